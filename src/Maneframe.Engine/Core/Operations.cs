@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json.Nodes;
+
+namespace Maneframe.Engine;
+
+/// <summary>
+/// Invokes a public operation by name on a component of a scene object: the path that scripts
+/// and the host's callbacks take. Failures are logged as errors, never thrown.
+/// </summary>
+public static class Operations
+{
+    /// <summary>Finds the object by name (inactive ones too) and invokes <paramref name="operation"/> on it.</summary>
+    public static bool Send(Runtime runtime, string objectName, string operation, JsonNode? arg = null)
+    {
+        var target = runtime.Scenes.FindByName(objectName, includeInactive: true)
+                     ?? runtime.Scenes.FindByPath(objectName);
+        if (target is null)
+        {
+            runtime.Log.Error($"send: no object named '{objectName}' for operation '{operation}'");
+            return false;
+        }
+        return Invoke(target, operation, arg);
+    }
+
+    /// <summary>Invokes the first public operation named <paramref name="operation"/> taking no or one argument.</summary>
+    public static bool Invoke(SceneObject target, string operation, JsonNode? arg = null)
+    {
+        var log = target.Runtime.Log;
+        foreach (var component in target.Components)
+        {
+            var type = component.GetType();
+            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (method.Name != operation || method.IsSpecialName || method.ContainsGenericParameters) continue;
+                var ps = method.GetParameters();
+                if (ps.Length > 1) continue;
+                object?[] args;
+                if (ps.Length == 0) args = [];
+                else if (!TryConvert(arg, ps[0].ParameterType, out var value))
+                {
+                    if (arg is null && ps[0].HasDefaultValue) args = [ps[0].DefaultValue];
+                    else continue;
+                }
+                else args = [value];
+                try
+                {
+                    method.Invoke(component, args);
+                }
+                catch (TargetInvocationException e) when (e.InnerException is not null)
+                {
+                    log.Error($"send: {type.Name}.{operation} on '{target.Path}' failed: {e.InnerException}");
+                    return false;
+                }
+                return true;
+            }
+        }
+        log.Error($"send: '{target.Path}' has no operation '{operation}'{(arg is null ? "" : $" taking {arg.ToJsonString()}")}");
+        return false;
+    }
+
+    private static bool TryConvert(JsonNode? arg, Type type, out object? value)
+    {
+        value = null;
+        if (arg is null) return false;
+        try
+        {
+            if (arg is JsonValue v)
+            {
+                if (type == typeof(string)) { value = v.ToString(); return true; }
+                if (type == typeof(int)) { value = Convert.ToInt32(v.GetValue<double>(), CultureInfo.InvariantCulture); return true; }
+                if (type == typeof(float)) { value = (float)v.GetValue<double>(); return true; }
+                if (type == typeof(double)) { value = v.GetValue<double>(); return true; }
+                if (type == typeof(bool)) { value = v.GetValue<bool>(); return true; }
+            }
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)
+        {
+            return false;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Maneframe.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Plain,
+    Warning,
+    Error,
+}

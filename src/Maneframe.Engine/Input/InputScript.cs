@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Maneframe.Engine.Input;
+
+/// <summary>A script that the whole run refuses before it starts: the message names the step and the fault.</summary>
+public sealed class InputScriptException(string message) : Exception(message);
+
+/// <summary>
+/// Parses and checks an input script: a JSON array of steps, each with "at" and exactly one of
+/// "key", "click", "button", "axis" or "send".
+/// </summary>
+public static class InputScript
+{
+    private static readonly string[] Actions = ["key", "click", "button", "axis", "send"];
+
+    public static IReadOnlyList<ScriptStep> Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"script {path}: cannot be read ({e.Message})");
+        }
+        return Parse(text, path);
+    }
+
+    public static IReadOnlyList<ScriptStep> Parse(string json, string source = "script")
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new InputScriptException($"{source}: not valid JSON ({e.Message})");
+        }
+        if (root is not JsonArray array)
+            throw new InputScriptException($"{source}: must be a JSON array of steps");
+
+        var steps = new List<ScriptStep>();
+        for (int i = 0; i < array.Count; i++)
+        {
+            int n = i + 1;
+            if (array[i] is not JsonObject step)
+                throw Fault(source, n, "is not an object");
+            steps.Add(ParseStep(source, n, step));
+        }
+        return steps.OrderBy(s => s.At).ThenBy(s => s.Index).ToList();
+    }
+
+    private static InputScriptException Fault(string source, int n, string what) => new($"{source}: step {n} {what}");
+
+    private static ScriptStep ParseStep(string source, int n, JsonObject step)
+    {
+        if (!step.TryGetPropertyValue("at", out var atNode) || atNode is null)
+            throw Fault(source, n, "has no \"at\" (seconds since the start)");
+        double at = Number(source, n, "at", atNode);
+        if (at < 0) throw Fault(source, n, "has a negative \"at\"");
+
+        var present = Actions.Where(step.ContainsKey).ToList();
+        var unknown = step.Select(kv => kv.Key).Where(k => k is not "at" and not "hold" and not "value" && !Actions.Contains(k)).ToList();
+        if (present.Count == 0)
+            throw Fault(source, n, unknown.Count > 0
+                ? $"has an unknown action \"{unknown[0]}\" (expected one of {string.Join(", ", Actions)})"
+                : $"has no action (expected one of {string.Join(", ", Actions)})");
+        if (present.Count > 1)
+            throw Fault(source, n, $"has more than one action ({string.Join(", ", present)})");
+        if (unknown.Count > 0)
+            throw Fault(source, n, $"has an unknown field \"{unknown[0]}\"");
+
+        double hold = 0;
+        if (step.TryGetPropertyValue("hold", out var holdNode) && holdNode is not null)
+        {
+            hold = Number(source, n, "hold", holdNode);
+            if (hold < 0) throw Fault(source, n, "has a negative \"hold\"");
+        }
+
+        switch (present[0])
+        {
+            case "key":
+            {
+                string name = Text(source, n, "key", step["key"]);
+                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(name, out _))
+                    throw Fault(source, n, $"names an unknown key \"{name}\"");
+                return new ScriptStep(n, at, ScriptAction.Key) { Key = key, Hold = hold };
+            }
+            case "click":
+            {
+                if (step["click"] is not JsonArray xy || xy.Count != 2 || xy[0] is null || xy[1] is null)
+                    throw Fault(source, n, "needs \"click\": [x, y] in window pixels");
+                var p = new Vector2((float)Number(source, n, "click", xy[0]!), (float)Number(source, n, "click", xy[1]!));
+                return new ScriptStep(n, at, ScriptAction.Click) { Point = p };
+            }
+            case "button":
+                return new ScriptStep(n, at, ScriptAction.Button) { Name = Text(source, n, "button", step["button"]) };
+            case "axis":
+            {
+                string name = Text(source, n, "axis", step["axis"]);
+                if (!step.TryGetPropertyValue("value", out var valueNode) || valueNode is null)
+                    throw Fault(source, n, "has no \"value\" for its axis");
+                float value = (float)Number(source, n, "value", valueNode);
+                if (value is < -1f or > 1f) throw Fault(source, n, "has an axis \"value\" outside -1..1");
+                return new ScriptStep(n, at, ScriptAction.Axis) { Name = name, Value = value, Hold = hold };
+            }
+            default:
+            {
+                if (step["send"] is not JsonObject send)
+                    throw Fault(source, n, "needs \"send\": {\"object\": ..., \"operation\": ...}");
+                string obj = Text(source, n, "send.object", send["object"]);
+                string op = Text(source, n, "send.operation", send["operation"]);
+                var extra = send.Select(kv => kv.Key).FirstOrDefault(k => k is not "object" and not "operation" and not "arg");
+                if (extra is not null) throw Fault(source, n, $"has an unknown field \"send.{extra}\"");
+                return new ScriptStep(n, at, ScriptAction.Send) { Name = obj, Operation = op, Argument = send["arg"]?.DeepClone() };
+            }
+        }
+    }
+
+    private static double Number(string source, int n, string field, JsonNode node)
+    {
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number)
+            return v.GetValue<double>();
+        throw Fault(source, n, $"has a \"{field}\" that is not a number ({node.ToJsonString()})");
+    }
+
+    private static string Text(string source, int n, string field, JsonNode? node)
+    {
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.GetValue<string>()))
+            return v.GetValue<string>();
+        throw Fault(source, n, node is null ? $"has no \"{field}\"" : $"has a \"{field}\" that is not a non-empty string");
+    }
+
+    internal static string Describe(ScriptStep s) => string.Create(CultureInfo.InvariantCulture, $"step {s.Index} at {s.At:0.###} s");
+}

@@ -1,0 +1,91 @@
+namespace Maneframe.Engine.Input;
+
+/// <summary>
+/// Plays an input script: each step acts in the first frame whose real time has reached its
+/// "at"; keys and axes stay held for "hold" seconds (at least one frame).
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly IReadOnlyList<ScriptStep> _steps;
+    private readonly List<(ScriptStep Step, double Until, long FirstFrame)> _holding = new();
+    private int _next;
+    private long _releasePointerAt = -1;
+
+    public ScriptedInput(IReadOnlyList<ScriptStep> steps) => _steps = steps;
+
+    /// <summary>True once every step has acted and nothing is held any more.</summary>
+    public bool Finished => _next >= _steps.Count && _holding.Count == 0;
+
+    public void Poll(Runtime runtime)
+    {
+        var input = runtime.Input;
+        var clock = runtime.Clock;
+        double now = clock.RealTime;
+
+        if (_releasePointerAt >= 0 && clock.FrameCount >= _releasePointerAt)
+        {
+            input.SetPointerButton(PointerButton.Primary, false);
+            _releasePointerAt = -1;
+        }
+
+        while (_next < _steps.Count && _steps[_next].At <= now + 1e-9)
+        {
+            var step = _steps[_next++];
+            switch (step.Action)
+            {
+                case ScriptAction.Key:
+                case ScriptAction.Axis:
+                    _holding.Add((step, step.At + step.Hold, clock.FrameCount));
+                    break;
+                case ScriptAction.Click:
+                    input.PointerPosition = step.Point;
+                    input.SetPointerButton(PointerButton.Primary, true);
+                    _releasePointerAt = clock.FrameCount + 1;
+                    break;
+                case ScriptAction.Button:
+                    ClickButton(runtime, step);
+                    break;
+                case ScriptAction.Send:
+                    Operations.Send(runtime, step.Name, step.Operation, step.Argument);
+                    break;
+            }
+        }
+
+        for (int i = _holding.Count - 1; i >= 0; i--)
+        {
+            var (step, until, first) = _holding[i];
+            bool active = now < until - 1e-9 || clock.FrameCount == first;
+            if (step.Action == ScriptAction.Key)
+            {
+                input.SetKey(step.Key, active);
+            }
+            else if (active)
+            {
+                input.FeedAxis(step.Name, step.Value);
+            }
+            if (!active) _holding.RemoveAt(i);
+        }
+    }
+
+    private static void ClickButton(Runtime runtime, ScriptStep step)
+    {
+        var target = runtime.Scenes.FindByName(step.Name);
+        if (target is null)
+        {
+            runtime.Log.Error($"script {InputScript.Describe(step)}: no active object named '{step.Name}' to click");
+            return;
+        }
+        var click = target.Get<IClickTarget>();
+        if (click is null)
+        {
+            runtime.Log.Error($"script {InputScript.Describe(step)}: '{target.Path}' is not a button");
+            return;
+        }
+        if (!click.CanClick)
+        {
+            runtime.Log.Warning($"script {InputScript.Describe(step)}: button '{target.Path}' is not interactable");
+            return;
+        }
+        click.Click();
+    }
+}

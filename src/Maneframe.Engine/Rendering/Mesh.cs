@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Maneframe.Engine.Rendering;
+
+/// <summary>
+/// Triangle mesh data kept on the CPU (physics, bounds and the selector read it); the window
+/// backend uploads it on first draw and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    {
+        if (normals.Length != positions.Length || uvs.Length != positions.Length)
+            throw new ArgumentException($"mesh '{name}': positions, normals and uvs must have the same length");
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"mesh '{name}': index count {indices.Length} is not a multiple of 3");
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Colors = colors;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+    public Vector3[] Positions { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Vector2[] Uvs { get; private set; }
+    public Color[]? Colors { get; private set; }
+
+    /// <summary>Counter-clockwise triangles (seen from the outside).</summary>
+    public int[] Indices { get; private set; }
+
+    /// <summary>Bounds in the mesh's own space.</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>Bumped on every change so the GPU copy is refreshed.</summary>
+    public int Version { get; private set; }
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Replaces the vertex data (same rules as the constructor).</summary>
+    public void SetData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
+    {
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Colors = colors;
+        RecalculateBounds();
+        Version++;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (Positions.Length == 0) { Bounds = default; return; }
+        var min = Positions[0];
+        var max = Positions[0];
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Maneframe.Engine.Rendering;
+
+/// <summary>
+/// What the renderer draws: live cameras, mesh renderers, custom drawers and the directional
+/// light, plus the scene's ambient light and fog. Components register while live; the headless
+/// host never draws any of it.
+/// </summary>
+public sealed class RenderWorld : IRuntimeSystem
+{
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<IRenderable> _renderables = new();
+    private readonly List<DirectionalLight> _lights = new();
+    private readonly List<IUiLayer> _uiLayers = new();
+
+    public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new RenderWorld());
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+    public IReadOnlyList<IRenderable> Renderables => _renderables;
+    public IReadOnlyList<DirectionalLight> Lights => _lights;
+
+    /// <summary>UI canvases and overlays, drawn over the 3D view in <see cref="IUiLayer.Order"/>.</summary>
+    public IReadOnlyList<IUiLayer> UiLayers => _uiLayers;
+
+    public Color Ambient { get; set; } = new(0.42f, 0.45f, 0.52f);
+    public Color FogColor { get; set; } = new(0.70f, 0.78f, 0.86f);
+    /// <summary>Distance where fog begins, scene units.</summary>
+    public float FogStart { get; set; } = 60f;
+    /// <summary>Distance where fog is complete, scene units.</summary>
+    public float FogEnd { get; set; } = 220f;
+    public bool FogEnabled { get; set; } = true;
+
+    /// <summary>Colour behind everything when no camera clears to its own.</summary>
+    public Color Sky { get; set; } = new(0.62f, 0.74f, 0.88f);
+
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(MeshRenderer r) => _renderers.Add(r);
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Add(DirectionalLight l) => _lights.Add(l);
+    internal void Remove(DirectionalLight l) => _lights.Remove(l);
+    public void AddRenderable(IRenderable r) => _renderables.Add(r);
+    public void RemoveRenderable(IRenderable r) => _renderables.Remove(r);
+
+    public void AddUiLayer(IUiLayer layer)
+    {
+        _uiLayers.Add(layer);
+        // Stable: equal orders keep the order they were added in.
+        var sorted = _uiLayers.OrderBy(l => l.Order).ToList();
+        _uiLayers.Clear();
+        _uiLayers.AddRange(sorted);
+    }
+
+    public void RemoveUiLayer(IUiLayer layer) => _uiLayers.Remove(layer);
+
+    /// <summary>The live camera with the highest depth that renders to the screen, if any.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in _cameras)
+                if (c.Target is null && (best is null || c.Depth >= best.Depth)) best = c;
+            return best;
+        }
+    }
+
+    /// <summary>Direction the main light shines in (world space).</summary>
+    public Vector3 LightDirection => _lights.Count > 0 ? _lights[^1].Transform.Forward : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+
+    public Color LightColor => _lights.Count > 0 ? _lights[^1].Color * _lights[^1].Intensity : new Color(1f, 0.97f, 0.9f);
+}
