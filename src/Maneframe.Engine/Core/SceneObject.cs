@@ -125,7 +125,7 @@ public sealed class SceneObject
 
     public T Add<T>(T component) where T : Component
     {
-        if (component.SceneObject is not null)
+        if (component.IsAttached)
             throw new InvalidOperationException($"component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'");
         component.Attach(this);
         _components.Add(component);
