@@ -1,0 +1,80 @@
+using Maneframe.Engine.Input;
+using Maneframe.Engine.Tests.Support;
+
+namespace Maneframe.Engine.Tests.Core;
+
+public class InputScriptTests
+{
+    [Theory]
+    [InlineData("""{"at":1}""", "must be a JSON array")]
+    [InlineData("""[{"key":"W"}]""", "step 1 has no \"at\"")]
+    [InlineData("""[{"at":0,"key":"W"},{"at":1,"jump":true}]""", "step 2 has an unknown action \"jump\"")]
+    [InlineData("""[{"at":0}]""", "step 1 has no action")]
+    [InlineData("""[{"at":0,"key":"Wat"}]""", "step 1 names an unknown key \"Wat\"")]
+    [InlineData("""[{"at":"soon","key":"W"}]""", "step 1 has a \"at\" that is not a number")]
+    [InlineData("""[{"at":0,"click":[1]}]""", "step 1 needs \"click\": [x, y]")]
+    [InlineData("""[{"at":0,"axis":"Vertical"}]""", "step 1 has no \"value\"")]
+    [InlineData("""[{"at":0,"send":{"object":"GameManager"}}]""", "step 1 has no \"send.operation\"")]
+    [InlineData("""[{"at":0,"key":"W","button":"Play"}]""", "step 1 has more than one action")]
+    [InlineData("""[{"at":0,"key":"W","hodl":1}]""", "step 1 has an unknown field \"hodl\"")]
+    [InlineData("""[1""", "not valid JSON")]
+    public void Bad_scripts_are_refused_naming_the_step_and_the_fault(string json, string message)
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void An_unreadable_script_names_the_file()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load("/nonexistent/steps.json"));
+        Assert.Contains("/nonexistent/steps.json", e.Message);
+    }
+
+    private sealed class Probe : Component, IFrameHook, IClickTarget
+    {
+        public List<string> Seen = new();
+        public int Clicks;
+        public bool CanClick => true;
+        public void Click() => Clicks++;
+        public void Poke(int n) => Seen.Add($"poke{n}");
+
+        public void Frame()
+        {
+            var input = Runtime.Input;
+            if (input.KeyWentDown(Key.E)) Seen.Add($"E down {Clock.FrameCount}");
+            if (input.KeyWentUp(Key.E)) Seen.Add($"E up {Clock.FrameCount}");
+            if (input.Axis("Vertical") > 0.5f) Seen.Add("forward");
+            if (input.PointerWentDown()) Seen.Add($"press {input.PointerPosition.X},{input.PointerPosition.Y}");
+            if (input.ButtonWentDown("Fire1")) Seen.Add("fire");
+        }
+    }
+
+    [Fact]
+    public void Steps_play_at_their_time_with_holds_clicks_buttons_and_sends()
+    {
+        Probe probe = null!;
+        var rt = TestRuntime.WithScene(_ => probe = new SceneObject("Probe").Add<Probe>());
+        var steps = InputScript.Parse("""
+            [{"at":0.1,"key":"e","hold":0.1},
+             {"at":0.5,"axis":"Vertical","value":1,"hold":0.05},
+             {"at":0.6,"click":[640,360]},
+             {"at":0.7,"button":"Probe"},
+             {"at":0.8,"send":{"object":"Probe","operation":"Poke","arg":7}},
+             {"at":0.9,"send":{"object":"Probe","operation":"Nope"}},
+             {"at":0.9,"button":"Ghost"}]
+            """);
+        rt.AddInputSource(new ScriptedInput(steps));
+        rt.StepSeconds(1);
+
+        // 0.1 s is reached in frame 6; a 0.1 s hold releases in frame 12.
+        Assert.Equal(["E down 6", "E up 12"], probe.Seen.Take(2));
+        Assert.Equal(3, probe.Seen.Count(s => s == "forward"));
+        Assert.Contains("press 640,360", probe.Seen);
+        Assert.Contains("fire", probe.Seen);
+        Assert.Equal(1, probe.Clicks);
+        Assert.Contains("poke7", probe.Seen);
+        Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no operation 'Nope'"));
+        Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no active object named 'Ghost'"));
+    }
+}
