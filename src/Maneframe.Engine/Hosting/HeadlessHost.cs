@@ -1,0 +1,23 @@
+namespace Maneframe.Engine.Hosting;
+
+/// <summary>
+/// Runs frames with no window, no audio device and no native call, on a simulated clock of
+/// exactly 1/60 s of real time per frame, so a seed and a script always give the same run.
+/// </summary>
+public static class HeadlessHost
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Runs until <paramref name="frames"/> frames have run (null: until the game quits).</summary>
+    /// <returns>The number of frames run.</returns>
+    public static long Run(Runtime runtime, long? frames)
+    {
+        long count = 0;
+        while (!runtime.QuitRequested && (frames is null || count < frames))
+        {
+            runtime.RunFrame(FrameSeconds);
+            count++;
+        }
+        return count;
+    }
+}

@@ -1,0 +1,52 @@
+using Maneframe.Engine;
+
+namespace Maneframe.Game.GameFlow;
+
+/// <summary>
+/// A component of which one instance exists per run: <see cref="Instance"/> finds it in the
+/// loaded scenes, or creates it on an object of its own that is kept across scene loads.
+/// </summary>
+public class PersistantSingleton<T> : Component where T : Component, new()
+{
+    private static T? _instance;
+    private static readonly object _lock = new();
+
+    /// <summary>Set whenever an instance is destroyed; nothing reads it.</summary>
+    protected static bool applicationIsQuitting;
+
+    public static T Instance
+    {
+        get
+        {
+            lock (_lock)
+            {
+                var runtime = Runtime.Current;
+                // An instance from an earlier run on this thread does not count.
+                if (_instance is not null && _instance.IsAlive && ReferenceEquals(_instance.Runtime, runtime))
+                    return _instance;
+
+                var found = runtime.Scenes.FindComponents<T>();
+                _instance = found.Count > 0 ? found[0] : null;
+                if (found.Count > 1)
+                {
+                    runtime.Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
+                    return _instance!;
+                }
+                if (_instance is null)
+                {
+                    var holder = new SceneObject("(singleton) " + typeof(T));
+                    _instance = holder.Add<T>();
+                    holder.KeepAcrossLoads();
+                    runtime.Log.Info($"[Singleton] An instance of {typeof(T)} is needed in the scene, so '{holder.Name}' was created and kept across scene loads.");
+                }
+                else
+                {
+                    runtime.Log.Info("[Singleton] Using instance already created: " + _instance.SceneObject.Name);
+                }
+                return _instance;
+            }
+        }
+    }
+
+    protected override void Removed() => applicationIsQuitting = true;
+}

@@ -1,0 +1,25 @@
+namespace Maneframe.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public string? Scene { get; init; }
+    public long? Frames { get; init; }
+    public int Seed { get; init; } = 1;
+    public string SettingsPath { get; init; } = DefaultSettingsPath();
+    public string? ScriptPath { get; init; }
+    public string? DumpPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? LogPath { get; init; }
+
+    /// <summary>$XDG_CONFIG_HOME/maneframe/settings.json, else ~/.config/maneframe/settings.json.</summary>
+    public static string DefaultSettingsPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(baseDir, "maneframe", "settings.json");
+    }
+}
