@@ -1,0 +1,89 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Input;
+using Maneframe.Game.Platform;
+
+namespace Maneframe.Game.GameFlow;
+
+/// <summary>
+/// The bridge to the host: every advertisement, video, store, privacy and exit request goes
+/// through the one live instance, which survives scene changes.
+/// </summary>
+public sealed class myAdController : Component, IFrameHook
+{
+    /// <summary>The live bridge.</summary>
+    public static myAdController? _AdController;
+
+    /// <summary>Test mode: no request reaches the host, and exit quits at once.</summary>
+    public bool test;
+
+    protected override void Created()
+    {
+        if (_AdController is not null && _AdController.IsAlive && ReferenceEquals(_AdController.Runtime, Runtime))
+        {
+            // A scene loaded again brings its own copy: only the first one lives.
+            Enabled = false;
+            SceneObject.Destroy();
+            return;
+        }
+        SceneObject.KeepAcrossLoads();
+        _AdController = this;
+    }
+
+    public void Frame()
+    {
+        if (Runtime.Input.KeyWentDown(Key.Escape)) exit();
+    }
+
+    public void ShowAD()
+    {
+        Log.Info("ShowAD");
+        if (test) return;
+        CallHost("ShowAD");
+    }
+
+    public void ShowAD2()
+    {
+        Log.Info("ShowAD2");
+        if (test) return;
+        CallHost("ShowAD2");
+    }
+
+    public void moregame()
+    {
+        Log.Info("moregame");
+        if (test) return;
+        CallHost("moregame");
+    }
+
+    public void ShowVideo(string type)
+    {
+        if (test) return;
+        Log.Info("ShowVideo");
+        CallHost("ShowVideo", type);
+    }
+
+    public void privacy()
+    {
+        if (test) return;
+        Log.Info("privacy");
+        CallHost("privacy");
+    }
+
+    public void exit()
+    {
+        Log.Info("exit");
+        if (test)
+        {
+            Runtime.Quit();
+            return;
+        }
+        CallHost("exit");
+    }
+
+    private static void CallHost(string method, params string[] args)
+    {
+        var host = HostActivity.currentActivity
+                   ?? throw new InvalidOperationException($"no host activity to call \"{method}\"");
+        host.Call(method, args);
+    }
+}
