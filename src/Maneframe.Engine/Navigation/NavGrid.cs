@@ -12,6 +12,9 @@ namespace Maneframe.Engine.Navigation;
 public sealed class NavGrid
 {
     private readonly bool[] _walkable;
+    // Cells reachable from one another share a label (-1 for blocked), so an unreachable goal is known
+    // without searching the whole reachable area.
+    private readonly int[] _region;
     private readonly IHeightSource _ground;
     private GridPathfinder? _finder;
 
@@ -24,6 +27,7 @@ public sealed class NavGrid
         Origin = origin;
         CellSize = settings.CellSize;
         _walkable = new bool[width * depth];
+        _region = new int[width * depth];
     }
 
     public NavGridSettings Settings { get; }
@@ -51,8 +55,49 @@ public sealed class NavGrid
         int count = 0;
         foreach (bool w in grid._walkable) if (w) count++;
         grid.WalkableCount = count;
+        grid.LabelRegions();
         return grid;
     }
+
+    // Four-way flood fill: a diagonal step needs both side cells open, so it never joins regions that
+    // four-way steps do not.
+    private void LabelRegions()
+    {
+        Array.Fill(_region, -1);
+        var queue = new int[_walkable.Length];
+        int label = 0;
+        for (int start = 0; start < _walkable.Length; start++)
+        {
+            if (!_walkable[start] || _region[start] >= 0) continue;
+            int head = 0, tail = 0;
+            queue[tail++] = start;
+            _region[start] = label;
+            while (head < tail)
+            {
+                int c = queue[head++];
+                int x = c % Width, z = c / Width;
+                if (x > 0) Visit(c - 1);
+                if (x < Width - 1) Visit(c + 1);
+                if (z > 0) Visit(c - Width);
+                if (z < Depth - 1) Visit(c + Width);
+            }
+            label++;
+
+            void Visit(int n)
+            {
+                if (!_walkable[n] || _region[n] >= 0) return;
+                _region[n] = label;
+                queue[tail++] = n;
+            }
+        }
+        RegionCount = label;
+    }
+
+    /// <summary>Number of separate walkable areas.</summary>
+    public int RegionCount { get; private set; }
+
+    /// <summary>The walkable area a cell belongs to; -1 for blocked cells and cells off the grid.</summary>
+    public int RegionOf(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth ? _region[z * Width + x] : -1;
 
     private void MarkGround()
     {
@@ -127,10 +172,14 @@ public sealed class NavGrid
     /// <summary>The walkable cell nearest to (<paramref name="x"/>, <paramref name="z"/>) within
     /// <paramref name="maxRings"/> rings of cells; ties go to the lowest row, then column.</summary>
     public bool NearestWalkable(int x, int z, int maxRings, out int foundX, out int foundZ)
+        => NearestInRegion(x, z, -1, maxRings, out foundX, out foundZ);
+
+    /// <summary>As <see cref="NearestWalkable"/>, among the cells of <paramref name="region"/> only (-1: any).</summary>
+    public bool NearestInRegion(int x, int z, int region, int maxRings, out int foundX, out int foundZ)
     {
         foundX = x;
         foundZ = z;
-        if (IsWalkable(x, z)) return true;
+        if (Accepts(x, z, region)) return true;
         for (int ring = 1; ring <= maxRings; ring++)
         {
             long best = long.MaxValue;
@@ -139,7 +188,7 @@ public sealed class NavGrid
                 for (int dx = -ring; dx <= ring; dx++)
                 {
                     if (Math.Abs(dx) != ring && Math.Abs(dz) != ring) continue;
-                    if (!IsWalkable(x + dx, z + dz)) continue;
+                    if (!Accepts(x + dx, z + dz, region)) continue;
                     long d = dx * dx + dz * dz;
                     if (d < best) { best = d; foundX = x + dx; foundZ = z + dz; }
                 }
@@ -149,6 +198,8 @@ public sealed class NavGrid
         }
         return false;
     }
+
+    private bool Accepts(int x, int z, int region) => region < 0 ? IsWalkable(x, z) : RegionOf(x, z) == region;
 
     /// <summary>True when every cell the straight segment from <paramref name="a"/> to <paramref name="b"/>
     /// crosses is walkable (both cells at a corner it passes through).</summary>
@@ -196,7 +247,7 @@ public sealed class NavGrid
     /// Finds a path from <paramref name="from"/> to <paramref name="to"/> into <paramref name="result"/>.
     /// A start on blocked ground sets out from the nearest walkable cell; an unreachable
     /// destination (blocked, off the grid, or cut off) gives a partial path to the reachable cell
-    /// closest to it.
+    /// closest to it in a straight line.
     /// </summary>
     public PathStatus FindPath(Vector3 from, Vector3 to, NavPath result)
     {
@@ -204,10 +255,11 @@ public sealed class NavGrid
         int rings = Math.Max(Width, Depth);
         ClampedCell(from, out int sx, out int sz);
         if (!NearestWalkable(sx, sz, rings, out sx, out sz)) return PathStatus.None;
+        int region = RegionOf(sx, sz);
         bool goalOnGrid = TryCell(to, out int gx, out int gz);
         if (!goalOnGrid) ClampedCell(to, out gx, out gz);
-        bool goalOpen = goalOnGrid && IsWalkable(gx, gz);
-        if (!goalOpen && !NearestWalkable(gx, gz, rings, out gx, out gz)) return PathStatus.None;
+        bool goalOpen = goalOnGrid && RegionOf(gx, gz) == region;
+        if (!goalOpen && !NearestInRegion(gx, gz, region, rings, out gx, out gz)) return PathStatus.None;
 
         _finder ??= new GridPathfinder(this);
         bool reached = _finder.Search(sz * Width + sx, gz * Width + gx, result.Cells);
