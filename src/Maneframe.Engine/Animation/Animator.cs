@@ -42,6 +42,9 @@ public sealed partial class Animator : Component
     /// <summary>When false the state machine still runs but no bone is written.</summary>
     public bool ApplyPoses { get; set; } = true;
 
+    /// <summary>Seconds the current (or last) update advanced by, after <see cref="Speed"/>: for behaviours that count time.</summary>
+    public float UpdateDelta { get; private set; }
+
     /// <summary>Raised for every cue as it fires, before its operation is called.</summary>
     public event Action<Animator, AnimationCue>? CueRaised;
 
@@ -61,6 +64,7 @@ public sealed partial class Animator : Component
         _world = null;
         WorldSlot = -1;
         CueRaised = null;
+        _warned = new HashSet<(WarningKind, string)>();
     }
 
     /// <summary>Finds the bones again and starts the graph over from its default state; parameter values stay.</summary>
@@ -76,6 +80,7 @@ public sealed partial class Animator : Component
         if (_graph is null) return;
         if (!ReferenceEquals(_boundGraph, _graph)) Bind(_graph);
         float dt = Math.Max(0f, delta * Speed);
+        UpdateDelta = dt;
         Step(dt);
         if (!ReferenceEquals(_boundGraph, _graph) || _bones.Length == 0) return;
         EvaluatePose();
@@ -103,7 +108,7 @@ public sealed partial class Animator : Component
 
     private enum WarningKind { Graph, Parameter, ParameterType, State, Bone, Cue }
 
-    private readonly HashSet<(WarningKind, string)> _warned = new();
+    private HashSet<(WarningKind, string)> _warned = new();
 
     private void WarnOnce(WarningKind kind, string name, AnimationParameterKind usedAs = default)
     {

@@ -13,7 +13,7 @@ namespace Maneframe.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component, IFrameHook
 {
-    private readonly NavPath _path = new();
+    private NavPath _path = new();
     private Vector3 _destination;
     private Vector3 _plannedFor;
     private bool _hasDestination;
@@ -130,6 +130,13 @@ public sealed class NavAgent : Component, IFrameHook
         Velocity = Vector3.Zero;
         if (_hasDestination) _pending = true;
         return grid is not null && grid.IsWalkable(onGround);
+    }
+
+    protected internal override void AfterClone(CloneMap map)
+    {
+        // Every clone of a template walks its own path.
+        _path = new NavPath();
+        _warnedNoGrid = false;
     }
 
     void IFrameHook.Frame()

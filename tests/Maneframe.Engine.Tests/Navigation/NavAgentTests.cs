@@ -146,6 +146,23 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Clones_of_a_template_plan_their_own_paths()
+    {
+        var (rt, _) = Make(new Vector3(-15f, 0f, -15f));
+        var template = SceneObject.CreateTemplate("Soldier");
+        template.Add<NavAgent>();
+        var a = SceneObject.Clone(template, new Vector3(-15f, 0f, -10f), Quaternion.Identity).Get<NavAgent>()!;
+        var b = SceneObject.Clone(template, new Vector3(10f, 0f, -10f), Quaternion.Identity).Get<NavAgent>()!;
+
+        a.SetDestination(new Vector3(-15f, 0f, -2f));
+        b.SetDestination(new Vector3(10f, 0f, -2f));
+        rt.Step();
+
+        Assert.Equal(-15f, a.Corners[^1].X);
+        Assert.Equal(10f, b.Corners[^1].X);
+    }
+
+    [Fact]
     public void Without_a_grid_the_agent_has_no_path_and_says_so_once()
     {
         NavAgent? agent = null;
