@@ -6,8 +6,10 @@ namespace Maneframe.Engine.Navigation;
 /// <summary>
 /// Walkable cells over an area of ground: a cell is walkable when the ground under its centre is
 /// no steeper than the slope limit and no obstacle comes within the agent radius of it (between
-/// step height and agent height above the ground). Cell (x, z) spans world
-/// [Origin.X + x * CellSize, +CellSize) x [Origin.Y + z * CellSize, +CellSize).
+/// step height and agent height above the ground). Cell (x, z) spans world X from
+/// Origin.X + x * CellSize and world Z from Origin.Y + z * CellSize, CellSize each way.
+/// Clearance is exact at cell centres; a straight run between path corners can pass up to about
+/// 0.7 of a cell closer to an obstacle than the agent radius.
 /// </summary>
 public sealed class NavGrid
 {
@@ -35,7 +37,7 @@ public sealed class NavGrid
     public int Depth { get; }
     public float CellSize { get; }
 
-    /// <summary>World X and Z of the grid's corner.</summary>
+    /// <summary>World X (in X) and world Z (in Y) of the grid's corner.</summary>
     public Vector2 Origin { get; }
 
     public IHeightSource Ground => _ground;
