@@ -1,0 +1,67 @@
+namespace Maneframe.Engine.Animation;
+
+/// <summary>
+/// Runs every live <see cref="Animator"/> once per frame, after the per-frame hooks and before the
+/// timed routines and late hooks, in the order the animators became live.
+/// </summary>
+public sealed class AnimationWorld : IRuntimeSystem
+{
+    private readonly Runtime _runtime;
+    private Animator?[] _animators = new Animator?[16];
+    private int _count;
+    private int _holes;
+
+    private AnimationWorld(Runtime runtime) => _runtime = runtime;
+
+    public static AnimationWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new AnimationWorld(r));
+
+    /// <summary>Animators currently live.</summary>
+    public int Count => _count - _holes;
+
+    internal void Add(Animator a)
+    {
+        if (a.WorldSlot >= 0) return;
+        if (_count == _animators.Length) Array.Resize(ref _animators, _count * 2);
+        a.WorldSlot = _count;
+        _animators[_count++] = a;
+    }
+
+    internal void Remove(Animator a)
+    {
+        int slot = a.WorldSlot;
+        if (slot < 0 || slot >= _count || !ReferenceEquals(_animators[slot], a)) return;
+        _animators[slot] = null;
+        a.WorldSlot = -1;
+        _holes++;
+    }
+
+    void IRuntimeSystem.AfterFrameHooks()
+    {
+        var clock = _runtime.Clock;
+        int n = _count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _animators[i];
+            if (a is null) continue;
+            try { a.Tick(a.FrameDelta(clock)); }
+            catch (Exception e) { _runtime.Lifecycle.ReportHookFailure(a, e); }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (_holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < _count; r++)
+        {
+            var a = _animators[r];
+            if (a is null) continue;
+            _animators[w] = a;
+            a.WorldSlot = w++;
+        }
+        Array.Clear(_animators, w, _count - w);
+        _count = w;
+        _holes = 0;
+    }
+}

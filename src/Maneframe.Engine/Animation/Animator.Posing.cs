@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace Maneframe.Engine.Animation;
+
+public sealed partial class Animator
+{
+    private Transform?[] _bones = Array.Empty<Transform?>();
+    private IPlacementDriver?[] _drivers = Array.Empty<IPlacementDriver?>();
+    private bool[] _released = Array.Empty<bool>();
+    private Quaternion[] _restRotations = Array.Empty<Quaternion>();
+    private Vector3[] _restPositions = Array.Empty<Vector3>();
+    private Vector3[] _restScales = Array.Empty<Vector3>();
+    private Pose? _poseA, _poseB, _frozen, _output;
+
+    /// <summary>The object found for a bone of the graph, or null (not bound yet, or missing).</summary>
+    public SceneObject? BoneObject(string boneName)
+    {
+        int i = BoneIndex(boneName);
+        return i >= 0 && i < _bones.Length ? _bones[i]?.SceneObject : null;
+    }
+
+    /// <summary>Stops posing a bone (a ragdoll takes it over); <see cref="HoldBone"/> gives it back.</summary>
+    public void ReleaseBone(string boneName) => SetReleased(boneName, true);
+
+    public void HoldBone(string boneName) => SetReleased(boneName, false);
+
+    public bool IsBoneReleased(string boneName)
+    {
+        int i = BoneIndex(boneName);
+        return i >= 0 && i < _released.Length && _released[i];
+    }
+
+    private int BoneIndex(string name)
+    {
+        var bones = _graph?.Bones;
+        if (bones is null) return -1;
+        for (int i = 0; i < bones.Count; i++)
+            if (bones[i] == name) return i;
+        return -1;
+    }
+
+    private void SetReleased(string boneName, bool released)
+    {
+        int i = BoneIndex(boneName);
+        if (i < 0)
+        {
+            WarnOnce(WarningKind.Bone, boneName);
+            return;
+        }
+        if (_released.Length != _graph!.Bones.Count) Array.Resize(ref _released, _graph.Bones.Count);
+        _released[i] = released;
+    }
+
+    private void BindBones(AnimationGraph graph)
+    {
+        int n = graph.Bones.Count;
+        _bones = new Transform?[n];
+        _drivers = new IPlacementDriver?[n];
+        if (_released.Length != n) Array.Resize(ref _released, n);
+        _restRotations = new Quaternion[n];
+        _restPositions = new Vector3[n];
+        _restScales = new Vector3[n];
+        for (int i = 0; i < n; i++)
+        {
+            string name = graph.Bones[i];
+            var found = name.Contains('/') ? SceneObject.Find(name) : SceneObject.FindDescendant(name);
+            _restRotations[i] = Quaternion.Identity;
+            _restScales[i] = Vector3.One;
+            if (found is null)
+            {
+                WarnOnce(WarningKind.Bone, name);
+                continue;
+            }
+            var t = found.Transform;
+            _bones[i] = t;
+            _restRotations[i] = t.LocalRotation;
+            _restPositions[i] = t.LocalPosition;
+            _restScales[i] = t.LocalScale;
+            foreach (var c in found.Components)
+                if (c is IPlacementDriver d) { _drivers[i] = d; break; }
+        }
+        _poseA = new Pose(this, n);
+        _poseB = new Pose(this, n);
+        _frozen = new Pose(this, n);
+        _output = new Pose(this, n);
+        for (int i = 0; i < n; i++)
+        {
+            _output.Rotations[i] = _restRotations[i];
+            _output.Positions[i] = _restPositions[i];
+            _output.Scales[i] = _restScales[i];
+        }
+    }
+
+    private static float Phase(GraphState state, float time)
+    {
+        if (!state.Loop) return Math.Clamp(time, 0f, 1f);
+        return time - MathF.Floor(time);
+    }
+
+    /// <summary>Evaluates the playing states and blends them over the fade into the output pose.</summary>
+    private void EvaluatePose()
+    {
+        var g = _boundGraph!;
+        if (!_entered || g.States.Count == 0) return;
+        var a = _poseA!;
+        var b = _poseB!;
+        var output = _output!;
+        a.Clear();
+        if (_sourceFrozen) a.CopyFrom(_frozen!);
+        else
+        {
+            var s = g.States[_current.State];
+            s.Pose?.Invoke(a, Phase(s, _current.Time));
+        }
+        float w = 0f;
+        if (_inTransition)
+        {
+            b.Clear();
+            var s = g.States[_next.State];
+            s.Pose?.Invoke(b, Phase(s, _next.Time));
+            w = TransitionProgress;
+        }
+        for (int i = 0; i < output.BoneCount; i++)
+        {
+            var ra = (a.Written[i] & Pose.RotationBit) != 0 ? a.Rotations[i] : _restRotations[i];
+            var pa = (a.Written[i] & Pose.PositionBit) != 0 ? a.Positions[i] : _restPositions[i];
+            var sa = (a.Written[i] & Pose.ScaleBit) != 0 ? a.Scales[i] : _restScales[i];
+            if (_inTransition)
+            {
+                var rb = (b.Written[i] & Pose.RotationBit) != 0 ? b.Rotations[i] : _restRotations[i];
+                var pb = (b.Written[i] & Pose.PositionBit) != 0 ? b.Positions[i] : _restPositions[i];
+                var sb = (b.Written[i] & Pose.ScaleBit) != 0 ? b.Scales[i] : _restScales[i];
+                ra = Quaternion.Slerp(ra, rb, w);
+                pa = Vector3.Lerp(pa, pb, w);
+                sa = Vector3.Lerp(sa, sb, w);
+            }
+            output.Rotations[i] = ra;
+            output.Positions[i] = pa;
+            output.Scales[i] = sa;
+            output.Written[i] = Pose.RotationBit | Pose.PositionBit | Pose.ScaleBit;
+        }
+    }
+
+    private void WritePose()
+    {
+        var output = _output!;
+        for (int i = 0; i < _bones.Length; i++)
+        {
+            var t = _bones[i];
+            if (t is null || _released[i] || (_drivers[i]?.DrivesPlacement ?? false)) continue;
+            // Unchanged channels are left alone so still bones do not dirty their subtrees.
+            if (t.LocalRotation != output.Rotations[i]) t.LocalRotation = output.Rotations[i];
+            if (t.LocalPosition != output.Positions[i]) t.LocalPosition = output.Positions[i];
+            if (t.LocalScale != output.Scales[i]) t.LocalScale = output.Scales[i];
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Engine.Terrains;
+using Maneframe.Engine.Tests.Support;
+using TerrainComponent = Maneframe.Engine.Terrains.Terrain;
+
+namespace Maneframe.Engine.Tests.Terrain;
+
+public class TerrainComponentTests
+{
+    private static (Runtime Rt, TerrainComponent T) Make(int samples, TerrainShading shading = TerrainShading.Flat)
+    {
+        TerrainComponent? t = null;
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            var o = new SceneObject("Ground");
+            o.Transform.Position = new Vector3(-10f, 3f, -20f);
+            t = o.Add<TerrainComponent>(x =>
+            {
+                x.Shading = shading;
+                x.Data = TerrainData.Generate(new TerrainNoise { SamplesX = samples, SamplesZ = samples, FeatureSize = 10f }, 3);
+            });
+        });
+        rt.Step();
+        return (rt, t!);
+    }
+
+    [Theory]
+    [InlineData(TerrainShading.Flat)]
+    [InlineData(TerrainShading.Smooth)]
+    public void Mesh_chunks_cover_the_grid_with_upward_triangles_at_the_sampled_heights(TerrainShading shading)
+    {
+        var (_, t) = Make(100, shading); // 99 cells: two chunks a side
+
+        Assert.Equal(4, t.Chunks.Count);
+        int triangles = 0;
+        foreach (var r in t.Chunks)
+        {
+            var m = r.Mesh!;
+            Assert.True(m.Positions.Length < 65536);
+            Assert.Equal(m.Positions.Length, m.Colors!.Length);
+            triangles += m.TriangleCount;
+            for (int i = 0; i < m.Indices.Length; i += 3)
+            {
+                var a = m.Positions[m.Indices[i]];
+                var n = Vector3.Cross(m.Positions[m.Indices[i + 1]] - a, m.Positions[m.Indices[i + 2]] - a);
+                Assert.True(n.Y > 0f);
+            }
+            // Vertices sit on the ground the queries report (mesh space is the terrain's own).
+            var p = m.Positions[m.Positions.Length / 2];
+            Assert.Equal(t.HeightAt(p.X - 10f, p.Z - 20f) - 3f, p.Y, 3);
+        }
+        Assert.Equal(99 * 99 * 2, triangles);
+    }
+
+    [Fact]
+    public void Flatten_in_world_space_rebuilds_the_mesh_in_the_late_phase_and_tells_the_collider()
+    {
+        var (rt, t) = Make(33);
+        var mesh = t.Chunks[0].Mesh!;
+        int meshVersion = mesh.Version;
+        int changes = 0;
+        t.GridChanged += _ => changes++;
+        var center = new Vector3(0f, 100f, -4f); // grid coordinates (10, 16)
+
+        t.Flatten(center, 3f, 5f, 2f);
+        Assert.Equal(5f, t.HeightAt(center.X, center.Z), 4);
+        Assert.Equal(2f, t.Grid.Heights[16 * 33 + 10]);
+        Assert.Equal(new Vector3(0f, 5f, -4f), t.Grid.WorldPoint(10, 16));
+        rt.Step();
+
+        Assert.NotEqual(meshVersion, mesh.Version);
+        Assert.Equal(1, changes);
+    }
+
+    [Fact]
+    public void Replacing_the_material_applies_to_every_chunk()
+    {
+        var (_, t) = Make(100);
+        var custom = new Material("Level1Ground", new Color(0.2f, 0.3f, 0.4f));
+
+        t.Material = custom;
+
+        Assert.All(t.Chunks, r => Assert.Same(custom, r.Material));
+    }
+}
