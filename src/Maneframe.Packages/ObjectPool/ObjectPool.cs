@@ -147,8 +147,10 @@ public sealed class ObjectPool : Component
     private static void Collect(SceneObject obj, List<IPoolable> into)
     {
         if (!obj.ActiveInTree) return;
-        foreach (var c in obj.Components)
-            if (c is IPoolable p && c.IsLive) into.Add(p);
-        foreach (var child in obj.Children) Collect(child, into);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IPoolable p && comps[i].IsLive) into.Add(p);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 }

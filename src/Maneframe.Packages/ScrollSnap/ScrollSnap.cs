@@ -43,8 +43,9 @@ public sealed class ScrollSnap : Component, IUiDragHandler, IFrameHook
         get
         {
             if (Content is null) return 0;
+            var children = Content.SceneObject.Children;
             int n = 0;
-            foreach (var child in Content.SceneObject.Children) if (child.SelfActive) n++;
+            for (int i = 0; i < children.Count; i++) if (children[i].SelfActive) n++;
             return n;
         }
     }
@@ -85,16 +86,17 @@ public sealed class ScrollSnap : Component, IUiDragHandler, IFrameHook
         Content.Pivot = UiAnchor.Center;
         Content.Position = Vector2.Zero;
         Content.Size = Vector2.Zero;
-        int i = 0;
-        foreach (var child in Content.SceneObject.Children)
+        var children = Content.SceneObject.Children;
+        int page = 0;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!child.SelfActive || child.Get<UiRect>() is not { } r) continue;
-            r.AnchorMin = new Vector2(i, 0f);
-            r.AnchorMax = new Vector2(i + 1, 1f);
+            if (!children[i].SelfActive || children[i].Get<UiRect>() is not { } r) continue;
+            r.AnchorMin = new Vector2(page, 0f);
+            r.AnchorMax = new Vector2(page + 1, 1f);
             r.Pivot = UiAnchor.Center;
             r.Position = Vector2.Zero;
             r.Size = Vector2.Zero;
-            i++;
+            page++;
         }
     }
 
