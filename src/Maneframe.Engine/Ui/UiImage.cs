@@ -13,7 +13,7 @@ public sealed class UiImage : UiGraphic
 
     public Texture? Texture { get; set; }
 
-    /// <summary>Drawn instead of the texture when set (a camera's output).</summary>
+    /// <summary>Drawn instead of the texture when set (a camera's output); a fill crops the area it is drawn in, not the picture.</summary>
     public RenderTarget? RenderTarget { get; set; }
 
     /// <summary>Part of the texture to draw, uv 0..1; the whole texture when null.</summary>

@@ -12,6 +12,8 @@ public sealed class UiSlider : Component, IUiPointerHandler
     private float _min;
     private float _max = 1f;
     private float _value;
+    private UiRect? _fill;
+    private UiRect? _handle;
 
     public float Min
     {
@@ -46,10 +48,26 @@ public sealed class UiSlider : Component, IUiPointerHandler
     public bool Interactable { get; set; } = true;
 
     /// <summary>Stretched from the left edge to the value (its horizontal anchors are set).</summary>
-    public UiRect? Fill { get; set; }
+    public UiRect? Fill
+    {
+        get => _fill;
+        set
+        {
+            _fill = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>Moved to the value (its horizontal anchors are set).</summary>
-    public UiRect? Handle { get; set; }
+    public UiRect? Handle
+    {
+        get => _handle;
+        set
+        {
+            _handle = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>The value as a fraction of the range, 0..1.</summary>
     public float NormalizedValue

@@ -69,6 +69,9 @@ public sealed class ScrollSnap : Component, IUiDragHandler, IFrameHook
 
     public void Frame()
     {
+        // Pages may have been hidden or removed since the last turn.
+        int last = Math.Max(0, PageCount - 1);
+        if (CurrentPage > last) GoToPage(last);
         if (!_dragging && Scroll != CurrentPage)
         {
             float k = 1f - MathF.Exp(-SnapSharpness * Clock.UnscaledDelta);

@@ -12,18 +12,18 @@ namespace Maneframe.Packages.Tween;
 public static class Tweens
 {
     /// <summary>Starts a value tween from named arguments; logs an error and returns null when they are wrong.</summary>
-    public static ValueTween? ValueTo(SceneObject target, IReadOnlyDictionary<string, object?> args)
+    public static ValueTween? TweenValue(SceneObject target, IReadOnlyDictionary<string, object?> args)
     {
         if (!TweenArgs.TryParse(args, out var parsed, out var error))
         {
             target.Runtime.Log.Error($"tween on '{target.Path}': {error}");
             return null;
         }
-        return ValueTo(target, parsed);
+        return TweenValue(target, parsed);
     }
 
     /// <summary>Starts a value tween; logs an error and returns null when the arguments are incomplete.</summary>
-    public static ValueTween? ValueTo(SceneObject target, TweenArgs args)
+    public static ValueTween? TweenValue(SceneObject target, TweenArgs args)
     {
         var log = target.Runtime.Log;
         if (args.FromValue is not { } from || args.ToValue is not { } to)
@@ -50,17 +50,17 @@ public static class Tweens
     }
 
     /// <summary>Stops every tween running on <paramref name="target"/>.</summary>
-    public static void Stop(SceneObject target) => target.Get<TweenRunner>()?.StopAll();
+    public static void StopAll(SceneObject target) => target.Get<TweenRunner>()?.StopAll();
 
     /// <summary>Number of tweens running on <paramref name="target"/>.</summary>
     public static int Count(SceneObject target) => target.Get<TweenRunner>()?.Count ?? 0;
 
     /// <summary>Places <paramref name="target"/> at <paramref name="fraction"/> (0..1) of the smooth path through <paramref name="path"/>.</summary>
-    public static void PutOnPath(SceneObject target, IReadOnlyList<Vector3> path, float fraction)
+    public static void PlaceOnPath(SceneObject target, IReadOnlyList<Vector3> path, float fraction)
         => target.Transform.Position = TweenPath.PointAt(path, fraction);
 
     /// <summary>Places <paramref name="target"/> at <paramref name="fraction"/> (0..1) of the smooth path through the nodes.</summary>
-    public static void PutOnPath(SceneObject target, IReadOnlyList<Transform> path, float fraction)
+    public static void PlaceOnPath(SceneObject target, IReadOnlyList<Transform> path, float fraction)
         => target.Transform.Position = TweenPath.PointAt(path, fraction);
 
     private static TweenRunner Runner(SceneObject target) => target.Get<TweenRunner>() ?? target.Add(new TweenRunner());

@@ -38,7 +38,7 @@ public class TweenTests
     public void A_value_tween_hands_eased_values_to_the_named_operation(string ease, double seconds, float expected)
     {
         var (rt, slide) = Rig();
-        Assert.NotNull(Tweens.ValueTo(slide.SceneObject, SlideArgs(0, 1, ease)));
+        Assert.NotNull(Tweens.TweenValue(slide.SceneObject, SlideArgs(0, 1, ease)));
 
         rt.Step((int)Math.Round(seconds * 60));
 
@@ -51,19 +51,19 @@ public class TweenTests
     {
         var (rt, slide) = Rig();
         bool completed = false;
-        Tweens.ValueTo(slide.SceneObject, new TweenArgs().From(0).To(1).Time(6).OnUpdate("SlidePercentage").OnComplete(() => completed = true));
-        Tweens.ValueTo(slide.SceneObject, new TweenArgs().From(10).To(20).Time(6).OnUpdate("Wide"));
+        Tweens.TweenValue(slide.SceneObject, new TweenArgs().From(0).To(1).Time(6).OnUpdate("SlidePercentage").OnComplete(() => completed = true));
+        Tweens.TweenValue(slide.SceneObject, new TweenArgs().From(10).To(20).Time(6).OnUpdate("Wide"));
         rt.Step(60);
         Assert.Equal(10f + 10f / 6f, slide.percentage, 3);   // the second tween's operation takes a double
 
-        Tweens.Stop(slide.SceneObject);
+        Tweens.StopAll(slide.SceneObject);
         rt.Step(60);
         Assert.Equal(0, Tweens.Count(slide.SceneObject));
         float at = slide.Seen[^1];
         Assert.Equal(1f / 6f, at, 4);
         Assert.False(completed);
 
-        Tweens.ValueTo(slide.SceneObject, SlideArgs(at, 0, "linear"));
+        Tweens.TweenValue(slide.SceneObject, SlideArgs(at, 0, "linear"));
         rt.Step(180);
         Assert.Equal(at / 2f, slide.percentage, 4);
     }
@@ -73,8 +73,8 @@ public class TweenTests
     {
         var (rt, slide) = Rig();
         float real = 0f;
-        Tweens.ValueTo(slide.SceneObject, new TweenArgs().From(0).To(1).Time(1).OnUpdate("SlidePercentage"));
-        Tweens.ValueTo(slide.SceneObject, new TweenArgs().From(0).To(1).Time(1).IgnoreTimeScale().OnUpdate(v => real = v));
+        Tweens.TweenValue(slide.SceneObject, new TweenArgs().From(0).To(1).Time(1).OnUpdate("SlidePercentage"));
+        Tweens.TweenValue(slide.SceneObject, new TweenArgs().From(0).To(1).Time(1).IgnoreTimeScale().OnUpdate(v => real = v));
         rt.Clock.TimeScale = 0f;
 
         rt.Step(30);
@@ -94,7 +94,7 @@ public class TweenTests
         args.Remove("onupdate");
         args[key] = value;
 
-        Assert.Null(Tweens.ValueTo(slide.SceneObject, args));
+        Assert.Null(Tweens.TweenValue(slide.SceneObject, args));
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains(message));
         Assert.Equal(0, Tweens.Count(slide.SceneObject));
     }
@@ -111,7 +111,7 @@ public class TweenTests
             .Select((p, i) => { var o = new SceneObject($"P{i}"); o.Transform.Position = p; return o.Transform; })
             .ToArray();
 
-        Tweens.PutOnPath(slide.SceneObject, nodes, fraction);
+        Tweens.PlaceOnPath(slide.SceneObject, nodes, fraction);
 
         var at = slide.Transform.Position;
         Assert.Equal(new Vector3(x, y, z), new Vector3(MathF.Round(at.X, 4), MathF.Round(at.Y, 4), MathF.Round(at.Z, 4)));

@@ -28,7 +28,8 @@ public sealed class BindingsStore
 
     public string SettingsKey { get; }
 
-    /// <summary>Replaces the runtime's bindings with the defaults plus the stored key lists.</summary>
+    /// <summary>Replaces the runtime's bindings table with the defaults plus the stored key lists
+    /// (read <see cref="InputState.Bindings"/> afresh after a load rather than keeping the old table).</summary>
     public void Load()
     {
         var bindings = _defaults();
@@ -53,6 +54,8 @@ public sealed class BindingsStore
     public void SetButtonKeys(string name, params Key[] keys)
     {
         CheckName(name);
+        if (_runtime.Input.Bindings.Axes.ContainsKey(name))
+            throw new ArgumentException($"'{name}' is an axis, not a button", nameof(name));
         var b = _runtime.Input.Bindings.Button(name);
         b.Keys.Clear();
         b.Keys.AddRange(keys);
@@ -63,6 +66,8 @@ public sealed class BindingsStore
     public void SetAxisKeys(string name, Key[] positive, Key[] negative)
     {
         CheckName(name);
+        if (_runtime.Input.Bindings.Buttons.ContainsKey(name))
+            throw new ArgumentException($"'{name}' is a button, not an axis", nameof(name));
         var a = _runtime.Input.Bindings.Axis(name);
         a.Positive.Clear();
         a.Positive.AddRange(positive);
