@@ -155,7 +155,7 @@ public static class UiShowcase
             for (int i = 0; i < 4; i++)
             {
                 int level = page * 4 + i + 1;
-                var thumb = UiBuilder.Button(p, $"Level{level}", $"{level}", UiAnchor.Left, new Vector2(70 + i * 126, 0), new Vector2(100, 90),
+                var thumb = UiBuilder.Button(p, $"Level{level}", $"{level}", UiAnchor.Left, new Vector2(21 + i * 126, 0), new Vector2(100, 90),
                     level <= 5 ? new Color(0.9f, 0.55f, 0.15f) : new Color(0.35f, 0.35f, 0.4f), 34);
                 thumb.Navigable = false;
             }
