@@ -5,7 +5,8 @@ namespace Maneframe.Engine.Ui;
 /// <summary>
 /// Breaks text into lines no wider than a width: at spaces between words, between any two
 /// ideographs (Chinese and other scripts written without spaces), and inside a word only when it
-/// is wider than a line by itself. Explicit line breaks are kept.
+/// is wider than a line by itself. Closing punctuation stays on the line it closes. Explicit line
+/// breaks are kept.
 /// </summary>
 internal static class UiTextWrap
 {
@@ -26,6 +27,9 @@ internal static class UiTextWrap
 
     private static bool IsIdeograph(char c) => c >= 0x2E80 && !char.IsSurrogate(c) || char.IsHighSurrogate(c);
 
+    /// <summary>Marks that close a phrase never begin a line: they stay with what they close.</summary>
+    private static bool IsClosing(char c) => "，。、！？：；）」』》〉】,.!?;:)".Contains(c);
+
     private static void WrapParagraph(string p, float size, float maxWidth, ITextMeasurer m, List<string> lines)
     {
         if (p.Length == 0 || m.Measure(p, size).X <= maxWidth)
@@ -41,7 +45,8 @@ internal static class UiTextWrap
         {
             int next = NextUnit(p, i);
             // A unit ends a breakable run: spaces, or any ideograph.
-            bool breakAfter = p[i] == ' ' || IsIdeograph(p[i]) || (next < p.Length && IsIdeograph(p[next]));
+            bool breakAfter = (p[i] == ' ' || IsIdeograph(p[i]) || (next < p.Length && IsIdeograph(p[next])))
+                              && !(next < p.Length && IsClosing(p[next]));
             float width = m.Measure(p.Substring(lineStart, next - lineStart).TrimEnd(' '), size).X;
             if (width > maxWidth && next - lineStart > 1)
             {

@@ -102,6 +102,7 @@ public class UiWidgetTests
     [InlineData("解锁第一个角色", 100, new[] { "解锁第一个", "角色" })]
     [InlineData("abcdefghijkl", 60, new[] { "abcde", "fghij", "kl" })]
     [InlineData("Level 3 第三关", 100, new[] { "Level 3", "第三关" })]
+    [InlineData("一二三四。", 80, new[] { "一二三", "四。" })]   // a full stop never starts a line
     [InlineData("one\ntwo", 500, new[] { "one", "two" })]
     public void Text_wraps_at_spaces_between_ideographs_and_inside_overlong_words(string text, float width, string[] lines)
     {
