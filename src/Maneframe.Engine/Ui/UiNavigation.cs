@@ -22,7 +22,7 @@ internal sealed class UiNavigation
         set => _focused = value;
     }
 
-    public void Update(InputState input)
+    public void Step(InputState input)
     {
         if (_focused is not null && !IsFocusable(_focused)) _focused = null;
 

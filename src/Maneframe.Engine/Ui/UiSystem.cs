@@ -205,6 +205,6 @@ public sealed class UiSystem : IRuntimeSystem
         // one begun in the game view keeps firing while it crosses the UI.
         input.PointerOverUi = held || wentUp ? _pressBeganOverUi : hit is not null;
 
-        _navigation.Update(input);
+        _navigation.Step(input);
     }
 }

@@ -19,7 +19,7 @@ public static class UiShowcase
     public static void Build(Scene scene)
     {
         var hero = Yard();
-        var goal = GameObjectAt("Goal", new Vector3(0, 0.5f, -26), new Color(1f, 0.85f, 0.1f), MinimapIconKind.EndPoint);
+        var goal = PropAt("Goal", new Vector3(0, 0.5f, -26), new Color(1f, 0.85f, 0.1f), MinimapIconKind.EndPoint);
 
         var canvas = UiBuilder.Canvas("Canvas").SceneObject;
         Hud(canvas, hero, goal);
@@ -47,15 +47,15 @@ public static class UiShowcase
         });
         ground.Transform.Position = new Vector3(0, -0.1f, -5);
 
-        var hero = GameObjectAt("Hero", new Vector3(0, 0.75f, 0), new Color(0.3f, 0.55f, 1f), MinimapIconKind.Hero, 1.5f);
+        var hero = PropAt("Hero", new Vector3(0, 0.75f, 0), new Color(0.3f, 0.55f, 1f), MinimapIconKind.Hero, 1.5f);
         hero.Transform.FaceTowards(new Vector3(3, 0.75f, -4));
-        GameObjectAt("Enemy1", new Vector3(9, 0.6f, -8), new Color(0.9f, 0.2f, 0.15f), MinimapIconKind.Enemy);
-        GameObjectAt("Enemy2", new Vector3(-12, 0.6f, -2), new Color(0.9f, 0.2f, 0.15f), MinimapIconKind.Enemy);
-        GameObjectAt("Enemy3", new Vector3(15, 0.6f, 6), new Color(0.9f, 0.2f, 0.15f), MinimapIconKind.Enemy);
+        PropAt("Enemy1", new Vector3(9, 0.6f, -8), new Color(0.9f, 0.2f, 0.15f), MinimapIconKind.Enemy);
+        PropAt("Enemy2", new Vector3(-12, 0.6f, -2), new Color(0.9f, 0.2f, 0.15f), MinimapIconKind.Enemy);
+        PropAt("Enemy3", new Vector3(15, 0.6f, 6), new Color(0.9f, 0.2f, 0.15f), MinimapIconKind.Enemy);
         return hero;
     }
 
-    private static SceneObject GameObjectAt(string name, Vector3 at, Color color, MinimapIconKind kind, float size = 1.2f)
+    private static SceneObject PropAt(string name, Vector3 at, Color color, MinimapIconKind kind, float size = 1.2f)
     {
         var o = new SceneObject(name);
         o.Transform.Position = at;
