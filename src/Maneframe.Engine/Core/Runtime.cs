@@ -49,7 +49,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Scenes.SceneStarted += scene =>
         {
-            foreach (var s in _systems) s.SceneStarted(scene);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneStarted(scene);
         };
     }
 
@@ -113,8 +113,8 @@ public sealed class Runtime
             // 1. input
             Clock.BeginFrame(unscaledDelta);
             Input.BeginFrame();
-            foreach (var source in _inputSources) source.Poll(this);
-            foreach (var s in _systems) s.AfterInputPoll();
+            for (int i = 0; i < _inputSources.Count; i++) _inputSources[i].Poll(this);
+            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInputPoll();
             Input.EndPoll();
             Lifecycle.FlushStarts();
 
@@ -125,7 +125,7 @@ public sealed class Runtime
                 try
                 {
                     Lifecycle.PhysicsHooks.Walk(static h => h.PhysicsStep(), Lifecycle);
-                    foreach (var s in _systems) s.PhysicsStep(Clock.FixedStep);
+                    for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Clock.FixedStep);
                 }
                 finally
                 {
@@ -136,7 +136,7 @@ public sealed class Runtime
 
             // 3. per-frame hooks
             Lifecycle.FrameHooks.Walk(static h => h.Frame(), Lifecycle);
-            foreach (var s in _systems) s.AfterFrameHooks();
+            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFrameHooks();
 
             // 4. routines due this frame
             Routines.Resume(endOfFrame: false);
@@ -144,7 +144,7 @@ public sealed class Runtime
             // 5. late hooks, end-of-frame routines, destruction, scene changes
             Lifecycle.FlushStarts();
             Lifecycle.LateHooks.Walk(static h => h.LateFrame(), Lifecycle);
-            foreach (var s in _systems) s.AfterLateHooks();
+            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateHooks();
             Routines.Resume(endOfFrame: true);
             Lifecycle.ProcessDestruction();
             Scenes.EndOfFrame();
