@@ -44,6 +44,7 @@ public sealed class Runtime
         Random = new GameRandom(options.Seed);
         Settings = new SettingsStore(options.SettingsPath, Log);
         Input = new InputState();
+        Links = new Hosting.LoggingLinkOpener(Log);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -75,6 +76,9 @@ public sealed class Runtime
 
     /// <summary>Size of the drawing surface in pixels (the window's; 1280x720 headless).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Opens web pages; logs them when headless (the window host sets the desktop's opener).</summary>
+    public Hosting.ILinkOpener Links { get; set; } = null!;
 
     /// <summary>Measures UI text; the window host sets the loaded font's metrics.</summary>
     public Rendering.ITextMeasurer TextMeasurer { get; set; } = Rendering.ApproximateTextMeasurer.Instance;

@@ -1,0 +1,41 @@
+using Maneframe.Engine;
+using Maneframe.Game.Platform;
+
+namespace Maneframe.Game.Host;
+
+/// <summary>
+/// The host around the game on the desktop: advertisement and rewarded-video cards drawn over
+/// the game, store and privacy pages in the browser, and a confirmation before quitting.
+/// Headless it behaves the same, unseen, so scripts and tests can drive it.
+/// </summary>
+public sealed class DesktopHost(Runtime runtime, HostConfig? config = null) : IHostActivity
+{
+    private readonly HostConfig _config = config ?? new HostConfig();
+
+    public void Call(string method, params string[] args)
+    {
+        var overlay = HostOverlay.For(runtime, _config);
+        switch (method)
+        {
+            case "ShowAD":
+            case "ShowAD2":
+                overlay.ShowAdvertisement(method == "ShowAD2");
+                break;
+            case "ShowVideo":
+                overlay.ShowVideo(args.Length > 0 ? args[0] : "");
+                break;
+            case "moregame":
+                runtime.Links.Open(_config.MoreGamesUrl);
+                break;
+            case "privacy":
+                runtime.Links.Open(_config.PrivacyUrl);
+                break;
+            case "exit":
+                overlay.AskToQuit();
+                break;
+            default:
+                runtime.Log.Warning($"host: no method \"{method}\"");
+                break;
+        }
+    }
+}

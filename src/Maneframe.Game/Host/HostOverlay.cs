@@ -1,0 +1,146 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Routines;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.Content;
+
+namespace Maneframe.Game.Host;
+
+/// <summary>
+/// The cards the host draws over every scene (on top of the game's own UI): an advertisement,
+/// a rewarded video with its progress bar, and the quit confirmation. Timed in real time, since
+/// the game is usually frozen behind them.
+/// </summary>
+public sealed class HostOverlay : Component
+{
+    private HostConfig _config = new();
+    private SceneObject _ad = null!, _video = null!, _quit = null!;
+    private UiText _adCountdown = null!, _videoStatus = null!;
+    private UiSlider _videoBar = null!;
+    private Routine? _adRoutine, _videoRoutine;
+    private string _videoKind = "";
+
+    public bool AdShown => ShadeOf(_ad).SelfActive;
+    public bool VideoShown => ShadeOf(_video).SelfActive;
+    public bool QuitShown => ShadeOf(_quit).SelfActive;
+
+    /// <summary>The overlay of this run, made on first use and kept across scene loads.</summary>
+    internal static HostOverlay For(Runtime runtime, HostConfig config)
+    {
+        var existing = runtime.Scenes.Persistent.Roots.FirstOrDefault(r => r.Name == "HostOverlay" && r.IsAlive);
+        if (existing?.Get<HostOverlay>() is { } found) return found;
+        var root = new SceneObject("HostOverlay");
+        root.KeepAcrossLoads();
+        var overlay = root.Add<HostOverlay>(o => o._config = config);
+        overlay.Build();
+        return overlay;
+    }
+
+    private void Build()
+    {
+        SceneObject.Add<UiCanvas>(c => c.Order = 1000);
+        SceneObject.Add<UiRect>(r => r.Fill());
+        _ad = Card("HostAd", "Advertisement", new Color(0.98f, 0.96f, 0.9f));
+        UiBuilder.Label(_ad, "HostAdTitle", "MANEFRAME 2: THE PRIDE RETURNS", 30, new Color(0.55f, 0.25f, 0.05f), UiAnchor.Top, new Vector2(0, 70), new Vector2(560, 40));
+        UiBuilder.Label(_ad, "HostAdBody", "More levels. More robots. More roaring.", 22, new Color(0.2f, 0.2f, 0.25f), UiAnchor.Top, new Vector2(0, 130), new Vector2(560, 60));
+        _adCountdown = UiBuilder.Label(_ad, "HostAdCountdown", "", 18, new Color(0.35f, 0.35f, 0.4f), UiAnchor.Bottom, new Vector2(0, -30), new Vector2(560, 26));
+        CloseButton(_ad, "HostAdClose", CloseAd);
+
+        _video = Card("HostVideo", "Rewarded video", new Color(0.12f, 0.12f, 0.16f));
+        UiBuilder.Label(_video, "HostVideoTitle", "Watch to the end for your reward", 26, Palette.Cream, UiAnchor.Top, new Vector2(0, 80), new Vector2(560, 40));
+        _videoBar = UiBuilder.Slider(_video, "HostVideoProgress", UiAnchor.Center, new Vector2(0, 20), new Vector2(480, 18), 0f, 1f, 0f, handle: false);
+        _videoBar.Interactable = false;
+        _videoStatus = UiBuilder.Label(_video, "HostVideoStatus", "", 20, Palette.Cream, UiAnchor.Bottom, new Vector2(0, -40), new Vector2(560, 30));
+        CloseButton(_video, "HostVideoClose", CloseVideoEarly);
+
+        _quit = Card("HostQuit", "Quit", new Color(0.12f, 0.12f, 0.16f));
+        UiBuilder.Label(_quit, "HostQuitText", "Quit Maneframe?", 34, Palette.Cream, UiAnchor.Top, new Vector2(0, 90), new Vector2(560, 50));
+        UiBuilder.Button(_quit, "HostQuitYes", "Quit", UiAnchor.Bottom, new Vector2(-110, -60), new Vector2(180, 60), new Color(0.75f, 0.25f, 0.2f)).Clicked += () => Runtime.Quit();
+        UiBuilder.Button(_quit, "HostQuitNo", "Keep playing", UiAnchor.Bottom, new Vector2(110, -60), new Vector2(180, 60), new Color(0.25f, 0.55f, 0.3f)).Clicked += () => ShadeOf(_quit).Hide();
+    }
+
+    private SceneObject Card(string name, string caption, Color color)
+    {
+        var shade = UiBuilder.Panel(SceneObject, name, new Color(0f, 0f, 0f, 0.6f), UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
+        shade.SceneObject.Get<UiRect>()!.Fill();
+        var card = UiBuilder.Panel(shade.SceneObject, name + "Card", color, UiAnchor.Center, Vector2.Zero, new Vector2(640, 360));
+        card.CornerRadius = 16;
+        UiBuilder.Label(card.SceneObject, name + "Caption", caption.ToUpperInvariant(), 16, new Color(0.5f, 0.5f, 0.55f), UiAnchor.TopLeft, new Vector2(20, 14), new Vector2(300, 22)).Alignment = UiHorizontalAlignment.Left;
+        shade.SceneObject.Hide();
+        return card.SceneObject;
+    }
+
+    private static void CloseButton(SceneObject card, string name, Action onClick)
+        => UiBuilder.Button(card, name, "×", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(44, 44), new Color(0.3f, 0.3f, 0.35f), 30).Clicked += () => onClick();
+
+    private static SceneObject ShadeOf(SceneObject card) => card.Parent!;
+
+    internal void ShowAdvertisement(bool second)
+    {
+        StopRoutine(_adRoutine);
+        ShadeOf(_ad).Show();
+        _ad.Find("HostAdBody")!.Get<UiText>()!.Text = second
+            ? "Take a break: the lion will wait for you."
+            : "More levels. More robots. More roaring.";
+        _adRoutine = RunRoutine(AdTimer());
+    }
+
+    private IEnumerator<Wait> AdTimer()
+    {
+        double left = _config.AdSeconds;
+        while (left > 0)
+        {
+            _adCountdown.Text = $"closes in {Math.Ceiling(left):0}";
+            yield return Wait.NextFrame;
+            left -= Clock.UnscaledDelta;
+        }
+        CloseAd();
+    }
+
+    private void CloseAd()
+    {
+        StopRoutine(_adRoutine);
+        ShadeOf(_ad).Hide();
+    }
+
+    internal void ShowVideo(string kind)
+    {
+        StopRoutine(_videoRoutine);
+        _videoKind = kind;
+        ShadeOf(_video).Show();
+        _videoRoutine = RunRoutine(PlayVideo());
+    }
+
+    private IEnumerator<Wait> PlayVideo()
+    {
+        double played = 0;
+        while (played < _config.VideoSeconds)
+        {
+            _videoBar.Value = (float)(played / _config.VideoSeconds);
+            _videoStatus.Text = $"{Math.Ceiling(_config.VideoSeconds - played):0} s left";
+            yield return Wait.NextFrame;
+            played += Clock.UnscaledDelta;
+        }
+        _videoBar.Value = 1f;
+        _videoStatus.Text = "Reward granted!";
+        yield return Wait.RealSeconds(0.5);
+        ShadeOf(_video).Hide();
+        if (_config.VideoCallbacks.TryGetValue(_videoKind, out var callback))
+            Operations.Send(Runtime, callback.Object, callback.Operation);
+        else
+            Log.Warning($"host: no reward for a video of kind \"{_videoKind}\"");
+    }
+
+    private void CloseVideoEarly()
+    {
+        // Closed before the end: no reward.
+        StopRoutine(_videoRoutine);
+        ShadeOf(_video).Hide();
+    }
+
+    internal void AskToQuit()
+    {
+        var shade = ShadeOf(_quit);
+        shade.SelfActive = !shade.SelfActive;
+    }
+}

@@ -1,0 +1,88 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Hosting;
+using Maneframe.Engine.Input;
+using Maneframe.Game.Host;
+
+namespace Maneframe.Game.Tests.Host;
+
+public class DesktopHostTests
+{
+    public sealed class Receiver : Component
+    {
+        public int Revived;
+        public void ReviveCallback() => Revived++;
+    }
+
+    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null)
+    {
+        Receiver receiver = null!;
+        var rt = new Runtime();
+        rt.Scenes.Register("Level", _ => receiver = new SceneObject("GameManager").Add<Receiver>());
+        rt.Scenes.Load("Level");
+        if (script is not null) rt.AddInputSource(new ScriptedInput(InputScript.Parse(script)));
+        return (rt, new DesktopHost(rt), receiver);
+    }
+
+    private static void Run(Runtime rt, double seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++) rt.RunFrame(1f / 60f);
+    }
+
+    [Fact]
+    public void A_video_watched_to_the_end_calls_back_even_with_the_game_frozen()
+    {
+        var (rt, host, receiver) = Setup();
+        rt.Clock.TimeScale = 0f;
+        host.Call("ShowVideo", "revive");
+        Run(rt, 4);
+        Assert.Equal(0, receiver.Revived);
+        Run(rt, 2);
+        Assert.Equal(1, receiver.Revived);
+        Assert.False(rt.Scenes.FindComponent<HostOverlay>()!.VideoShown);
+    }
+
+    [Fact]
+    public void A_video_closed_early_gives_no_reward()
+    {
+        var (rt, host, receiver) = Setup("""[{"at":1.0,"button":"HostVideoClose"}]""");
+        host.Call("ShowVideo", "revive");
+        Run(rt, 8);
+        Assert.Equal(0, receiver.Revived);
+        Assert.False(rt.Scenes.FindComponent<HostOverlay>()!.VideoShown);
+    }
+
+    [Fact]
+    public void Advertisements_close_themselves_or_on_click_and_survive_scene_loads()
+    {
+        var (rt, host, _) = Setup("""[{"at":0.5,"button":"HostAdClose"}]""");
+        host.Call("ShowAD");
+        var overlay = rt.Scenes.FindComponent<HostOverlay>()!;
+        Run(rt, 1);
+        Assert.False(overlay.AdShown);
+        host.Call("ShowAD2");
+        rt.Scenes.Load("Level");
+        Run(rt, 3);
+        Assert.True(overlay.AdShown);
+        Run(rt, 1.2);
+        Assert.False(overlay.AdShown);
+    }
+
+    [Fact]
+    public void Exit_asks_first_and_pages_open_only_as_web_addresses()
+    {
+        var (rt, host, _) = Setup("""[{"at":0.2,"button":"HostQuitNo"},{"at":0.6,"button":"HostQuitYes"}]""");
+        host.Call("exit");
+        Run(rt, 0.4);
+        Assert.False(rt.QuitRequested);
+        host.Call("exit");
+        Run(rt, 0.4);
+        Assert.True(rt.QuitRequested, string.Join("\n", rt.Log.Lines()));
+
+        host.Call("moregame");
+        host.Call("privacy");
+        var opener = (LoggingLinkOpener)rt.Links;
+        Assert.Equal(["https://maneframe.example/games", "https://maneframe.example/privacy"], opener.Opened);
+        Assert.False(opener.Open("file:///etc/passwd"));
+        Assert.False(opener.Open("javascript:alert(1)"));
+    }
+}
