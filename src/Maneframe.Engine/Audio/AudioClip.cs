@@ -59,7 +59,8 @@ public sealed class AudioClip
 
     internal static short ToPcm16(float sample)
     {
-        float s = sample * 32767f;
+        // The same scale both ways, so 16-bit samples survive a round trip exactly.
+        float s = sample * 32768f;
         if (s > 32767f) return short.MaxValue;
         if (s < -32768f) return short.MinValue;
         return (short)MathF.Round(s);
