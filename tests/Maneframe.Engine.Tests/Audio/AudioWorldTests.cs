@@ -224,6 +224,29 @@ public class AudioWorldTests
         Assert.Equal(1, silent.StartCount);
     }
 
+    [Fact]
+    public void Voices_are_reused_so_steady_play_allocates_nothing_per_frame()
+    {
+        var shot = Clip("shot", 0.2f);
+        var (rt, source) = WithSource(s => { s.Clip = Clip("rotor", 1f); s.Loop = true; s.Spatial = 1f; });
+        new SceneObject("Ears").Add<AudioListener>();
+        source.Play();
+        for (int i = 0; i < 60; i++)
+        {
+            if (i % 4 == 0) source.PlayOnce(shot);
+            rt.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            if (i % 4 == 0) source.PlayOnce(shot);
+            rt.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(AudioWorld.Of(rt).Voices.Count > 2);
+    }
+
     private sealed class FakeDevice(bool present) : IAudioDevice
     {
         public int Opens;

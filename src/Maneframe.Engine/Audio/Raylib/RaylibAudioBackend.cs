@@ -32,9 +32,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private readonly List<Channel> _channels = new();
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
-    private short[] _feed = new short[StreamFrames];
+    private readonly short[] _feed = new short[StreamFrames];
 
     public bool IsAudible => true;
+
+    /// <summary>Sounds, aliases and streams made so far (for checks).</summary>
+    internal int ChannelCount => _channels.Count;
+
+    /// <summary>True while the device is playing <paramref name="voice"/> (for checks).</summary>
+    internal bool IsSounding(AudioVoice voice)
+        => Owned(voice) is { } ch && (ch.IsStream ? RL.IsAudioStreamPlaying(ch.Stream) : RL.IsSoundPlaying(ch.Sound));
 
     public void Start(AudioVoice voice)
     {
