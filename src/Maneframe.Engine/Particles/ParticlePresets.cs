@@ -24,9 +24,9 @@ public static class ParticlePresets
         p.Bursts = [new ParticleBurst(0f, 8)];
         p.Capacity = 64;
         p.Shape = EmitterShape.Cone(18f, 0.02f);
-        p.Lifetime = new FloatRange(0.04f, 0.08f);
+        p.Lifetime = new FloatRange(0.05f, 0.09f);
         p.Speed = new FloatRange(1f, 4f);
-        p.Size = new FloatRange(0.15f, 0.35f);
+        p.Size = new FloatRange(0.3f, 0.6f);
         p.Rotation = new FloatRange(0f, 360f);
         p.SizeOverLife = FloatCurve.Linear(1f, 0.3f);
         p.StartColor = new ColorRange(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.75f, 0.35f));
@@ -56,9 +56,9 @@ public static class ParticlePresets
     });
 
     /// <summary>
-    /// An explosion about 6 units across: an additive fireball on <paramref name="at"/>, with a smoke
-    /// column and flying debris on children ("Smoke", "Debris"). The object destroys itself once all
-    /// three have finished (the smoke clears last, after about 3.5 s).
+    /// An explosion about 6 units across, in three children of <paramref name="at"/>: a smoke column
+    /// ("Smoke"), flying debris ("Debris") and an additive fireball ("Fireball", returned). The object
+    /// destroys itself once all three have finished (the smoke clears last, after about 3.5 s).
     /// </summary>
     public static ParticleSystem Explosion(SceneObject at)
     {
@@ -79,7 +79,8 @@ public static class ParticlePresets
             p.Drag = 0.8f;
             p.SizeOverLife = new FloatCurve((0f, 0.6f), (0.4f, 1.3f), (1f, 2f));
             p.StartColor = new ColorRange(Smoke, new Color(0.28f, 0.27f, 0.26f));
-            p.ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.1f, Color.White.WithAlpha(0.8f)), (1f, Color.White.WithAlpha(0f)));
+            // Thickens as the fireball burns out, then thins away.
+            p.ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f)));
         });
         new SceneObject("Debris", at).Add<ParticleSystem>(p =>
         {
@@ -98,7 +99,8 @@ public static class ParticlePresets
             p.ColorOverLife = new ColorGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f)));
             p.Texture = null;
         });
-        var fireball = at.Add<ParticleSystem>(p =>
+        // The fireball comes last so that, drawn in the order made, its light lies over the smoke.
+        var fireball = new SceneObject("Fireball", at).Add<ParticleSystem>(p =>
         {
             p.Looping = false;
             p.Duration = 0.15f;
