@@ -15,6 +15,16 @@ public interface IDrawContext3D
 
     /// <summary>A flat ribbon between points, <paramref name="width"/> scene units wide, facing the camera.</summary>
     void DrawLine(Vector3 from, Vector3 to, float width, Color color);
+
+    /// <summary>A billboard laid over the scene with <paramref name="blend"/>; a context without blend
+    /// modes draws it as the plain overload does.</summary>
+    void DrawBillboard(Vector3 position, float size, Color color, Texture? texture, float rotationDegrees, BlendMode blend)
+        => DrawBillboard(position, size, color, texture, rotationDegrees);
+
+    /// <summary>A ribbon laid over the scene with <paramref name="blend"/>; a context without blend
+    /// modes draws it as the plain overload does.</summary>
+    void DrawLine(Vector3 from, Vector3 to, float width, Color color, BlendMode blend)
+        => DrawLine(from, to, width, color);
 }
 
 /// <summary>A component that draws itself in the camera pass (particles, lines, gizmos).</summary>

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Engine.Particles;
+
+public sealed partial class ParticleSystem
+{
+    bool IRenderable.IsTransparent => true;
+
+    void IRenderable.Draw(IDrawContext3D context)
+    {
+        if (_count == 0) return;
+        bool local = !WorldSpace;
+        var world = local ? Transform.WorldMatrix : Matrix4x4.Identity;
+        var blend = Additive ? BlendMode.Additive : BlendMode.Alpha;
+        var ps = _particles;
+        if (Additive)
+        {
+            // Adding light does not depend on order.
+            for (int i = 0; i < _count; i++) DrawOne(context, in ps[i], local, world, blend);
+            return;
+        }
+        // Covering particles are drawn far to near so nearer ones lie on top.
+        var eye = context.Camera.Transform.Position;
+        for (int i = 0; i < _count; i++)
+        {
+            var at = local ? Vector3.Transform(ps[i].Position, world) : ps[i].Position;
+            _depth[i] = -Vector3.DistanceSquared(at, eye);
+            _order[i] = i;
+        }
+        Array.Sort(_depth, _order, 0, _count);
+        for (int k = 0; k < _count; k++) DrawOne(context, in ps[_order[k]], local, world, blend);
+    }
+
+    private void DrawOne(IDrawContext3D context, in Particle p, bool local, in Matrix4x4 world, BlendMode blend)
+    {
+        var at = local ? Vector3.Transform(p.Position, world) : p.Position;
+        context.DrawBillboard(at, SizeOf(p), ColorOf(p), Texture, p.Rotation, blend);
+    }
+}

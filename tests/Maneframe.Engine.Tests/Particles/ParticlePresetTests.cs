@@ -1,0 +1,60 @@
+using Maneframe.Engine.Particles;
+using Maneframe.Engine.Tests.Support;
+
+namespace Maneframe.Engine.Tests.Particles;
+
+public class ParticlePresetTests
+{
+    public static TheoryData<string> OneOffs => new() { "ImpactSparks", "Explosion", "SmokePuff", "FootstepDust" };
+
+    private static ParticleSystem Build(string preset, SceneObject at) => preset switch
+    {
+        "ImpactSparks" => ParticlePresets.ImpactSparks(at),
+        "Explosion" => ParticlePresets.Explosion(at),
+        "SmokePuff" => ParticlePresets.SmokePuff(at),
+        "FootstepDust" => ParticlePresets.FootstepDust(at),
+        _ => throw new ArgumentException(preset),
+    };
+
+    [Theory]
+    [MemberData(nameof(OneOffs))]
+    public void One_off_effects_play_when_cloned_into_the_scene_and_remove_themselves(string preset)
+    {
+        var rt = TestRuntime.Empty();
+        var template = SceneObject.CreateTemplate(preset);
+        Build(preset, template);
+
+        var fx = SceneObject.Clone(template, new System.Numerics.Vector3(3, 0, 0), System.Numerics.Quaternion.Identity, null);
+        rt.Step(2);
+        int live = 0;
+        foreach (var ps in fx.GetAllInTree<ParticleSystem>()) live += ps.Count;
+        Assert.True(live > 0, "nothing emitted");
+
+        rt.StepSeconds(5);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void Gun_effects_wait_for_a_shot_and_a_missile_trail_streams_until_stopped()
+    {
+        ParticleSystem flash = null!, trail = null!;
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            flash = ParticlePresets.MuzzleFlash(new SceneObject("Muzzle"));
+            trail = ParticlePresets.MissileTrail(new SceneObject("Missile"));
+        });
+        rt.Step(10);
+        Assert.Equal(0, flash.Count);
+        flash.Emit(10);
+        Assert.Equal(10, flash.Count);
+        rt.Step(10);
+        Assert.True(flash.IsFinished);
+
+        rt.StepSeconds(3);
+        Assert.True(trail.IsEmitting);
+        Assert.InRange(trail.Count, 30, 96);
+        trail.Stop();
+        rt.StepSeconds(1.5);
+        Assert.Equal(0, trail.Count);
+    }
+}
