@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Maneframe.Engine.Hosting.Window;
 
 /// <summary>Runs a game in a desktop window: input, frames, 3D drawing, UI and screenshots.</summary>
@@ -62,14 +60,18 @@ public static class WindowHost
     }
 
     /// <summary>
-    /// Checks, without touching the window library, that a window can open: a display is set and the
-    /// X11 and OpenGL libraries load. Opening a window without them crashes the process instead of failing.
+    /// Checks, without touching the window library, that a window can open: a display is set, the
+    /// X11 and OpenGL libraries load and the display accepts a connection. Opening a window without
+    /// them crashes the process instead of failing.
     /// </summary>
     /// <param name="error">One line saying what is missing and what to do.</param>
     public static bool Preflight(out string error)
-        => Preflight(Environment.GetEnvironmentVariable("DISPLAY"), CanLoad, OperatingSystem.IsLinux(), out error);
+    {
+        bool linux = OperatingSystem.IsLinux();
+        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(3, 50), linux, out error);
+    }
 
-    internal static bool Preflight(string? display, Func<string, bool> canLoad, bool isLinux, out string error)
+    internal static bool Preflight(string? display, Func<string, bool> canLoad, Func<bool> canConnect, bool isLinux, out string error)
     {
         error = "";
         if (!isLinux) return true;
@@ -84,13 +86,11 @@ public static class WindowHost
             error = $"cannot load {lib}: install {RequiredPackages}, or run with --headless";
             return false;
         }
-        return true;
-    }
-
-    private static bool CanLoad(string name)
-    {
-        if (!NativeLibrary.TryLoad(name, out var handle)) return false;
-        NativeLibrary.Free(handle);
+        if (!canConnect())
+        {
+            error = $"cannot connect to the X display '{display}': start the X server (e.g. Xvfb {display} &), or run with --headless";
+            return false;
+        }
         return true;
     }
 }

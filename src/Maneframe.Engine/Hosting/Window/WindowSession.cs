@@ -21,6 +21,7 @@ internal sealed class WindowSession : IDisposable
 
     public Runtime Runtime => _runtime;
     public SceneRenderer Scene => _scene ?? throw new ObjectDisposedException(nameof(WindowSession));
+    public WindowFont Font => _font ?? throw new ObjectDisposedException(nameof(WindowSession));
 
     /// <summary>Opens the window and loads what drawing needs; closes it again if that fails.</summary>
     public static WindowSession Open(Runtime runtime, WindowHostOptions options)
@@ -31,6 +32,8 @@ internal sealed class WindowSession : IDisposable
         if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.AlwaysRunWindow;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
+        // The library crashes on a display it cannot use: check right before opening.
+        if (!WindowHost.Preflight(out var problem)) throw new InvalidOperationException(problem);
         RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window did not open (no usable display or OpenGL 3.3 driver); try --headless");
