@@ -281,7 +281,8 @@ public static class Primitives
                 }
         }
 
-        /// <summary>A disc at height <paramref name="y"/> facing up or down.</summary>
+        /// <summary>A disc at height <paramref name="y"/> facing up or down, its texture laid like the
+        /// box's top and bottom faces.</summary>
         public void Cap(float radius, float y, int segments, bool up)
         {
             var n = up ? Vector3.UnitY : -Vector3.UnitY;
@@ -289,7 +290,7 @@ public static class Primitives
             for (int j = 0; j <= segments; j++)
             {
                 var d = Around(j, segments);
-                Vertex(d * radius + new Vector3(0, y, 0), n, new Vector2(0.5f + d.X * 0.5f, 0.5f - d.Z * 0.5f * (up ? 1 : -1)));
+                Vertex(d * radius + new Vector3(0, y, 0), n, new Vector2(0.5f + d.X * 0.5f, 0.5f + d.Z * 0.5f * (up ? 1 : -1)));
             }
             for (int j = 0; j < segments; j++)
             {
