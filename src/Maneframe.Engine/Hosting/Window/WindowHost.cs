@@ -68,7 +68,7 @@ public static class WindowHost
     public static bool Preflight(out string error)
     {
         bool linux = OperatingSystem.IsLinux();
-        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(3, 50), linux, out error);
+        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(10, 100), linux, out error);
     }
 
     internal static bool Preflight(string? display, Func<string, bool> canLoad, Func<bool> canConnect, bool isLinux, out string error)

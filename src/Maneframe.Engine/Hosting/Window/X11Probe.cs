@@ -3,11 +3,20 @@ using System.Runtime.InteropServices;
 namespace Maneframe.Engine.Hosting.Window;
 
 /// <summary>
-/// Tries an X connection through libX11 directly. The window library crashes the process when its
+/// Tries an X connection through libX11 directly: the window library crashes the process when its
 /// own connection fails, so the host checks first.
+/// <para>
+/// The first connection that works stays open for the life of the process. An X server resets
+/// itself when its last client leaves and refuses connections meanwhile; holding one keeps the
+/// server up between windows (tests open several in a row).
+/// </para>
 /// </summary>
 internal static unsafe class X11Probe
 {
+    private static readonly object Gate = new();
+    private static nint _library;
+    private static nint _keptDisplay;
+
     public static bool CanLoad(string library)
     {
         if (!NativeLibrary.TryLoad(library, out var handle)) return false;
@@ -15,33 +24,27 @@ internal static unsafe class X11Probe
         return true;
     }
 
-    /// <summary>True when the display named by DISPLAY accepts a connection.</summary>
-    public static bool CanConnect()
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return false;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
-                return false;
-            nint display = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (display == 0) return false;
-            ((delegate* unmanaged<nint, int>)close)(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(lib);
-        }
-    }
-
-    /// <summary>Probes a few times: a busy X server sometimes drops a fresh connection.</summary>
+    /// <summary>True when the display named by DISPLAY accepts a connection; probes a few times,
+    /// since a server in the middle of a reset drops fresh connections.</summary>
     public static bool CanConnect(int attempts, int pauseMilliseconds)
     {
-        for (int i = 0; i < attempts; i++)
+        lock (Gate)
         {
-            if (CanConnect()) return true;
-            Thread.Sleep(pauseMilliseconds);
+            if (_library == 0 && !NativeLibrary.TryLoad("libX11.so.6", out _library)) return false;
+            if (!NativeLibrary.TryGetExport(_library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(_library, "XCloseDisplay", out var close))
+                return false;
+            for (int i = 0; i < attempts; i++)
+            {
+                nint display = ((delegate* unmanaged<nint, nint>)open)(0);
+                if (display != 0)
+                {
+                    if (_keptDisplay == 0) _keptDisplay = display;
+                    else ((delegate* unmanaged<nint, int>)close)(display);
+                    return true;
+                }
+                Thread.Sleep(pauseMilliseconds);
+            }
+            return false;
         }
-        return false;
     }
 }
