@@ -70,8 +70,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     /// <summary>Draw many copies of one mesh and material in one call.</summary>
     public bool Instancing { get; set; } = true;
 
-    /// <summary>Copies needed before a group is drawn instanced rather than one by one.</summary>
-    public int MinInstances { get; set; } = 8;
+    /// <summary>Copies needed before a group is drawn instanced rather than one by one (measured:
+    /// already two copies in one instanced call cost less than two plain draws).</summary>
+    public int MinInstances { get; set; } = 2;
 
     /// <summary>Draw calls in the last frame (instanced groups count once).</summary>
     public int DrawCalls { get; private set; }

@@ -3,6 +3,7 @@ namespace Maneframe.Engine.Hosting.Window;
 /// <summary>How <see cref="WindowHost.Run"/> opens and runs the window.</summary>
 public sealed class WindowHostOptions
 {
+    /// <summary>Window title.</summary>
     public string Title { get; init; } = "Maneframe";
 
     /// <summary>Initial client width in pixels.</summary>
