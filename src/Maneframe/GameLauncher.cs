@@ -2,6 +2,10 @@ using Maneframe.Cli;
 using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
+using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Rendering;
+using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
@@ -28,9 +32,9 @@ public static class GameLauncher
             return 2;
         }
 
-        if (!options.Headless)
+        if (!options.Headless && !WindowHost.Preflight(out var why))
         {
-            stderr.WriteLine("maneframe: the window host is not available in this build; run with --headless");
+            stderr.WriteLine($"maneframe: {why}");
             return 2;
         }
 
@@ -54,13 +58,29 @@ public static class GameLauncher
             LogSinks = sinks,
             Headless = options.Headless,
         });
+        // Headless text measures with the same font metrics as the window.
+        runtime.TextMeasurer = (ITextMeasurer?)GameFont.TryLoadMetrics() ?? ApproximateTextMeasurer.Instance;
+        if (!options.Headless) runtime.Links = new SystemLinkOpener(runtime.Log);
+        HostActivity.currentActivity = new DesktopHost(runtime);
+
         int code = 0;
+        bool shutDown = false;
         try
         {
             GameContent.Register(runtime);
             if (script is not null) runtime.AddInputSource(new ScriptedInput(script));
             runtime.Scenes.Load(startScene);
-            HeadlessHost.Run(runtime, options.Frames);
+            if (options.Headless)
+            {
+                HeadlessHost.Run(runtime, options.Frames);
+            }
+            else
+            {
+                // The window host shuts the runtime down itself when the window closes.
+                shutDown = true;
+                int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
+                code = WindowHost.Run(runtime, new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath });
+            }
         }
         catch (Exception e)
         {
@@ -69,14 +89,14 @@ public static class GameLauncher
         }
         finally
         {
-            code = Finish(runtime, options, stderr, code);
+            code = Finish(runtime, options, stderr, code, shutDown);
             runtime.Log.Flush();
             fileSink?.Dispose();
         }
         return code;
     }
 
-    private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code)
+    private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code, bool shutDown)
     {
         if (options.DumpPath is not null)
         {
@@ -87,6 +107,7 @@ public static class GameLauncher
                 if (code == 0) code = 2;
             }
         }
+        if (shutDown) return code;
         try { runtime.Shutdown(); }
         catch (Exception e)
         {
