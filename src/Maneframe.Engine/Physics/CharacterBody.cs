@@ -92,14 +92,16 @@ public sealed class CharacterBody : Collider, IBodyOwner
         var horizontal = new Vector3(displacement.X, 0f, displacement.Z);
         bool tryStep = IsGrounded && displacement.Y <= 0f && StepHeight > 0f && horizontal.LengthSquared() > 1e-12f;
         float footY = centre.Y - half - r;
-        var end = Attempt(world, centre, displacement, horizontal, tryStep ? StepHeight : 0f, r, half, skin, footY, ref flags, ref grounded, out bool badStep);
+        // Grounded and not jumping: keep to the ground going downhill or down a step.
+        float snap = IsGrounded && displacement.Y <= 0f ? MathF.Max(StepHeight, 0f) : 0f;
+        var end = Attempt(world, centre, displacement, horizontal, tryStep ? StepHeight : 0f, snap, r, half, skin, footY, ref flags, ref grounded, out bool badStep);
         if (badStep)
         {
             // The climb ended on a slope too steep to stand on: walk on at the old height instead.
             _hits.Clear();
             flags = MoveFlags.None;
             grounded = false;
-            end = Attempt(world, centre, displacement, horizontal, 0f, r, half, skin, footY, ref flags, ref grounded, out _);
+            end = Attempt(world, centre, displacement, horizontal, 0f, snap, r, half, skin, footY, ref flags, ref grounded, out _);
         }
         end = world.Depenetrate(this, r, half, end, skin);
 
@@ -113,7 +115,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         return flags;
     }
 
-    private Vector3 Attempt(PhysicsWorld w, Vector3 c, Vector3 d, Vector3 horizontal, float lift, float r, float half, float skin, float footY,
+    private Vector3 Attempt(PhysicsWorld w, Vector3 c, Vector3 d, Vector3 horizontal, float lift, float snap, float r, float half, float skin, float footY,
         ref MoveFlags flags, ref bool grounded, out bool badStep)
     {
         badStep = false;
@@ -123,7 +125,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         float lifted = 0f;
         if (rise > 0f)
         {
-            float moved = Travel(w, ref c, Vector3.UnitY * rise, MovePhase.Up, r, half, skin, 0f, totalLength, out _, out bool blocked);
+            float moved = Travel(w, ref c, Vector3.UnitY * rise, MovePhase.Up, r, half, skin, 0f, 0f, totalLength, out _, out bool blocked);
             if (blocked && d.Y > 0f) flags |= MoveFlags.Above;
             if (lift > 0f) lifted = MathF.Min(moved, lift);
         }
@@ -131,12 +133,12 @@ public sealed class CharacterBody : Collider, IBodyOwner
         if (horizontal.LengthSquared() > 1e-12f) Slide(w, ref c, horizontal, r, half, skin, totalLength, ref flags);
 
         float fall = lifted + MathF.Max(-d.Y, 0f);
-        if (fall <= 0f) return c;
-        var motion = -Vector3.UnitY * fall;
+        if (fall <= 0f && snap <= 0f) return c;
+        var motion = -Vector3.UnitY * MathF.Max(fall, 1e-5f);
         for (int i = 0; i < 3 && motion.LengthSquared() > 1e-12f; i++)
         {
             float len = motion.Length();
-            float moved = Travel(w, ref c, motion, MovePhase.Down, r, half, skin, 2f * skin, totalLength, out var hit, out bool blocked);
+            float moved = Travel(w, ref c, motion, MovePhase.Down, r, half, skin, i == 0 ? snap : 0f, 2f * skin, totalLength, out var hit, out bool blocked);
             if (!blocked) break;
             flags |= MoveFlags.Below;
             if (Walkable(hit.Normal))
@@ -171,7 +173,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         {
             float len = remaining.Length();
             if (len < 1e-6f) break;
-            float moved = Travel(w, ref c, remaining, MovePhase.Side, r, half, skin, 0f, totalLength, out var hit, out bool blocked);
+            float moved = Travel(w, ref c, remaining, MovePhase.Side, r, half, skin, 0f, 0f, totalLength, out var hit, out bool blocked);
             if (!blocked) break;
             var rest = remaining * (1f - MathF.Min(moved / len, 1f));
             var n = hit.Normal;
@@ -194,13 +196,17 @@ public sealed class CharacterBody : Collider, IBodyOwner
         }
     }
 
-    /// <summary>Sweeps and moves the capsule; returns the distance moved.</summary>
-    private float Travel(PhysicsWorld w, ref Vector3 c, Vector3 motion, MovePhase phase, float r, float half, float skin, float probe,
+    /// <summary>
+    /// Sweeps and moves the capsule along <paramref name="motion"/>, stopping a skin short of what
+    /// it meets. Something up to <paramref name="snap"/> further still counts and is moved onto;
+    /// up to <paramref name="probe"/> further counts as touched without moving. Returns the distance moved.
+    /// </summary>
+    private float Travel(PhysicsWorld w, ref Vector3 c, Vector3 motion, MovePhase phase, float r, float half, float skin, float snap, float probe,
         float totalLength, out MoverHit hit, out bool blocked)
     {
         float len = motion.Length();
         var dir = motion / len;
-        float reach = len + probe;
+        float reach = len + snap + probe;
         _pushed.Clear();
         bool found = w.SweepMover(this, r, half, c, dir * reach, phase, out hit, phase == MovePhase.Side ? _pushed : null);
         foreach (var p in _pushed) AddHit(new CharacterHit(p.Collider, p.Point, p.Normal, dir, totalLength));
@@ -211,7 +217,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
             blocked = false;
             return len;
         }
-        float travel = Math.Clamp(hit.Fraction * reach - skin, 0f, len);
+        float travel = Math.Clamp(hit.Fraction * reach - skin, 0f, len + snap);
         c += dir * travel;
         blocked = true;
         AddHit(new CharacterHit(hit.Collider, hit.Point, hit.Normal, dir, totalLength));

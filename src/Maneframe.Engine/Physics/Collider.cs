@@ -45,14 +45,20 @@ public abstract class Collider : Component
     public bool IsInWorld => Slot is not null;
 
     /// <summary>The rigid body this collider belongs to (on its object or an ancestor), if any.</summary>
-    public RigidBody? AttachedRigidBody => IsInWorld ? Slot!.Owner as RigidBody : FindOwnerComponent() as RigidBody;
+    public RigidBody? AttachedRigidBody => CurrentOwner() as RigidBody;
 
     /// <summary>The character body this collider belongs to, if any.</summary>
-    public CharacterBody? AttachedCharacter => IsInWorld ? Slot!.Owner as CharacterBody : FindOwnerComponent() as CharacterBody;
+    public CharacterBody? AttachedCharacter => CurrentOwner() as CharacterBody;
 
     /// <summary>True when nothing moves the collider but code: no body above it, or a rigid body marked static.</summary>
-    public bool IsStatic => Slot is null ? FindOwnerComponent() is null or RigidBody { IsStatic: true }
-        : Slot.Owner is null or RigidBody { IsStatic: true };
+    public bool IsStatic => CurrentOwner() is null or RigidBody { IsStatic: true };
+
+    private object? CurrentOwner()
+    {
+        // A new parent since the last step counts at once.
+        World?.SyncPlacements();
+        return Slot is not null ? Slot.Owner : FindOwnerComponent();
+    }
 
     /// <summary>Axis-aligned world box around the collider (its object's position when it is not in the world).</summary>
     public Bounds WorldBounds => World is not null && Slot is not null ? World.BoundsOf(this) : new Bounds(Transform.Position, Vector3.Zero);

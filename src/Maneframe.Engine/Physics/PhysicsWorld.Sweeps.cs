@@ -63,8 +63,8 @@ public sealed partial class PhysicsWorld
         }
         _pushed.Clear();
         if (!found) return false;
-        // The sweep's normal points from the capsule towards the obstacle.
-        hit = new MoverHit(((IColliderShape)proxy!).Collider, pointB + motion * lambda, -(Vector3)normal, lambda);
+        // The sweep's normal points from the capsule towards the obstacle; pointB is where they meet.
+        hit = new MoverHit(((IColliderShape)proxy!).Collider, pointB, -(Vector3)normal, lambda);
         return true;
     }
 
