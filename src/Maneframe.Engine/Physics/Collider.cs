@@ -23,6 +23,7 @@ public abstract class Collider : Component
     internal int WorldIndex = -1;
     internal int CachedVersion = -1;
     internal int QueryStamp;
+    internal long HeardStamp = -1;
     internal bool ShapeDirty;
     internal Vector3 PlacedOffset;
     internal Quaternion PlacedTurn = Quaternion.Identity;
@@ -79,6 +80,7 @@ public abstract class Collider : Component
         WorldIndex = -1;
         CachedVersion = -1;
         QueryStamp = 0;
+        HeardStamp = -1;
         ShapeDirty = false;
     }
 

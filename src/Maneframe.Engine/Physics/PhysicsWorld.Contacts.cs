@@ -25,7 +25,16 @@ public sealed partial class PhysicsWorld
     private readonly List<(PairState Pair, Change Change)> _changes = new();
     private readonly Stack<PairState> _pairPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<Arbiter> _arbiters = new();
     private long _pairStamp;
+
+    private static readonly Comparison<Arbiter> ByArbiterKey = static (x, y) =>
+    {
+        ref var a = ref x.Handle.Data.Key;
+        ref var b = ref y.Handle.Data.Key;
+        int c = a.Key1.CompareTo(b.Key1);
+        return c != 0 ? c : a.Key2.CompareTo(b.Key2);
+    };
 
     private static readonly Comparison<PairState> ByKey = static (x, y) =>
     {
@@ -63,32 +72,68 @@ public sealed partial class PhysicsWorld
         (_seenBefore, _seenNow) = (_seenNow, _seenBefore);
     }
 
-    /// <summary>Contacts the solver found (at least one side dynamic), one pair per two colliders.</summary>
+    /// <summary>
+    /// Contacts the solver found (at least one side dynamic), one pair per two colliders. Only the
+    /// bodies of colliders somebody listens to are looked at, their contacts in key order.
+    /// </summary>
     private void GatherSolverContacts()
     {
-        var contacts = _world.RawData.Contacts;
-        for (int i = 0; i < contacts.Length; i++)
+        for (int i = 0; i < _colliders.Count; i++)
         {
-            ref var cd = ref contacts[i];
-            // Bits 0-3: points valid now; bits 4-7: points the solver just used (a rolling ball's
-            // points drift off and are found again next step, so both count as touching).
-            uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
-            if (mask == 0) continue;
-            if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
-            if (ReferenceEquals(c1, c2) || c1.Slot is null || c2.Slot is null) continue;
-            var pair = Touch(c1, c2, trigger: false);
-            bool firstIsA = ReferenceEquals(pair.A, c1);
-            ref var b1 = ref cd.Body1.Data;
-            ref var b2 = ref cd.Body2.Data;
-            var v1 = c1.Slot.VelocityBefore;
-            var v2 = c2.Slot.VelocityBefore;
-            pair.ForA!.RelativeVelocity = firstIsA ? v1 - v2 : v2 - v1;
-            pair.ForB!.RelativeVelocity = -pair.ForA.RelativeVelocity;
-            if ((mask & ContactData.MaskContact0) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact0, in b1.Position, in b2.Position);
-            if ((mask & ContactData.MaskContact1) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact1, in b1.Position, in b2.Position);
-            if ((mask & ContactData.MaskContact2) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact2, in b1.Position, in b2.Position);
-            if ((mask & ContactData.MaskContact3) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact3, in b1.Position, in b2.Position);
+            var c = _colliders[i];
+            if (c.Slot is not null && !c.IsTrigger && (Listens(c.SceneObject, false) || Listens(c.Slot.Owner?.SceneObject, false)))
+                c.HeardStamp = _pairStamp;
         }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.HeardStamp != _pairStamp || c.Slot!.Body.Contacts.Count == 0) continue;
+            _arbiters.Clear();
+            foreach (var arbiter in c.Slot.Body.Contacts) _arbiters.Add(arbiter);
+            if (_arbiters.Count > 1) _arbiters.Sort(ByArbiterKey);
+            foreach (var arbiter in _arbiters) TakeContact(c, arbiter);
+        }
+        _arbiters.Clear();
+    }
+
+    private void TakeContact(Collider c, Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        // Bits 0-3: points valid now; bits 4-7: points the solver just used (a rolling ball's
+        // points drift off and are found again next step, so both count as touching).
+        uint mask = (cd.UsageMask | (cd.UsageMask >> 4)) & ContactData.MaskContactAll;
+        if (mask == 0) return;
+        bool cFirst;
+        if (c.Shapes.Count == 1)
+        {
+            ulong own = c.Shapes[0].ShapeId;
+            if (cd.Key.Key1 == own) cFirst = true;
+            else if (cd.Key.Key2 == own) cFirst = false;
+            else return;
+        }
+        else
+        {
+            if (_shapeOwners.TryGetValue(cd.Key.Key1, out var k1) && ReferenceEquals(k1, c)) cFirst = true;
+            else if (_shapeOwners.TryGetValue(cd.Key.Key2, out var k2) && ReferenceEquals(k2, c)) cFirst = false;
+            else return;
+        }
+        if (!_shapeOwners.TryGetValue(cFirst ? cd.Key.Key2 : cd.Key.Key1, out var o) || ReferenceEquals(o, c) || o.Slot is null) return;
+        // Both heard: the contact is taken once, from the older collider.
+        if (o.HeardStamp == _pairStamp && o.Id < c.Id) return;
+        var c1 = cFirst ? c : o;
+        var c2 = cFirst ? o : c;
+        var pair = Touch(c1, c2, trigger: false);
+        bool firstIsA = ReferenceEquals(pair.A, c1);
+        var v1 = c1.Slot!.VelocityBefore;
+        var v2 = c2.Slot!.VelocityBefore;
+        pair.ForA!.RelativeVelocity = firstIsA ? v1 - v2 : v2 - v1;
+        pair.ForB!.RelativeVelocity = -pair.ForA.RelativeVelocity;
+        ref var b1 = ref cd.Body1.Data;
+        ref var b2 = ref cd.Body2.Data;
+        if ((mask & ContactData.MaskContact0) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact0, in b1.Position, in b2.Position);
+        if ((mask & ContactData.MaskContact1) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact1, in b1.Position, in b2.Position);
+        if ((mask & ContactData.MaskContact2) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact2, in b1.Position, in b2.Position);
+        if ((mask & ContactData.MaskContact3) != 0) AddSolverPoint(pair, firstIsA, in cd.Contact3, in b1.Position, in b2.Position);
     }
 
     private static void AddSolverPoint(PairState pair, bool firstIsA, in ContactData.Contact c, in JVector body1, in JVector body2)
@@ -154,7 +199,7 @@ public sealed partial class PhysicsWorld
         // Two triggers are looked at once, from the older one.
         if (o.IsTrigger && o.Id < c.Id) return;
         if (c.Slot!.IsStaticHolder && o.Slot!.IsStaticHolder) return;
-        if (!Layers.Collides(c.SceneObject.Layer, o.SceneObject.Layer)) return;
+        if (!Layers.Collides(c.SceneObject.Layer, o.SceneObject.Layer) || !Heard(c, o, trigger: true)) return;
         if (_triggerPairs.TryGetValue(PairKey(c, o), out var known) && known.Seen == _pairStamp) return;
         var b1 = shape.RigidBody!;
         var b2 = other.RigidBody!;
@@ -167,7 +212,7 @@ public sealed partial class PhysicsWorld
         if (o.IsTrigger || o.Id < c.Id) return;
         var oslot = o.Slot!;
         if (!oslot.IsKinematic || oslot.Owner is null) return;
-        if (!Layers.Collides(c.SceneObject.Layer, o.SceneObject.Layer)) return;
+        if (!Layers.Collides(c.SceneObject.Layer, o.SceneObject.Layer) || !Heard(c, o, trigger: false)) return;
         var b1 = shape.RigidBody!;
         var b2 = other.RigidBody!;
         JVector pa, pb, n;
@@ -227,6 +272,23 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+        return false;
+    }
+
+    /// <summary>
+    /// Whether any component would hear about the pair. Pairs nobody listens to are not tracked
+    /// (most of a pile of crates); a listener added later hears its pairs start at the next step.
+    /// </summary>
+    private static bool Heard(Collider a, Collider b, bool trigger)
+        => Listens(a.SceneObject, trigger) || Listens(b.SceneObject, trigger)
+           || Listens(a.Slot?.Owner?.SceneObject, trigger) || Listens(b.Slot?.Owner?.SceneObject, trigger);
+
+    private static bool Listens(SceneObject? o, bool trigger)
+    {
+        if (o is null) return false;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (trigger ? comps[i] is ITriggerListener : comps[i] is IContactListener) return true;
         return false;
     }
 

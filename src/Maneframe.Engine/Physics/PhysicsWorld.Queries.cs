@@ -19,8 +19,12 @@ public sealed partial class PhysicsWorld
     private Vector3 _queryDirection;
     private readonly List<RayHit> _hitBuffer = new();
     private readonly List<Collider> _overlapBuffer = new();
-    private readonly HitOrder _hitOrder = new();
-    private readonly ColliderOrder _colliderOrder = new();
+    private static readonly Comparison<RayHit> HitOrder = static (x, y) =>
+    {
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
+    };
+    private static readonly Comparison<Collider> JoinOrder = static (x, y) => x.Id.CompareTo(y.Id);
     private int _overlapStamp;
     private BodySlot? _queryIgnore;
 
@@ -155,7 +159,7 @@ public sealed partial class PhysicsWorld
         _hitBuffer.Clear();
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return;
         Tree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayCollect, out _, out _, out _);
-        _hitBuffer.Sort(_hitOrder);
+        _hitBuffer.Sort(HitOrder);
     }
 
     private bool RayCollect(DynamicTree.RayCastResult r)
@@ -213,20 +217,6 @@ public sealed partial class PhysicsWorld
             _overlapBuffer.Add(c);
         }
         _candidates.Clear();
-        _overlapBuffer.Sort(_colliderOrder);
-    }
-
-    private sealed class HitOrder : IComparer<RayHit>
-    {
-        public int Compare(RayHit x, RayHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
-        }
-    }
-
-    private sealed class ColliderOrder : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
+        _overlapBuffer.Sort(JoinOrder);
     }
 }

@@ -29,6 +29,15 @@ public sealed partial class PhysicsWorld
     internal void RemoveCollider(Collider c)
     {
         if (c.World != this) return;
+        if (_disposed)
+        {
+            // After shutdown the Jitter world is gone: just let go.
+            c.Slot = null;
+            c.Shapes.Clear();
+            if (c is IBodyOwner o) o.Slot = null;
+            Unregister(c);
+            return;
+        }
         if (c is IBodyOwner owner)
         {
             RemoveOwner(owner);
@@ -92,6 +101,11 @@ public sealed partial class PhysicsWorld
     {
         var slot = owner.Slot;
         if (slot is null) return;
+        if (_disposed)
+        {
+            owner.Slot = null;
+            return;
+        }
         owner.Slot = null;
         int i = slot.ListIndex;
         int last = _ownedSlots.Count - 1;

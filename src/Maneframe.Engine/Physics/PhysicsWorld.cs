@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             if (c.Slot is null || (staticOnly && !c.IsStatic)) continue;
             results.Add(c);
         }
-        results.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        results.Sort(JoinOrder);
     }
 
     void IRuntimeSystem.PhysicsStep(float fixedDelta) => Step(fixedDelta);
