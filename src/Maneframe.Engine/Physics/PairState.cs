@@ -20,6 +20,14 @@ internal sealed class PairState
     public Contact? ForA;
     public Contact? ForB;
 
+    /// <summary>Drops the references of an ended pair so that pooling it keeps nothing alive.</summary>
+    public void Release()
+    {
+        A = B = null!;
+        ObjectA = BodyObjectA = ObjectB = BodyObjectB = null;
+        ForA = ForB = null;
+    }
+
     public void Reset(Collider a, Collider b, long key, bool trigger)
     {
         A = a;

@@ -342,7 +342,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _changes.Count; i++)
         {
             var (pair, change) = _changes[i];
-            if (change == Change.End) _pairPool.Push(pair);
+            if (change != Change.End) continue;
+            pair.Release();
+            _pairPool.Push(pair);
         }
         _changes.Clear();
     }
