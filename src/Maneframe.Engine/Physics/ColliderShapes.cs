@@ -32,6 +32,33 @@ internal sealed class ColliderHullShape(Collider collider, ReadOnlySpan<JVector>
 internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    /// <summary>
+    /// Front-side ray test that counts the edges and corners too: the base test leaves them out,
+    /// so a ray straight down onto a grid line of a terrain would fall between two triangles.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        ref readonly var t = ref Mesh.Indices[Index];
+        var a = Mesh.Vertices[t.IndexA];
+        var b = Mesh.Vertices[t.IndexB];
+        var c = Mesh.Vertices[t.IndexC];
+        var n = (b - a) % (c - a);
+        float nn = n.LengthSquared();
+        float facing = JVector.Dot(direction, n);
+        if (!(facing < 0f) || nn < 1e-20f) return false;
+        float l = JVector.Dot(a - origin, n) / facing;
+        if (!(l >= 0f)) return false;
+        var p = origin + l * direction;
+        float eps = -1e-5f * nn;
+        if (JVector.Dot((b - a) % (p - a), n) < eps || JVector.Dot((c - b) % (p - b), n) < eps || JVector.Dot((a - c) % (p - c), n) < eps)
+            return false;
+        lambda = l;
+        normal = n * (1f / MathF.Sqrt(nn));
+        return true;
+    }
 }
 
 /// <summary>

@@ -168,4 +168,43 @@ public class BodyTests
         Assert.True(rt.Physics().RayCast(new Vector3(at.X, 10, at.Z), -Vector3.UnitY, out hit));
         Assert.Same(bumper, hit.Collider);
     }
+
+    /// <summary>A unit cube as the renderer would draw it: counter-clockwise seen from outside.</summary>
+    private static Maneframe.Engine.Rendering.Mesh Cube()
+    {
+        var p = new Vector3[8];
+        for (int i = 0; i < 8; i++) p[i] = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+        int[] quads = { 0, 2, 3, 1, 4, 5, 7, 6, 0, 1, 5, 4, 2, 6, 7, 3, 0, 4, 6, 2, 1, 3, 7, 5 };
+        var tris = new List<int>();
+        for (int q = 0; q < quads.Length; q += 4)
+            tris.AddRange(new[] { quads[q], quads[q + 1], quads[q + 2], quads[q], quads[q + 2], quads[q + 3] });
+        return new Maneframe.Engine.Rendering.Mesh("cube", p, new Vector3[8], new Vector2[8], tris.ToArray());
+    }
+
+    [Fact]
+    public void Mesh_colliders_rest_as_hulls_on_bodies_and_face_outwards_as_triangles()
+    {
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Ground();
+            var hull = new SceneObject("Hull");
+            hull.Transform.Position = new Vector3(0, 2, 0);
+            hull.Add<MeshCollider>(m => { m.Mesh = Cube(); m.Convex = true; });
+            hull.Add<RigidBody>();
+            var block = new SceneObject("Block");
+            block.Transform.Position = new Vector3(5, 0.5f, 0);
+            block.Transform.LocalScale = new Vector3(2, 1, 2);
+            block.Add<MeshCollider>(m => m.Mesh = Cube());
+        });
+        rt.StepSeconds(1.5);
+        Assert.Equal(0.5f, rt.Scenes.FindByName("Hull")!.Transform.Position.Y, 0.03f);
+        var w = rt.Physics();
+        Assert.True(w.RayCast(new Vector3(5.9f, 3, 0), -Vector3.UnitY, out var top));
+        Assert.Equal(("Block", 1f), (top.SceneObject.Name, MathF.Round(top.Point.Y, 4)));
+        Assert.Equal(1f, top.Normal.Y, 4);
+        Assert.True(w.RayCast(new Vector3(8, 0.4f, 0.3f), -Vector3.UnitX, out var side));
+        Assert.Equal(6f, side.Point.X, 4);
+        // From inside the triangles face away: the ray leaves the block and meets nothing.
+        Assert.False(w.RayCast(new Vector3(5, 0.4f, 0.3f), Vector3.UnitX, out _));
+    }
 }

@@ -149,7 +149,8 @@ public class QueryTests
         var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Terrain());
         var w = rt.Physics();
         var terrain = rt.Scenes.FindByName("Terrain")!.Get<TerrainCollider>()!;
-        foreach (var (x, z) in new[] { (0.3f, 0.7f), (-7.2f, 3.9f), (12.5f, -11.1f) })
+        // Inside cells, on grid lines, on a cell's diagonal and on a corner: all must hit.
+        foreach (var (x, z) in new[] { (0.3f, 0.7f), (-7.2f, 3.9f), (12.5f, -11.1f), (3f, 0.25f), (0.25f, -2f), (0.5f, 0.5f), (4f, -6f) })
         {
             Assert.True(w.RayCast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
             Assert.Equal(terrain.WorldHeightAt(x, z), hit.Point.Y, 1e-4f);
