@@ -37,12 +37,12 @@ public class PhysicsStepBench
         {
             var ground = new SceneObject("Ground");
             ground.Transform.Position = new Vector3(side * 0.75f, -0.5f, side * 0.75f);
-            ground.Add<BoxCollider>(b => b.Size = new Vector3(side * 2f + 4f, 1f, side * 2f + 4f));
+            ground.Add<CollisionBox>(b => b.Size = new Vector3(side * 2f + 4f, 1f, side * 2f + 4f));
             for (int i = 0; i < Boxes; i++)
             {
                 var box = new SceneObject($"Box{i}");
                 box.Transform.Position = Place(i, side);
-                box.Add<BoxCollider>();
+                box.Add<CollisionBox>();
                 box.Add<Maneframe.Engine.Physics.RigidBody>();
             }
         });

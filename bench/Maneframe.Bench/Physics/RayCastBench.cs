@@ -26,7 +26,7 @@ public class RayCastBench
     private readonly Vector3[] _origins = new Vector3[Rays];
     private readonly Vector3[] _directions = new Vector3[Rays];
     private readonly List<RayHit> _hits = new();
-    private LayerMask _mask;
+    private LayerSet _mask;
 
     [GlobalSetup]
     public void Setup()
@@ -51,12 +51,12 @@ public class RayCastBench
                 o.Transform.Position = boxes[i].Position;
                 o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, boxes[i].Yaw);
                 o.Layer = i % 3 == 0 ? PhysicsLayers.Enemy : PhysicsLayers.Default;
-                o.Add<BoxCollider>(b => b.Size = boxes[i].Size);
+                o.Add<CollisionBox>(b => b.Size = boxes[i].Size);
             }
         });
         _runtime.Scenes.Load("Bench");
         _physics = PhysicsWorld.Of(_runtime);
-        _mask = LayerMask.Of(PhysicsLayers.Default, PhysicsLayers.Enemy);
+        _mask = LayerSet.Of(PhysicsLayers.Default, PhysicsLayers.Enemy);
 
         _raw = new World();
         foreach (var (position, size, yaw) in boxes)
@@ -83,7 +83,7 @@ public class RayCastBench
     {
         int found = 0;
         for (int i = 0; i < Rays; i++)
-            if (_physics.RayCast(_origins[i], _directions[i], out _, 200f, _mask, QueryTriggers.Ignore)) found++;
+            if (_physics.CastRay(_origins[i], _directions[i], out _, 200f, _mask, QueryTriggers.Ignore)) found++;
         return found;
     }
 
@@ -91,7 +91,7 @@ public class RayCastBench
     public int EngineAllHits()
     {
         int found = 0;
-        for (int i = 0; i < Rays; i++) found += _physics.RayCastAll(_origins[i], _directions[i], _hits, 200f);
+        for (int i = 0; i < Rays; i++) found += _physics.CastRayAll(_origins[i], _directions[i], _hits, 200f);
         return found;
     }
 

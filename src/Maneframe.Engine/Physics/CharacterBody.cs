@@ -7,8 +7,8 @@ namespace Maneframe.Engine.Physics;
 
 /// <summary>
 /// An upright capsule that code walks around with <see cref="Move"/>: it slides along walls,
-/// climbs ledges up to <see cref="StepHeight"/>, treats slopes steeper than <see cref="SlopeLimit"/>
-/// as walls, stands on terrain and boxes, and reports <see cref="IsGrounded"/>. Gravity is the
+/// climbs ledges up to <see cref="StepHeight"/>, treats slopes steeper than <see cref="MaxSlope"/>
+/// as walls, stands on terrain and boxes, and reports <see cref="OnGround"/>. Gravity is the
 /// caller's: add it to the displacement each frame. In the world it is a kinematic body, so
 /// triggers see it and dynamic bodies it walks into are pushed (both sides hear the contact;
 /// its own object also hears every <see cref="ICharacterHitListener.CharacterHit"/>). Moving the
@@ -47,19 +47,19 @@ public sealed class CharacterBody : Collider, IBodyOwner
     public float StepHeight { get; set; } = 0.3f;
 
     /// <summary>Steepest slope, in degrees from level, that counts as ground.</summary>
-    public float SlopeLimit { get; set; } = 45f;
+    public float MaxSlope { get; set; } = 45f;
 
     /// <summary>Gap kept between the capsule and what it touches.</summary>
-    public float SkinWidth { get; set; } = 0.02f;
+    public float ContactGap { get; set; } = 0.02f;
 
     /// <summary>True when the last move ended standing on walkable ground.</summary>
-    public bool IsGrounded { get; private set; }
+    public bool OnGround { get; private set; }
 
     /// <summary>Normal of the ground under the last grounded move.</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
 
     /// <summary>What the last move touched.</summary>
-    public MoveFlags LastMoveFlags { get; private set; }
+    public MoveTouches LastTouches { get; private set; }
 
     /// <summary>Velocity of the last move (distance moved over that frame's time), units per second.</summary>
     public Vector3 Velocity { get; private set; }
@@ -71,42 +71,42 @@ public sealed class CharacterBody : Collider, IBodyOwner
     /// Moves by <paramref name="displacement"/> (world space, scene units), stopping at and sliding
     /// along what is in the way. Returns which sides touched something.
     /// </summary>
-    public MoveFlags Move(Vector3 displacement)
+    public MoveTouches Move(Vector3 displacement)
     {
         var t = Transform;
         var world = World;
         if (world is null || Slot is null || !float.IsFinite(displacement.X + displacement.Y + displacement.Z))
         {
             if (float.IsFinite(displacement.X + displacement.Y + displacement.Z)) t.Position += displacement;
-            return MoveFlags.None;
+            return MoveTouches.None;
         }
         world.SyncPlacements();
         Capsule(out float r, out float half, out var offset);
-        float skin = MathF.Max(SkinWidth, 1e-4f);
+        float skin = MathF.Max(ContactGap, 1e-4f);
         var start = t.Position + offset;
         var centre = world.Depenetrate(this, r, half, start, skin);
 
         _hits.Clear();
-        var flags = MoveFlags.None;
+        var flags = MoveTouches.None;
         bool grounded = false;
         var horizontal = new Vector3(displacement.X, 0f, displacement.Z);
-        bool tryStep = IsGrounded && displacement.Y <= 0f && StepHeight > 0f && horizontal.LengthSquared() > 1e-12f;
+        bool tryStep = OnGround && displacement.Y <= 0f && StepHeight > 0f && horizontal.LengthSquared() > 1e-12f;
         float footY = centre.Y - half - r;
         // Grounded and not jumping: keep to the ground going downhill or down a step.
-        float snap = IsGrounded && displacement.Y <= 0f ? MathF.Max(StepHeight, 0f) : 0f;
+        float snap = OnGround && displacement.Y <= 0f ? MathF.Max(StepHeight, 0f) : 0f;
         var end = Attempt(world, centre, displacement, horizontal, tryStep ? StepHeight : 0f, snap, r, half, skin, footY, ref flags, ref grounded, out bool badStep);
         if (badStep)
         {
             // The climb ended on a slope too steep to stand on: walk on at the old height instead.
             _hits.Clear();
-            flags = MoveFlags.None;
+            flags = MoveTouches.None;
             grounded = false;
             end = Attempt(world, centre, displacement, horizontal, 0f, snap, r, half, skin, footY, ref flags, ref grounded, out _);
         }
         end = world.Depenetrate(this, r, half, end, skin);
 
-        IsGrounded = grounded;
-        LastMoveFlags = flags;
+        OnGround = grounded;
+        LastTouches = flags;
         t.Position = end - offset;
         _movedTo = t.Position;
         float dt = Clock.Delta;
@@ -116,7 +116,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
     }
 
     private Vector3 Attempt(PhysicsWorld w, Vector3 c, Vector3 d, Vector3 horizontal, float lift, float snap, float r, float half, float skin, float footY,
-        ref MoveFlags flags, ref bool grounded, out bool badStep)
+        ref MoveTouches flags, ref bool grounded, out bool badStep)
     {
         badStep = false;
         float totalLength = d.Length();
@@ -126,7 +126,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         if (rise > 0f)
         {
             float moved = Travel(w, ref c, Vector3.UnitY * rise, MovePhase.Up, r, half, skin, 0f, 0f, totalLength, out _, out bool blocked);
-            if (blocked && d.Y > 0f) flags |= MoveFlags.Above;
+            if (blocked && d.Y > 0f) flags |= MoveTouches.Ceiling;
             if (lift > 0f) lifted = MathF.Min(moved, lift);
         }
 
@@ -140,7 +140,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
             float len = motion.Length();
             float moved = Travel(w, ref c, motion, MovePhase.Down, r, half, skin, i == 0 ? snap : 0f, 2f * skin, totalLength, out var hit, out bool blocked);
             if (!blocked) break;
-            flags |= MoveFlags.Below;
+            flags |= MoveTouches.Ground;
             if (Walkable(hit.Normal))
             {
                 grounded = true;
@@ -166,7 +166,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         return c;
     }
 
-    private void Slide(PhysicsWorld w, ref Vector3 c, Vector3 horizontal, float r, float half, float skin, float totalLength, ref MoveFlags flags)
+    private void Slide(PhysicsWorld w, ref Vector3 c, Vector3 horizontal, float r, float half, float skin, float totalLength, ref MoveTouches flags)
     {
         var remaining = horizontal;
         for (int i = 0; i < 4; i++)
@@ -184,7 +184,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
             }
             else
             {
-                flags |= MoveFlags.Sides;
+                flags |= MoveTouches.Wall;
                 var wall = new Vector3(n.X, 0f, n.Z);
                 if (wall.LengthSquared() < 1e-8f) break;
                 wall = Vector3.Normalize(wall);
@@ -229,11 +229,11 @@ public sealed class CharacterBody : Collider, IBodyOwner
     {
         var ahead = horizontal.LengthSquared() > 1e-12f ? Vector3.Normalize(horizontal) : Vector3.Zero;
         var from = touch + ahead * (2f * skin) + Vector3.UnitY * (StepHeight + skin);
-        if (!w.RayCastFor(this, from, -Vector3.UnitY, 2f * StepHeight + 2f * skin, out var ground)) return false;
+        if (!w.CastRayFor(this, from, -Vector3.UnitY, 2f * StepHeight + 2f * skin, out var ground)) return false;
         return Walkable(ground.Normal) && ground.Point.Y <= footY + StepHeight + 2f * skin;
     }
 
-    private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f)) - 1e-4f;
+    private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(Math.Clamp(MaxSlope, 0f, 90f) * (MathF.PI / 180f)) - 1e-4f;
 
     private void AddHit(in CharacterHit hit)
     {
@@ -296,7 +296,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         _ownSlot = null;
         _movedTo = new Vector3(float.NaN);
         _driving = _delivering = false;
-        IsGrounded = false;
+        OnGround = false;
     }
 
     // ---------- body ----------

@@ -46,10 +46,10 @@ public abstract class Collider : Component
     public bool IsInWorld => Slot is not null;
 
     /// <summary>The rigid body this collider belongs to (on its object or an ancestor), if any.</summary>
-    public RigidBody? AttachedRigidBody => CurrentOwner() as RigidBody;
+    public RigidBody? OwnerBody => CurrentOwner() as RigidBody;
 
     /// <summary>The character body this collider belongs to, if any.</summary>
-    public CharacterBody? AttachedCharacter => CurrentOwner() as CharacterBody;
+    public CharacterBody? OwnerCharacter => CurrentOwner() as CharacterBody;
 
     /// <summary>True when nothing moves the collider but code: no body above it, or a rigid body marked static.</summary>
     public bool IsStatic => CurrentOwner() is null or RigidBody { IsStatic: true };
@@ -65,7 +65,7 @@ public abstract class Collider : Component
     public Bounds WorldBounds => World is not null && Slot is not null ? World.BoundsOf(this) : new Bounds(Transform.Position, Vector3.Zero);
 
     /// <summary>The point of <see cref="WorldBounds"/> closest to <paramref name="point"/> (the point itself when inside).</summary>
-    public Vector3 ClosestPointOnBounds(Vector3 point) => WorldBounds.ClosestPoint(point);
+    public Vector3 NearestBoundsPoint(Vector3 point) => WorldBounds.ClosestPoint(point);
 
     protected internal override void Activated() => PhysicsWorld.Of(Runtime).AddCollider(this);
 

@@ -9,39 +9,39 @@ namespace Maneframe.Engine.Physics;
 /// </summary>
 public sealed class Contact
 {
-    private ContactPoint[] _points = new ContactPoint[4];
+    private TouchPoint[] _points = new TouchPoint[4];
     private int _count;
 
-    internal Contact(Collider collider, Collider other)
+    internal Contact(Collider own, Collider other)
     {
-        Collider = collider;
-        OtherCollider = other;
+        Own = own;
+        Other = other;
     }
 
     /// <summary>This side's collider.</summary>
-    public Collider Collider { get; }
+    public Collider Own { get; }
 
     /// <summary>The collider on the other side.</summary>
-    public Collider OtherCollider { get; }
+    public Collider Other { get; }
 
     /// <summary>The other side's scene object.</summary>
-    public SceneObject OtherObject => OtherCollider.SceneObject;
+    public SceneObject OtherObject => Other.SceneObject;
 
     /// <summary>The other side's rigid body, if it has one.</summary>
-    public RigidBody? OtherRigidBody => OtherCollider.AttachedRigidBody;
+    public RigidBody? OtherBody => Other.OwnerBody;
 
     /// <summary>This side's linear velocity minus the other side's, units per second.</summary>
     public Vector3 RelativeVelocity { get; internal set; }
 
     /// <summary>The contact points of this step (none in an end notification).</summary>
-    public ReadOnlySpan<ContactPoint> Points => _points.AsSpan(0, _count);
+    public ReadOnlySpan<TouchPoint> Points => _points.AsSpan(0, _count);
 
     /// <summary>Number of contact points.</summary>
     public int PointCount => _count;
 
     internal void ClearPoints() => _count = 0;
 
-    internal void AddPoint(in ContactPoint p)
+    internal void AddPoint(in TouchPoint p)
     {
         if (_count == _points.Length) Array.Resize(ref _points, _count * 2);
         _points[_count++] = p;

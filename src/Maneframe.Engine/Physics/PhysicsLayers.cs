@@ -45,7 +45,7 @@ public sealed class PhysicsLayers
     }
 
     /// <summary>The name of <paramref name="layer"/> ("" when it has none).</summary>
-    public string NameOf(int layer) => _names[LayerMask.CheckLayer(layer)];
+    public string NameOf(int layer) => _names[LayerSet.CheckLayer(layer)];
 
     /// <summary>The layer called <paramref name="name"/>, or -1.</summary>
     public int IndexOf(string name)
@@ -59,7 +59,7 @@ public sealed class PhysicsLayers
     /// <summary>Names (or renames) a layer; names must be unique.</summary>
     public void SetName(int layer, string name)
     {
-        LayerMask.CheckLayer(layer);
+        LayerSet.CheckLayer(layer);
         ArgumentNullException.ThrowIfNull(name);
         int existing = IndexOf(name);
         if (existing >= 0 && existing != layer)
@@ -68,7 +68,7 @@ public sealed class PhysicsLayers
     }
 
     /// <summary>The mask of the named layers; an unknown name is a fault in the caller.</summary>
-    public LayerMask Mask(params ReadOnlySpan<string> names)
+    public LayerSet Mask(params ReadOnlySpan<string> names)
     {
         int bits = 0;
         foreach (var n in names)
@@ -77,7 +77,7 @@ public sealed class PhysicsLayers
             if (i < 0) throw new ArgumentException($"no physics layer is called '{n}'", nameof(names));
             bits |= 1 << i;
         }
-        return new LayerMask(bits);
+        return new LayerSet(bits);
     }
 
     /// <summary>True when objects on layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
@@ -86,8 +86,8 @@ public sealed class PhysicsLayers
     /// <summary>Sets whether layers <paramref name="a"/> and <paramref name="b"/> collide (both ways).</summary>
     public void SetCollides(int a, int b, bool collide)
     {
-        LayerMask.CheckLayer(a);
-        LayerMask.CheckLayer(b);
+        LayerSet.CheckLayer(a);
+        LayerSet.CheckLayer(b);
         if (collide)
         {
             _collides[a] |= 1 << b;
@@ -101,5 +101,5 @@ public sealed class PhysicsLayers
     }
 
     /// <summary>The layers that <paramref name="layer"/> collides with.</summary>
-    public LayerMask CollisionMaskOf(int layer) => new(_collides[LayerMask.CheckLayer(layer)]);
+    public LayerSet CollisionMaskOf(int layer) => new(_collides[LayerSet.CheckLayer(layer)]);
 }

@@ -145,13 +145,13 @@ public sealed partial class PhysicsWorld
         float separation = -Vector3.Dot(p1 - p2, n);
         if (firstIsA)
         {
-            pair.ForA!.AddPoint(new ContactPoint(p1, -n, separation, pair.A, pair.B));
-            pair.ForB!.AddPoint(new ContactPoint(p2, n, separation, pair.B, pair.A));
+            pair.ForA!.AddPoint(new TouchPoint(p1, -n, separation, pair.A, pair.B));
+            pair.ForB!.AddPoint(new TouchPoint(p2, n, separation, pair.B, pair.A));
         }
         else
         {
-            pair.ForA!.AddPoint(new ContactPoint(p2, n, separation, pair.A, pair.B));
-            pair.ForB!.AddPoint(new ContactPoint(p1, -n, separation, pair.B, pair.A));
+            pair.ForA!.AddPoint(new TouchPoint(p2, n, separation, pair.A, pair.B));
+            pair.ForB!.AddPoint(new TouchPoint(p1, -n, separation, pair.B, pair.A));
         }
     }
 
@@ -238,8 +238,8 @@ public sealed partial class PhysicsWorld
         Vector3 nc = -(Vector3)n;
         var forC = cIsA ? pair.ForA : pair.ForB!;
         var forO = cIsA ? pair.ForB! : pair.ForA;
-        forC.AddPoint(new ContactPoint(pa, nc, separation, c, o));
-        forO.AddPoint(new ContactPoint(pb, -nc, separation, o, c));
+        forC.AddPoint(new TouchPoint(pa, nc, separation, c, o));
+        forO.AddPoint(new TouchPoint(pb, -nc, separation, o, c));
     }
 
     /// <summary>True when a solid pair the solver no longer reports is still within <see cref="ContactMargin"/>.</summary>

@@ -48,8 +48,8 @@ public sealed partial class PhysicsWorld
     /// <param name="maxDistance">Longest distance to look, scene units (hits at exactly this distance are missed).</param>
     /// <param name="layers">Layers to hit; null: all.</param>
     /// <param name="triggers">Whether trigger colliders are hit.</param>
-    public bool RayCast(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
-        LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return false;
@@ -63,8 +63,8 @@ public sealed partial class PhysicsWorld
     /// Every collider hit along a ray, nearest first (one entry per triangle for triangle colliders).
     /// Fills <paramref name="results"/> after clearing it; returns the count.
     /// </summary>
-    public int RayCastAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
-        LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    public int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         results.Clear();
         CollectRay(origin, direction, maxDistance, layers, triggers);
@@ -73,9 +73,9 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>Like <see cref="RayCastAll(Vector3, Vector3, List{RayHit}, float, LayerMask?, QueryTriggers)"/>, keeping the nearest hits that fit in <paramref name="results"/>.</summary>
-    public int RayCastAll(Vector3 origin, Vector3 direction, Span<RayHit> results, float maxDistance = float.PositiveInfinity,
-        LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    /// <summary>Like <see cref="CastRayAll(Vector3, Vector3, List{RayHit}, float, LayerSet?, QueryTriggers)"/>, keeping the nearest hits that fit in <paramref name="results"/>.</summary>
+    public int CastRayAll(Vector3 origin, Vector3 direction, Span<RayHit> results, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         CollectRay(origin, direction, maxDistance, layers, triggers);
         int n = Math.Min(results.Length, _hitBuffer.Count);
@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    public bool LineCast(Vector3 from, Vector3 to, out RayHit hit, LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    public bool CastLine(Vector3 from, Vector3 to, out RayHit hit, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         var d = to - from;
         float length = d.Length();
@@ -94,14 +94,14 @@ public sealed partial class PhysicsWorld
             hit = default;
             return false;
         }
-        return RayCast(from, d, out hit, length, layers, triggers);
+        return CastRay(from, d, out hit, length, layers, triggers);
     }
 
     /// <summary>
     /// The colliders that overlap the sphere, each once, in the order they joined the world.
     /// Fills <paramref name="results"/> after clearing it; returns the count.
     /// </summary>
-    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    public int FindInSphere(Vector3 centre, float radius, List<Collider> results, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         results.Clear();
         CollectOverlap(centre, radius, layers, triggers);
@@ -110,8 +110,8 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
-    /// <summary>Like <see cref="OverlapSphere(Vector3, float, List{Collider}, LayerMask?, QueryTriggers)"/>, filling a span; returns how many were written.</summary>
-    public int OverlapSphere(Vector3 centre, float radius, Span<Collider> results, LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    /// <summary>Like <see cref="FindInSphere(Vector3, float, List{Collider}, LayerSet?, QueryTriggers)"/>, filling a span; returns how many were written.</summary>
+    public int FindInSphere(Vector3 centre, float radius, Span<Collider> results, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         CollectOverlap(centre, radius, layers, triggers);
         int n = Math.Min(results.Length, _overlapBuffer.Count);
@@ -125,8 +125,8 @@ public sealed partial class PhysicsWorld
     /// meets (colliders it overlaps at the start are passed through). <see cref="RayHit.Distance"/>
     /// is how far the sphere's centre travelled; <see cref="RayHit.Point"/> is the touching point.
     /// </summary>
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
-        LayerMask? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layers, triggers) || !(radius > 0f)) return false;
@@ -142,7 +142,7 @@ public sealed partial class PhysicsWorld
 
     // ---------- plumbing ----------
 
-    private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask? layers, QueryTriggers triggers)
+    private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
     {
         float length = direction.Length();
         if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void CollectRay(Vector3 origin, Vector3 direction, float maxDistance, LayerMask? layers, QueryTriggers triggers)
+    private void CollectRay(Vector3 origin, Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
     {
         _hitBuffer.Clear();
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return;
@@ -179,12 +179,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A ray for a character's own use: its layer's collision row, no triggers, not its own body.</summary>
-    internal bool RayCastFor(CharacterBody mover, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    internal bool CastRayFor(CharacterBody mover, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
     {
         _queryIgnore = mover.Slot;
         try
         {
-            return RayCast(origin, direction, out hit, maxDistance, Layers.CollisionMaskOf(mover.SceneObject.Layer), QueryTriggers.Ignore);
+            return CastRay(origin, direction, out hit, maxDistance, Layers.CollisionMaskOf(mover.SceneObject.Layer), QueryTriggers.Ignore);
         }
         finally
         {
@@ -192,7 +192,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void CollectOverlap(Vector3 centre, float radius, LayerMask? layers, QueryTriggers triggers)
+    private void CollectOverlap(Vector3 centre, float radius, LayerSet? layers, QueryTriggers triggers)
     {
         _overlapBuffer.Clear();
         if (!(radius >= 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return;

@@ -32,5 +32,5 @@ public readonly struct RayHit
     public Transform Transform => Collider.Transform;
 
     /// <summary>The rigid body the collider belongs to, if any.</summary>
-    public RigidBody? RigidBody => Collider.AttachedRigidBody;
+    public RigidBody? RigidBody => Collider.OwnerBody;
 }

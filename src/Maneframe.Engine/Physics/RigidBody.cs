@@ -53,14 +53,14 @@ public sealed class RigidBody : Component, IBodyOwner
     }
 
     /// <summary>Linear drag per second (0: none): each step the velocity is divided by 1 + drag × step.</summary>
-    public float LinearDrag
+    public float MoveDrag
     {
         get => _drag;
         set { _drag = MathF.Max(0f, value); ApplySettings(); }
     }
 
-    /// <summary>Angular drag per second, applied like <see cref="LinearDrag"/>.</summary>
-    public float AngularDrag
+    /// <summary>Angular drag per second, applied like <see cref="MoveDrag"/>.</summary>
+    public float TurnDrag
     {
         get => _angularDrag;
         set { _angularDrag = MathF.Max(0f, value); ApplySettings(); }
@@ -101,8 +101,8 @@ public sealed class RigidBody : Component, IBodyOwner
         set { _friction = MathF.Max(0f, value); ApplySettings(); }
     }
 
-    /// <summary>Bounciness from 0 (no bounce) to 1.</summary>
-    public float Bounciness
+    /// <summary>Bounce from 0 (no bounce) to 1.</summary>
+    public float Bounce
     {
         get => _bounciness;
         set { _bounciness = Math.Clamp(value, 0f, 1f); ApplySettings(); }
@@ -138,10 +138,10 @@ public sealed class RigidBody : Component, IBodyOwner
     }
 
     /// <summary>True while the simulation has put the body to rest.</summary>
-    public bool IsSleeping => Body is { } b && !b.IsActive;
+    public bool IsResting => Body is { } b && !b.IsActive;
 
     /// <summary>Wakes the body up if it is resting.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void Wake() => Body?.SetActivationState(true);
 
     /// <summary>Axis-aligned world box around the body's colliders (its position when it has none).</summary>
     public Bounds WorldBounds => Slot is not null ? PhysicsWorld.Of(Runtime).BoundsOf(Slot) : new Bounds(Transform.Position, Vector3.Zero);

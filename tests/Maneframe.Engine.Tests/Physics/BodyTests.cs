@@ -30,7 +30,7 @@ public class BodyTests
             var o = PhysicsFixture.Box("Body", start ?? Vector3.Zero, mass: mass);
             var body = o.Get<RigidBody>()!;
             body.UsesGravity = false;
-            body.LinearDrag = 0f;
+            body.MoveDrag = 0f;
             probe = o.Add<PushOnce>();
             probe.Push = push;
         });
@@ -122,21 +122,21 @@ public class BodyTests
         float y = crate.Transform.Position.Y;
         rt.Step(20);
         Assert.Equal(y, crate.Transform.Position.Y);
-        var collider = crate.Get<BoxCollider>()!;
+        var collider = crate.Get<CollisionBox>()!;
         Assert.True(collider.IsStatic);
-        Assert.Null(collider.AttachedRigidBody);
-        Assert.True(rt.Physics().RayCast(new Vector3(0, y + 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Null(collider.OwnerBody);
+        Assert.True(rt.Physics().CastRay(new Vector3(0, y + 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(collider, hit.Collider);
 
         body.Enabled = true;
         rt.Step(10);
         Assert.True(crate.Transform.Position.Y < y - 0.1f);
-        Assert.Same(body, collider.AttachedRigidBody);
+        Assert.Same(body, collider.OwnerBody);
 
         body.Remove();
         collider.Remove();
         rt.Step(2);
-        Assert.False(rt.Physics().RayCast(new Vector3(0, 20, 0), -Vector3.UnitY, out _));
+        Assert.False(rt.Physics().CastRay(new Vector3(0, 20, 0), -Vector3.UnitY, out _));
         Assert.Equal(0, rt.Physics().ColliderCount);
     }
 
@@ -149,23 +149,23 @@ public class BodyTests
             cart.Get<RigidBody>()!.UsesGravity = false;
             var bumper = new SceneObject("Bumper", cart);
             bumper.Transform.LocalPosition = new Vector3(0, 0, -2);
-            bumper.Add<SphereCollider>();
+            bumper.Add<CollisionSphere>();
         });
         var cart = rt.Scenes.FindByName("Cart")!;
-        var bumper = cart.Find("Bumper")!.Get<SphereCollider>()!;
-        Assert.Same(cart.Get<RigidBody>(), bumper.AttachedRigidBody);
+        var bumper = cart.Find("Bumper")!.Get<CollisionSphere>()!;
+        Assert.Same(cart.Get<RigidBody>(), bumper.OwnerBody);
         cart.Get<RigidBody>()!.Velocity = new Vector3(1, 0, 0);
         rt.Step(30);
-        Assert.True(rt.Physics().RayCast(new Vector3(cart.Transform.Position.X, 10, -2), -Vector3.UnitY, out var hit));
+        Assert.True(rt.Physics().CastRay(new Vector3(cart.Transform.Position.X, 10, -2), -Vector3.UnitY, out var hit));
         Assert.Same(bumper, hit.Collider);
 
         bumper.SceneObject.Detach();
         Assert.True(bumper.IsStatic);
-        Assert.Null(bumper.AttachedRigidBody);
+        Assert.Null(bumper.OwnerBody);
         var at = bumper.Transform.Position;
         rt.Step(30);
         Assert.Equal(at, bumper.Transform.Position);
-        Assert.True(rt.Physics().RayCast(new Vector3(at.X, 10, at.Z), -Vector3.UnitY, out hit));
+        Assert.True(rt.Physics().CastRay(new Vector3(at.X, 10, at.Z), -Vector3.UnitY, out hit));
         Assert.Same(bumper, hit.Collider);
     }
 
@@ -189,22 +189,22 @@ public class BodyTests
             PhysicsFixture.Ground();
             var hull = new SceneObject("Hull");
             hull.Transform.Position = new Vector3(0, 2, 0);
-            hull.Add<MeshCollider>(m => { m.Mesh = Cube(); m.Convex = true; });
+            hull.Add<CollisionMesh>(m => { m.Mesh = Cube(); m.Convex = true; });
             hull.Add<RigidBody>();
             var block = new SceneObject("Block");
             block.Transform.Position = new Vector3(5, 0.5f, 0);
             block.Transform.LocalScale = new Vector3(2, 1, 2);
-            block.Add<MeshCollider>(m => m.Mesh = Cube());
+            block.Add<CollisionMesh>(m => m.Mesh = Cube());
         });
         rt.StepSeconds(1.5);
         Assert.Equal(0.5f, rt.Scenes.FindByName("Hull")!.Transform.Position.Y, 0.03f);
         var w = rt.Physics();
-        Assert.True(w.RayCast(new Vector3(5.9f, 3, 0), -Vector3.UnitY, out var top));
+        Assert.True(w.CastRay(new Vector3(5.9f, 3, 0), -Vector3.UnitY, out var top));
         Assert.Equal(("Block", 1f), (top.SceneObject.Name, MathF.Round(top.Point.Y, 4)));
         Assert.Equal(1f, top.Normal.Y, 4);
-        Assert.True(w.RayCast(new Vector3(8, 0.4f, 0.3f), -Vector3.UnitX, out var side));
+        Assert.True(w.CastRay(new Vector3(8, 0.4f, 0.3f), -Vector3.UnitX, out var side));
         Assert.Equal(6f, side.Point.X, 4);
         // From inside the triangles face away: the ray leaves the block and meets nothing.
-        Assert.False(w.RayCast(new Vector3(5, 0.4f, 0.3f), Vector3.UnitX, out _));
+        Assert.False(w.CastRay(new Vector3(5, 0.4f, 0.3f), Vector3.UnitX, out _));
     }
 }

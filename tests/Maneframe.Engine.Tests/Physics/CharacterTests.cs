@@ -29,9 +29,9 @@ public class CharacterTests
     public void It_settles_on_terrain_and_walks_over_it_without_sinking()
     {
         var (rt, body) = Setup(() => PhysicsFixture.Terrain(), new Vector3(-8, 2, 1));
-        var terrain = rt.Scenes.FindByName("Terrain")!.Get<TerrainCollider>()!;
+        var terrain = rt.Scenes.FindByName("Terrain")!.Get<CollisionTerrain>()!;
         rt.Walk(body, Vector3.Zero, 60);
-        Assert.True(body.IsGrounded);
+        Assert.True(body.OnGround);
         for (int leg = 0; leg < 8; leg++)
         {
             rt.Walk(body, new Vector3(6, 0, 1), 20);
@@ -39,7 +39,7 @@ public class CharacterTests
             float ground = terrain.WorldHeightAt(p.X, p.Z);
             // The capsule's rounded bottom rests on the slope a little above the height under its centre.
             Assert.InRange(p.Y - ground, -0.005f, 0.25f);
-            Assert.True(body.IsGrounded, $"not grounded at {p}");
+            Assert.True(body.OnGround, $"not grounded at {p}");
         }
         Assert.True(body.Transform.Position.X > 5f);
     }
@@ -53,12 +53,12 @@ public class CharacterTests
             PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), body: false);
         }, new Vector3(0, 2, 0));
         rt.Walk(body, Vector3.Zero, 40);
-        Assert.True(body.IsGrounded);
+        Assert.True(body.OnGround);
         Assert.Equal(1f, Feet(body), 0.03f);
-        Assert.Equal(MoveFlags.Below, body.LastMoveFlags & MoveFlags.Below);
+        Assert.Equal(MoveTouches.Ground, body.LastTouches & MoveTouches.Ground);
 
         rt.Walk(body, new Vector3(4, 0, 0), 40);
-        Assert.True(body.IsGrounded);
+        Assert.True(body.OnGround);
         Assert.Equal(0f, Feet(body), 0.03f);
     }
 
@@ -77,7 +77,7 @@ public class CharacterTests
         Assert.Equal(-2f + 0.1f + 0.5f, p.Z, 0.03f);
         Assert.True(p.X > 2.5f, $"slid only to {p}");
         Assert.Contains("Wall", hits.Names);
-        Assert.Equal(MoveFlags.Sides, body.LastMoveFlags & MoveFlags.Sides);
+        Assert.Equal(MoveTouches.Wall, body.LastTouches & MoveTouches.Wall);
     }
 
     [Theory]
@@ -105,7 +105,7 @@ public class CharacterTests
             Assert.Equal(0f, p.Y, 0.03f);
             Assert.Equal(-2f + 0.5f, p.Z, 0.04f);
         }
-        Assert.True(body.IsGrounded);
+        Assert.True(body.OnGround);
     }
 
     [Theory]

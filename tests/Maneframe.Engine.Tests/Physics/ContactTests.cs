@@ -20,7 +20,7 @@ public class ContactTests
         Assert.Equal(1, box.Count("contact+"));
         Assert.Equal(1, ground.Count("contact+"));
         Assert.True(box.Count("contact=") > 30);
-        Assert.Equal("Box: contact+ Box/BoxCollider".Replace("BoxCollider", "Ground"), box.Lines[0]);
+        Assert.Equal("Box: contact+ Box/CollisionBox".Replace("CollisionBox", "Ground"), box.Lines[0]);
 
         var seen = box.Starts[0];
         Assert.Same(ground.SceneObject, seen.Other.SceneObject);
@@ -29,8 +29,8 @@ public class ContactTests
         {
             Assert.Equal(1f, p.Normal.Y, 3);
             Assert.True(p.Separation <= 0.01f);
-            Assert.Same(seen.Own, p.ThisCollider);
-            Assert.Same(seen.Other, p.OtherCollider);
+            Assert.Same(seen.Own, p.Own);
+            Assert.Same(seen.Other, p.Other);
         }
         // The impact speed, not what is left after the solver stopped the box.
         Assert.True(seen.RelativeVelocity.Y < -3f, $"relative velocity {seen.RelativeVelocity}");
@@ -72,7 +72,7 @@ public class ContactTests
             PhysicsFixture.Terrain(amplitude: 0.05f);
             var o = new SceneObject("Ball");
             o.Transform.Position = new Vector3(-4, 0.6f, 0.3f);
-            o.Add<SphereCollider>(s => s.Radius = 0.5f);
+            o.Add<CollisionSphere>(s => s.Radius = 0.5f);
             o.Add<RigidBody>(r => r.Velocity = new Vector3(5, 0, 0));
             ball = o.Add<Recorder>();
         });
@@ -93,7 +93,7 @@ public class ContactTests
             var l = PhysicsFixture.Walker("Lion", Vector3.Zero);
             var bite = new SceneObject("AttackCollider", l);
             bite.Transform.LocalPosition = new Vector3(0, 1, -0.9f);
-            bite.Add<BoxCollider>(b => b.Size = new Vector3(0.6f, 0.6f, 0.8f));
+            bite.Add<CollisionBox>(b => b.Size = new Vector3(0.6f, 0.6f, 0.8f));
             lion = l.Add<Recorder>();
             var e = PhysicsFixture.Walker("Enemy", new Vector3(0, 0, -1.6f));
             enemy = e.Add<Recorder>();
@@ -106,7 +106,7 @@ public class ContactTests
         Assert.True(bite.Points.Length >= 1);
         foreach (var p in bite.Points)
         {
-            Assert.Equal("AttackCollider", p.ThisCollider.Name);
+            Assert.Equal("AttackCollider", p.Own.Name);
             Assert.True(p.Normal.Z > 0.5f, $"normal {p.Normal}");
         }
 

@@ -12,7 +12,7 @@ internal static class PhysicsFixture
     {
         var ground = new SceneObject("Ground");
         ground.Transform.Position = new Vector3(0, top - 0.5f, 0);
-        ground.Add<BoxCollider>(b => b.Size = new Vector3(size, 1, size));
+        ground.Add<CollisionBox>(b => b.Size = new Vector3(size, 1, size));
         return ground;
     }
 
@@ -20,7 +20,7 @@ internal static class PhysicsFixture
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        o.Add<BoxCollider>(b => b.Size = size ?? Vector3.One);
+        o.Add<CollisionBox>(b => b.Size = size ?? Vector3.One);
         if (body) o.Add<RigidBody>(r => r.Mass = mass);
         return o;
     }
@@ -29,7 +29,7 @@ internal static class PhysicsFixture
     {
         var o = new SceneObject(name);
         o.Transform.Position = position;
-        o.Add<BoxCollider>(b => { b.Size = size; b.IsTrigger = true; });
+        o.Add<CollisionBox>(b => { b.Size = size; b.IsTrigger = true; });
         return o;
     }
 
@@ -42,7 +42,7 @@ internal static class PhysicsFixture
                 heights[x, z] = amplitude * MathF.Sin(x * 0.35f) * MathF.Cos(z * 0.25f);
         var o = new SceneObject("Terrain");
         float half = (samples - 1) * 0.5f;
-        o.Add<TerrainCollider>(t => t.Grid = new HeightGrid(heights, 1f, 1f, new Vector3(-half, 0, -half)));
+        o.Add<CollisionTerrain>(t => t.Grid = new HeightGrid(heights, 1f, 1f, new Vector3(-half, 0, -half)));
         return o;
     }
 
@@ -82,7 +82,7 @@ internal static class PhysicsFixture
         {
             if (Body is null) return;
             float dt = Clock.Delta;
-            _fall = Body.IsGrounded ? -Gravity * dt : _fall - Gravity * dt;
+            _fall = Body.OnGround ? -Gravity * dt : _fall - Gravity * dt;
             Body.Move(new Vector3(Velocity.X, Velocity.Y + _fall, Velocity.Z) * dt);
         }
     }
@@ -93,19 +93,19 @@ internal sealed class Recorder : Component, IContactListener, ITriggerListener
 {
     public readonly List<string> Lines = new();
     /// <summary>Copies of the start notifications (the records themselves are refreshed every step).</summary>
-    public readonly List<(Collider Own, Collider Other, Vector3 RelativeVelocity, ContactPoint[] Points)> Starts = new();
+    public readonly List<(Collider Own, Collider Other, Vector3 RelativeVelocity, TouchPoint[] Points)> Starts = new();
 
     private void Add(string what, Collider own, Collider other) => Lines.Add($"{Name}: {what} {own.Name}/{other.Name}");
 
     public void ContactStarted(Contact c)
     {
-        Add("contact+", c.Collider, c.OtherCollider);
-        Starts.Add((c.Collider, c.OtherCollider, c.RelativeVelocity, c.Points.ToArray()));
+        Add("contact+", c.Own, c.Other);
+        Starts.Add((c.Own, c.Other, c.RelativeVelocity, c.Points.ToArray()));
     }
 
-    public void ContactOngoing(Contact c) => Add("contact=", c.Collider, c.OtherCollider);
+    public void ContactOngoing(Contact c) => Add("contact=", c.Own, c.Other);
 
-    public void ContactEnded(Contact c) => Add("contact-", c.Collider, c.OtherCollider);
+    public void ContactEnded(Contact c) => Add("contact-", c.Own, c.Other);
 
     public void TriggerEntered(Collider other, Collider own) => Add("trigger+", own, other);
 

@@ -16,7 +16,7 @@ public class QueryTests
             w.Transform.Position = new Vector3(1, 0, -5);
             w.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
             w.Transform.LocalScale = new Vector3(2, 1, 1);
-            w.Add<BoxCollider>(b => { b.Size = new Vector3(2, 3, 0.2f); b.Center = new Vector3(0.5f, 0, 0); });
+            w.Add<CollisionBox>(b => { b.Size = new Vector3(2, 3, 0.2f); b.Center = new Vector3(0.5f, 0, 0); });
         });
         wall = w;
         return rt;
@@ -31,7 +31,7 @@ public class QueryTests
         var faceNormal = t.DirectionToWorld(Vector3.UnitZ);
         var origin = faceCentre + faceNormal * 3f + t.DirectionToWorld(Vector3.UnitX) * 0.3f;
 
-        Assert.True(rt.Physics().RayCast(origin, -faceNormal, out var hit));
+        Assert.True(rt.Physics().CastRay(origin, -faceNormal, out var hit));
         Assert.Same(wall, hit.SceneObject);
         Assert.Equal(3f, hit.Distance, 1e-3f);
         Assert.True(Vector3.Distance(hit.Normal, faceNormal) < 1e-3f);
@@ -48,7 +48,7 @@ public class QueryTests
     {
         var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Box("Wall", new Vector3(0, 1, -4), new Vector3(3, 2, thickness), body: false));
         var dir = -Vector3.UnitZ;
-        Assert.True(rt.Physics().RayCast(new Vector3(across, 1.2f, 0), dir, out var hit));
+        Assert.True(rt.Physics().CastRay(new Vector3(across, 1.2f, 0), dir, out var hit));
         float face = -4f + thickness / 2f;
         Assert.Equal(face, hit.Point.Z, 1e-3f);
         Assert.Equal(-face, hit.Distance, 1e-3f);
@@ -76,26 +76,26 @@ public class QueryTests
         var w = rt.Physics();
         var o = Vector3.Zero;
         var fwd = -Vector3.UnitZ;
-        Assert.True(w.RayCast(o, fwd, out var h1, triggers: QueryTriggers.Include));
+        Assert.True(w.CastRay(o, fwd, out var h1, triggers: QueryTriggers.Include));
         Assert.Equal(("Zone", 2f), (h1.SceneObject.Name, MathF.Round(h1.Distance, 4)));
-        Assert.True(w.RayCast(o, fwd, out var h2, triggers: QueryTriggers.Ignore));
+        Assert.True(w.CastRay(o, fwd, out var h2, triggers: QueryTriggers.Ignore));
         Assert.Equal(("Near", 5.5f), (h2.SceneObject.Name, MathF.Round(h2.Distance, 4)));
-        Assert.True(w.RayCast(o, fwd, out var h3, layers: LayerMask.Of(PhysicsLayers.Ground)));
+        Assert.True(w.CastRay(o, fwd, out var h3, layers: LayerSet.Of(PhysicsLayers.Ground)));
         Assert.Equal("Far", h3.SceneObject.Name);
-        Assert.False(w.RayCast(o, fwd, out _, maxDistance: 5.4f, triggers: QueryTriggers.Ignore));
-        Assert.False(w.LineCast(o, new Vector3(0, 0, -1.9f), out _));
-        Assert.True(w.LineCast(o, new Vector3(0, 0, -20), out var line, triggers: QueryTriggers.Ignore));
+        Assert.False(w.CastRay(o, fwd, out _, maxDistance: 5.4f, triggers: QueryTriggers.Ignore));
+        Assert.False(w.CastLine(o, new Vector3(0, 0, -1.9f), out _));
+        Assert.True(w.CastLine(o, new Vector3(0, 0, -20), out var line, triggers: QueryTriggers.Ignore));
         Assert.Equal("Near", line.SceneObject.Name);
 
         var all = new List<RayHit>();
-        Assert.Equal(3, w.RayCastAll(o, fwd, all));
+        Assert.Equal(3, w.CastRayAll(o, fwd, all));
         Assert.Equal(new[] { "Zone", "Near", "Far" }, all.Select(h => h.SceneObject.Name));
         var two = new RayHit[2];
-        Assert.Equal(2, w.RayCastAll(o, fwd, two, triggers: QueryTriggers.Ignore));
+        Assert.Equal(2, w.CastRayAll(o, fwd, two, triggers: QueryTriggers.Ignore));
         Assert.Equal("Far", two[1].SceneObject.Name);
 
         // A ray that starts inside a collider does not hit it.
-        Assert.True(w.RayCast(new Vector3(0, 0, -6), fwd, out var fromInside, triggers: QueryTriggers.Ignore));
+        Assert.True(w.CastRay(new Vector3(0, 0, -6), fwd, out var fromInside, triggers: QueryTriggers.Ignore));
         Assert.Equal("Far", fromInside.SceneObject.Name);
     }
 
@@ -111,12 +111,12 @@ public class QueryTests
         });
         var w = rt.Physics();
         var found = new List<Collider>();
-        w.OverlapSphere(new Vector3(0, 1, 0), 1.2f, found);
+        w.FindInSphere(new Vector3(0, 1, 0), 1.2f, found);
         Assert.Equal(new[] { "Terrain", "B", "T" }, found.Select(c => c.Name));
-        w.OverlapSphere(new Vector3(0, 1, 0), 1.2f, found, triggers: QueryTriggers.Ignore, layers: ~LayerMask.Of(PhysicsLayers.Default).Bits | 1);
+        w.FindInSphere(new Vector3(0, 1, 0), 1.2f, found, triggers: QueryTriggers.Ignore, layers: ~LayerSet.Of(PhysicsLayers.Default).Bits | 1);
         Assert.Equal(new[] { "Terrain", "B" }, found.Select(c => c.Name));
 
-        Assert.True(w.SphereCast(new Vector3(5, 1, 0), 0.25f, -Vector3.UnitX, out var hit, triggers: QueryTriggers.Ignore));
+        Assert.True(w.CastSphere(new Vector3(5, 1, 0), 0.25f, -Vector3.UnitX, out var hit, triggers: QueryTriggers.Ignore));
         Assert.Equal("B", hit.SceneObject.Name);
         Assert.Equal(3.25f, hit.Distance, 1e-3f);
         Assert.Equal(1.5f, hit.Point.X, 1e-3f);
@@ -128,14 +128,14 @@ public class QueryTests
     {
         var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Box("Door", new Vector3(0, 0, -3), body: false));
         var w = rt.Physics();
-        Assert.True(w.RayCast(Vector3.Zero, -Vector3.UnitZ, out _));
+        Assert.True(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
         var door = rt.Scenes.FindByName("Door")!;
         door.Transform.Position = new Vector3(5, 0, -3);
-        Assert.False(w.RayCast(Vector3.Zero, -Vector3.UnitZ, out _));
-        Assert.True(w.RayCast(new Vector3(5, 0, 0), -Vector3.UnitZ, out var hit));
+        Assert.False(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
+        Assert.True(w.CastRay(new Vector3(5, 0, 0), -Vector3.UnitZ, out var hit));
         Assert.Equal(2.5f, hit.Distance, 1e-4f);
         door.Transform.LocalScale = new Vector3(1, 1, 3);
-        Assert.True(w.RayCast(new Vector3(5, 0, 0), -Vector3.UnitZ, out hit));
+        Assert.True(w.CastRay(new Vector3(5, 0, 0), -Vector3.UnitZ, out hit));
         Assert.Equal(1.5f, hit.Distance, 1e-4f);
 
         var statics = new List<Collider>();
@@ -148,14 +148,14 @@ public class QueryTests
     {
         var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Terrain());
         var w = rt.Physics();
-        var terrain = rt.Scenes.FindByName("Terrain")!.Get<TerrainCollider>()!;
+        var terrain = rt.Scenes.FindByName("Terrain")!.Get<CollisionTerrain>()!;
         // Inside cells, on grid lines, on a cell's diagonal and on a corner: all must hit.
         foreach (var (x, z) in new[] { (0.3f, 0.7f), (-7.2f, 3.9f), (12.5f, -11.1f), (3f, 0.25f), (0.25f, -2f), (0.5f, 0.5f), (4f, -6f) })
         {
-            Assert.True(w.RayCast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
+            Assert.True(w.CastRay(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
             Assert.Equal(terrain.WorldHeightAt(x, z), hit.Point.Y, 1e-4f);
             Assert.True(hit.Normal.Y > 0.8f);
-            Assert.False(w.RayCast(new Vector3(x, -10, z), Vector3.UnitY, out _), "triangles are one-sided");
+            Assert.False(w.CastRay(new Vector3(x, -10, z), Vector3.UnitY, out _), "triangles are one-sided");
         }
     }
 }

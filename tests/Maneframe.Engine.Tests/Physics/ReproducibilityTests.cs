@@ -21,7 +21,7 @@ public class ReproducibilityTests
             }
             var ball = new SceneObject("Ball");
             ball.Transform.Position = new Vector3(-6, 4, 0.5f);
-            ball.Add<SphereCollider>();
+            ball.Add<CollisionSphere>();
             ball.Add<RigidBody>(r => r.Velocity = new Vector3(5, 0, 0));
             PhysicsFixture.Walker("Walker", new Vector3(6, 0, 0));
         }, seed);

@@ -15,7 +15,7 @@ public class TriggerTests
             zone = PhysicsFixture.Trigger("Zone", new Vector3(0, 5, 0), new Vector3(4, 1, 4)).Add<Recorder>();
             var b = new SceneObject("Ball");
             b.Transform.Position = new Vector3(0, 7, 0);
-            b.Add<SphereCollider>(s => s.Radius = 0.25f);
+            b.Add<CollisionSphere>(s => s.Radius = 0.25f);
             b.Add<RigidBody>();
             ball = b.Add<Recorder>();
         });

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Maneframe.Engine.Physics;
 
 /// <summary>A sphere collider around <see cref="Collider.Center"/>; the largest axis of the object's scale scales the radius.</summary>
-public sealed class SphereCollider : Collider
+public sealed class CollisionSphere : Collider
 {
     private float _radius = 0.5f;
 

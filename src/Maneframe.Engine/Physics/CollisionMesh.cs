@@ -11,7 +11,7 @@ namespace Maneframe.Engine.Physics;
 /// from outside, as the renderer draws them), meant for static level geometry. Changing the
 /// mesh's data in place needs <see cref="Collider.Refresh"/>.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class CollisionMesh : Collider
 {
     private Mesh? _mesh;
     private bool _convex;

@@ -9,7 +9,7 @@ namespace Maneframe.Engine.Physics;
 /// and bodies coming from below pass through). Meant for objects without a moving body.
 /// Changing the heights in place needs <see cref="Collider.Refresh"/>.
 /// </summary>
-public sealed class TerrainCollider : Collider
+public sealed class CollisionTerrain : Collider
 {
     private HeightGrid? _grid;
 
@@ -71,6 +71,6 @@ public sealed class TerrainCollider : Collider
         }
 
         var mesh = new TriangleMesh(points, indices, ignoreDegenerated: true);
-        MeshCollider.AddTriangles(this, mesh, into);
+        CollisionMesh.AddTriangles(this, mesh, into);
     }
 }

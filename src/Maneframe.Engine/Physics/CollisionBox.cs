@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Maneframe.Engine.Physics;
 
 /// <summary>A box collider: <see cref="Size"/> along the object's local axes, around <see cref="Collider.Center"/>.</summary>
-public sealed class BoxCollider : Collider
+public sealed class CollisionBox : Collider
 {
     private Vector3 _size = Vector3.One;
 

@@ -15,7 +15,7 @@ public enum CapsuleAxis
 /// A capsule collider: a cylinder with hemispherical ends, <see cref="Height"/> long overall
 /// (ends included) along <see cref="Axis"/>, around <see cref="Collider.Center"/>.
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CollisionCapsule : Collider
 {
     private float _radius = 0.5f;
     private float _height = 2f;
