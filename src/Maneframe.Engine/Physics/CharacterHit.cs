@@ -11,7 +11,7 @@ namespace Maneframe.Engine.Physics;
 public readonly record struct CharacterHit(Collider Collider, Vector3 Point, Vector3 Normal, Vector3 MoveDirection, float MoveLength)
 {
     /// <summary>The rigid body hit, if any (dynamic ones are pushed by the character).</summary>
-    public RigidBody? RigidBody => Collider.OwnerBody;
+    public RigidBody? Body => Collider.OwnerBody;
 
     /// <summary>The object hit.</summary>
     public SceneObject SceneObject => Collider.SceneObject;
