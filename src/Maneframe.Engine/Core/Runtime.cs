@@ -83,6 +83,9 @@ public sealed class Runtime
     /// <summary>Measures UI text; the window host sets the loaded font's metrics.</summary>
     public Rendering.ITextMeasurer TextMeasurer { get; set; } = Rendering.ApproximateTextMeasurer.Instance;
 
+    /// <summary>Grows whenever any transform's world placement may have changed (see <see cref="Transform.Version"/>).</summary>
+    public int PlacementVersion { get; internal set; }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

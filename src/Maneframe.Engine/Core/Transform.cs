@@ -20,6 +20,12 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// Grows whenever the world placement may have changed (this object or an ancestor moved,
+    /// turned, scaled or changed parent). Lets engine systems notice moves made by code cheaply.
+    /// </summary>
+    public int Version { get; private set; }
+
     private Transform? ParentTransform => SceneObject.Parent?.Transform;
 
     public Vector3 LocalPosition
@@ -143,6 +149,8 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
+        Version++;
+        SceneObject.Runtime.PlacementVersion++;
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Maneframe.Engine;
+using Maneframe.Engine.Physics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Maneframe.Bench.Physics;
+
+/// <summary>
+/// One physics step of N resting boxes (kept awake, so every body does its full work): through
+/// the engine (scene objects, components, sync, write-back, contact gathering) against raw Jitter2
+/// holding the same bodies, stepped with the same solver settings and threading rule. The raw
+/// regular-solver run shows what the reproducible solver costs.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBench
+{
+    [Params(100, 1000)]
+    public int Boxes;
+
+    private Runtime _runtime = null!;
+    private PhysicsWorld _physics = null!;
+    private World _raw = null!;
+    private World _rawRegular = null!;
+
+    private static Vector3 Place(int i, int side) => new(i % side * 1.5f, 0.5f, i / side * 1.5f);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Boxes));
+        _runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        _runtime.Scenes.Register("Bench", _ =>
+        {
+            var ground = new SceneObject("Ground");
+            ground.Transform.Position = new Vector3(side * 0.75f, -0.5f, side * 0.75f);
+            ground.Add<CollisionBox>(b => b.Size = new Vector3(side * 2f + 4f, 1f, side * 2f + 4f));
+            for (int i = 0; i < Boxes; i++)
+            {
+                var box = new SceneObject($"Box{i}");
+                box.Transform.Position = Place(i, side);
+                box.Add<CollisionBox>();
+                box.Add<Maneframe.Engine.Physics.RigidBody>();
+            }
+        });
+        _runtime.Scenes.Load("Bench");
+        _physics = PhysicsWorld.Of(_runtime);
+        _physics.JitterWorld.AllowDeactivation = false;
+
+        _raw = MakeRaw(side, SolveMode.Deterministic);
+        _rawRegular = MakeRaw(side, SolveMode.Regular);
+        for (int i = 0; i < 100; i++)
+        {
+            _physics.Step(Clock.FixedStep);
+            StepRaw(_raw);
+            StepRaw(_rawRegular);
+        }
+    }
+
+    private World MakeRaw(int side, SolveMode mode)
+    {
+        var world = new World { SolveMode = mode, AllowDeactivation = false, Gravity = new Jitter2.LinearMath.JVector(0, -9.81f, 0) };
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(side * 2f + 4f, 1f, side * 2f + 4f));
+        ground.Position = new Vector3(side * 0.75f, -0.5f, side * 0.75f);
+        ground.MotionType = MotionType.Static;
+        for (int i = 0; i < Boxes; i++)
+        {
+            JBody b = world.CreateRigidBody();
+            b.AddShape(new BoxShape(1f));
+            b.Position = Place(i, side);
+            b.SetMassInertia(1f);
+            b.Friction = 0.4f;
+            b.Damping = (0f, 0.05f * Clock.FixedStep / (1f + 0.05f * Clock.FixedStep));
+        }
+        return world;
+    }
+
+    private void StepRaw(World world) => world.Step(Clock.FixedStep, world.RigidBodies.ActiveCount >= _physics.ParallelBodyThreshold);
+
+    [Benchmark(Baseline = true)]
+    public void RawJitter() => StepRaw(_raw);
+
+    [Benchmark]
+    public void RawJitterRegularSolver() => StepRaw(_rawRegular);
+
+    [Benchmark]
+    public void Engine() => _physics.Step(Clock.FixedStep);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runtime.Shutdown();
+        _raw.Dispose();
+        _rawRegular.Dispose();
+    }
+}

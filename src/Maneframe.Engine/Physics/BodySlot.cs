@@ -1,0 +1,70 @@
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Maneframe.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries: the body of a rigid body or
+/// character component, or the static holder of a single collider that has no body above it.
+/// </summary>
+internal sealed class BodySlot
+{
+    public BodySlot(JBody body, IBodyOwner? owner)
+    {
+        Body = body;
+        Owner = owner;
+    }
+
+    public JBody Body { get; }
+
+    /// <summary>The component that owns the body; null for a static holder.</summary>
+    public IBodyOwner? Owner { get; }
+
+    public readonly List<Collider> Colliders = new(1);
+
+    /// <summary>Index in the world's list of owned slots (-1 for static holders).</summary>
+    public int ListIndex = -1;
+
+    /// <summary>The owner's transform version when the body last matched it.</summary>
+    public int OwnerVersion;
+
+    public bool MassDirty;
+
+    /// <summary>Linear velocity just before the last step (what contacts report as the impact speed).</summary>
+    public System.Numerics.Vector3 VelocityBefore;
+
+    /// <summary>Number of ancestors of the owner's object (parents are written back first).</summary>
+    public int Depth;
+
+    public bool IsStaticHolder => Owner is null;
+
+    public bool IsDynamic => Body.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
+
+    /// <summary>Kinematic bodies: character bodies and kinematic rigid bodies.</summary>
+    public bool IsKinematic => Body.MotionType == Jitter2.Dynamics.MotionType.Kinematic;
+}
+
+/// <summary>A component that owns a Jitter body: <see cref="RigidBody"/> or <see cref="CharacterBody"/>.</summary>
+internal interface IBodyOwner
+{
+    SceneObject SceneObject { get; }
+
+    BodySlot? Slot { get; set; }
+
+    /// <summary>Mass handed to the Jitter body after its shapes change (kg).</summary>
+    float BodyMass { get; }
+
+    /// <summary>Sets motion type, damping and the other body settings on a fresh or changed body.</summary>
+    void ConfigureBody(JBody body);
+
+    /// <summary>The owner's transform changed outside the physics step.</summary>
+    void PlacementChanged(BodySlot slot);
+
+    /// <summary>Just before the world steps.</summary>
+    void BeforeStep(BodySlot slot, float dt);
+
+    /// <summary>Just after the world stepped: write the placement back.</summary>
+    void AfterStep(BodySlot slot);
+
+    /// <summary>Current linear velocity, units per second.</summary>
+    System.Numerics.Vector3 CurrentVelocity { get; }
+}

@@ -1,0 +1,93 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Maneframe.Engine.Physics;
+
+/// <summary>A Jitter shape that knows the collider it was built for.</summary>
+internal interface IColliderShape
+{
+    Collider Collider { get; }
+}
+
+internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderHullShape(Collider collider, ReadOnlySpan<JVector> points) : PointCloudShape(points), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+
+    /// <summary>
+    /// Front-side ray test that counts the edges and corners too: the base test leaves them out,
+    /// so a ray straight down onto a grid line of a terrain would fall between two triangles.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        ref readonly var t = ref Mesh.Indices[Index];
+        var a = Mesh.Vertices[t.IndexA];
+        var b = Mesh.Vertices[t.IndexB];
+        var c = Mesh.Vertices[t.IndexC];
+        var n = (b - a) % (c - a);
+        float nn = n.LengthSquared();
+        float facing = JVector.Dot(direction, n);
+        if (!(facing < 0f) || nn < 1e-20f) return false;
+        float l = JVector.Dot(a - origin, n) / facing;
+        if (!(l >= 0f)) return false;
+        var p = origin + l * direction;
+        float eps = -1e-5f * nn;
+        if (JVector.Dot((b - a) % (p - a), n) < eps || JVector.Dot((c - b) % (p - b), n) < eps || JVector.Dot((a - c) % (p - c), n) < eps)
+            return false;
+        lambda = l;
+        normal = n * (1f / MathF.Sqrt(nn));
+        return true;
+    }
+}
+
+/// <summary>
+/// A shape moved and turned inside its body. Ray casts go through the inner shape's own exact
+/// test (the base class would fall back to an iterative one).
+/// </summary>
+internal sealed class PlacedShape : TransformedShape, IColliderShape
+{
+    private readonly RigidBodyShape _inner;
+    private readonly JVector _offset;
+    private readonly JMatrix _turn;
+
+    /// <param name="turn">a pure rotation (its inverse is its transpose)</param>
+    public PlacedShape(Collider collider, RigidBodyShape inner, JVector offset, JMatrix turn) : base(inner, offset, turn)
+    {
+        Collider = collider;
+        _inner = inner;
+        _offset = offset;
+        _turn = turn;
+    }
+
+    public Collider Collider { get; }
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var o = JVector.TransposedTransform(origin - _offset, _turn);
+        var d = JVector.TransposedTransform(direction, _turn);
+        bool hit = _inner.LocalRayCast(o, d, out var n, out lambda);
+        normal = JVector.Transform(n, _turn);
+        return hit;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Maneframe.Engine.Physics;
+
+// Ray, line, sphere and overlap queries. None allocates once its buffers have grown.
+public sealed partial class PhysicsWorld
+{
+    private DynamicTree.RayCastFilterPre _queryPre = null!;
+    private DynamicTree.RayCastFilterPost _rayKeep = null!;
+    private DynamicTree.RayCastFilterPost _rayCollect = null!;
+    private DynamicTree.SweepCastFilterPre _sweepQueryPre = null!;
+    private DynamicTree.SweepCastFilterPost _sweepKeep = null!;
+    private int _queryMask;
+    private bool _queryTriggers;
+    private Vector3 _queryOrigin;
+    private Vector3 _queryDirection;
+    private readonly List<RayHit> _hitBuffer = new();
+    private readonly List<Collider> _overlapBuffer = new();
+    private static readonly Comparison<RayHit> HitOrder = static (x, y) =>
+    {
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
+    };
+    private static readonly Comparison<Collider> JoinOrder = static (x, y) => x.Id.CompareTo(y.Id);
+    private int _overlapStamp;
+    private BodySlot? _queryIgnore;
+
+    private void InitQueries()
+    {
+        _queryPre = QueryAccepts;
+        _rayKeep = static r => r.Normal != JVector.Zero;
+        _rayCollect = RayCollect;
+        _sweepQueryPre = QueryAccepts;
+        _sweepKeep = static r => r.Lambda > 0f;
+        InitCharacterSweeps();
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray. Colliders that contain the origin are not hit; triangle
+    /// colliders are hit from their front side only.
+    /// </summary>
+    /// <param name="origin">Start of the ray, world space.</param>
+    /// <param name="direction">Direction of the ray (any length but zero).</param>
+    /// <param name="hit">The hit, when there is one.</param>
+    /// <param name="maxDistance">Longest distance to look, scene units (hits at exactly this distance are missed).</param>
+    /// <param name="layers">Layers to hit; null: all.</param>
+    /// <param name="triggers">Whether trigger colliders are hit.</param>
+    public bool CastRay(Vector3 origin, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        hit = default;
+        if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return false;
+        if (!Tree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayKeep, out var proxy, out var normal, out float lambda))
+            return false;
+        hit = new RayHit(((IColliderShape)proxy!).Collider, origin + _queryDirection * lambda, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider hit along a ray, nearest first (one entry per triangle for triangle colliders).
+    /// Fills <paramref name="results"/> after clearing it; returns the count.
+    /// </summary>
+    public int CastRayAll(Vector3 origin, Vector3 direction, List<RayHit> results, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        results.Clear();
+        CollectRay(origin, direction, maxDistance, layers, triggers);
+        results.AddRange(_hitBuffer);
+        _hitBuffer.Clear();
+        return results.Count;
+    }
+
+    /// <summary>Like <see cref="CastRayAll(Vector3, Vector3, List{RayHit}, float, LayerSet?, QueryTriggers)"/>, keeping the nearest hits that fit in <paramref name="results"/>.</summary>
+    public int CastRayAll(Vector3 origin, Vector3 direction, Span<RayHit> results, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        CollectRay(origin, direction, maxDistance, layers, triggers);
+        int n = Math.Min(results.Length, _hitBuffer.Count);
+        for (int i = 0; i < n; i++) results[i] = _hitBuffer[i];
+        _hitBuffer.Clear();
+        return n;
+    }
+
+    /// <summary>The first collider on the segment from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public bool CastLine(Vector3 from, Vector3 to, out RayHit hit, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length < 1e-9f)
+        {
+            hit = default;
+            return false;
+        }
+        return CastRay(from, d, out hit, length, layers, triggers);
+    }
+
+    /// <summary>
+    /// The colliders that overlap the sphere, each once, in the order they joined the world.
+    /// Fills <paramref name="results"/> after clearing it; returns the count.
+    /// </summary>
+    public int FindInSphere(Vector3 centre, float radius, List<Collider> results, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        results.Clear();
+        CollectOverlap(centre, radius, layers, triggers);
+        results.AddRange(_overlapBuffer);
+        _overlapBuffer.Clear();
+        return results.Count;
+    }
+
+    /// <summary>Like <see cref="FindInSphere(Vector3, float, List{Collider}, LayerSet?, QueryTriggers)"/>, filling a span; returns how many were written.</summary>
+    public int FindInSphere(Vector3 centre, float radius, Span<Collider> results, LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        CollectOverlap(centre, radius, layers, triggers);
+        int n = Math.Min(results.Length, _overlapBuffer.Count);
+        for (int i = 0; i < n; i++) results[i] = _overlapBuffer[i];
+        _overlapBuffer.Clear();
+        return n;
+    }
+
+    /// <summary>
+    /// Sweeps a sphere of <paramref name="radius"/> along a ray and reports the first collider it
+    /// meets (colliders it overlaps at the start are passed through). <see cref="RayHit.Distance"/>
+    /// is how far the sphere's centre travelled; <see cref="RayHit.Point"/> is the touching point.
+    /// </summary>
+    public bool CastSphere(Vector3 origin, float radius, Vector3 direction, out RayHit hit, float maxDistance = float.PositiveInfinity,
+        LayerSet? layers = null, QueryTriggers triggers = QueryTriggers.Include)
+    {
+        hit = default;
+        if (!BeginRay(origin, direction, maxDistance, layers, triggers) || !(radius > 0f)) return false;
+        float max = float.IsPositiveInfinity(maxDistance) ? 1e7f : maxDistance;
+        if (!Tree.SweepCastSphere(radius, origin, _queryDirection, max, _sweepQueryPre, _sweepKeep, out var proxy, out _, out _, out var normal, out float lambda))
+            return false;
+        // The sweep's normal points from the sphere towards what it met.
+        var towards = (Vector3)normal;
+        var touch = origin + _queryDirection * lambda + towards * radius;
+        hit = new RayHit(((IColliderShape)proxy!).Collider, touch, -towards, lambda);
+        return true;
+    }
+
+    // ---------- plumbing ----------
+
+    private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
+    {
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        SyncPlacements();
+        _queryOrigin = origin;
+        _queryDirection = direction / length;
+        _queryMask = layers?.Bits ?? -1;
+        _queryTriggers = triggers == QueryTriggers.Include;
+        return true;
+    }
+
+    private void CollectRay(Vector3 origin, Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
+    {
+        _hitBuffer.Clear();
+        if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return;
+        Tree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayCollect, out _, out _, out _);
+        _hitBuffer.Sort(HitOrder);
+    }
+
+    private bool RayCollect(DynamicTree.RayCastResult r)
+    {
+        if (r.Normal != JVector.Zero)
+            _hitBuffer.Add(new RayHit(((IColliderShape)r.Entity!).Collider, _queryOrigin + _queryDirection * r.Lambda, r.Normal, r.Lambda));
+        // Refuse every hit so the search keeps going to the end of the ray.
+        return false;
+    }
+
+    private bool QueryAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s) return false;
+        var c = s.Collider;
+        return c.Slot is not null && !ReferenceEquals(c.Slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
+               && (_queryTriggers || !c.IsTrigger);
+    }
+
+    /// <summary>A ray for a character's own use: its layer's collision row, no triggers, not its own body.</summary>
+    internal bool CastRayFor(CharacterBody mover, Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit)
+    {
+        _queryIgnore = mover.Slot;
+        try
+        {
+            return CastRay(origin, direction, out hit, maxDistance, Layers.CollisionMaskOf(mover.SceneObject.Layer), QueryTriggers.Ignore);
+        }
+        finally
+        {
+            _queryIgnore = null;
+        }
+    }
+
+    private void CollectOverlap(Vector3 centre, float radius, LayerSet? layers, QueryTriggers triggers)
+    {
+        _overlapBuffer.Clear();
+        if (!(radius >= 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return;
+        SyncPlacements();
+        _queryMask = layers?.Bits ?? -1;
+        _queryTriggers = triggers == QueryTriggers.Include;
+        int stamp = ++_overlapStamp;
+        var box = new JBoundingBox(centre - new Vector3(radius), centre + new Vector3(radius));
+        _candidates.Clear();
+        var sink = new CandidateSink(_candidates);
+        Tree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        JVector at = centre;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (!QueryAccepts(_candidates[i]) || _candidates[i] is not RigidBodyShape shape) continue;
+            var c = ((IColliderShape)shape).Collider;
+            if (c.QueryStamp == stamp) continue;
+            var body = shape.RigidBody!;
+            if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, at, body.Position)) continue;
+            c.QueryStamp = stamp;
+            _overlapBuffer.Add(c);
+        }
+        _candidates.Clear();
+        _overlapBuffer.Sort(JoinOrder);
+    }
+}

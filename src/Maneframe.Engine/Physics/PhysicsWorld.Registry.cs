@@ -1,0 +1,368 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Maneframe.Engine.Physics;
+
+// Which collider sits on which Jitter body, and keeping that right as components come and go.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<RigidBodyShape> _shapeBuffer = new();
+    private readonly List<Collider> _colliderBuffer = new();
+    private readonly List<SceneObject> _walkBuffer = new();
+
+    // ---------- colliders ----------
+
+    internal void AddCollider(Collider c)
+    {
+        if (_disposed) return;
+        if (c is IBodyOwner owner)
+        {
+            AddOwner(owner);
+            return;
+        }
+        Register(c);
+        Attach(c, FindOwner(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        if (_disposed)
+        {
+            // After shutdown the Jitter world is gone: just let go.
+            c.Slot = null;
+            c.Shapes.Clear();
+            if (c is IBodyOwner o) o.Slot = null;
+            Unregister(c);
+            return;
+        }
+        if (c is IBodyOwner owner)
+        {
+            RemoveOwner(owner);
+            return;
+        }
+        if (c.Slot is not null) Detach(c);
+        Unregister(c);
+    }
+
+    private void Register(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        if (c.Id == 0) c.Id = _nextColliderId++;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        _needsSync = true;
+    }
+
+    private void Unregister(Collider c)
+    {
+        if (c.World != this) return;
+        int i = c.WorldIndex;
+        int last = _colliders.Count - 1;
+        if (i != last)
+        {
+            _colliders[i] = _colliders[last];
+            _colliders[i].WorldIndex = i;
+        }
+        _colliders.RemoveAt(last);
+        c.WorldIndex = -1;
+        c.World = null;
+    }
+
+    // ---------- bodies ----------
+
+    internal void AddOwner(IBodyOwner owner)
+    {
+        if (_disposed || owner.Slot is not null) return;
+        var t = owner.SceneObject.Transform;
+        var body = _world.CreateRigidBody();
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        var slot = new BodySlot(body, owner) { ListIndex = _ownedSlots.Count, MassDirty = true };
+        body.Tag = slot;
+        owner.Slot = slot;
+        owner.ConfigureBody(body);
+        _ownedSlots.Add(slot);
+        slot.OwnerVersion = ReadVersion(t);
+        if (owner is Collider own)
+        {
+            Register(own);
+            Attach(own, owner);
+        }
+        Adopt(owner);
+        ApplyMass(slot);
+        _needsSync = true;
+    }
+
+    internal void RemoveOwner(IBodyOwner owner)
+    {
+        var slot = owner.Slot;
+        if (slot is null) return;
+        if (_disposed)
+        {
+            owner.Slot = null;
+            return;
+        }
+        owner.Slot = null;
+        int i = slot.ListIndex;
+        int last = _ownedSlots.Count - 1;
+        if (i != last)
+        {
+            _ownedSlots[i] = _ownedSlots[last];
+            _ownedSlots[i].ListIndex = i;
+        }
+        _ownedSlots.RemoveAt(last);
+        slot.ListIndex = -1;
+
+        _colliderBuffer.Clear();
+        _colliderBuffer.AddRange(slot.Colliders);
+        foreach (var c in _colliderBuffer) ForgetShapes(c);
+        slot.Colliders.Clear();
+        if (!_disposed) _world.Remove(slot.Body);
+
+        if (owner is Collider own) Unregister(own);
+        foreach (var c in _colliderBuffer)
+        {
+            if (ReferenceEquals(c, owner)) continue;
+            // Colliders whose own object is going away wait for their own deactivation.
+            if (c.IsLive && StillActive(c.SceneObject)) Attach(c, FindOwner(c));
+        }
+        _colliderBuffer.Clear();
+        _needsSync = true;
+    }
+
+    /// <summary>Moves the colliders below a new body onto it.</summary>
+    private void Adopt(IBodyOwner owner)
+    {
+        _walkBuffer.Clear();
+        _walkBuffer.Add(owner.SceneObject);
+        for (int w = 0; w < _walkBuffer.Count; w++)
+        {
+            var o = _walkBuffer[w];
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Collider c || c.World != this || ReferenceEquals(c, owner)) continue;
+                if (c.Slot?.Owner == owner) continue;
+                var wanted = FindOwner(c);
+                if (wanted != owner) continue;
+                if (c.Slot is not null) Detach(c);
+                Attach(c, owner);
+            }
+            var children = o.Children;
+            for (int i = 0; i < children.Count; i++) _walkBuffer.Add(children[i]);
+        }
+        _walkBuffer.Clear();
+    }
+
+    /// <summary>The nearest live body owner on the collider's object or its ancestors.</summary>
+    private static IBodyOwner? FindOwner(Collider c)
+    {
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IBodyOwner owner && owner.Slot is not null) return owner;
+        }
+        return null;
+    }
+
+    private static bool StillActive(SceneObject o)
+    {
+        for (var x = o; x is not null; x = x.Parent)
+            if (!x.ActiveInTree) return false;
+        return true;
+    }
+
+    // ---------- shapes on bodies ----------
+
+    /// <summary>Puts the collider's shapes on the owner's body, or on a static holder of its own.</summary>
+    private void Attach(Collider c, IBodyOwner? owner)
+    {
+        BodySlot slot;
+        ShapeFrame frame;
+        var ct = c.Transform;
+        var scale = ct.WorldScale;
+        if (owner?.Slot is { } owned)
+        {
+            slot = owned;
+            frame = FrameIn(c, owner, scale);
+            if (c.IsTriangleSoup && !ReferenceEquals(owner, c) && owner is RigidBody { IsStatic: false })
+                _runtime.Log.Warning($"triangle collider on '{c.SceneObject.Path}' rides a moving body; use a convex mesh or primitives");
+        }
+        else
+        {
+            var body = _world.CreateRigidBody();
+            body.Position = ct.Position;
+            body.Orientation = ct.Rotation;
+            body.MotionType = MotionType.Static;
+            slot = new BodySlot(body, null);
+            body.Tag = slot;
+            frame = new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
+        }
+        c.Slot = slot;
+        slot.Colliders.Add(c);
+        c.CachedVersion = ReadVersion(ct);
+        BuildInto(c, slot, frame);
+    }
+
+    private void BuildInto(Collider c, BodySlot slot, in ShapeFrame frame)
+    {
+        c.ShapeDirty = false;
+        c.PlacedOffset = frame.Position;
+        c.PlacedTurn = frame.Rotation;
+        c.PlacedScale = frame.Scale;
+        _shapeBuffer.Clear();
+        c.BuildShapes(frame, _shapeBuffer);
+        if (_shapeBuffer.Count == 0) return;
+        foreach (var s in _shapeBuffer)
+        {
+            _shapeOwners[s.ShapeId] = c;
+            c.Shapes.Add(s);
+        }
+        slot.Body.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
+        _shapeBuffer.Clear();
+        slot.MassDirty = true;
+    }
+
+    /// <summary>Takes the collider off its body (a static holder goes away with it).</summary>
+    private void Detach(Collider c)
+    {
+        var slot = c.Slot!;
+        if (slot.IsStaticHolder)
+        {
+            ForgetShapes(c);
+            _world.Remove(slot.Body);
+            slot.Colliders.Clear();
+        }
+        else
+        {
+            if (c.Shapes.Count > 0) slot.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            ForgetShapes(c);
+            slot.Colliders.Remove(c);
+            slot.MassDirty = true;
+        }
+        c.Slot = null;
+    }
+
+    private void ForgetShapes(Collider c)
+    {
+        foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+        c.Shapes.Clear();
+        c.Slot = null;
+    }
+
+    /// <summary>Rebuilds a collider's shapes in place (new size, scale or offset).</summary>
+    private void Rebuild(Collider c, in ShapeFrame frame)
+    {
+        var slot = c.Slot!;
+        if (c.Shapes.Count > 0)
+        {
+            if (slot.IsStaticHolder) slot.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+            else slot.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+            c.Shapes.Clear();
+        }
+        BuildInto(c, slot, frame);
+    }
+
+    /// <summary>Where the collider's object sits in the owner body's frame.</summary>
+    private static ShapeFrame FrameIn(Collider c, IBodyOwner owner, Vector3 scale)
+    {
+        if (ReferenceEquals(c.SceneObject, owner.SceneObject)) return new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale);
+        var ot = owner.SceneObject.Transform;
+        var inv = Quaternion.Inverse(ot.Rotation);
+        var ct = c.Transform;
+        return new ShapeFrame(Vector3.Transform(ct.Position - ot.Position, inv), Quaternion.Normalize(inv * ct.Rotation), scale);
+    }
+
+    /// <summary>Hands the owner's mass to a body whose shapes changed.</summary>
+    private void ApplyMass(BodySlot slot)
+    {
+        if (!slot.MassDirty || slot.Owner is null) return;
+        slot.MassDirty = false;
+        var body = slot.Body;
+        if (body.MotionType != MotionType.Dynamic) return;
+        float mass = slot.Owner.BodyMass;
+        bool solid = body.Shapes.Count > 0;
+        foreach (var s in body.Shapes)
+            if (s is TriangleShape) { solid = false; break; }
+        if (solid)
+        {
+            try
+            {
+                body.SetMassInertia(mass);
+                return;
+            }
+            catch (InvalidOperationException)
+            {
+                // Degenerate shapes: fall back to the inertia of a unit cube of that mass.
+            }
+        }
+        body.SetMassInertia(JSymmetricMatrix.Identity * (mass / 6f), mass);
+    }
+
+    /// <summary>Reads a transform's version after making sure its placement is up to date.</summary>
+    private static int ReadVersion(Transform t)
+    {
+        _ = t.WorldMatrix;
+        return t.Version;
+    }
+
+    // ---------- bounds ----------
+
+    internal Bounds BoundsOf(Collider c)
+    {
+        SyncPlacements();
+        if (c.Slot is not { } slot || c.Shapes.Count == 0) return new Bounds(c.Transform.Position, Vector3.Zero);
+        PlacementOf(slot, out var pos, out var rot);
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        foreach (var s in c.Shapes)
+        {
+            s.CalculateBoundingBox(rot, pos, out var box);
+            min = JVector.Min(min, box.Min);
+            max = JVector.Max(max, box.Max);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    internal Bounds BoundsOf(BodySlot slot)
+    {
+        SyncPlacements();
+        bool any = false;
+        var result = default(Bounds);
+        foreach (var c in slot.Colliders)
+        {
+            if (c.Shapes.Count == 0) continue;
+            var b = BoundsOf(c);
+            result = any ? result.Encapsulate(b) : b;
+            any = true;
+        }
+        if (any) return result;
+        PlacementOf(slot, out var pos, out _);
+        return new Bounds(pos, Vector3.Zero);
+    }
+
+    /// <summary>
+    /// The placement a slot's shapes are to be read at: the owner's transform (ahead of the
+    /// simulation for character bodies between steps), else the static holder's body.
+    /// </summary>
+    private static void PlacementOf(BodySlot slot, out JVector position, out JQuaternion orientation)
+    {
+        if (slot.Owner is { } owner)
+        {
+            var t = owner.SceneObject.Transform;
+            position = t.Position;
+            orientation = t.Rotation;
+        }
+        else
+        {
+            position = slot.Body.Position;
+            orientation = slot.Body.Orientation;
+        }
+    }
+}

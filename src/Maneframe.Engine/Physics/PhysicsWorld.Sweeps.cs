@@ -1,0 +1,153 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Maneframe.Engine.Physics;
+
+/// <summary>Which part of a character move a sweep belongs to.</summary>
+internal enum MovePhase
+{
+    Up,
+    Side,
+    Down,
+}
+
+/// <summary>What a character's capsule sweep met.</summary>
+internal readonly record struct MoverHit(Collider Collider, Vector3 Point, Vector3 Normal, float Fraction);
+
+// Capsule sweeps and depenetration for character bodies.
+public sealed partial class PhysicsWorld
+{
+    private DynamicTree.SweepCastFilterPre _moverPre = null!;
+    private DynamicTree.SweepCastFilterPost _moverPost = null!;
+    private CharacterBody? _mover;
+    private MovePhase _phase;
+    private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, float Fraction)> _pushed = new();
+
+    private void InitCharacterSweeps()
+    {
+        _moverPre = MoverAccepts;
+        _moverPost = MoverKeeps;
+    }
+
+    /// <summary>
+    /// Sweeps the mover's upright capsule from <paramref name="centre"/> along <paramref name="motion"/>.
+    /// Dynamic bodies block it only going up or down; sideways they are collected in
+    /// <paramref name="pushed"/> and left to the solver to shove.
+    /// </summary>
+    internal bool SweepMover(CharacterBody mover, float radius, float halfLength, Vector3 centre, Vector3 motion, MovePhase phase,
+        out MoverHit hit, List<MoverHit>? pushed = null)
+    {
+        hit = default;
+        _mover = mover;
+        _phase = phase;
+        _pushed.Clear();
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector pointB, normal;
+        float lambda;
+        try
+        {
+            found = Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
+                out proxy, out _, out pointB, out normal, out lambda);
+        }
+        finally
+        {
+            _mover = null;
+        }
+        if (pushed is not null)
+        {
+            foreach (var p in _pushed)
+                if (!found || p.Fraction <= lambda) pushed.Add(new MoverHit(p.Collider, p.Point, p.Normal, p.Fraction));
+        }
+        _pushed.Clear();
+        if (!found) return false;
+        // The sweep's normal points from the capsule towards the obstacle; pointB is where they meet.
+        hit = new MoverHit(((IColliderShape)proxy!).Collider, pointB, -(Vector3)normal, lambda);
+        return true;
+    }
+
+    private bool MoverAccepts(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderShape s) return false;
+        var c = s.Collider;
+        var slot = c.Slot;
+        if (slot is null || c.IsTrigger || ReferenceEquals(slot, _mover!.Slot)) return false;
+        return Layers.Collides(_mover.SceneObject.Layer, c.SceneObject.Layer);
+    }
+
+    private bool MoverKeeps(DynamicTree.SweepCastResult r)
+    {
+        // Overlaps at the start are the depenetration's job, not a wall in the way.
+        if (!(r.Lambda > 0f)) return false;
+        var c = ((IColliderShape)r.Entity!).Collider;
+        if (_phase == MovePhase.Side && c.Slot!.IsDynamic)
+        {
+            _pushed.Add((c, r.PointB, -(Vector3)r.Normal, r.Lambda));
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Moves the capsule out of whatever static or kinematic collider it overlaps, deepest first
+    /// (a few rounds). Triangles push out along their front side, so terrain never swallows it.
+    /// </summary>
+    internal Vector3 Depenetrate(CharacterBody mover, float radius, float halfLength, Vector3 centre, float skin)
+    {
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        for (int round = 0; round < 4; round++)
+        {
+            var reach = new Vector3(radius + skin, halfLength + radius + skin, radius + skin);
+            var box = new JBoundingBox(centre - reach, centre + reach);
+            _candidates.Clear();
+            var sink = new CandidateSink(_candidates);
+            Tree.Query(ref sink, box);
+            float bestDepth = 0f;
+            Vector3 bestDir = default;
+            JVector at = centre;
+            _mover = mover;
+            try
+            {
+                for (int i = 0; i < _candidates.Count; i++)
+                {
+                    var proxy = _candidates[i];
+                    if (!MoverAccepts(proxy) || proxy is not RigidBodyShape shape) continue;
+                    if (((IColliderShape)shape).Collider.Slot!.IsDynamic) continue;
+                    var body = shape.RigidBody!;
+                    if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
+                            out _, out _, out var n, out float depth) || !(depth > 0f)) continue;
+                    // The normal points from the capsule into the shape: leave the other way.
+                    var dir = -(Vector3)n;
+                    if (shape is TriangleShape tri)
+                    {
+                        tri.GetWorldVertices(out var a, out var b, out var c);
+                        var face = Vector3.Normalize(Vector3.Cross((Vector3)b - a, (Vector3)c - a));
+                        if (Vector3.Dot(dir, face) < 0.5f)
+                        {
+                            // Out through the front: lift the capsule's lowest point towards the face onto its plane.
+                            var lowest = centre - face * radius - Vector3.UnitY * (halfLength * MathF.Sign(face.Y));
+                            depth = Vector3.Dot((Vector3)a - lowest, face);
+                            if (!(depth > 0f)) continue;
+                            dir = face;
+                        }
+                    }
+                    if (depth > bestDepth)
+                    {
+                        bestDepth = depth;
+                        bestDir = dir;
+                    }
+                }
+            }
+            finally
+            {
+                _mover = null;
+                _candidates.Clear();
+            }
+            if (bestDepth < 1e-5f) break;
+            centre += bestDir * (bestDepth + skin * 0.5f);
+        }
+        return centre;
+    }
+}

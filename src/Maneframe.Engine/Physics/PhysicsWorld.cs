@@ -1,0 +1,139 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Maneframe.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime, on Jitter2. Each fixed step (after the components' physics-step
+/// hooks) it picks up transforms moved by code, steps the simulation, writes body placements back
+/// to their transforms and then tells components about contacts and trigger overlaps (enter, stay,
+/// exit, both sides, in a fixed order). Also answers ray, line, sphere and overlap queries.
+/// <para>
+/// Runs are reproducible: the solver orders its work so that the result does not depend on how
+/// many threads stepped it, so larger scenes step on worker threads and small ones on the calling
+/// thread, with identical outcomes.
+/// </para>
+/// </summary>
+public sealed partial class PhysicsWorld : IRuntimeSystem
+{
+    private readonly Runtime _runtime;
+    private readonly World _world;
+    private readonly List<BodySlot> _ownedSlots = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private int _nextColliderId = 1;
+    private int _syncedPlacementVersion = int.MinValue;
+    private bool _needsSync = true;
+    private bool _disposed;
+
+    private PhysicsWorld(Runtime runtime)
+    {
+        _runtime = runtime;
+        _world = new World
+        {
+            // Orders contact solving by shape pair so runs repeat exactly, on any number of threads.
+            SolveMode = SolveMode.Deterministic,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        _world.BroadPhaseFilter = new PairFilter(this);
+        InitQueries();
+    }
+
+    /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
+    public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
+
+    /// <summary>Layer names and the collision matrix.</summary>
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>Acceleration of gravity, units per second squared (default 9.81 down).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>From this many bodies on, a step spreads over worker threads (same result, less time).</summary>
+    public int ParallelBodyThreshold { get; set; } = 96;
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Colliders currently in the world.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    internal World JitterWorld => _world;
+
+    internal DynamicTree Tree => _world.DynamicTree;
+
+    /// <summary>
+    /// Adds the colliders in the world to <paramref name="results"/> (cleared first), ordered by when
+    /// they joined; with <paramref name="staticOnly"/> only those nothing moves but code
+    /// (<see cref="Collider.IsStatic"/>). Read <see cref="Collider.WorldBounds"/> and <see cref="Collider.Layer"/> from them.
+    /// </summary>
+    public void CollectColliders(List<Collider> results, bool staticOnly = true)
+    {
+        results.Clear();
+        SyncPlacements();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Slot is null || (staticOnly && !c.IsStatic)) continue;
+            results.Add(c);
+        }
+        results.Sort(JoinOrder);
+    }
+
+    void IRuntimeSystem.PhysicsStep(float fixedDelta) => Step(fixedDelta);
+
+    void IRuntimeSystem.Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _world.Dispose();
+    }
+
+    /// <summary>One fixed step of <paramref name="dt"/> seconds with its notifications.</summary>
+    internal void Step(float dt)
+    {
+        if (_disposed) return;
+        SyncPlacements();
+        for (int i = 0; i < _ownedSlots.Count; i++)
+        {
+            var slot = _ownedSlots[i];
+            ApplyMass(slot);
+            slot.Owner!.BeforeStep(slot, dt);
+            slot.VelocityBefore = slot.Owner.CurrentVelocity;
+        }
+
+        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= ParallelBodyThreshold);
+        StepCount++;
+
+        SortByDepth();
+        for (int i = 0; i < _ownedSlots.Count; i++)
+        {
+            var slot = _ownedSlots[i];
+            slot.Owner!.AfterStep(slot);
+        }
+        RearmAfterWriteBack();
+        GatherPairs();
+        Notify();
+    }
+
+    /// <summary>Something changed that the next step or query must pick up.</summary>
+    internal void NoteChange() => _needsSync = true;
+
+    /// <summary>Keeps pairs of trigger shapes, and pairs whose layers do not collide, out of the solver (runs on worker threads).</summary>
+    private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return world.Layers.Collides(ca.SceneObject.Layer, cb.SceneObject.Layer);
+        }
+    }
+}

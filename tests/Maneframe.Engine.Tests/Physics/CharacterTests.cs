@@ -1,0 +1,161 @@
+using System.Numerics;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Tests.Support;
+
+namespace Maneframe.Engine.Tests.Physics;
+
+public class CharacterTests
+{
+    private sealed class HitLog : Component, ICharacterHitListener
+    {
+        public readonly List<string> Names = new();
+        public void CharacterHit(CharacterBody body, in CharacterHit hit) => Names.Add(hit.SceneObject.Name);
+    }
+
+    private static (Runtime Rt, CharacterBody Body) Setup(Action build, Vector3 feet)
+    {
+        CharacterBody body = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            build();
+            body = PhysicsFixture.Walker("Lion", feet).Get<CharacterBody>()!;
+        });
+        return (rt, body);
+    }
+
+    private static float Feet(CharacterBody b) => b.Transform.Position.Y;
+
+    [Fact]
+    public void It_settles_on_terrain_and_walks_over_it_without_sinking()
+    {
+        var (rt, body) = Setup(() => PhysicsFixture.Terrain(), new Vector3(-8, 2, 1));
+        var terrain = rt.Scenes.FindByName("Terrain")!.Get<CollisionTerrain>()!;
+        rt.Walk(body, Vector3.Zero, 60);
+        Assert.True(body.OnGround);
+        for (int leg = 0; leg < 8; leg++)
+        {
+            rt.Walk(body, new Vector3(6, 0, 1), 20);
+            var p = body.Transform.Position;
+            float ground = terrain.WorldHeightAt(p.X, p.Z);
+            // The capsule's rounded bottom rests on the slope a little above the height under its centre.
+            Assert.InRange(p.Y - ground, -0.005f, 0.25f);
+            Assert.True(body.OnGround, $"not grounded at {p}");
+        }
+        Assert.True(body.Transform.Position.X > 5f);
+    }
+
+    [Fact]
+    public void It_stands_on_a_box_and_falls_when_it_walks_off()
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), body: false);
+        }, new Vector3(0, 2, 0));
+        rt.Walk(body, Vector3.Zero, 40);
+        Assert.True(body.OnGround);
+        Assert.Equal(1f, Feet(body), 0.03f);
+        Assert.Equal(MoveTouches.Ground, body.LastTouches & MoveTouches.Ground);
+
+        rt.Walk(body, new Vector3(4, 0, 0), 40);
+        Assert.True(body.OnGround);
+        Assert.Equal(0f, Feet(body), 0.03f);
+    }
+
+    [Fact]
+    public void It_slides_along_a_wall_it_walks_into_at_an_angle()
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Wall", new Vector3(0, 1, -2), new Vector3(20, 2, 0.2f), body: false);
+        }, Vector3.Zero);
+        var hits = body.SceneObject.Add<HitLog>();
+        rt.Walk(body, Vector3.Zero, 10);
+        rt.Walk(body, new Vector3(3, 0, -3), 60);
+        var p = body.Transform.Position;
+        Assert.Equal(-2f + 0.1f + 0.5f, p.Z, 0.03f);
+        Assert.True(p.X > 2.5f, $"slid only to {p}");
+        Assert.Contains("Wall", hits.Names);
+        Assert.Equal(MoveTouches.Wall, body.LastTouches & MoveTouches.Wall);
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.29f, true)]
+    [InlineData(0.45f, false)]
+    [InlineData(1f, false)]
+    public void It_steps_up_a_ledge_no_taller_than_its_step_height(float ledge, bool climbs)
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Ledge", new Vector3(0, ledge / 2, -3), new Vector3(4, ledge, 2), body: false);
+        }, Vector3.Zero);
+        rt.Walk(body, Vector3.Zero, 10);
+        rt.Walk(body, new Vector3(0, 0, -4), 50);
+        var p = body.Transform.Position;
+        if (climbs)
+        {
+            Assert.Equal(ledge, p.Y, 0.03f);
+            Assert.True(p.Z < -2.5f);
+        }
+        else
+        {
+            Assert.Equal(0f, p.Y, 0.03f);
+            Assert.Equal(-2f + 0.5f, p.Z, 0.04f);
+        }
+        Assert.True(body.OnGround);
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(60f, false)]
+    public void It_walks_up_slopes_within_its_limit_only(float degrees, bool climbs)
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            // Rises towards -Z from ground level at z = -6.
+            var ramp = PhysicsFixture.Box("Ramp", new Vector3(0, 0, -6), new Vector3(4, 0.2f, 12), body: false);
+            ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathF.PI / 180f);
+        }, new Vector3(0, 0, -4));
+        rt.Walk(body, Vector3.Zero, 10);
+        rt.Walk(body, new Vector3(0, 0, -3), 90);
+        float y = Feet(body);
+        if (climbs) Assert.True(y > 1f, $"only reached {y}");
+        else Assert.True(y < 0.5f, $"climbed to {y}");
+    }
+
+    [Fact]
+    public void It_does_not_tunnel_through_a_thin_wall_at_ten_units_a_second()
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Thin", new Vector3(0, 1, -3), new Vector3(6, 2, 0.02f), body: false);
+        }, Vector3.Zero);
+        rt.Walk(body, Vector3.Zero, 10);
+        rt.Walk(body, new Vector3(0, 0, -10), 60);
+        Assert.True(body.Transform.Position.Z > -3f + 0.01f + 0.45f, $"went through to {body.Transform.Position}");
+    }
+
+    [Fact]
+    public void It_pushes_a_loose_crate_and_both_sides_hear_the_contact()
+    {
+        Recorder crate = null!;
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            crate = PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, -2)).Add<Recorder>();
+        }, Vector3.Zero);
+        var lion = body.SceneObject.Add<Recorder>();
+        var hits = body.SceneObject.Add<HitLog>();
+        rt.Walk(body, Vector3.Zero, 30);
+        rt.Walk(body, new Vector3(0, 0, -3), 60);
+        Assert.True(crate.Transform.Position.Z < -3.5f, $"crate at {crate.Transform.Position}");
+        Assert.Equal("Crate: contact+ Crate/Lion", crate.Lines.First(l => l.Contains("Lion")));
+        Assert.Contains("Lion: contact+ Lion/Crate", lion.Lines);
+        Assert.Contains("Crate", hits.Names);
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Tests.Support;
+
+namespace Maneframe.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    private static Runtime WallScene(out SceneObject wall)
+    {
+        SceneObject w = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            // A 0.2-thick wall, turned 30 degrees and scaled, with its box offset from the object.
+            w = new SceneObject("Wall");
+            w.Transform.Position = new Vector3(1, 0, -5);
+            w.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
+            w.Transform.LocalScale = new Vector3(2, 1, 1);
+            w.Add<CollisionBox>(b => { b.Size = new Vector3(2, 3, 0.2f); b.Center = new Vector3(0.5f, 0, 0); });
+        });
+        wall = w;
+        return rt;
+    }
+
+    [Fact]
+    public void A_ray_meets_a_turned_scaled_offset_box_on_its_true_face()
+    {
+        var rt = WallScene(out var wall);
+        var t = wall.Transform;
+        var faceCentre = t.PointToWorld(new Vector3(0.5f, 0, 0.1f));
+        var faceNormal = t.DirectionToWorld(Vector3.UnitZ);
+        var origin = faceCentre + faceNormal * 3f + t.DirectionToWorld(Vector3.UnitX) * 0.3f;
+
+        Assert.True(rt.Physics().CastRay(origin, -faceNormal, out var hit));
+        Assert.Same(wall, hit.SceneObject);
+        Assert.Equal(3f, hit.Distance, 1e-3f);
+        Assert.True(Vector3.Distance(hit.Normal, faceNormal) < 1e-3f);
+        // On the face plane to within 1e-3.
+        Assert.True(MathF.Abs(Vector3.Dot(hit.Point - faceCentre, faceNormal)) < 1e-3f);
+
+    }
+
+    [Theory]
+    [InlineData(0.2f, 0f)]
+    [InlineData(0.05f, 0.37f)]
+    [InlineData(1f, -0.81f)]
+    public void A_straight_wall_is_hit_on_its_face_and_measures_its_thickness_in_steps_of_a_hundredth(float thickness, float across)
+    {
+        var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Box("Wall", new Vector3(0, 1, -4), new Vector3(3, 2, thickness), body: false));
+        var dir = -Vector3.UnitZ;
+        Assert.True(rt.Physics().CastRay(new Vector3(across, 1.2f, 0), dir, out var hit));
+        float face = -4f + thickness / 2f;
+        Assert.Equal(face, hit.Point.Z, 1e-3f);
+        Assert.Equal(-face, hit.Distance, 1e-3f);
+
+        // What a projectile does: from the hit, step 0.01 along its path until outside the wall's bounds.
+        var bounds = hit.Collider.WorldBounds;
+        float measured = -1f;
+        for (int i = 0; i <= 200; i++)
+        {
+            float t = i * 0.01f;
+            if (!bounds.Contains(hit.Point + dir * t)) { measured = t; break; }
+        }
+        Assert.InRange(measured, thickness, thickness + 0.0101f);
+    }
+
+    [Fact]
+    public void Triggers_are_hit_only_when_asked_and_layer_masks_filter_hits()
+    {
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Trigger("Zone", new Vector3(0, 0, -3), new Vector3(2, 2, 2));
+            PhysicsFixture.Box("Near", new Vector3(0, 0, -6), body: false).Layer = PhysicsLayers.Enemy;
+            PhysicsFixture.Box("Far", new Vector3(0, 0, -9), body: false).Layer = PhysicsLayers.Ground;
+        });
+        var w = rt.Physics();
+        var o = Vector3.Zero;
+        var fwd = -Vector3.UnitZ;
+        Assert.True(w.CastRay(o, fwd, out var h1, triggers: QueryTriggers.Include));
+        Assert.Equal(("Zone", 2f), (h1.SceneObject.Name, MathF.Round(h1.Distance, 4)));
+        Assert.True(w.CastRay(o, fwd, out var h2, triggers: QueryTriggers.Ignore));
+        Assert.Equal(("Near", 5.5f), (h2.SceneObject.Name, MathF.Round(h2.Distance, 4)));
+        Assert.True(w.CastRay(o, fwd, out var h3, layers: LayerSet.Of(PhysicsLayers.Ground)));
+        Assert.Equal("Far", h3.SceneObject.Name);
+        Assert.False(w.CastRay(o, fwd, out _, maxDistance: 5.4f, triggers: QueryTriggers.Ignore));
+        Assert.False(w.CastLine(o, new Vector3(0, 0, -1.9f), out _));
+        Assert.True(w.CastLine(o, new Vector3(0, 0, -20), out var line, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Near", line.SceneObject.Name);
+
+        var all = new List<RayHit>();
+        Assert.Equal(3, w.CastRayAll(o, fwd, all));
+        Assert.Equal(new[] { "Zone", "Near", "Far" }, all.Select(h => h.SceneObject.Name));
+        var two = new RayHit[2];
+        Assert.Equal(2, w.CastRayAll(o, fwd, two, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Far", two[1].SceneObject.Name);
+
+        // A ray that starts inside a collider does not hit it.
+        Assert.True(w.CastRay(new Vector3(0, 0, -6), fwd, out var fromInside, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Far", fromInside.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Overlap_finds_each_collider_once_in_join_order_and_sphere_casts_stop_at_the_surface()
+    {
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Terrain();
+            PhysicsFixture.Box("B", new Vector3(1, 1, 0), body: false);
+            PhysicsFixture.Trigger("T", new Vector3(-1, 1, 0), Vector3.One);
+            PhysicsFixture.Box("Away", new Vector3(10, 1, 0), body: false);
+        });
+        var w = rt.Physics();
+        var found = new List<Collider>();
+        w.FindInSphere(new Vector3(0, 1, 0), 1.2f, found);
+        Assert.Equal(new[] { "Terrain", "B", "T" }, found.Select(c => c.Name));
+        w.FindInSphere(new Vector3(0, 1, 0), 1.2f, found, triggers: QueryTriggers.Ignore, layers: ~LayerSet.Of(PhysicsLayers.Default).Bits | 1);
+        Assert.Equal(new[] { "Terrain", "B" }, found.Select(c => c.Name));
+
+        Assert.True(w.CastSphere(new Vector3(5, 1, 0), 0.25f, -Vector3.UnitX, out var hit, triggers: QueryTriggers.Ignore));
+        Assert.Equal("B", hit.SceneObject.Name);
+        Assert.Equal(3.25f, hit.Distance, 1e-3f);
+        Assert.Equal(1.5f, hit.Point.X, 1e-3f);
+        Assert.Equal(1f, hit.Normal.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_static_collider_moved_by_code_is_found_at_its_new_place_before_any_step()
+    {
+        var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Box("Door", new Vector3(0, 0, -3), body: false));
+        var w = rt.Physics();
+        Assert.True(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
+        var door = rt.Scenes.FindByName("Door")!;
+        door.Transform.Position = new Vector3(5, 0, -3);
+        Assert.False(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
+        Assert.True(w.CastRay(new Vector3(5, 0, 0), -Vector3.UnitZ, out var hit));
+        Assert.Equal(2.5f, hit.Distance, 1e-4f);
+        door.Transform.LocalScale = new Vector3(1, 1, 3);
+        Assert.True(w.CastRay(new Vector3(5, 0, 0), -Vector3.UnitZ, out hit));
+        Assert.Equal(1.5f, hit.Distance, 1e-4f);
+
+        var statics = new List<Collider>();
+        w.CollectColliders(statics);
+        Assert.Equal(new Vector3(5, 0, -3), statics.Single().WorldBounds.Center);
+    }
+
+    [Fact]
+    public void Terrain_faces_up_and_follows_its_height_grid()
+    {
+        var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Terrain());
+        var w = rt.Physics();
+        var terrain = rt.Scenes.FindByName("Terrain")!.Get<CollisionTerrain>()!;
+        // Inside cells, on grid lines, on a cell's diagonal and on a corner: all must hit.
+        foreach (var (x, z) in new[] { (0.3f, 0.7f), (-7.2f, 3.9f), (12.5f, -11.1f), (3f, 0.25f), (0.25f, -2f), (0.5f, 0.5f), (4f, -6f) })
+        {
+            Assert.True(w.CastRay(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
+            Assert.Equal(terrain.WorldHeightAt(x, z), hit.Point.Y, 1e-4f);
+            Assert.True(hit.Normal.Y > 0.8f);
+            Assert.False(w.CastRay(new Vector3(x, -10, z), Vector3.UnitY, out _), "triangles are one-sided");
+        }
+    }
+}

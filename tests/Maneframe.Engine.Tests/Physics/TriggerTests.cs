@@ -1,0 +1,92 @@
+using System.Numerics;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Tests.Support;
+
+namespace Maneframe.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void A_falling_body_passes_through_a_trigger_and_both_sides_hear_enter_stay_and_leave_once()
+    {
+        Recorder zone = null!, ball = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            zone = PhysicsFixture.Trigger("Zone", new Vector3(0, 5, 0), new Vector3(4, 1, 4)).Add<Recorder>();
+            var b = new SceneObject("Ball");
+            b.Transform.Position = new Vector3(0, 7, 0);
+            b.Add<CollisionSphere>(s => s.Radius = 0.25f);
+            b.Add<RigidBody>();
+            ball = b.Add<Recorder>();
+        });
+        rt.StepSeconds(1.5);
+
+        Assert.True(rt.Scenes.FindByName("Ball")!.Transform.Position.Y < 3f, "the trigger must not hold the ball up");
+        Assert.Equal((1, 1), (zone.Count("trigger+"), zone.Count("trigger-")));
+        Assert.Equal((1, 1), (ball.Count("trigger+"), ball.Count("trigger-")));
+        Assert.True(zone.Count("trigger=") >= 2);
+        Assert.Equal("Zone: trigger+ Zone/Ball", zone.Lines[0]);
+        Assert.Equal("Ball: trigger- Ball/Zone", ball.Lines[^1]);
+        Assert.Equal(0, zone.Count("contact+"));
+    }
+
+    [Fact]
+    public void A_character_walking_in_is_seen_by_the_trigger_and_hides_it_leaving_on_deactivation()
+    {
+        Recorder finish = null!, lion = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Ground();
+            finish = PhysicsFixture.Trigger("Finish", new Vector3(0, 1, -3), new Vector3(2, 2, 1)).Add<Recorder>();
+            lion = PhysicsFixture.Walker("Lion", Vector3.Zero).Add<Recorder>();
+        });
+        var body = rt.Scenes.FindByName("Lion")!.Get<CharacterBody>()!;
+        rt.Walk(body, new Vector3(0, 0, -4), 45);
+        Assert.Equal("Finish: trigger+ Finish/Lion", finish.Lines[0]);
+        Assert.Equal("Lion: trigger+ Lion/Finish", lion.Lines[0]);
+
+        // The finish switches itself off on entry; the lion hears it leave.
+        finish.SceneObject.Hide();
+        rt.Step(2);
+        Assert.Equal("Lion: trigger- Lion/Finish", lion.Lines[^1]);
+        Assert.Equal(1, lion.Count("trigger-"));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_code_enters_a_trigger()
+    {
+        Recorder zone = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            zone = PhysicsFixture.Trigger("Zone", new Vector3(5, 0, 0), Vector3.One).Add<Recorder>();
+            PhysicsFixture.Box("Mover", Vector3.Zero).Get<RigidBody>()!.IsKinematic = true;
+        });
+        rt.Step(3);
+        Assert.Empty(zone.Lines);
+        rt.Scenes.FindByName("Mover")!.Transform.Position = new Vector3(4.8f, 0, 0);
+        rt.Step(2);
+        Assert.Equal("Zone: trigger+ Zone/Mover", zone.Lines[0]);
+    }
+
+    [Fact]
+    public void Layers_that_do_not_collide_neither_touch_nor_trigger()
+    {
+        Recorder zone = null!, crate = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            var ground = PhysicsFixture.Ground();
+            ground.Layer = PhysicsLayers.Ground;
+            zone = PhysicsFixture.Trigger("Zone", new Vector3(0, 2, 0), new Vector3(3, 1, 3)).Add<Recorder>();
+            var c = PhysicsFixture.Box("Crate", new Vector3(0, 3, 0));
+            c.Layer = PhysicsLayers.Ragdoll;
+            crate = c.Add<Recorder>();
+        });
+        var layers = rt.Physics().Layers;
+        layers.SetCollides(PhysicsLayers.Ragdoll, PhysicsLayers.Ground, false);
+        layers.SetCollides(PhysicsLayers.Ragdoll, PhysicsLayers.Default, false);
+        rt.StepSeconds(1.2);
+        Assert.Empty(zone.Lines);
+        Assert.Empty(crate.Lines);
+        Assert.True(rt.Scenes.FindByName("Crate")!.Transform.Position.Y < -1f);
+    }
+}
