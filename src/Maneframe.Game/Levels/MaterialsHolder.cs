@@ -1,0 +1,9 @@
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Game.Levels;
+
+/// <summary>One selectable set of lion materials.</summary>
+public sealed class MaterialsHolder
+{
+    public Material[] lionMaterail = [];
+}

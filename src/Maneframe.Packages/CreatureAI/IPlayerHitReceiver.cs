@@ -1,0 +1,7 @@
+namespace Maneframe.Packages.CreatureAI;
+
+/// <summary>A hero body that creature projectiles fired at a player target can hurt.</summary>
+public interface IPlayerHitReceiver
+{
+    void TakeDamage(float value);
+}
