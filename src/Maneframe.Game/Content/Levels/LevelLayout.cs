@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Maneframe.Game.Content.Levels;
+
+/// <summary>
+/// One level of the gameplay scene as data: where it lies on the map, where the hero starts and
+/// must go, how many kills its goal takes, where its characters stand and what dresses it.
+/// Points are map positions (world X, Z); the ground height under them is looked up when the
+/// scene is built, after the level's area was levelled.
+/// </summary>
+public sealed record LevelLayout
+{
+    public required string Name { get; init; }
+
+    /// <summary>Shown in the start panel when the level is set up ("" for none).</summary>
+    public string Objective { get; init; } = "";
+
+    /// <summary>Kills that meet the level's goal.</summary>
+    public int KillGoal { get; init; }
+
+    /// <summary>Centre of the level's levelled ground.</summary>
+    public required Vector2 Centre { get; init; }
+
+    /// <summary>Radius of the levelled ground around <see cref="Centre"/>, scene units.</summary>
+    public float FlatRadius { get; init; } = 20f;
+
+    public required Vector2 Start { get; init; }
+
+    /// <summary>The map point the hero faces at the start.</summary>
+    public required Vector2 StartFacing { get; init; }
+
+    /// <summary>The point to reach once the goal is met.</summary>
+    public required Vector2 End { get; init; }
+
+    /// <summary>Where the level's characters are placed (facing <see cref="Centre"/>).</summary>
+    public Vector2[] SpawnPoints { get; init; } = [];
+
+    public PropPlacement[] Props { get; init; } = [];
+
+    public MinefieldLayout[] Minefields { get; init; } = [];
+
+    /// <summary>Captives to free; empty when the level has none.</summary>
+    public Vector2[] Prisoners { get; init; } = [];
+
+    /// <summary>Where freed captives run to.</summary>
+    public Vector2 PrisonerDestination { get; init; }
+
+    /// <summary>The opening camera's eye (map point and height above the ground) and the map point it looks at; null when the level has none.</summary>
+    public (Vector2 Eye, float Height, Vector2 Look)? LevelCamera { get; init; }
+}
+
+/// <summary>What kind of prop dresses a level.</summary>
+public enum PropKind
+{
+    Tent,
+    Sandbags,
+    Crate,
+    Rock,
+    Tree,
+    Gate,
+}
+
+/// <summary>A prop at a map point, turned by <paramref name="Yaw"/> degrees, scaled by <paramref name="Scale"/>.</summary>
+public readonly record struct PropPlacement(PropKind Kind, Vector2 At, float Yaw = 0f, float Scale = 1f);
+
+/// <summary>A minefield area of radius <paramref name="Radius"/> around <paramref name="At"/>, its hidden mine at <paramref name="Mine"/>.</summary>
+public readonly record struct MinefieldLayout(Vector2 At, float Radius, Vector2 Mine);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Animation;
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Navigation;
+using Maneframe.Engine.Particles;
+using Maneframe.Engine.Physics;
+using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.Minimap;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>
+/// The templates the levels clone: the creatures the hero fights (soldiers of the camp,
+/// kidnappers and a heavier gunner), the smoke puff of the lion's new gun and the mine blast.
+/// </summary>
+internal static class GamePlayCharacters
+{
+    public sealed record Templates(SceneObject Soldier, SceneObject Kidnapper, SceneObject Gunner, SceneObject Smoke, SceneObject Explosion);
+
+    public static Templates Build() => new(
+        Creature("Soldier", new Color(0.33f, 0.42f, 0.22f), new Color(0.80f, 0.62f, 0.48f), health: 60f, speed: 3.6f),
+        Creature("Kidnapper", new Color(0.18f, 0.16f, 0.16f), new Color(0.62f, 0.20f, 0.16f), health: 60f, speed: 4f),
+        Creature("Gunner", new Color(0.28f, 0.30f, 0.36f), new Color(0.78f, 0.60f, 0.46f), health: 100f, speed: 2.8f),
+        Smoke(),
+        Blast());
+
+    private static SceneObject Creature(string name, Color cloth, Color head, float health, float speed)
+    {
+        var t = SceneObject.CreateTemplate(name);
+        t.Tag = SceneTags.Enemy;
+        t.Layer = PhysicsLayers.Enemy;
+        GamePlayStandIns.Character("Model", t, cloth, head, armed: true);
+        t.Add<CharacterBody>(b =>
+        {
+            b.Radius = 0.4f;
+            b.Height = 1.8f;
+            b.Center = new Vector3(0f, 0.9f, 0f);
+        });
+        t.Add<NavAgent>(a =>
+        {
+            a.Speed = speed;
+            a.StoppingDistance = 1.5f;
+        });
+        t.Add<Animator>(a => a.Graph = GamePlayStandIns.Graph("CreatureStandIn", "walk", "run", "dead"));
+        t.Add<AudioSource>(s =>
+        {
+            s.Clip = GamePlaySounds.Rifle;
+            s.Spatial = 1f;
+            s.FarDistance = 70f;
+        });
+        t.Add<Creature>(c =>
+        {
+            c.MaxHealth = health;
+            c.Health = health;
+        });
+        t.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Enemy);
+        return t;
+    }
+
+    private static SceneObject Smoke()
+    {
+        var t = SceneObject.CreateTemplate("GunSmoke");
+        ParticlePresets.SmokePuff(t);
+        return t;
+    }
+
+    private static SceneObject Blast()
+    {
+        var t = SceneObject.CreateTemplate("MineBlast");
+        ParticlePresets.Explosion(t);
+        t.Add<AudioSource>(s =>
+        {
+            s.Clip = GamePlaySounds.Explosion;
+            s.PlayOnActivate = true;
+            s.Spatial = 1f;
+            s.FarDistance = 90f;
+        });
+        return t;
+    }
+}

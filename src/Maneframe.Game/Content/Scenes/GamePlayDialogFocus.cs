@@ -1,0 +1,18 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Ui;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>Gives keyboard and gamepad focus to <see cref="First"/> whenever its dialog is shown.</summary>
+internal sealed class GamePlayDialogFocus : Component
+{
+    public UiButton? First;
+
+    protected override void Activated() => UiSystem.Of(Runtime).Focus(First);
+
+    protected override void Deactivated()
+    {
+        var ui = UiSystem.Of(Runtime);
+        if (ui.Focused is { } f && f.SceneObject.IsDescendantOf(SceneObject)) ui.Focus(null);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Game.Content.Models;
+using Maneframe.Game.Levels;
+using Maneframe.Game.Player;
+using Maneframe.Packages.AnimalLocomotion;
+using Maneframe.Packages.Minimap;
+using Maneframe.Packages.Shooter;
+using Maneframe.Packages.WeaponLauncher;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>The hero's two bodies: the lion with its bite, gun and guide arrow, and the robot.</summary>
+internal static class GamePlayHero
+{
+    public sealed record Lion(
+        SceneObject Root,
+        ModelMaterials Materials,
+        MeshRenderer[] GunRenderers,
+        CharacterControllerScript Controller,
+        ShootScript Shoot,
+        LionAttackScript Attack,
+        AnimalController Animal,
+        LauncherController Launchers);
+
+    /// <summary>Walking speed the lion starts with, units per second at full input.</summary>
+    public const int WalkSpeed = 7;
+
+    /// <summary>Running speed.</summary>
+    public const int RunSpeed = 13;
+
+    public static Lion BuildLion(Vector3 at)
+    {
+        var parts = GamePlayStandIns.Lion(null);
+        var root = parts.Root;
+        root.Tag = SceneTags.Player;
+        root.Layer = PhysicsLayers.Player;
+        root.Transform.Position = at;
+        parts.Arrow.Add<LookAtScript>();
+
+        foreach (var bite in parts.AttackColliders)
+        {
+            bite.Layer = PhysicsLayers.Player;
+            bite.Add<CollisionSphere>(s => s.Radius = 0.5f);
+        }
+
+        root.Add<CharacterBody>(b =>
+        {
+            b.Radius = 0.7f;
+            b.Height = 1.7f;
+            b.Center = new Vector3(0f, 0.85f, 0f);
+            b.StepHeight = 0.45f;
+        });
+        var controller = root.Add<CharacterControllerScript>(c => c.speed = WalkSpeed);
+        var launchers = root.Add<LauncherController>();
+        Launchers(launchers, parts.Muzzles);
+        var shoot = root.Add<ShootScript>(s => s.weapon = launchers);
+        var attack = root.Add<LionAttackScript>(a =>
+        {
+            a.lionAttackCollider = parts.AttackColliders;
+            a.lionGun = parts.Gun;
+        });
+        var animal = root.Add<AnimalController>(a => a.LifeSource = controller);
+        root.Add<AudioSource>(s =>
+        {
+            s.Spatial = 1f;
+            s.FarDistance = 60f;
+        });
+        root.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
+        return new Lion(root, root.Get<ModelMaterials>()!, parts.GunRenderers, controller, shoot, attack, animal, launchers);
+    }
+
+    /// <summary>Launcher 0 fires missiles from the middle muzzle, 1 and 2 the guns either side.</summary>
+    private static void Launchers(LauncherController controller, Transform[] muzzles)
+    {
+        var missiles = muzzles[0].SceneObject.Add<Launcher>(l =>
+        {
+            l.FireInterval = 1.2f;
+            l.Ammo = 6;
+            l.ClipSize = 6;
+            l.ReloadTime = 4f;
+        });
+        var left = muzzles[1].SceneObject.Add<Launcher>(l =>
+        {
+            l.FireInterval = 0.15f;
+            l.UnlimitedAmmo = true;
+            l.ShowHud = false;
+        });
+        var right = muzzles[2].SceneObject.Add<Launcher>(l =>
+        {
+            l.FireInterval = 0.15f;
+            l.UnlimitedAmmo = true;
+            l.ShowHud = false;
+        });
+        controller.launchers.AddRange([missiles, left, right]);
+    }
+
+    /// <summary>The robot body: inactive until the hero transforms.</summary>
+    public static SceneObject BuildRobot(Vector3 at)
+    {
+        var robot = GamePlayStandIns.Robot(null);
+        robot.Tag = SceneTags.Player;
+        robot.Layer = PhysicsLayers.Player;
+        robot.Transform.Position = at;
+        robot.Add<CharacterBody>(b =>
+        {
+            b.Radius = 0.5f;
+            b.Height = 2.2f;
+            b.Center = new Vector3(0f, 1.1f, 0f);
+        });
+        robot.Add<RobotController>();
+        robot.Add<AudioSource>(s => s.Spatial = 1f);
+        robot.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
+        robot.SelfActive = false;
+        return robot;
+    }
+}

@@ -1,0 +1,26 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>
+/// Level-dependent touches of the HUD, once the level is known: shows <see cref="Target"/> only in
+/// level index <see cref="LevelIndex"/>, and writes the level's number and name into <see cref="Title"/>.
+/// </summary>
+internal sealed class GamePlayLevelOnly : Component
+{
+    public SceneObject? Target;
+    public int LevelIndex = -1;
+    public UiText? Title;
+
+    protected override void Started()
+    {
+        var gp = GamePlayManager.Instance;
+        if (gp is null) return;
+        if (Target is not null) Target.SelfActive = gp.levelIndex == LevelIndex;
+        if (Title is not null && gp.levelIndex >= 0 && gp.levelIndex < LevelLayouts.All.Length)
+            Title.Text = "Level " + (gp.levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ": " + LevelLayouts.All[gp.levelIndex].Name;
+    }
+}

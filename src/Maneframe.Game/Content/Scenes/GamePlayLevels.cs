@@ -1,0 +1,231 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Animation;
+using Maneframe.Engine.Navigation;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Levels;
+using Maneframe.Packages.Minimap;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>
+/// One group of scene objects per level, built from its <see cref="LevelLayout"/>: start and end
+/// points, spawn points, props, minefields, captives and the opening cameras; inactive until the
+/// gameplay manager sets the level up.
+/// </summary>
+internal static class GamePlayLevels
+{
+    public sealed record Built(LevelInfo[] Levels, Transform[] SoldierPoints, Animator? Gate, SceneObject? Parking, SceneObject? CutScene, SceneObject? CutSceneCamera, SceneObject[] Turrets);
+
+    /// <summary>Index of the level whose soldiers stand at the spawner's own points.</summary>
+    public const int CampLevel = 1;
+
+    /// <summary>Index of the level that opens with the cut scene.</summary>
+    public const int OpeningLevel = 0;
+
+    /// <summary>Trigger radius of a level's end point, scene units.</summary>
+    public const float EndPointRadius = 2.5f;
+
+    public static Built Build(Terrain terrain, IReadOnlyList<LevelLayout> layouts)
+    {
+        var infos = new LevelInfo[layouts.Count];
+        var soldierPoints = Array.Empty<Transform>();
+        Animator? gate = null;
+        SceneObject? parking = null, cutScene = null, cutCamera = null;
+        var turrets = Array.Empty<SceneObject>();
+
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var layout = layouts[i];
+            var root = new SceneObject("Level" + (i + 1));
+            root.Transform.Position = Ground(terrain, layout.Centre);
+
+            var start = new SceneObject("StartPoint", root);
+            start.Transform.Position = Ground(terrain, layout.Start);
+            start.Transform.FaceTowards(Ground(terrain, layout.StartFacing) with { Y = start.Transform.Position.Y });
+
+            var end = EndPoint(root, Ground(terrain, layout.End));
+            var points = SpawnPoints(root, terrain, layout);
+
+            var props = new SceneObject("Props", root);
+            foreach (var p in layout.Props)
+            {
+                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale);
+                if (p.Kind == PropKind.Gate) gate = prop.Get<Animator>();
+            }
+            foreach (var m in layout.Minefields) Minefield(root, terrain, m);
+            if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
+
+            SceneObject? levelCamera = null;
+            if (layout.LevelCamera is { } view && i != OpeningLevel)
+            {
+                levelCamera = GamePlayCameras.Fixed("LevelCamera", root, Ground(terrain, view.Eye) + Vector3.UnitY * view.Height, Ground(terrain, view.Look), GamePlayCameras.LevelDepth);
+                levelCamera.SelfActive = false;
+            }
+
+            if (i == OpeningLevel)
+            {
+                parking = Parking(root, terrain, layout);
+                (cutScene, cutCamera, turrets) = Opening(root, terrain, layout);
+            }
+
+            root.SelfActive = false;
+            infos[i] = new LevelInfo
+            {
+                levelName = layout.Name,
+                playerStartPoint = start.Transform,
+                objectiveText = layout.Objective,
+                level = root,
+                levelKills = layout.KillGoal,
+                levelEndPoint = end,
+                levelCamera = levelCamera,
+                spawnPoints = i == CampLevel ? [] : points,
+            };
+            if (i == CampLevel) soldierPoints = points;
+        }
+        return new Built(infos, soldierPoints, gate, parking, cutScene, cutCamera, turrets);
+    }
+
+    public static Vector3 Ground(Terrain terrain, Vector2 at) => new(at.X, terrain.HeightAt(at.X, at.Y), at.Y);
+
+    /// <summary>The beacon to reach: a column of light with a finish trigger, shown when the goal is met.</summary>
+    private static SceneObject EndPoint(SceneObject level, Vector3 at)
+    {
+        var end = new SceneObject("EndPoint", level) { Tag = SceneTags.Finish, Layer = PhysicsLayers.Trigger };
+        end.Transform.Position = at;
+        end.Add<CollisionSphere>(s =>
+        {
+            s.Radius = EndPointRadius;
+            s.Center = new Vector3(0f, 1f, 0f);
+            s.IsTrigger = true;
+        });
+        var glow = new Material("Beacon", new Color(1f, 0.86f, 0.25f, 0.35f), shader: ShaderLibrary.Unlit) { Transparent = true, DoubleSided = true };
+        var column = new SceneObject("Column", end);
+        column.Transform.LocalPosition = new Vector3(0f, 12f, 0f);
+        column.Transform.LocalScale = new Vector3(2.2f, 24f, 2.2f);
+        column.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Cylinder;
+            r.Material = glow;
+        });
+        var pad = new SceneObject("Pad", end);
+        pad.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        pad.Transform.LocalScale = new Vector3(2f * EndPointRadius, 0.1f, 2f * EndPointRadius);
+        pad.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Cylinder;
+            r.Material = new Material("BeaconPad", new Color(1f, 0.8f, 0.2f), shader: ShaderLibrary.Unlit);
+        });
+        end.Add<MinimapTarget>(m =>
+        {
+            m.Kind = MinimapIconKind.EndPoint;
+            m.ClampToEdge = true;
+            m.IconSize = 16f;
+        });
+        end.SelfActive = false;
+        return end;
+    }
+
+    private static Transform[] SpawnPoints(SceneObject level, Terrain terrain, LevelLayout layout)
+    {
+        var holder = new SceneObject("SpawnPoints", level);
+        var centre = Ground(terrain, layout.Centre);
+        var points = new Transform[layout.SpawnPoints.Length];
+        for (int k = 0; k < points.Length; k++)
+        {
+            var p = new SceneObject("Spawn" + k, holder);
+            p.Transform.Position = Ground(terrain, layout.SpawnPoints[k]);
+            // Facing out of the camp, toward where the hero comes from.
+            var away = p.Transform.Position + (p.Transform.Position - centre) with { Y = 0f };
+            if (Vector3.DistanceSquared(away, p.Transform.Position) > 1e-4f) p.Transform.FaceTowards(away);
+            points[k] = p.Transform;
+        }
+        return points;
+    }
+
+    /// <summary>A minefield: a trigger area whose first child is the hidden mine.</summary>
+    private static void Minefield(SceneObject level, Terrain terrain, MinefieldLayout m)
+    {
+        var area = new SceneObject("MineFieldArea", level) { Tag = SceneTags.MineFieldArea, Layer = PhysicsLayers.Trigger };
+        area.Transform.Position = Ground(terrain, m.At);
+        area.Add<CollisionSphere>(s =>
+        {
+            s.Radius = m.Radius;
+            s.IsTrigger = true;
+        });
+        var mine = new SceneObject("Mine", area) { Tag = SceneTags.MineField, Layer = PhysicsLayers.Trigger };
+        mine.Transform.Position = Ground(terrain, m.Mine);
+        mine.Add<CollisionSphere>(s =>
+        {
+            s.Radius = 2f;
+            s.IsTrigger = true;
+        });
+        var cap = new SceneObject("Cap", mine);
+        cap.Transform.LocalScale = new Vector3(0.5f, 0.08f, 0.5f);
+        cap.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Cylinder;
+            r.Material = new Material("Mine", new Color(0.35f, 0.33f, 0.28f));
+        });
+    }
+
+    /// <summary>
+    /// The captives in their pen: the prisoners come first, then pen posts, so the sign shown when
+    /// they are freed is the pen's sixth child.
+    /// </summary>
+    private static void Captives(SceneObject level, Terrain terrain, LevelLayout layout)
+    {
+        var pen = new SceneObject("Captives", level);
+        pen.Transform.Position = Ground(terrain, layout.Prisoners[0]);
+        var destination = new SceneObject("PrisonerDestination", level);
+        destination.Transform.Position = Ground(terrain, layout.PrisonerDestination);
+
+        foreach (var at in layout.Prisoners)
+        {
+            var prisoner = GamePlayStandIns.Character("Prisoner", pen, new Color(0.85f, 0.82f, 0.70f), new Color(0.80f, 0.62f, 0.48f), armed: false);
+            prisoner.Transform.Position = Ground(terrain, at);
+            prisoner.Add<NavAgent>(a => a.Speed = 4.5f);
+            prisoner.Add<Animator>(a => a.Graph = GamePlayStandIns.Graph("PrisonerStandIn", "run"));
+            prisoner.Add<Prisoners>(p => p.destination = destination.Transform);
+        }
+        const int signChild = 5;
+        int post = 0;
+        while (pen.ChildCount < signChild)
+        {
+            var p = GamePlayStandIns.Prop("PenPost", pen, PrimitiveShape.Box, new Color(0.45f, 0.32f, 0.18f), new Vector3(0.2f, 1.6f, 0.2f));
+            float side = post % 2 == 0 ? -1f : 1f;
+            p.Transform.Position = pen.Transform.Position + new Vector3(side * (2.5f + post), 0f, 1.5f);
+            post++;
+        }
+        var sign = GamePlayStandIns.Prop("FreedSign", pen, PrimitiveShape.Box, new Color(0.3f, 0.8f, 0.35f), new Vector3(1.6f, 0.5f, 0.1f));
+        sign.Transform.Position = pen.Transform.Position + new Vector3(0f, 2.2f, 1.5f);
+        sign.SelfActive = false;
+    }
+
+    private static SceneObject Parking(SceneObject level, Terrain terrain, LevelLayout layout)
+    {
+        var parking = GamePlayStandIns.Prop("Parking", level, PrimitiveShape.Box, new Color(0.35f, 0.35f, 0.37f), new Vector3(10f, 0.1f, 6f));
+        parking.Transform.Position = Ground(terrain, layout.Centre + new Vector2(12f, -10f));
+        parking.SelfActive = false;
+        return parking;
+    }
+
+    /// <summary>The opening of the first level: its camera, the turret and its replacement.</summary>
+    private static (SceneObject Root, SceneObject Camera, SceneObject[] Turrets) Opening(SceneObject level, Terrain terrain, LevelLayout layout)
+    {
+        var cut = new SceneObject("CutScene", level);
+        var view = layout.LevelCamera ?? (layout.Start, 14f, layout.Centre);
+        var camera = GamePlayCameras.Fixed("CutSceneCamera", cut, Ground(terrain, view.Eye) + Vector3.UnitY * view.Height, Ground(terrain, view.Look), GamePlayCameras.CutSceneDepth);
+        var turretAt = Ground(terrain, layout.Centre + new Vector2(-12f, -8f));
+        var turret = GamePlayStandIns.Prop("Turret", cut, PrimitiveShape.Cylinder, new Color(0.3f, 0.34f, 0.28f), new Vector3(1.6f, 2.2f, 1.6f));
+        turret.Transform.Position = turretAt;
+        var replacement = GamePlayStandIns.Prop("TurretArmed", level, PrimitiveShape.Cylinder, new Color(0.45f, 0.2f, 0.18f), new Vector3(1.6f, 2.6f, 1.6f));
+        replacement.Transform.Position = turretAt;
+        replacement.SelfActive = false;
+        return (cut, camera, [turret, replacement]);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Rendering;
+using Maneframe.Engine.Scenes;
+using Maneframe.Game.Audio;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Levels;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>
+/// The gameplay scene: the map, the seven levels, the hero's two bodies and their cameras, the
+/// HUD and dialogs, and the managers that set up the level the settings store names. Built in
+/// steps, so an asynchronous load shows its progress.
+/// </summary>
+public static class GamePlayScene
+{
+    /// <summary>What each level's kill goal counts, for the HUD (by level index).</summary>
+    private static readonly string[] GoalNouns = ["", "Soldiers", "Kidnappers", "Kidnappers", "Kidnappers", "", "Kidnappers"];
+
+    /// <summary>The minefield level, whose danger meter is shown.</summary>
+    private const int MinefieldLevel = 2;
+
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        HostBridge.Place();
+        // The managers come first, so they have published themselves before any other object of
+        // the scene becomes active and looks them up.
+        var managers = new SceneObject("GamePlayManager");
+        var spawner = managers.Add<AmbientAINPCSpawner>();
+        var gp = managers.Add<GamePlayManager>();
+        var gm = new SceneObject("GameManager").Add<GameManager>();
+        var cut = new SceneObject("CutSceneManager").Add<CutSceneManager>();
+        var soundObject = new SceneObject("SoundManager");
+        var soundSource = soundObject.Add<AudioSource>(s => s.Spatial = 0f);
+        soundObject.Add<SoundManager>(s => s.audioSource = soundSource);
+        yield return 0.05f;
+
+        var layouts = LevelLayouts.All;
+        var terrain = GamePlayWorld.Build(layouts);
+        yield return 0.25f;
+        GamePlayWorld.Scatter(terrain, layouts);
+        var templates = GamePlayCharacters.Build();
+        yield return 0.4f;
+        var built = GamePlayLevels.Build(terrain, layouts);
+        yield return 0.55f;
+
+        var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
+        var lion = GamePlayHero.BuildLion(startAt);
+        lion.Root.SelfActive = false;
+        var robot = GamePlayHero.BuildRobot(startAt);
+        var chase = GamePlayCameras.Chase(lion.Root, terrain);
+        var thirdPerson = GamePlayCameras.ThirdPerson(robot, terrain);
+        yield return 0.7f;
+
+        var hud = GamePlayHud.Build();
+        var dialogs = GamePlayDialogs.Build();
+        yield return 0.85f;
+
+        spawner.fojiSpawnPoint = built.SoldierPoints;
+        spawner.ambientAIPrefabs = [templates.Soldier, templates.Kidnapper, templates.Gunner];
+        spawner.ambientFojiPrefabs = [templates.Soldier];
+
+        var skins = GamePlayStandIns.LionSkins();
+        gp.lion = lion.Root;
+        gp.lionSkinnedMeshRenderer = lion.Materials;
+        gp.gunsMesh = lion.GunRenderers;
+        gp.transformer = robot;
+        gp.vThirdpersonCamera = thirdPerson;
+        gp.multiPurposeCamera = chase;
+        gp.sounds = new SoundClipsScriptable { lionRoar = GamePlaySounds.Roar };
+        gp.terrain = terrain;
+        gp.terrainMaterial = new Material("Terrain at dusk", new Color(1f, 0.9f, 0.8f));
+        gp.transformButtonImage = hud.Transform.SceneObject.Find("Icon")!.Get<Engine.Ui.UiImage>();
+        gp.topDowncameraPosition = new Vector3(0f, 30f, 12f);
+        gp.topDowncameraRotaionAngel = new Vector3(-65f, 0f, 0f);
+        gp.tpsCameraPosition = new Vector3(0f, 3.2f, 7.5f);
+        gp.tpscameraRotationAngel = new Vector3(-12f, 0f, 0f);
+        gp.levels = built.Levels;
+        gp.levelItems = new LevelItems
+        {
+            level1GateAnimator = built.Gate,
+            level1Parking = built.Parking,
+            explosionPrefab = templates.Explosion,
+            dangerImage = hud.Danger.SceneObject.Parent,
+            smokeParticles = templates.Smoke,
+            lionGunChange = hud.LionGunChange.SceneObject,
+            dangerSlider = hud.Danger,
+            missileLeftText = hud.Status,
+        };
+        gp.lionMaterials = [.. skins.Select(s => new MaterialsHolder { lionMaterail = s })];
+        gp.lionSprite = GamePlayIcons.Bite;
+        gp.transformerSprite = GamePlayIcons.Transform;
+        gp.uiElements = hud.Elements;
+        gp.audioSource = managers.Add<AudioSource>(s => s.Spatial = 0f);
+        gp.clips = [GamePlaySounds.Roar, GamePlaySounds.Explosion];
+
+        gm.pauseDialog = dialogs.Pause;
+        gm.gameOverDialog = dialogs.GameOver;
+        gm.levelCompleteDialog = dialogs.LevelComplete;
+        gm.rateUsDialog = dialogs.RateUs;
+        gm.loading = dialogs.Loading;
+        gm.revivePanel = dialogs.Revive;
+
+        cut.items = new CutSceneItems
+        {
+            cutSceneCamera = built.CutSceneCamera is { } camera ? [camera, chase] : [],
+            fader = hud.Fader,
+            cutScene = built.CutScene,
+            turret = built.Turrets,
+            indicatormaterial = new Material("MissileIndicator", new Color(0f, 1f, 0f, 0.5f)) { Transparent = true },
+        };
+        built.CutScene?.Add<GamePlayOpening>();
+
+        GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
+        managers.Add<GamePlayHooks>(h =>
+        {
+            h.Lion = lion.Animal;
+            h.Robot = robot.Get<Packages.Shooter.RobotController>();
+            h.Compass = hud.Compass;
+        });
+        managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
+        managers.Add<GamePlayTally>(t =>
+        {
+            t.Text = hud.Kills;
+            t.Nouns = GoalNouns;
+        });
+        managers.Add<GamePlayLevelOnly>(l =>
+        {
+            l.Target = hud.Danger.SceneObject.Parent;
+            l.LevelIndex = MinefieldLevel;
+            l.Title = dialogs.LevelCompleteTitle;
+        });
+        yield return 1f;
+    }
+}

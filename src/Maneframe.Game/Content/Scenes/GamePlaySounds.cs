@@ -1,0 +1,24 @@
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Audio.Synth;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>The gameplay scene's sounds, synthesized once per process and shared by every load of the scene.</summary>
+internal static class GamePlaySounds
+{
+    private static readonly Lazy<AudioClip> RoarClip = new(() => SoundPresets.LionRoar());
+    private static readonly Lazy<AudioClip> RifleClip = new(() => SoundPresets.RifleShot());
+    private static readonly Lazy<AudioClip> MountedGunClip = new(() => SoundPresets.MountedGunShot());
+    private static readonly Lazy<AudioClip> MissileClip = new(() => SoundPresets.MissileLaunch());
+    private static readonly Lazy<AudioClip> ExplosionClip = new(() => SoundPresets.Explosion());
+    private static readonly Lazy<AudioClip> HitClip = new(() => SoundPresets.HitThud());
+    private static readonly Lazy<AudioClip[]> FootstepClips = new(() => [SoundPresets.Footstep(0), SoundPresets.Footstep(1), SoundPresets.Footstep(2)]);
+
+    public static AudioClip Roar => RoarClip.Value;
+    public static AudioClip Rifle => RifleClip.Value;
+    public static AudioClip MountedGun => MountedGunClip.Value;
+    public static AudioClip Missile => MissileClip.Value;
+    public static AudioClip Explosion => ExplosionClip.Value;
+    public static AudioClip Hit => HitClip.Value;
+    public static AudioClip[] Footsteps => FootstepClips.Value;
+}

@@ -1,0 +1,36 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.GameFlow;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>The HUD line counting kills toward the level's goal ("Soldiers 2 / 5"); empty where the goal ends nothing.</summary>
+internal sealed class GamePlayTally : Component, IFrameHook
+{
+    public UiText? Text;
+
+    /// <summary>What the level's goal counts, by level index.</summary>
+    public string[] Nouns = [];
+
+    private int _shownKills = -1;
+    private string _noun = "";
+    private int _goal;
+
+    protected override void Started()
+    {
+        var gp = GamePlayManager.Instance;
+        if (gp is null || gp.levelIndex < 0 || gp.levelIndex >= gp.levels.Length) return;
+        _goal = gp.levels[gp.levelIndex].levelKills;
+        _noun = gp.levelIndex < Nouns.Length ? Nouns[gp.levelIndex] : "";
+    }
+
+    public void Frame()
+    {
+        var gp = GamePlayManager.Instance;
+        if (Text is null || gp is null || gp.levelKills == _shownKills) return;
+        _shownKills = gp.levelKills;
+        Text.Text = _goal > 0 && _noun.Length > 0
+            ? _noun + "  " + Math.Min(_shownKills, _goal).ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + _goal.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : "";
+    }
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Levels;
+using PhysicsHeightGrid = Maneframe.Engine.Physics.HeightGrid;
+
+namespace Maneframe.Game.Content.Scenes;
+
+/// <summary>
+/// The ground every level stands on: a generated low-poly terrain, levelled where the levels
+/// lie and raised into a rim at the edge of the map, with its collider, the sun, the sky and a
+/// scatter of trees and rocks that keeps clear of the levels and the ways between their points.
+/// </summary>
+internal static class GamePlayWorld
+{
+    public const float CellSize = 4f;
+    private const int Samples = (int)(2 * LevelLayouts.MapHalfSize / CellSize) + 1;
+    private const float RimWidth = 26f;
+    private const float RimHeight = 18f;
+
+    private static readonly TerrainPalette Savanna = new()
+    {
+        Bands =
+        [
+            (0.00f, new Color(0.74f, 0.68f, 0.42f)),
+            (0.18f, new Color(0.62f, 0.66f, 0.33f)),
+            (0.45f, new Color(0.42f, 0.58f, 0.28f)),
+            (0.75f, new Color(0.50f, 0.46f, 0.36f)),
+            (1.00f, new Color(0.62f, 0.58f, 0.52f)),
+        ],
+        Rock = new Color(0.52f, 0.48f, 0.44f),
+        RockFrom = 26f,
+        RockFull = 42f,
+        FaceVariation = 0.06f,
+    };
+
+    /// <summary>Builds the terrain, its collider, the walls round the map and the sun.</summary>
+    public static Terrain Build(IReadOnlyList<LevelLayout> levels)
+    {
+        new SceneObject("Atmosphere").Add<GamePlayAtmosphere>();
+        var sun = new SceneObject("Sun");
+        sun.Transform.FaceTowards(new Vector3(-0.45f, -1f, -0.35f));
+        sun.Add<DirectionalLight>(l =>
+        {
+            l.Color = new Color(1f, 0.95f, 0.84f);
+            l.Intensity = 1.05f;
+        });
+
+        var data = Heights(levels);
+        var ground = new SceneObject("Terrain") { Layer = PhysicsLayers.Ground };
+        ground.Transform.Position = new Vector3(-LevelLayouts.MapHalfSize, 0f, -LevelLayouts.MapHalfSize);
+        var terrain = ground.Add<Terrain>(t =>
+        {
+            t.Palette = Savanna;
+            t.Shading = TerrainShading.Flat;
+            t.Material = new Material("Terrain", Color.White);
+        });
+        terrain.Data = data;
+        ground.Add<CollisionTerrain>(c => c.Grid = ColliderGrid(data));
+        Walls();
+        return terrain;
+    }
+
+    private static TerrainData Heights(IReadOnlyList<LevelLayout> levels)
+    {
+        var data = TerrainData.Generate(new TerrainNoise
+        {
+            SamplesX = Samples,
+            SamplesZ = Samples,
+            CellSize = CellSize,
+            Amplitude = 9f,
+            FeatureSize = 70f,
+            Octaves = 3,
+        }, LevelLayouts.MapSeed);
+
+        // A rim of hills keeps the map closed.
+        float size = (Samples - 1) * CellSize;
+        for (int z = 0; z < Samples; z++)
+        {
+            for (int x = 0; x < Samples; x++)
+            {
+                float edge = MathF.Min(MathF.Min(x, z), MathF.Min(Samples - 1 - x, Samples - 1 - z)) * CellSize;
+                if (edge >= RimWidth) continue;
+                float t = 1f - edge / RimWidth;
+                data.Heights[z * Samples + x] += RimHeight * t * t;
+            }
+        }
+        data.MarkChanged();
+
+        float half = size / 2f;
+        foreach (var level in levels)
+        {
+            Flatten(data, level.Centre, level.FlatRadius, 10f, half);
+            Flatten(data, level.Start, 5f, 6f, half);
+            Flatten(data, level.End, 5f, 6f, half);
+        }
+        return data;
+    }
+
+    private static void Flatten(TerrainData data, Vector2 at, float radius, float falloff, float half)
+    {
+        float x = at.X + half, z = at.Y + half;
+        data.Flatten(x, z, radius, data.SampleHeight(x, z), falloff);
+    }
+
+    /// <summary>The terrain's heights as the physics height grid takes them, in the terrain object's own space.</summary>
+    private static PhysicsHeightGrid ColliderGrid(TerrainData data)
+    {
+        var heights = new float[data.SamplesX, data.SamplesZ];
+        for (int z = 0; z < data.SamplesZ; z++)
+            for (int x = 0; x < data.SamplesX; x++)
+                heights[x, z] = data.GetHeight(x, z);
+        return new PhysicsHeightGrid(heights, data.CellSize, data.CellSize, Vector3.Zero);
+    }
+
+    private static void Walls()
+    {
+        var walls = new SceneObject("MapWalls") { Layer = PhysicsLayers.Ground };
+        float h = LevelLayouts.MapHalfSize;
+        (Vector3 At, Vector3 Size)[] sides =
+        [
+            (new Vector3(0, 20, -h), new Vector3(2 * h, 60, 2)),
+            (new Vector3(0, 20, h), new Vector3(2 * h, 60, 2)),
+            (new Vector3(-h, 20, 0), new Vector3(2, 60, 2 * h)),
+            (new Vector3(h, 20, 0), new Vector3(2, 60, 2 * h)),
+        ];
+        for (int i = 0; i < sides.Length; i++)
+        {
+            var wall = new SceneObject("Wall" + i, walls) { Layer = PhysicsLayers.Ground };
+            wall.Transform.Position = sides[i].At;
+            var size = sides[i].Size;
+            wall.Add<CollisionBox>(b => b.Size = size);
+        }
+    }
+
+    /// <summary>
+    /// Trees and rocks over the open ground, placed by a fixed seed so the map is the same on every
+    /// run, away from the levels' grounds and from the ways between their start, centre and end.
+    /// </summary>
+    public static void Scatter(Terrain terrain, IReadOnlyList<LevelLayout> levels)
+    {
+        var root = new SceneObject("Scatter");
+        var random = new GameRandom(LevelLayouts.MapSeed + 1);
+        float inner = LevelLayouts.MapHalfSize - RimWidth * 0.6f;
+        int trees = 0, rocks = 0;
+        for (int attempt = 0; attempt < 900 && (trees < 150 || rocks < 50); attempt++)
+        {
+            var p = new Vector2(random.Range(-inner, inner), random.Range(-inner, inner));
+            bool tree = trees < 150 && (rocks >= 50 || random.Value < 0.75f);
+            if (!IsOpen(p, levels)) continue;
+            float y = terrain.HeightAt(p.X, p.Y);
+            float scale = random.Range(0.8f, 1.35f);
+            float yaw = random.Range(0f, 360f);
+            var at = new Vector3(p.X, y, p.Y);
+            if (tree)
+            {
+                GamePlayProps.Tree(root, at, yaw, scale);
+                trees++;
+            }
+            else
+            {
+                GamePlayProps.Place(root, PropKind.Rock, at, yaw, scale * 1.4f);
+                rocks++;
+            }
+        }
+    }
+
+    private static bool IsOpen(Vector2 p, IReadOnlyList<LevelLayout> levels)
+    {
+        foreach (var l in levels)
+        {
+            if (Vector2.Distance(p, l.Centre) < l.FlatRadius + 8f) return false;
+            if (Vector2.Distance(p, l.Start) < 9f || Vector2.Distance(p, l.End) < 9f) return false;
+            if (DistanceToSegment(p, l.Start, l.Centre) < 6f || DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
+        }
+        return true;
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+}

@@ -1,0 +1,64 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Diagnostics;
+using Maneframe.Game.Content;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
+
+namespace Maneframe.Game.Tests.Scenes;
+
+/// <summary>The real gameplay scene, headless, at a chosen level, with a recording host; stepped at 1/60 s.</summary>
+internal sealed class GamePlayRun : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public Runtime Runtime { get; }
+    public RecordingHost Host { get; } = new();
+    public long Frames { get; private set; }
+
+    private readonly string _dir;
+
+    public GamePlayRun(int levelIndex, int seed = 1, Runtime? runtime = null)
+    {
+        _dir = Directory.CreateTempSubdirectory("maneframe-gameplay-").FullName;
+        HostActivity.currentActivity = Host;
+        Runtime = runtime ?? new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json") });
+        GameContent.Register(Runtime);
+        Runtime.Settings.SetInt(SettingsKeys.LevelIndex, levelIndex);
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+    }
+
+    public GamePlayManager Manager => GamePlayManager.Instance!;
+    public GameManager Game => GameManager.Instance!;
+
+    public SceneObject Find(string name) =>
+        Runtime.Scenes.FindByName(name, includeInactive: true) ?? throw new InvalidOperationException($"no object '{name}'");
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Runtime.RunFrame(Frame);
+            Frames++;
+        }
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            Step();
+        }
+        return done();
+    }
+
+    public IEnumerable<string> Errors => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
+    public IEnumerable<string> Warnings => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text);
+
+    public void Dispose()
+    {
+        HostActivity.currentActivity = null;
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+}
