@@ -13,7 +13,7 @@ internal sealed class GamePlayAtmosphere : Component
     {
         var world = RenderWorld.Of(Runtime);
         world.Sky = Sky;
-        world.Ambient = new Color(0.46f, 0.47f, 0.52f);
+        world.Ambient = new Color(0.40f, 0.42f, 0.48f);
         world.FogColor = Haze;
         world.FogEnabled = true;
         world.FogStart = 45f;

@@ -61,7 +61,9 @@ internal static class GamePlayHud
         });
         Caption(healthBack.SceneObject, "HealthLabel", "LION", 18, UiAnchor.Left, new Vector2(12, 0), UiHorizontalAlignment.Left);
 
-        var kills = UiBuilder.Label(root, "Kills", "", 22, Palette.Cream, UiAnchor.TopLeft, new Vector2(26, 62), new Vector2(330, 30));
+        var killsBack = UiBuilder.Panel(root, "KillsPanel", Panel, UiAnchor.TopLeft, new Vector2(24, 62), new Vector2(210, 32));
+        killsBack.CornerRadius = 8;
+        var kills = UiBuilder.Label(killsBack.SceneObject, "Kills", "", 22, Palette.Cream, UiAnchor.Left, new Vector2(12, 0), new Vector2(190, 30));
         kills.Alignment = UiHorizontalAlignment.Left;
 
         var dangerGroup = UiBuilder.Element(root, "DangerMeter", UiAnchor.TopLeft, new Vector2(24, 100), new Vector2(330, 46)).SceneObject;
@@ -86,7 +88,7 @@ internal static class GamePlayHud
         var attack = IconButton(root, "AttackButton", GamePlayIcons.Bite, "BITE", UiAnchor.BottomRight, new Vector2(-40, -40), 150, AttackColor);
         var robotJump = HoldIconButton(root, "RobotJumpButton", "Jump", GamePlayIcons.JumpRobot, "JUMP", UiAnchor.BottomRight, new Vector2(-40, -40), 150, MoveColor);
         robotJump.SceneObject.SelfActive = false;
-        var shoot = HoldIconButton(root, "ShootButton", null, GamePlayIcons.TwinGun, "FIRE", UiAnchor.BottomRight, new Vector2(-206, -46), 112, FireColor);
+        var shoot = HoldIconButton(root, "ShootButton", null, GamePlayIcons.Fire, "FIRE", UiAnchor.BottomRight, new Vector2(-206, -46), 112, FireColor);
         shoot.SceneObject.SelfActive = false;
         var jump = HoldIconButton(root, "JumpButton", "Jump", GamePlayIcons.JumpLion, "JUMP", UiAnchor.BottomRight, new Vector2(-58, -206), 100, MoveColor);
         var run = IconButton(root, "RunButton", GamePlayIcons.RunLion, "RUN", UiAnchor.BottomRight, new Vector2(-336, -42), 86, RunColor);

@@ -5,35 +5,40 @@ namespace Maneframe.Game.Content.Scenes;
 
 /// <summary>
 /// The HUD's pictures, drawn once into small white-on-clear textures (the buttons tint them):
-/// run and jump for each body, missile and twin-gun modes, bite, transform.
+/// run and jump for each body, missile and twin-gun modes, fire, bite and transform.
+/// Shapes are given by their centre in a 64-pixel square, (0, 0) in the middle, +y down.
 /// </summary>
 internal static class GamePlayIcons
 {
     private const int Size = 64;
 
     private static readonly Lazy<Texture> RunLionIcon = new(() => Draw("RunLion", (x, y) =>
-        Chevron(x - 10, y, 14) || Chevron(x + 8, y, 14)));
+        Chevron(x, y, -9, 0, 15) || Chevron(x, y, 9, 0, 15)));
 
     private static readonly Lazy<Texture> RunRobotIcon = new(() => Draw("RunRobot", (x, y) =>
-        Box(x + 4, y - 6, 10, 20) || Box(x - 4, y + 16, 18, 5) || Chevron(x - 16, y, 9)));
+        Box(x, y, 6, -4, 9, 16) || Box(x, y, 9, 15, 15, 5) || Chevron(x, y, -16, 2, 10)));
 
     private static readonly Lazy<Texture> JumpLionIcon = new(() => Draw("JumpLion", (x, y) =>
-        UpArrow(x, y + 4, 22) || Box(x, y + 24, 20, 3)));
+        UpArrow(x, y, 0, -6, 20) || Box(x, y, 0, 22, 20, 3)));
 
     private static readonly Lazy<Texture> JumpRobotIcon = new(() => Draw("JumpRobot", (x, y) =>
-        UpArrow(x, y - 2, 18) || Box(x, y + 20, 24, 4) || Box(x, y + 12, 14, 3)));
+        UpArrow(x, y, 0, -8, 17) || Box(x, y, 0, 15, 14, 3) || Box(x, y, 0, 23, 22, 3)));
 
     private static readonly Lazy<Texture> MissileIcon = new(() => Draw("Missile", (x, y) =>
-        Box(x, y + 2, 7, 20) || UpTriangle(x, y - 18, 7, 8) || UpTriangle(x, y + 24, 14, 8)));
+        Box(x, y, 0, 2, 6, 16) || UpTriangle(x, y, 0, -20, 6, 6) || UpTriangle(x, y, 0, 20, 13, 6)));
 
     private static readonly Lazy<Texture> TwinGunIcon = new(() => Draw("TwinGun", (x, y) =>
-        Box(x - 10, y + 4, 5, 20) || Box(x + 10, y + 4, 5, 20) || UpTriangle(x - 10, y - 16, 5, 5) || UpTriangle(x + 10, y - 16, 5, 5)));
+        Bullet(x, y, -11) || Bullet(x, y, 11)));
+
+    private static readonly Lazy<Texture> FireIcon = new(() => Draw("Fire", (x, y) =>
+        Ring(x, y, 0, 0, 22, 4) || Box(x, y, 0, -19, 2.5f, 9) || Box(x, y, 0, 19, 2.5f, 9)
+        || Box(x, y, -19, 0, 9, 2.5f) || Box(x, y, 19, 0, 9, 2.5f) || Disc(x, y, 0, 0, 4)));
 
     private static readonly Lazy<Texture> BiteIcon = new(() => Draw("Bite", (x, y) =>
-        Disc(x, y + 8, 12) || Disc(x - 16, y - 8, 6) || Disc(x - 6, y - 17, 6) || Disc(x + 6, y - 17, 6) || Disc(x + 16, y - 8, 6)));
+        Disc(x, y, 0, 9, 12) || Disc(x, y, -17, -6, 6) || Disc(x, y, -6, -15, 6) || Disc(x, y, 6, -15, 6) || Disc(x, y, 17, -6, 6)));
 
     private static readonly Lazy<Texture> TransformIcon = new(() => Draw("Transform", (x, y) =>
-        Ring(x, y, 22, 5) && !(MathF.Abs(x) < 7 && y > 0) && !(MathF.Abs(x) < 7 && y < -14) || UpTriangle(x + 20, y - 6, 8, 8) || DownTriangle(x - 20, y + 6, 8, 8)));
+        (Ring(x, y, 0, 0, 21, 5) && !Box(x, y, 0, 0, 30, 5)) || RightTriangle(x, y, 16, -3, 8) || LeftTriangle(x, y, -16, 3, 8)));
 
     public static Texture RunLion => RunLionIcon.Value;
     public static Texture RunRobot => RunRobotIcon.Value;
@@ -41,10 +46,11 @@ internal static class GamePlayIcons
     public static Texture JumpRobot => JumpRobotIcon.Value;
     public static Texture Missile => MissileIcon.Value;
     public static Texture TwinGun => TwinGunIcon.Value;
+    public static Texture Fire => FireIcon.Value;
     public static Texture Bite => BiteIcon.Value;
     public static Texture Transform => TransformIcon.Value;
 
-    /// <summary>Paints the pixels where <paramref name="inside"/> holds, with coordinates relative to the centre (+y down), 4x supersampled.</summary>
+    /// <summary>Paints the pixels where <paramref name="inside"/> holds, 4 x 4 samples a pixel for soft edges.</summary>
     private static Texture Draw(string name, Func<float, float, bool> inside)
     {
         var t = new Texture("Icon" + name, Size, Size) { Repeat = false };
@@ -65,23 +71,40 @@ internal static class GamePlayIcons
         return t;
     }
 
-    private static bool Box(float x, float y, float halfWidth, float halfHeight) => MathF.Abs(x) <= halfWidth && MathF.Abs(y) <= halfHeight;
+    private static bool Box(float x, float y, float cx, float cy, float halfWidth, float halfHeight)
+        => MathF.Abs(x - cx) <= halfWidth && MathF.Abs(y - cy) <= halfHeight;
 
-    private static bool Disc(float x, float y, float r) => x * x + y * y <= r * r;
+    private static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
-    private static bool Ring(float x, float y, float r, float width)
+    private static bool Ring(float x, float y, float cx, float cy, float r, float width)
     {
-        float d = MathF.Sqrt(x * x + y * y);
+        float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
         return d <= r && d >= r - width;
     }
 
     /// <summary>A right-pointing chevron of half-height <paramref name="h"/>.</summary>
-    private static bool Chevron(float x, float y, float h) => MathF.Abs(y) <= h && MathF.Abs(x + MathF.Abs(y) * 0.8f) <= 5f;
+    private static bool Chevron(float x, float y, float cx, float cy, float h)
+    {
+        float dy = y - cy;
+        return MathF.Abs(dy) <= h && MathF.Abs(x - cx + MathF.Abs(dy) * 0.8f) <= 5f;
+    }
 
-    private static bool UpTriangle(float x, float y, float halfBase, float halfHeight)
-        => MathF.Abs(y) <= halfHeight && MathF.Abs(x) <= halfBase * (y + halfHeight) / (2f * halfHeight);
+    /// <summary>A triangle pointing up: its apex at the top of its box.</summary>
+    private static bool UpTriangle(float x, float y, float cx, float cy, float halfBase, float halfHeight)
+    {
+        float dy = y - cy;
+        return MathF.Abs(dy) <= halfHeight && MathF.Abs(x - cx) <= halfBase * (dy + halfHeight) / (2f * halfHeight);
+    }
 
-    private static bool DownTriangle(float x, float y, float halfBase, float halfHeight) => UpTriangle(x, -y, halfBase, halfHeight);
+    private static bool RightTriangle(float x, float y, float cx, float cy, float half)
+        => UpTriangle(y, -x, cy, -cx, half, half);
 
-    private static bool UpArrow(float x, float y, float h) => UpTriangle(x, y - h * 0.45f, h * 0.7f, h * 0.45f) || Box(x, y + h * 0.3f, h * 0.25f, h * 0.45f);
+    private static bool LeftTriangle(float x, float y, float cx, float cy, float half)
+        => UpTriangle(y, x, cy, cx, half, half);
+
+    private static bool UpArrow(float x, float y, float cx, float cy, float h)
+        => UpTriangle(x, y, cx, cy - h * 0.35f, h * 0.75f, h * 0.45f) || Box(x, y, cx, cy + h * 0.45f, h * 0.28f, h * 0.45f);
+
+    private static bool Bullet(float x, float y, float cx)
+        => Box(x, y, cx, 6, 6, 14) || Disc(x, y, cx, -8, 6) || Box(x, y, cx, 22, 7, 2);
 }

@@ -29,8 +29,11 @@ internal sealed class GamePlayTally : Component, IFrameHook
         var gp = GamePlayManager.Instance;
         if (Text is null || gp is null || gp.levelKills == _shownKills) return;
         _shownKills = gp.levelKills;
-        Text.Text = _goal > 0 && _noun.Length > 0
+        string line = _goal > 0 && _noun.Length > 0
             ? _noun + "  " + Math.Min(_shownKills, _goal).ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + _goal.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "";
+        Text.Text = line;
+        // The panel behind the line goes with it.
+        if (Text.SceneObject.Parent is { } panel) panel.SelfActive = line.Length > 0;
     }
 }

@@ -24,11 +24,11 @@ internal static class GamePlayWorld
     {
         Bands =
         [
-            (0.00f, new Color(0.74f, 0.68f, 0.42f)),
-            (0.18f, new Color(0.62f, 0.66f, 0.33f)),
-            (0.45f, new Color(0.42f, 0.58f, 0.28f)),
-            (0.75f, new Color(0.50f, 0.46f, 0.36f)),
-            (1.00f, new Color(0.62f, 0.58f, 0.52f)),
+            (0.00f, new Color(0.60f, 0.58f, 0.34f)),
+            (0.22f, new Color(0.50f, 0.58f, 0.29f)),
+            (0.45f, new Color(0.38f, 0.52f, 0.26f)),
+            (0.72f, new Color(0.46f, 0.42f, 0.32f)),
+            (1.00f, new Color(0.58f, 0.55f, 0.50f)),
         ],
         Rock = new Color(0.52f, 0.48f, 0.44f),
         RockFrom = 26f,
@@ -45,7 +45,7 @@ internal static class GamePlayWorld
         sun.Add<DirectionalLight>(l =>
         {
             l.Color = new Color(1f, 0.95f, 0.84f);
-            l.Intensity = 1.05f;
+            l.Intensity = 0.95f;
         });
 
         var data = Heights(levels);
