@@ -69,6 +69,7 @@ internal static class GamePlayHero
             s.Spatial = 1f;
             s.FarDistance = 60f;
         });
+        root.Add<GamePlayFootsteps>(f => f.Clips = GamePlaySounds.Footsteps);
         root.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
         return new Lion(root, root.Get<ModelMaterials>()!, parts.GunRenderers, controller, shoot, attack, animal, launchers);
     }
