@@ -143,7 +143,8 @@ public sealed partial class Launcher : Component, IFrameHook
         if (_reloadLeft > 0f)
         {
             _reloadLeft -= dt;
-            if (_reloadLeft <= 0f) FinishReload();
+            // Same tolerance as the interval: a reload of whole frames ends on its frame.
+            if (_reloadLeft <= 1e-4f) FinishReload();
         }
         FadeTracer(dt);
     }
