@@ -11,6 +11,12 @@ public sealed partial class Creature
     private const float ChaseStoppingDistance = 1.5f;
     private const float PatrolStoppingDistance = 0.2f;
 
+    // Back in an attack after a short chase it takes a moment to aim again.
+    private const float AimSettleTime = 0.2f;
+
+    // Seconds an attack holds on after the target slips out of sight (a hero stepping behind a post).
+    private const float AttackHoldTime = 0.8f;
+
     private float _thinkTimer;
     private float _idleLeft;
     private double _nextShotAt;
@@ -28,8 +34,9 @@ public sealed partial class Creature
         {
             var at = Target.Transform.Position;
             float d = Vector3.Distance(Transform.Position, at);
+            bool holding = State == CreatureState.Attack && !_visible && Clock.GameTime - _lastSeenTime < AttackHoldTime;
             if (_visible && d <= AttackRange) EnterAttack();
-            else EnterChase(_visible ? at : _lastSeenPoint);
+            else if (!holding) EnterChase(_visible ? at : _lastSeenPoint);
             return;
         }
         switch (State)
@@ -86,9 +93,15 @@ public sealed partial class Creature
         State = CreatureState.Attack;
         _agent?.Stop();
         _hasGoal = false;
-        double now = Clock.GameTime;
-        if (_nextShotAt < now + ReactionDelay) _nextShotAt = now + ReactionDelay;
+        Delay(AimSettleTime);
         SetBool(AimParameter, true);
+    }
+
+    /// <summary>No shot for at least <paramref name="seconds"/> from now.</summary>
+    private void Delay(float seconds)
+    {
+        double earliest = Clock.GameTime + Math.Max(seconds, 0f);
+        if (_nextShotAt < earliest) _nextShotAt = earliest;
     }
 
     private float PatrolPause() => Runtime.Random.Range(MathF.Min(PatrolPauseMin, PatrolPauseMax), MathF.Max(PatrolPauseMin, PatrolPauseMax));

@@ -54,6 +54,8 @@ public sealed partial class Creature
         double now = Clock.GameTime;
         if (best is not null)
         {
+            // A new target gets a moment before the first shot, so the hero can answer first.
+            if (!ReferenceEquals(best, Target)) Delay(ReactionDelay);
             Target = best;
             _visible = true;
             _lastSeenPoint = bestPoint;
@@ -69,6 +71,7 @@ public sealed partial class Creature
             var near = NearestInRange(bodies);
             if (near is not null)
             {
+                if (!ReferenceEquals(near, Target)) Delay(ReactionDelay);
                 Target = near;
                 _lastSeenPoint = AimPointOf(near);
                 _lastSeenTime = now;
