@@ -77,7 +77,20 @@ public static class CombatShowcase
 
         var ground = new SceneObject("Terrain") { Layer = PhysicsLayers.Ground };
         ground.Transform.Position = new Vector3(-40f, 0f, -40f);
-        var terrain = ground.Add<Terrain>(t => t.Data = data);
+        var terrain = ground.Add<Terrain>(t =>
+        {
+            t.Palette = new TerrainPalette
+            {
+                Bands =
+                [
+                    (0.0f, new Color(0.66f, 0.6f, 0.4f)),
+                    (0.3f, new Color(0.47f, 0.6f, 0.3f)),
+                    (0.75f, new Color(0.36f, 0.5f, 0.25f)),
+                    (1.0f, new Color(0.5f, 0.47f, 0.38f)),
+                ],
+            };
+            t.Data = data;
+        });
         var heights = new float[TerrainSamples, TerrainSamples];
         for (int z = 0; z < TerrainSamples; z++)
             for (int x = 0; x < TerrainSamples; x++)
@@ -89,8 +102,8 @@ public static class CombatShowcase
     private static void Yard(Terrain terrain)
     {
         var cam = new SceneObject("Camera");
-        cam.Transform.Position = new Vector3(0f, 19f, 27f);
-        cam.Transform.FaceTowards(new Vector3(0f, 0f, -3f));
+        cam.Transform.Position = new Vector3(5f, 10f, 14f);
+        cam.Transform.FaceTowards(new Vector3(0f, 0f, -5f));
         cam.Add<Camera>(c => { c.FieldOfView = 55f; c.Background = new Color(0.58f, 0.72f, 0.88f); });
         cam.Add<AudioListener>();
         var sun = new SceneObject("Sun");
