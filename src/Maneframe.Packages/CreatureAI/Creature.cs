@@ -21,7 +21,10 @@ namespace Maneframe.Packages.CreatureAI;
 /// </summary>
 public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
 {
+    /// <summary>Health after a reset.</summary>
     public float MaxHealth = 100f;
+
+    /// <summary>Health left; at 0 or below it dies.</summary>
     public float Health = 100f;
 
     // ---------- senses ----------
@@ -96,6 +99,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
     /// <summary>Played at each shot through the object's audio source.</summary>
     public AudioClip? GunshotClip;
 
+    /// <summary>Loudness of the gunshot, 0 to 1.</summary>
     public float GunshotVolume = 1f;
 
     /// <summary>Seconds a dead body stays before it is removed; below 0 it stays.</summary>

@@ -23,18 +23,25 @@ public sealed partial class Launcher
     /// <summary>Seconds a bullet's tracer line shows.</summary>
     public float TracerTime = 0.06f;
 
+    /// <summary>Colour of a bullet's tracer line.</summary>
     public Color TracerColor = new(1f, 0.85f, 0.45f);
 
     /// <summary>What a missile launcher clones and flies (carrying a <see cref="WeaponLauncher.Missile"/>); a plain missile when unset.</summary>
     public SceneObject? MissileTemplate;
 
+    /// <summary>Flight speed of a missile, units per second.</summary>
     public float MissileSpeed = 35f;
+
+    /// <summary>Reach of a missile's blast, scene units.</summary>
     public float BlastRadius = 6f;
+
+    /// <summary>Creature damage at the centre of a blast, falling to 0 at its reach.</summary>
     public float BlastDamage = 120f;
 
     /// <summary>Impulse a blast gives rigid bodies at its centre, newton-seconds.</summary>
     public float BlastForce = 12f;
 
+    /// <summary>Played where a missile explodes.</summary>
     public Engine.Audio.AudioClip? ExplosionClip;
 
     private LineRenderer? _tracer;

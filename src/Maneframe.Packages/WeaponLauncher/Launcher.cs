@@ -21,8 +21,13 @@ public sealed partial class Launcher : Component, IFrameHook
     /// <summary>Seconds between shots.</summary>
     public float FireInterval = 0.2f;
 
+    /// <summary>Rounds left in the clip.</summary>
     public int Ammo = 30;
+
+    /// <summary>Rounds a full clip holds.</summary>
     public int ClipSize = 30;
+
+    /// <summary>Shots spend nothing: no clip to empty, no reload.</summary>
     public bool UnlimitedAmmo;
 
     /// <summary>Rounds left to refill the clip from.</summary>
@@ -50,6 +55,7 @@ public sealed partial class Launcher : Component, IFrameHook
     /// <summary>Seconds of sound: a shot, a reload starting, a pull on an empty clip.</summary>
     public AudioClip? FireClip, ReloadClip, EmptyClip;
 
+    /// <summary>Loudness of its sounds, 0 to 1.</summary>
     public float Volume = 1f;
 
     /// <summary>Turns shots toward the creature nearest to the aim within <see cref="AutoAimAngle"/> and <see cref="AutoAimRange"/>.</summary>
@@ -58,6 +64,7 @@ public sealed partial class Launcher : Component, IFrameHook
     /// <summary>Half-width of the auto-aim cone, degrees.</summary>
     public float AutoAimAngle = 20f;
 
+    /// <summary>Farthest creature the auto-aim turns to, scene units.</summary>
     public float AutoAimRange = 60f;
 
     private AudioSource? _audio;
