@@ -91,11 +91,6 @@ public static class CombatShowcase
             };
             t.Data = data;
         });
-        var heights = new float[TerrainSamples, TerrainSamples];
-        for (int z = 0; z < TerrainSamples; z++)
-            for (int x = 0; x < TerrainSamples; x++)
-                heights[x, z] = data.GetHeight(x, z);
-        ground.Add<CollisionTerrain>(c => c.Grid = new Engine.Physics.HeightGrid(heights, TerrainCell, TerrainCell, Vector3.Zero));
         return terrain;
     }
 
