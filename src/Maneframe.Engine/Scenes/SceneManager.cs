@@ -140,6 +140,8 @@ public sealed class SceneManager
 
     private void Swap(Scene next)
     {
+        // A scene change is a natural checkpoint: progress written so far survives a crash later on.
+        _runtime.Settings.Save();
         var old = _current;
         foreach (var root in old.RootsSnapshot()) _runtime.Lifecycle.DestroyNow(root);
         old.IsRunning = false;

@@ -83,9 +83,27 @@ public sealed class Terrain : Component, ILateFrameHook, IHeightSource
         AttachCollider();
     }
 
-    // Seam for the height-grid collider of the physics engine: it is added here, built from Grid,
-    // and refreshed on GridChanged.
-    private void AttachCollider() { }
+    /// <summary>Gives the terrain a height-grid collider on its object (on by default).</summary>
+    public bool HasCollider { get; set; } = true;
+
+    private void AttachCollider()
+    {
+        if (!HasCollider || _data is null) return;
+        var collider = SceneObject.Get<Physics.CollisionTerrain>() ?? SceneObject.Add<Physics.CollisionTerrain>();
+        collider.Grid = ColliderGrid();
+        GridChanged += t => collider.Grid = t.ColliderGrid();
+    }
+
+    /// <summary>The heights in the collider's own layout, relative to this object.</summary>
+    private Physics.HeightGrid ColliderGrid()
+    {
+        var d = _data!;
+        var heights = new float[d.SamplesX, d.SamplesZ];
+        for (int z = 0; z < d.SamplesZ; z++)
+            for (int x = 0; x < d.SamplesX; x++)
+                heights[x, z] = d.Heights[z * d.SamplesX + x];
+        return new Physics.HeightGrid(heights, d.CellSize, d.CellSize, System.Numerics.Vector3.Zero);
+    }
 
     void ILateFrameHook.LateFrame()
     {

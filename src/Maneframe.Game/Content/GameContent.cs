@@ -1,17 +1,27 @@
 using Maneframe.Engine;
+using Maneframe.Engine.Particles;
 using Maneframe.Game.Content.Scenes;
+using Maneframe.Packages.Minimap;
 
 namespace Maneframe.Game.Content;
 
 /// <summary>Registers every scene of the game with a runtime.</summary>
 public static class GameContent
 {
-    public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay];
+    /// <summary>Scenes for looking at one part of the game on its own.</summary>
+    public static readonly IReadOnlyList<string> Showcases =
+        [Content.Scenes.Showcases.WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName];
+
+    /// <summary>Every scene a run may start in.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, .. Showcases];
 
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameFlow.SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuPlaceholderScene.Build);
         runtime.Scenes.Register(GameFlow.SceneNames.GamePlay, GamePlayScene.Build);
+        runtime.Scenes.Register(Scenes.Showcases.WorldShowcase.SceneName, Scenes.Showcases.WorldShowcase.Build);
+        runtime.Scenes.Register(EffectsShowcase.SceneName, EffectsShowcase.Build);
+        runtime.Scenes.Register(UiShowcase.SceneName, UiShowcase.Build);
     }
 }

@@ -5,10 +5,22 @@ namespace Maneframe.Packages.CreatureAI;
 /// <summary>Per-run hooks of the creature AI: the game counts kills here.</summary>
 public sealed class CreatureEvents : IRuntimeSystem
 {
+    private readonly List<Creature> _living = new();
+
     public static CreatureEvents Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new CreatureEvents());
 
     /// <summary>Raised once for every creature that dies.</summary>
     public event Action<Creature>? CreatureDied;
 
+    /// <summary>The creatures in play that are alive, in the order they joined.</summary>
+    public IReadOnlyList<Creature> Living => _living;
+
     internal void RaiseDied(Creature c) => CreatureDied?.Invoke(c);
+
+    internal void Join(Creature c)
+    {
+        if (!_living.Contains(c)) _living.Add(c);
+    }
+
+    internal void Leave(Creature c) => _living.Remove(c);
 }

@@ -1,12 +1,13 @@
 using Maneframe.Engine;
+using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Packages.Shooter;
 
 /// <summary>
 /// The robot body's controller: health for now (the third-person shooting arrives with its own
-/// work). Raises <see cref="HealthDepleted"/> once when the health falls to 0 or below.
+/// work). Creature shots fired at it call <see cref="TakeDamage"/>. Raises <see cref="HealthDepleted"/> once when the health falls to 0 or below.
 /// </summary>
-public sealed class RobotController : Component
+public sealed class RobotController : Component, IPlayerHitReceiver
 {
     public float maxHealth = 300f;
     public float currentHealth = 300f;
@@ -15,6 +16,7 @@ public sealed class RobotController : Component
 
     private bool _depleted;
 
+    /// <summary>Spends <paramref name="amount"/> of health; ignored once depleted.</summary>
     public void TakeDamage(float amount)
     {
         if (_depleted) return;

@@ -78,4 +78,14 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("x", store.GetString("Name"));
         Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_scene_change_saves_what_was_written_before_it()
+    {
+        var rt = new Runtime(new RuntimeOptions { SettingsPath = PathOf() });
+        rt.Scenes.Register("A", _ => { });
+        rt.Settings.SetInt("LevelIndex", 4);
+        rt.Scenes.Load("A");
+        Assert.Equal(4, new SettingsStore(PathOf(), Log()).GetInt("LevelIndex"));
+    }
 }

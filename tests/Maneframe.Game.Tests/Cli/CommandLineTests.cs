@@ -61,4 +61,20 @@ public class CommandLineTests
         Assert.True(doc.RootElement.GetProperty("objects").GetArrayLength() > 0);
         Assert.Equal(File.ReadAllText(log), r.Stdout);
     }
+
+    [Fact]
+    public void Headless_runs_repeat_exactly_for_a_seed_and_a_script()
+    {
+        var dir = GameProcess.TempDir();
+        var script = Path.Combine(dir, "steps.json");
+        File.WriteAllText(script, """[{"at":0.5,"key":"W","hold":1},{"at":1.0,"click":[640,360]}]""");
+        string Run(string name)
+        {
+            var dump = Path.Combine(dir, name);
+            var r = GameProcess.Run("--headless", "--scene", "Splash", "--frames", "200", "--seed", "9", "--script", script, "--dump", dump, "--settings", Path.Combine(dir, name + ".settings.json"));
+            Assert.Equal(0, r.ExitCode);
+            return File.ReadAllText(dump);
+        }
+        Assert.Equal(Run("a.json"), Run("b.json"));
+    }
 }

@@ -4,7 +4,6 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
 using Maneframe.Game.Content.Levels;
-using PhysicsHeightGrid = Maneframe.Engine.Physics.HeightGrid;
 
 namespace Maneframe.Game.Content.Scenes;
 
@@ -58,7 +57,6 @@ internal static class GamePlayWorld
             t.Material = new Material("Terrain", Color.White);
         });
         terrain.Data = data;
-        ground.Add<CollisionTerrain>(c => c.Grid = ColliderGrid(data));
         Walls();
         return terrain;
     }
@@ -103,16 +101,6 @@ internal static class GamePlayWorld
     {
         float x = at.X + half, z = at.Y + half;
         data.Flatten(x, z, radius, data.SampleHeight(x, z), falloff);
-    }
-
-    /// <summary>The terrain's heights as the physics height grid takes them, in the terrain object's own space.</summary>
-    private static PhysicsHeightGrid ColliderGrid(TerrainData data)
-    {
-        var heights = new float[data.SamplesX, data.SamplesZ];
-        for (int z = 0; z < data.SamplesZ; z++)
-            for (int x = 0; x < data.SamplesX; x++)
-                heights[x, z] = data.GetHeight(x, z);
-        return new PhysicsHeightGrid(heights, data.CellSize, data.CellSize, Vector3.Zero);
     }
 
     private static void Walls()

@@ -28,6 +28,7 @@ public static class SplashScene
 
         var bar = UiBuilder.Slider(splash, "Progress", UiAnchor.Bottom, new Vector2(0, -110), new Vector2(640, 22), 0f, 1f, 0f, handle: false);
         bar.Interactable = false;
+        if (bar.Fill?.SceneObject.Get<UiImage>() is { } fill) fill.Color = Palette.Gold;
         UiBuilder.Label(splash, "Loading", "Loading...", 22, Palette.Cream, UiAnchor.Bottom, new Vector2(0, -150), new Vector2(640, 30));
     }
 }

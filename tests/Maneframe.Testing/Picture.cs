@@ -1,10 +1,12 @@
+using Xunit;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using RL = Raylib_cs;
 
-namespace Maneframe.Engine.Tests.Window;
+namespace Maneframe.Testing;
 
 /// <summary>A saved screenshot's pixels, for asserting what was drawn where.</summary>
-internal sealed unsafe class Picture
+public sealed unsafe class Picture
 {
     private readonly RL.Color[] _pixels;
 

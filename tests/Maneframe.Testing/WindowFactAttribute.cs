@@ -1,6 +1,7 @@
+using Xunit;
 using Maneframe.Engine.Hosting.Window;
 
-namespace Maneframe.Engine.Tests.Window;
+namespace Maneframe.Testing;
 
 /// <summary>
 /// A test that opens a real window: skipped with the reason when no window can open, except on CI
@@ -15,5 +16,3 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
-[CollectionDefinition("Window", DisableParallelization = true)]
-public sealed class WindowCollection;

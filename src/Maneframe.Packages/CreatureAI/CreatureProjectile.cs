@@ -1,0 +1,158 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Particles;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Packages.CreatureAI;
+
+/// <summary>
+/// A creature's shot: flies along its forward axis at <see cref="Speed"/>, casting along the path
+/// it covers each frame (passing through its shooter and trigger volumes). On a hit it hurts a hero
+/// body (<see cref="IPlayerHitReceiver.TakeDamage"/> with <see cref="Damage"/>) when it was fired
+/// at one, throws sparks and is gone; unspent, it is gone after <see cref="Lifetime"/>. A
+/// <see cref="LineRenderer"/> on its object, if any, draws its tracer behind it.
+/// </summary>
+public sealed class CreatureProjectile : Component, IFrameHook
+{
+    // Every shot in flight casts on the one thread, so they share one buffer.
+    [ThreadStatic] private static List<RayHit>? s_hits;
+
+    private Vector3 _last;
+    private Vector3 _start;
+    private float _age;
+    private LineRenderer? _trail;
+
+    /// <summary>Units per second.</summary>
+    public float Speed { get; set; } = 45f;
+
+    /// <summary>Seconds before an unspent shot is removed.</summary>
+    public float Lifetime { get; set; } = 2.5f;
+
+    /// <summary>What a hero body it strikes loses.</summary>
+    public float Damage { get; set; } = 30f;
+
+    /// <summary>Whoever fired it; its colliders are flown through.</summary>
+    public SceneObject? Shooter { get; set; }
+
+    /// <summary>True when it was fired at a hero body: only then does it hurt what it strikes.</summary>
+    public bool AtPlayer { get; set; }
+
+    /// <summary>Length of the tracer line behind it, scene units.</summary>
+    public float TrailLength { get; set; } = 2.5f;
+
+    /// <summary>Layers the path cast hits.</summary>
+    public LayerSet HitLayers { get; set; } = LayerSet.Everything;
+
+    /// <summary>Where it struck, once it has (for effects and tests).</summary>
+    public RayHit? LastHit { get; private set; }
+
+    protected override void Started()
+    {
+        _last = _start = Transform.Position;
+        _trail = Get<LineRenderer>();
+        if (_trail is not null) _trail.PointCount = 2;
+        UpdateTrail(_last);
+    }
+
+    public void Frame()
+    {
+        float dt = Clock.Delta;
+        if (dt <= 0f) return;
+        _age += dt;
+        var next = _last + Transform.Forward * (Speed * dt);
+        if (FindHit(_last, next, out var hit))
+        {
+            Strike(hit);
+            return;
+        }
+        Transform.Position = next;
+        _last = next;
+        UpdateTrail(next);
+        if (_age >= Lifetime) SceneObject.Destroy();
+    }
+
+    private bool FindHit(Vector3 from, Vector3 to, out RayHit hit)
+    {
+        hit = default;
+        var path = to - from;
+        float length = path.Length();
+        if (length < 1e-6f) return false;
+        var hits = s_hits ??= new List<RayHit>();
+        int n = PhysicsWorld.Of(Runtime).CastRayAll(from, path, hits, length, HitLayers, QueryTriggers.Ignore);
+        for (int i = 0; i < n; i++)
+        {
+            var o = hits[i].SceneObject;
+            if (Shooter is not null && (ReferenceEquals(o, Shooter) || o.IsDescendantOf(Shooter))) continue;
+            hit = hits[i];
+            hits.Clear();
+            return true;
+        }
+        hits.Clear();
+        return false;
+    }
+
+    private void Strike(in RayHit hit)
+    {
+        LastHit = hit;
+        if (AtPlayer && FindReceiver(hit.SceneObject) is { } receiver) receiver.TakeDamage(Damage);
+        var sparks = new SceneObject("Sparks");
+        sparks.Transform.SetPlacement(hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
+        ParticlePresets.ImpactSparks(sparks);
+        SceneObject.Destroy();
+    }
+
+    private static IPlayerHitReceiver? FindReceiver(SceneObject struck)
+    {
+        for (var o = struck; o is not null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IPlayerHitReceiver r && comps[i].IsLive) return r;
+        }
+        return null;
+    }
+
+    private void UpdateTrail(Vector3 head)
+    {
+        if (_trail is null) return;
+        float flown = Vector3.Distance(_start, head);
+        _trail.SetPoint(0, head - Transform.Forward * MathF.Min(TrailLength, flown));
+        _trail.SetPoint(1, head);
+    }
+
+    /// <summary>A template of a plain shot: a small glowing slug with a tracer line.</summary>
+    public static SceneObject CreateTemplate(string name = "CreatureShot", Color? color = null)
+    {
+        var tint = color ?? new Color(1f, 0.78f, 0.3f);
+        var shot = SceneObject.CreateTemplate(name);
+        shot.Layer = PhysicsLayers.Projectile;
+        shot.Add<CreatureProjectile>();
+        var slug = new SceneObject("Slug", shot);
+        // The capsule lies along the flight (its long axis is Y, the flight is -Z).
+        slug.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        slug.Transform.LocalScale = new Vector3(0.09f, 0.16f, 0.09f);
+        slug.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Capsule;
+            r.Material = new Material("shot", tint, shader: ShaderLibrary.Unlit);
+        });
+        shot.Add<LineRenderer>(l =>
+        {
+            l.Width = 0.06f;
+            l.Color = tint;
+            l.ColorAlong = new ColorGradient((0f, Color.White.WithAlpha(0f)), (1f, Color.White));
+            l.WidthAlong = FloatCurve.Linear(0.3f, 1f);
+            l.Additive = true;
+        });
+        return shot;
+    }
+
+    /// <summary>One plain shot template per runtime, for creatures given none.</summary>
+    internal static SceneObject DefaultTemplate(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Shot ??= CreateTemplate();
+
+    private sealed class Templates : IRuntimeSystem
+    {
+        public SceneObject? Shot;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Particles;
+using Maneframe.Engine.Physics;
+using Maneframe.Packages.CreatureAI;
+
+namespace Maneframe.Packages.WeaponLauncher;
+
+// The shots themselves: aim, bullet rays with their tracer, and missiles.
+public sealed partial class Launcher
+{
+    [ThreadStatic] private static List<RayHit>? s_hits;
+
+    /// <summary>Farthest a bullet reaches, or a missile flies before it explodes.</summary>
+    public float Range = 120f;
+
+    /// <summary>Creature damage of a bullet.</summary>
+    public float Damage = 25f;
+
+    /// <summary>Impulse a bullet gives a rigid body, newton-seconds.</summary>
+    public float BulletPush = 3f;
+
+    /// <summary>Seconds a bullet's tracer line shows.</summary>
+    public float TracerTime = 0.06f;
+
+    /// <summary>Colour of a bullet's tracer line.</summary>
+    public Color TracerColor = new(1f, 0.85f, 0.45f);
+
+    /// <summary>What a missile launcher clones and flies (carrying a <see cref="WeaponLauncher.Missile"/>); a plain missile when unset.</summary>
+    public SceneObject? MissileTemplate;
+
+    /// <summary>Flight speed of a missile, units per second.</summary>
+    public float MissileSpeed = 35f;
+
+    /// <summary>Reach of a missile's blast, scene units.</summary>
+    public float BlastRadius = 6f;
+
+    /// <summary>Creature damage at the centre of a blast, falling to 0 at its reach.</summary>
+    public float BlastDamage = 120f;
+
+    /// <summary>Impulse a blast gives rigid bodies at its centre, newton-seconds.</summary>
+    public float BlastForce = 12f;
+
+    /// <summary>Played where a missile explodes.</summary>
+    public Engine.Audio.AudioClip? ExplosionClip;
+
+    private LineRenderer? _tracer;
+    private float _tracerLeft;
+
+    /// <summary>Direction of the last shot (world).</summary>
+    public Vector3 LastAim { get; private set; }
+
+    /// <summary>The missile last fired, until the next one (null for bullet launchers).</summary>
+    public Missile? LastMissile { get; private set; }
+
+    /// <summary>Where the last bullet stopped: what it struck, or null when it flew its range.</summary>
+    public RayHit? LastBulletHit { get; private set; }
+
+    /// <summary>The way a shot would leave now (world, unit length).</summary>
+    public Vector3 AimDirection()
+    {
+        var from = Muzzle!.Position;
+        var forward = Muzzle.Forward;
+        if (!AutoAim) return forward;
+        var living = CreatureEvents.Of(Runtime).Living;
+        float bestCos = MathF.Cos(Math.Clamp(AutoAimAngle, 0f, 180f) * Angles.DegToRad);
+        var best = forward;
+        for (int i = 0; i < living.Count; i++)
+        {
+            var to = living[i].AimPoint - from;
+            float d = to.Length();
+            if (d < 1e-3f || d > AutoAimRange) continue;
+            float cos = Vector3.Dot(to / d, forward);
+            if (cos < bestCos) continue;
+            bestCos = cos;
+            best = to / d;
+        }
+        return best;
+    }
+
+    private void Shoot()
+    {
+        var dir = AimDirection();
+        LastAim = dir;
+        if (Projectile == LauncherProjectile.Missile) LaunchMissile(dir);
+        else FireBullet(dir);
+    }
+
+    private void FireBullet(Vector3 dir)
+    {
+        var from = Muzzle!.Position;
+        var hits = s_hits ??= new List<RayHit>();
+        int n = PhysicsWorld.Of(Runtime).CastRayAll(from, dir, hits, Range, HitLayers, QueryTriggers.Ignore);
+        RayHit? struck = null;
+        for (int i = 0; i < n; i++)
+        {
+            if (IsOwn(hits[i].SceneObject)) continue;
+            struck = hits[i];
+            break;
+        }
+        hits.Clear();
+        LastBulletHit = struck;
+        ShowTracer(from, struck?.Point ?? from + dir * Range);
+        if (struck is { } hit) WeaponHits.Bullet(hit, dir, Damage, BulletPush);
+    }
+
+    private void LaunchMissile(Vector3 dir)
+    {
+        var template = MissileTemplate ?? DefaultMissile(Runtime);
+        var clone = SceneObject.Clone(template, Muzzle!.Position, Angles.LookRotation(dir, Vector3.UnitY));
+        var missile = clone.Get<Missile>() ?? clone.Add<Missile>();
+        missile.Shooter = Owner;
+        missile.Speed = MissileSpeed;
+        missile.Range = Range;
+        missile.BlastRadius = BlastRadius;
+        missile.BlastDamage = BlastDamage;
+        missile.BlastForce = BlastForce;
+        missile.HitLayers = HitLayers;
+        missile.ExplosionClip = ExplosionClip;
+        LastMissile = missile;
+    }
+
+    private bool IsOwn(SceneObject o) => Owner is not null && (ReferenceEquals(o, Owner) || o.IsDescendantOf(Owner));
+
+    // ---------- tracer ----------
+
+    private void CreateTracer()
+    {
+        var t = SceneObject.FindDescendant("Tracer") ?? new SceneObject("Tracer", SceneObject);
+        _tracer = t.Get<LineRenderer>() ?? t.Add<LineRenderer>(l =>
+        {
+            l.Width = 0.05f;
+            l.Color = TracerColor;
+            l.WidthAlong = FloatCurve.Linear(0.4f, 1f);
+            l.ColorAlong = new ColorGradient((0f, Color.White.WithAlpha(0.9f)), (1f, Color.White.WithAlpha(0.15f)));
+            l.Additive = true;
+            l.Visible = false;
+            l.PointCount = 2;
+        });
+    }
+
+    private void ShowTracer(Vector3 from, Vector3 to)
+    {
+        if (_tracer is null || TracerTime <= 0f) return;
+        _tracer.SetPoint(0, from);
+        _tracer.SetPoint(1, to);
+        _tracer.Visible = true;
+        _tracerLeft = TracerTime;
+    }
+
+    private void FadeTracer(float dt)
+    {
+        if (_tracerLeft <= 0f) return;
+        _tracerLeft -= dt;
+        if (_tracerLeft <= 0f && _tracer is not null) _tracer.Visible = false;
+    }
+
+    /// <summary>One plain missile template per runtime, for launchers given none.</summary>
+    private static SceneObject DefaultMissile(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Missile ??= WeaponLauncher.Missile.CreateTemplate();
+
+    private sealed class Templates : IRuntimeSystem
+    {
+        public SceneObject? Missile;
+    }
+}

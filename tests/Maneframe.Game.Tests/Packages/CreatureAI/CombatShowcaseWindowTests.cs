@@ -1,0 +1,24 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Hosting.Window;
+using Maneframe.Packages.CreatureAI;
+
+namespace Maneframe.Game.Tests.Packages.CreatureAI;
+
+[Collection("Window")]
+public sealed class CombatShowcaseWindowTests
+{
+    [WindowFact]
+    public void The_skirmish_draws_in_a_window()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", "combat-showcase.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (File.Exists(path)) File.Delete(path);
+        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false });
+        rt.Scenes.Register(CombatShowcase.SceneName, CombatShowcase.Build);
+        rt.Scenes.Load(CombatShowcase.SceneName);
+
+        Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 330, ScreenshotPath = path, Vsync = false }));
+
+        Assert.True(Picture.Load(path).DistinctColours() > 200, "the picture is (nearly) flat");
+    }
+}
