@@ -53,6 +53,18 @@ internal static class GamePlayCharacters
         {
             c.MaxHealth = health;
             c.Health = health;
+            c.SightRange = 32f;
+            c.AttackRange = 16f;
+            c.AwarenessRange = 6f;
+            c.PatrolRadius = 4f;
+            c.ChaseSpeed = speed;
+            c.FireInterval = 1.8f;
+            c.ReactionDelay = 1f;
+            c.SpreadDegrees = 4f;
+            c.ProjectileSpeed = 32f;
+            c.GunshotClip = GamePlaySounds.Rifle;
+            c.GunshotVolume = 0.6f;
+            c.BodyRemoveDelay = 5f;
         });
         t.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Enemy);
         return t;

@@ -26,6 +26,9 @@ internal static class GamePlayHero
         AnimalController Animal,
         LauncherController Launchers);
 
+    /// <summary>Damage of the animal controller's strike triggers (the bite itself deals its own).</summary>
+    public const float BiteDamage = 20f;
+
     /// <summary>Walking speed the lion starts with, units per second at full input.</summary>
     public const int WalkSpeed = 7;
 
@@ -47,6 +50,17 @@ internal static class GamePlayHero
             bite.Add<CollisionSphere>(s => s.Radius = 0.5f);
         }
 
+        foreach (var strike in parts.AttackTriggers)
+        {
+            strike.Layer = PhysicsLayers.Player;
+            strike.Add<CollisionSphere>(s =>
+            {
+                s.Radius = 0.6f;
+                s.IsTrigger = true;
+            });
+            strike.Add<AnimalAttackTrigger>(t => t.Damage = BiteDamage);
+        }
+
         root.Add<CharacterBody>(b =>
         {
             b.Radius = 0.7f;
@@ -63,7 +77,11 @@ internal static class GamePlayHero
             a.lionAttackCollider = parts.AttackColliders;
             a.lionGun = parts.Gun;
         });
-        var animal = root.Add<AnimalController>(a => a.LifeSource = controller);
+        var animal = root.Add<AnimalController>(a =>
+        {
+            a.LifeSource = controller;
+            a.AttackWindow = 0.6f;
+        });
         root.Add<AudioSource>(s =>
         {
             s.Spatial = 1f;
@@ -79,25 +97,45 @@ internal static class GamePlayHero
     {
         var missiles = muzzles[0].SceneObject.Add<Launcher>(l =>
         {
+            l.Projectile = LauncherProjectile.Missile;
+            l.Muzzle = muzzles[0];
             l.FireInterval = 1.2f;
-            l.Ammo = 6;
             l.ClipSize = 6;
-            l.ReloadTime = 4f;
+            l.Ammo = 6;
+            l.ReserveAmmo = 60;
+            l.ReloadTime = 3f;
+            l.Range = 60f;
+            l.MissileSpeed = 30f;
+            l.BlastRadius = 5f;
+            l.BlastDamage = 100f;
+            l.AutoAim = true;
+            l.AutoAimAngle = 25f;
+            l.FireClip = GamePlaySounds.Missile;
+            l.ExplosionClip = GamePlaySounds.Explosion;
+            // Above the on-screen buttons in the bottom-right corner.
+            l.HudRow = MissileReadoutRow;
         });
-        var left = muzzles[1].SceneObject.Add<Launcher>(l =>
-        {
-            l.FireInterval = 0.15f;
-            l.UnlimitedAmmo = true;
-            l.ShowHud = false;
-        });
-        var right = muzzles[2].SceneObject.Add<Launcher>(l =>
-        {
-            l.FireInterval = 0.15f;
-            l.UnlimitedAmmo = true;
-            l.ShowHud = false;
-        });
+        var left = Gun(muzzles[1]);
+        var right = Gun(muzzles[2]);
         controller.launchers.AddRange([missiles, left, right]);
     }
+
+    /// <summary>Row of the missile readout, counted up from the bottom of the screen.</summary>
+    public const int MissileReadoutRow = 6;
+
+    private static Launcher Gun(Transform muzzle) => muzzle.SceneObject.Add<Launcher>(l =>
+    {
+        l.Muzzle = muzzle;
+        l.FireInterval = 0.16f;
+        l.UnlimitedAmmo = true;
+        l.Damage = 12f;
+        l.Range = 50f;
+        l.AutoAim = true;
+        l.AutoAimAngle = 14f;
+        l.FireClip = GamePlaySounds.MountedGun;
+        l.Volume = 0.7f;
+        l.ShowHud = false;
+    });
 
     /// <summary>The robot body: inactive until the hero transforms.</summary>
     public static SceneObject BuildRobot(Vector3 at)

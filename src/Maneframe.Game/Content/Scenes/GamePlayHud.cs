@@ -96,7 +96,7 @@ internal static class GamePlayHud
         gunChange.SceneObject.SelfActive = false;
         var robotGun = IconButton(root, "RobotGunButton", GamePlayIcons.TwinGun, "WEAPON", UiAnchor.BottomRight, new Vector2(-190, -176), 86, GunColor);
         robotGun.SceneObject.SelfActive = false;
-        var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-48, -326), 86, BodyColor);
+        var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-330, -170), 86, BodyColor);
 
         var fader = UiBuilder.Panel(canvas, "Fader", Color.Black, UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
         fader.SceneObject.Get<UiRect>()!.Fill();

@@ -62,7 +62,7 @@ internal static class GamePlayStandIns
         [new Material("Fur", new Color(0.22f, 0.20f, 0.19f)), new Material("Mane", new Color(0.08f, 0.07f, 0.07f)), new Material("Muzzle", new Color(0.40f, 0.36f, 0.33f))],
     ];
 
-    public sealed record LionParts(SceneObject Root, SceneObject Arrow, SceneObject Gun, MeshRenderer[] GunRenderers, SceneObject[] AttackColliders, Transform[] Muzzles);
+    public sealed record LionParts(SceneObject Root, SceneObject Arrow, SceneObject Gun, MeshRenderer[] GunRenderers, SceneObject[] AttackColliders, SceneObject[] AttackTriggers, Transform[] Muzzles);
 
     /// <summary>The lion: root with an animator and material slots, the arrow as first child, bites and gun beneath.</summary>
     public static LionParts Lion(SceneObject? parent)
@@ -82,7 +82,7 @@ internal static class GamePlayStandIns
             Part("Torso", body, PrimitiveShape.Sphere, skin[0], new Vector3(0, 0, 0.1f), new Vector3(0.8f, 0.75f, 1.8f)),
             Part("Mane", body, PrimitiveShape.Sphere, skin[1], new Vector3(0, 0.25f, -0.75f), new Vector3(1.05f, 1.05f, 0.8f)),
             Part("Head", body, PrimitiveShape.Sphere, skin[0], new Vector3(0, 0.3f, -1.1f), new Vector3(0.55f, 0.55f, 0.6f)),
-            Part("Muzzle", body, PrimitiveShape.Box, skin[2], new Vector3(0, 0.15f, -1.4f), new Vector3(0.3f, 0.22f, 0.3f)),
+            Part("Snout", body, PrimitiveShape.Box, skin[2], new Vector3(0, 0.15f, -1.4f), new Vector3(0.3f, 0.22f, 0.3f)),
         };
         for (int i = 0; i < 4; i++)
         {
@@ -118,6 +118,11 @@ internal static class GamePlayStandIns
         paw.Transform.LocalPosition = new Vector3(0.3f, -0.55f, -1.2f);
         paw.SelfActive = false;
 
+        var jawStrike = new SceneObject("AttackTrigger", body);
+        jawStrike.Transform.LocalPosition = new Vector3(0f, 0.1f, -1.5f);
+        var pawStrike = new SceneObject("AttackTrigger", body);
+        pawStrike.Transform.LocalPosition = new Vector3(0.3f, -0.5f, -1.15f);
+
         var all = new List<MeshRenderer>(parts);
         all.AddRange(gunParts);
         root.Add<ModelMaterials>(m =>
@@ -126,7 +131,7 @@ internal static class GamePlayStandIns
             m.renderers = all.ToArray();
         });
         root.Add<Animator>(a => a.Graph = LionGraph.Value);
-        return new LionParts(root, arrow, gun, gunParts, [jaw, paw], muzzles);
+        return new LionParts(root, arrow, gun, gunParts, [jaw, paw], [jawStrike, pawStrike], muzzles);
     }
 
     private const string LionBiteName = "AttackCollider";
@@ -137,7 +142,11 @@ internal static class GamePlayStandIns
         var root = new SceneObject(name, parent);
         Part("Body", root, PrimitiveShape.Capsule, Mat(name + "Cloth", cloth), new Vector3(0, 0.9f, 0), new Vector3(0.55f, 0.45f, 0.4f));
         Part("Head", root, PrimitiveShape.Sphere, Mat(name + "Head", head), new Vector3(0, 1.65f, 0), new Vector3(0.32f, 0.32f, 0.32f));
-        if (armed) Part("Rifle", root, PrimitiveShape.Box, Mat("Rifle", new Color(0.1f, 0.1f, 0.1f)), new Vector3(0.25f, 1.15f, -0.35f), new Vector3(0.08f, 0.1f, 0.8f));
+        if (armed)
+        {
+            Part("Rifle", root, PrimitiveShape.Box, Mat("Rifle", new Color(0.1f, 0.1f, 0.1f)), new Vector3(0.25f, 1.15f, -0.35f), new Vector3(0.08f, 0.1f, 0.8f));
+            new SceneObject("Muzzle", root).Transform.LocalPosition = new Vector3(0.25f, 1.17f, -0.8f);
+        }
         return root;
     }
 
