@@ -19,6 +19,8 @@ public sealed class LevelTwoBotTests(ITestOutputHelper output)
 
         Assert.True(run.StepUntil(() => gp.levelKills >= goal.levelKills, 2400), $"{gp.levelKills} kills after {run.Frames} frames");
         long killsAt = run.Frames;
+        // Bites landed both ways: the jaw's contact and the strike trigger.
+        Assert.True(run.Runtime.Log.Contains("Damage") && run.Runtime.Log.Contains("Attacking"));
         Assert.True(goal.levelEndPoint!.ActiveInTree);
         Assert.True(gp.lion.GetChild(0).ActiveInTree, "the arrow shows the way");
 
@@ -41,7 +43,6 @@ public sealed class LevelTwoBotTests(ITestOutputHelper output)
         Assert.Equal(3, run.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.Equal(2, GamePlayManager.Instance!.levelIndex);
         Assert.Empty(run.Errors);
-        foreach (var w in run.Warnings) output.WriteLine("warning: " + w);
-        foreach (var l in run.Runtime.Log.Lines().Distinct().Take(40)) output.WriteLine("log: " + l);
+        Assert.Empty(run.Warnings);
     }
 }

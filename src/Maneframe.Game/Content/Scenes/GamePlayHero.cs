@@ -99,15 +99,15 @@ internal static class GamePlayHero
         {
             l.Projectile = LauncherProjectile.Missile;
             l.Muzzle = muzzles[0];
-            l.FireInterval = 1.2f;
+            l.FireInterval = 1.5f;
             l.ClipSize = 6;
             l.Ammo = 6;
             l.ReserveAmmo = 60;
             l.ReloadTime = 3f;
             l.Range = 60f;
             l.MissileSpeed = 30f;
-            l.BlastRadius = 5f;
-            l.BlastDamage = 100f;
+            l.BlastRadius = 4f;
+            l.BlastDamage = 75f;
             l.AutoAim = true;
             l.AutoAimAngle = 25f;
             l.FireClip = GamePlaySounds.Missile;

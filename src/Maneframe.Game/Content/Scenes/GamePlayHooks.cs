@@ -8,7 +8,8 @@ using Maneframe.Packages.Shooter;
 namespace Maneframe.Game.Content.Scenes;
 
 /// <summary>
-/// Where the kits call back into the game: every creature's death counts a kill, the lion's
+/// Where the kits call back into the game: every creature's death counts a kill (and takes it off
+/// the minimap), the lion's
 /// spent life and the robot's spent health end in game over. Also turns the compass to the
 /// level's end point once that is shown.
 /// </summary>
@@ -18,7 +19,12 @@ internal sealed class GamePlayHooks : Component, IFrameHook
     public RobotController? Robot;
     public MinimapCompass? Compass;
 
-    private readonly Action<Creature> _creatureDied = static _ => GamePlayManager.Instance?.KillCounter();
+    private readonly Action<Creature> _creatureDied = static c =>
+    {
+        GamePlayManager.Instance?.KillCounter();
+        // The fallen leave the map at once, not when their bodies are cleared.
+        if (c.IsAlive && c.SceneObject.Get<MinimapTarget>() is { } icon) icon.Enabled = false;
+    };
     private readonly Action<AnimalController> _lionDepleted = static _ => GameManager.Instance?.GameOver();
     private readonly Action<RobotController> _robotDepleted = static _ => GameManager.Instance?.GameOver();
 

@@ -30,6 +30,7 @@ internal static class GamePlayHud
         UiButton CloseObjective,
         UiText Status,
         UiText Kills,
+        UiText Banner,
         UiSlider Danger,
         Minimap Map,
         MinimapCompass Compass,
@@ -76,6 +77,12 @@ internal static class GamePlayHud
         var status = UiBuilder.Label(root, "StatusText", "", 26, Palette.Gold, UiAnchor.Top, new Vector2(0, 22), new Vector2(640, 36));
         status.SceneObject.SelfActive = false;
 
+        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 190), new Vector2(560, 64));
+        bannerBack.CornerRadius = 32;
+        bannerBack.BlocksPointer = false;
+        var banner = UiBuilder.Label(bannerBack.SceneObject, "Text", "", 36, Palette.Gold, UiAnchor.Center, Vector2.Zero, new Vector2(540, 56));
+        bannerBack.SceneObject.Add<GamePlayTimedHide>(h => h.Seconds = 3.5f);
+
         var (mapPanel, map, compass) = Minimap(root);
         var (startPanel, close) = Objective(root);
 
@@ -121,7 +128,7 @@ internal static class GamePlayHud
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
         return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, pause, close,
-            status, kills, danger, map, compass, joystick, fader.SceneObject);
+            status, kills, banner, danger, map, compass, joystick, fader.SceneObject);
     }
 
     /// <summary>The map's holder: the panel (faded by its group) with the map and compass in it.</summary>

@@ -132,6 +132,7 @@ public static class GamePlayScene
             l.Target = hud.Danger.SceneObject.Parent;
             l.LevelIndex = MinefieldLevel;
             l.Title = dialogs.LevelCompleteTitle;
+            l.Banner = hud.Banner;
         });
         yield return 1f;
     }

@@ -12,7 +12,11 @@ internal sealed class GamePlayTally : Component, IFrameHook
     /// <summary>What the level's goal counts, by level index.</summary>
     public string[] Nouns = [];
 
+    /// <summary>Shown once the goal is met and the end point is out.</summary>
+    public string GoalMet = "Follow the arrow!";
+
     private int _shownKills = -1;
+    private bool _shownGoal;
     private string _noun = "";
     private int _goal;
 
@@ -27,12 +31,17 @@ internal sealed class GamePlayTally : Component, IFrameHook
     public void Frame()
     {
         var gp = GamePlayManager.Instance;
-        if (Text is null || gp is null || gp.levelKills == _shownKills) return;
+        if (Text is null || gp is null) return;
+        bool goal = _goal > 0 && gp.levelKills >= _goal && gp.levelIndex >= 0 && gp.levelIndex < gp.levels.Length
+                    && gp.levels[gp.levelIndex].levelEndPoint is { ActiveInTree: true };
+        if (gp.levelKills == _shownKills && goal == _shownGoal) return;
         _shownKills = gp.levelKills;
-        string line = _goal > 0 && _noun.Length > 0
+        _shownGoal = goal;
+        string line = goal ? GoalMet : _goal > 0 && _noun.Length > 0
             ? _noun + "  " + Math.Min(_shownKills, _goal).ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + _goal.ToString(System.Globalization.CultureInfo.InvariantCulture)
             : "";
         Text.Text = line;
+        Text.Color = goal ? Palette.Gold : Palette.Cream;
         // The panel behind the line goes with it.
         if (Text.SceneObject.Parent is { } panel) panel.SelfActive = line.Length > 0;
     }
