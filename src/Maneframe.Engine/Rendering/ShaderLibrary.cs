@@ -1,0 +1,60 @@
+namespace Maneframe.Engine.Rendering;
+
+/// <summary>
+/// Shader programs by name: the built-in "lit" and "unlit", and custom ones the game registers. A
+/// material names its program in <see cref="Material.Shader"/>; its float, vector and colour
+/// properties are set as uniforms of the same name when the program declares them. Sources are
+/// GLSL 330 and compiled by the window on first use (registering costs nothing headless).
+/// <para>
+/// What every program may use: vertex inputs <c>vertexPosition</c>, <c>vertexTexCoord</c>,
+/// <c>vertexNormal</c>, <c>vertexColor</c>; uniforms <c>mvp</c>, <c>matModel</c>, <c>matNormal</c>,
+/// <c>colDiffuse</c> (material colour), <c>texture0</c> (main texture, white when none),
+/// <c>textureScale</c>, <c>lightDir</c> (direction the light travels), <c>lightColor</c>,
+/// <c>ambient</c>, <c>viewPos</c>, <c>fogColor</c>, <c>fogRange</c> (start, end in scene units; equal
+/// when fog is off). The standard vertex stage passes <c>fragWorldPos</c>, <c>fragTexCoord</c>
+/// (already scaled), <c>fragNormal</c> (world space) and <c>fragColor</c>.
+/// </para>
+/// </summary>
+public static class ShaderLibrary
+{
+    public const string Lit = "lit";
+    public const string Unlit = "unlit";
+
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, ShaderSource> Programs = new(StringComparer.Ordinal)
+    {
+        [Lit] = new ShaderSource(Lit, BuiltinShaders.StandardVertex, BuiltinShaders.LitFragment, 1),
+        [Unlit] = new ShaderSource(Unlit, BuiltinShaders.StandardVertex, BuiltinShaders.UnlitFragment, 1),
+    };
+
+    /// <summary>Bumped by every registration; lets the window skip looking programs up again.</summary>
+    internal static int Revision { get; private set; }
+
+    /// <summary>The vertex stage used when a custom program gives none.</summary>
+    public static string StandardVertexSource => BuiltinShaders.StandardVertex;
+
+    /// <summary>Adds or replaces a custom program. <paramref name="vertexSource"/> null uses
+    /// <see cref="StandardVertexSource"/>. The built-in names cannot be replaced.</summary>
+    public static void Register(string name, string? vertexSource, string fragmentSource)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fragmentSource);
+        if (name is Lit or Unlit) throw new ArgumentException($"shader '{name}' is built in and cannot be replaced", nameof(name));
+        lock (Gate)
+        {
+            int version = Programs.TryGetValue(name, out var old) ? old.Version + 1 : 1;
+            Programs[name] = new ShaderSource(name, vertexSource ?? BuiltinShaders.StandardVertex, fragmentSource, version);
+            Revision++;
+        }
+    }
+
+    public static bool Contains(string name)
+    {
+        lock (Gate) return Programs.ContainsKey(name);
+    }
+
+    public static bool TryGet(string name, out ShaderSource source)
+    {
+        lock (Gate) return Programs.TryGetValue(name, out source!);
+    }
+}
