@@ -20,7 +20,7 @@ public sealed class ModelShowcaseWindowTests
             var rt = new Runtime(new RuntimeOptions { Headless = false });
             rt.Scenes.Register(ModelShowcase.SceneName, s => ModelShowcase.Build(s, view));
             rt.Scenes.Load(ModelShowcase.SceneName);
-            Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 40, ScreenshotPath = path, Vsync = false }));
+            Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 90, ScreenshotPath = path, Vsync = false }));
             Assert.True(File.Exists(path));
             Assert.DoesNotContain(rt.Log.Entries, e => e.Level != Engine.Diagnostics.LogLevel.Plain);
         }

@@ -41,6 +41,7 @@ public static class ModelShowcase
 
         Lions();
         Characters();
+        Props();
 
         var (eye, target, fov) = Camera(view);
         var cam = new SceneObject("Camera");
@@ -56,8 +57,8 @@ public static class ModelShowcase
         ShowcaseView.LionWalk => (new Vector3(-13f, 1.5f, 9.5f), new Vector3(-14f, 0.85f, 4f), 40f),
         ShowcaseView.LionChase => (new Vector3(-24f, 3.2f, 10.5f), new Vector3(-24f, 1.2f, 2f), 55f),
         ShowcaseView.Characters => (new Vector3(0f, 1.9f, -4f), new Vector3(0f, 1.0f, -13f), 45f),
-        ShowcaseView.Props => (new Vector3(0f, 9f, -14f), new Vector3(0f, 1f, -34f), 55f),
-        _ => (new Vector3(0f, 12f, 18f), new Vector3(0f, 0f, -12f), 55f),
+        ShowcaseView.Props => (new Vector3(0f, 15f, -6f), new Vector3(0f, 1f, -36f), 60f),
+        _ => (new Vector3(-4f, 16f, 16f), new Vector3(0f, 0f, -20f), 60f),
     };
 
     private static void Lions()
@@ -109,6 +110,39 @@ public static class ModelShowcase
         Drive(Place(KidnapperModel.Build(name: "AimingKidnapper")), a => a.SetBool(HumanoidGraph.Aim, true));
         Place(PrisonerModel.Build());
         Drive(Place(PrisonerModel.Build(variant: 1, name: "RunningPrisoner")), a => a.SetBool(PrisonerGraph.Run, true));
+    }
+
+    private static void Props()
+    {
+        // The gate opens as soon as the showcase starts.
+        Drive(GateModel.Build(null, new Vector3(0f, 0f, -26f)), a => a.SetBool(GateGraph.ReachedCapitalised, true));
+
+        // A camp on the left.
+        CampProps.Tent(null, new Vector3(-14f, 0f, -30f), 20f);
+        CampProps.Tent(null, new Vector3(-18f, 0f, -36f), -10f);
+        CampProps.Watchtower(null, new Vector3(-9f, 0f, -38f), 15f);
+        CampProps.Crate(null, new Vector3(-10f, 0f, -27f));
+        CampProps.Crate(null, new Vector3(-8.9f, 0f, -27.3f), 1f, 12f);
+        CampProps.Crate(null, new Vector3(-9.5f, 1f, -27.1f), 0.8f, 30f);
+        for (int i = 0; i < 4; i++) CampProps.Barrel(null, new Vector3(-12.5f + i * 0.8f, 0f, -25f - (i % 2) * 0.5f), i);
+        CampProps.SandbagWall(null, new Vector3(-6f, 0f, -31f), 4f, 3, 80f);
+        CampProps.Fence(null, new Vector3(-14f, 0f, -43f), 12f);
+        JeepModel.Build(null, new Vector3(-4.5f, 0f, -36f), -30f);
+
+        // Defences and the goal on the right.
+        TurretModel.Build(null, new Vector3(9f, 0f, -32f), 200f);
+        for (int i = 0; i < 5; i++) MineModel.Build(null, new Vector3(4f + i * 1.2f, 0f, -24.5f - (i % 2) * 0.8f));
+        BeaconModel.Build(null, new Vector3(15f, 0f, -26f));
+
+        // Nature round the edges.
+        for (int i = 0; i < 6; i++) NatureProps.Pine(null, new Vector3(-22f + i * 4.5f, 0f, -50f - (i % 2) * 3f), i);
+        for (int i = 0; i < 4; i++) NatureProps.RoundTree(null, new Vector3(6f + i * 5f, 0f, -46f + (i % 2) * 2f), i);
+        for (int i = 0; i < 5; i++) NatureProps.Rock(null, new Vector3(3f + i * 3f, 0f, -40f + (i % 3)), i, 1f + i * 0.3f);
+        for (int i = 0; i < 3; i++) NatureProps.Bush(null, new Vector3(12f + i * 2.5f, 0f, -37f), i);
+
+        // Aircraft overhead.
+        PlaneModel.Build(null, new Vector3(-8f, 16f, -62f), 60f);
+        HelicopterModel.Build(null, new Vector3(16f, 7f, -48f), -30f);
     }
 
     /// <summary>Keeps setting an animator's parameters, so one-shot states play again and again.</summary>
