@@ -28,6 +28,7 @@ internal static class HumanoidBuilder
             kit.Part("Shoulder", upper, LowPolyMeshes.Ball, look.UpperArm, new Vector3(0f, -0.01f, 0f), new Vector3(0.13f * k, 0.12f, 0.13f * k));
             kit.Part("UpperArm", upper, Limb(look, 0.85f), look.UpperArm, new Vector3(0f, -S.UpperArm * 0.5f, 0f), new Vector3(0.1f * k, S.UpperArm, 0.1f * k), new Vector3(180f, 0f, 0f));
             var lower = ModelKit.Bone(left ? HumanoidBones.LowerArmLeft : HumanoidBones.LowerArmRight, upper, new Vector3(0f, -S.UpperArm, 0f));
+            kit.Part("Elbow", lower, LowPolyMeshes.Ball, look.UpperArm, Vector3.Zero, new Vector3(0.1f * k, 0.1f, 0.1f * k));
             kit.Part("LowerArm", lower, Limb(look, 0.8f), look.LowerArm, new Vector3(0f, -S.LowerArm * 0.5f, 0f), new Vector3(0.085f * k, S.LowerArm, 0.085f * k), new Vector3(180f, 0f, 0f));
             var hand = ModelKit.Bone(left ? HumanoidBones.HandLeft : HumanoidBones.HandRight, lower, new Vector3(0f, -S.LowerArm, 0f));
             kit.Part("Hand", hand, look.Boxy ? LowPolyMeshes.Box : LowPolyMeshes.Ball, look.Hand, new Vector3(0f, -S.HandReach, 0f), new Vector3(0.075f * k, 0.1f, 0.085f * k));
@@ -35,6 +36,7 @@ internal static class HumanoidBuilder
             var thigh = ModelKit.Bone(left ? HumanoidBones.UpperLegLeft : HumanoidBones.UpperLegRight, hips, S.Hip with { X = S.Hip.X * side });
             kit.Part("UpperLeg", thigh, Limb(look, 0.8f), look.UpperLeg, new Vector3(0f, -S.UpperLeg * 0.5f, 0f), new Vector3(0.15f * k, S.UpperLeg, 0.16f * k), new Vector3(180f, 0f, 0f));
             var shin = ModelKit.Bone(left ? HumanoidBones.LowerLegLeft : HumanoidBones.LowerLegRight, thigh, new Vector3(0f, -S.UpperLeg, 0f));
+            kit.Part("Knee", shin, LowPolyMeshes.Ball, look.UpperLeg, Vector3.Zero, new Vector3(0.135f * k, 0.13f, 0.145f * k));
             kit.Part("LowerLeg", shin, Limb(look, 0.75f), look.LowerLeg, new Vector3(0f, -S.LowerLeg * 0.5f, 0f), new Vector3(0.12f * k, S.LowerLeg, 0.13f * k), new Vector3(180f, 0f, 0f));
             var foot = ModelKit.Bone(left ? HumanoidBones.FootLeft : HumanoidBones.FootRight, shin, new Vector3(0f, -S.LowerLeg, 0f));
             kit.Part("Foot", foot, LowPolyMeshes.Frustum(0.9f, 0.8f, 0f, 0.05f), look.Foot, new Vector3(0f, -0.025f, -0.05f), new Vector3(0.12f * k, 0.08f, 0.27f));

@@ -268,7 +268,7 @@ public static class LionGraph
             pose.RotateFromRest(_earL, X(-40f * rear));
             pose.RotateFromRest(_earR, X(-40f * rear));
             // The right paw goes up and out, then sweeps down and across.
-            pose.RotateFromRest(_fru, X(75f * raise + 30f * strike) * Z(18f * raise - 22f * strike));
+            pose.RotateFromRest(_fru, X(95f * raise + 35f * strike) * Z(18f * raise - 22f * strike));
             pose.RotateFromRest(_frl, X(-70f * raise - 10f * strike));
             pose.RotateFromRest(_flu, X(-13f * rear + 10f * strike));
             pose.RotateFromRest(_fll, X(-10f * rear));

@@ -140,6 +140,7 @@ public static class LionModel
             var upper = ModelKit.Bone(left ? LionBones.FrontLeftUpper : LionBones.FrontRightUpper, body, new Vector3(0.22f * s, -0.12f, -0.6f));
             kit.Part("Shoulder", upper, LowPolyMeshes.Frustum(1.45f, 1.35f), LionSkins.BodySlot, new Vector3(0f, -0.2f, 0f), new Vector3(0.2f, 0.46f, 0.28f));
             var lower = ModelKit.Bone(left ? LionBones.FrontLeftLower : LionBones.FrontRightLower, upper, new Vector3(0f, -0.42f, 0f));
+            kit.Part("Wrist", lower, LowPolyMeshes.Ball, LionSkins.BodySlot, Vector3.Zero, new Vector3(0.19f, 0.2f, 0.23f));
             kit.Part("Foreleg", lower, LowPolyMeshes.Frustum(1.15f, 1.1f), LionSkins.BodySlot, new Vector3(0f, -0.18f, 0f), new Vector3(0.15f, 0.36f, 0.17f));
             Paw(kit, lower, -0.35f, 0f);
             if (!left) frontRightLower = lower;
@@ -148,6 +149,7 @@ public static class LionModel
                 new Vector3(0.22f * s, -0.04f, 0.66f), new Vector3(10f, 0f, 0f));
             kit.Part("Thigh", thigh, LowPolyMeshes.Frustum(1.55f, 1.5f), LionSkins.BodySlot, new Vector3(0f, -0.2f, 0.02f), new Vector3(0.22f, 0.48f, 0.32f));
             var shank = ModelKit.Bone(left ? LionBones.HindLeftLower : LionBones.HindRightLower, thigh, new Vector3(0f, -0.42f, 0f), new Vector3(-22f, 0f, 0f));
+            kit.Part("Hock", shank, LowPolyMeshes.Ball, LionSkins.BodySlot, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.24f));
             kit.Part("Shank", shank, LowPolyMeshes.Frustum(1.25f, 1.3f), LionSkins.BodySlot, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.42f, 0.17f));
             Paw(kit, shank, -0.42f, 12f);
         }
@@ -200,7 +202,7 @@ public static class LionModel
         for (int i = 0; i < 4; i++)
         {
             float x = 0.2f + (i % 2 == 0 ? -0.04f : 0.04f), y = 0.2f + (i < 2 ? -0.04f : 0.04f);
-            ModelKit.Shape("Missile", gun, LowPolyMeshes.Cone(5), Warhead.Value, new Vector3(x, y, -0.1f), new Vector3(0.06f, 0.1f, 0.06f), new Vector3(-90f, 0f, 0f));
+            ModelKit.Shape("Missile", gun, LowPolyMeshes.Cone(5), Warhead.Value, new Vector3(x, y, -0.13f), new Vector3(0.06f, 0.1f, 0.06f), new Vector3(-90f, 0f, 0f));
         }
         muzzles[0] = ModelKit.Bone("MissileMuzzle", gun, new Vector3(0.2f, 0.2f, -0.2f)).Transform;
         gun.SelfActive = false;

@@ -21,6 +21,14 @@ public static class ModelShowcase
     /// <summary>Builds the showcase with the camera at <paramref name="view"/>.</summary>
     public static void Build(Scene scene, ShowcaseView view)
     {
+        var (eye, target, fov) = Camera(view);
+        Build(scene, eye, target, fov);
+    }
+
+    /// <summary>Builds the showcase with the camera at <paramref name="eye"/> looking at <paramref name="target"/>
+    /// (scene units), <paramref name="fieldOfView"/> degrees high.</summary>
+    public static void Build(Scene scene, Vector3 eye, Vector3 target, float fieldOfView)
+    {
         var world = RenderWorld.Of(Runtime.Current);
         world.Sky = new Color(0.62f, 0.74f, 0.88f);
         world.FogColor = new Color(0.70f, 0.78f, 0.86f);
@@ -42,12 +50,12 @@ public static class ModelShowcase
         Lions();
         Characters();
         Props();
+        Poses();
 
-        var (eye, target, fov) = Camera(view);
         var cam = new SceneObject("Camera");
         cam.Transform.LocalPosition = eye;
         cam.Transform.FaceTowards(target);
-        cam.Add<Camera>(c => c.FieldOfView = fov);
+        cam.Add<Camera>(c => c.FieldOfView = fieldOfView);
     }
 
     /// <summary>Camera position, the point it looks at and its vertical field of view (degrees) for a view.</summary>
@@ -57,6 +65,8 @@ public static class ModelShowcase
         ShowcaseView.LionWalk => (new Vector3(-13f, 1.5f, 9.5f), new Vector3(-14f, 0.85f, 4f), 40f),
         ShowcaseView.LionChase => (new Vector3(-24f, 3.2f, 10.5f), new Vector3(-24f, 1.2f, 2f), 55f),
         ShowcaseView.Characters => (new Vector3(0f, 1.9f, -4f), new Vector3(0f, 1.0f, -13f), 45f),
+        ShowcaseView.LionPoses => (new Vector3(29f, 2.8f, 10.5f), new Vector3(29f, 0.8f, 0f), 45f),
+        ShowcaseView.CharacterPoses => (new Vector3(30f, 1.9f, -5.5f), new Vector3(30f, 0.9f, -13f), 45f),
         ShowcaseView.Props => (new Vector3(0f, 15f, -6f), new Vector3(0f, 1f, -36f), 60f),
         _ => (new Vector3(-4f, 16f, 16f), new Vector3(0f, 0f, -20f), 60f),
     };
@@ -143,6 +153,48 @@ public static class ModelShowcase
         // Aircraft overhead.
         PlaneModel.Build(null, new Vector3(-8f, 16f, -62f), 60f);
         HelicopterModel.Build(null, new Vector3(16f, 7f, -48f), -30f);
+    }
+
+    private static void Poses()
+    {
+        // Off to the side, each model held still at one moment of one state.
+        var turn = Angles.FromEuler(0f, 115f, 0f);
+        (string State, float Time, int Variant)[] lion = [("Attack", 0.42f, 0), ("Attack", 0.36f, 1), ("Jump", 0.45f, 0), ("Run", 0.3f, 0), ("Death", 1f, 0)];
+        for (int i = 0; i < lion.Length; i++)
+        {
+            var (state, time, variant) = lion[i];
+            var m = LionModel.Build(null, new Vector3(22f + i * 3.2f, 0f, 0f), (LionSkin)(i % 3), name: "Posed" + state);
+            m.Transform.LocalRotation = turn;
+            // The leap's height comes from the mover, not the pose: lift it here.
+            if (state == "Jump") m.Transform.LocalPosition += new Vector3(0f, 0.9f, 0f);
+            Hold(m, state, time, a => a.SetInt(LionGraph.AttackVariant, variant));
+        }
+        var facing = Angles.FromEuler(0f, 140f, 0f);
+        (Func<SceneObject> Build, string State, float Time)[] people =
+        [
+            (() => SoldierModel.Build(name: "PosedAim"), "Aim", 0f),
+            (() => RobotModel.Build(name: "PosedShot"), "Shoot", 0.1f),
+            (() => KidnapperModel.Build(name: "PosedHit"), "Hit", 0.2f),
+            (() => SoldierModel.Build(scheme: SoldierScheme.Desert, name: "PosedDeath"), "Death", 1f),
+            (() => PrisonerModel.Build(variant: 2, name: "PosedKneel"), "Kneel", 0.1f),
+            (() => KidnapperModel.Build(name: "PosedRun"), "Run", 0.25f),
+        ];
+        for (int i = 0; i < people.Length; i++)
+        {
+            var m = people[i].Build();
+            m.Transform.LocalPosition = new Vector3(26f + i * 1.7f, 0f, -13f);
+            m.Transform.LocalRotation = facing;
+            Hold(m, people[i].State, people[i].Time, null);
+        }
+    }
+
+    /// <summary>Plays <paramref name="state"/> from <paramref name="time"/> and freezes there.</summary>
+    private static void Hold(SceneObject model, string state, float time, Action<Animator>? set)
+    {
+        var a = model.Get<Animator>()!;
+        a.Play(state, time);
+        a.Speed = 0f;
+        if (set is not null) Drive(model, set);
     }
 
     /// <summary>Keeps setting an animator's parameters, so one-shot states play again and again.</summary>

@@ -56,7 +56,6 @@ public static class RobotModel
             kit.Part("ShoulderPlate", arm, LowPolyMeshes.Frustum(0.8f, 0.9f), ArmourSlot, new Vector3(0.03f * s, 0.04f, 0f), new Vector3(0.2f, 0.13f, 0.22f));
             kit.Part("PlateStripe", arm, LowPolyMeshes.Box, AccentSlot, new Vector3(0.12f * s, 0.02f, 0f), new Vector3(0.02f, 0.06f, 0.16f));
             var shin = s < 0 ? f.LowerLegLeft : f.LowerLegRight;
-            kit.Part("Knee", shin, LowPolyMeshes.Ball, FrameSlot, Vector3.Zero, new Vector3(0.14f, 0.12f, 0.14f));
             kit.Part("KneePlate", shin, LowPolyMeshes.Box, AccentSlot, new Vector3(0f, -0.04f, -0.08f), new Vector3(0.12f, 0.1f, 0.04f));
         }
         WeaponModels.Rifle(kit, f.Spine, GunSlot, FrameSlot, size: 1.2f);

@@ -15,4 +15,8 @@ public enum ShowcaseView
     Characters,
     /// <summary>The camp and nature props and the vehicles.</summary>
     Props,
+    /// <summary>Lions held still in the key poses: bite, swipe, leap, gallop, collapse.</summary>
+    LionPoses,
+    /// <summary>People held still in the key poses: aim, recoil, flinch, death, kneeling.</summary>
+    CharacterPoses,
 }
