@@ -28,12 +28,14 @@ public static class DirectionArrow
         // Tipped nose-down so a camera above and behind sees its face, not its edge.
         bob.Transform.LocalRotation = Angles.FromEuler(-25f, 0f, 0f);
         bob.Add<Hover>(h => { h.height = 0.1f; h.period = 1.4f; });
+        var kit = new ModelKit(root);
         var body = SharedMaterials.Glow(Body);
         var edge = SharedMaterials.For(Edge);
         // Shaft along -Z, head at the front; a darker lit keel under it keeps it readable in bright light.
-        ModelKit.Shape("Shaft", bob, LowPolyMeshes.Box, body, new Vector3(0f, 0f, 0.3f), new Vector3(0.24f, 0.14f, 0.7f));
-        ModelKit.Shape("Point", bob, LowPolyMeshes.Frustum(0f, 0f), body, new Vector3(0f, 0f, -0.3f), new Vector3(0.8f, 0.56f, 0.18f), new Vector3(-90f, 0f, 0f));
-        ModelKit.Shape("Keel", bob, LowPolyMeshes.Box, edge, new Vector3(0f, -0.09f, 0.05f), new Vector3(0.14f, 0.05f, 1.1f));
+        kit.Part("Shaft", bob, LowPolyMeshes.Box, body, new Vector3(0f, 0f, 0.3f), new Vector3(0.24f, 0.14f, 0.7f));
+        kit.Part("Point", bob, LowPolyMeshes.Frustum(0f, 0f), body, new Vector3(0f, 0f, -0.3f), new Vector3(0.8f, 0.56f, 0.18f), new Vector3(-90f, 0f, 0f));
+        kit.Part("Keel", bob, LowPolyMeshes.Box, edge, new Vector3(0f, -0.09f, 0.05f), new Vector3(0.14f, 0.05f, 1.1f));
+        kit.Finish();
         root.SelfActive = false;
         return root;
     }

@@ -56,7 +56,7 @@ public static class KidnapperModel
         kit.Part("Strap", f.Spine, LowPolyMeshes.Box, DarkSlot, new Vector3(0f, 0.3f, 0f), new Vector3(0.05f, 0.5f, 0.26f), new Vector3(0f, 0f, 38f));
         kit.Part("Belt", f.Hips, LowPolyMeshes.Box, DarkSlot, new Vector3(0f, 0.06f, 0f), new Vector3(0.35f, 0.05f, 0.22f));
         var armLeft = f.Root.FindDescendant(HumanoidBones.UpperArmLeft)!;
-        ModelKit.Shape("Armband", armLeft, LowPolyMeshes.Cylinder(6), Band.Value, new Vector3(0f, -0.12f, 0f), new Vector3(0.115f, 0.06f, 0.115f));
+        kit.Part("Armband", armLeft, LowPolyMeshes.Cylinder(6), Band.Value, new Vector3(0f, -0.12f, 0f), new Vector3(0.115f, 0.06f, 0.115f));
         WeaponModels.Pistol(kit, f.Spine, GunSlot, DarkSlot);
         kit.Finish();
         if (animate) root.Add<Animator>(a => a.Graph = HumanoidGraph.For(HumanoidWeapon.Pistol));

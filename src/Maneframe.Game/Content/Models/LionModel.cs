@@ -53,7 +53,7 @@ public static class LionModel
         var head = BuildHead(kit, body, out var jaw);
         BuildLegs(kit, body, out var frontRightLower);
         BuildTail(kit, body);
-        var (gun, gunRenderers, muzzles) = BuildGun(kit, body);
+        var (gun, muzzles) = BuildGun(kit, body);
 
         var biteAtJaw = ModelKit.Bone(AttackColliderName, jaw, new Vector3(0f, 0f, -0.32f));
         var biteAtPaw = ModelKit.Bone(AttackColliderName, frontRightLower, new Vector3(0f, -0.35f, -0.1f));
@@ -61,7 +61,8 @@ public static class LionModel
         biteAtPaw.SelfActive = false;
         _ = head;
 
-        kit.Finish();
+        var slots = kit.Finish()!;
+        var gunRenderers = slots.RenderersOf(LionSkins.GunSlot).FindAll(r => r.SceneObject.IsDescendantOf(gun)).ToArray();
         root.Add<LionRig>(r =>
         {
             r.gun = gun;
@@ -101,8 +102,8 @@ public static class LionModel
         for (int s = -1; s <= 1; s += 2)
         {
             kit.Part(s < 0 ? "EyeLeft" : "EyeRight", head, LowPolyMeshes.Ball, eyes, new Vector3(0.12f * s, 0.06f, -0.255f), new Vector3(0.08f, 0.045f, 0.04f));
-            ModelKit.Shape("Pupil", head, LowPolyMeshes.Box, Pupil.Value, new Vector3(0.12f * s, 0.06f, -0.272f), new Vector3(0.026f, 0.038f, 0.015f));
-            ModelKit.Shape("Fang", head, LowPolyMeshes.Cone(4), Teeth.Value, new Vector3(0.07f * s, -0.22f, -0.42f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(180f, 0f, 0f));
+            kit.Part("Pupil", head, LowPolyMeshes.Box, Pupil.Value, new Vector3(0.12f * s, 0.06f, -0.272f), new Vector3(0.026f, 0.038f, 0.015f));
+            kit.Part("Fang", head, LowPolyMeshes.Cone(4), Teeth.Value, new Vector3(0.07f * s, -0.22f, -0.42f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(180f, 0f, 0f));
             var ear = ModelKit.Bone(s < 0 ? LionBones.EarLeft : LionBones.EarRight, head, new Vector3(0.18f * s, 0.24f, 0.04f), new Vector3(0f, 0f, -20f * s));
             kit.Part("Ear", ear, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0.04f, 0f), new Vector3(0.13f, 0.13f, 0.05f));
             kit.Part("EarInside", ear, LowPolyMeshes.Sphere, detail, new Vector3(0f, 0.04f, -0.02f), new Vector3(0.08f, 0.08f, 0.02f));
@@ -110,9 +111,9 @@ public static class LionModel
 
         jaw = ModelKit.Bone(LionBones.Jaw, head, new Vector3(0f, -0.16f, -0.12f));
         kit.Part("Chin", jaw, LowPolyMeshes.Frustum(0.8f, 0.7f), pale, new Vector3(0f, -0.03f, -0.18f), new Vector3(0.28f, 0.32f, 0.1f), new Vector3(-90f, 0f, 0f));
-        ModelKit.Shape("Tongue", jaw, LowPolyMeshes.Box, Mouth.Value, new Vector3(0f, 0.02f, -0.17f), new Vector3(0.16f, 0.02f, 0.24f));
+        kit.Part("Tongue", jaw, LowPolyMeshes.Box, Mouth.Value, new Vector3(0f, 0.02f, -0.17f), new Vector3(0.16f, 0.02f, 0.24f));
         for (int s = -1; s <= 1; s += 2)
-            ModelKit.Shape("LowerFang", jaw, LowPolyMeshes.Cone(4), Teeth.Value, new Vector3(0.065f * s, 0.04f, -0.3f), new Vector3(0.03f, 0.06f, 0.03f));
+            kit.Part("LowerFang", jaw, LowPolyMeshes.Cone(4), Teeth.Value, new Vector3(0.065f * s, 0.04f, -0.3f), new Vector3(0.03f, 0.06f, 0.03f));
 
         // The mane: a ruff behind the face, a ring of tufts framing it, a crest and a beard under the chin.
         var maneBone = ModelKit.Bone(LionBones.Mane, head, new Vector3(0f, 0.0f, 0.08f));
@@ -175,37 +176,34 @@ public static class LionModel
         kit.Part("Tuft", t3, LowPolyMeshes.Lump(17, 0.25f), LionSkins.ManeSlot, new Vector3(0f, 0f, 0.34f), new Vector3(0.15f, 0.15f, 0.24f));
     }
 
-    private static (SceneObject Gun, MeshRenderer[] Renderers, Transform[] Muzzles) BuildGun(ModelKit kit, SceneObject body)
+    private static (SceneObject Gun, Transform[] Muzzles) BuildGun(ModelKit kit, SceneObject body)
     {
         const int finish = LionSkins.GunSlot;
         var gun = new SceneObject(GunName, body);
         gun.Transform.LocalPosition = new Vector3(0f, 0.38f, -0.05f);
-        var parts = new List<MeshRenderer>
-        {
-            kit.Part("Saddle", gun, LowPolyMeshes.Frustum(0.9f, 0.9f), finish, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.08f, 0.62f)),
-            kit.Part("Ring", gun, LowPolyMeshes.Cylinder(8), finish, new Vector3(-0.06f, 0.07f, 0f), new Vector3(0.26f, 0.07f, 0.26f)),
-            kit.Part("Housing", gun, LowPolyMeshes.Frustum(0.85f, 0.9f), finish, new Vector3(-0.06f, 0.19f, -0.02f), new Vector3(0.26f, 0.17f, 0.36f)),
-            kit.Part("Pod", gun, LowPolyMeshes.Box, finish, new Vector3(0.2f, 0.2f, 0.08f), new Vector3(0.17f, 0.16f, 0.32f)),
-            kit.Part("PodArm", gun, LowPolyMeshes.Box, finish, new Vector3(0.12f, 0.11f, 0.08f), new Vector3(0.06f, 0.1f, 0.12f)),
-        };
+        kit.Part("Saddle", gun, LowPolyMeshes.Frustum(0.9f, 0.9f), finish, new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.08f, 0.62f));
+        kit.Part("Ring", gun, LowPolyMeshes.Cylinder(8), finish, new Vector3(-0.06f, 0.07f, 0f), new Vector3(0.26f, 0.07f, 0.26f));
+        kit.Part("Housing", gun, LowPolyMeshes.Frustum(0.85f, 0.9f), finish, new Vector3(-0.06f, 0.19f, -0.02f), new Vector3(0.26f, 0.17f, 0.36f));
+        kit.Part("Pod", gun, LowPolyMeshes.Box, finish, new Vector3(0.2f, 0.2f, 0.08f), new Vector3(0.17f, 0.16f, 0.32f));
+        kit.Part("PodArm", gun, LowPolyMeshes.Box, finish, new Vector3(0.12f, 0.11f, 0.08f), new Vector3(0.06f, 0.1f, 0.12f));
         // Harness straps round the chest hold the saddle on.
         for (int s = -1; s <= 1; s += 2)
-            ModelKit.Shape("Strap", gun, LowPolyMeshes.Box, Strap.Value, new Vector3(0.36f * s, -0.24f, -0.02f), new Vector3(0.03f, 0.42f, 0.12f), new Vector3(0f, 0f, 12f * s));
+            kit.Part("Strap", gun, LowPolyMeshes.Box, Strap.Value, new Vector3(0.36f * s, -0.24f, -0.02f), new Vector3(0.03f, 0.42f, 0.12f), new Vector3(0f, 0f, 12f * s));
         var muzzles = new Transform[3];
         for (int s = -1; s <= 1; s += 2)
         {
             float x = -0.06f + 0.06f * s;
-            ModelKit.Shape("Barrel", gun, LowPolyMeshes.Cylinder(6), Barrel.Value, new Vector3(x, 0.2f, -0.42f), new Vector3(0.05f, 0.5f, 0.05f), new Vector3(90f, 0f, 0f));
-            ModelKit.Shape("Flash Guard", gun, LowPolyMeshes.Cylinder(6), Barrel.Value, new Vector3(x, 0.2f, -0.66f), new Vector3(0.075f, 0.08f, 0.075f), new Vector3(90f, 0f, 0f));
+            kit.Part("Barrel", gun, LowPolyMeshes.Cylinder(6), Barrel.Value, new Vector3(x, 0.2f, -0.42f), new Vector3(0.05f, 0.5f, 0.05f), new Vector3(90f, 0f, 0f));
+            kit.Part("Flash Guard", gun, LowPolyMeshes.Cylinder(6), Barrel.Value, new Vector3(x, 0.2f, -0.66f), new Vector3(0.075f, 0.08f, 0.075f), new Vector3(90f, 0f, 0f));
             muzzles[s < 0 ? 1 : 2] = ModelKit.Bone(s < 0 ? "MuzzleLeft" : "MuzzleRight", gun, new Vector3(x, 0.2f, -0.72f)).Transform;
         }
         for (int i = 0; i < 4; i++)
         {
             float x = 0.2f + (i % 2 == 0 ? -0.04f : 0.04f), y = 0.2f + (i < 2 ? -0.04f : 0.04f);
-            ModelKit.Shape("Missile", gun, LowPolyMeshes.Cone(5), Warhead.Value, new Vector3(x, y, -0.13f), new Vector3(0.06f, 0.1f, 0.06f), new Vector3(-90f, 0f, 0f));
+            kit.Part("Missile", gun, LowPolyMeshes.Cone(5), Warhead.Value, new Vector3(x, y, -0.13f), new Vector3(0.06f, 0.1f, 0.06f), new Vector3(-90f, 0f, 0f));
         }
         muzzles[0] = ModelKit.Bone("MissileMuzzle", gun, new Vector3(0.2f, 0.2f, -0.2f)).Transform;
         gun.SelfActive = false;
-        return (gun, parts.ToArray(), muzzles);
+        return (gun, muzzles);
     }
 }

@@ -5,7 +5,7 @@ using Maneframe.Game.Content.Textures;
 
 namespace Maneframe.Game.Content.Models;
 
-/// <summary>Small helpers the prop builders share: the root object and parts drawn with shared materials.</summary>
+/// <summary>Small helpers the prop builders share: the root object, shared paints and colours, seeded variation.</summary>
 internal static class PropKit
 {
     public static SceneObject Root(string name, SceneObject? parent, Vector3 position, float yawDegrees = 0f)
@@ -15,9 +15,6 @@ internal static class PropKit
         if (yawDegrees != 0f) root.Transform.LocalRotation = Angles.FromEuler(0f, yawDegrees, 0f);
         return root;
     }
-
-    public static MeshRenderer Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
-        => ModelKit.Shape(name, parent, mesh, material, position, scale, euler);
 
     public static Material Paint(Color color, SurfaceGrain grain = SurfaceGrain.Smooth) => SharedMaterials.For(color, grain);
 
