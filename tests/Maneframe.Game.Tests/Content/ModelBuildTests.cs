@@ -84,10 +84,10 @@ public class ModelBuildTests
     }
 
     [Fact]
-    public void The_turret_head_aims_along_its_forward_and_the_plane_swaps_to_its_wreck()
+    public void The_turret_aims_along_its_forward_and_the_aircraft_have_their_wrecks_where_the_levels_look()
     {
-        SceneObject turret = null!, plane = null!;
-        KitRuntime.WithScene(_ => { turret = TurretModel.Build(); plane = PlaneModel.Build(); });
+        SceneObject turret = null!, plane = null!, helicopter = null!;
+        KitRuntime.WithScene(_ => { turret = TurretModel.Build(); plane = PlaneModel.Build(); helicopter = HelicopterModel.BuildSite(); });
 
         var head = turret.FindDescendant(TurretModel.Head)!;
         var muzzle = turret.FindDescendant(TurretModel.MuzzleLeft)!;
@@ -99,5 +99,11 @@ public class ModelBuildTests
         Assert.True(plane.GetChild(0).SelfActive);
         Assert.Equal(PlaneModel.Wreck, plane.GetChild(1).Name);
         Assert.False(plane.GetChild(1).SelfActive);
+
+        // The helicopter's wreck is the first child of the helicopter's parent.
+        var wreck = helicopter.Parent!.GetChild(0);
+        Assert.NotSame(helicopter, wreck);
+        Assert.False(wreck.SelfActive);
+        Assert.NotEmpty(wreck.GetAllInTree<MeshRenderer>(includeInactive: true));
     }
 }

@@ -9,7 +9,7 @@ namespace Maneframe.Game.Content.Models;
 /// An attack helicopter about 11 long, nose toward -Z: cabin with a tinted canopy, stub wings with
 /// rocket pods, a tail boom with its fin and tail rotor, skids, and a main rotor
 /// (<see cref="Rotor"/>) turning about Y. <see cref="BuildWreck"/> makes the burnt wreck to show once it
-/// is destroyed (its own object; the level places it).
+/// is destroyed; <see cref="BuildSite"/> puts both under one parent, the wreck first.
 /// </summary>
 public static class HelicopterModel
 {
@@ -53,6 +53,17 @@ public static class HelicopterModel
             k.Part("Blade", tail, LowPolyMeshes.Box, dark, Vector3.Zero, new Vector3(0.04f, 1.6f, 0.18f), new Vector3(90f * b, 0f, 0f));
         k.Finish();
         return root;
+    }
+
+    /// <summary>
+    /// The helicopter as its level wants it: a "HelicopterSite" under <paramref name="parent"/> whose
+    /// first child is the wreck (inactive) and whose second is the helicopter, which is returned.
+    /// </summary>
+    public static SceneObject BuildSite(SceneObject? parent = null, Vector3 position = default, float yawDegrees = 0f)
+    {
+        var site = P.Root("HelicopterSite", parent, position, yawDegrees);
+        BuildWreck(site);
+        return Build(site);
     }
 
     /// <summary>The burnt wreck: a broken cabin on its side, the boom snapped off, bent blades.</summary>

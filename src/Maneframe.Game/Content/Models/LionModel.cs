@@ -50,7 +50,7 @@ public static class LionModel
 
         var body = ModelKit.Bone(LionBones.Body, root, new Vector3(0f, BodyHeight, 0f));
         BuildTorso(kit, body);
-        var head = BuildHead(kit, body, out var jaw);
+        BuildHead(kit, body, out var jaw);
         BuildLegs(kit, body, out var frontRightLower);
         BuildTail(kit, body);
         var (gun, muzzles) = BuildGun(kit, body);
@@ -59,7 +59,6 @@ public static class LionModel
         var biteAtPaw = ModelKit.Bone(AttackColliderName, frontRightLower, new Vector3(0f, -0.35f, -0.1f));
         biteAtJaw.SelfActive = false;
         biteAtPaw.SelfActive = false;
-        _ = head;
 
         var slots = kit.Finish()!;
         var gunRenderers = slots.RenderersOf(LionSkins.GunSlot).FindAll(r => r.SceneObject.IsDescendantOf(gun)).ToArray();
@@ -78,15 +77,15 @@ public static class LionModel
     private static void BuildTorso(ModelKit kit, SceneObject body)
     {
         const int fur = LionSkins.BodySlot, pale = LionSkins.MuzzleSlot;
-        kit.Part("Torso", body, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0.02f, 0.08f), new Vector3(0.8f, 0.76f, 1.7f));
+        kit.Part("Torso", body, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0.02f, 0.08f), new Vector3(0.86f, 0.78f, 1.7f));
         kit.Part("Belly", body, LowPolyMeshes.Sphere, pale, new Vector3(0f, -0.2f, 0f), new Vector3(0.56f, 0.38f, 1.3f));
         var ribs = ModelKit.Bone(LionBones.Ribcage, body, new Vector3(0f, 0.05f, -0.5f));
         kit.Part("Chest", ribs, LowPolyMeshes.Sphere, fur, Vector3.Zero, new Vector3(0.86f, 0.92f, 0.9f));
         var hips = ModelKit.Bone(LionBones.Hips, body, new Vector3(0f, 0.04f, 0.62f));
-        kit.Part("Haunch", hips, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0f, 0.02f), new Vector3(0.74f, 0.78f, 0.76f));
+        kit.Part("Haunch", hips, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0f, 0.02f), new Vector3(0.8f, 0.8f, 0.76f));
     }
 
-    private static SceneObject BuildHead(ModelKit kit, SceneObject body, out SceneObject jaw)
+    private static void BuildHead(ModelKit kit, SceneObject body, out SceneObject jaw)
     {
         const int fur = LionSkins.BodySlot, mane = LionSkins.ManeSlot, pale = LionSkins.MuzzleSlot;
         const int detail = LionSkins.DetailSlot, eyes = LionSkins.EyeSlot;
@@ -117,7 +116,7 @@ public static class LionModel
 
         // The mane: a ruff behind the face, a ring of tufts framing it, a crest and a beard under the chin.
         var maneBone = ModelKit.Bone(LionBones.Mane, head, new Vector3(0f, 0.0f, 0.08f));
-        kit.Part("Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.14f), new Vector3(1.0f, 1.05f, 0.5f));
+        kit.Part("Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.14f), new Vector3(1.06f, 1.1f, 0.52f));
         const int tufts = 14;
         for (int i = 0; i < tufts; i++)
         {
@@ -129,7 +128,6 @@ public static class LionModel
         }
         kit.Part("Crest", maneBone, LowPolyMeshes.Lump(11), mane, new Vector3(0f, 0.24f, 0.0f), new Vector3(0.4f, 0.22f, 0.36f));
         kit.Part("Beard", maneBone, LowPolyMeshes.Lump(13), mane, new Vector3(0f, -0.36f, 0.05f), new Vector3(0.52f, 0.5f, 0.5f));
-        return head;
     }
 
     private static void BuildLegs(ModelKit kit, SceneObject body, out SceneObject frontRightLower)
