@@ -13,7 +13,7 @@ public sealed class ModelShowcaseWindowTests
 {
     private static string ShotPath(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
 
-    private static Runtime Shoot(ShowcaseView view, string path, int frames = 90)
+    private static Runtime Shoot(ShowcaseView view, string path, int frames = 12)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (File.Exists(path)) File.Delete(path);
@@ -30,14 +30,33 @@ public sealed class ModelShowcaseWindowTests
     public void Every_view_of_the_showcase_draws()
     {
         foreach (var view in Enum.GetValues<ShowcaseView>())
-            Shoot(view, ShotPath("models-" + view.ToString().ToLowerInvariant()));
+        {
+            var path = ShotPath("models-" + view.ToString().ToLowerInvariant());
+            Shoot(view, path);
+            var image = RL.Raylib.LoadImage(path);
+            try
+            {
+                var seen = new HashSet<int>();
+                for (int y = 0; y < image.Height; y += 20)
+                    for (int x = 0; x < image.Width; x += 20)
+                    {
+                        var c = RL.Raylib.GetImageColor(image, x, y);
+                        seen.Add(c.R << 16 | c.G << 8 | c.B);
+                    }
+                Assert.True(seen.Count > 100, $"the {view} view is nearly one colour ({seen.Count} colours)");
+            }
+            finally
+            {
+                RL.Raylib.UnloadImage(image);
+            }
+        }
     }
 
     [WindowFact]
-    public unsafe void The_three_lion_skins_show_their_own_colours()
+    public void The_three_lion_skins_show_their_own_colours()
     {
         var path = ShotPath("models-skins-check");
-        var rt = Shoot(ShowcaseView.LionSkins, path, frames: 5);
+        var rt = Shoot(ShowcaseView.LionSkins, path, frames: 3);
         var camera = RenderWorld.Of(rt).MainCamera!;
 
         var image = RL.Raylib.LoadImage(path);

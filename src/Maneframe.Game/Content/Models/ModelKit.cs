@@ -27,8 +27,6 @@ internal sealed class ModelKit
 
     public SceneObject Root { get; }
 
-    public Material Slot(int index) => _slots[index];
-
     /// <summary>An empty pivot at <paramref name="position"/> (parent space) with a rest turn in Euler degrees.</summary>
     public static SceneObject Bone(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
     {

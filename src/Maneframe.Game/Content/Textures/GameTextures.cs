@@ -182,9 +182,6 @@ public static class GameTextures
     /// <summary>A single solid colour (glowing parts, pupils, glass).</summary>
     public static Texture Solid(Color color) => Get($"solid-{Key(color)}", () => Plain(color, 0f, 0));
 
-    /// <summary>Every texture made so far (for tests and tools).</summary>
-    public static int CachedCount => Cache.Count;
-
     private static Texture Get(string key, Func<Texture> make) => Cache.GetOrAdd(key, _ => new Lazy<Texture>(make)).Value;
 
     private static Texture New(string name) => new(name, Size, Size);
