@@ -1,6 +1,8 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Game.Content.Scenes;
+using Maneframe.Game.Content.Models;
+using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 
 namespace Maneframe.Game.Content;
@@ -10,7 +12,7 @@ public static class GameContent
 {
     /// <summary>Scenes for looking at one part of the game on its own.</summary>
     public static readonly IReadOnlyList<string> Showcases =
-        [Content.Scenes.Showcases.WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName];
+        [Content.Scenes.Showcases.WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName, ModelShowcase.SceneName, CombatShowcase.SceneName];
 
     /// <summary>Every scene a run may start in.</summary>
     public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, .. Showcases];
@@ -23,5 +25,7 @@ public static class GameContent
         runtime.Scenes.Register(Scenes.Showcases.WorldShowcase.SceneName, Scenes.Showcases.WorldShowcase.Build);
         runtime.Scenes.Register(EffectsShowcase.SceneName, EffectsShowcase.Build);
         runtime.Scenes.Register(UiShowcase.SceneName, UiShowcase.Build);
+        runtime.Scenes.Register(ModelShowcase.SceneName, ModelShowcase.Build);
+        runtime.Scenes.Register(CombatShowcase.SceneName, CombatShowcase.Build);
     }
 }

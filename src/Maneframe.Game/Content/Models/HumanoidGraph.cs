@@ -1,0 +1,214 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Animation;
+using static Maneframe.Engine.Animation.ProceduralMotion;
+using M = Maneframe.Game.Content.Models.HumanoidMotion;
+
+namespace Maneframe.Game.Content.Models;
+
+/// <summary>
+/// The animation graph of armed humanoids (robot, soldiers, kidnappers), one shared instance per
+/// weapon. Parameters, for whoever drives the character:
+/// <list type="bullet">
+/// <item><c>Speed</c> (float): ground speed in scene units per second; above 0.2 it walks, above 2.8 it
+/// runs, and the stride rate follows it.</item>
+/// <item><c>Aim</c> (bool): gun raised; standing (Aim) or walking (AimWalk) with it up.</item>
+/// <item><c>Shoot</c> (trigger): one shot's recoil, gun up; set it again for every shot.</item>
+/// <item><c>Hit</c> (trigger): a flinch from a hit.</item>
+/// <item><c>Dead</c> (bool): falls on its back and stays while set; clearing it stands the character up again.</item>
+/// </list>
+/// States: Idle, Walk, Run, Aim, AimWalk, Shoot, Hit, Death. The hands hold the gun (the
+/// <see cref="HumanoidBones.Weapon"/> bone) wherever the pose puts it.
+/// </summary>
+public static class HumanoidGraph
+{
+    public const string Speed = "Speed";
+    public const string Aim = "Aim";
+    public const string Shoot = "Shoot";
+    public const string Hit = "Hit";
+    public const string Dead = "Dead";
+
+    /// <summary>Speeds (scene units per second) where the gait changes.</summary>
+    public const float WalkAbove = 0.2f, RunAbove = 2.8f;
+
+    private static readonly Lazy<AnimationGraph> RifleGraph = new(() => Create(HumanoidWeapon.Rifle));
+    private static readonly Lazy<AnimationGraph> PistolGraph = new(() => Create(HumanoidWeapon.Pistol));
+
+    /// <summary>The shared graph for characters carrying <paramref name="weapon"/>.</summary>
+    public static AnimationGraph For(HumanoidWeapon weapon) => weapon == HumanoidWeapon.Pistol ? PistolGraph.Value : RifleGraph.Value;
+
+    /// <summary>A fresh copy of the graph (tests, tools).</summary>
+    public static AnimationGraph Create(HumanoidWeapon weapon)
+    {
+        var g = new AnimationGraph(weapon == HumanoidWeapon.Pistol ? "Humanoid (pistol)" : "Humanoid (rifle)");
+        g.AddFloat(Speed);
+        g.AddBool(Aim);
+        g.AddTrigger(Shoot);
+        g.AddTrigger(Hit);
+        g.AddBool(Dead);
+        var poses = new ArmedPoses(g, weapon);
+
+        var idle = g.AddState("Idle", 4f, loop: true, poses.Idle);
+        var walk = g.AddState("Walk", 1f, loop: true, poses.Walk).WithSpeed(1f / 1.5f, Speed);
+        var run = g.AddState("Run", 1f, loop: true, poses.Run).WithSpeed(1f / 2.6f, Speed);
+        var aim = g.AddState("Aim", 3f, loop: true, poses.AimStand);
+        var aimWalk = g.AddState("AimWalk", 1f, loop: true, poses.AimWalk).WithSpeed(1f / 1.3f, Speed);
+        var shoot = g.AddState("Shoot", 0.25f, loop: false, poses.Shoot);
+        var hit = g.AddState("Hit", 0.45f, loop: false, poses.Hit);
+        var death = g.AddState("Death", 1.4f, loop: false, poses.Death);
+
+        g.TransitionFromAnyState(death).WhenTrue(Dead).LastingSeconds(0.15f);
+        g.TransitionFromAnyState(hit).OnTrigger(Hit).WhenFalse(Dead).AllowSelf().LastingSeconds(0.05f);
+        g.TransitionFromAnyState(shoot).OnTrigger(Shoot).WhenFalse(Dead).AllowSelf().LastingSeconds(0.04f);
+        death.TransitionTo(idle).WhenFalse(Dead).LastingSeconds(0.6f);
+
+        idle.TransitionTo(aim).WhenTrue(Aim).LastingSeconds(0.2f);
+        idle.TransitionTo(walk).WhenGreater(Speed, WalkAbove).LastingSeconds(0.2f);
+        walk.TransitionTo(aimWalk).WhenTrue(Aim).LastingSeconds(0.2f);
+        walk.TransitionTo(idle).WhenLess(Speed, WalkAbove - 0.05f).LastingSeconds(0.25f);
+        walk.TransitionTo(run).WhenGreater(Speed, RunAbove).LastingSeconds(0.25f);
+        run.TransitionTo(aimWalk).WhenTrue(Aim).LastingSeconds(0.2f);
+        run.TransitionTo(idle).WhenLess(Speed, WalkAbove - 0.05f).LastingSeconds(0.3f);
+        run.TransitionTo(walk).WhenLess(Speed, RunAbove - 0.4f).LastingSeconds(0.25f);
+        aim.TransitionTo(idle).WhenFalse(Aim).LastingSeconds(0.25f);
+        aim.TransitionTo(aimWalk).WhenGreater(Speed, WalkAbove).LastingSeconds(0.2f);
+        aimWalk.TransitionTo(walk).WhenFalse(Aim).LastingSeconds(0.25f);
+        aimWalk.TransitionTo(aim).WhenLess(Speed, WalkAbove - 0.05f).LastingSeconds(0.2f);
+        foreach (var oneShot in (GraphState[])[shoot, hit])
+        {
+            oneShot.TransitionTo(aimWalk).AtExitTime(1f).WhenTrue(Aim).WhenGreater(Speed, WalkAbove).LastingSeconds(0.1f);
+            oneShot.TransitionTo(aim).AtExitTime(1f).WhenTrue(Aim).LastingSeconds(0.1f);
+            oneShot.TransitionTo(run).AtExitTime(1f).WhenGreater(Speed, RunAbove).LastingSeconds(0.15f);
+            oneShot.TransitionTo(walk).AtExitTime(1f).WhenGreater(Speed, WalkAbove).LastingSeconds(0.15f);
+            oneShot.TransitionTo(idle).AtExitTime(1f).LastingSeconds(0.2f);
+        }
+        return g;
+    }
+
+    /// <summary>Where the gun's grip sits in spine space and how it is turned (Euler degrees) in each carry.</summary>
+    private readonly record struct Carry(Vector3 Grip, Vector3 Euler);
+
+    private sealed class ArmedPoses
+    {
+        private readonly M _m;
+        private readonly BoneId _weapon;
+        private readonly bool _pistol;
+        private readonly Carry _ready, _aim, _port;
+        private readonly Vector3 _support;
+
+        public ArmedPoses(AnimationGraph g, HumanoidWeapon weapon)
+        {
+            _m = new M(g);
+            _weapon = g.AddBone(HumanoidBones.Weapon);
+            _pistol = weapon == HumanoidWeapon.Pistol;
+            if (_pistol)
+            {
+                _ready = new Carry(new Vector3(0.14f, 0.16f, -0.28f), new Vector3(-45f, 8f, 0f));
+                _aim = new Carry(new Vector3(0.05f, 0.52f, -0.5f), new Vector3(0f, 4f, 0f));
+                _port = new Carry(new Vector3(0.18f, 0.34f, -0.2f), new Vector3(55f, 0f, 0f));
+                _support = WeaponModels.PistolSupport;
+            }
+            else
+            {
+                _ready = new Carry(new Vector3(0.15f, 0.26f, -0.24f), new Vector3(-28f, 28f, 0f));
+                _aim = new Carry(new Vector3(0.1f, 0.5f, -0.27f), new Vector3(0f, 4f, 0f));
+                _port = new Carry(new Vector3(0.1f, 0.36f, -0.22f), new Vector3(30f, 45f, -25f));
+                _support = WeaponModels.RifleSupport;
+            }
+        }
+
+        /// <summary>Places the gun and puts both hands on it.</summary>
+        private void Hold(Pose pose, Vector3 grip, Quaternion turn)
+        {
+            pose.SetPosition(_weapon, grip);
+            pose.SetRotation(_weapon, turn);
+            var support = grip + Vector3.Transform(_support, turn);
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmRight, _m.LowerArmRight, left: false, grip, new Vector3(0.8f, -0.4f, 0.5f));
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmLeft, _m.LowerArmLeft, left: true, support, new Vector3(-0.8f, -0.6f, 0.2f));
+            // The hands turn with the gun, not with the forearms.
+            pose.SetRotation(_m.HandRight, Quaternion.Identity);
+            pose.SetRotation(_m.HandLeft, Quaternion.Identity);
+        }
+
+        private void Hold(Pose pose, in Carry c, Vector3 offset = default, Vector3 extraEuler = default)
+            => Hold(pose, c.Grip + offset, Angles.FromEuler(c.Euler + extraEuler));
+
+        public void Idle(Pose pose, float p)
+        {
+            _m.Stand(pose, p);
+            Hold(pose, _ready, new Vector3(0f, 0.008f * Wave(p, 3f), 0f));
+        }
+
+        public void Walk(Pose pose, float p)
+        {
+            _m.Stride(pose, p, 24f, 48f, 0.035f, 3f, 5f);
+            Hold(pose, _ready, new Vector3(0.01f * Wave(p, 1f), 0.015f * Wave(p, 2f, 0.2f), 0f));
+        }
+
+        public void Run(Pose pose, float p)
+        {
+            _m.Stride(pose, p, 40f, 90f, 0.07f, 12f, 8f);
+            Hold(pose, _port, new Vector3(0.02f * Wave(p, 1f), 0.03f * Wave(p, 2f, 0.2f), 0f));
+        }
+
+        public void AimStand(Pose pose, float p)
+        {
+            _m.Stand(pose, p, look: 0f);
+            pose.SetRotation(_m.Head, X(-4f));
+            Hold(pose, _aim, new Vector3(0f, 0.004f * Wave(p, 2f), 0f));
+        }
+
+        public void AimWalk(Pose pose, float p)
+        {
+            // Short steady steps so the gun stays on target.
+            _m.Stride(pose, p, 18f, 36f, 0.02f, 4f, 2f);
+            pose.SetRotation(_m.Spine, X(-4f));
+            pose.SetRotation(_m.Head, X(-2f));
+            Hold(pose, _aim, new Vector3(0f, 0.006f * Wave(p, 2f), 0f));
+        }
+
+        public void Shoot(Pose pose, float p)
+        {
+            float kick = Recoil(p, 0.12f);
+            _m.Stand(pose, 0.25f, look: 0f);
+            pose.SetRotation(_m.Spine, X(3f * kick));
+            pose.SetRotation(_m.Head, X(-4f + 2f * kick));
+            Hold(pose, _aim, new Vector3(0f, 0.02f * kick, 0.07f * kick), new Vector3((_pistol ? 14f : 7f) * kick, 0f, 0f));
+        }
+
+        public void Hit(Pose pose, float p)
+        {
+            float jolt = Recoil(p, 0.18f);
+            _m.Crouch(pose, jolt * 0.6f);
+            pose.OffsetFromRest(_m.Hips, new Vector3(0f, -0.07f * jolt, 0.1f * jolt));
+            pose.SetRotation(_m.Spine, X(16f * jolt) * Y(-10f * jolt));
+            pose.SetRotation(_m.Head, X(22f * jolt) * Z(8f * jolt));
+            Hold(pose, _ready, new Vector3(0.04f * jolt, 0.06f * jolt, 0.04f * jolt), new Vector3(25f * jolt, -15f * jolt, 0f));
+        }
+
+        public void Death(Pose pose, float p)
+        {
+            float buckle = SmoothStep(0f, 0.3f, p);
+            // Falling speeds up, as a fall does.
+            float t = SmoothStep(0.15f, 0.75f, p);
+            float down = t * t;
+            float bounce = 0.03f * Window(p, 0.75f, 0.8f, 0.82f, 0.92f);
+            _m.FallBack(pose, buckle, down);
+            pose.OffsetFromRest(_m.Hips, new Vector3(0.04f * down, -0.18f * buckle * (1f - down) - 0.84f * down + bounce, 0.38f * down));
+            _m.ArmsOut(pose, SmoothStep(0.2f, 0.8f, p));
+            pose.SetRotation(_m.HandLeft, Quaternion.Identity);
+            pose.SetRotation(_m.HandRight, Quaternion.Identity);
+            // The gun slips out of the hands and lands beside the body.
+            float drop = SmoothStep(0.25f, 0.8f, p);
+            var grip = Vector3.Lerp(_ready.Grip, new Vector3(0.5f, 0.15f, 0.1f), drop);
+            var turn = Quaternion.Slerp(Angles.FromEuler(_ready.Euler), Angles.FromEuler(90f, 20f, 90f), drop);
+            pose.SetPosition(_weapon, grip);
+            pose.SetRotation(_weapon, turn);
+        }
+
+        private static Quaternion X(float degrees) => M.X(degrees);
+        private static Quaternion Y(float degrees) => M.Y(degrees);
+        private static Quaternion Z(float degrees) => M.Z(degrees);
+        private static float Window(float p, float start, float peak, float fall, float end) => M.Window(p, start, peak, fall, end);
+    }
+}

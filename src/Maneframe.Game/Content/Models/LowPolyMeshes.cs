@@ -1,0 +1,185 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
+using Maneframe.Game.Content.Textures;
+
+namespace Maneframe.Game.Content.Models;
+
+/// <summary>
+/// The faceted meshes every model is built from, each about one scene unit across and centred on
+/// the origin, every face with its own normal (the flat-shaded look). Made on first use and shared:
+/// never change one, scale the part's object instead.
+/// </summary>
+public static class LowPolyMeshes
+{
+    private static readonly ConcurrentDictionary<string, Lazy<Mesh>> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>1 x 1 x 1 box.</summary>
+    public static Mesh Box => Primitives.Box;
+
+    /// <summary>A sphere of diameter 1 with 8 sides and 6 bands.</summary>
+    public static Mesh Sphere => Get("sphere", () => Primitives.FlatShaded(Primitives.CreateSphere(0.5f, 8, 6)));
+
+    /// <summary>A chunkier sphere of diameter 1: 6 sides, 4 bands.</summary>
+    public static Mesh Ball => Get("ball", () => Primitives.FlatShaded(Primitives.CreateSphere(0.5f, 6, 4)));
+
+    /// <summary>A capped cylinder along Y, diameter 1, height 1.</summary>
+    public static Mesh Cylinder(int segments = 8) => Get($"cylinder-{segments}", () => Primitives.FlatShaded(Primitives.CreateCylinder(0.5f, 1f, segments)));
+
+    /// <summary>A cone along Y: base diameter 1 at y = -0.5, apex at +0.5.</summary>
+    public static Mesh Cone(int segments = 8) => Get($"cone-{segments}", () => Primitives.FlatShaded(Primitives.CreateCone(0.5f, 1f, segments)));
+
+    /// <summary>
+    /// A box 1 high whose bottom face is 1 x 1 and whose top face is <paramref name="topX"/> x
+    /// <paramref name="topZ"/>, its centre moved by (<paramref name="shiftX"/>, <paramref name="shiftZ"/>):
+    /// tapered limbs and muzzles; a top of 0 across makes a ridge (tents, roofs), 0 x 0 a pyramid.
+    /// </summary>
+    public static Mesh Frustum(float topX, float topZ, float shiftX = 0f, float shiftZ = 0f)
+        => Get($"frustum-{topX:0.###}-{topZ:0.###}-{shiftX:0.###}-{shiftZ:0.###}", () =>
+        {
+            float bx = 0.5f, bz = 0.5f, tx = topX * 0.5f, tz = topZ * 0.5f;
+            Vector3[] p =
+            [
+                new(-bx, -0.5f, -bz), new(bx, -0.5f, -bz), new(bx, -0.5f, bz), new(-bx, -0.5f, bz),
+                new(-tx + shiftX, 0.5f, -tz + shiftZ), new(tx + shiftX, 0.5f, -tz + shiftZ),
+                new(tx + shiftX, 0.5f, tz + shiftZ), new(-tx + shiftX, 0.5f, tz + shiftZ),
+            ];
+            int[] quads = [0, 1, 2, 3, 4, 5, 6, 7, 0, 1, 5, 4, 1, 2, 6, 5, 2, 3, 7, 6, 3, 0, 4, 7];
+            var tris = new List<int>();
+            for (int q = 0; q < quads.Length; q += 4)
+            {
+                tris.AddRange([quads[q], quads[q + 1], quads[q + 2], quads[q], quads[q + 2], quads[q + 3]]);
+            }
+            return Faceted("frustum", p, tris.ToArray(), new Vector3(shiftX * 0.5f, 0f, shiftZ * 0.5f));
+        });
+
+    /// <summary>A lumpy ball of diameter about 1 (rocks, bushes, tree crowns); the same
+    /// <paramref name="seed"/> always gives the same lumps.</summary>
+    public static Mesh Lump(int seed, float roughness = 0.18f, int detail = 1) => Get($"lump-{seed}-{roughness:0.###}-{detail}", () =>
+    {
+        var (p, tris) = Icosphere(detail);
+        for (int i = 0; i < p.Count; i++)
+        {
+            float k = 1f + (TextureNoise.Hash(i, detail, seed) - 0.5f) * 2f * roughness;
+            p[i] = p[i] * 0.5f * k;
+        }
+        return Faceted("lump", p.ToArray(), tris.ToArray(), Vector3.Zero);
+    });
+
+    /// <summary>A ring in the XZ plane: outer diameter 1, the tube <paramref name="tube"/> of the diameter thick.</summary>
+    public static Mesh Torus(int segments = 16, int sides = 6, float tube = 0.12f) => Get($"torus-{segments}-{sides}-{tube:0.###}", () =>
+    {
+        float r = 0.5f - tube * 0.5f, t = tube * 0.5f;
+        var p = new Vector3[segments * sides];
+        for (int i = 0; i < segments; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                float a = MathF.Tau * i / segments, b = MathF.Tau * j / sides;
+                var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                p[i * sides + j] = dir * (r + t * MathF.Cos(b)) + Vector3.UnitY * t * MathF.Sin(b);
+            }
+        var tris = new List<int>();
+        for (int i = 0; i < segments; i++)
+            for (int j = 0; j < sides; j++)
+            {
+                int a = i * sides + j, b = ((i + 1) % segments) * sides + j;
+                int c = ((i + 1) % segments) * sides + (j + 1) % sides, d = i * sides + (j + 1) % sides;
+                tris.AddRange([a, b, c, a, c, d]);
+            }
+        // Not convex: orient each face away from the tube's own centre line.
+        var mesh = Faceted("torus", p, tris.ToArray(), null, v =>
+        {
+            var flat = new Vector3(v.X, 0f, v.Z);
+            return flat.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(flat) * r;
+        });
+        return mesh;
+    });
+
+    private static Mesh Get(string key, Func<Mesh> make) => Cache.GetOrAdd(key, _ => new Lazy<Mesh>(make)).Value;
+
+    /// <summary>
+    /// One vertex triple per triangle with the face normal, texture laid by the face's main axis.
+    /// Faces are turned to face away from <paramref name="centre"/> (convex shapes), or from the
+    /// point <paramref name="centreOf"/> gives for the face's middle.
+    /// </summary>
+    private static Mesh Faceted(string name, Vector3[] p, int[] tris, Vector3? centre, Func<Vector3, Vector3>? centreOf = null)
+    {
+        int n = tris.Length;
+        var positions = new List<Vector3>(n);
+        var normals = new List<Vector3>(n);
+        var uvs = new List<Vector2>(n);
+        var indices = new List<int>(n);
+        for (int t = 0; t < n; t += 3)
+        {
+            var a = p[tris[t]];
+            var b = p[tris[t + 1]];
+            var c = p[tris[t + 2]];
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.LengthSquared() < 1e-12f) continue;
+            normal = Vector3.Normalize(normal);
+            var mid = (a + b + c) / 3f;
+            var inside = centreOf?.Invoke(mid) ?? centre ?? Vector3.Zero;
+            if (Vector3.Dot(normal, mid - inside) < 0f)
+            {
+                (b, c) = (c, b);
+                normal = -normal;
+            }
+            int i = positions.Count;
+            foreach (var v in (ReadOnlySpan<Vector3>)[a, b, c])
+            {
+                positions.Add(v);
+                normals.Add(normal);
+                uvs.Add(Project(v, normal));
+            }
+            indices.AddRange([i, i + 1, i + 2]);
+        }
+        return new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+    }
+
+    private static Vector2 Project(Vector3 v, Vector3 n)
+    {
+        var a = Vector3.Abs(n);
+        if (a.X >= a.Y && a.X >= a.Z) return new Vector2(v.Z + 0.5f, 0.5f - v.Y);
+        if (a.Y >= a.Z) return new Vector2(v.X + 0.5f, v.Z + 0.5f);
+        return new Vector2(v.X + 0.5f, 0.5f - v.Y);
+    }
+
+    private static (List<Vector3>, List<int>) Icosphere(int detail)
+    {
+        float g = (1f + MathF.Sqrt(5f)) * 0.5f;
+        var p = new List<Vector3>
+        {
+            new(-1, g, 0), new(1, g, 0), new(-1, -g, 0), new(1, -g, 0),
+            new(0, -1, g), new(0, 1, g), new(0, -1, -g), new(0, 1, -g),
+            new(g, 0, -1), new(g, 0, 1), new(-g, 0, -1), new(-g, 0, 1),
+        };
+        for (int i = 0; i < p.Count; i++) p[i] = Vector3.Normalize(p[i]);
+        var tris = new List<int>
+        {
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11, 1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9, 4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        };
+        for (int d = 0; d < detail; d++)
+        {
+            var mids = new Dictionary<(int, int), int>();
+            var next = new List<int>(tris.Count * 4);
+            int Mid(int a, int b)
+            {
+                var key = a < b ? (a, b) : (b, a);
+                if (mids.TryGetValue(key, out int m)) return m;
+                p.Add(Vector3.Normalize((p[a] + p[b]) * 0.5f));
+                mids[key] = p.Count - 1;
+                return p.Count - 1;
+            }
+            for (int t = 0; t < tris.Count; t += 3)
+            {
+                int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+                int ab = Mid(a, b), bc = Mid(b, c), ca = Mid(c, a);
+                next.AddRange([a, ab, ca, b, bc, ab, c, ca, bc, ab, bc, ca]);
+            }
+            tris = next;
+        }
+        return (p, tris);
+    }
+}
