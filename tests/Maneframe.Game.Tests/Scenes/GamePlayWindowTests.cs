@@ -16,6 +16,7 @@ public sealed class GamePlayWindowTests
     [InlineData(Moment.Start)]
     [InlineData(Moment.Fight)]
     [InlineData(Moment.Goal)]
+    [InlineData(Moment.GunReceived)]
     [InlineData(Moment.LevelComplete)]
     [InlineData(Moment.Revive)]
     public void Level_two_draws_its_moments_in_a_window(Moment moment)

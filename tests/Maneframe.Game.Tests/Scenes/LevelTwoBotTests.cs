@@ -27,6 +27,8 @@ public sealed class LevelTwoBotTests(ITestOutputHelper output)
         Assert.True(run.StepUntil(() => gun.ActiveInTree, 1800), $"the end point was not reached; lion at {gp.lion.Transform.Position}");
         long reachedAt = run.Frames;
         Assert.False(goal.levelEndPoint.SelfActive);
+        run.Step();
+        Assert.False(gp.lion.GetChild(0).ActiveInTree, "the arrow stays up with nothing to point at");
 
         var dialog = run.Game.levelCompleteDialog!;
         Assert.True(run.StepUntil(() => dialog.ActiveInTree, 200));

@@ -9,7 +9,7 @@ using Maneframe.Packages.CreatureAI;
 namespace Maneframe.Game.Tests.Scenes;
 
 /// <summary>A moment of level 2 worth a picture.</summary>
-public enum Moment { Start, Fight, Goal, LevelComplete, Revive }
+public enum Moment { Start, Fight, Goal, GunReceived, LevelComplete, Revive }
 
 /// <summary>
 /// Brings a windowed run of level 2 to one moment worth a picture, then quits so the window host
@@ -52,6 +52,12 @@ internal sealed class ScreenshotDirector(Moment moment) : IInputSource
             case Moment.Goal:
                 if (_frame == 10) KillAll(runtime);
                 return lion.GetChild(0).ActiveInTree && _frame > 70;
+            case Moment.GunReceived:
+                if (_frame == 10) KillAll(runtime);
+                if (_frame == 40 && gp.levels[1].levelEndPoint is { } goal) lion.Transform.Position = goal.Transform.Position + new Vector3(0f, 0.2f, 3f);
+                if (lion.Get<Maneframe.Game.Levels.LionAttackScript>()?.lionGun is not { ActiveInTree: true }) return false;
+                Settle = 0.25;
+                return true;
             case Moment.LevelComplete:
                 if (_frame == 10) KillAll(runtime);
                 if (_frame == 40 && gp.levels[1].levelEndPoint is { } end) lion.Transform.Position = end.Transform.Position + new Vector3(0f, 0.2f, 3f);

@@ -55,8 +55,13 @@ public enum PropKind
     Tent,
     Sandbags,
     Crate,
+    Barrel,
+    Watchtower,
+    Jeep,
+    Fence,
     Rock,
     Tree,
+    Bush,
     Gate,
 }
 

@@ -56,6 +56,10 @@ public static class LevelLayouts
                 Bags(-6, 68, 0), Bags(6, 68, 0), Bags(-24, 44, 90), Bags(25, 46, 90), Bags(0, 22, 0),
                 Crate(-8, 45, 10), Crate(-7.6f, 46.2f, 40, 0.8f), Crate(7, 33, -15), Crate(21, 50, 30),
                 Crate(-21, 49, 5, 1.2f), Rock(30, 60, 2.2f), Rock(-30, 25, 1.8f),
+                new(PropKind.Watchtower, P(-24, 62), 20), new(PropKind.Watchtower, P(26, 24), -150),
+                new(PropKind.Jeep, P(-14, 20), 70), new(PropKind.Jeep, P(24, 58), -110),
+                new(PropKind.Barrel, P(-9.5f, 57), 0), new(PropKind.Barrel, P(-10.6f, 57.8f), 40), new(PropKind.Barrel, P(15, 45), 10),
+                new(PropKind.Fence, P(-6, 74), 0), new(PropKind.Fence, P(6, 74), 0),
             ],
         },
         new()

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Engine.Animation;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
+using Maneframe.Game.Content.Models;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 
@@ -19,18 +19,19 @@ internal static class GamePlayCharacters
     public sealed record Templates(SceneObject Soldier, SceneObject Kidnapper, SceneObject Gunner, SceneObject Smoke, SceneObject Explosion);
 
     public static Templates Build() => new(
-        Creature("Soldier", new Color(0.33f, 0.42f, 0.22f), new Color(0.80f, 0.62f, 0.48f), health: 60f, speed: 3.6f),
-        Creature("Kidnapper", new Color(0.18f, 0.16f, 0.16f), new Color(0.62f, 0.20f, 0.16f), health: 60f, speed: 4f),
-        Creature("Gunner", new Color(0.28f, 0.30f, 0.36f), new Color(0.78f, 0.60f, 0.46f), health: 100f, speed: 2.8f),
+        Creature("Soldier", t => SoldierModel.Build(t), health: 60f, speed: 3.6f),
+        Creature("Kidnapper", t => KidnapperModel.Build(t), health: 60f, speed: 4f),
+        Creature("Gunner", t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: "Gunner"), health: 100f, speed: 2.8f),
         Smoke(),
         Blast());
 
-    private static SceneObject Creature(string name, Color cloth, Color head, float health, float speed)
+    /// <summary>A creature: the model (with its animator) under a root that carries the body and the AI.</summary>
+    private static SceneObject Creature(string name, Func<SceneObject, SceneObject> model, float health, float speed)
     {
         var t = SceneObject.CreateTemplate(name);
         t.Tag = SceneTags.Enemy;
         t.Layer = PhysicsLayers.Enemy;
-        GamePlayStandIns.Character("Model", t, cloth, head, armed: true);
+        model(t);
         t.Add<CharacterBody>(b =>
         {
             b.Radius = 0.4f;
@@ -42,7 +43,6 @@ internal static class GamePlayCharacters
             a.Speed = speed;
             a.StoppingDistance = 1.5f;
         });
-        t.Add<Animator>(a => a.Graph = GamePlayStandIns.Graph("CreatureStandIn", "walk", "run", "dead"));
         t.Add<AudioSource>(s =>
         {
             s.Clip = GamePlaySounds.Rifle;

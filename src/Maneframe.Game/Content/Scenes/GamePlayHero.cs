@@ -37,22 +37,21 @@ internal static class GamePlayHero
 
     public static Lion BuildLion(Vector3 at)
     {
-        var parts = GamePlayStandIns.Lion(null);
-        var root = parts.Root;
+        var root = LionModel.Build(null, at);
+        var rig = root.Get<LionRig>()!;
         root.Tag = SceneTags.Player;
         root.Layer = PhysicsLayers.Player;
-        root.Transform.Position = at;
-        parts.Arrow.Add<LookAtScript>();
+        // A larger arrow reads better from the chase camera's distance.
+        rig.directionArrow!.Transform.LocalScale = new Vector3(1.4f);
+        rig.directionArrow.Add<LookAtScript>();
 
-        foreach (var bite in parts.AttackColliders)
+        foreach (var bite in rig.attackColliders)
         {
             bite.Layer = PhysicsLayers.Player;
-            bite.Add<CollisionSphere>(s => s.Radius = 0.5f);
-        }
-
-        foreach (var strike in parts.AttackTriggers)
-        {
-            strike.Layer = PhysicsLayers.Player;
+            bite.Add<CollisionSphere>(s => s.Radius = 0.45f);
+            // The animal controller's strike rides beside each bite, a little larger.
+            var strike = new SceneObject("AttackTrigger", bite.Parent) { Layer = PhysicsLayers.Player };
+            strike.Transform.LocalPosition = bite.Transform.LocalPosition;
             strike.Add<CollisionSphere>(s =>
             {
                 s.Radius = 0.6f;
@@ -70,12 +69,12 @@ internal static class GamePlayHero
         });
         var controller = root.Add<CharacterControllerScript>(c => c.speed = WalkSpeed);
         var launchers = root.Add<LauncherController>();
-        Launchers(launchers, parts.Muzzles);
+        Launchers(root.Find(LionBones.Body)!, launchers, rig.muzzles);
         var shoot = root.Add<ShootScript>(s => s.weapon = launchers);
         var attack = root.Add<LionAttackScript>(a =>
         {
-            a.lionAttackCollider = parts.AttackColliders;
-            a.lionGun = parts.Gun;
+            a.lionAttackCollider = rig.attackColliders;
+            a.lionGun = rig.gun;
         });
         var animal = root.Add<AnimalController>(a =>
         {
@@ -89,13 +88,17 @@ internal static class GamePlayHero
         });
         root.Add<GamePlayFootsteps>(f => f.Clips = GamePlaySounds.Footsteps);
         root.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
-        return new Lion(root, root.Get<ModelMaterials>()!, parts.GunRenderers, controller, shoot, attack, animal, launchers);
+        return new Lion(root, root.Get<ModelMaterials>()!, rig.gunRenderers, controller, shoot, attack, animal, launchers);
     }
 
-    /// <summary>Launcher 0 fires missiles from the middle muzzle, 1 and 2 the guns either side.</summary>
-    private static void Launchers(LauncherController controller, Transform[] muzzles)
+    /// <summary>
+    /// Launcher 0 fires missiles from the pod, 1 and 2 the guns either side. The launchers sit on the
+    /// body rather than on the gun, so the lion can already shoot in the level that ends by handing
+    /// it the gun (the fire control is shown there).
+    /// </summary>
+    private static void Launchers(SceneObject body, LauncherController controller, Transform[] muzzles)
     {
-        var missiles = muzzles[0].SceneObject.Add<Launcher>(l =>
+        var missiles = Mount(body, "MissileLauncher").Add<Launcher>(l =>
         {
             l.Projectile = LauncherProjectile.Missile;
             l.Muzzle = muzzles[0];
@@ -115,15 +118,17 @@ internal static class GamePlayHero
             // Above the on-screen buttons in the bottom-right corner.
             l.HudRow = MissileReadoutRow;
         });
-        var left = Gun(muzzles[1]);
-        var right = Gun(muzzles[2]);
+        var left = Gun(Mount(body, "GunLeft"), muzzles[1]);
+        var right = Gun(Mount(body, "GunRight"), muzzles[2]);
         controller.launchers.AddRange([missiles, left, right]);
     }
+
+    private static SceneObject Mount(SceneObject body, string name) => new(name, body);
 
     /// <summary>Row of the missile readout, counted up from the bottom of the screen.</summary>
     public const int MissileReadoutRow = 6;
 
-    private static Launcher Gun(Transform muzzle) => muzzle.SceneObject.Add<Launcher>(l =>
+    private static Launcher Gun(SceneObject mount, Transform muzzle) => mount.Add<Launcher>(l =>
     {
         l.Muzzle = muzzle;
         l.FireInterval = 0.16f;
@@ -140,7 +145,7 @@ internal static class GamePlayHero
     /// <summary>The robot body: inactive until the hero transforms.</summary>
     public static SceneObject BuildRobot(Vector3 at)
     {
-        var robot = GamePlayStandIns.Robot(null);
+        var robot = RobotModel.Build(null);
         robot.Tag = SceneTags.Player;
         robot.Layer = PhysicsLayers.Player;
         robot.Transform.Position = at;

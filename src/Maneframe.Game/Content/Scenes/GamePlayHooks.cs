@@ -1,5 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Levels;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
@@ -10,8 +11,9 @@ namespace Maneframe.Game.Content.Scenes;
 /// <summary>
 /// Where the kits call back into the game: every creature's death counts a kill (and takes it off
 /// the minimap), the lion's
-/// spent life and the robot's spent health end in game over. Also turns the compass to the
-/// level's end point once that is shown.
+/// spent life and the robot's spent health end in game over. Also shows the compass pointing at
+/// the level's end point while that is out, and puts the compass and the guide arrow away once
+/// the end point has been reached.
 /// </summary>
 internal sealed class GamePlayHooks : Component, IFrameHook
 {
@@ -26,6 +28,8 @@ internal sealed class GamePlayHooks : Component, IFrameHook
         if (c.IsAlive && c.SceneObject.Get<MinimapTarget>() is { } icon) icon.Enabled = false;
     };
     private readonly Action<AnimalController> _lionDepleted = static _ => GameManager.Instance?.GameOver();
+    private bool _endShown;
+
     private readonly Action<RobotController> _robotDepleted = static _ => GameManager.Instance?.GameOver();
 
     protected override void Activated()
@@ -44,9 +48,26 @@ internal sealed class GamePlayHooks : Component, IFrameHook
 
     public void Frame()
     {
-        if (Compass is null || Compass.Target is not null) return;
         var gp = GamePlayManager.Instance;
         if (gp is null || gp.levelIndex < 0 || gp.levelIndex >= gp.levels.Length) return;
-        if (gp.levels[gp.levelIndex].levelEndPoint is { ActiveInTree: true } end) Compass.Target = end.Transform;
+        var end = gp.levels[gp.levelIndex].levelEndPoint;
+        if (end is null) return;
+        if (end.ActiveInTree && !_endShown)
+        {
+            _endShown = true;
+            if (Compass is not null)
+            {
+                Compass.Target = end.Transform;
+                Compass.SceneObject.Show();
+            }
+        }
+        else if (!end.ActiveInTree && _endShown)
+        {
+            // Reached: nothing left to point at.
+            _endShown = false;
+            Compass?.SceneObject.Hide();
+            if (gp.lion is { ChildCount: > 0 } lion && lion.GetChild(0).Get<LookAtScript>() is { } arrow && ReferenceEquals(arrow.target, end.Transform))
+                arrow.SceneObject.Hide();
+        }
     }
 }

@@ -77,7 +77,7 @@ internal static class GamePlayHud
         var status = UiBuilder.Label(root, "StatusText", "", 26, Palette.Gold, UiAnchor.Top, new Vector2(0, 22), new Vector2(640, 36));
         status.SceneObject.SelfActive = false;
 
-        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 190), new Vector2(560, 64));
+        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 104), new Vector2(560, 64));
         bannerBack.CornerRadius = 32;
         bannerBack.BlocksPointer = false;
         var banner = UiBuilder.Label(bannerBack.SceneObject, "Text", "", 36, Palette.Gold, UiAnchor.Center, Vector2.Zero, new Vector2(540, 56));
@@ -150,6 +150,8 @@ internal static class GamePlayHud
             c.Map = map;
             c.BlocksPointer = false;
         });
+        // Shown once there is something to point at.
+        compassObj.SelfActive = false;
         return (panel, map, compass);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
+using Maneframe.Game.Content.Models;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
@@ -92,33 +93,18 @@ internal static class GamePlayLevels
 
     public static Vector3 Ground(Terrain terrain, Vector2 at) => new(at.X, terrain.HeightAt(at.X, at.Y), at.Y);
 
-    /// <summary>The beacon to reach: a column of light with a finish trigger, shown when the goal is met.</summary>
+    /// <summary>The beacon to reach, with its finish trigger; shown when the goal is met.</summary>
     private static SceneObject EndPoint(SceneObject level, Vector3 at)
     {
-        var end = new SceneObject("EndPoint", level) { Tag = SceneTags.Finish, Layer = PhysicsLayers.Trigger };
+        var end = BeaconModel.Build(level, Vector3.Zero);
+        end.Tag = SceneTags.Finish;
+        end.Layer = PhysicsLayers.Trigger;
         end.Transform.Position = at;
         end.Add<CollisionSphere>(s =>
         {
             s.Radius = EndPointRadius;
             s.Center = new Vector3(0f, 1f, 0f);
             s.IsTrigger = true;
-        });
-        var glow = new Material("Beacon", new Color(1f, 0.86f, 0.25f, 0.35f), shader: ShaderLibrary.Unlit) { Transparent = true, DoubleSided = true };
-        var column = new SceneObject("Column", end);
-        column.Transform.LocalPosition = new Vector3(0f, 12f, 0f);
-        column.Transform.LocalScale = new Vector3(2.2f, 24f, 2.2f);
-        column.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Primitives.Cylinder;
-            r.Material = glow;
-        });
-        var pad = new SceneObject("Pad", end);
-        pad.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
-        pad.Transform.LocalScale = new Vector3(2f * EndPointRadius, 0.1f, 2f * EndPointRadius);
-        pad.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Primitives.Cylinder;
-            r.Material = new Material("BeaconPad", new Color(1f, 0.8f, 0.2f), shader: ShaderLibrary.Unlit);
         });
         end.Add<MinimapTarget>(m =>
         {
@@ -164,13 +150,7 @@ internal static class GamePlayLevels
             s.Radius = 2f;
             s.IsTrigger = true;
         });
-        var cap = new SceneObject("Cap", mine);
-        cap.Transform.LocalScale = new Vector3(0.5f, 0.08f, 0.5f);
-        cap.Add<MeshRenderer>(r =>
-        {
-            r.Mesh = Primitives.Cylinder;
-            r.Material = new Material("Mine", new Color(0.35f, 0.33f, 0.28f));
-        });
+        MineModel.Build(mine, Vector3.Zero, "MineCase");
     }
 
     /// <summary>
@@ -184,48 +164,64 @@ internal static class GamePlayLevels
         var destination = new SceneObject("PrisonerDestination", level);
         destination.Transform.Position = Ground(terrain, layout.PrisonerDestination);
 
+        int variant = 0;
         foreach (var at in layout.Prisoners)
         {
-            var prisoner = GamePlayStandIns.Character("Prisoner", pen, new Color(0.85f, 0.82f, 0.70f), new Color(0.80f, 0.62f, 0.48f), armed: false);
+            var prisoner = PrisonerModel.Build(pen, Vector3.Zero, variant++);
             prisoner.Transform.Position = Ground(terrain, at);
+            prisoner.Transform.FaceTowards(Ground(terrain, layout.PrisonerDestination) with { Y = prisoner.Transform.Position.Y });
             prisoner.Add<NavAgent>(a => a.Speed = 4.5f);
-            prisoner.Add<Animator>(a => a.Graph = GamePlayStandIns.Graph("PrisonerStandIn", "run"));
             prisoner.Add<Prisoners>(p => p.destination = destination.Transform);
         }
         const int signChild = 5;
         int post = 0;
         while (pen.ChildCount < signChild)
         {
-            var p = GamePlayStandIns.Prop("PenPost", pen, PrimitiveShape.Box, new Color(0.45f, 0.32f, 0.18f), new Vector3(0.2f, 1.6f, 0.2f));
             float side = post % 2 == 0 ? -1f : 1f;
-            p.Transform.Position = pen.Transform.Position + new Vector3(side * (2.5f + post), 0f, 1.5f);
+            var fence = CampProps.Fence(pen, Vector3.Zero, 4f, 90f);
+            fence.Transform.Position = Ground(terrain, at2(pen) + new Vector2(side * (3.5f + post), 0f));
             post++;
         }
-        var sign = GamePlayStandIns.Prop("FreedSign", pen, PrimitiveShape.Box, new Color(0.3f, 0.8f, 0.35f), new Vector3(1.6f, 0.5f, 0.1f));
-        sign.Transform.Position = pen.Transform.Position + new Vector3(0f, 2.2f, 1.5f);
+        // Shown when the captives are freed: a green glow over the pen.
+        var sign = new SceneObject("FreedSign", pen);
+        sign.Transform.Position = pen.Transform.Position + new Vector3(0f, 3f, 0f);
+        sign.Transform.LocalScale = new Vector3(1.2f, 0.15f, 1.2f);
+        sign.Add<MeshRenderer>(r =>
+        {
+            r.Mesh = Primitives.Cylinder;
+            r.Material = new Material("Freed", new Color(0.3f, 1f, 0.45f), shader: ShaderLibrary.Unlit);
+        });
         sign.SelfActive = false;
+
+        static Vector2 at2(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Z);
     }
 
     private static SceneObject Parking(SceneObject level, Terrain terrain, LevelLayout layout)
     {
-        var parking = GamePlayStandIns.Prop("Parking", level, PrimitiveShape.Box, new Color(0.35f, 0.35f, 0.37f), new Vector3(10f, 0.1f, 6f));
-        parking.Transform.Position = Ground(terrain, layout.Centre + new Vector2(12f, -10f));
+        var parking = new SceneObject("Parking", level);
+        var at = layout.Centre + new Vector2(12f, -10f);
+        parking.Transform.Position = Ground(terrain, at);
+        JeepModel.Build(parking, Vector3.Zero, 30f);
+        CampProps.Barrel(parking, new Vector3(2.6f, 0f, 1f), 1);
+        CampProps.Barrel(parking, new Vector3(3.2f, 0f, 1.6f), 3);
         parking.SelfActive = false;
         return parking;
     }
 
-    /// <summary>The opening of the first level: its camera, the turret and its replacement.</summary>
+    /// <summary>The opening of the first level: its camera, the aircraft, the turret and its replacement.</summary>
     private static (SceneObject Root, SceneObject Camera, SceneObject[] Turrets) Opening(SceneObject level, Terrain terrain, LevelLayout layout)
     {
         var cut = new SceneObject("CutScene", level);
         var view = layout.LevelCamera ?? (layout.Start, 14f, layout.Centre);
         var camera = GamePlayCameras.Fixed("CutSceneCamera", cut, Ground(terrain, view.Eye) + Vector3.UnitY * view.Height, Ground(terrain, view.Look), GamePlayCameras.CutSceneDepth);
         var turretAt = Ground(terrain, layout.Centre + new Vector2(-12f, -8f));
-        var turret = GamePlayStandIns.Prop("Turret", cut, PrimitiveShape.Cylinder, new Color(0.3f, 0.34f, 0.28f), new Vector3(1.6f, 2.2f, 1.6f));
+        var turret = TurretModel.Build(cut, Vector3.Zero, 40f);
         turret.Transform.Position = turretAt;
-        var replacement = GamePlayStandIns.Prop("TurretArmed", level, PrimitiveShape.Cylinder, new Color(0.45f, 0.2f, 0.18f), new Vector3(1.6f, 2.6f, 1.6f));
+        var replacement = TurretModel.Build(level, Vector3.Zero, 40f, "TurretArmed");
         replacement.Transform.Position = turretAt;
         replacement.SelfActive = false;
+        var plane = PlaneModel.Build(cut, Vector3.Zero, 90f);
+        plane.Transform.Position = Ground(terrain, layout.Centre + new Vector2(0f, -30f)) + new Vector3(0f, 40f, 0f);
         return (cut, camera, [turret, replacement]);
     }
 }

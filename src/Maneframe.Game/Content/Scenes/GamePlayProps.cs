@@ -3,54 +3,93 @@ using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Levels;
+using Maneframe.Game.Content.Models;
 
 namespace Maneframe.Game.Content.Scenes;
 
-/// <summary>Props that dress the map and the levels, each with a static collider that characters walk round.</summary>
+/// <summary>
+/// Props that dress the map and the levels, from the game's models, each given a static collider
+/// that fits what it draws, so characters walk round it and the navigation grid leaves it out.
+/// Bushes and the gate's opening stay passable.
+/// </summary>
 internal static class GamePlayProps
 {
-    public static SceneObject Tree(SceneObject parent, Vector3 at, float yaw, float scale)
+    /// <summary>Places a prop of <paramref name="kind"/> standing at <paramref name="at"/>, turned by <paramref name="yaw"/> degrees.</summary>
+    /// <param name="seed">Varies the shape of trees, bushes and rocks, and the paint of barrels.</param>
+    public static SceneObject Place(SceneObject parent, PropKind kind, Vector3 at, float yaw, float scale, int seed = 0)
     {
-        var tree = GamePlayStandIns.Tree(parent, scale);
-        Place(tree, at, yaw, 1f);
-        tree.Add<CollisionCapsule>(c =>
+        var o = Vector3.Zero;
+        var prop = kind switch
         {
-            c.Radius = 0.35f * scale;
-            c.Height = 5f * scale;
-            c.Center = new Vector3(0f, 2.5f * scale, 0f);
-        });
-        return tree;
-    }
-
-    public static SceneObject Place(SceneObject parent, PropKind kind, Vector3 at, float yaw, float scale)
-    {
-        var (prop, size) = kind switch
-        {
-            PropKind.Tent => (GamePlayStandIns.Prop("Tent", parent, PrimitiveShape.Cone, new Color(0.42f, 0.45f, 0.28f), new Vector3(5f, 3f, 4f)), new Vector3(4.2f, 3f, 3.4f)),
-            PropKind.Sandbags => (GamePlayStandIns.Prop("Sandbags", parent, PrimitiveShape.Box, new Color(0.70f, 0.62f, 0.44f), new Vector3(4f, 1f, 0.9f)), new Vector3(4f, 1f, 0.9f)),
-            PropKind.Crate => (GamePlayStandIns.Prop("Crate", parent, PrimitiveShape.Box, new Color(0.55f, 0.38f, 0.20f), new Vector3(1.2f, 1.2f, 1.2f)), new Vector3(1.2f, 1.2f, 1.2f)),
-            PropKind.Rock => (GamePlayStandIns.Prop("Rock", parent, PrimitiveShape.Sphere, new Color(0.50f, 0.48f, 0.45f), new Vector3(1.6f, 1.1f, 1.3f)), new Vector3(1.5f, 1.1f, 1.2f)),
-            PropKind.Gate => (GamePlayStandIns.Gate(parent), new Vector3(0.6f, 4f, 0.6f)),
+            PropKind.Tent => CampProps.Tent(parent, o),
+            PropKind.Sandbags => CampProps.SandbagWall(parent, o, 4f, 3),
+            PropKind.Crate => CampProps.Crate(parent, o, 1.2f),
+            PropKind.Barrel => CampProps.Barrel(parent, o, seed & 3),
+            PropKind.Watchtower => CampProps.Watchtower(parent, o),
+            PropKind.Jeep => JeepModel.Build(parent, o),
+            PropKind.Fence => CampProps.Fence(parent, o, 6f),
+            PropKind.Rock => NatureProps.Rock(parent, o, seed, 1.5f),
+            PropKind.Tree => seed % 3 == 0 ? NatureProps.RoundTree(parent, o, seed) : NatureProps.Pine(parent, o, seed),
+            PropKind.Bush => NatureProps.Bush(parent, o, seed),
+            PropKind.Gate => GateModel.Build(parent, o),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
-        Place(prop, at, yaw, scale);
-        if (kind == PropKind.Gate)
+        // Placed in the world, whatever the parent's own placement.
+        prop.Transform.SetPlacement(at, Angles.FromEuler(0f, yaw, 0f));
+        prop.Transform.LocalScale = new Vector3(scale);
+
+        switch (kind)
         {
-            // The posts block; the way between them is open.
-            foreach (float x in new[] { -4f, 4f })
-                prop.Add<CollisionBox>(b => { b.Size = size; b.Center = new Vector3(x, 2f, 0f); });
-        }
-        else
-        {
-            prop.Add<CollisionBox>(b => { b.Size = size; b.Center = new Vector3(0f, size.Y / 2f, 0f); });
+            case PropKind.Bush:
+                break;
+            case PropKind.Tree:
+                // Only the trunk stops anyone; the crown is high enough to pass under.
+                prop.Add<CollisionCapsule>(c =>
+                {
+                    c.Radius = 0.35f;
+                    c.Height = 4f;
+                    c.Center = new Vector3(0f, 2f, 0f);
+                });
+                break;
+            case PropKind.Gate:
+                // The posts and walls block; the way between the posts is open.
+                var box = LocalBounds(prop);
+                float half = GateModel.Opening / 2f + 0.3f;
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    float inner = side * half, outer = side < 0 ? box.Min.X : box.Max.X;
+                    prop.Add<CollisionBox>(b =>
+                    {
+                        b.Size = new Vector3(MathF.Abs(outer - inner), box.Size.Y, MathF.Max(box.Size.Z * 0.5f, 0.6f));
+                        b.Center = new Vector3((inner + outer) / 2f, box.Center.Y, 0f);
+                    });
+                }
+                break;
+            default:
+                var bounds = LocalBounds(prop);
+                prop.Add<CollisionBox>(b =>
+                {
+                    b.Size = bounds.Size;
+                    b.Center = bounds.Center;
+                });
+                break;
         }
         return prop;
     }
 
-    private static void Place(SceneObject prop, Vector3 at, float yaw, float scale)
+    /// <summary>The box round everything <paramref name="prop"/> draws, in its own space (its scale divided out).</summary>
+    public static Bounds LocalBounds(SceneObject prop)
     {
-        prop.Transform.Position = at;
-        prop.Transform.Rotation = Angles.FromEuler(0f, yaw, 0f);
-        prop.Transform.LocalScale = new Vector3(scale);
+        Matrix4x4.Invert(prop.Transform.WorldMatrix, out var toLocal);
+        bool any = false;
+        var all = new Bounds(Vector3.Zero, Vector3.Zero);
+        foreach (var r in prop.GetAllInTree<MeshRenderer>(includeInactive: true))
+        {
+            if (r.Mesh is null) continue;
+            var b = r.Mesh.Bounds.Transformed(r.Transform.WorldMatrix * toLocal);
+            all = any ? all.Encapsulate(b) : b;
+            any = true;
+        }
+        return all;
     }
 }

@@ -5,6 +5,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Levels;
+using Maneframe.Game.Content.Models;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 
@@ -63,7 +64,7 @@ public static class GamePlayScene
         spawner.ambientAIPrefabs = [templates.Soldier, templates.Kidnapper, templates.Gunner];
         spawner.ambientFojiPrefabs = [templates.Soldier];
 
-        var skins = GamePlayStandIns.LionSkins();
+        var skins = LionSkins.CreateAll();
         gp.lion = lion.Root;
         gp.lionSkinnedMeshRenderer = lion.Materials;
         gp.gunsMesh = lion.GunRenderers;

@@ -132,28 +132,35 @@ internal static class GamePlayWorld
         var root = new SceneObject("Scatter");
         var random = new GameRandom(LevelLayouts.MapSeed + 1);
         float inner = LevelLayouts.MapHalfSize - RimWidth * 0.6f;
-        int trees = 0, rocks = 0;
-        for (int attempt = 0; attempt < 900 && (trees < 150 || rocks < 50); attempt++)
+        int trees = 0, rocks = 0, bushes = 0;
+        for (int attempt = 0; attempt < 1200 && (trees < TreeCount || rocks < RockCount || bushes < BushCount); attempt++)
         {
             var p = new Vector2(random.Range(-inner, inner), random.Range(-inner, inner));
-            bool tree = trees < 150 && (rocks >= 50 || random.Value < 0.75f);
-            if (!IsOpen(p, levels)) continue;
-            float y = terrain.HeightAt(p.X, p.Y);
-            float scale = random.Range(0.8f, 1.35f);
+            float pick = random.Value;
+            float scale = random.Range(0.85f, 1.3f);
             float yaw = random.Range(0f, 360f);
-            var at = new Vector3(p.X, y, p.Y);
-            if (tree)
+            int seed = random.Range(0, 1000);
+            if (!IsOpen(p, levels)) continue;
+            var at = new Vector3(p.X, terrain.HeightAt(p.X, p.Y), p.Y);
+            if (pick < 0.6f && trees < TreeCount)
             {
-                GamePlayProps.Tree(root, at, yaw, scale);
+                GamePlayProps.Place(root, PropKind.Tree, at, yaw, scale, seed);
                 trees++;
             }
-            else
+            else if (pick < 0.8f && rocks < RockCount)
             {
-                GamePlayProps.Place(root, PropKind.Rock, at, yaw, scale * 1.4f);
+                GamePlayProps.Place(root, PropKind.Rock, at, yaw, scale * 1.3f, seed);
                 rocks++;
+            }
+            else if (bushes < BushCount)
+            {
+                GamePlayProps.Place(root, PropKind.Bush, at, yaw, scale, seed);
+                bushes++;
             }
         }
     }
+
+    private const int TreeCount = 150, RockCount = 50, BushCount = 60;
 
     private static bool IsOpen(Vector2 p, IReadOnlyList<LevelLayout> levels)
     {
