@@ -62,6 +62,7 @@ public sealed class ChaseCamera : Component, ILateFrameHook
 
     private const float MinPitch = -25f, MaxPitch = 40f;
 
+    private PhysicsWorld? _physics;
     private bool _placed;
     private Vector3 _pivot;
     private float _yaw;
@@ -78,7 +79,11 @@ public sealed class ChaseCamera : Component, ILateFrameHook
         _orbitYaw = _orbitPitch = 0f;
     }
 
-    protected override void Activated() => _placed = false;
+    protected override void Activated()
+    {
+        _placed = false;
+        _physics = PhysicsWorld.Of(Runtime);
+    }
 
     void ILateFrameHook.LateFrame()
     {
@@ -151,8 +156,7 @@ public sealed class ChaseCamera : Component, ILateFrameHook
 
     private Vector3 KeepInSight(Vector3 pivot, Vector3 eyeAt)
     {
-        if (Obstacles.Bits == 0) return eyeAt;
-        var world = PhysicsWorld.Of(Runtime);
+        if (Obstacles.Bits == 0 || _physics is not { } world) return eyeAt;
         if (!world.CastLine(pivot, eyeAt, out var hit, Obstacles, QueryTriggers.Ignore)) return eyeAt;
         // Just in front of what is in the way, never closer than a body length.
         var dir = eyeAt - pivot;

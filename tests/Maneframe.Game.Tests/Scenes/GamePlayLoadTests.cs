@@ -1,3 +1,5 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Tests.Scenes;
@@ -28,5 +30,31 @@ public sealed class GamePlayLoadTests
         Assert.True(gp.lion!.ActiveInTree);
         for (int i = 0; i < gp.levels.Length; i++)
             if (i != gp.levelIndex) Assert.False(gp.levels[i].level!.ActiveInTree, $"level {i + 1} is shown too");
+    }
+
+    /// <summary>Which camera is seen: a level's opening view first, then the lion's chase camera.</summary>
+    [Theory]
+    [InlineData(1, "CutSceneCamera", 12.0)]
+    [InlineData(5, "LevelCamera", 3.5)]
+    [InlineData(7, "LevelCamera", 3.5)]
+    public void A_level_opens_on_its_own_camera_and_hands_over_to_the_chase_camera(int storedLevel, string opening, double handOverSeconds)
+    {
+        using var run = new GamePlayRun(storedLevel);
+        run.Step(30);
+        var world = RenderWorld.Of(run.Runtime);
+        Assert.Equal(opening, world.MainCamera?.SceneObject.Name);
+
+        run.Step((int)(handOverSeconds * 60));
+        Assert.Equal("Camera", world.MainCamera?.SceneObject.Name);
+        Assert.Same(run.Manager.multiPurposeCamera, world.MainCamera!.SceneObject.Parent);
+        var gp = run.Manager;
+        if (gp.levelIndex == 0)
+        {
+            // The opening put the player on the start point and shows the way.
+            Assert.True(System.Numerics.Vector3.Distance(gp.lion!.Transform.Position, gp.levels[0].playerStartPoint!.Position) < 0.5f);
+            Assert.True(gp.lion.GetChild(0).ActiveInTree);
+            Assert.True(gp.levels[0].levelEndPoint!.ActiveInTree);
+        }
+        Assert.Empty(run.Errors);
     }
 }

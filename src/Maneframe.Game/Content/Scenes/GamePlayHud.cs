@@ -30,6 +30,7 @@ internal static class GamePlayHud
         UiButton CloseObjective,
         UiText Status,
         UiText Kills,
+        UiText BodyName,
         UiText Banner,
         UiSlider Danger,
         Minimap Map,
@@ -60,7 +61,7 @@ internal static class GamePlayHud
             i.FillMethod = UiFillMethod.Horizontal;
             i.CornerRadius = 5;
         });
-        Caption(healthBack.SceneObject, "HealthLabel", "LION", 18, UiAnchor.Left, new Vector2(12, 0), UiHorizontalAlignment.Left);
+        var bodyName = Caption(healthBack.SceneObject, "HealthLabel", "LION", 18, UiAnchor.Left, new Vector2(12, 0), UiHorizontalAlignment.Left);
 
         var killsBack = UiBuilder.Panel(root, "KillsPanel", Panel, UiAnchor.TopLeft, new Vector2(24, 62), new Vector2(210, 32));
         killsBack.CornerRadius = 8;
@@ -95,7 +96,8 @@ internal static class GamePlayHud
         var attack = IconButton(root, "AttackButton", GamePlayIcons.Bite, "BITE", UiAnchor.BottomRight, new Vector2(-40, -40), 150, AttackColor);
         var robotJump = HoldIconButton(root, "RobotJumpButton", "Jump", GamePlayIcons.JumpRobot, "JUMP", UiAnchor.BottomRight, new Vector2(-40, -40), 150, MoveColor);
         robotJump.SceneObject.SelfActive = false;
-        var shoot = HoldIconButton(root, "ShootButton", null, GamePlayIcons.Fire, "FIRE", UiAnchor.BottomRight, new Vector2(-206, -46), 112, FireColor);
+        // Held, it is also the robot's trigger.
+        var shoot = HoldIconButton(root, "ShootButton", "Fire1", GamePlayIcons.Fire, "FIRE", UiAnchor.BottomRight, new Vector2(-206, -46), 112, FireColor);
         shoot.SceneObject.SelfActive = false;
         var jump = HoldIconButton(root, "JumpButton", "Jump", GamePlayIcons.JumpLion, "JUMP", UiAnchor.BottomRight, new Vector2(-58, -206), 100, MoveColor);
         var run = IconButton(root, "RunButton", GamePlayIcons.RunLion, "RUN", UiAnchor.BottomRight, new Vector2(-336, -42), 86, RunColor);
@@ -128,7 +130,7 @@ internal static class GamePlayHud
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
         return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, pause, close,
-            status, kills, banner, danger, map, compass, joystick, fader.SceneObject);
+            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject);
     }
 
     /// <summary>The map's holder: the panel (faded by its group) with the map and compass in it.</summary>

@@ -126,6 +126,7 @@ public static class GamePlayScene
         managers.Add<GamePlayTally>(t =>
         {
             t.Text = hud.Kills;
+            t.BodyName = hud.BodyName;
             t.Nouns = GoalNouns;
         });
         managers.Add<GamePlayLevelOnly>(l =>

@@ -4,10 +4,16 @@ using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Content.Scenes;
 
-/// <summary>The HUD line counting kills toward the level's goal ("Soldiers 2 / 5"); empty where the goal ends nothing.</summary>
+/// <summary>
+/// The HUD's words: the line counting kills toward the level's goal ("Soldiers 2 / 5", empty where
+/// the goal ends nothing) and the name of the body whose health the bar shows.
+/// </summary>
 internal sealed class GamePlayTally : Component, IFrameHook
 {
     public UiText? Text;
+
+    /// <summary>Names the body in play on the health bar.</summary>
+    public UiText? BodyName;
 
     /// <summary>What the level's goal counts, by level index.</summary>
     public string[] Nouns = [];
@@ -17,6 +23,7 @@ internal sealed class GamePlayTally : Component, IFrameHook
 
     private int _shownKills = -1;
     private bool _shownGoal;
+    private int _shownBody = -1;
     private string _noun = "";
     private int _goal;
 
@@ -31,7 +38,14 @@ internal sealed class GamePlayTally : Component, IFrameHook
     public void Frame()
     {
         var gp = GamePlayManager.Instance;
-        if (Text is null || gp is null) return;
+        if (gp is null) return;
+        int body = gp.isLion ? 0 : 1;
+        if (BodyName is not null && body != _shownBody)
+        {
+            _shownBody = body;
+            BodyName.Text = gp.isLion ? "LION" : "ROBOT";
+        }
+        if (Text is null) return;
         bool goal = _goal > 0 && gp.levelKills >= _goal && gp.levelIndex >= 0 && gp.levelIndex < gp.levels.Length
                     && gp.levels[gp.levelIndex].levelEndPoint is { ActiveInTree: true };
         if (gp.levelKills == _shownKills && goal == _shownGoal) return;
