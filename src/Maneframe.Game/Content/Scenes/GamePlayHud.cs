@@ -68,9 +68,9 @@ internal static class GamePlayHud
         var kills = UiBuilder.Label(killsBack.SceneObject, "Kills", "", 22, Palette.Cream, UiAnchor.Left, new Vector2(12, 0), new Vector2(190, 30));
         kills.Alignment = UiHorizontalAlignment.Left;
 
-        var dangerGroup = UiBuilder.Element(root, "DangerMeter", UiAnchor.TopLeft, new Vector2(24, 100), new Vector2(330, 46)).SceneObject;
+        var dangerGroup = UiBuilder.Element(root, "DangerMeter", UiAnchor.TopLeft, new Vector2(24, 100), new Vector2(260, 46)).SceneObject;
         Caption(dangerGroup, "DangerLabel", "DANGER", 16, UiAnchor.TopLeft, new Vector2(2, 0), UiHorizontalAlignment.Left);
-        var danger = UiBuilder.Slider(dangerGroup, "DangerSlider", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(330, 20), 0f, 5f, 0f, handle: false);
+        var danger = UiBuilder.Slider(dangerGroup, "DangerSlider", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(260, 20), 0f, 5f, 0f, handle: false);
         danger.Interactable = false;
         danger.Fill!.SceneObject.Get<UiImage>()!.Color = new Color(0.92f, 0.30f, 0.15f);
         dangerGroup.SelfActive = false;
@@ -78,7 +78,7 @@ internal static class GamePlayHud
         var status = UiBuilder.Label(root, "StatusText", "", 26, Palette.Gold, UiAnchor.Top, new Vector2(0, 22), new Vector2(640, 36));
         status.SceneObject.SelfActive = false;
 
-        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 104), new Vector2(560, 64));
+        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 182), new Vector2(560, 64));
         bannerBack.CornerRadius = 32;
         bannerBack.BlocksPointer = false;
         var banner = UiBuilder.Label(bannerBack.SceneObject, "Text", "", 36, Palette.Gold, UiAnchor.Center, Vector2.Zero, new Vector2(540, 56));
@@ -160,12 +160,12 @@ internal static class GamePlayHud
     /// <summary>The objective panel: its first child is the text; a tap on OK (or a few seconds) puts it away.</summary>
     private static (SceneObject Panel, UiButton Close) Objective(SceneObject root)
     {
-        var panel = UiBuilder.Panel(root, "StartPanel", new Color(0.05f, 0.06f, 0.08f, 0.75f), UiAnchor.Top, new Vector2(0, 70), new Vector2(720, 96));
+        var panel = UiBuilder.Panel(root, "StartPanel", new Color(0.05f, 0.06f, 0.08f, 0.75f), UiAnchor.Top, new Vector2(0, 70), new Vector2(640, 96));
         panel.CornerRadius = 14;
         var obj = panel.SceneObject;
-        var text = UiBuilder.Label(obj, "Text", "", 28, Palette.Cream, UiAnchor.Left, new Vector2(24, 0), new Vector2(570, 84));
+        var text = UiBuilder.Label(obj, "Text", "", 26, Palette.Cream, UiAnchor.Left, new Vector2(22, 0), new Vector2(494, 84));
         text.Alignment = UiHorizontalAlignment.Left;
-        var close = UiBuilder.Button(obj, "OkButton", "OK", UiAnchor.Right, new Vector2(-18, 0), new Vector2(96, 56), new Color(0.85f, 0.62f, 0.16f), 26);
+        var close = UiBuilder.Button(obj, "OkButton", "OK", UiAnchor.Right, new Vector2(-16, 0), new Vector2(92, 56), new Color(0.85f, 0.62f, 0.16f), 26);
         close.Navigable = false;
         obj.Add<DeactivateSelf>();
         obj.Add<GamePlayTimedHide>(h => h.Seconds = 7f);

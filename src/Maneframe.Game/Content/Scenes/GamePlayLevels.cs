@@ -1,12 +1,12 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
-using Maneframe.Game.Content.Models;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
 using Maneframe.Game.Content.Levels;
+using Maneframe.Game.Content.Models;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 using Maneframe.Packages.Minimap;
@@ -179,7 +179,7 @@ internal static class GamePlayLevels
         {
             float side = post % 2 == 0 ? -1f : 1f;
             var fence = CampProps.Fence(pen, Vector3.Zero, 4f, 90f);
-            fence.Transform.Position = Ground(terrain, at2(pen) + new Vector2(side * (3.5f + post), 0f));
+            fence.Transform.Position = Ground(terrain, layout.Prisoners[0] + new Vector2(side * (3.5f + post), 0f));
             post++;
         }
         // Shown when the captives are freed: a green glow over the pen.
@@ -192,8 +192,6 @@ internal static class GamePlayLevels
             r.Material = new Material("Freed", new Color(0.3f, 1f, 0.45f), shader: ShaderLibrary.Unlit);
         });
         sign.SelfActive = false;
-
-        static Vector2 at2(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Z);
     }
 
     private static SceneObject Parking(SceneObject level, Terrain terrain, LevelLayout layout)
