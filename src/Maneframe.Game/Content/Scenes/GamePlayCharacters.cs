@@ -58,7 +58,7 @@ internal static class GamePlayCharacters
             c.AwarenessRange = 6f;
             c.PatrolRadius = 4f;
             c.ChaseSpeed = speed;
-            c.FireInterval = 1.8f;
+            c.FireInterval = 1.5f;
             c.ReactionDelay = 1f;
             c.SpreadDegrees = 4f;
             c.ProjectileSpeed = 32f;
