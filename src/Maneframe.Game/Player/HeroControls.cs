@@ -93,8 +93,14 @@ public sealed class HeroControls : Component, IFrameHook
         var input = Runtime.Input;
         if (gp is null) return;
 
-        if (input.ButtonWentDown(PauseButton) && gm is not null) TogglePause(gm);
-        if (Blocked() || Clock.TimeScale == 0f)
+        bool blocked = Blocked();
+        if (input.ButtonWentDown(PauseButton) && gm is not null)
+        {
+            // Resumes from the pause dialog; pauses only when no other dialog is up.
+            if (gm.pauseDialog is { SelfActive: true }) gm.Resume();
+            else if (!blocked && Clock.TimeScale != 0f) gm.PauseButton();
+        }
+        if (blocked || Clock.TimeScale == 0f)
         {
             StopFiring(gp);
             _rightDown = false;
@@ -119,12 +125,6 @@ public sealed class HeroControls : Component, IFrameHook
         foreach (var b in Blockers)
             if (b is { ActiveInTree: true }) return true;
         return false;
-    }
-
-    private static void TogglePause(GameManager gm)
-    {
-        if (gm.pauseDialog is { SelfActive: true }) gm.Resume();
-        else if (gm.Runtime.Clock.TimeScale != 0f) gm.PauseButton();
     }
 
     private static void Attack(GamePlayManager gp)
