@@ -9,6 +9,7 @@ internal sealed class HookList<T> where T : class
     private Component?[] _items = new Component?[64];
     private int _count;
     private int _holes;
+    private bool _walking;
     private readonly Func<Component, int> _getSlot;
     private readonly Action<Component, int> _setSlot;
 
@@ -23,6 +24,8 @@ internal sealed class HookList<T> where T : class
     public void Add(Component c)
     {
         if (_getSlot(c) >= 0) return;
+        // Physics hooks are not walked while time is frozen: compact here so holes cannot pile up.
+        if (!_walking && _holes > 32 && _holes * 2 > _count) Compact();
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _setSlot(c, _count);
         _items[_count++] = c;
@@ -41,12 +44,20 @@ internal sealed class HookList<T> where T : class
     public void Walk(Action<T> call, Lifecycle lifecycle)
     {
         int n = _count;
-        for (int i = 0; i < n; i++)
+        _walking = true;
+        try
         {
-            var c = _items[i];
-            if (c is null || !c.IsStarted || !c.IsLiveFlag) continue;
-            try { call((T)(object)c); }
-            catch (Exception e) { lifecycle.ReportHookFailure(c, e); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = _items[i];
+                if (c is null || !c.IsStarted || !c.IsLiveFlag) continue;
+                try { call((T)(object)c); }
+                catch (Exception e) { lifecycle.ReportHookFailure(c, e); }
+            }
+        }
+        finally
+        {
+            _walking = false;
         }
         Compact();
     }

@@ -35,7 +35,7 @@ public sealed class Lifecycle
     /// <summary>Number of components with a per-frame hook currently live.</summary>
     public int FrameHookCount => FrameHooks.Count;
 
-    internal void ReportHookFailure(Component c, Exception e)
+    public void ReportHookFailure(Component c, Exception e)
     {
         if (FailurePolicy == HookFailurePolicy.Rethrow)
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
@@ -126,14 +126,15 @@ public sealed class Lifecycle
     {
         foreach (var root in scene.RootsSnapshot()) root.SetActiveInTreeSilently(true);
         foreach (var root in scene.RootsSnapshot()) ActivateTree(root);
+        // Objects the builder kept across loads moved to the kept set before anything ran.
+        foreach (var root in _runtime.Scenes.Persistent.RootsSnapshot()) ActivateTree(root);
     }
 
     private void ActivateTree(SceneObject o)
     {
         if (!o.ActiveInTree || !o.IsAlive) return;
         ObjectActivated(o);
-        var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) ActivateTree(children[i]);
+        foreach (var child in o.ChildList.ToArray()) if (ReferenceEquals(child.Parent, o)) ActivateTree(child);
     }
 
     /// <summary>Runs the start hook of every live component that has not started yet.</summary>
@@ -234,7 +235,7 @@ public sealed class Lifecycle
     {
         if (!o.ActiveInTree) return;
         ObjectDeactivated(o);
-        foreach (var child in o.ChildList) DeactivateTree(child);
+        foreach (var child in o.ChildList.ToArray()) if (ReferenceEquals(child.Parent, o)) DeactivateTree(child);
     }
 
     private void RemoveTree(SceneObject o)
@@ -250,5 +251,5 @@ public sealed class Lifecycle
         o.MarkDead();
     }
 
-    internal void ForgetDelayed() => _delayed.Clear();
+    internal void ForgetDelayed() => _delayed.RemoveAll(static d => !d.Obj.IsAlive);
 }

@@ -304,7 +304,7 @@ public sealed class SceneObject
         {
             // Children may still differ if only the parent's state changed.
             if (now) return;
-            foreach (var child in _children) if (child.ActiveInTree) child.RefreshActivation();
+            foreach (var child in _children.ToArray()) if (child.ActiveInTree) child.RefreshActivation();
             return;
         }
         ActiveInTree = now;
@@ -313,7 +313,7 @@ public sealed class SceneObject
             if (now) Runtime.Lifecycle.ObjectActivated(this);
             else Runtime.Lifecycle.ObjectDeactivated(this);
         }
-        foreach (var child in _children) child.RefreshActivation();
+        foreach (var child in _children.ToArray()) if (ReferenceEquals(child.Parent, this)) child.RefreshActivation();
     }
 
     /// <summary>Recomputes activation without hooks (used while a scene is staged).</summary>

@@ -28,7 +28,16 @@ public sealed class DebugLog
         var entry = new LogEntry(_clock.FrameCount, _clock.SceneTime, level, text);
         if (_entries.Count >= MemoryLimit) _entries.RemoveRange(0, MemoryLimit / 10);
         _entries.Add(entry);
-        foreach (var sink in _sinks) sink.Write(entry);
+        for (int i = _sinks.Count - 1; i >= 0; i--)
+        {
+            try { _sinks[i].Write(entry); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // A full disk must not turn every log call into a crash: drop that sink.
+                _sinks.RemoveAt(i);
+                Console.Error.WriteLine($"maneframe: log output stopped ({e.Message})");
+            }
+        }
     }
 
     /// <summary>True when a line with exactly this text was logged (at any level).</summary>

@@ -43,14 +43,25 @@ public static class InputScript
         }
         if (root is not JsonArray array)
             throw new InputScriptException($"{source}: must be a JSON array of steps");
+        int count;
+        try { count = array.Count; }
+        catch (ArgumentException e) { throw new InputScriptException($"{source}: has a repeated field ({e.Message})"); }
 
         var steps = new List<ScriptStep>();
-        for (int i = 0; i < array.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             int n = i + 1;
             if (array[i] is not JsonObject step)
                 throw Fault(source, n, "is not an object");
-            steps.Add(ParseStep(source, n, step));
+            try
+            {
+                steps.Add(ParseStep(source, n, step));
+            }
+            catch (ArgumentException e)
+            {
+                // The JSON tree is read lazily: a repeated field only shows up here.
+                throw Fault(source, n, $"has a repeated field ({e.Message})");
+            }
         }
         return steps.OrderBy(s => s.At).ThenBy(s => s.Index).ToList();
     }
@@ -124,7 +135,7 @@ public static class InputScript
 
     private static double Number(string source, int n, string field, JsonNode node)
     {
-        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number)
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && double.IsFinite(v.GetValue<double>()))
             return v.GetValue<double>();
         throw Fault(source, n, $"has a \"{field}\" that is not a number ({node.ToJsonString()})");
     }

@@ -51,19 +51,18 @@ public sealed class ScriptedInput : IInputSource
             }
         }
 
+        // Ended holds release first, so a later hold of the same key keeps it down without a blip.
         for (int i = _holding.Count - 1; i >= 0; i--)
         {
             var (step, until, first) = _holding[i];
-            bool active = now < until - 1e-9 || clock.FrameCount == first;
-            if (step.Action == ScriptAction.Key)
-            {
-                input.SetKey(step.Key, active);
-            }
-            else if (active)
-            {
-                input.FeedAxis(step.Name, step.Value);
-            }
-            if (!active) _holding.RemoveAt(i);
+            if (now < until - 1e-9 || clock.FrameCount == first) continue;
+            if (step.Action == ScriptAction.Key) input.SetKey(step.Key, false);
+            _holding.RemoveAt(i);
+        }
+        foreach (var (step, _, _) in _holding)
+        {
+            if (step.Action == ScriptAction.Key) input.SetKey(step.Key, true);
+            else input.FeedAxis(step.Name, step.Value);
         }
     }
 

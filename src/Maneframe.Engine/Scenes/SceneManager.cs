@@ -106,7 +106,14 @@ public sealed class SceneManager
         {
             _pendingSync = null;
             if (_pendingAsync is { IsDone: false } a) { a.Failed = true; a.IsDone = true; _pendingAsync = null; }
-            LoadNow(name);
+            try
+            {
+                LoadNow(name);
+            }
+            catch (Exception e) when (_runtime.Lifecycle.FailurePolicy == HookFailurePolicy.LogAndContinue)
+            {
+                _runtime.Log.Error($"building scene '{name}' failed: {e}");
+            }
             return;
         }
         var load = _pendingAsync;
@@ -143,7 +150,9 @@ public sealed class SceneManager
         // A scene change is a natural checkpoint: progress written so far survives a crash later on.
         _runtime.Settings.Save();
         var old = _current;
-        foreach (var root in old.RootsSnapshot()) _runtime.Lifecycle.DestroyNow(root);
+        // Hooks of the leaving scene may make objects in it: those go too.
+        for (int pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
+            foreach (var root in old.RootsSnapshot()) _runtime.Lifecycle.DestroyNow(root);
         old.IsRunning = false;
         _runtime.Lifecycle.ForgetDelayed();
         _current = next;

@@ -13,6 +13,8 @@ namespace Maneframe.Engine.Settings;
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonNode> _foreign = new(StringComparer.Ordinal);
+    private bool _saveRefused;
     private readonly DebugLog _log;
     private bool _dirty;
 
@@ -50,18 +52,20 @@ public sealed class SettingsStore
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
+        _foreign.Remove(key);
         _dirty = true;
     }
 
     public void Delete(string key)
     {
-        if (_values.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _foreign.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
+        if (_values.Count == 0 && _foreign.Count == 0) return;
         _values.Clear();
+        _foreign.Clear();
         _dirty = true;
     }
 
@@ -69,6 +73,7 @@ public sealed class SettingsStore
     public bool Save()
     {
         if (Path is null || !_dirty) return true;
+        if (_saveRefused) return false;
         string tmp = Path + ".tmp";
         try
         {
@@ -77,6 +82,8 @@ public sealed class SettingsStore
             var obj = new JsonObject();
             foreach (var (k, v) in All)
                 obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+            foreach (var (k, v) in _foreign.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                obj[k] = v.DeepClone();
             var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, new JsonSerializerOptions { WriteIndented = true });
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -98,30 +105,48 @@ public sealed class SettingsStore
     private void Load(string path)
     {
         if (!File.Exists(path)) return;
-        JsonNode? root;
+        byte[] bytes;
         try
         {
-            root = JsonNode.Parse(File.ReadAllBytes(path));
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unreadable is not corrupt: leave the player's file alone and do not overwrite it.
+            _saveRefused = true;
+            _log.Warning($"settings file {path} could not be read ({e.Message}); playing with defaults and not saving this run");
+            return;
+        }
+        var read = new Dictionary<string, object>(StringComparer.Ordinal);
+        var foreign = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
+        try
+        {
+            // Read everything before keeping any of it: the parsed tree is lazy and a repeated key or
+            // a bad string only shows up while walking it.
+            if (JsonNode.Parse(bytes) is not JsonObject obj)
+            {
+                MoveAside(path, "the file does not hold a JSON object");
+                return;
+            }
+            foreach (var (key, node) in obj)
+            {
+                if (node is JsonValue value)
+                {
+                    if (value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var i)) { read[key] = i; continue; }
+                    if (value.GetValueKind() == JsonValueKind.String) { read[key] = value.GetValue<string>(); continue; }
+                }
+                // Kept as it is and written back, so values of other kinds are never lost.
+                if (node is not null) foreign[key] = node.DeepClone();
+                _log.Warning($"settings: value of '{key}' in {path} is neither an integer nor a string; it reads as absent");
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             MoveAside(path, e.Message);
             return;
         }
-        if (root is not JsonObject obj)
-        {
-            MoveAside(path, "the file does not hold a JSON object");
-            return;
-        }
-        foreach (var (key, node) in obj)
-        {
-            if (node is JsonValue value)
-            {
-                if (value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<int>(out var i)) { _values[key] = i; continue; }
-                if (value.GetValueKind() == JsonValueKind.String) { _values[key] = value.GetValue<string>(); continue; }
-            }
-            _log.Warning($"settings: value of '{key}' in {path} is neither an integer nor a string; it reads as absent");
-        }
+        foreach (var (k, v) in read) _values[k] = v;
+        foreach (var (k, v) in foreign) _foreign[k] = v;
     }
 
     private void MoveAside(string path, string why)

@@ -89,15 +89,23 @@ public class UiButton : Component, IUiPointerHandler, IClickTarget, IUiTint, IUi
     }
 
     /// <summary>Runs the press handlers.</summary>
-    protected virtual void OnPointerPressed() => PointerPressed?.Invoke();
+    protected virtual void OnPointerPressed() => Guarded(PointerPressed);
 
     /// <summary>Runs the release handlers.</summary>
-    protected virtual void OnPointerReleased() => PointerReleased?.Invoke();
+    protected virtual void OnPointerReleased() => Guarded(PointerReleased);
+
+    // Handlers run from the input phase, not from a hook: a failing one is reported the same way.
+    private void Guarded(Action? handlers)
+    {
+        if (handlers is null) return;
+        try { handlers(); }
+        catch (Exception e) { Runtime.Lifecycle.ReportHookFailure(this, e); }
+    }
 
     /// <summary>Runs the click handlers, then raises the click sound hook.</summary>
     protected virtual void OnClicked()
     {
-        Clicked?.Invoke();
+        Guarded(Clicked);
         (_system ?? UiSystem.Of(Runtime)).RaiseButtonClicked(this);
     }
 

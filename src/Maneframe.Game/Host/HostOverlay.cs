@@ -88,9 +88,12 @@ public sealed class HostOverlay : Component
     private IEnumerator<Wait> AdTimer()
     {
         double left = _config.AdSeconds;
+        int shownSeconds = -1;
         while (left > 0)
         {
-            _adCountdown.Text = $"closes in {Math.Ceiling(left):0}";
+            int whole = (int)Math.Ceiling(left);
+            // Text only when the second changes: no new string every frame.
+            if (whole != shownSeconds) { shownSeconds = whole; _adCountdown.Text = $"closes in {whole}"; }
             yield return Wait.NextFrame;
             left -= Clock.UnscaledDelta;
         }
@@ -114,10 +117,12 @@ public sealed class HostOverlay : Component
     private IEnumerator<Wait> PlayVideo()
     {
         double played = 0;
+        int shownSeconds = -1;
         while (played < _config.VideoSeconds)
         {
             _videoBar.Value = (float)(played / _config.VideoSeconds);
-            _videoStatus.Text = $"{Math.Ceiling(_config.VideoSeconds - played):0} s left";
+            int whole = (int)Math.Ceiling(_config.VideoSeconds - played);
+            if (whole != shownSeconds) { shownSeconds = whole; _videoStatus.Text = $"{whole} s left"; }
             yield return Wait.NextFrame;
             played += Clock.UnscaledDelta;
         }

@@ -42,9 +42,12 @@ public sealed class CharacterControllerScript : Component, IFrameHook, IAnimalLi
     float IAnimalLife.MaxLife => maxHealth;
     bool IAnimalLife.IsDead { get => isDead; set => isDead = value; }
 
+    // Full health when the lion first comes into play. Not on every activation: switching to the
+    // robot and back would heal it, and would bring a dead lion back to life without a revive.
+    protected override void Created() => health = maxHealth;
+
     protected override void Activated()
     {
-        health = maxHealth;
         controller = Get<CharacterBody>();
         anim = Get<Animator>();
         _Lat = Get<LionAttackScript>();

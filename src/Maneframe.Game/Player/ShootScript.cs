@@ -17,7 +17,9 @@ public sealed class ShootScript : Component, IFrameHook
     public bool missileSHoot;
     public bool isshoot;
 
-    protected override void Activated() => SwitchWeapon();
+    // Once, when the lion first comes into play: it starts in missile mode and keeps its mode
+    // when the hero switches bodies.
+    protected override void Created() => SwitchWeapon();
 
     /// <summary>Toggles between missiles and twin guns.</summary>
     public void SwitchWeapon()

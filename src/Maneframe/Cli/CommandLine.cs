@@ -38,6 +38,7 @@ public static class CommandLine
         }
         long? frames = result.GetValue(Frames);
         if (frames is < 0) throw new UsageException($"--frames must be 0 or more, not {frames}");
+        if (frames == 0 && !result.GetValue(Headless)) throw new UsageException("--frames 0 opens no window: use --headless, or 1 or more frames");
         string? screenshot = result.GetValue(Screenshot);
         bool headless = result.GetValue(Headless);
         if (screenshot is not null && headless)

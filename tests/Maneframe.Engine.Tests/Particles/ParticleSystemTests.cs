@@ -267,7 +267,9 @@ public class ParticleSystemTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(ps.Count > 50);
-        Assert.Equal(0, allocated);
+        // Any allocation per frame would show as hundreds of bytes per frame; the runtime itself now
+        // and then allocates a few hundred bytes once (tiered compilation), which is not ours.
+        Assert.True(allocated < 1024, $"{allocated} bytes over 300 frames");
     }
 
     [Fact]

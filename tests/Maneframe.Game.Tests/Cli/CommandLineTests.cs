@@ -9,6 +9,7 @@ public class CommandLineTests
     [InlineData("--frobnicate")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "many")]
+    [InlineData("--frames", "0")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--headless", "--scene", "Nowhere")]
     [InlineData("--headless", "--script", "/nonexistent/script.json")]

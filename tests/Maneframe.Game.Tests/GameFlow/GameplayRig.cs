@@ -71,8 +71,13 @@ internal sealed class GameplayRig
         Lion.SelfActive = false;
 
         Robot = new SceneObject("Robot") { Tag = SceneTags.Player };
-        Robot.Add<RobotController>();
+        var robotHealth = Robot.Add<RobotController>();
         Robot.SelfActive = false;
+        new SceneObject("Hooks").Add<Maneframe.Game.Content.Scenes.GamePlayHooks>(h =>
+        {
+            h.Lion = Lion.Get<AnimalController>();
+            h.Robot = robotHealth;
+        });
 
         var canvas = UiBuilder.Canvas("Canvas").SceneObject;
         StartImage = new SceneObject("StartImage", canvas);
