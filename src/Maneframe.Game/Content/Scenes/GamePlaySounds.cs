@@ -21,4 +21,16 @@ internal static class GamePlaySounds
     public static AudioClip Explosion => ExplosionClip.Value;
     public static AudioClip Hit => HitClip.Value;
     public static AudioClip[] Footsteps => FootstepClips.Value;
+
+    /// <summary>Synthesizes the sounds a few at a time (the front end does it behind its loading bar);
+    /// yields the fraction done.</summary>
+    public static IEnumerable<float> Prepare()
+    {
+        Func<object>[] steps = [() => Roar, () => Rifle, () => MountedGun, () => Missile, () => Explosion, () => Hit, () => Footsteps];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i]();
+            yield return (i + 1f) / steps.Length;
+        }
+    }
 }
