@@ -45,7 +45,7 @@ public class SynthPresetTests(ITestOutputHelper output)
             sum += s[i];
             if (i > 0) maxStep = Math.Max(maxStep, Math.Abs(s[i] - s[i - 1]));
         }
-        double share = SpectrumProbe.BandShare(s, clip.SampleRate, lowHz, highHz);
+        double share = BandEnergy.BandShare(s, clip.SampleRate, lowHz, highHz);
         output.WriteLine($"{name}: {clip.Length:0.000} s, peak {20 * Math.Log10(peak):0.0} dBFS, {share:P0} in {lowHz}-{highHz} Hz");
 
         Assert.InRange(clip.Length, minSeconds, maxSeconds);

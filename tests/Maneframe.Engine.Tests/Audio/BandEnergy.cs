@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Maneframe.Engine.Tests.Audio;
 
 /// <summary>Where a sound's energy lies: an averaged, windowed power spectrum.</summary>
-internal static class SpectrumProbe
+internal static class BandEnergy
 {
     private const int Size = 2048;
 
