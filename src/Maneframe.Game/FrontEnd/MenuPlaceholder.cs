@@ -1,5 +1,4 @@
 using Maneframe.Engine;
-using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
 
@@ -15,22 +14,10 @@ public sealed class MenuPlaceholder : Component
     public void Play()
     {
         loading?.Show();
-        RunRoutine(Load(SceneNames.GamePlay));
+        RunRoutine(LoadingBar.Load(Runtime, SceneNames.GamePlay, loading?.GetInTree<UiSlider>(includeInactive: true)));
     }
 
     public void MoreGames() => Bridge?.moregame();
 
     public void Quit() => Bridge?.exit();
-
-    private IEnumerator<Wait> Load(string sceneName)
-    {
-        Clock.TimeScale = 1f;
-        var slider = loading?.GetInTree<UiSlider>(includeInactive: true);
-        var load = Runtime.Scenes.LoadAsync(sceneName);
-        while (!load.IsDone)
-        {
-            if (slider is not null) slider.Value = load.Progress;
-            yield return Wait.NextFrame;
-        }
-    }
 }

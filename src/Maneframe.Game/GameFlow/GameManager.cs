@@ -158,25 +158,15 @@ public sealed class GameManager : Component
     {
         Clock.TimeScale = 1f;
         loading?.Show();
-        RunRoutine(LoadRoutine(SceneNames.GamePlay));
+        RunRoutine(LoadingBar.Load(Runtime, SceneNames.GamePlay, LoadingSlider()));
     }
 
     public void HomeButton()
     {
         loading?.Show();
         Bridge?.ShowAD2();
-        RunRoutine(LoadRoutine(SceneNames.MainMenu));
+        RunRoutine(LoadingBar.Load(Runtime, SceneNames.MainMenu, LoadingSlider()));
     }
 
-    private IEnumerator<Wait> LoadRoutine(string sceneName)
-    {
-        Clock.TimeScale = 1f;
-        var slider = loading?.GetInTree<UiSlider>(includeInactive: true);
-        var load = Runtime.Scenes.LoadAsync(sceneName);
-        while (!load.IsDone)
-        {
-            if (slider is not null) slider.Value = load.Progress;
-            yield return Wait.NextFrame;
-        }
-    }
+    private UiSlider? LoadingSlider() => loading?.GetInTree<UiSlider>(includeInactive: true);
 }
