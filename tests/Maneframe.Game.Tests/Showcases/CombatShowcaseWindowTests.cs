@@ -1,8 +1,8 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Hosting.Window;
-using Maneframe.Packages.CreatureAI;
+using Maneframe.Game.Content.Scenes.Showcases;
 
-namespace Maneframe.Game.Tests.Packages.CreatureAI;
+namespace Maneframe.Game.Tests.Showcases;
 
 [Collection("Window")]
 public sealed class CombatShowcaseWindowTests
