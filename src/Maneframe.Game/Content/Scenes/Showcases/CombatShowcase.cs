@@ -8,9 +8,10 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
+using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
-namespace Maneframe.Packages.CreatureAI;
+namespace Maneframe.Game.Content.Scenes.Showcases;
 
 /// <summary>
 /// A skirmish on rolling ground to watch the kits at work: soldiers and kidnappers (plain capsule

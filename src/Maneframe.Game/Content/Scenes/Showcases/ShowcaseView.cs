@@ -1,4 +1,4 @@
-namespace Maneframe.Game.Content.Models;
+namespace Maneframe.Game.Content.Scenes.Showcases;
 
 /// <summary>Where the model showcase's camera stands.</summary>
 public enum ShowcaseView

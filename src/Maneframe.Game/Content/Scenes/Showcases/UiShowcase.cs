@@ -3,9 +3,10 @@ using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Ui;
+using Maneframe.Packages.Minimap;
 using Maneframe.Packages.ScrollSnap;
 
-namespace Maneframe.Packages.Minimap;
+namespace Maneframe.Game.Content.Scenes.Showcases;
 
 /// <summary>
 /// A screen with every UI widget and the minimap over a small 3D yard (a hero, three enemies
@@ -160,7 +161,7 @@ public static class UiShowcase
                 thumb.Navigable = false;
             }
         }
-        viewport.Add<ScrollSnap.ScrollSnap>(s => s.Content = content);
+        viewport.Add<ScrollSnap>(s => s.Content = content);
     }
 
     /// <summary>A box centred on its origin, flat normals per face.</summary>

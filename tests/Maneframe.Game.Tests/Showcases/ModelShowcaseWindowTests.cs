@@ -5,9 +5,10 @@ using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Content.Scenes.Showcases;
 using RL = Raylib_cs;
 
-namespace Maneframe.Game.Tests.Content;
+namespace Maneframe.Game.Tests.Showcases;
 
 [Collection("Window")]
 public sealed class ModelShowcaseWindowTests

@@ -1,9 +1,9 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
-using Maneframe.Packages.CreatureAI;
+using Maneframe.Game.Content.Scenes.Showcases;
 
-namespace Maneframe.Game.Tests.Packages.CreatureAI;
+namespace Maneframe.Game.Tests.Showcases;
 
 [Collection("Window")]
 public sealed class CombatShowcaseWindowTests

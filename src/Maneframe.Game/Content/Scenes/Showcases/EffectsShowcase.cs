@@ -1,10 +1,12 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Audio.Synth;
+using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
 
-namespace Maneframe.Engine.Particles;
+namespace Maneframe.Game.Content.Scenes.Showcases;
 
 /// <summary>
 /// A small yard with every particle effect going off on a loop (explosions with their sound,
@@ -90,7 +92,7 @@ public static class EffectsShowcase
         private float _boom, _puff = 1.2f, _sparks, _dust, _shot;
         private int _step;
 
-        protected internal override void Started() => Explode();
+        protected override void Started() => Explode();
 
         void IFrameHook.Frame()
         {

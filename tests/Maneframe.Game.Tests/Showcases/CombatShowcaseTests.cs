@@ -1,8 +1,10 @@
 using Maneframe.Engine.Diagnostics;
+using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Tests.Packages;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
-namespace Maneframe.Game.Tests.Packages.CreatureAI;
+namespace Maneframe.Game.Tests.Showcases;
 
 public class CombatShowcaseTests
 {

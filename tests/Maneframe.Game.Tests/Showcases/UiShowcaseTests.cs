@@ -1,7 +1,9 @@
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Tests.Packages;
 using Maneframe.Packages.Minimap;
 
-namespace Maneframe.Game.Tests.Packages;
+namespace Maneframe.Game.Tests.Showcases;
 
 public class UiShowcaseTests
 {

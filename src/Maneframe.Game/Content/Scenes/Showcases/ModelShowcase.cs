@@ -3,9 +3,10 @@ using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
+using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 
-namespace Maneframe.Game.Content.Models;
+namespace Maneframe.Game.Content.Scenes.Showcases;
 
 /// <summary>
 /// A field with every model of the game on it, the animated ones playing a loop, under a camera and

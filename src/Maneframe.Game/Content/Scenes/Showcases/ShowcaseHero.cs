@@ -2,9 +2,10 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
+using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
-namespace Maneframe.Packages.CreatureAI;
+namespace Maneframe.Game.Content.Scenes.Showcases;
 
 /// <summary>
 /// The showcase's stand-in hero: strolls round the middle of the yard, turns its turret to the
