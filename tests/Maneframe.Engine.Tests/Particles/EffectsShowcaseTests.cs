@@ -1,7 +1,6 @@
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Particles;
 

@@ -11,7 +11,7 @@ public class AnimationGraphTests
     private static (Runtime, SceneObject, Animator) Built(Func<SceneObject> build)
     {
         SceneObject model = null!;
-        var rt = KitRuntime.WithScene(_ => model = build());
+        var rt = TestRuntime.WithScene(_ => model = build());
         rt.Step(2);
         return (rt, model, model.Get<Animator>()!);
     }

@@ -9,7 +9,7 @@ public class CombatShowcaseTests
     [Fact]
     public void The_skirmish_runs_headless_with_kills_on_both_sides_and_nothing_logged_amiss()
     {
-        var rt = KitRuntime.WithScene(CombatShowcase.Build);
+        var rt = TestRuntime.WithScene(CombatShowcase.Build);
         int kills = 0;
         CreatureEvents.Of(rt).CreatureDied += _ => kills++;
 
