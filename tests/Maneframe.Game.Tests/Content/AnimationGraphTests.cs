@@ -2,7 +2,6 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Tests.Packages;
 
 namespace Maneframe.Game.Tests.Content;
 

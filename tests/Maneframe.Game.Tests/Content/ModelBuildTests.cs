@@ -3,7 +3,6 @@ using Maneframe.Engine.Animation;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Tests.Packages;
 
 namespace Maneframe.Game.Tests.Content;
 
