@@ -1,16 +1,19 @@
-namespace Maneframe.Engine.Physics;
+using Maneframe.Engine;
+using Maneframe.Packages.CreatureAI;
+
+namespace Maneframe.Game.Content;
 
 /// <summary>
 /// The tags the game's scenes and components agree on (a scene object's <see cref="SceneObject.Tag"/>).
 /// Contacts, triggers and queries hand back colliders; game code compares their objects' tags with these.
 /// </summary>
-public static class SceneTags
+public static class GameTags
 {
     /// <summary>What every object carries until it is given a tag.</summary>
     public const string Untagged = SceneObject.DefaultTag;
 
-    /// <summary>The hero (the lion and the robot).</summary>
-    public const string Player = "Player";
+    /// <summary>The hero (the lion and the robot); the creatures hunt it.</summary>
+    public const string Player = CreatureTags.Player;
 
     /// <summary>A level's finish trigger.</summary>
     public const string Finish = "Finish";
@@ -33,6 +36,6 @@ public static class SceneTags
     /// <summary>Loose bodies that projectiles push.</summary>
     public const string PhysicsObject = "PhysicsObject";
 
-    /// <summary>Every character of the creature AI (the AI creature tag).</summary>
-    public const string Enemy = "Enemy";
+    /// <summary>Every character of the creature AI.</summary>
+    public const string Enemy = CreatureTags.Creature;
 }
