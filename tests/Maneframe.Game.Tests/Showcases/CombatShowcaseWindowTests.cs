@@ -1,5 +1,6 @@
 using Maneframe.Engine;
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Audio;
+using Maneframe.Engine.Raylib.Window;
 using Maneframe.Game.Content.Scenes.Showcases;
 
 namespace Maneframe.Game.Tests.Showcases;
@@ -13,7 +14,7 @@ public sealed class CombatShowcaseWindowTests
         string path = Path.Combine(AppContext.BaseDirectory, "screenshots", "combat-showcase.png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (File.Exists(path)) File.Delete(path);
-        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false });
+        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, AudioDevice = RaylibAudioDevice.Instance });
         rt.Scenes.Register(CombatShowcase.SceneName, CombatShowcase.Build);
         rt.Scenes.Load(CombatShowcase.SceneName);
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Audio;
+using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Scenes.Showcases;
@@ -18,7 +19,7 @@ public sealed class ModelShowcaseWindowTests
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (File.Exists(path)) File.Delete(path);
-        var rt = new Runtime(new RuntimeOptions { Headless = false });
+        var rt = new Runtime(new RuntimeOptions { Headless = false, AudioDevice = RaylibAudioDevice.Instance });
         rt.Scenes.Register(ModelShowcase.SceneName, s => ModelShowcase.Build(s, view));
         rt.Scenes.Load(ModelShowcase.SceneName);
         Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = frames, ScreenshotPath = path, Vsync = false }));
