@@ -159,7 +159,7 @@ public class QueryTests
             Assert.Equal(expected, byRay ? r.SceneObject.Name : null);
         }
         // Layers still filter.
-        Assert.False(w.CastPath(from, to, out _, LayerSet.Of(PhysicsLayers.Enemy), shooter));
+        Assert.False(w.CastPath(from, to, out _, LayerSet.Of(5), shooter));
     }
 
     [Fact]
