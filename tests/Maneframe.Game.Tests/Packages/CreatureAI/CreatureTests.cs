@@ -27,7 +27,7 @@ public class CreatureTests
                 s.Obstacles = new List<Bounds> { Wall };
             });
             Hero("Hero", heroAt);
-            var soldier = new SceneObject("Soldier") { Tag = SceneTags.Enemy };
+            var soldier = new SceneObject("Soldier") { Tag = CreatureTags.Creature };
             soldier.Add<CharacterBody>();
             soldier.Add<NavAgent>();
             soldier.Add<Creature>(c => { c.PatrolRadius = 0f; configure?.Invoke(c); });
@@ -36,7 +36,7 @@ public class CreatureTests
 
     private static SceneObject Hero(string name, Vector3 at)
     {
-        var hero = new SceneObject(name) { Tag = SceneTags.Player };
+        var hero = new SceneObject(name) { Tag = CreatureTags.Player };
         hero.Transform.Position = at;
         hero.Add<CharacterBody>();
         hero.Add<HitRecorder>();

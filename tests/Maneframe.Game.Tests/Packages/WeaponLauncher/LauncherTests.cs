@@ -36,7 +36,7 @@ public class LauncherTests
 
     private static Creature CreatureAt(string name, Vector3 feet)
     {
-        var o = new SceneObject(name) { Tag = SceneTags.Enemy };
+        var o = new SceneObject(name) { Tag = CreatureTags.Creature };
         o.Transform.Position = feet;
         o.Add<CharacterBody>();
         return o.Add<Creature>(c => c.PatrolRadius = 0f);
