@@ -48,11 +48,11 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     /// <summary>Least height of the eye above <see cref="Ground"/>.</summary>
     public float groundClearance = 0.35f;
 
-    /// <summary>Layers the camera stays out of (level geometry and props).</summary>
-    public LayerSet Obstacles = LayerSet.Of(PhysicsLayers.Default, PhysicsLayers.Ground);
+    /// <summary>Layers the camera stays out of (the game narrows it to level geometry and props).</summary>
+    public LayerSet Obstacles = LayerSet.Everything.Without(KitLayers.Projectile);
 
-    /// <summary>Layers the crosshair's ray ignores (the hero, triggers, projectiles).</summary>
-    public LayerSet AimIgnores = LayerSet.Of(PhysicsLayers.Player, PhysicsLayers.Trigger, PhysicsLayers.Projectile);
+    /// <summary>Layers the crosshair's ray ignores besides the target's own (the game adds its triggers).</summary>
+    public LayerSet AimIgnores = LayerSet.Of(KitLayers.Projectile);
 
     /// <summary>How far the crosshair's ray reaches.</summary>
     public float aimRange = 200f;
@@ -154,7 +154,8 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         // From level with the robot on: what stands between the eye and the robot is not aimed at.
         from += look * MathF.Max(Vector3.Dot(_pivot - from, look), 0f);
         hit = default;
-        var layers = new LayerSet(~AimIgnores.Bits);
+        int ignore = AimIgnores.Bits | (Target is { } t ? 1 << (t.Layer & 31) : 0);
+        var layers = new LayerSet(~ignore);
         if (_physics is not null && _physics.CastRay(from, look, out hit, aimRange, layers, QueryTriggers.Ignore))
         {
             point = hit.Point;

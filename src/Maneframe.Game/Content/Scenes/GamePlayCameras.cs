@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
 using Maneframe.Game.Player;
@@ -55,6 +56,8 @@ internal static class GamePlayCameras
             c.Target = robot;
             c.Eye = eye.Transform;
             c.Ground = ground;
+            c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
+            c.AimIgnores = LayerSet.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Projectile);
         });
         if (robot.Get<RobotController>() is { } controller) controller.cameraTransform = eye.Transform;
         return rig;

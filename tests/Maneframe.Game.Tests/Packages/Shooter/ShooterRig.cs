@@ -4,6 +4,7 @@ using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Packages.Shooter;
@@ -31,14 +32,14 @@ internal sealed class ShooterRig : IInputSource
     {
         Runtime = KitRuntime.WithScene(_ =>
         {
-            var ground = new SceneObject("Ground") { Layer = PhysicsLayers.Ground };
+            var ground = new SceneObject("Ground") { Layer = GameLayers.Ground };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.Add<CollisionBox>(b => b.Size = new Vector3(200f, 1f, 200f));
-            Wall = new SceneObject("Wall") { Layer = PhysicsLayers.Default };
+            Wall = new SceneObject("Wall") { Layer = GameLayers.Default };
             Wall.Transform.Position = new Vector3(0f, 2f, WallZ - 0.5f);
             Wall.Add<CollisionBox>(b => b.Size = new Vector3(40f, 4f, 1f));
 
-            Robot = new SceneObject("Robot") { Tag = SceneTags.Player, Layer = PhysicsLayers.Player };
+            Robot = new SceneObject("Robot") { Tag = GameTags.Player, Layer = GameLayers.Player };
             Robot.Add<CharacterBody>(b =>
             {
                 b.Radius = 0.5f;
@@ -56,6 +57,7 @@ internal sealed class ShooterRig : IInputSource
             {
                 c.Target = Robot;
                 c.Ground = new FlatGround();
+                c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
             });
             Controller.cameraTransform = Eye;
             extra?.Invoke(this);
@@ -88,7 +90,7 @@ internal sealed class ShooterRig : IInputSource
     public bool EyeInsideGeometry()
     {
         var found = new List<Collider>();
-        PhysicsWorld.Of(Runtime).FindInSphere(Eye.Position, 0.05f, found, LayerSet.Of(PhysicsLayers.Default, PhysicsLayers.Ground), QueryTriggers.Ignore);
+        PhysicsWorld.Of(Runtime).FindInSphere(Eye.Position, 0.05f, found, LayerSet.Of(GameLayers.Default, GameLayers.Ground), QueryTriggers.Ignore);
         return found.Count > 0;
     }
 }
