@@ -38,24 +38,24 @@ public class RaylibAudioBackendTests
             gun.PlayOnce(shot);
             gun.PlayOnce(shot);
             heli.Play();
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.Equal(4, live.ChannelCount); // one sound, two aliases of it, one stream
 
             // A null device runs far faster than real time, so only the endless stream is still heard here.
             var loop = heli.MainVoice!;
             Assert.True(live.IsSounding(loop));
             rt.Clock.TimeScale = 0f;
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.False(live.IsSounding(loop));
             rt.Clock.TimeScale = 1f;
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.True(live.IsSounding(loop));
 
-            for (int i = 0; i < 40; i++) rt.RunFrame(1f / 60f);
+            rt.Step(40);
             Assert.Single(world.Voices); // the shots have ended; their channels are free again
             gun.PlayOnce(shot);
             gun.PlayOnce(shot);
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.Equal(4, live.ChannelCount);
         }
         finally

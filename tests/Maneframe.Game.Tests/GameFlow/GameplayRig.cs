@@ -46,7 +46,7 @@ internal sealed class GameplayRig
         rt.Scenes.Register(SceneNames.GamePlay, _ => rig.Build(canTest, levelnumber));
         rt.Scenes.Register(SceneNames.MainMenu, _ => { });
         rt.Scenes.Load(SceneNames.GamePlay);
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         return rig;
     }
 
@@ -155,11 +155,4 @@ internal sealed class GameplayRig
             g.loading = Loading;
         });
     }
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Runtime.RunFrame(1f / 60f);
-    }
-
-    public void Seconds(double s) => Frames((int)Math.Round(s * 60));
 }

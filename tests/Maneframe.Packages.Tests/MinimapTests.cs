@@ -1,9 +1,11 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Packages.Minimap;
 
-namespace Maneframe.Game.Tests.Packages;
+namespace Maneframe.Packages.Tests;
+
+// Imported inside the namespace so the type Minimap wins over the namespace of the same name.
+using Maneframe.Packages.Minimap;
 
 public class MinimapTests
 {
@@ -12,7 +14,7 @@ public class MinimapTests
     {
         Minimap? m = null;
         MinimapCompass? c = null;
-        var rt = KitRuntime.WithScene(_ =>
+        var rt = TestRuntime.WithScene(_ =>
         {
             var hero = new SceneObject("Hero");
             hero.Add<MinimapTarget>(t => { t.Kind = MinimapIconKind.Hero; t.IconSize = 0; });
@@ -78,10 +80,10 @@ public class MinimapTests
         var rt = Map(out var map, out _);
         var group = rt.Find("MiniMapPanel").Get<UiGroup>()!;
 
-        Assert.DoesNotContain(KitPainter.Draw(rt).Shapes, s => s.Center.X > 1000 && s.Center.Y < 215);
+        Assert.DoesNotContain(RecordingPainter.Draw(rt).Painted, s => s.Center.X > 1000 && s.Center.Y < 215);
 
         group.Opacity = 1f;
-        var shapes = KitPainter.Draw(rt).Shapes.Where(s => s.Center.Y < 215).ToList();
+        var shapes = RecordingPainter.Draw(rt).Painted.Where(s => s.Center.Y < 215).ToList();
 
         Assert.Equal("circle", shapes[0].Kind);                 // rim, then the map's disc
         Assert.Equal(map.Color, shapes[1].Color);

@@ -1,13 +1,21 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 
-namespace Maneframe.Engine.Tests.Ui;
+namespace Maneframe.Testing;
 
-/// <summary>One call a UI layer made on the painter.</summary>
-internal sealed record DrawCall(string Kind, PixelRect Rect, Color Color, string Text = "", float A = 0f, float B = 0f);
+/// <summary>One call a UI layer made on the painter; circles and sectors keep their centre and radius in <see cref="Rect"/>.</summary>
+public sealed record DrawCall(string Kind, PixelRect Rect, Color Color, string Text = "", float A = 0f, float B = 0f)
+{
+    /// <summary>The centre of what was drawn.</summary>
+    public Vector2 Center => Rect.Center;
+
+    /// <summary>The radius of a circle or sector (half the width of its box).</summary>
+    public float Radius => Rect.Width / 2f;
+}
 
 /// <summary>A painter that records what it is asked to draw, measuring text like the headless runtime.</summary>
-internal sealed class RecordingPainter(int width = 1280, int height = 720) : IUiPainter
+public sealed class RecordingPainter(int width = 1280, int height = 720) : IUiPainter
 {
     public List<DrawCall> Calls { get; } = new();
     public int Width { get; } = width;
@@ -32,4 +40,7 @@ internal sealed class RecordingPainter(int width = 1280, int height = 720) : IUi
         foreach (var layer in RenderWorld.Of(rt).UiLayers) layer.DrawUi(p);
         return p;
     }
+
+    /// <summary>The calls that put paint on the screen (fills, strokes, pictures, text), not the clip changes.</summary>
+    public IEnumerable<DrawCall> Painted => Calls.Where(c => c.Kind is not ("clip" or "unclip"));
 }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Packages.ObjectPool;
 
-namespace Maneframe.Game.Tests.Packages;
+namespace Maneframe.Packages.Tests;
+
+// Imported inside the namespace so the type ObjectPool wins over the namespace of the same name.
+using Maneframe.Packages.ObjectPool;
 
 public class ObjectPoolTests
 {
@@ -18,7 +20,7 @@ public class ObjectPoolTests
     {
         ObjectPool? pool = null;
         SceneObject? template = null;
-        var rt = KitRuntime.WithScene(_ =>
+        var rt = TestRuntime.WithScene(_ =>
         {
             pool = new SceneObject("Pool").Add<ObjectPool>();
             template = SceneObject.CreateTemplate("Npc");

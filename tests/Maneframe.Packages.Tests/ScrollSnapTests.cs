@@ -1,9 +1,11 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Packages.ScrollSnap;
 
-namespace Maneframe.Game.Tests.Packages;
+namespace Maneframe.Packages.Tests;
+
+// Imported inside the namespace so the type ScrollSnap wins over the namespace of the same name.
+using Maneframe.Packages.ScrollSnap;
 
 public class ScrollSnapTests
 {
@@ -12,7 +14,7 @@ public class ScrollSnapTests
     {
         var log = new List<string>();
         ScrollSnap? snap = null;
-        var rt = KitRuntime.WithScene(_ =>
+        var rt = TestRuntime.WithScene(_ =>
         {
             var canvas = UiBuilder.Canvas("Canvas").SceneObject;
             var viewport = UiBuilder.Element(canvas, "Levels", UiAnchor.Center, Vector2.Zero, new Vector2(600, 300)).SceneObject;
@@ -58,7 +60,7 @@ public class ScrollSnapTests
     public void Dragging_the_strip_turns_the_page_and_cancels_the_button_under_the_press(float dx, int page)
     {
         var (rt, snap, log) = Strip();
-        var pointer = KitPointer.On(rt);
+        var pointer = FakePointer.On(rt);
 
         pointer.Press(rt, 640, 360);
         pointer.MoveTo(rt, 640 + dx / 2, 360);
@@ -77,7 +79,7 @@ public class ScrollSnapTests
         var (rt, snap, log) = Strip();
         snap.GoToPage(2, animate: false);
         rt.Step();
-        var pointer = KitPointer.On(rt);
+        var pointer = FakePointer.On(rt);
 
         pointer.Press(rt, 640, 360);
         pointer.Release(rt);

@@ -4,7 +4,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
-namespace Maneframe.Game.Tests.Packages.WeaponLauncher;
+namespace Maneframe.Packages.Tests.WeaponLauncher;
 
 public class LauncherTests
 {
@@ -12,7 +12,7 @@ public class LauncherTests
     /// and a wall whose face is at z = -19.5.</summary>
     private static Runtime Range(Action<Launcher>? configure = null, Action? extra = null, int launchers = 1)
     {
-        return KitRuntime.WithScene(_ =>
+        return TestRuntime.WithScene(_ =>
         {
             new SceneObject("Floor").Add<CollisionBox>(b => { b.Size = new Vector3(60, 1, 60); b.Center = new Vector3(0, -0.5f, 0); });
             var wall = new SceneObject("Wall");
@@ -201,13 +201,15 @@ public class LauncherTests
 
         Assert.Equal("missiles 6/6", missiles.HudText);
         Assert.Equal("12 | 120", guns.HudText);
-        Assert.Single(KitPainter.Draw(rt).Shapes, s => s.Kind == "rect");
+        var drawn = RecordingPainter.Draw(rt).Calls;
+        Assert.Single(drawn, s => s.Kind == "fill");
+        Assert.Equal(["missiles 6/6"], drawn.Where(s => s.Kind == "text").Select(s => s.Text));
 
         missiles.ShowHud = false;
-        Assert.Empty(KitPainter.Draw(rt).Shapes);
+        Assert.Empty(RecordingPainter.Draw(rt).Calls);
         missiles.ShowHud = true;
         rt.Find("Shooter").Hide();
-        Assert.Empty(KitPainter.Draw(rt).Shapes);
+        Assert.Empty(RecordingPainter.Draw(rt).Calls);
     }
 
     private sealed class Listener : Component, IWeaponHitListener

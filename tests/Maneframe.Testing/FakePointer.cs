@@ -1,17 +1,18 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 
-namespace Maneframe.Engine.Tests.Ui;
+namespace Maneframe.Testing;
 
 /// <summary>An input source the test moves: pointer position and button, and keys held.</summary>
-internal sealed class FakePointer : IInputSource
+public sealed class FakePointer : IInputSource
 {
     public Vector2 Position;
     public bool Held;
     public readonly HashSet<Key> Keys = new();
     private readonly HashSet<Key> _released = new();
 
+    /// <summary>A pointer already added to <paramref name="rt"/>'s input sources.</summary>
     public static FakePointer On(Runtime rt)
     {
         var p = new FakePointer();
@@ -37,18 +38,21 @@ internal sealed class FakePointer : IInputSource
         rt.Step();
     }
 
+    /// <summary>One frame with the pointer at (x, y), the button as it was.</summary>
     public void MoveTo(Runtime rt, float x, float y)
     {
         Position = new Vector2(x, y);
         rt.Step();
     }
 
+    /// <summary>One frame with the button up.</summary>
     public void Release(Runtime rt)
     {
         Held = false;
         rt.Step();
     }
 
+    /// <summary>A press at (x, y) and a release, a frame each.</summary>
     public void Click(Runtime rt, float x, float y)
     {
         Press(rt, x, y);

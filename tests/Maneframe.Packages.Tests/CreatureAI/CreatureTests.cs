@@ -5,7 +5,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Packages.CreatureAI;
 
-namespace Maneframe.Game.Tests.Packages.CreatureAI;
+namespace Maneframe.Packages.Tests.CreatureAI;
 
 public class CreatureTests
 {
@@ -15,7 +15,7 @@ public class CreatureTests
     /// <summary>A flat yard with the wall, a navigation grid, a soldier at the origin and a hero at <paramref name="heroAt"/>.</summary>
     private static Runtime Yard(Vector3 heroAt, Action<Creature>? configure = null)
     {
-        return KitRuntime.WithScene(_ =>
+        return TestRuntime.WithScene(_ =>
         {
             new SceneObject("Floor").Add<CollisionBox>(b => { b.Size = new Vector3(60, 1, 60); b.Center = new Vector3(0, -0.5f, 0); });
             var wall = new SceneObject("Wall");

@@ -4,14 +4,14 @@ using Maneframe.Engine.Animation;
 using Maneframe.Engine.Physics;
 using Maneframe.Packages.AnimalLocomotion;
 
-namespace Maneframe.Game.Tests.Packages.AnimalLocomotion;
+namespace Maneframe.Packages.Tests.AnimalLocomotion;
 
 public class AnimalControllerTests
 {
     /// <summary>A lion-like animal at the origin facing -Z with a jaw trigger one unit ahead, on a floor.</summary>
     private static Runtime Yard(Action<SceneObject>? extra = null, Action<SceneObject>? onAnimal = null)
     {
-        return KitRuntime.WithScene(_ =>
+        return TestRuntime.WithScene(_ =>
         {
             new SceneObject("Floor").Add<CollisionBox>(b => { b.Size = new Vector3(40, 1, 40); b.Center = new Vector3(0, -0.5f, 0); });
             var animal = new SceneObject("Animal");

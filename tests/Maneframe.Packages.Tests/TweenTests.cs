@@ -2,7 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Packages.Tween;
 
-namespace Maneframe.Game.Tests.Packages;
+namespace Maneframe.Packages.Tests;
 
 public class TweenTests
 {
@@ -18,7 +18,7 @@ public class TweenTests
     private static (Runtime, Slide) Rig()
     {
         Slide? slide = null;
-        var rt = KitRuntime.WithScene(_ => slide = new SceneObject("Mover").Add<Slide>());
+        var rt = TestRuntime.WithScene(_ => slide = new SceneObject("Mover").Add<Slide>());
         return (rt, slide!);
     }
 
