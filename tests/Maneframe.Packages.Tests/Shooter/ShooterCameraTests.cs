@@ -2,7 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Packages.Shooter;
 
-namespace Maneframe.Game.Tests.Packages.Shooter;
+namespace Maneframe.Packages.Tests.Shooter;
 
 public sealed class ShooterCameraTests
 {

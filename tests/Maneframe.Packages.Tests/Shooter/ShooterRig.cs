@@ -4,10 +4,9 @@ using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Game.Content;
 using Maneframe.Packages.Shooter;
 
-namespace Maneframe.Game.Tests.Packages.Shooter;
+namespace Maneframe.Packages.Tests.Shooter;
 
 /// <summary>
 /// A flat yard with a wall across it at z = -6 and a robot (body, motor, controller, camera rig)
@@ -27,19 +26,20 @@ internal sealed class ShooterRig : IInputSource
     public readonly HashSet<string> Held = new();
 
     public const float WallZ = -6f;
+    public const int WallLayer = 0, GroundLayer = 1, PlayerLayer = 2;
 
     public ShooterRig(Action<ShooterRig>? extra = null)
     {
-        Runtime = KitRuntime.WithScene(_ =>
+        Runtime = TestRuntime.WithScene(_ =>
         {
-            var ground = new SceneObject("Ground") { Layer = GameLayers.Ground };
+            var ground = new SceneObject("Ground") { Layer = GroundLayer };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.Add<CollisionBox>(b => b.Size = new Vector3(200f, 1f, 200f));
-            Wall = new SceneObject("Wall") { Layer = GameLayers.Default };
+            Wall = new SceneObject("Wall") { Layer = WallLayer };
             Wall.Transform.Position = new Vector3(0f, 2f, WallZ - 0.5f);
             Wall.Add<CollisionBox>(b => b.Size = new Vector3(40f, 4f, 1f));
 
-            Robot = new SceneObject("Robot") { Tag = GameTags.Player, Layer = GameLayers.Player };
+            Robot = new SceneObject("Robot") { Tag = "Player", Layer = PlayerLayer };
             Robot.Add<CharacterBody>(b =>
             {
                 b.Radius = 0.5f;
@@ -57,7 +57,7 @@ internal sealed class ShooterRig : IInputSource
             {
                 c.Target = Robot;
                 c.Ground = new FlatGround();
-                c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
+                c.Obstacles = LayerSet.Of(WallLayer, GroundLayer);
             });
             Controller.cameraTransform = Eye;
             extra?.Invoke(this);
@@ -90,7 +90,7 @@ internal sealed class ShooterRig : IInputSource
     public bool EyeInsideGeometry()
     {
         var found = new List<Collider>();
-        PhysicsWorld.Of(Runtime).FindInSphere(Eye.Position, 0.05f, found, LayerSet.Of(GameLayers.Default, GameLayers.Ground), QueryTriggers.Ignore);
+        PhysicsWorld.Of(Runtime).FindInSphere(Eye.Position, 0.05f, found, LayerSet.Of(WallLayer, GroundLayer), QueryTriggers.Ignore);
         return found.Count > 0;
     }
 }
