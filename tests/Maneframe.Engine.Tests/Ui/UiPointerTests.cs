@@ -174,7 +174,7 @@ public class UiPointerTests
             UiBuilder.Group(glass.SceneObject, 1f).BlocksPointer = false;
             UiBuilder.Button(glass.SceneObject, "UnderGlass", "g", UiAnchor.Center, Vector2.Zero, new Vector2(40, 40));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, x, y);
 
