@@ -16,6 +16,7 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonNode> _foreign = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _overridden = new(StringComparer.Ordinal);
     private bool _saveRefused;
     private readonly DebugLog _log;
     private bool _dirty;
@@ -49,9 +50,21 @@ public sealed class SettingsStore
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
+    /// <summary>
+    /// Makes <paramref name="key"/> read as <paramref name="value"/> for this run only: saves keep
+    /// what the file held, until the game itself sets the key.
+    /// </summary>
+    public void OverrideInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_overridden.ContainsKey(key)) _overridden[key] = _values.TryGetValue(key, out var before) ? before : null;
+        _values[key] = value;
+    }
+
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_overridden.Remove(key)) _dirty = true;
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _foreign.Remove(key);
@@ -60,12 +73,13 @@ public sealed class SettingsStore
 
     public void Delete(string key)
     {
-        if (_values.Remove(key) | _foreign.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _foreign.Remove(key) | _overridden.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0 && _foreign.Count == 0) return;
+        _overridden.Clear();
         _values.Clear();
         _foreign.Clear();
         _dirty = true;
@@ -84,8 +98,12 @@ public sealed class SettingsStore
             var dir = System.IO.Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(dir);
             var obj = new JsonObject();
-            foreach (var (k, v) in All)
+            foreach (var (k, current) in All)
+            {
+                var v = _overridden.TryGetValue(k, out var kept) ? kept : current;
+                if (v is null) continue;
                 obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+            }
             foreach (var (k, v) in _foreign.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 obj[k] = v.DeepClone();
             var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, new JsonSerializerOptions { WriteIndented = true });
