@@ -126,7 +126,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
     {
         var tint = color ?? new Color(1f, 0.78f, 0.3f);
         var shot = SceneObject.CreateTemplate(name);
-        shot.Layer = PhysicsLayers.Projectile;
+        shot.Layer = KitLayers.Projectile;
         shot.Add<CreatureProjectile>();
         var slug = new SceneObject("Slug", shot);
         // The capsule lies along the flight (its long axis is Y, the flight is -Z).

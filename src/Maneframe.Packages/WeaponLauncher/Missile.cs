@@ -132,7 +132,7 @@ public sealed class Missile : Component, IFrameHook
     public static SceneObject CreateTemplate(string name = "Missile")
     {
         var missile = SceneObject.CreateTemplate(name);
-        missile.Layer = Engine.Physics.PhysicsLayers.Projectile;
+        missile.Layer = KitLayers.Projectile;
         missile.Add<Missile>();
         var body = new SceneObject("Body", missile);
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Physics;
 
@@ -67,11 +66,12 @@ public class QueryTests
     [Fact]
     public void Triggers_are_hit_only_when_asked_and_layer_masks_filter_hits()
     {
+        const int NearLayer = 3, FarLayer = 1;
         var rt = PhysicsFixture.Scene(_ =>
         {
             PhysicsFixture.Trigger("Zone", new Vector3(0, 0, -3), new Vector3(2, 2, 2));
-            PhysicsFixture.Box("Near", new Vector3(0, 0, -6), body: false).Layer = PhysicsLayers.Enemy;
-            PhysicsFixture.Box("Far", new Vector3(0, 0, -9), body: false).Layer = PhysicsLayers.Ground;
+            PhysicsFixture.Box("Near", new Vector3(0, 0, -6), body: false).Layer = NearLayer;
+            PhysicsFixture.Box("Far", new Vector3(0, 0, -9), body: false).Layer = FarLayer;
         });
         var w = rt.Physics();
         var o = Vector3.Zero;
@@ -80,7 +80,7 @@ public class QueryTests
         Assert.Equal(("Zone", 2f), (h1.SceneObject.Name, MathF.Round(h1.Distance, 4)));
         Assert.True(w.CastRay(o, fwd, out var h2, triggers: QueryTriggers.Ignore));
         Assert.Equal(("Near", 5.5f), (h2.SceneObject.Name, MathF.Round(h2.Distance, 4)));
-        Assert.True(w.CastRay(o, fwd, out var h3, layers: LayerSet.Of(PhysicsLayers.Ground)));
+        Assert.True(w.CastRay(o, fwd, out var h3, layers: LayerSet.Of(FarLayer)));
         Assert.Equal("Far", h3.SceneObject.Name);
         Assert.False(w.CastRay(o, fwd, out _, maxDistance: 5.4f, triggers: QueryTriggers.Ignore));
         Assert.False(w.CastLine(o, new Vector3(0, 0, -1.9f), out _));

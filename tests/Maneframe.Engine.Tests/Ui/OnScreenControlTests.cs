@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
 

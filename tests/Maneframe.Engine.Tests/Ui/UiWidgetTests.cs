@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 

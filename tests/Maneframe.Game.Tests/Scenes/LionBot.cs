@@ -5,6 +5,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Player;
 using Maneframe.Packages.CreatureAI;
+using Maneframe.Game.Content;
 
 namespace Maneframe.Game.Tests.Scenes;
 
@@ -92,7 +93,7 @@ internal sealed class LionBot : IInputSource
     {
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var enemy in runtime.Scenes.FindAllWithTag(SceneTags.Enemy))
+        foreach (var enemy in runtime.Scenes.FindAllWithTag(GameTags.Enemy))
         {
             if (enemy.Get<Creature>() is not { IsDead: false }) continue;
             float d = Vector3.DistanceSquared(enemy.Transform.Position, from);

@@ -41,6 +41,7 @@ public static class GamePlayScene
 
         var layouts = LevelLayouts.All;
         var terrain = GamePlayWorld.Build(layouts);
+        GameLayers.Name(managers.Runtime);
         yield return 0.25f;
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
