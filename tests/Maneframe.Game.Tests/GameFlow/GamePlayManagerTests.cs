@@ -27,7 +27,7 @@ public class GamePlayManagerTests
         Assert.True(rig.Manager.levelIndex < 0);
         foreach (var op in new[] { "EnablePlayer", "KillCounter", "InitGameAfterCutScene", "OnLevelComplete", "TransfomFun" })
             Assert.True(Maneframe.Engine.Operations.Send(rig.Runtime, "GamePlayManager", op), op);
-        rig.Seconds(3);
+        rig.Runtime.StepSeconds(3);
         Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error);
     }
 
