@@ -100,6 +100,11 @@ public static class GameLauncher
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
                 code = WindowHost.Run(runtime, new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath });
+                if (code == WindowHost.ScreenshotFailed)
+                {
+                    var reason = runtime.Log.Lines(LogLevel.Error).LastOrDefault(l => l.StartsWith("screenshot could not be written", StringComparison.Ordinal));
+                    stderr.WriteLine($"maneframe: --screenshot: {reason ?? $"{options.ScreenshotPath} could not be saved"}");
+                }
             }
         }
         catch (Exception e)
