@@ -157,4 +157,27 @@ public class UiPointerTests
         Assert.Empty(clicks.Log);
         Assert.False(rt.Find("Inside").Get<UiButton>()!.CanClick);
     }
+    [Theory]
+    [InlineData(620f, 360f, true)]    // inside the clip
+    [InlineData(700f, 360f, false)]   // drawn nowhere: cut off by the clip
+    [InlineData(660f, 330f, true)]    // through an overlay that lets the pointer pass, and past the button it holds
+    public void The_pointer_reaches_only_what_is_drawn_there(float x, float y, bool clicked)
+    {
+        var clicks = new Clicks();
+        var rt = UiTestScene.With(canvas =>
+        {
+            // A 100-wide clipped window from 590 to 690; the button inside it is 200 wide and sticks out.
+            var window = UiBuilder.Element(canvas, "Window", UiAnchor.Center, Vector2.Zero, new Vector2(100, 100)).SceneObject;
+            window.Add<UiClip>();
+            clicks.Watch(UiBuilder.Button(window, "Wide", "w", UiAnchor.Center, new Vector2(50, 0), Size));
+            var glass = UiBuilder.Panel(canvas, "Glass", Color.White, UiAnchor.Center, new Vector2(20, -30), new Vector2(40, 40));
+            UiBuilder.Group(glass.SceneObject, 1f).BlocksPointer = false;
+            UiBuilder.Button(glass.SceneObject, "UnderGlass", "g", UiAnchor.Center, Vector2.Zero, new Vector2(40, 40));
+        });
+        var pointer = FakePointer.On(rt);
+
+        pointer.Click(rt, x, y);
+
+        Assert.Equal(clicked ? ["Wide"] : [], clicks.Log);
+    }
 }
