@@ -7,4 +7,11 @@ if (args.Length > 0 && args[0] == "frames")
     FrameFigures.Print();
     return;
 }
+// "levels [FRAMES] [all]" prints the whole-level figures of the gameplay scene.
+if (args.Length > 0 && args[0] == "levels")
+{
+    int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20000;
+    Maneframe.Bench.Levels.LevelFigures.Print(frames, args.Contains("all"));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);
