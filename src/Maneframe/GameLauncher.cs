@@ -2,7 +2,8 @@ using Maneframe.Cli;
 using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Audio;
+using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
@@ -57,6 +58,7 @@ public static class GameLauncher
             SettingsPath = options.SettingsPath,
             LogSinks = sinks,
             Headless = options.Headless,
+            AudioDevice = options.Headless ? null : RaylibAudioDevice.Instance,
         });
         // Headless text measures with the same font metrics as the window.
         runtime.TextMeasurer = (ITextMeasurer?)GameFont.TryLoadMetrics() ?? ApproximateTextMeasurer.Instance;

@@ -1,5 +1,5 @@
 using Xunit;
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Window;
 
 namespace Maneframe.Testing;
 

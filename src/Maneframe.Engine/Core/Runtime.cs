@@ -20,6 +20,9 @@ public sealed class RuntimeOptions
 
     /// <summary>True when there is no window: no native call may happen.</summary>
     public bool Headless { get; init; } = true;
+
+    /// <summary>The sound device the platform offers; null plays nothing. Never opened when headless.</summary>
+    public Audio.IAudioDevice? AudioDevice { get; init; }
 }
 
 /// <summary>
@@ -38,6 +41,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         _current = this;
         Headless = options.Headless;
+        AudioDevice = options.AudioDevice;
         Clock = new Clock();
         Log = new DebugLog(Clock);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
@@ -60,6 +64,9 @@ public sealed class Runtime
     public static bool HasCurrent => _current is not null;
 
     public bool Headless { get; }
+
+    /// <summary>The sound device from <see cref="RuntimeOptions.AudioDevice"/>.</summary>
+    public Audio.IAudioDevice? AudioDevice { get; }
     public Clock Clock { get; }
     public DebugLog Log { get; }
     public GameRandom Random { get; }

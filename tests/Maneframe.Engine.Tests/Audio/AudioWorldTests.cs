@@ -284,16 +284,18 @@ public class AudioWorldTests
     }
 
     [Theory]
-    [InlineData(true, true, 0)]
-    [InlineData(false, true, 1)]
-    public void The_device_is_opened_only_for_windowed_runs(bool headless, bool present, int opens)
+    [InlineData(true, true, 0, false)]
+    [InlineData(false, true, 1, true)]
+    [InlineData(false, false, 0, false)]
+    public void The_supplied_device_is_opened_only_for_windowed_runs(bool headless, bool supplied, int opens, bool live)
     {
-        var device = new FakeDevice(present);
-        var rt = new Runtime(new RuntimeOptions { Headless = headless });
-        var backend = AudioBackendChoice.For(headless, device, rt.Log);
+        var device = new FakeDevice(present: true);
+        var rt = new Runtime(new RuntimeOptions { Headless = headless, AudioDevice = supplied ? device : null });
+        var backend = AudioWorld.Of(rt).Backend;
 
         Assert.Equal(opens, device.Opens);
-        Assert.Equal(!headless, ReferenceEquals(backend, device.Live));
+        Assert.Equal(live, ReferenceEquals(backend, device.Live));
+        if (!live) Assert.IsType<SilentAudioBackend>(backend);
         Assert.Empty(rt.Log.Entries);
     }
 }

@@ -1,4 +1,4 @@
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Window;
 
 namespace Maneframe.Game.Tests.Scenes;
 
