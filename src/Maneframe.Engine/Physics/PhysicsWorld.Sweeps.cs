@@ -91,6 +91,35 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// True when nothing within <paramref name="margin"/> of the mover's capsule at
+    /// <paramref name="centre"/> could move by itself: only static colliders (and triggers) are near.
+    /// </summary>
+    internal bool OnlyStaticNear(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin)
+    {
+        var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
+        var box = new JBoundingBox(centre - reach, centre + reach);
+        _candidates.Clear();
+        var sink = new CandidateSink(_candidates);
+        Tree.Query(ref sink, box);
+        _mover = mover;
+        try
+        {
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var proxy = _candidates[i];
+                if (!MoverAccepts(proxy)) continue;
+                if (((IColliderShape)proxy).Collider.Slot!.Body.MotionType != Jitter2.Dynamics.MotionType.Static) return false;
+            }
+        }
+        finally
+        {
+            _mover = null;
+            _candidates.Clear();
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Moves the capsule out of whatever static or kinematic collider it overlaps, deepest first
     /// (a few rounds). Triangles push out along their front side, so terrain never swallows it.
     /// </summary>
