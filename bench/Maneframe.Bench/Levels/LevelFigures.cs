@@ -23,19 +23,22 @@ public static class LevelFigures
     }
 
     /// <summary>Level 2 (the heaviest) idle, fighting and fighting with 10x the soldiers; other levels idle and fighting with <paramref name="allLevels"/>.</summary>
-    public static void Print(int frames, bool allLevels)
+    /// <param name="only">runs whose name holds this text, or all when null.</param>
+    public static void Print(int frames, bool allLevels, string? only = null)
     {
-        var rows = new List<Row>
+        var rows = new List<Row>();
+        void Add(string name, int level, LevelMode mode, int extra, int count)
         {
-            Measure("level 2 idle", 2, LevelMode.Idle, 0, 1200, frames),
-            Measure("level 2 fight", 2, LevelMode.Fight, 0, 1200, frames),
-            Measure("level 2 fight, 10x soldiers", 2, LevelMode.Fight, 9, 1200, Math.Max(frames / 4, 1)),
-        };
+            if (only is null || name.Contains(only, StringComparison.OrdinalIgnoreCase)) rows.Add(Measure(name, level, mode, extra, 1200, count));
+        }
+        Add("level 2 idle", 2, LevelMode.Idle, 0, frames);
+        Add("level 2 fight", 2, LevelMode.Fight, 0, frames);
+        Add("level 2 fight, 10x soldiers", 2, LevelMode.Fight, 9, Math.Max(frames / 4, 1));
         if (allLevels)
             foreach (int level in new[] { 1, 3, 4, 5, 6, 7 })
             {
-                rows.Add(Measure($"level {level} idle", level, LevelMode.Idle, 0, 1200, frames));
-                rows.Add(Measure($"level {level} fight", level, LevelMode.Fight, 0, 1200, frames));
+                Add($"level {level} idle", level, LevelMode.Idle, 0, frames);
+                Add($"level {level} fight", level, LevelMode.Fight, 0, frames);
             }
         Console.WriteLine($"{"run",-30} {"soldiers",8} {"frames/s",10} {"bytes/frame",12}");
         foreach (var r in rows)
