@@ -7,60 +7,35 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// GPU copies of our meshes, uploaded on first draw and again when <see cref="Mesh.Version"/>
 /// changes; copies not drawn for a while are released.
 /// </summary>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : GpuCache<Mesh, GpuMeshCache.Copy>
 {
     /// <summary>The window library indexes with 16 bits; bigger meshes are sent as plain triangles.</summary>
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    private sealed class Entry
+    internal struct Copy
     {
         public RL.Mesh Gpu;
         public int Version;
-        public long LastUsed;
     }
-
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
-
-    public int Count => _entries.Count;
 
     /// <summary>The GPU mesh; false when there is nothing to draw.</summary>
     public bool TryGet(Mesh mesh, long frame, out RL.Mesh gpu)
     {
-        if (!_entries.TryGetValue(mesh, out var e))
-        {
-            e = new Entry { Version = mesh.Version, Gpu = Upload(mesh) };
-            _entries[mesh] = e;
-        }
-        else if (e.Version != mesh.Version)
-        {
-            Unload(ref e.Gpu);
-            e.Gpu = Upload(mesh);
-            e.Version = mesh.Version;
-        }
-        e.LastUsed = frame;
-        gpu = e.Gpu;
+        gpu = Use(mesh, frame).Gpu;
         return gpu.VertexCount > 0;
     }
 
-    /// <summary>Releases meshes not drawn since <paramref name="olderThan"/>.</summary>
-    public void Evict(long olderThan)
+    protected override Copy Create(Mesh mesh) => new() { Version = mesh.Version, Gpu = Upload(mesh) };
+
+    protected override void Refresh(Mesh mesh, ref Copy copy)
     {
-        foreach (var (mesh, e) in _entries)
-            if (e.LastUsed < olderThan) _stale.Add(mesh);
-        foreach (var mesh in _stale)
-        {
-            Unload(ref _entries[mesh].Gpu);
-            _entries.Remove(mesh);
-        }
-        _stale.Clear();
+        if (copy.Version == mesh.Version) return;
+        Unload(ref copy.Gpu);
+        copy.Gpu = Upload(mesh);
+        copy.Version = mesh.Version;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) Unload(ref e.Gpu);
-        _entries.Clear();
-    }
+    protected override void Release(ref Copy copy) => Unload(ref copy.Gpu);
 
     private static RL.Mesh Upload(Mesh mesh)
     {

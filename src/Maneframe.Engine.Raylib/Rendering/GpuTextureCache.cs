@@ -7,58 +7,37 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// GPU copies of our textures, uploaded on first use and refreshed when <see cref="Texture.Version"/>
 /// or the sampling settings change; copies unused for a while are released.
 /// </summary>
-internal sealed unsafe class GpuTextureCache : IDisposable
+internal sealed unsafe class GpuTextureCache : GpuCache<Texture, GpuTextureCache.Copy>
 {
-    private sealed class Entry
+    internal struct Copy
     {
         public RL.Texture2D Gpu;
         public int Version;
         public TextureFilter Filter;
         public bool Repeat;
-        public long LastUsed;
     }
 
-    private readonly Dictionary<Texture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Texture> _stale = new();
+    public RL.Texture2D Get(Texture texture, long frame) => Use(texture, frame).Gpu;
 
-    public int Count => _entries.Count;
-
-    public RL.Texture2D Get(Texture texture, long frame)
+    protected override Copy Create(Texture texture)
     {
-        if (!_entries.TryGetValue(texture, out var e))
-        {
-            e = new Entry { Gpu = Upload(texture), Version = texture.Version };
-            Sampling(e, texture);
-            _entries[texture] = e;
-        }
-        else if (e.Version != texture.Version)
-        {
-            fixed (byte* p = texture.Pixels) RL.Raylib.UpdateTexture(e.Gpu, p);
-            if (e.Gpu.Mipmaps > 1 || texture.Filter == TextureFilter.Bilinear) RL.Raylib.GenTextureMipmaps(ref e.Gpu);
-            e.Version = texture.Version;
-        }
-        if (e.Filter != texture.Filter || e.Repeat != texture.Repeat) Sampling(e, texture);
-        e.LastUsed = frame;
-        return e.Gpu;
+        var copy = new Copy { Gpu = Upload(texture), Version = texture.Version };
+        Sampling(ref copy, texture);
+        return copy;
     }
 
-    public void Evict(long olderThan)
+    protected override void Refresh(Texture texture, ref Copy copy)
     {
-        foreach (var (texture, e) in _entries)
-            if (e.LastUsed < olderThan) _stale.Add(texture);
-        foreach (var texture in _stale)
+        if (copy.Version != texture.Version)
         {
-            RL.Raylib.UnloadTexture(_entries[texture].Gpu);
-            _entries.Remove(texture);
+            fixed (byte* p = texture.Pixels) RL.Raylib.UpdateTexture(copy.Gpu, p);
+            if (copy.Gpu.Mipmaps > 1 || texture.Filter == TextureFilter.Bilinear) RL.Raylib.GenTextureMipmaps(ref copy.Gpu);
+            copy.Version = texture.Version;
         }
-        _stale.Clear();
+        if (copy.Filter != texture.Filter || copy.Repeat != texture.Repeat) Sampling(ref copy, texture);
     }
 
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) RL.Raylib.UnloadTexture(e.Gpu);
-        _entries.Clear();
-    }
+    protected override void Release(ref Copy copy) => RL.Raylib.UnloadTexture(copy.Gpu);
 
     private static RL.Texture2D Upload(Texture texture)
     {
@@ -76,13 +55,13 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
     }
 
-    private static void Sampling(Entry e, Texture texture)
+    private static void Sampling(ref Copy copy, Texture texture)
     {
         // Smooth textures get mipmaps so distant ground and small UI icons do not shimmer.
-        if (texture.Filter == TextureFilter.Bilinear && e.Gpu.Mipmaps <= 1) RL.Raylib.GenTextureMipmaps(ref e.Gpu);
-        RL.Raylib.SetTextureFilter(e.Gpu, texture.Filter == TextureFilter.Point ? RL.TextureFilter.Point : RL.TextureFilter.Trilinear);
-        RL.Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
-        e.Filter = texture.Filter;
-        e.Repeat = texture.Repeat;
+        if (texture.Filter == TextureFilter.Bilinear && copy.Gpu.Mipmaps <= 1) RL.Raylib.GenTextureMipmaps(ref copy.Gpu);
+        RL.Raylib.SetTextureFilter(copy.Gpu, texture.Filter == TextureFilter.Point ? RL.TextureFilter.Point : RL.TextureFilter.Trilinear);
+        RL.Raylib.SetTextureWrap(copy.Gpu, texture.Repeat ? RL.TextureWrap.Repeat : RL.TextureWrap.Clamp);
+        copy.Filter = texture.Filter;
+        copy.Repeat = texture.Repeat;
     }
 }

@@ -1,4 +1,5 @@
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Audio.Synth;
 using Maneframe.Engine.Raylib.Audio;
 
 namespace Maneframe.Engine.Raylib.Tests.Audio;
@@ -25,42 +26,49 @@ public class RaylibAudioBackendTests
                 return;
             }
             world.MasterVolume = 0f; // checks, not noise
-            var shot = Maneframe.Engine.Audio.Synth.SoundPresets.PistolShot();
-            var rotor = Maneframe.Engine.Audio.Synth.SoundPresets.HelicopterRotorLoop();
+            var shot = Tone("tick", 0.4f, 880f, Envelope.Struck(0.001f, 0.06f));
+            var hum = Tone("hum", 2f, 110f, Envelope.Adsr(0.01f, 0.01f, 1f, 1.97f, 0.01f));
             AudioSource gun = null!, heli = null!;
             rt.Scenes.Register("Test", _ =>
             {
                 gun = new SceneObject("Gun").Add<AudioSource>();
-                heli = new SceneObject("Heli").Add<AudioSource>(s => { s.Clip = rotor; s.Loop = true; });
+                heli = new SceneObject("Heli").Add<AudioSource>(s => { s.Clip = hum; s.Loop = true; });
             });
             rt.Scenes.Load("Test");
             gun.PlayOnce(shot);
             gun.PlayOnce(shot);
             gun.PlayOnce(shot);
             heli.Play();
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.Equal(4, live.ChannelCount); // one sound, two aliases of it, one stream
 
             // A null device runs far faster than real time, so only the endless stream is still heard here.
             var loop = heli.MainVoice!;
             Assert.True(live.IsSounding(loop));
             rt.Clock.TimeScale = 0f;
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.False(live.IsSounding(loop));
             rt.Clock.TimeScale = 1f;
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.True(live.IsSounding(loop));
 
-            for (int i = 0; i < 40; i++) rt.RunFrame(1f / 60f);
+            rt.Step(40);
             Assert.Single(world.Voices); // the shots have ended; their channels are free again
             gun.PlayOnce(shot);
             gun.PlayOnce(shot);
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             Assert.Equal(4, live.ChannelCount);
         }
         finally
         {
             rt.Shutdown();
         }
+    }
+
+    private static AudioClip Tone(string name, float seconds, float hertz, Envelope envelope)
+    {
+        var s = new Signal(seconds);
+        Oscillator.Add(s, Waveform.Sine, hertz, 0.5f, envelope);
+        return s.ToClip(name);
     }
 }

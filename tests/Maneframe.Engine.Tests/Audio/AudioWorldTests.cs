@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Audio;
 
@@ -273,7 +272,7 @@ public class AudioWorldTests
         for (int i = 0; i < 20; i++)
         {
             source.PlayOnce(source.Clip);
-            rt.RunFrame(1f / 60f);
+            rt.Step();
         }
 
         Assert.Same(world, AudioWorld.Of(rt));

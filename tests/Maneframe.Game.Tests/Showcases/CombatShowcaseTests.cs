@@ -1,6 +1,5 @@
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Game.Content.Scenes.Showcases;
-using Maneframe.Game.Tests.Packages;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
@@ -11,7 +10,7 @@ public class CombatShowcaseTests
     [Fact]
     public void The_skirmish_runs_headless_with_kills_on_both_sides_and_nothing_logged_amiss()
     {
-        var rt = KitRuntime.WithScene(CombatShowcase.Build);
+        var rt = TestRuntime.WithScene(CombatShowcase.Build);
         int kills = 0;
         CreatureEvents.Of(rt).CreatureDied += _ => kills++;
 

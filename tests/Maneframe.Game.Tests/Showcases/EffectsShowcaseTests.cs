@@ -4,7 +4,6 @@ using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Scenes.Showcases;
-using Maneframe.Game.Tests.Packages;
 
 namespace Maneframe.Game.Tests.Showcases;
 
@@ -13,7 +12,7 @@ public class EffectsShowcaseTests
     [Fact]
     public void The_showcase_runs_headless_drawing_both_blends_and_playing_its_explosions()
     {
-        var rt = KitRuntime.WithScene(EffectsShowcase.Build);
+        var rt = TestRuntime.WithScene(EffectsShowcase.Build);
         rt.Step(210);
 
         var context = new BlendRecorder();

@@ -1,6 +1,5 @@
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content.Scenes.Showcases;
-using Maneframe.Game.Tests.Packages;
 using Maneframe.Packages.Minimap;
 
 namespace Maneframe.Game.Tests.Showcases;
@@ -10,10 +9,10 @@ public class UiShowcaseTests
     [Fact]
     public void The_showcase_builds_runs_and_draws_headless()
     {
-        var rt = KitRuntime.WithScene(UiShowcase.Build);
+        var rt = TestRuntime.WithScene(UiShowcase.Build);
         rt.Step(30);
 
-        var shapes = KitPainter.Draw(rt).Shapes;
+        var shapes = RecordingPainter.Draw(rt).Calls;
 
         Assert.Equal("Play", UiSystem.Of(rt).Focused?.Name);
         Assert.Equal(5, MinimapRegistry.Of(rt).Targets.Count);

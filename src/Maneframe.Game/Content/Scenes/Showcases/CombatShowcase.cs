@@ -1,13 +1,13 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Audio.Synth;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Sounds;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
@@ -76,7 +76,7 @@ public static class CombatShowcase
         for (int i = 0; i < data.Heights.Length; i++) data.Heights[i] -= middle;
         data.MarkChanged();
 
-        var ground = new SceneObject("Terrain") { Layer = PhysicsLayers.Ground };
+        var ground = new SceneObject("Terrain") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(-40f, 0f, -40f);
         var terrain = ground.Add<Terrain>(t =>
         {
@@ -114,7 +114,7 @@ public static class CombatShowcase
             // Sunk into the ground so uneven terrain leaves no gap underneath.
             float floor = terrain.HeightAt(b.Center.X, b.Center.Z) - 0.6f;
             var placed = Bounds.FromMinMax(new Vector3(b.Min.X, floor, b.Min.Z), new Vector3(b.Max.X, floor + 0.6f + b.Size.Y, b.Max.Z));
-            var wall = new SceneObject("Cover" + i) { Layer = PhysicsLayers.Ground };
+            var wall = new SceneObject("Cover" + i) { Layer = GameLayers.Ground };
             wall.Transform.Position = placed.Center;
             wall.Add<CollisionBox>(c => c.Size = Vector3.One); // scaled with the object
             wall.Add<MeshRenderer>(r => { r.Mesh = Primitives.Box; r.Material = stone; });
@@ -138,7 +138,7 @@ public static class CombatShowcase
         var wood = new Material("crate", new Color(0.62f, 0.45f, 0.25f));
         for (int i = 0; i < 4; i++)
         {
-            var crate = new SceneObject("Crate" + i) { Tag = SceneTags.PhysicsObject };
+            var crate = new SceneObject("Crate" + i) { Tag = GameTags.PhysicsObject };
             float x = -6f + i * 4f, z = -14f + (i % 2) * 3f;
             crate.Transform.Position = new Vector3(x, terrain.HeightAt(x, z) + 0.6f, z);
             crate.Transform.LocalScale = new Vector3(0.9f);
@@ -152,7 +152,7 @@ public static class CombatShowcase
 
     private static ShowcaseHero Hero()
     {
-        var hero = new SceneObject("Hero") { Tag = SceneTags.Player, Layer = PhysicsLayers.Player };
+        var hero = new SceneObject("Hero") { Tag = GameTags.Player, Layer = GameLayers.Player };
         hero.Transform.Position = new Vector3(0f, 0.2f, 0f);
         hero.Add<CharacterBody>(b => { b.Radius = 0.7f; b.Height = 2f; });
         var paint = new Material("hero", new Color(0.25f, 0.45f, 0.95f));
@@ -215,8 +215,8 @@ public static class CombatShowcase
     private static SceneObject Figure(string name, Color cloth, Color gear, AudioClip gunshot)
     {
         var t = SceneObject.CreateTemplate(name);
-        t.Tag = SceneTags.Enemy;
-        t.Layer = PhysicsLayers.Enemy;
+        t.Tag = GameTags.Enemy;
+        t.Layer = GameLayers.Enemy;
         t.Add<CharacterBody>();
         t.Add<NavAgent>(a => a.AngularSpeed = 300f);
         t.Add<AudioSource>(s => { s.Spatial = 1f; s.FarDistance = 70f; s.Volume = 0.5f; });
