@@ -13,7 +13,7 @@ internal static class RequiredReferences
 
     private static readonly ConcurrentDictionary<Type, Member[]> s_members = new();
 
-    private readonly record struct Member(string Name, Func<object, object?> Read);
+    private readonly record struct Member(string Name, int AtLeast, Func<object, object?> Read);
 
     public static void Check(Component c)
     {
@@ -29,16 +29,17 @@ internal static class RequiredReferences
             string name = prefix + m.Name;
             if (value is null)
             {
-                Report(c, name);
+                Report(c, Unset(name));
                 continue;
             }
             if (value is IList list)
             {
+                if (list.Count < m.AtLeast) Report(c, $"required reference '{name}' holds {list.Count} of at least {m.AtLeast} entries");
                 for (int i = 0; i < list.Count; i++)
                 {
                     string entry = $"{name}[{i}]";
                     if (list[i] is { } item) Descend(item, entry, c, depth);
-                    else Report(c, entry);
+                    else Report(c, Unset(entry));
                 }
             }
             else
@@ -56,8 +57,9 @@ internal static class RequiredReferences
         if (members.Length > 0) CheckRecord(value, members, name + ".", c, depth + 1);
     }
 
-    private static void Report(Component c, string field) =>
-        c.Log.Warning($"'{c.SceneObject.Path}' {c.GetType().Name}: required reference '{field}' is not set");
+    private static string Unset(string field) => $"required reference '{field}' is not set";
+
+    private static void Report(Component c, string what) => c.Log.Warning($"'{c.SceneObject.Path}' {c.GetType().Name}: {what}");
 
     private static Member[] MembersOf(Type type) => s_members.GetOrAdd(type, static t =>
     {
@@ -69,10 +71,10 @@ internal static class RequiredReferences
         for (int i = chain.Count - 1; i >= 0; i--)
         {
             foreach (var f in chain[i].GetFields(Flags))
-                if (f.IsDefined(typeof(RequiredReferenceAttribute), inherit: true)) found.Add(new Member(f.Name, f.GetValue));
+                if (f.GetCustomAttribute<RequiredReferenceAttribute>(inherit: true) is { } a) found.Add(new Member(f.Name, a.AtLeast, f.GetValue));
             foreach (var p in chain[i].GetProperties(Flags))
-                if (p.GetMethod is { } get && p.IsDefined(typeof(RequiredReferenceAttribute), inherit: true))
-                    found.Add(new Member(p.Name, o => get.Invoke(o, null)));
+                if (p.GetMethod is { } get && p.GetCustomAttribute<RequiredReferenceAttribute>(inherit: true) is { } a)
+                    found.Add(new Member(p.Name, a.AtLeast, o => get.Invoke(o, null)));
         }
         return found.ToArray();
     });

@@ -14,7 +14,7 @@ public class RequiredReferenceTests
     {
         [RequiredReference] public SceneObject? target;
         [RequiredReference] public Transform? Anchor { get; set; }
-        [RequiredReference] public SceneObject[] waypoints = [];
+        [RequiredReference(AtLeast = 4)] public SceneObject[] waypoints = [];
         [RequiredReference] public Stop[] stops = [];
         [RequiredReference] public Route? next;
         public SceneObject? optional = null;
@@ -50,9 +50,11 @@ public class RequiredReferenceTests
         Assert.Equal(
         [
             "'Line/Bus' Route: required reference 'target' is not set",
+            "'Line/Bus' Route: required reference 'waypoints' holds 3 of at least 4 entries",
             "'Line/Bus' Route: required reference 'waypoints[1]' is not set",
             "'Line/Bus' Route: required reference 'stops[1].marker' is not set",
             "'Other' Route: required reference 'target' is not set",
+            "'Other' Route: required reference 'waypoints' holds 0 of at least 4 entries",
             "'Other' Route: required reference 'next' is not set",
             "'Other' Route: required reference 'Anchor' is not set",
         ], Warnings(rt));
@@ -61,7 +63,7 @@ public class RequiredReferenceTests
         bus.SelfActive = false;
         bus.SelfActive = true;
         rt.Step(3);
-        Assert.Equal(6, Warnings(rt).Count);
+        Assert.Equal(8, Warnings(rt).Count);
     }
 
     [Fact]
@@ -76,12 +78,14 @@ public class RequiredReferenceTests
             {
                 r.target = a;
                 r.Anchor = a.Transform;
+                r.waypoints = [a, a, a, a];
                 r.next = r;
             });
             new SceneObject("Spawner").Add<Route>(r =>
             {
                 r.target = template;
                 r.Anchor = a.Transform;
+                r.waypoints = [a, a, a, a];
                 r.next = r;
             });
         });

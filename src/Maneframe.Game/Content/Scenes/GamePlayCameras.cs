@@ -32,6 +32,7 @@ internal static class GamePlayCameras
         rig.Add<ChaseCamera>(c =>
         {
             c.Target = lion;
+            c.Eye = eye.Transform;
             c.Ground = ground;
         });
         rig.Transform.Position = lion.Transform.Position;
@@ -52,6 +53,7 @@ internal static class GamePlayCameras
         rig.Add<ChaseCamera>(c =>
         {
             c.Target = robot;
+            c.Eye = eye.Transform;
             c.Ground = ground;
             c.Distance = 5.5f;
             c.Height = 2.6f;
