@@ -1,10 +1,10 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
-using Maneframe.Game.Content;
 
 namespace Maneframe.Game.Levels;
 

@@ -1,4 +1,5 @@
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Audio.Synth;
 using Maneframe.Engine.Raylib.Audio;
 
 namespace Maneframe.Engine.Raylib.Tests.Audio;
@@ -25,13 +26,13 @@ public class RaylibAudioBackendTests
                 return;
             }
             world.MasterVolume = 0f; // checks, not noise
-            var shot = Maneframe.Engine.Audio.Synth.SoundPresets.PistolShot();
-            var rotor = Maneframe.Engine.Audio.Synth.SoundPresets.HelicopterRotorLoop();
+            var shot = Tone("tick", 0.4f, 880f, Envelope.Struck(0.001f, 0.06f));
+            var hum = Tone("hum", 2f, 110f, Envelope.Adsr(0.01f, 0.01f, 1f, 1.97f, 0.01f));
             AudioSource gun = null!, heli = null!;
             rt.Scenes.Register("Test", _ =>
             {
                 gun = new SceneObject("Gun").Add<AudioSource>();
-                heli = new SceneObject("Heli").Add<AudioSource>(s => { s.Clip = rotor; s.Loop = true; });
+                heli = new SceneObject("Heli").Add<AudioSource>(s => { s.Clip = hum; s.Loop = true; });
             });
             rt.Scenes.Load("Test");
             gun.PlayOnce(shot);
@@ -62,5 +63,12 @@ public class RaylibAudioBackendTests
         {
             rt.Shutdown();
         }
+    }
+
+    private static AudioClip Tone(string name, float seconds, float hertz, Envelope envelope)
+    {
+        var s = new Signal(seconds);
+        Oscillator.Add(s, Waveform.Sine, hertz, 0.5f, envelope);
+        return s.ToClip(name);
     }
 }

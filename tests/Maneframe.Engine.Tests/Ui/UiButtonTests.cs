@@ -32,7 +32,7 @@ public class UiButtonTests
     {
         var log = new List<string>();
         var rt = Menu(log);
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         switch (how)
         {
             case "pointer":
@@ -71,7 +71,7 @@ public class UiButtonTests
     {
         var log = new List<string>();
         var rt = Menu(log);
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         var ui = UiSystem.Of(rt);
 
         pointer.Tap(rt, Key.Down);
@@ -102,7 +102,7 @@ public class UiButtonTests
             var ok = UiBuilder.Button(dialog, "Ok", "OK", UiAnchor.Center, new Vector2(0, 150), new Vector2(200, 60));
             ok.Clicked += () => log.Add("Ok click");
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Tap(rt, Key.Up);
         pointer.Tap(rt, Key.Up);
@@ -118,7 +118,7 @@ public class UiButtonTests
     {
         var log = new List<string>();
         var rt = Menu(log);
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         pointer.Tap(rt, Key.Down);
 
         rt.Find("Play").Hide();

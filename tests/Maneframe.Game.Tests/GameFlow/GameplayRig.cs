@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 using Maneframe.Game.Platform;
@@ -10,7 +11,6 @@ using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Shooter;
 using Maneframe.Packages.WeaponLauncher;
-using Maneframe.Game.Content;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
-using Maneframe.Game.Content;
 
 namespace Maneframe.Game.Tests.Scenes;
 

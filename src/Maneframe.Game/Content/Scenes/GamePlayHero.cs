@@ -155,6 +155,7 @@ internal static class GamePlayHero
             b.Height = 2.2f;
             b.Center = new Vector3(0f, 1.1f, 0f);
         });
+        robot.Add<RobotMotor>();
         robot.Add<RobotController>();
         robot.Add<AudioSource>(s => s.Spatial = 1f);
         robot.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);

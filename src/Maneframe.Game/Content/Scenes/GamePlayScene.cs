@@ -123,6 +123,7 @@ public static class GamePlayScene
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
         });
+        managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
         {

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Audio.Synth;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Sounds;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 

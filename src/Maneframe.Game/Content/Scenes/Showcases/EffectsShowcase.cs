@@ -1,10 +1,10 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Audio.Synth;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
+using Maneframe.Game.Content.Sounds;
 
 namespace Maneframe.Game.Content.Scenes.Showcases;
 

@@ -1,9 +1,11 @@
 using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Audio.Synth;
 
-namespace Maneframe.Engine.Audio.Synth;
+namespace Maneframe.Game.Content.Sounds;
 
 /// <summary>
-/// The game's sounds, generated from the building blocks. The same seed gives the same samples
+/// The game's sounds, generated from the synthesizer's building blocks. The same seed gives the same samples
 /// on every machine; a different seed gives a variant of the same sound. Every clip peaks at
 /// -1 dB or lower (quiet ones lower still) and has no offset from zero; loops wrap seamlessly.
 /// </summary>

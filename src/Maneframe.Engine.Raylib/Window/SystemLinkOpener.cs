@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Maneframe.Engine.Hosting;
 
-namespace Maneframe.Engine.Hosting;
+namespace Maneframe.Engine.Raylib.Window;
 
 /// <summary>
 /// Window runs: hands an http(s) address to the desktop's opener (xdg-open, open, or the shell's

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Maneframe.Engine.Tests.Audio;
+namespace Maneframe.Game.Tests.Content;
 
 /// <summary>Where a sound's energy lies: an averaged, windowed power spectrum.</summary>
 internal static class BandEnergy

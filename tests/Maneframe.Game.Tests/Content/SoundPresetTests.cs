@@ -1,10 +1,10 @@
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Audio.Synth;
+using Maneframe.Game.Content.Sounds;
 using Xunit.Abstractions;
 
-namespace Maneframe.Engine.Tests.Audio;
+namespace Maneframe.Game.Tests.Content;
 
-public class SynthPresetTests(ITestOutputHelper output)
+public class SoundPresetTests(ITestOutputHelper output)
 {
     private static AudioClip Make(string name, int seed = 1)
     {
