@@ -34,7 +34,7 @@ public sealed class GamePlayWindowTests
             rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);
             rt.AddInputSource(new ScreenshotDirector(moment));
             rt.Scenes.Load(SceneNames.GamePlay);
-            Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 3000, ScreenshotPath = path, Vsync = false }));
+            Assert.Equal(0, Support.WindowShot.Take(rt, path, frames: 3000));
         }
         finally
         {
