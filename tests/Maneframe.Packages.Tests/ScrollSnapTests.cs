@@ -60,7 +60,7 @@ public class ScrollSnapTests
     public void Dragging_the_strip_turns_the_page_and_cancels_the_button_under_the_press(float dx, int page)
     {
         var (rt, snap, log) = Strip();
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         pointer.MoveTo(rt, 640 + dx / 2, 360);
@@ -79,7 +79,7 @@ public class ScrollSnapTests
         var (rt, snap, log) = Strip();
         snap.GoToPage(2, animate: false);
         rt.Step();
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         pointer.Release(rt);

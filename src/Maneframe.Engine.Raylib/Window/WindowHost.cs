@@ -6,13 +6,16 @@ public static class WindowHost
     /// <summary>Debian packages a minimal system needs for the window (and for sound).</summary>
     public const string RequiredPackages = "libx11-6 libgl1 libglx-mesa0 libgl1-mesa-dri (libasound2 for sound)";
 
+    /// <summary>What <see cref="Run"/> returns when the run went well but the screenshot could not be saved.</summary>
+    public const int ScreenshotFailed = 2;
+
     /// <summary>
     /// Opens the window and runs <paramref name="runtime"/> (made with <c>Headless = false</c>) until
     /// the window closes, the game quits or <see cref="WindowHostOptions.Frames"/> have run; then
     /// saves the screenshot if asked, shuts the runtime down and closes the window.
     /// </summary>
-    /// <returns>0 on a clean run; 1 when the window failed or the screenshot could not be written
-    /// (the reason is in the runtime's log).</returns>
+    /// <returns>0 on a clean run; 1 when the window failed; <see cref="ScreenshotFailed"/> when the
+    /// screenshot could not be written (the reason is in the runtime's log).</returns>
     public static int Run(Runtime runtime, WindowHostOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -36,13 +39,13 @@ public static class WindowHost
                 if (session.CloseRequested)
                 {
                     // The last picture is already on screen: draw it once more to capture it.
-                    if (options.ScreenshotPath is { } path && !session.Present(path)) exit = 1;
+                    if (options.ScreenshotPath is { } path && !session.Present(path)) exit = ScreenshotFailed;
                     break;
                 }
                 session.RunGameFrame();
                 frames++;
                 bool last = runtime.QuitRequested || (options.Frames is { } n && frames >= n);
-                if (!session.Present(last ? options.ScreenshotPath : null)) exit = 1;
+                if (!session.Present(last ? options.ScreenshotPath : null)) exit = ScreenshotFailed;
                 if (last) break;
             }
         }

@@ -107,18 +107,41 @@ internal sealed class WindowSession : IDisposable
     }
 
     /// <summary>Saves the back buffer (call between drawing and presenting).</summary>
-    private bool Capture(string path)
+    private unsafe bool Capture(string path)
     {
-        var full = Path.GetFullPath(path);
-        if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            _runtime.Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
         // UI shapes and text wait in the library's batch until presented: draw them first.
         RL.Rlgl.DrawRenderBatchActive();
         var image = RL.Raylib.LoadImageFromScreen();
-        bool ok = RL.Raylib.ExportImage(image, full);
-        RL.Raylib.UnloadImage(image);
-        if (ok) _runtime.Log.Info($"screenshot saved to {full}");
-        else _runtime.Log.Error($"screenshot could not be written to {full}");
-        return ok;
+        byte[] png;
+        try
+        {
+            // Encoded here and written by us: the library's own file writing reports success on a full disk.
+            int size = 0;
+            fixed (byte* kind = ".png\0"u8)
+            {
+                byte* data = RL.Raylib.ExportImageToMemory(image, (sbyte*)kind, &size);
+                png = data is null || size <= 0 ? [] : new ReadOnlySpan<byte>(data, size).ToArray();
+                if (data is not null) RL.Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+        if (ScreenshotFile.Write(full, png) is { } why)
+        {
+            _runtime.Log.Error($"screenshot could not be written to {full}: {why}");
+            return false;
+        }
+        _runtime.Log.Info($"screenshot saved to {full}");
+        return true;
     }
 
     public void Dispose()

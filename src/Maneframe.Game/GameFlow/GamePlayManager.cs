@@ -27,25 +27,25 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     public static GamePlayManager? Instance { get => instance; set => instance = value; }
 
-    public SceneObject? lion;
-    public ModelMaterials? lionSkinnedMeshRenderer;
-    public MeshRenderer[] gunsMesh = [];
-    public SceneObject? transformer;
-    public SceneObject? vThirdpersonCamera;
-    public SceneObject? multiPurposeCamera;
-    public SoundClipsScriptable? sounds;
-    public Terrain? terrain;
-    public Material? terrainMaterial;
+    [RequiredReference] public SceneObject? lion;
+    [RequiredReference] public ModelMaterials? lionSkinnedMeshRenderer;
+    [RequiredReference] public MeshRenderer[] gunsMesh = [];
+    [RequiredReference] public SceneObject? transformer;
+    [RequiredReference] public SceneObject? vThirdpersonCamera;
+    [RequiredReference] public SceneObject? multiPurposeCamera;
+    [RequiredReference] public SoundClipsScriptable? sounds;
+    [RequiredReference] public Terrain? terrain;
+    [RequiredReference] public Material? terrainMaterial;
     public UiImage? transformButtonImage;
     public Vector3 topDowncameraPosition, tpsCameraPosition;
     public Vector3 topDowncameraRotaionAngel, tpscameraRotationAngel;
-    public LevelInfo[] levels = [];
-    public LevelItems levelItems = new();
-    public MaterialsHolder[] lionMaterials = [];
+    [RequiredReference] public LevelInfo[] levels = [];
+    [RequiredReference] public LevelItems levelItems = new();
+    [RequiredReference] public MaterialsHolder[] lionMaterials = [];
     public Texture? lionSprite, transformerSprite;
-    public UIElelments uiElements = new();
-    public AudioSource? audioSource;
-    public AudioClip[] clips = [];
+    [RequiredReference] public UIElelments uiElements = new();
+    [RequiredReference] public AudioSource? audioSource;
+    [RequiredReference] public AudioClip[] clips = [];
 
     private AmbientAINPCSpawner? spawner;
     private AnimalController? animal;
@@ -73,7 +73,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private const int ArrowChild = 0;
     private const int PrisonersMarkerChild = 5;
 
-    private LevelInfo Current => levels[levelIndex];
+    // Out-of-range stored data gives no level rather than an exception in every operation.
+    private LevelInfo? Current => levelIndex >= 0 && levelIndex < levels.Length ? levels[levelIndex] : null;
 
     protected override void Created()
     {
@@ -146,7 +147,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         lion?.Show();
         if (terrain is not null && terrainMaterial is not null) terrain.Material = terrainMaterial;
         FollowOnMinimap(lion);
-        Current.level?.Show();
+        Current?.level?.Show();
     }
 
     private void Level2()
@@ -181,13 +182,13 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private void Level5()
     {
         SpawnLion();
-        Current.levelCamera?.Show();
+        Current?.levelCamera?.Show();
         LionGun()?.Show();
         levelItems.lionGunChange?.Show();
         uiElements.shootButton?.Show();
         uiElements.shootButton?.Hide();
         uiElements.shootButton?.Show();
-        Current.levelCamera?.Show();
+        Current?.levelCamera?.Show();
         spawner?.SpawnKidnapper();
         RunRoutine(DisableCamera());
     }
@@ -202,9 +203,9 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     {
         if (lion is null) return;
         lion.Show();
-        PlaceAt(lion, Current.playerStartPoint);
+        PlaceAt(lion, Current?.playerStartPoint);
         FollowOnMinimap(lion);
-        Current.level?.Show();
+        Current?.level?.Show();
         MinimapOpacity(1f);
         if (levelIndex != 1) ShowLevelText();
     }
@@ -221,13 +222,13 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         if (start is null) return;
         start.Show();
         var text = start.GetInTree<UiText>(includeInactive: true);
-        if (text is not null) text.Text = Current.objectiveText;
+        if (text is not null && Current is { } level) text.Text = level.objectiveText;
     }
 
     private IEnumerator<Wait> DisableCamera()
     {
         yield return Wait.Seconds(3);
-        Current.levelCamera?.Hide();
+        Current?.levelCamera?.Hide();
     }
 
     private Minimap? MinimapComponent() => uiElements.minimap?.Parent?.GetInTree<Minimap>(includeInactive: true);
@@ -252,7 +253,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     {
         if (lion is not null)
         {
-            PlaceAt(lion, Current.playerStartPoint);
+            PlaceAt(lion, Current?.playerStartPoint);
             lion.Show();
         }
         uiElements.startImage?.Show();
@@ -274,8 +275,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     /// <summary>Called once for every creature that dies.</summary>
     public void KillCounter()
     {
-        if (levelIndex < 0 || levelIndex >= levels.Length) return;
-        var l = Current;
+        if (Current is not { } l) return;
         levelKills += 1;
         if (levelIndex == 1 && levelKills >= l.levelKills)
         {

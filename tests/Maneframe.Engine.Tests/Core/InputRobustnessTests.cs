@@ -15,7 +15,7 @@ public class InputRobustnessTests
             UiBuilder.Button(canvas, "B", "B", UiAnchor.Center, Vector2.Zero, new Vector2(200, 100)).Clicked += () => throw new InvalidOperationException("boom");
         });
         rt.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
-        FakePointer.On(rt).Click(rt, 640, 360);
+        FakeInput.On(rt).Click(rt, 640, 360);
         rt.Step(2);
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("boom"));
     }

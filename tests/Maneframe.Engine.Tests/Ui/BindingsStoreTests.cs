@@ -22,7 +22,7 @@ public class BindingsStoreTests
             rt.Scenes.Register("Test", _ => { });
             rt.Scenes.Load("Test");
             new BindingsStore(rt).Load();
-            var keys = new FakePointer();
+            var keys = new FakeInput();
             rt.AddInputSource(keys);
 
             var b = rt.Input.Bindings;

@@ -23,7 +23,7 @@ public class UiPointerTests
             clicks.Watch(UiBuilder.Button(canvas, "Back", "back", UiAnchor.Center, Vector2.Zero, Size));
             clicks.Watch(UiBuilder.Button(canvas, "Front", "front", UiAnchor.Center, new Vector2(50, 0), Size));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, 640, 360);   // both overlap here
         pointer.Click(rt, 560, 360);   // only the back one
@@ -43,7 +43,7 @@ public class UiPointerTests
             var see = UiBuilder.Panel(canvas, "SeeThrough", Color.Clear, UiAnchor.TopLeft, new Vector2(0, 0), new Vector2(300, 300));
             see.BlocksPointer = false;
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         Assert.True(rt.Input.PointerOverUi);
@@ -66,7 +66,7 @@ public class UiPointerTests
     public void A_press_begun_in_the_game_view_keeps_firing_across_the_ui()
     {
         var rt = UiTestScene.With(canvas => UiBuilder.Panel(canvas, "Hud", Color.Gray, UiAnchor.Center, Vector2.Zero, Size));
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 10, 10);
         pointer.MoveTo(rt, 640, 360);
@@ -85,7 +85,7 @@ public class UiPointerTests
             var bottom = UiBuilder.Canvas("BottomCanvas", order: 0);
             clicks.Watch(UiBuilder.Button(bottom.SceneObject, "Bottom", "b", UiAnchor.Center, Vector2.Zero, Size));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, 640, 360);
         rt.Find("TopCanvas").Get<UiCanvas>()!.Order = -1;
@@ -104,7 +104,7 @@ public class UiPointerTests
             clicks.Watch(b);
             UiBuilder.Panel(b.SceneObject, "Icon", Color.White, UiAnchor.Center, Vector2.Zero, new Vector2(60, 60));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, 640, 360);
 
@@ -122,7 +122,7 @@ public class UiPointerTests
             clicks.Watch(b);
             b.PointerReleased += () => released++;
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         var button = rt.Find("B").Get<UiButton>()!;
 
         pointer.Press(rt, 640, 360);
@@ -148,7 +148,7 @@ public class UiPointerTests
             g.Interactable = interactable;
             clicks.Watch(UiBuilder.Button(panel, "Inside", "i", UiAnchor.Center, Vector2.Zero, Size));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         Assert.Equal(blocks, rt.Input.PointerOverUi);
@@ -174,7 +174,7 @@ public class UiPointerTests
             UiBuilder.Group(glass.SceneObject, 1f).BlocksPointer = false;
             UiBuilder.Button(glass.SceneObject, "UnderGlass", "g", UiAnchor.Center, Vector2.Zero, new Vector2(40, 40));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, x, y);
 

@@ -33,7 +33,7 @@ public class UiWidgetTests
             s.ValueChanged += changes.Add;
         });
         var s = rt.Find("S").Get<UiSlider>()!;
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         s.Value = 2.6f;
         Assert.Equal(3f, s.Value);

@@ -18,6 +18,19 @@ public class GamePlayManagerTests
         Assert.Contains($"Level index{expectedIndex}", rig.Runtime.Log.Lines());
     }
 
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(-1)]
+    public void A_negative_stored_level_leaves_an_empty_world_and_no_operation_throws(int key)
+    {
+        var rig = GameplayRig.Start(key, levelPlayed: 1);
+        Assert.True(rig.Manager.levelIndex < 0);
+        foreach (var op in new[] { "EnablePlayer", "KillCounter", "InitGameAfterCutScene", "OnLevelComplete", "TransfomFun" })
+            Assert.True(Maneframe.Engine.Operations.Send(rig.Runtime, "GamePlayManager", op), op);
+        rig.Runtime.StepSeconds(3);
+        Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error);
+    }
+
     [Fact]
     public void Past_the_seventh_level_a_random_one_of_the_fourth_to_sixth_is_drawn_on_every_load()
     {

@@ -12,7 +12,7 @@ public sealed class RobotPlayTests
     public void T_gives_a_robot_that_walks_where_the_camera_looks_jumps_and_looks_around()
     {
         using var run = new GamePlayRun(levelIndex: 2);
-        var keys = KeySource.On(run.Runtime);
+        var keys = FakeInput.On(run.Runtime);
         run.Step(2);
         keys.Hold(Key.T);
         run.Step();

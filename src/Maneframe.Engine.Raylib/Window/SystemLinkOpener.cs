@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Maneframe.Engine.Hosting;
 
-namespace Maneframe.Engine.Hosting;
+namespace Maneframe.Engine.Raylib.Window;
 
 /// <summary>
 /// Window runs: hands an http(s) address to the desktop's opener (xdg-open, open, or the shell's
@@ -12,7 +13,7 @@ public sealed class SystemLinkOpener(Diagnostics.DebugLog log) : ILinkOpener
     {
         if (!Links.IsWebAddress(url, out var uri))
         {
-            log.Warning($"link refused (only http and https open): {url}");
+            log.Warning($"link refused (only http and https open): {Diagnostics.LogText.Clip(url)}");
             return false;
         }
         try
