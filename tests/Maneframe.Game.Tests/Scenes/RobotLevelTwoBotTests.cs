@@ -12,7 +12,7 @@ public sealed class RobotLevelTwoBotTests(ITestOutputHelper output)
     public void The_robot_alone_shoots_the_camp_clear_through_the_controls_and_walks_to_the_end_point()
     {
         using var run = new GamePlayRun(levelIndex: 2);
-        var keys = KeySource.On(run.Runtime);
+        var keys = FakeInput.On(run.Runtime);
         run.Step(2);
         keys.Hold(Key.T);
         run.Step();

@@ -1,6 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Packages.Shooter;
 
@@ -19,7 +20,7 @@ internal static class GamePlayBlasts
     {
         if (_effect is { IsAlive: true } e && ReferenceEquals(e.Runtime, Runtime.Current)) return e;
         var t = SceneObject.CreateTemplate("BlastEffect");
-        ParticlePresets.Explosion(t);
+        ParticlePresets.Explosion.AddTo(t);
         t.Add<AudioSource>(s =>
         {
             s.Clip = GamePlaySounds.Explosion;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
@@ -128,7 +129,7 @@ internal static class GamePlayRobot
             s.Spatial = 0.3f;
             s.FarDistance = 80f;
         });
-        var flash = ParticlePresets.MuzzleFlash(muzzle.SceneObject);
+        var flash = ParticlePresets.MuzzleFlash.AddTo(muzzle.SceneObject);
         return gun.Add<vShooterWeapon>(w =>
         {
             w.muzzle = muzzle;
@@ -220,7 +221,7 @@ internal static class GamePlayRobot
             l.Visible = false;
         });
         var sparks = new SceneObject("Sparks", muzzle.SceneObject);
-        var spark = ParticlePresets.ImpactSparks(sparks);
+        var spark = ParticlePresets.ImpactSparks.AddTo(sparks);
         spark.PlayOnActivate = false;
         spark.DestroyWhenFinished = false;
         Configure(gun, muzzle, GamePlaySounds.Laser, w =>
@@ -271,7 +272,7 @@ internal static class GamePlayRobot
         GunModels.RocketBody(rocket);
         var trail = new SceneObject("Trail", rocket);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
-        ParticlePresets.MissileTrail(trail);
+        ParticlePresets.MissileTrail.AddTo(trail);
         rocket.Add<ProjectileBlast>(b => b.Blast = GamePlayBlasts.RocketBlast());
         Configure(gun, muzzle, GamePlaySounds.Missile, w =>
         {
