@@ -29,6 +29,8 @@ public sealed class AudioWorld : IRuntimeSystem
     /// <summary>The runtime's audio world; its backend is chosen the first time (silent when headless).</summary>
     public static AudioWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new AudioWorld(rt, AudioBackendChoice.For(rt)));
 
+    int IRuntimeSystem.Order => SystemOrder.Audio;
+
     /// <summary>Sets up the runtime's audio world with a backend chosen through <paramref name="device"/>
     /// (hosts and tests); an existing world is kept as it is.</summary>
     public static AudioWorld Install(Runtime runtime, IAudioDevice device)

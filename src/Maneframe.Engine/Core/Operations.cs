@@ -13,6 +13,7 @@ public static class Operations
     /// <summary>Finds the object by name (inactive ones too) and invokes <paramref name="operation"/> on it.</summary>
     public static bool Send(Runtime runtime, string objectName, string operation, JsonNode? arg = null)
     {
+        using var scope = runtime.Enter();
         var target = runtime.Scenes.FindByName(objectName, includeInactive: true)
                      ?? runtime.Scenes.FindByPath(objectName);
         if (target is null)
@@ -26,6 +27,7 @@ public static class Operations
     /// <summary>Invokes the first public operation named <paramref name="operation"/> taking no or one argument.</summary>
     public static bool Invoke(SceneObject target, string operation, JsonNode? arg = null)
     {
+        using var scope = target.Runtime.Enter();
         var log = target.Runtime.Log;
         foreach (var component in target.Components)
         {

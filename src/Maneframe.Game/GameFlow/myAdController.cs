@@ -10,15 +10,19 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed class myAdController : Component, IFrameHook
 {
-    /// <summary>The live bridge.</summary>
-    public static myAdController? _AdController;
+    /// <summary>The live bridge of the running runtime.</summary>
+    public static myAdController? _AdController
+    {
+        get => ComponentSlot<myAdController>.Running.Value;
+        set => ComponentSlot<myAdController>.Running.Value = value;
+    }
 
     /// <summary>Test mode: no request reaches the host, and exit quits at once.</summary>
     public bool test;
 
     protected override void Created()
     {
-        if (_AdController is not null && _AdController.IsAlive && ReferenceEquals(_AdController.Runtime, Runtime))
+        if (_AdController is not null)
         {
             // A scene loaded again brings its own copy: only the first one lives.
             Enabled = false;
