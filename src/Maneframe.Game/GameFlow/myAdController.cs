@@ -84,9 +84,10 @@ public sealed class myAdController : Component, IFrameHook
         CallHost("exit");
     }
 
-    private static void CallHost(string method, params string[] args)
+    private void CallHost(string method, params string[] args)
     {
-        var host = HostActivity.currentActivity
+        // The host of this bridge's own run, whoever calls.
+        var host = HostActivity.Of(Runtime)
                    ?? throw new InvalidOperationException($"no host activity to call \"{method}\"");
         host.Call(method, args);
     }

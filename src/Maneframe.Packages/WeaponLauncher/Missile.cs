@@ -89,7 +89,7 @@ public sealed class Missile : Component, IFrameHook
         ExplodedAt = centre;
         Transform.Position = centre;
         WeaponHits.Blast(Runtime, centre, BlastRadius, BlastDamage, BlastForce, Shooter);
-        var boom = new SceneObject("Explosion");
+        var boom = new SceneObject("Explosion", Runtime);
         boom.Transform.Position = centre;
         ParticlePresets.Explosion(boom);
         if (ExplosionClip is not null)
@@ -129,9 +129,12 @@ public sealed class Missile : Component, IFrameHook
     }
 
     /// <summary>A template of a plain missile: a grey body with a red nose and a smoke trail.</summary>
-    public static SceneObject CreateTemplate(string name = "Missile")
+    public static SceneObject CreateTemplate(string name = "Missile") => CreateTemplate(Runtime.Current, name);
+
+    /// <summary>A missile template in <paramref name="runtime"/>.</summary>
+    public static SceneObject CreateTemplate(Runtime runtime, string name = "Missile")
     {
-        var missile = SceneObject.CreateTemplate(name);
+        var missile = SceneObject.CreateTemplate(name, runtime);
         missile.Layer = Engine.Physics.PhysicsLayers.Projectile;
         missile.Add<Missile>();
         var body = new SceneObject("Body", missile);

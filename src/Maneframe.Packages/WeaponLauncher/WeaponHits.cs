@@ -53,7 +53,7 @@ public static class WeaponHits
         if (push != 0f && hit.RigidBody is { } body && direction.LengthSquared() > 1e-12f)
             body.PushAt(Vector3.Normalize(direction) * push, hit.Point, PushMode.Impulse);
         Tell(struck, BulletHitAmount);
-        Sparks(hit.Point, hit.Normal);
+        Sparks(struck.Runtime, hit.Point, hit.Normal);
     }
 
     /// <summary>
@@ -105,9 +105,9 @@ public static class WeaponHits
     }
 
     /// <summary>Impact sparks at <paramref name="point"/>, thrown along <paramref name="normal"/>.</summary>
-    public static void Sparks(Vector3 point, Vector3 normal)
+    public static void Sparks(Runtime runtime, Vector3 point, Vector3 normal)
     {
-        var sparks = new SceneObject("Sparks");
+        var sparks = new SceneObject("Sparks", runtime);
         sparks.Transform.SetPlacement(point, Angles.LookRotation(normal.LengthSquared() > 1e-12f ? normal : Vector3.UnitY, Vector3.UnitY));
         ParticlePresets.ImpactSparks(sparks);
     }

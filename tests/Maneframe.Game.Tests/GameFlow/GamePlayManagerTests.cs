@@ -12,7 +12,7 @@ public class GamePlayManagerTests
     [InlineData(7, 1, 6, 7)]
     public void The_level_comes_from_the_stored_key(int? key, int played, int expectedIndex, int expectedKey)
     {
-        var rig = GameplayRig.Start(key, played);
+        using var rig = GameplayRig.Start(key, played);
         Assert.Equal(expectedIndex, rig.Manager.levelIndex);
         Assert.Equal(expectedKey, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.Contains($"Level index{expectedIndex}", rig.Runtime.Log.Lines());
@@ -24,7 +24,7 @@ public class GamePlayManagerTests
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 40; seed++)
         {
-            var rig = GameplayRig.Start(8 + seed % 3, seed: seed);
+            using var rig = GameplayRig.Start(8 + seed % 3, seed: seed);
             Assert.InRange(rig.Manager.levelIndex, 3, 5);
             seen.Add(rig.Manager.levelIndex);
         }
@@ -34,7 +34,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Test_mode_plays_its_level_and_writes_the_key()
     {
-        var rig = GameplayRig.Start(2, canTest: true, levelnumber: 4);
+        using var rig = GameplayRig.Start(2, canTest: true, levelnumber: 4);
         Assert.Equal(4, rig.Manager.levelIndex);
         Assert.Equal(5, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.True(rig.LevelRoots[4].SelfActive);
@@ -43,7 +43,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Level_two_hides_its_objective_the_later_levels_show_it()
     {
-        var two = GameplayRig.Start(2);
+        using var two = GameplayRig.Start(2);
         Assert.False(two.StartImage.SelfActive);
         Assert.True(two.Lion.ActiveInTree);
         Assert.Equal(10f, two.Lion.Transform.Position.X, 3);
@@ -51,7 +51,7 @@ public class GamePlayManagerTests
         Assert.Equal(1f, two.MinimapGroup.Opacity);
         Assert.Same(two.Lion, two.Minimap.Follow);
 
-        var three = GameplayRig.Start(3);
+        using var three = GameplayRig.Start(3);
         Assert.True(three.StartImage.SelfActive);
         Assert.Equal("Objective 3", three.StartImage.GetInTree<Engine.Ui.UiText>()!.Text);
         Assert.True(three.Lion.Find("LionGun")!.SelfActive);
@@ -60,7 +60,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Level_two_goal_shows_the_end_point_arrow_and_map_and_only_the_end_point_completes_it()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Manager.KillCounter();
         rig.Manager.KillCounter();
         Assert.False(rig.EndPoints[1].SelfActive);
@@ -81,7 +81,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Level_three_goal_shows_the_end_point_frees_the_prisoners_and_completes_three_seconds_later()
     {
-        var rig = GameplayRig.Start(3);
+        using var rig = GameplayRig.Start(3);
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
         Assert.True(rig.EndPoints[2].SelfActive);
         Assert.False(rig.Arrow.SelfActive);
@@ -103,7 +103,7 @@ public class GamePlayManagerTests
     [InlineData(7, true)]
     public void Which_later_levels_complete_on_their_kill_goal(int level, bool completes)
     {
-        var rig = GameplayRig.Start(level);
+        using var rig = GameplayRig.Start(level);
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
         rig.Seconds(4.1);
         Assert.Equal(completes, rig.LevelCompleteDialog.SelfActive);
@@ -112,7 +112,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Every_kill_past_the_goal_starts_another_completion()
     {
-        var rig = GameplayRig.Start(4);
+        using var rig = GameplayRig.Start(4);
         for (int i = 0; i < 5; i++) rig.Manager.KillCounter();
         rig.Seconds(4.1);
         Assert.Equal(["ShowAD", "ShowAD", "ShowAD"], rig.Host.Calls);
@@ -121,14 +121,14 @@ public class GamePlayManagerTests
     [Fact]
     public void Init_after_cut_scene_moves_level_one_to_two_in_place_and_does_nothing_elsewhere()
     {
-        var one = GameplayRig.Start(1);
+        using var one = GameplayRig.Start(1);
         Assert.Equal(0, one.Manager.levelIndex);
         one.Manager.InitGameAfterCutScene();
         Assert.Equal(1, one.Manager.levelIndex);
         Assert.Equal(2, one.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.True(one.LevelRoots[1].SelfActive);
 
-        var four = GameplayRig.Start(4);
+        using var four = GameplayRig.Start(4);
         four.Manager.InitGameAfterCutScene();
         Assert.Equal(3, four.Manager.levelIndex);
         Assert.Equal(4, four.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
@@ -137,7 +137,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Transforming_twice_returns_to_the_lion_at_the_robots_place_with_the_hud_in_step()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         var ui = rig.Manager.uiElements;
         rig.Manager.TransfomFun();
         Assert.False(rig.Manager.isLion);
@@ -164,7 +164,7 @@ public class GamePlayManagerTests
     [Fact]
     public void The_health_bar_follows_the_body_in_play_with_the_lions_maximum_taken_once()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.LionHealth.TakeDamage(100);
         rig.LionHealth.maxHealth = 1000;
         rig.Frames(1);
@@ -179,7 +179,7 @@ public class GamePlayManagerTests
     [Fact]
     public void In_robot_form_shoot_and_attack_do_nothing()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Manager.TransfomFun();
         rig.Manager.AttackInPut();
         rig.Manager.PointerDownShoot(true);
