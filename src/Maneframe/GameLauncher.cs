@@ -2,11 +2,14 @@ using Maneframe.Cli;
 using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Audio;
+using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 using Maneframe.Engine.Input;
+using Maneframe.Engine.IO;
+using Maneframe.Engine.Settings;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 
@@ -15,9 +18,18 @@ namespace Maneframe;
 /// <summary>Builds the runtime the options describe, runs it in a window or headless, and ends cleanly.</summary>
 public static class GameLauncher
 {
-    /// <summary>Exit codes: 0 ok, 1 unhandled exception, 2 bad arguments, script or environment.</summary>
+    /// <summary>A headless scripted run in which some button or send step found nothing to act on.</summary>
+    public const int ScriptMissedExitCode = 3;
+
+    /// <summary>Exit codes: 0 ok, 1 unhandled exception, 2 bad arguments, script or environment, 3 script steps missed.</summary>
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
+        if (FileOptionProblem(options) is { } problem)
+        {
+            stderr.WriteLine($"maneframe: {problem}");
+            return 2;
+        }
+
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptPath is not null)
         {
@@ -60,6 +72,7 @@ public static class GameLauncher
             // Headless text measures with the same font metrics as the window.
             TextMeasurer = GameFont.TryLoadMetrics(),
             Links = options.Headless ? null : static log => new SystemLinkOpener(log),
+            AudioDevice = options.Headless ? null : RaylibAudioDevice.Instance,
         });
         HostActivity.Set(runtime, new DesktopHost(runtime));
 
@@ -68,11 +81,18 @@ public static class GameLauncher
         try
         {
             GameContent.Register(runtime);
-            if (script is not null) runtime.AddInputSource(new ScriptedInput(script));
+            ScriptedInput? scripted = script is null ? null : new ScriptedInput(script);
+            if (scripted is not null) runtime.AddInputSource(scripted);
+            if (options.Level is { } level) runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
             runtime.Scenes.Load(startScene);
             if (options.Headless)
             {
                 HeadlessHost.Run(runtime, options.Frames);
+                if (scripted is { Missed.Count: > 0 } && !options.Lenient)
+                {
+                    stderr.WriteLine($"maneframe: {MissSummary(scripted.Missed)} (exit code {ScriptMissedExitCode}; --lenient ignores misses)");
+                    code = ScriptMissedExitCode;
+                }
             }
             else
             {
@@ -80,6 +100,11 @@ public static class GameLauncher
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
                 code = WindowHost.Run(runtime, new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath });
+                if (code == WindowHost.ScreenshotFailed)
+                {
+                    var reason = runtime.Log.Lines(LogLevel.Error).LastOrDefault(l => l.StartsWith("screenshot could not be written", StringComparison.Ordinal));
+                    stderr.WriteLine($"maneframe: --screenshot: {reason ?? $"{options.ScreenshotPath} could not be saved"}");
+                }
             }
         }
         catch (Exception e)
@@ -94,6 +119,38 @@ public static class GameLauncher
             fileSink?.Dispose();
         }
         return code;
+    }
+
+    private static string MissSummary(IReadOnlyList<ScriptStep> missed)
+    {
+        var steps = missed.Select(s => s.Index).Distinct().ToList();
+        string list = string.Join(", ", steps.Take(10)) + (steps.Count > 10 ? ", ..." : "");
+        return steps.Count == 1 ? $"script step {list} missed its target" : $"{steps.Count} script steps missed their target (steps {list})";
+    }
+
+    /// <summary>
+    /// Files named on the command line that must not be used: a settings file the game did not
+    /// write, or one file named twice (a log or dump written over the settings destroys progress).
+    /// </summary>
+    private static string? FileOptionProblem(LaunchOptions options)
+    {
+        var named = new List<(string Option, string Path)> { ("--settings", options.SettingsPath) };
+        if (options.ScriptPath is { } script) named.Add(("--script", script));
+        if (options.LogPath is { } log) named.Add(("--log", log));
+        if (options.DumpPath is { } dump) named.Add(("--dump", dump));
+        if (options.ScreenshotPath is { } shot) named.Add(("--screenshot", shot));
+        for (int i = 0; i < named.Count; i++)
+            for (int j = i + 1; j < named.Count; j++)
+            {
+                bool same;
+                try { same = FileProbe.SameFile(named[i].Path, named[j].Path); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException) { continue; }
+                if (same) return $"{named[j].Option} and {named[i].Option} name the same file ({named[j].Path}); use two different files";
+            }
+        string? refusal;
+        try { refusal = SettingsStore.Refusal(options.SettingsPath); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException) { return $"--settings {options.SettingsPath}: {e.Message}"; }
+        return refusal is null ? null : $"settings file {options.SettingsPath} {refusal}; refused and left untouched (--settings picks another)";
     }
 
     private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code, bool shutDown)

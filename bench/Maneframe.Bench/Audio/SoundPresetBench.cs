@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Maneframe.Engine.Audio.Synth;
+using Maneframe.Game.Content.Sounds;
 
 namespace Maneframe.Bench.Audio;
 

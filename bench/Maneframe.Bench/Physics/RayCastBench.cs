@@ -19,6 +19,7 @@ public class RayCastBench
 {
     public const int Rays = 1024;
     private const int Boxes = 1000;
+    private const int OtherLayer = 3;
 
     private Runtime _runtime = null!;
     private PhysicsWorld _physics = null!;
@@ -50,13 +51,13 @@ public class RayCastBench
                 var o = new SceneObject($"Box{i}");
                 o.Transform.Position = boxes[i].Position;
                 o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, boxes[i].Yaw);
-                o.Layer = i % 3 == 0 ? PhysicsLayers.Enemy : PhysicsLayers.Default;
+                o.Layer = i % 3 == 0 ? OtherLayer : PhysicsLayers.Default;
                 o.Add<CollisionBox>(b => b.Size = boxes[i].Size);
             }
         });
         _runtime.Scenes.Load("Bench");
         _physics = PhysicsWorld.Of(_runtime);
-        _mask = LayerSet.Of(PhysicsLayers.Default, PhysicsLayers.Enemy);
+        _mask = LayerSet.Of(PhysicsLayers.Default, OtherLayer);
 
         _raw = new World();
         foreach (var (position, size, yaw) in boxes)

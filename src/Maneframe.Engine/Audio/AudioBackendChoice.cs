@@ -1,4 +1,3 @@
-using Maneframe.Engine.Audio.Raylib;
 using Maneframe.Engine.Diagnostics;
 
 namespace Maneframe.Engine.Audio;
@@ -9,12 +8,13 @@ public static class AudioBackendChoice
     /// <summary>Logged once when a windowed run finds no sound device.</summary>
     public const string NoDeviceWarning = "no audio device: sound is off";
 
-    public static IAudioBackend For(Runtime runtime) => For(runtime.Headless, RaylibAudioDevice.Instance, runtime.Log);
+    /// <summary>Through the device the platform supplied in <see cref="RuntimeOptions.AudioDevice"/>.</summary>
+    public static IAudioBackend For(Runtime runtime) => For(runtime.Headless, runtime.AudioDevice, runtime.Log);
 
-    /// <summary>The device is not touched at all when <paramref name="headless"/>.</summary>
-    public static IAudioBackend For(bool headless, IAudioDevice device, DebugLog log)
+    /// <summary>The device is not touched at all when <paramref name="headless"/>; no device means silence.</summary>
+    public static IAudioBackend For(bool headless, IAudioDevice? device, DebugLog log)
     {
-        if (headless) return new SilentAudioBackend();
+        if (headless || device is null) return new SilentAudioBackend();
         if (device.TryOpen()) return device.CreateBackend();
         log.Warning(NoDeviceWarning);
         return new SilentAudioBackend();

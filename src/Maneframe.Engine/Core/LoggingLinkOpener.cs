@@ -9,7 +9,7 @@ public sealed class LoggingLinkOpener(Diagnostics.DebugLog log) : ILinkOpener
     {
         if (!Links.IsWebAddress(url, out var uri))
         {
-            log.Warning($"link refused (only http and https open): {url}");
+            log.Warning($"link refused (only http and https open): {Diagnostics.LogText.Clip(url)}");
             return false;
         }
         Opened.Add(uri!.AbsoluteUri);

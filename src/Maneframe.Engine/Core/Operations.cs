@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json.Nodes;
+using Maneframe.Engine.Diagnostics;
 
 namespace Maneframe.Engine;
 
@@ -12,20 +13,27 @@ public static class Operations
 {
     /// <summary>Finds the object by name (inactive ones too) and invokes <paramref name="operation"/> on it.</summary>
     public static bool Send(Runtime runtime, string objectName, string operation, JsonNode? arg = null)
+        => Deliver(runtime, objectName, operation, arg) == SendOutcome.Done;
+
+    /// <summary>As <see cref="Send"/>, telling a missing object or operation apart from one that failed.</summary>
+    public static SendOutcome Deliver(Runtime runtime, string objectName, string operation, JsonNode? arg = null)
     {
         using var scope = runtime.Enter();
         var target = runtime.Scenes.FindByName(objectName, includeInactive: true)
                      ?? runtime.Scenes.FindByPath(objectName);
         if (target is null)
         {
-            runtime.Log.Error($"send: no object named '{objectName}' for operation '{operation}'");
-            return false;
+            runtime.Log.Error($"send: no object named '{LogText.Clip(objectName)}' for operation '{LogText.Clip(operation)}'");
+            return SendOutcome.NoObject;
         }
-        return Invoke(target, operation, arg);
+        return InvokeOn(target, operation, arg);
     }
 
     /// <summary>Invokes the first public operation named <paramref name="operation"/> taking no or one argument.</summary>
     public static bool Invoke(SceneObject target, string operation, JsonNode? arg = null)
+        => InvokeOn(target, operation, arg) == SendOutcome.Done;
+
+    private static SendOutcome InvokeOn(SceneObject target, string operation, JsonNode? arg)
     {
         using var scope = target.Runtime.Enter();
         var log = target.Runtime.Log;
@@ -52,13 +60,13 @@ public static class Operations
                 catch (TargetInvocationException e) when (e.InnerException is not null)
                 {
                     log.Error($"send: {type.Name}.{operation} on '{target.Path}' failed: {e.InnerException}");
-                    return false;
+                    return SendOutcome.Failed;
                 }
-                return true;
+                return SendOutcome.Done;
             }
         }
-        log.Error($"send: '{target.Path}' has no operation '{operation}'{(arg is null ? "" : $" taking {arg.ToJsonString()}")}");
-        return false;
+        log.Error($"send: '{target.Path}' has no operation '{LogText.Clip(operation)}'{(arg is null ? "" : $" taking {LogText.Clip(arg.ToJsonString())}")}");
+        return SendOutcome.NoOperation;
     }
 
     private static bool TryConvert(JsonNode? arg, Type type, out object? value)
@@ -82,4 +90,14 @@ public static class Operations
         }
         return false;
     }
+}
+
+/// <summary>What became of an operation sent by name.</summary>
+public enum SendOutcome
+{
+    Done,
+    NoObject,
+    NoOperation,
+    /// <summary>Found and invoked, and it threw.</summary>
+    Failed,
 }

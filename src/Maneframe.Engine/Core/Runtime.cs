@@ -23,6 +23,7 @@ public sealed class Runtime
     {
         options ??= new RuntimeOptions();
         Headless = options.Headless;
+        AudioDevice = options.AudioDevice;
         Clock = new Clock();
         Log = new DebugLog(Clock);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
@@ -49,6 +50,9 @@ public sealed class Runtime
     public static Runtime? Running => _running;
 
     public bool Headless { get; }
+
+    /// <summary>The sound device from <see cref="RuntimeOptions.AudioDevice"/>.</summary>
+    public Audio.IAudioDevice? AudioDevice { get; }
     public Clock Clock { get; }
     public DebugLog Log { get; }
     public GameRandom Random { get; }

@@ -17,6 +17,9 @@ public sealed class RuntimeOptions
     /// <summary>True when there is no window: no native call may happen.</summary>
     public bool Headless { get; init; } = true;
 
+    /// <summary>The sound device the platform offers; null plays nothing. Never opened when headless.</summary>
+    public Audio.IAudioDevice? AudioDevice { get; init; }
+
     /// <summary>Makes the opener of web pages from the runtime's log; null: pages are only logged
     /// (headless runs and tests).</summary>
     public Func<DebugLog, ILinkOpener>? Links { get; init; }

@@ -33,11 +33,20 @@ public sealed class DebugLog
             try { _sinks[i].Write(entry); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
             {
-                // A full disk must not turn every log call into a crash: drop that sink.
-                _sinks.RemoveAt(i);
-                Console.Error.WriteLine($"maneframe: log output stopped ({e.Message})");
+                Drop(i, e);
             }
         }
+    }
+
+    /// <summary>Told once, on standard error, when an output fails (a full disk): the game plays on without it.</summary>
+    public TextWriter FailureOutput { get; set; } = Console.Error;
+
+    private void Drop(int index, Exception e)
+    {
+        // A full disk must not turn every log call into a crash: drop that sink.
+        _sinks.RemoveAt(index);
+        try { FailureOutput.WriteLine($"maneframe: log output stopped ({e.Message})"); }
+        catch (IOException) { }
     }
 
     /// <summary>True when a line with exactly this text was logged (at any level).</summary>
@@ -48,6 +57,13 @@ public sealed class DebugLog
 
     public void Flush()
     {
-        foreach (var sink in _sinks) sink.Flush();
+        for (int i = _sinks.Count - 1; i >= 0; i--)
+        {
+            try { _sinks[i].Flush(); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                Drop(i, e);
+            }
+        }
     }
 }

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text;
 using System.Text.Json.Nodes;
+using Maneframe.Engine.Diagnostics;
+using Maneframe.Engine.IO;
 
 namespace Maneframe.Engine.Input;
 
@@ -16,22 +19,37 @@ public static class InputScript
 {
     private static readonly string[] Actions = ["key", "click", "button", "axis", "send"];
 
+    /// <summary>The largest script read (an hour of recorded play stays well below it).</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     public static IReadOnlyList<ScriptStep> Load(string path)
     {
+        byte[] bytes;
+        try
+        {
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (BoundedFileException e)
+        {
+            throw new InputScriptException($"script {path}: {e.Message}");
+        }
+        ReadOnlySpan<byte> utf8 = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(utf8);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (DecoderFallbackException)
         {
-            throw new InputScriptException($"script {path}: cannot be read ({e.Message})");
+            throw new InputScriptException($"script {path}: is not UTF-8 text");
         }
         return Parse(text, path);
     }
 
-    public static IReadOnlyList<ScriptStep> Parse(string json, string source = "script")
+    /// <param name="axes">the axis names steps may feed; the default bindings' axes when null</param>
+    public static IReadOnlyList<ScriptStep> Parse(string json, string source = "script", IReadOnlyCollection<string>? axes = null)
     {
+        axes ??= DefaultAxes;
         JsonNode? root;
         try
         {
@@ -55,7 +73,7 @@ public static class InputScript
                 throw Fault(source, n, "is not an object");
             try
             {
-                steps.Add(ParseStep(source, n, step));
+                steps.Add(ParseStep(source, n, step, axes));
             }
             catch (ArgumentException e)
             {
@@ -68,7 +86,10 @@ public static class InputScript
 
     private static InputScriptException Fault(string source, int n, string what) => new($"{source}: step {n} {what}");
 
-    private static ScriptStep ParseStep(string source, int n, JsonObject step)
+    private static readonly string[] DefaultAxes = [.. InputBindings.CreateDefault().Axes.Keys];
+    private static readonly string[] KeyNames = [.. Enum.GetNames<Key>().Where(k => k != nameof(Key.None))];
+
+    private static ScriptStep ParseStep(string source, int n, JsonObject step, IReadOnlyCollection<string> axes)
     {
         if (!step.TryGetPropertyValue("at", out var atNode) || atNode is null)
             throw Fault(source, n, "has no \"at\" (seconds since the start)");
@@ -79,12 +100,17 @@ public static class InputScript
         var unknown = step.Select(kv => kv.Key).Where(k => k is not "at" and not "hold" and not "value" && !Actions.Contains(k)).ToList();
         if (present.Count == 0)
             throw Fault(source, n, unknown.Count > 0
-                ? $"has an unknown action \"{unknown[0]}\" (expected one of {string.Join(", ", Actions)})"
+                ? $"has an unknown action \"{LogText.Clip(unknown[0], 60)}\" (expected one of {string.Join(", ", Actions)})"
                 : $"has no action (expected one of {string.Join(", ", Actions)})");
         if (present.Count > 1)
             throw Fault(source, n, $"has more than one action ({string.Join(", ", present)})");
         if (unknown.Count > 0)
-            throw Fault(source, n, $"has an unknown field \"{unknown[0]}\"");
+            throw Fault(source, n, $"has an unknown field \"{LogText.Clip(unknown[0], 60)}\"");
+        // A field the action does not use is a mistake in the script, not something to ignore.
+        if (step.ContainsKey("value") && present[0] != "axis")
+            throw Fault(source, n, $"has a \"value\", which only an axis step takes");
+        if (step.ContainsKey("hold") && present[0] is not ("key" or "axis"))
+            throw Fault(source, n, $"has a \"hold\", which only key and axis steps take");
 
         double hold = 0;
         if (step.TryGetPropertyValue("hold", out var holdNode) && holdNode is not null)
@@ -98,9 +124,11 @@ public static class InputScript
             case "key":
             {
                 string name = Text(source, n, "key", step["key"]);
-                if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key) || int.TryParse(name, out _))
-                    throw Fault(source, n, $"names an unknown key \"{name}\"");
-                return new ScriptStep(n, at, ScriptAction.Key) { Key = key, Hold = hold };
+                // Whole names only: the enum parser would also take numbers and "A,B" lists.
+                var known = KeyNames.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+                if (known is null)
+                    throw Fault(source, n, $"names an unknown key \"{LogText.Clip(name, 60)}\"");
+                return new ScriptStep(n, at, ScriptAction.Key) { Key = Enum.Parse<Key>(known), Hold = hold };
             }
             case "click":
             {
@@ -114,6 +142,8 @@ public static class InputScript
             case "axis":
             {
                 string name = Text(source, n, "axis", step["axis"]);
+                if (!axes.Contains(name))
+                    throw Fault(source, n, $"names an unknown axis \"{LogText.Clip(name, 60)}\" (axes: {string.Join(", ", axes)})");
                 if (!step.TryGetPropertyValue("value", out var valueNode) || valueNode is null)
                     throw Fault(source, n, "has no \"value\" for its axis");
                 float value = (float)Number(source, n, "value", valueNode);
@@ -127,7 +157,7 @@ public static class InputScript
                 string obj = Text(source, n, "send.object", send["object"]);
                 string op = Text(source, n, "send.operation", send["operation"]);
                 var extra = send.Select(kv => kv.Key).FirstOrDefault(k => k is not "object" and not "operation" and not "arg");
-                if (extra is not null) throw Fault(source, n, $"has an unknown field \"send.{extra}\"");
+                if (extra is not null) throw Fault(source, n, $"has an unknown field \"send.{LogText.Clip(extra, 60)}\"");
                 return new ScriptStep(n, at, ScriptAction.Send) { Name = obj, Operation = op, Argument = send["arg"]?.DeepClone() };
             }
         }
@@ -137,7 +167,7 @@ public static class InputScript
     {
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && double.IsFinite(v.GetValue<double>()))
             return v.GetValue<double>();
-        throw Fault(source, n, $"has a \"{field}\" that is not a number ({node.ToJsonString()})");
+        throw Fault(source, n, $"has a \"{field}\" that is not a number ({LogText.Clip(node.ToJsonString(), 60)})");
     }
 
     private static string Text(string source, int n, string field, JsonNode? node)

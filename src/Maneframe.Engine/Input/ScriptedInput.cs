@@ -1,3 +1,5 @@
+using Maneframe.Engine.Diagnostics;
+
 namespace Maneframe.Engine.Input;
 
 /// <summary>
@@ -10,11 +12,15 @@ public sealed class ScriptedInput : IInputSource
     private readonly List<(ScriptStep Step, double Until, long FirstFrame)> _holding = new();
     private int _next;
     private long _releasePointerAt = -1;
+    private readonly List<ScriptStep> _missed = new();
 
     public ScriptedInput(IReadOnlyList<ScriptStep> steps) => _steps = steps;
 
     /// <summary>True once every step has acted and nothing is held any more.</summary>
     public bool Finished => _next >= _steps.Count && _holding.Count == 0;
+
+    /// <summary>Button and send steps that found no object, button or operation to act on, in order.</summary>
+    public IReadOnlyList<ScriptStep> Missed => _missed;
 
     public void Poll(Runtime runtime)
     {
@@ -43,10 +49,11 @@ public sealed class ScriptedInput : IInputSource
                     _releasePointerAt = clock.FrameCount + 1;
                     break;
                 case ScriptAction.Button:
-                    ClickButton(runtime, step);
+                    if (!ClickButton(runtime, step)) _missed.Add(step);
                     break;
                 case ScriptAction.Send:
-                    Operations.Send(runtime, step.Name, step.Operation, step.Argument);
+                    if (Operations.Deliver(runtime, step.Name, step.Operation, step.Argument) is SendOutcome.NoObject or SendOutcome.NoOperation)
+                        _missed.Add(step);
                     break;
             }
         }
@@ -66,25 +73,27 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
-    private static void ClickButton(Runtime runtime, ScriptStep step)
+    /// <returns>False when the step missed: no such object, not a button, or not interactable.</returns>
+    private static bool ClickButton(Runtime runtime, ScriptStep step)
     {
         var target = runtime.Scenes.FindByName(step.Name);
         if (target is null)
         {
-            runtime.Log.Error($"script {InputScript.Describe(step)}: no active object named '{step.Name}' to click");
-            return;
+            runtime.Log.Error($"script {InputScript.Describe(step)}: no active object named '{LogText.Clip(step.Name)}' to click");
+            return false;
         }
         var click = target.Get<IClickTarget>();
         if (click is null)
         {
             runtime.Log.Error($"script {InputScript.Describe(step)}: '{target.Path}' is not a button");
-            return;
+            return false;
         }
         if (!click.CanClick)
         {
             runtime.Log.Warning($"script {InputScript.Describe(step)}: button '{target.Path}' is not interactable");
-            return;
+            return false;
         }
         click.Click();
+        return true;
     }
 }

@@ -2,30 +2,17 @@ namespace Maneframe.Engine.Physics;
 
 /// <summary>
 /// The 32 physics layers of a world: their names and which pairs of layers collide. A scene
-/// object's <see cref="SceneObject.Layer"/> picks its layer. Every pair collides until told otherwise;
-/// contacts, triggers and character moves honour the matrix, queries take their own layer mask.
+/// object's <see cref="SceneObject.Layer"/> picks its layer; the game names the layers it uses.
+/// Every pair collides until told otherwise; contacts, triggers and character moves honour the
+/// matrix, queries take their own layer mask.
 /// </summary>
 public sealed class PhysicsLayers
 {
     /// <summary>Number of layers.</summary>
     public const int Count = 32;
 
-    /// <summary>Everything that has no reason to be elsewhere.</summary>
+    /// <summary>The layer every object starts on, the only one named from the start.</summary>
     public const int Default = 0;
-    /// <summary>Terrain, floors and level geometry.</summary>
-    public const int Ground = 1;
-    /// <summary>The hero's bodies (lion, robot).</summary>
-    public const int Player = 2;
-    /// <summary>AI creatures and other hostile characters.</summary>
-    public const int Enemy = 3;
-    /// <summary>Bullets, missiles and other fired objects.</summary>
-    public const int Projectile = 4;
-    /// <summary>Trigger volumes (finish points, minefield areas).</summary>
-    public const int Trigger = 5;
-    /// <summary>Limbs of ragdoll characters.</summary>
-    public const int Ragdoll = 6;
-    /// <summary>Objects that only the interface uses.</summary>
-    public const int UI = 7;
 
     private readonly string[] _names = new string[Count];
     private readonly int[] _collides = new int[Count];
@@ -35,13 +22,6 @@ public sealed class PhysicsLayers
         Array.Fill(_names, "");
         Array.Fill(_collides, -1);
         _names[Default] = "Default";
-        _names[Ground] = "Ground";
-        _names[Player] = "Player";
-        _names[Enemy] = "Enemy";
-        _names[Projectile] = "Projectile";
-        _names[Trigger] = "Trigger";
-        _names[Ragdoll] = "Ragdoll";
-        _names[UI] = "UI";
     }
 
     /// <summary>The name of <paramref name="layer"/> ("" when it has none).</summary>

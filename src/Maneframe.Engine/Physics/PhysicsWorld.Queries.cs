@@ -98,6 +98,44 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// The nearest collider on the path from <paramref name="from"/> to <paramref name="to"/> (what a
+    /// moving shot flew through this frame), passing through the colliders of
+    /// <paramref name="passThrough"/> and its children. Trigger colliders are passed through.
+    /// </summary>
+    public bool CastPath(Vector3 from, Vector3 to, out RayHit hit, LayerSet? layers = null, SceneObject? passThrough = null)
+    {
+        var path = to - from;
+        float length = path.Length();
+        if (length < 1e-6f)
+        {
+            hit = default;
+            return false;
+        }
+        return CastPath(from, path, length, out hit, layers, passThrough);
+    }
+
+    /// <summary>
+    /// The nearest collider along a ray of <paramref name="distance"/> scene units that is not part of
+    /// <paramref name="passThrough"/> (the object or one of its children). Trigger colliders are passed through.
+    /// </summary>
+    public bool CastPath(Vector3 origin, Vector3 direction, float distance, out RayHit hit, LayerSet? layers = null, SceneObject? passThrough = null)
+    {
+        hit = default;
+        CollectRay(origin, direction, distance, layers, QueryTriggers.Ignore);
+        bool found = false;
+        for (int i = 0; i < _hitBuffer.Count; i++)
+        {
+            var o = _hitBuffer[i].SceneObject;
+            if (passThrough is not null && (ReferenceEquals(o, passThrough) || o.IsDescendantOf(passThrough))) continue;
+            hit = _hitBuffer[i];
+            found = true;
+            break;
+        }
+        _hitBuffer.Clear();
+        return found;
+    }
+
+    /// <summary>
     /// The colliders that overlap the sphere, each once, in the order they joined the world.
     /// Fills <paramref name="results"/> after clearing it; returns the count.
     /// </summary>

@@ -28,10 +28,13 @@ public static class ShaderLibrary
     };
 
     /// <summary>Bumped by every registration; lets the window skip looking programs up again.</summary>
-    internal static int Revision { get; private set; }
+    public static int Revision { get; private set; }
 
     /// <summary>The vertex stage used when a custom program gives none.</summary>
     public static string StandardVertexSource => BuiltinShaders.StandardVertex;
+
+    /// <summary>The vertex stage the window swaps in to draw many copies of a mesh in one call.</summary>
+    public static string InstancedVertexSource => BuiltinShaders.InstancedVertex;
 
     /// <summary>Adds or replaces a custom program. <paramref name="vertexSource"/> null uses
     /// <see cref="StandardVertexSource"/>. The built-in names cannot be replaced.</summary>

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Maneframe.Engine.Diagnostics;
+using Maneframe.Engine.IO;
 
 namespace Maneframe.Engine.Settings;
 
@@ -8,12 +9,14 @@ namespace Maneframe.Engine.Settings;
 /// The persistent key-value store of integers and strings, kept as a JSON object in one file.
 /// Reading an absent integer gives 0. Saving writes a temporary file, flushes it to disk and
 /// renames it over the old one, so an interrupted save never loses what was saved before.
-/// A corrupt file is moved aside with a warning and play goes on with defaults.
+/// A damaged settings file is moved aside with a warning and play goes on with defaults; a file
+/// that is not one (not regular, not JSON, too large) is left alone and never overwritten.
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonNode> _foreign = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _overridden = new(StringComparer.Ordinal);
     private bool _saveRefused;
     private readonly DebugLog _log;
     private bool _dirty;
@@ -47,9 +50,21 @@ public sealed class SettingsStore
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
+    /// <summary>
+    /// Makes <paramref name="key"/> read as <paramref name="value"/> for this run only: saves keep
+    /// what the file held, until the game itself sets the key.
+    /// </summary>
+    public void OverrideInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_overridden.ContainsKey(key)) _overridden[key] = _values.TryGetValue(key, out var before) ? before : null;
+        _values[key] = value;
+    }
+
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_overridden.Remove(key)) _dirty = true;
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _foreign.Remove(key);
@@ -58,12 +73,13 @@ public sealed class SettingsStore
 
     public void Delete(string key)
     {
-        if (_values.Remove(key) | _foreign.Remove(key)) _dirty = true;
+        if (_values.Remove(key) | _foreign.Remove(key) | _overridden.Remove(key)) _dirty = true;
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0 && _foreign.Count == 0) return;
+        _overridden.Clear();
         _values.Clear();
         _foreign.Clear();
         _dirty = true;
@@ -74,24 +90,33 @@ public sealed class SettingsStore
     {
         if (Path is null || !_dirty) return true;
         if (_saveRefused) return false;
-        string tmp = Path + ".tmp";
+        string? tmp = null;
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Through a symbolic link to its target, so the link stays a link.
+            string target = FileProbe.WriteTarget(Path);
+            var dir = System.IO.Path.GetDirectoryName(target)!;
+            Directory.CreateDirectory(dir);
             var obj = new JsonObject();
-            foreach (var (k, v) in All)
+            foreach (var (k, current) in All)
+            {
+                var v = _overridden.TryGetValue(k, out var kept) ? kept : current;
+                if (v is null) continue;
                 obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+            }
             foreach (var (k, v) in _foreign.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 obj[k] = v.DeepClone();
             var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A fresh name, created exclusively: a file or link already there is never followed or reused.
+            tmp = System.IO.Path.Combine(dir, $"{System.IO.Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke(tmp);
-            File.Move(tmp, Path, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
+            tmp = null;
             _dirty = false;
             return true;
         }
@@ -100,30 +125,107 @@ public sealed class SettingsStore
             _log.Error($"settings could not be saved to {Path}: {e.Message}");
             return false;
         }
+        finally
+        {
+            if (tmp is not null)
+            {
+                try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
     }
+
+    /// <summary>
+    /// Why the file at <paramref name="path"/> must not be used as a settings file (null when it may:
+    /// absent, or a regular file that is JSON or starts like a JSON object, damaged or not). Anything
+    /// else was not written by the game and is never read, moved or replaced.
+    /// </summary>
+    public static string? Refusal(string path) => Inspect(path, out _);
+
+    private static string? Inspect(string path, out byte[]? bytes)
+    {
+        bytes = null;
+        switch (FileProbe.Kind(path))
+        {
+            case PathKind.Missing: return null;
+            case PathKind.Directory: return "is a folder, not a settings file";
+            case PathKind.Special: return "is not a regular file (a device, pipe or socket)";
+        }
+        try
+        {
+            bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (BoundedFileException e) when (e.InnerException is null)
+        {
+            return e.Message;
+        }
+        catch (BoundedFileException)
+        {
+            return null; // unreadable: the load reports it and leaves the file alone
+        }
+        int start = Utf8Bom(bytes) ? 3 : 0;
+        while (start < bytes.Length && bytes[start] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') start++;
+        // A damaged settings file still starts as an object (or is some other JSON); a text file,
+        // a picture or a config file of another program is none of these.
+        if (start < bytes.Length && bytes[start] != (byte)'{' && !IsJson(bytes.AsSpan(start)))
+        {
+            bytes = null;
+            return "does not look like a settings file (it is not JSON)";
+        }
+        return null;
+    }
+
+    private static bool IsJson(ReadOnlySpan<byte> text)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(text);
+            while (reader.Read()) { }
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The largest settings file read; the game's own stay far below it.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private static bool Utf8Bom(byte[] b) => b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF;
 
     private void Load(string path)
     {
-        if (!File.Exists(path)) return;
-        byte[] bytes;
-        try
+        RemoveStaleTemporaries(path);
+        if (FileProbe.Kind(path) == PathKind.Missing) return;
+        string? refusal = Inspect(path, out var bytes);
+        if (refusal is not null)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable is not corrupt: leave the player's file alone and do not overwrite it.
             _saveRefused = true;
-            _log.Warning($"settings file {path} could not be read ({e.Message}); playing with defaults and not saving this run");
+            _log.Warning($"settings file {path} {refusal}; it is left untouched, playing with defaults and not saving this run");
             return;
         }
+        if (bytes is null)
+        {
+            try
+            {
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable is not corrupt: leave the player's file alone and do not overwrite it.
+                _saveRefused = true;
+                _log.Warning($"settings file {path} could not be read ({e.Message}); playing with defaults and not saving this run");
+                return;
+            }
+        }
+        ReadOnlySpan<byte> json = Utf8Bom(bytes) ? bytes.AsSpan(3) : bytes;
         var read = new Dictionary<string, object>(StringComparer.Ordinal);
         var foreign = new Dictionary<string, JsonNode>(StringComparer.Ordinal);
         try
         {
             // Read everything before keeping any of it: the parsed tree is lazy and a repeated key or
             // a bad string only shows up while walking it.
-            if (JsonNode.Parse(bytes) is not JsonObject obj)
+            if (JsonNode.Parse(json) is not JsonObject obj)
             {
                 MoveAside(path, "the file does not hold a JSON object");
                 return;
@@ -137,7 +239,7 @@ public sealed class SettingsStore
                 }
                 // Kept as it is and written back, so values of other kinds are never lost.
                 if (node is not null) foreign[key] = node.DeepClone();
-                _log.Warning($"settings: value of '{key}' in {path} is neither an integer nor a string; it reads as absent");
+                _log.Warning($"settings: value of '{LogText.Clip(key)}' in {path} is neither an integer nor a string; it reads as absent");
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
@@ -149,17 +251,54 @@ public sealed class SettingsStore
         foreach (var (k, v) in foreign) _foreign[k] = v;
     }
 
-    private void MoveAside(string path, string why)
+    /// <summary>Temporary files of saves that a kill cut short; only our own names, and none a running save may still use.</summary>
+    private static void RemoveStaleTemporaries(string path)
     {
-        string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         try
         {
-            File.Move(path, aside, overwrite: true);
-            _log.Warning($"settings file {path} is corrupt ({why}); moved to {aside}, playing on with defaults");
+            string target = FileProbe.WriteTarget(path);
+            var dir = System.IO.Path.GetDirectoryName(target);
+            if (dir is null || !Directory.Exists(dir)) return;
+            string name = System.IO.Path.GetFileName(target);
+            foreach (var file in Directory.EnumerateFiles(dir, name + ".*.tmp"))
+            {
+                var middle = System.IO.Path.GetFileName(file)[(name.Length + 1)..^4];
+                if (middle.Length != 32 || !middle.All(char.IsAsciiHexDigitLower)) continue;
+                var info = new FileInfo(file);
+                if (DateTime.UtcNow - info.LastWriteTimeUtc < TimeSpan.FromMinutes(1)) continue;
+                info.Delete(); // a link is removed, never its target
+            }
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private void MoveAside(string path, string why)
+    {
+        string target = FileProbe.WriteTarget(path);
+        string stem = $"{target}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        // Never over an earlier one: two damaged files in one second both survive.
+        for (int n = 1; n <= 1000; n++)
         {
-            _log.Warning($"settings file {path} is corrupt ({why}) and could not be moved aside ({e.Message}); playing on with defaults");
+            string aside = n == 1 ? stem : $"{stem}-{n}";
+            try
+            {
+                if (File.Exists(aside)) continue;
+                File.Move(target, aside, overwrite: false);
+                _log.Warning($"settings file {path} is corrupt ({LogText.Clip(why)}); moved to {aside}, playing on with defaults");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(target))
+            {
+                // Taken in the meantime: try the next name.
+            }
+            catch (Exception e)
+            {
+                _saveRefused = true;
+                _log.Warning($"settings file {path} is corrupt ({LogText.Clip(why)}) and could not be moved aside ({e.Message}); playing with defaults and not saving this run");
+                return;
+            }
         }
+        _saveRefused = true;
+        _log.Warning($"settings file {path} is corrupt ({LogText.Clip(why)}) and no free name was left to move it to; playing with defaults and not saving this run");
     }
 }

@@ -78,100 +78,63 @@ public sealed class UiCanvas : Component, IUiLayer
     public void DrawUi(IUiPainter painter)
     {
         _clips.Clear();
-        DrawTree(SceneObject, ScreenRect, 1f, painter, Scale, root: true);
-    }
-
-    private void DrawTree(SceneObject obj, PixelRect parentRect, float alpha, IUiPainter painter, float scale, bool root)
-    {
-        if (!obj.ActiveInTree) return;
-        if (!root && obj.Get<UiCanvas>() is not null) return;
-
-        var rect = parentRect;
-        bool clip = false;
-        IUiTint? tint = null;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (!c.IsLive) continue;
-            switch (c)
-            {
-                case UiRect r when !root:
-                    rect = r.Place(parentRect, scale);
-                    break;
-                case UiGroup g:
-                    alpha *= g.Opacity;
-                    break;
-                case UiClip:
-                    clip = true;
-                    break;
-            }
-            if (tint is null && c is IUiTint t) tint = t;
-        }
-        if (alpha <= UiGroup.Invisible) return;
-
-        var context = new UiPaintContext(painter, rect, alpha, tint?.CurrentTint ?? Color.White, scale);
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiGraphic g && g.IsLive) g.Paint(context);
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IUiOverlay o && comps[i].IsLive) o.PaintOverlay(context);
-
-        if (clip)
-        {
-            var area = _clips.Count > 0 ? UiLayout.Intersect(_clips[^1], rect) : rect;
-            _clips.Add(area);
-            painter.PushClip(area);
-        }
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], rect, alpha, painter, scale, root: false);
-        if (clip)
-        {
-            painter.PopClip();
-            _clips.RemoveAt(_clips.Count - 1);
-        }
+        var draw = new DrawVisitor(painter, _clips);
+        UiTree.Walk(this, ref draw);
     }
 
     /// <summary>The top-most element under <paramref name="point"/> that the pointer stops at, or null.</summary>
-    internal SceneObject? HitTest(Vector2 point) => Hit(SceneObject, ScreenRect, point, Scale, root: true);
-
-    private static SceneObject? Hit(SceneObject obj, PixelRect parentRect, Vector2 point, float scale, bool root)
+    internal SceneObject? HitTest(Vector2 point)
     {
-        if (!obj.ActiveInTree) return null;
-        if (!root && obj.Get<UiCanvas>() is not null) return null;
+        var hit = new HitVisitor(point);
+        UiTree.Walk(this, ref hit);
+        return hit.Result;
+    }
 
-        var rect = parentRect;
-        bool clip = false, hittable = false;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
+    // Parents first, later siblings over earlier ones.
+    private readonly struct DrawVisitor(IUiPainter painter, List<PixelRect> clips) : IUiTreeVisitor
+    {
+        public bool TopFirst => false;
+        public bool Done => false;
+
+        public bool Enter(in UiNode node)
         {
-            var c = comps[i];
-            if (!c.IsLive) continue;
-            switch (c)
+            if (node.Alpha <= UiGroup.Invisible) return false;
+            var context = new UiPaintContext(painter, node.Rect, node.Alpha, node.Tint?.CurrentTint ?? Color.White, node.Scale);
+            var comps = node.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UiGraphic g && g.IsLive) g.Paint(context);
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IUiOverlay o && comps[i].IsLive) o.PaintOverlay(context);
+            if (node.Clips)
             {
-                case UiRect r when !root:
-                    rect = r.Place(parentRect, scale);
-                    break;
-                case UiGroup g:
-                    if (g.Opacity <= UiGroup.Invisible || !g.BlocksPointer) return null;
-                    break;
-                case UiClip:
-                    clip = true;
-                    break;
-                case UiGraphic graphic:
-                    hittable |= graphic.BlocksPointer;
-                    break;
+                var area = clips.Count > 0 ? UiLayout.Intersect(clips[^1], node.Rect) : node.Rect;
+                clips.Add(area);
+                painter.PushClip(area);
             }
-            if (c is IUiPointerHandler or IUiDragHandler) hittable = true;
+            return true;
         }
-        bool inside = rect.Contains(point);
-        if (clip && !inside) return null;
 
-        var children = obj.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        public void Leave(in UiNode node)
         {
-            var hit = Hit(children[i], rect, point, scale, root: false);
-            if (hit is not null) return hit;
+            if (!node.Clips) return;
+            painter.PopClip();
+            clips.RemoveAt(clips.Count - 1);
         }
-        return hittable && inside ? obj : null;
+    }
+
+    // Top-most first: a child over its parent, a later sibling over an earlier one.
+    private struct HitVisitor(Vector2 point) : IUiTreeVisitor
+    {
+        public SceneObject? Result;
+
+        public readonly bool TopFirst => true;
+        public readonly bool Done => Result is not null;
+
+        public readonly bool Enter(in UiNode node) => !node.PassesPointer && (!node.Clips || node.Rect.Contains(point));
+
+        public void Leave(in UiNode node)
+        {
+            if (node.CatchesPointer && node.Rect.Contains(point)) Result = node.Object;
+        }
     }
 }

@@ -80,7 +80,8 @@ internal sealed class UiNavigation
     {
         _candidates.Clear();
         var canvases = _system.Canvases;
-        for (int i = canvases.Count - 1; i >= 0; i--) CollectTree(canvases[i].SceneObject, root: true);
+        var collect = new CollectVisitor(_candidates);
+        for (int i = canvases.Count - 1; i >= 0; i--) UiTree.Walk(canvases[i], ref collect);
         for (int i = _candidates.Count - 1; i >= 0; i--)
         {
             var b = _candidates[i];
@@ -89,14 +90,20 @@ internal sealed class UiNavigation
         }
     }
 
-    private void CollectTree(SceneObject obj, bool root)
+    // Every focusable button of a canvas, in drawing order.
+    private readonly struct CollectVisitor(List<UiButton> into) : IUiTreeVisitor
     {
-        if (!obj.ActiveInTree) return;
-        if (!root && obj.Get<UiCanvas>() is not null) return;
-        var comps = obj.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is UiButton b && IsFocusable(b)) _candidates.Add(b);
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++) CollectTree(children[i], root: false);
+        public bool TopFirst => false;
+        public bool Done => false;
+
+        public bool Enter(in UiNode node)
+        {
+            var comps = node.Object.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UiButton b && IsFocusable(b)) into.Add(b);
+            return true;
+        }
+
+        public void Leave(in UiNode node) { }
     }
 }

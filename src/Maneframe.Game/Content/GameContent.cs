@@ -1,9 +1,6 @@
 using Maneframe.Engine;
-using Maneframe.Engine.Particles;
 using Maneframe.Game.Content.Scenes;
-using Maneframe.Game.Content.Models;
-using Maneframe.Packages.CreatureAI;
-using Maneframe.Packages.Minimap;
+using Maneframe.Game.Content.Scenes.Showcases;
 
 namespace Maneframe.Game.Content;
 
@@ -12,7 +9,7 @@ public static class GameContent
 {
     /// <summary>Scenes for looking at one part of the game on its own.</summary>
     public static readonly IReadOnlyList<string> Showcases =
-        [Content.Scenes.Showcases.WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName, ModelShowcase.SceneName, CombatShowcase.SceneName];
+        [WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName, ModelShowcase.SceneName, CombatShowcase.SceneName];
 
     /// <summary>Every scene a run may start in.</summary>
     public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, .. Showcases];
@@ -22,7 +19,7 @@ public static class GameContent
         runtime.Scenes.Register(GameFlow.SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuPlaceholderScene.Build);
         runtime.Scenes.Register(GameFlow.SceneNames.GamePlay, GamePlayScene.Build);
-        runtime.Scenes.Register(Scenes.Showcases.WorldShowcase.SceneName, Scenes.Showcases.WorldShowcase.Build);
+        runtime.Scenes.Register(WorldShowcase.SceneName, WorldShowcase.Build);
         runtime.Scenes.Register(EffectsShowcase.SceneName, EffectsShowcase.Build);
         runtime.Scenes.Register(UiShowcase.SceneName, UiShowcase.Build);
         runtime.Scenes.Register(ModelShowcase.SceneName, ModelShowcase.Build);

@@ -2,6 +2,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Player;
+using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.GameFlow;
 
@@ -64,6 +65,8 @@ public sealed class GameManager : Component
         Hud(true);
         revivePanel?.Hide();
         GamePlayManager.Instance?.lion?.Get<CharacterControllerScript>()?.OnRevive();
+        // The video was paid for whichever body fell: a robot that died gets up again too.
+        if (GamePlayManager.Instance?.transformer?.Get<RobotController>() is { isDead: true } robot) robot.ResetHealth();
     }
 
     public void DontRevive()

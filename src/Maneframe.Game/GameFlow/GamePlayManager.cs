@@ -74,7 +74,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private const int ArrowChild = 0;
     private const int PrisonersMarkerChild = 5;
 
-    private LevelInfo Current => levels[levelIndex];
+    // Out-of-range stored data gives no level rather than an exception in every operation.
+    private LevelInfo? Current => levelIndex >= 0 && levelIndex < levels.Length ? levels[levelIndex] : null;
 
     protected override void Created()
     {
@@ -147,7 +148,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         lion?.Show();
         if (terrain is not null && terrainMaterial is not null) terrain.Material = terrainMaterial;
         FollowOnMinimap(lion);
-        Current.level?.Show();
+        Current?.level?.Show();
     }
 
     private void Level2()
@@ -182,13 +183,13 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private void Level5()
     {
         SpawnLion();
-        Current.levelCamera?.Show();
+        Current?.levelCamera?.Show();
         LionGun()?.Show();
         levelItems.lionGunChange?.Show();
         uiElements.shootButton?.Show();
         uiElements.shootButton?.Hide();
         uiElements.shootButton?.Show();
-        Current.levelCamera?.Show();
+        Current?.levelCamera?.Show();
         spawner?.SpawnKidnapper();
         RunRoutine(DisableCamera());
     }
@@ -203,9 +204,9 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     {
         if (lion is null) return;
         lion.Show();
-        PlaceAt(lion, Current.playerStartPoint);
+        PlaceAt(lion, Current?.playerStartPoint);
         FollowOnMinimap(lion);
-        Current.level?.Show();
+        Current?.level?.Show();
         MinimapOpacity(1f);
         if (levelIndex != 1) ShowLevelText();
     }
@@ -222,13 +223,13 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         if (start is null) return;
         start.Show();
         var text = start.GetInTree<UiText>(includeInactive: true);
-        if (text is not null) text.Text = Current.objectiveText;
+        if (text is not null && Current is { } level) text.Text = level.objectiveText;
     }
 
     private IEnumerator<Wait> DisableCamera()
     {
         yield return Wait.Seconds(3);
-        Current.levelCamera?.Hide();
+        Current?.levelCamera?.Hide();
     }
 
     private Minimap? MinimapComponent() => uiElements.minimap?.Parent?.GetInTree<Minimap>(includeInactive: true);
@@ -253,7 +254,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     {
         if (lion is not null)
         {
-            PlaceAt(lion, Current.playerStartPoint);
+            PlaceAt(lion, Current?.playerStartPoint);
             lion.Show();
         }
         uiElements.startImage?.Show();
@@ -275,8 +276,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     /// <summary>Called once for every creature that dies.</summary>
     public void KillCounter()
     {
-        if (levelIndex < 0 || levelIndex >= levels.Length) return;
-        var l = Current;
+        if (Current is not { } l) return;
         levelKills += 1;
         if (levelIndex == 1 && levelKills >= l.levelKills)
         {

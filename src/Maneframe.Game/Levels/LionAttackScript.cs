@@ -1,6 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
@@ -63,7 +64,7 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     public void ContactStarted(Contact contact)
     {
         var other = contact.OtherObject;
-        if (other.Tag == SceneTags.Enemy)
+        if (other.Tag == GameTags.Enemy)
         {
             var creature = other.GetInAncestors<Creature>();
             foreach (var point in contact.Points)
@@ -73,12 +74,12 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
                 creature?.Damage(BiteDamage, AttackerKind.Other);
             }
         }
-        if (other.Tag == SceneTags.MineField && currentDistance <= MineContactReach) MineBlast(other);
+        if (other.Tag == GameTags.MineField && currentDistance <= MineContactReach) MineBlast(other);
     }
 
     private void OnAttackTriggerStruck(Collider other)
     {
-        if (other.SceneObject.Tag != SceneTags.Enemy) return;
+        if (other.SceneObject.Tag != GameTags.Enemy) return;
         Log.Info("Attacking");
         other.SceneObject.GetInAncestors<Creature>()?.Damage(BiteDamage, AttackerKind.Other);
     }
@@ -94,7 +95,7 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     public void TriggerEntered(Collider other, Collider own)
     {
         var obj = other.SceneObject;
-        if (obj.Tag == SceneTags.Finish)
+        if (obj.Tag == GameTags.Finish)
         {
             obj.Hide();
             if (LevelIndex == 1 && lionGun is not null)
@@ -107,18 +108,18 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
             if (LevelIndex == 0) gpManager?.levelItems.level1GateAnimator?.SetBool("IsReached", true);
             GamePlayManager.Instance?.OnLevelComplete();
         }
-        if (obj.Tag == SceneTags.MineFieldArea)
+        if (obj.Tag == GameTags.MineFieldArea)
         {
             inMineField = true;
             currentMineField = obj.ChildCount > 0 ? obj.GetChild(0).Transform : obj.Transform;
             originalDistance = System.Numerics.Vector3.Distance(Transform.Position, currentMineField.Position);
         }
-        if (obj.Tag == SceneTags.MineField && currentDistance <= MineTriggerReach) MineBlast(obj);
+        if (obj.Tag == GameTags.MineField && currentDistance <= MineTriggerReach) MineBlast(obj);
     }
 
     public void TriggerLeft(Collider other, Collider own)
     {
-        if (other.SceneObject.Tag == SceneTags.MineFieldArea) inMineField = false;
+        if (other.SceneObject.Tag == GameTags.MineFieldArea) inMineField = false;
     }
 
     private void MineBlast(SceneObject mine)

@@ -3,6 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content;
 
 namespace Maneframe.Game.Player;
 
@@ -46,7 +47,7 @@ public sealed class ChaseCamera : Component, ILateFrameHook
     public float GroundClearance = 1f;
 
     /// <summary>Layers whose colliders the camera comes in front of (level geometry).</summary>
-    public LayerSet Obstacles = LayerSet.Of(PhysicsLayers.Ground);
+    public LayerSet Obstacles = LayerSet.Of(GameLayers.Ground);
 
     /// <summary>Orbit speed at full stick.</summary>
     public float StickOrbitSpeed = 140f;

@@ -198,7 +198,7 @@ public sealed partial class Creature
         if (shot.Get<CreatureProjectile>() is { } p)
         {
             p.Shooter = SceneObject;
-            p.AtPlayer = Target.Tag == SceneTags.Player;
+            p.AtPlayer = Target.Tag == CreatureTags.Player;
             p.Damage = ProjectileDamage;
             p.Speed = ProjectileSpeed;
         }

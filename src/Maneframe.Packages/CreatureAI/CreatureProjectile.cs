@@ -15,9 +15,6 @@ namespace Maneframe.Packages.CreatureAI;
 /// </summary>
 public sealed class CreatureProjectile : Component, IFrameHook
 {
-    // Every shot in flight casts on the one thread, so they share one buffer.
-    [ThreadStatic] private static List<RayHit>? s_hits;
-
     private Vector3 _last;
     private Vector3 _start;
     private float _age;
@@ -61,7 +58,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
         if (dt <= 0f) return;
         _age += dt;
         var next = _last + Transform.Forward * (Speed * dt);
-        if (FindHit(_last, next, out var hit))
+        if (PhysicsWorld.Of(Runtime).CastPath(_last, next, out var hit, HitLayers, Shooter))
         {
             Strike(hit);
             return;
@@ -70,26 +67,6 @@ public sealed class CreatureProjectile : Component, IFrameHook
         _last = next;
         UpdateTrail(next);
         if (_age >= Lifetime) SceneObject.Destroy();
-    }
-
-    private bool FindHit(Vector3 from, Vector3 to, out RayHit hit)
-    {
-        hit = default;
-        var path = to - from;
-        float length = path.Length();
-        if (length < 1e-6f) return false;
-        var hits = s_hits ??= new List<RayHit>();
-        int n = PhysicsWorld.Of(Runtime).CastRayAll(from, path, hits, length, HitLayers, QueryTriggers.Ignore);
-        for (int i = 0; i < n; i++)
-        {
-            var o = hits[i].SceneObject;
-            if (Shooter is not null && (ReferenceEquals(o, Shooter) || o.IsDescendantOf(Shooter))) continue;
-            hit = hits[i];
-            hits.Clear();
-            return true;
-        }
-        hits.Clear();
-        return false;
     }
 
     private void Strike(in RayHit hit)
@@ -129,7 +106,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
     {
         var tint = color ?? new Color(1f, 0.78f, 0.3f);
         var shot = SceneObject.CreateTemplate(name, runtime);
-        shot.Layer = PhysicsLayers.Projectile;
+        shot.Layer = KitLayers.Projectile;
         shot.Add<CreatureProjectile>();
         var slug = new SceneObject("Slug", shot);
         // The capsule lies along the flight (its long axis is Y, the flight is -Z).

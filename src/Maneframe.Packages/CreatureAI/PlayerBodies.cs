@@ -1,11 +1,10 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Scenes;
-using Maneframe.Engine.Physics;
 
 namespace Maneframe.Packages.CreatureAI;
 
 /// <summary>
-/// The hero's bodies in play: active, live objects tagged <see cref="SceneTags.Player"/> (the lion
+/// The hero's bodies in play: active, live objects tagged <see cref="CreatureTags.Player"/> (the lion
 /// and the robot take turns). Found afresh at most once a frame, however many creatures ask, by
 /// walking the loaded scenes without allocating; a tagged object's children are not searched.
 /// </summary>
@@ -45,7 +44,7 @@ public sealed class PlayerBodies : IRuntimeSystem
         {
             var o = objects[i];
             if (!o.SelfActive || !o.IsAlive) continue;
-            if (o.Tag == SceneTags.Player)
+            if (o.Tag == CreatureTags.Player)
             {
                 if (o.ActiveInTree) _active.Add(o);
                 continue;

@@ -1,34 +1,127 @@
+using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Animation;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Packages.Shooter;
 
 /// <summary>
-/// The robot body's controller: health for now (the third-person shooting arrives with its own
-/// work). Creature shots fired at it call <see cref="TakeDamage"/>. Raises <see cref="HealthDepleted"/> once when the health falls to 0 or below.
+/// The robot's player controller: reads the move, sprint, jump, roll and aim input and drives its
+/// <see cref="RobotMotor"/> relative to the camera's view; keeps health and stamina (the character
+/// base) and raises <see cref="HealthDepleted"/> once when health falls to 0 or below. Creature
+/// shots call <see cref="TakeDamage(float)"/>. Animator parameters: float "Speed", bool "Aim",
+/// bool "Dead".
 /// </summary>
-public sealed class RobotController : Component, IPlayerHitReceiver
+public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
 {
-    public float maxHealth = 300f;
-    public float currentHealth = 300f;
+    /// <summary>Where the player looks from: movement is relative to its forward. Unset: the robot's own facing.</summary>
+    public Transform? cameraTransform;
 
+    /// <summary>Seconds the robot keeps aiming after the last shot fired from the hip.</summary>
+    public float aimHoldAfterShot = 0.8f;
+
+    public bool isAiming;
+    public bool lockMovement;
+
+    /// <summary>Raised once when health falls to 0 or below.</summary>
     public event Action<RobotController>? HealthDepleted;
 
-    private bool _depleted;
+    private RobotMotor? _motor;
+    private Animator? _animator;
+    private float _aimHold;
+    private bool _jumpQueued, _rollQueued;
 
-    /// <summary>Spends <paramref name="amount"/> of health; ignored once depleted.</summary>
-    public void TakeDamage(float amount)
+    public RobotController()
     {
-        if (_depleted) return;
-        currentHealth -= amount;
-        if (currentHealth > 0f) return;
-        _depleted = true;
+        maxHealth = currentHealth = 300f;
+        maxStamina = currentStamina = 100f;
+        healthRecoveryDelay = 4f;
+        healthRecovery = 6f;
+        staminaRecoveryDelay = 0.8f;
+        staminaRecovery = 30f;
+    }
+
+    public RobotMotor? Motor => _motor;
+    public bool isRolling => _motor?.isRolling ?? false;
+    public bool isSprinting => _motor?.isSprinting ?? false;
+    public bool isGrounded => _motor?.isGrounded ?? true;
+    public bool isJumping => _motor?.isJumping ?? false;
+
+    protected override void Created()
+    {
+        ShooterBindings.AddTo(Runtime.Input.Bindings);
+        _motor = Get<RobotMotor>() ?? SceneObject.Add<RobotMotor>();
+        _animator = Get<Animator>();
+    }
+
+    protected override void Activated()
+    {
+        _motor ??= Get<RobotMotor>();
+        _jumpQueued = _rollQueued = false;
+        _aimHold = 0f;
+    }
+
+    /// <summary>Keeps the robot aiming for a moment (a shot from the hip, the fire control on screen).</summary>
+    public void HoldAim() => _aimHold = aimHoldAfterShot;
+
+    /// <summary>Makes the next frame jump (the on-screen jump control).</summary>
+    public void Jump() => _jumpQueued = true;
+
+    /// <summary>Makes the next frame roll (the on-screen roll control).</summary>
+    public void Roll() => _rollQueued = true;
+
+    public override void Frame()
+    {
+        float dt = Clock.Delta;
+        Recover(dt);
+        if (_motor is null) return;
+        var input = Runtime.Input;
+        if (isDead || lockMovement || dt <= 0f)
+        {
+            _motor.Move(default(RobotMotor.Intent) with { ViewForward = Transform.Forward }, this, dt);
+            isAiming = false;
+            Animate();
+            return;
+        }
+        if (_aimHold > 0f) _aimHold -= dt;
+        isAiming = input.ButtonHeld(ShooterInputNames.Aim) || _aimHold > 0f;
+        var intent = new RobotMotor.Intent
+        {
+            Move = new Vector2(input.Axis(ShooterInputNames.Horizontal), input.Axis(ShooterInputNames.Vertical)),
+            ViewForward = cameraTransform is { } cam && cam.SceneObject.ActiveInTree ? cam.Forward : Transform.Forward,
+            Aim = isAiming,
+            Sprint = input.ButtonHeld(ShooterInputNames.Sprint),
+            Jump = input.ButtonWentDown(ShooterInputNames.Jump) || _jumpQueued,
+            Roll = input.ButtonWentDown(ShooterInputNames.Roll) || _rollQueued,
+        };
+        _jumpQueued = _rollQueued = false;
+        _motor.Move(intent, this, dt);
+        Animate();
+    }
+
+    private void Animate()
+    {
+        if (_animator is null) return;
+        _animator.SetFloat("Speed", _motor?.speed ?? 0f);
+        _animator.SetBool("Aim", isAiming);
+        _animator.SetBool("Dead", isDead);
+    }
+
+    /// <summary>A creature's shot.</summary>
+    public void TakeDamage(float amount) => ChangeHealth(-amount);
+
+    protected override void Die()
+    {
+        if (isDead) return;
+        base.Die();
+        _motor?.Halt();
         HealthDepleted?.Invoke(this);
     }
 
+    /// <summary>Back on its feet at full health and stamina (a revive after the robot fell).</summary>
     public void ResetHealth()
     {
-        currentHealth = maxHealth;
-        _depleted = false;
+        ResetCharacter();
+        _motor?.Halt();
     }
 }

@@ -9,8 +9,6 @@ namespace Maneframe.Packages.WeaponLauncher;
 // The shots themselves: aim, bullet rays with their tracer, and missiles.
 public sealed partial class Launcher
 {
-    [ThreadStatic] private static List<RayHit>? s_hits;
-
     /// <summary>Farthest a bullet reaches, or a missile flies before it explodes.</summary>
     public float Range = 120f;
 
@@ -89,16 +87,7 @@ public sealed partial class Launcher
     private void FireBullet(Vector3 dir)
     {
         var from = Muzzle!.Position;
-        var hits = s_hits ??= new List<RayHit>();
-        int n = PhysicsWorld.Of(Runtime).CastRayAll(from, dir, hits, Range, HitLayers, QueryTriggers.Ignore);
-        RayHit? struck = null;
-        for (int i = 0; i < n; i++)
-        {
-            if (IsOwn(hits[i].SceneObject)) continue;
-            struck = hits[i];
-            break;
-        }
-        hits.Clear();
+        RayHit? struck = PhysicsWorld.Of(Runtime).CastPath(from, dir, Range, out var first, HitLayers, Owner) ? first : null;
         LastBulletHit = struck;
         ShowTracer(from, struck?.Point ?? from + dir * Range);
         if (struck is { } hit) WeaponHits.Bullet(hit, dir, Damage, BulletPush);
@@ -119,8 +108,6 @@ public sealed partial class Launcher
         missile.ExplosionClip = ExplosionClip;
         LastMissile = missile;
     }
-
-    private bool IsOwn(SceneObject o) => Owner is not null && (ReferenceEquals(o, Owner) || o.IsDescendantOf(Owner));
 
     // ---------- tracer ----------
 

@@ -15,8 +15,6 @@ namespace Maneframe.Packages.WeaponLauncher;
 /// </summary>
 public sealed class Missile : Component, IFrameHook
 {
-    [ThreadStatic] private static List<RayHit>? s_hits;
-
     private Vector3 _start;
     private Vector3 _last;
     private bool _exploded;
@@ -70,7 +68,7 @@ public sealed class Missile : Component, IFrameHook
         var next = _last + forward * (Speed * dt);
         float flown = Vector3.Distance(_start, next);
         if (flown > Range) next = _start + Vector3.Normalize(next - _start) * Range;
-        if (FindHit(_last, next, out var hit))
+        if (PhysicsWorld.Of(Runtime).CastPath(_last, next, out var hit, HitLayers, Shooter))
         {
             // Just short of the surface, so the blast's sphere is not hidden behind it.
             Explode(hit.Point + hit.Normal * 0.05f);
@@ -108,26 +106,6 @@ public sealed class Missile : Component, IFrameHook
         trail.Add<EffectCleanup>();
     }
 
-    private bool FindHit(Vector3 from, Vector3 to, out RayHit hit)
-    {
-        hit = default;
-        var path = to - from;
-        float length = path.Length();
-        if (length < 1e-6f) return false;
-        var hits = s_hits ??= new List<RayHit>();
-        int n = PhysicsWorld.Of(Runtime).CastRayAll(from, path, hits, length, HitLayers, QueryTriggers.Ignore);
-        bool found = false;
-        for (int i = 0; i < n && !found; i++)
-        {
-            var o = hits[i].SceneObject;
-            if (Shooter is not null && (ReferenceEquals(o, Shooter) || o.IsDescendantOf(Shooter))) continue;
-            hit = hits[i];
-            found = true;
-        }
-        hits.Clear();
-        return found;
-    }
-
     /// <summary>A template of a plain missile: a grey body with a red nose and a smoke trail.</summary>
     public static SceneObject CreateTemplate(string name = "Missile") => CreateTemplate(Runtime.Current, name);
 
@@ -135,7 +113,7 @@ public sealed class Missile : Component, IFrameHook
     public static SceneObject CreateTemplate(Runtime runtime, string name = "Missile")
     {
         var missile = SceneObject.CreateTemplate(name, runtime);
-        missile.Layer = Engine.Physics.PhysicsLayers.Projectile;
+        missile.Layer = KitLayers.Projectile;
         missile.Add<Missile>();
         var body = new SceneObject("Body", missile);
         body.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);

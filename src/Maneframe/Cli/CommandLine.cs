@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Maneframe.Cli;
 
@@ -7,20 +9,48 @@ public static class CommandLine
 {
     public sealed class UsageException(string message) : Exception(message);
 
+    /// <summary>The levels a run can start at.</summary>
+    public const int LevelCount = 7;
+
     private static readonly Option<bool> Headless = new("--headless") { Description = "no window, no audio device; simulated clock of 1/60 s per frame" };
     private static readonly Option<string?> Scene = new("--scene") { Description = "start in this scene instead of the splash scene" };
-    private static readonly Option<long?> Frames = new("--frames") { Description = "quit after this many frames" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "seed of the random source (default 1)" };
+    private static readonly Option<long?> Frames = WholeNumber("--frames", 0, long.MaxValue, "quit after this many frames");
+    private static readonly Option<long?> Seed = WholeNumber("--seed", int.MinValue, int.MaxValue, "seed of the random source (default 1)");
+    private static readonly Option<long?> Level = WholeNumber("--level", 1, LevelCount, "start the gameplay scene at this level (1 to 7); the settings file is not changed for it");
     private static readonly Option<string?> Settings = new("--settings") { Description = "settings file (default: ~/.config/maneframe/settings.json)" };
     private static readonly Option<string?> Script = new("--script") { Description = "scripted input: a JSON array of timed steps" };
+    private static readonly Option<bool> Lenient = new("--lenient") { Description = "script steps that miss their target do not change the exit code" };
     private static readonly Option<string?> Dump = new("--dump") { Description = "at exit, write the world as JSON to this file" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "window mode: save the last frame as PNG before quitting" };
     private static readonly Option<string?> Log = new("--log") { Description = "also write the debug log to this file" };
 
+    private static Option<long?> WholeNumber(string name, long min, long max, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            string text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+            string range = max == long.MaxValue ? $"{min} or more" : $"from {min} to {max}";
+            if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            {
+                result.AddError($"{name} needs a whole number {range}, not \"{Clip(text)}\"");
+                return null;
+            }
+            if (value < min || value > max)
+            {
+                result.AddError($"{name} needs a whole number {range}, not {value}");
+                return null;
+            }
+            return value;
+        },
+    };
+
+    private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
     public static RootCommand Build()
     {
         var root = new RootCommand("Maneframe: a lion and a robot, one hero, seven levels.");
-        foreach (var o in new Option[] { Headless, Scene, Frames, Seed, Settings, Script, Dump, Screenshot, Log }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Scene, Level, Frames, Seed, Settings, Script, Lenient, Dump, Screenshot, Log }) root.Options.Add(o);
         return root;
     }
 
@@ -28,7 +58,8 @@ public static class CommandLine
     public static LaunchOptions? Parse(string[] args)
     {
         var root = Build();
-        var result = root.Parse(args);
+        // Arguments are taken as typed: a value starting with '@' is not a file to expand.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
             throw new UsageException(result.Errors[0].Message);
         if (result.Action is not null && result.Action.GetType().Name is "HelpAction" or "VersionOptionAction")
@@ -37,7 +68,6 @@ public static class CommandLine
             return null;
         }
         long? frames = result.GetValue(Frames);
-        if (frames is < 0) throw new UsageException($"--frames must be 0 or more, not {frames}");
         if (frames == 0 && !result.GetValue(Headless)) throw new UsageException("--frames 0 opens no window: use --headless, or 1 or more frames");
         string? screenshot = result.GetValue(Screenshot);
         bool headless = result.GetValue(Headless);
@@ -45,15 +75,24 @@ public static class CommandLine
             throw new UsageException("--screenshot needs a window: drop --headless");
         foreach (var (name, value) in new[] { ("--scene", result.GetValue(Scene)), ("--settings", result.GetValue(Settings)), ("--script", result.GetValue(Script)), ("--dump", result.GetValue(Dump)), ("--screenshot", screenshot), ("--log", result.GetValue(Log)) })
             if (value is not null && string.IsNullOrWhiteSpace(value)) throw new UsageException($"{name} needs a value");
+        int? level = (int?)result.GetValue(Level);
+        string? scene = result.GetValue(Scene);
+        if (level is not null)
+        {
+            if (scene is not null && scene != "GamePlay") throw new UsageException($"--level starts the gameplay scene: drop --scene {Clip(scene)}");
+            scene = "GamePlay";
+        }
 
         return new LaunchOptions
         {
             Headless = headless,
-            Scene = result.GetValue(Scene),
+            Scene = scene,
+            Level = level,
             Frames = frames,
-            Seed = result.GetValue(Seed) ?? 1,
+            Seed = (int)(result.GetValue(Seed) ?? 1),
             SettingsPath = result.GetValue(Settings) ?? LaunchOptions.DefaultSettingsPath(),
             ScriptPath = result.GetValue(Script),
+            Lenient = result.GetValue(Lenient),
             DumpPath = result.GetValue(Dump),
             ScreenshotPath = screenshot,
             LogPath = result.GetValue(Log),

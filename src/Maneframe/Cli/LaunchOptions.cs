@@ -5,10 +5,14 @@ public sealed record LaunchOptions
 {
     public bool Headless { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The level the gameplay scene starts at, in place of the stored one (not saved for it).</summary>
+    public int? Level { get; init; }
     public long? Frames { get; init; }
     public int Seed { get; init; } = 1;
     public string SettingsPath { get; init; } = DefaultSettingsPath();
     public string? ScriptPath { get; init; }
+    /// <summary>Script steps that miss their target leave the exit code alone (random-input runs).</summary>
+    public bool Lenient { get; init; }
     public string? DumpPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? LogPath { get; init; }

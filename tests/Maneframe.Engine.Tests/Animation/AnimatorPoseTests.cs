@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Animation;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Animation;
 

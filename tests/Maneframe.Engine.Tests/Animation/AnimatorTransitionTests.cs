@@ -1,6 +1,5 @@
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Diagnostics;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Animation;
 

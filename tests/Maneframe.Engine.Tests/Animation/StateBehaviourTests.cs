@@ -1,5 +1,4 @@
 using Maneframe.Engine.Animation;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Animation;
 

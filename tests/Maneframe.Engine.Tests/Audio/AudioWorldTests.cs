@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Audio;
 
@@ -273,7 +272,7 @@ public class AudioWorldTests
         for (int i = 0; i < 20; i++)
         {
             source.PlayOnce(source.Clip);
-            rt.RunFrame(1f / 60f);
+            rt.Step();
         }
 
         Assert.Same(world, AudioWorld.Of(rt));
@@ -284,16 +283,18 @@ public class AudioWorldTests
     }
 
     [Theory]
-    [InlineData(true, true, 0)]
-    [InlineData(false, true, 1)]
-    public void The_device_is_opened_only_for_windowed_runs(bool headless, bool present, int opens)
+    [InlineData(true, true, 0, false)]
+    [InlineData(false, true, 1, true)]
+    [InlineData(false, false, 0, false)]
+    public void The_supplied_device_is_opened_only_for_windowed_runs(bool headless, bool supplied, int opens, bool live)
     {
-        var device = new FakeDevice(present);
-        var rt = new Runtime(new RuntimeOptions { Headless = headless });
-        var backend = AudioBackendChoice.For(headless, device, rt.Log);
+        var device = new FakeDevice(present: true);
+        var rt = new Runtime(new RuntimeOptions { Headless = headless, AudioDevice = supplied ? device : null });
+        var backend = AudioWorld.Of(rt).Backend;
 
         Assert.Equal(opens, device.Opens);
-        Assert.Equal(!headless, ReferenceEquals(backend, device.Live));
+        Assert.Equal(live, ReferenceEquals(backend, device.Live));
+        if (!live) Assert.IsType<SilentAudioBackend>(backend);
         Assert.Empty(rt.Log.Entries);
     }
 }

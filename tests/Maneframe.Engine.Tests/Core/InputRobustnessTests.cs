@@ -1,23 +1,11 @@
 using System.Numerics;
 using Maneframe.Engine.Input;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Ui;
 
 namespace Maneframe.Engine.Tests.Core;
 
 public class InputRobustnessTests
 {
-    private sealed class Clicker : IInputSource
-    {
-        public int Frame;
-        public void Poll(Runtime rt)
-        {
-            Frame++;
-            rt.Input.PointerPosition = new Vector2(640, 360);
-            rt.Input.SetPointerButton(PointerButton.Primary, Frame == 2);
-        }
-    }
-
     [Fact]
     public void A_failing_click_handler_is_logged_and_play_goes_on()
     {
@@ -27,8 +15,8 @@ public class InputRobustnessTests
             UiBuilder.Button(canvas, "B", "B", UiAnchor.Center, Vector2.Zero, new Vector2(200, 100)).Clicked += () => throw new InvalidOperationException("boom");
         });
         rt.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
-        rt.AddInputSource(new Clicker());
-        rt.Step(4);
+        FakeInput.On(rt).Click(rt, 640, 360);
+        rt.Step(2);
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("boom"));
     }
 

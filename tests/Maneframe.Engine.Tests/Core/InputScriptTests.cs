@@ -1,5 +1,4 @@
 using Maneframe.Engine.Input;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Core;
 
@@ -18,10 +17,41 @@ public class InputScriptTests
     [InlineData("""[{"at":0,"key":"W","button":"Play"}]""", "step 1 has more than one action")]
     [InlineData("""[{"at":0,"key":"W","hodl":1}]""", "step 1 has an unknown field \"hodl\"")]
     [InlineData("""[1""", "not valid JSON")]
+    [InlineData("""[{"at":0,"key":"A,B"}]""", "step 1 names an unknown key \"A,B\"")]
+    [InlineData("""[{"at":0,"key":"65"}]""", "step 1 names an unknown key \"65\"")]
+    [InlineData("""[{"at":0,"axis":"Sideways","value":1}]""", "step 1 names an unknown axis \"Sideways\"")]
+    [InlineData("""[{"at":0,"key":"W","value":1}]""", "step 1 has a \"value\", which only an axis step takes")]
+    [InlineData("""[{"at":0,"click":[1,2],"hold":1}]""", "step 1 has a \"hold\", which only key and axis steps take")]
     public void Bad_scripts_are_refused_naming_the_step_and_the_fault(string json, string message)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(json));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Long_names_in_a_refusal_are_cut()
+    {
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($$"""[{"at":0,"key":"{{new string('K', 100_000)}}"}]"""));
+        Assert.True(e.Message.Length < 300, $"{e.Message.Length} characters");
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "not a regular file")]
+    [InlineData("/tmp", "is a folder")]
+    public void Scripts_that_are_no_regular_file_are_refused_unread(string path, string message)
+    {
+        if (!Path.Exists(path)) return;
+        var e = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_script_with_a_byte_order_mark_reads()
+    {
+        var path = Path.GetTempFileName();
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. """[{"at":0,"key":"W"}]"""u8]);
+        try { Assert.Single(InputScript.Load(path)); }
+        finally { File.Delete(path); }
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Maneframe.Engine.Routines;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Core;
 

@@ -1,4 +1,3 @@
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Core;
 

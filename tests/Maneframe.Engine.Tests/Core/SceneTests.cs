@@ -1,5 +1,4 @@
 using Maneframe.Engine.Scenes;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Core;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Navigation;
 

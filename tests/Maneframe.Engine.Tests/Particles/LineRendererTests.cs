@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Particles;
 

@@ -1,5 +1,4 @@
 using Maneframe.Engine.Particles;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Particles;
 

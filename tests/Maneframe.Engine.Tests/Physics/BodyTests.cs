@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Scenes;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Physics;
 

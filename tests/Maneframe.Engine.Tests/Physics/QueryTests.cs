@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Physics;
 
@@ -67,11 +66,12 @@ public class QueryTests
     [Fact]
     public void Triggers_are_hit_only_when_asked_and_layer_masks_filter_hits()
     {
+        const int NearLayer = 3, FarLayer = 1;
         var rt = PhysicsFixture.Scene(_ =>
         {
             PhysicsFixture.Trigger("Zone", new Vector3(0, 0, -3), new Vector3(2, 2, 2));
-            PhysicsFixture.Box("Near", new Vector3(0, 0, -6), body: false).Layer = PhysicsLayers.Enemy;
-            PhysicsFixture.Box("Far", new Vector3(0, 0, -9), body: false).Layer = PhysicsLayers.Ground;
+            PhysicsFixture.Box("Near", new Vector3(0, 0, -6), body: false).Layer = NearLayer;
+            PhysicsFixture.Box("Far", new Vector3(0, 0, -9), body: false).Layer = FarLayer;
         });
         var w = rt.Physics();
         var o = Vector3.Zero;
@@ -80,7 +80,7 @@ public class QueryTests
         Assert.Equal(("Zone", 2f), (h1.SceneObject.Name, MathF.Round(h1.Distance, 4)));
         Assert.True(w.CastRay(o, fwd, out var h2, triggers: QueryTriggers.Ignore));
         Assert.Equal(("Near", 5.5f), (h2.SceneObject.Name, MathF.Round(h2.Distance, 4)));
-        Assert.True(w.CastRay(o, fwd, out var h3, layers: LayerSet.Of(PhysicsLayers.Ground)));
+        Assert.True(w.CastRay(o, fwd, out var h3, layers: LayerSet.Of(FarLayer)));
         Assert.Equal("Far", h3.SceneObject.Name);
         Assert.False(w.CastRay(o, fwd, out _, maxDistance: 5.4f, triggers: QueryTriggers.Ignore));
         Assert.False(w.CastLine(o, new Vector3(0, 0, -1.9f), out _));
@@ -121,6 +121,44 @@ public class QueryTests
         Assert.Equal(3.25f, hit.Distance, 1e-3f);
         Assert.Equal(1.5f, hit.Point.X, 1e-3f);
         Assert.Equal(1f, hit.Normal.X, 1e-3f);
+    }
+
+    /// <summary>What a flying shot meets on the stretch it covered this frame.</summary>
+    [Theory]
+    [InlineData(0f, -20f, false, "Wall")]     // through the zone, past the shooter's own parts, to the wall
+    [InlineData(0f, -20f, true, "Shooter")]   // nobody to pass through: the shooter is in its own way
+    [InlineData(0f, -7.4f, false, null)]      // the stretch ends short of the wall
+    [InlineData(-7.6f, -20f, false, "Wall")]  // a later stretch of the same flight
+    [InlineData(-8.2f, -20f, false, null)]    // started past the wall's face: from inside is no hit
+    [InlineData(-3f, -3f, false, null)]       // no stretch flown
+    public void A_path_cast_finds_the_nearest_hit_that_is_not_the_shooter_nor_a_trigger(float fromZ, float toZ, bool hitsOwn, string? expected)
+    {
+        SceneObject shooter = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            shooter = PhysicsFixture.Box("Shooter", new Vector3(0, 0, -1), body: false);
+            var barrel = new SceneObject("Barrel", shooter);
+            barrel.Transform.LocalPosition = new Vector3(0, 0, -1.5f);
+            barrel.Add<CollisionBox>(b => b.Size = new Vector3(0.3f, 0.3f, 1f));
+            PhysicsFixture.Trigger("Zone", new Vector3(0, 0, -5), new Vector3(2, 2, 2));
+            PhysicsFixture.Box("Wall", new Vector3(0, 0, -8), new Vector3(4, 4, 0.2f), body: false);
+        });
+        var w = rt.Physics();
+        var from = new Vector3(0, 0, fromZ);
+        var to = new Vector3(0, 0, toZ);
+
+        bool hit = w.CastPath(from, to, out var h, passThrough: hitsOwn ? null : shooter);
+
+        Assert.Equal(expected, hit ? h.SceneObject.Name : null);
+        if (expected == "Wall") Assert.Equal(-7.9f, h.Point.Z, 1e-3f);
+        // The same cast by origin, direction and reach.
+        if (fromZ != toZ)
+        {
+            bool byRay = w.CastPath(from, to - from, MathF.Abs(toZ - fromZ), out var r, passThrough: hitsOwn ? null : shooter);
+            Assert.Equal(expected, byRay ? r.SceneObject.Name : null);
+        }
+        // Layers still filter.
+        Assert.False(w.CastPath(from, to, out _, LayerSet.Of(5), shooter));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine.Tests.Support;
 
 namespace Maneframe.Engine.Tests.Physics;
 
@@ -71,19 +70,20 @@ public class TriggerTests
     [Fact]
     public void Layers_that_do_not_collide_neither_touch_nor_trigger()
     {
+        const int FloorLayer = 1, LooseLayer = 6;
         Recorder zone = null!, crate = null!;
         var rt = PhysicsFixture.Scene(_ =>
         {
             var ground = PhysicsFixture.Ground();
-            ground.Layer = PhysicsLayers.Ground;
+            ground.Layer = FloorLayer;
             zone = PhysicsFixture.Trigger("Zone", new Vector3(0, 2, 0), new Vector3(3, 1, 3)).Add<Recorder>();
             var c = PhysicsFixture.Box("Crate", new Vector3(0, 3, 0));
-            c.Layer = PhysicsLayers.Ragdoll;
+            c.Layer = LooseLayer;
             crate = c.Add<Recorder>();
         });
         var layers = rt.Physics().Layers;
-        layers.SetCollides(PhysicsLayers.Ragdoll, PhysicsLayers.Ground, false);
-        layers.SetCollides(PhysicsLayers.Ragdoll, PhysicsLayers.Default, false);
+        layers.SetCollides(LooseLayer, FloorLayer, false);
+        layers.SetCollides(LooseLayer, PhysicsLayers.Default, false);
         rt.StepSeconds(1.2);
         Assert.Empty(zone.Lines);
         Assert.Empty(crate.Lines);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine.Tests.Support;
 using TerrainComponent = Maneframe.Engine.Terrains.Terrain;
 
 namespace Maneframe.Engine.Tests.Terrain;

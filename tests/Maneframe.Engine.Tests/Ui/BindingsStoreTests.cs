@@ -1,5 +1,4 @@
 using Maneframe.Engine.Input;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Ui;
 
 namespace Maneframe.Engine.Tests.Ui;
@@ -23,7 +22,7 @@ public class BindingsStoreTests
             rt.Scenes.Register("Test", _ => { });
             rt.Scenes.Load("Test");
             new BindingsStore(rt).Load();
-            var keys = new Ui.FakePointer();
+            var keys = new FakeInput();
             rt.AddInputSource(keys);
 
             var b = rt.Input.Bindings;

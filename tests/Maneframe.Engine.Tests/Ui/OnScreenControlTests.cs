@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
 
@@ -12,7 +11,7 @@ public class OnScreenControlTests
     {
         // Centre (640, 360), travel 100 px.
         var rt = UiTestScene.With(canvas => UiBuilder.Joystick(canvas, "Stick", UiAnchor.Center, Vector2.Zero, 200));
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         var input = rt.Input;
 
         pointer.Press(rt, 640, 360);
@@ -43,7 +42,7 @@ public class OnScreenControlTests
             jump.PointerPressed += () => log.Add("pressed");
             jump.PointerReleased += () => log.Add("released");
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         var input = rt.Input;
 
         pointer.Press(rt, 640, 360);
@@ -67,7 +66,7 @@ public class OnScreenControlTests
     public void A_hold_button_hidden_while_pressed_lets_go()
     {
         var rt = UiTestScene.With(canvas => UiBuilder.HoldButton(canvas, "Fire", "Fire", "Fire1", UiAnchor.Center, Vector2.Zero, new Vector2(100, 100)));
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         Assert.True(rt.Input.ButtonHeld("Fire1"));

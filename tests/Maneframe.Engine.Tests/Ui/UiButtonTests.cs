@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
 
@@ -33,7 +32,7 @@ public class UiButtonTests
     {
         var log = new List<string>();
         var rt = Menu(log);
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         switch (how)
         {
             case "pointer":
@@ -53,18 +52,23 @@ public class UiButtonTests
     }
 
     [Fact]
-    public void A_script_click_on_a_button_that_cannot_be_clicked_is_reported_not_run()
+    public void Script_steps_that_miss_their_target_are_reported_and_counted()
     {
         var log = new List<string>();
         var rt = Menu(log);
         rt.Find("Quit").Get<UiButton>()!.Interactable = false;
-        rt.AddInputSource(new ScriptedInput(InputScript.Parse("""[{"at": 0, "button": "Quit"}, {"at": 0, "button": "Nope"}]""")));
+        var script = new ScriptedInput(InputScript.Parse("""
+            [{"at": 0, "button": "Quit"}, {"at": 0, "button": "Nope"}, {"at": 0, "button": "Play"},
+             {"at": 0, "send": {"object": "Nobody", "operation": "Go"}}, {"at": 0, "send": {"object": "Play", "operation": "Dance"}}]
+            """));
+        rt.AddInputSource(script);
 
         rt.Step();
 
-        Assert.Empty(log);
+        Assert.Equal(["Play click"], log.Where(l => l == "Play click"));
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("'Canvas/Quit' is not interactable"));
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no active object named 'Nope'"));
+        Assert.Equal([1, 2, 4, 5], script.Missed.Select(s => s.Index));
     }
 
     [Fact]
@@ -72,7 +76,7 @@ public class UiButtonTests
     {
         var log = new List<string>();
         var rt = Menu(log);
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         var ui = UiSystem.Of(rt);
 
         pointer.Tap(rt, Key.Down);
@@ -103,7 +107,7 @@ public class UiButtonTests
             var ok = UiBuilder.Button(dialog, "Ok", "OK", UiAnchor.Center, new Vector2(0, 150), new Vector2(200, 60));
             ok.Clicked += () => log.Add("Ok click");
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Tap(rt, Key.Up);
         pointer.Tap(rt, Key.Up);
@@ -119,7 +123,7 @@ public class UiButtonTests
     {
         var log = new List<string>();
         var rt = Menu(log);
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         pointer.Tap(rt, Key.Down);
 
         rt.Find("Play").Hide();

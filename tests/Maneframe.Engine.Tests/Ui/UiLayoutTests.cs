@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Ui;
 
 namespace Maneframe.Engine.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Ui;
 
 namespace Maneframe.Engine.Tests.Ui;
@@ -24,7 +23,7 @@ public class UiPointerTests
             clicks.Watch(UiBuilder.Button(canvas, "Back", "back", UiAnchor.Center, Vector2.Zero, Size));
             clicks.Watch(UiBuilder.Button(canvas, "Front", "front", UiAnchor.Center, new Vector2(50, 0), Size));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, 640, 360);   // both overlap here
         pointer.Click(rt, 560, 360);   // only the back one
@@ -44,7 +43,7 @@ public class UiPointerTests
             var see = UiBuilder.Panel(canvas, "SeeThrough", Color.Clear, UiAnchor.TopLeft, new Vector2(0, 0), new Vector2(300, 300));
             see.BlocksPointer = false;
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         Assert.True(rt.Input.PointerOverUi);
@@ -67,7 +66,7 @@ public class UiPointerTests
     public void A_press_begun_in_the_game_view_keeps_firing_across_the_ui()
     {
         var rt = UiTestScene.With(canvas => UiBuilder.Panel(canvas, "Hud", Color.Gray, UiAnchor.Center, Vector2.Zero, Size));
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 10, 10);
         pointer.MoveTo(rt, 640, 360);
@@ -86,7 +85,7 @@ public class UiPointerTests
             var bottom = UiBuilder.Canvas("BottomCanvas", order: 0);
             clicks.Watch(UiBuilder.Button(bottom.SceneObject, "Bottom", "b", UiAnchor.Center, Vector2.Zero, Size));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, 640, 360);
         rt.Find("TopCanvas").Get<UiCanvas>()!.Order = -1;
@@ -105,7 +104,7 @@ public class UiPointerTests
             clicks.Watch(b);
             UiBuilder.Panel(b.SceneObject, "Icon", Color.White, UiAnchor.Center, Vector2.Zero, new Vector2(60, 60));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Click(rt, 640, 360);
 
@@ -123,7 +122,7 @@ public class UiPointerTests
             clicks.Watch(b);
             b.PointerReleased += () => released++;
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
         var button = rt.Find("B").Get<UiButton>()!;
 
         pointer.Press(rt, 640, 360);
@@ -149,7 +148,7 @@ public class UiPointerTests
             g.Interactable = interactable;
             clicks.Watch(UiBuilder.Button(panel, "Inside", "i", UiAnchor.Center, Vector2.Zero, Size));
         });
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         pointer.Press(rt, 640, 360);
         Assert.Equal(blocks, rt.Input.PointerOverUi);
@@ -157,5 +156,28 @@ public class UiPointerTests
 
         Assert.Empty(clicks.Log);
         Assert.False(rt.Find("Inside").Get<UiButton>()!.CanClick);
+    }
+    [Theory]
+    [InlineData(620f, 360f, true)]    // inside the clip
+    [InlineData(700f, 360f, false)]   // drawn nowhere: cut off by the clip
+    [InlineData(660f, 330f, true)]    // through an overlay that lets the pointer pass, and past the button it holds
+    public void The_pointer_reaches_only_what_is_drawn_there(float x, float y, bool clicked)
+    {
+        var clicks = new Clicks();
+        var rt = UiTestScene.With(canvas =>
+        {
+            // A 100-wide clipped window from 590 to 690; the button inside it is 200 wide and sticks out.
+            var window = UiBuilder.Element(canvas, "Window", UiAnchor.Center, Vector2.Zero, new Vector2(100, 100)).SceneObject;
+            window.Add<UiClip>();
+            clicks.Watch(UiBuilder.Button(window, "Wide", "w", UiAnchor.Center, new Vector2(50, 0), Size));
+            var glass = UiBuilder.Panel(canvas, "Glass", Color.White, UiAnchor.Center, new Vector2(20, -30), new Vector2(40, 40));
+            UiBuilder.Group(glass.SceneObject, 1f).BlocksPointer = false;
+            UiBuilder.Button(glass.SceneObject, "UnderGlass", "g", UiAnchor.Center, Vector2.Zero, new Vector2(40, 40));
+        });
+        var pointer = FakeInput.On(rt);
+
+        pointer.Click(rt, x, y);
+
+        Assert.Equal(clicked ? ["Wide"] : [], clicks.Log);
     }
 }

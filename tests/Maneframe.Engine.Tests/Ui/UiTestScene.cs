@@ -1,4 +1,3 @@
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Ui;
 
 namespace Maneframe.Engine.Tests.Ui;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Maneframe.Engine.Tests.Support;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 
@@ -34,7 +33,7 @@ public class UiWidgetTests
             s.ValueChanged += changes.Add;
         });
         var s = rt.Find("S").Get<UiSlider>()!;
-        var pointer = FakePointer.On(rt);
+        var pointer = FakeInput.On(rt);
 
         s.Value = 2.6f;
         Assert.Equal(3f, s.Value);

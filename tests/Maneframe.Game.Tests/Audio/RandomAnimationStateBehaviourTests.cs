@@ -25,7 +25,7 @@ public class RandomAnimationStateBehaviourTests
         var rt = new Runtime(new RuntimeOptions { Seed = 7 });
         rt.Scenes.Register("S", _ => anim = new SceneObject("Lion").Add<Animator>(a => a.Graph = graph));
         rt.Scenes.Load("S");
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         return (rt, anim);
     }
 
@@ -39,10 +39,10 @@ public class RandomAnimationStateBehaviourTests
         for (int i = 0; i < 60; i++)
         {
             anim.SetTrigger("Go");
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             seen.Add(anim.GetInt("Variant"));
             anim.SetTrigger("Back");
-            rt.RunFrame(1f / 60f);
+            rt.Step();
         }
         Assert.Equal(Enumerable.Range(0, count), seen.Order());
     }
@@ -52,12 +52,12 @@ public class RandomAnimationStateBehaviourTests
     {
         var (rt, anim) = Rig(2, parameter: "Other");
         anim.SetTrigger("Go");
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         anim.SetBool("Attack", true);
         anim.SetBool("Revive", true);
         anim.SetTrigger("Back");
-        rt.RunFrame(1f / 60f);
-        rt.RunFrame(1f / 60f);
+        rt.Step();
+        rt.Step();
         Assert.False(anim.GetBool("Attack"));
         Assert.False(anim.GetBool("Revive"));
     }

@@ -15,7 +15,7 @@ public class SoundManagerTests
         var rt = new Runtime();
         rt.Scenes.Register("S", _ => build());
         rt.Scenes.Load("S");
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         return rt;
     }
 
@@ -31,7 +31,7 @@ public class SoundManagerTests
         });
         using var scope = rt.Enter();
         SoundManager.Instance!.PlayAudio(Roar);
-        for (int i = 0; i < 30; i++) rt.RunFrame(1f / 60f);
+        rt.Step(30);
         Assert.True(source.Time > 0.4f);
         SoundManager.Instance.PlayAudio(Roar);
         Assert.True(source.Time < 0.05f);
@@ -49,7 +49,7 @@ public class SoundManagerTests
         });
         using var scope = rt.Enter();
         GlobalSoundManager.Instance.playThisEffect(Click);
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         GlobalSoundManager.Instance.playThisEffect(Click);
         Assert.Equal(2, AudioWorld.Of(rt).VoiceCount(Click));
     }
@@ -83,20 +83,18 @@ public class SoundManagerTests
         });
         using var scope = rt.Enter();
         var world = AudioWorld.Of(rt);
-        int frames = 0;
-        while (world.VoiceCount(Roar) == 0 && frames < 2000) { rt.RunFrame(1f / 60f); frames++; }
+        int frames = rt.StepUntil(() => world.VoiceCount(Roar) > 0, 2000);
         // 15 s plus at most a frame (the first frame entered the state).
         Assert.InRange(frames, 899, 901);
 
         // Leave after 10 s in the state, come back: the next one is 5 s later.
-        for (int i = 0; i < 600; i++) rt.RunFrame(1f / 60f);
+        rt.Step(600);
         anim.SetBool("Out", true);
-        for (int i = 0; i < 120; i++) rt.RunFrame(1f / 60f);
+        rt.Step(120);
         anim.SetBool("Out", false);
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         int before = world.VoiceCount(Roar);
-        int wait = 0;
-        while (world.VoiceCount(Roar) == before && wait < 2000) { rt.RunFrame(1f / 60f); wait++; }
+        int wait = rt.StepUntil(() => world.VoiceCount(Roar) != before, 2000);
         Assert.InRange(wait, 295, 302);
     }
 }

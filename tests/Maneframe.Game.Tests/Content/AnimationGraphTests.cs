@@ -2,7 +2,6 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Tests.Packages;
 
 namespace Maneframe.Game.Tests.Content;
 
@@ -11,7 +10,7 @@ public class AnimationGraphTests
     private static (Runtime, SceneObject, Animator) Built(Func<SceneObject> build)
     {
         SceneObject model = null!;
-        var rt = KitRuntime.WithScene(_ => model = build());
+        var rt = TestRuntime.WithScene(_ => model = build());
         rt.Step(2);
         return (rt, model, model.Get<Animator>()!);
     }

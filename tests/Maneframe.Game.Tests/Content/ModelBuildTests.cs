@@ -3,7 +3,6 @@ using Maneframe.Engine.Animation;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Tests.Packages;
 
 namespace Maneframe.Game.Tests.Content;
 
@@ -27,7 +26,7 @@ public class ModelBuildTests
     public void Every_bone_its_graph_poses_is_there_once(string kind)
     {
         SceneObject model = null!;
-        var rt = KitRuntime.WithScene(_ => model = Builders[kind]());
+        var rt = TestRuntime.WithScene(_ => model = Builders[kind]());
         rt.Step(10);
 
         var animator = model.Get<Animator>()!;
@@ -52,7 +51,7 @@ public class ModelBuildTests
     public void Props_build_with_something_to_draw_and_no_warnings()
     {
         var roots = new List<SceneObject>();
-        var rt = KitRuntime.WithScene(_ =>
+        var rt = TestRuntime.WithScene(_ =>
         {
             roots.Add(CampProps.Crate());
             roots.Add(CampProps.Barrel(variant: 5));
@@ -87,7 +86,7 @@ public class ModelBuildTests
     public void The_turret_aims_along_its_forward_and_the_aircraft_have_their_wrecks_where_the_levels_look()
     {
         SceneObject turret = null!, plane = null!, helicopter = null!;
-        KitRuntime.WithScene(_ => { turret = TurretModel.Build(); plane = PlaneModel.Build(); helicopter = HelicopterModel.BuildSite(); });
+        TestRuntime.WithScene(_ => { turret = TurretModel.Build(); plane = PlaneModel.Build(); helicopter = HelicopterModel.BuildSite(); });
 
         var head = turret.FindDescendant(TurretModel.Head)!;
         var muzzle = turret.FindDescendant(TurretModel.MuzzleLeft)!;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Tests.Packages;
 
 namespace Maneframe.Game.Tests.Content;
 
@@ -14,7 +13,7 @@ public class ModelMaterialsTests
     public void Every_slot_part_is_listed_and_one_texture_reskins_all_of_its_slot()
     {
         SceneObject soldier = null!;
-        KitRuntime.WithScene(_ => soldier = SoldierModel.Build());
+        TestRuntime.WithScene(_ => soldier = SoldierModel.Build());
         var slots = soldier.Get<ModelMaterials>()!;
         var before = slots.materials.Select(m => m.MainTexture).ToArray();
 
@@ -36,7 +35,7 @@ public class ModelMaterialsTests
     public void A_clone_is_reskinned_on_its_own()
     {
         SceneObject template = null!, clone = null!;
-        KitRuntime.WithScene(_ =>
+        TestRuntime.WithScene(_ =>
         {
             template = KidnapperModel.Build();
             template.SelfActive = false;
@@ -63,7 +62,7 @@ public class ModelMaterialsTests
             Assert.Equal(3, sets.Select(s => s[slot].MainTexture).Distinct().Count());
 
         SceneObject lion = null!;
-        KitRuntime.WithScene(_ => lion = LionModel.Build(skin: LionSkin.Golden));
+        TestRuntime.WithScene(_ => lion = LionModel.Build(skin: LionSkin.Golden));
         var slots = lion.Get<ModelMaterials>()!;
         slots.CopyTexturesFrom(sets[(int)LionSkin.Black]);
 
@@ -75,7 +74,7 @@ public class ModelMaterialsTests
     public void The_lion_is_wired_for_the_scene()
     {
         SceneObject lion = null!;
-        KitRuntime.WithScene(_ => lion = LionModel.Build());
+        TestRuntime.WithScene(_ => lion = LionModel.Build());
         var rig = lion.Get<LionRig>()!;
         var slots = lion.Get<ModelMaterials>()!;
 

@@ -17,15 +17,15 @@ public class MenuPlaceholderTests
         // Enter accepts the terms (they hold the focus), the second Enter presses Play.
         rt.AddInputSource(new ScriptedInput(InputScript.Parse("""[{"at":0.5,"key":"Enter"},{"at":1.0,"key":"Enter"}]""")));
         rt.Scenes.Load(SceneNames.MainMenu);
-        for (int i = 0; i < 20; i++) rt.RunFrame(1f / 60f);
+        rt.Step(20);
         Assert.True(rt.Scenes.FindByName("PrivacyPanel")!.ActiveInTree);
         Assert.Contains("第一次进入游戏", rt.Log.Lines());
 
-        for (int i = 0; i < 20; i++) rt.RunFrame(1f / 60f);
+        rt.Step(20);
         Assert.Null(rt.Scenes.FindByName("PrivacyPanel"));
         Assert.Equal("false", rt.Settings.GetString(SettingsKeys.isFirstPlay));
 
-        for (int i = 0; i < 600 && rt.Scenes.Current.Name != SceneNames.GamePlay; i++) rt.RunFrame(1f / 60f);
+        rt.TryStepUntil(() => rt.Scenes.Current.Name == SceneNames.GamePlay, 600);
         Assert.Equal(SceneNames.GamePlay, rt.Scenes.Current.Name);
         Assert.DoesNotContain(rt.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
     }

@@ -14,7 +14,7 @@ public class BodySwitchTests
         rig.LionHealth.health = 50f;
         rig.Lion.Get<AnimalController>()!.Damage(Vector3.Zero, Vector3.Zero, 100f);
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
-        rig.Seconds(3);
+        rig.Runtime.StepSeconds(3);
         Assert.True(rig.RevivePanel.SelfActive, "frozen at time scale 0 with no revive offer");
     }
 
@@ -26,9 +26,9 @@ public class BodySwitchTests
         bool mode = shoot.missileSHoot;
         rig.LionHealth.health = 120f;
         rig.Manager.TransfomFun();
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         rig.Manager.TransfomFun();
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         Assert.Equal(mode, shoot.missileSHoot);
         Assert.Equal(120f, rig.LionHealth.health);
     }

@@ -11,17 +11,17 @@ public class GameManagerTests
         rig.Runtime.Clock.TimeScale = 0f;
         rig.Game.GameOver();
         Assert.True(rig.Game.isGameover);
-        rig.Seconds(1.9);
+        rig.Runtime.StepSeconds(1.9);
         Assert.False(rig.RevivePanel.SelfActive);
-        rig.Seconds(0.2);
+        rig.Runtime.StepSeconds(0.2);
         Assert.True(rig.RevivePanel.SelfActive);
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
 
         // Declining: the game runs again and the game-over dialog follows 0.2 s later.
         rig.Game.DontRevive();
-        rig.Frames(11);
+        rig.Runtime.Step(11);
         Assert.False(rig.GameOverDialog.SelfActive);
-        rig.Frames(2);
+        rig.Runtime.Step(2);
         Assert.True(rig.GameOverDialog.SelfActive);
         Assert.Equal(["ShowAD"], rig.Host.Calls);
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
@@ -34,7 +34,7 @@ public class GameManagerTests
         rig.LionHealth.TakeDamage(600);
         rig.LionHealth.TakeDamage(1);
         Assert.True(rig.LionHealth.isDead);
-        rig.Seconds(2.1);
+        rig.Runtime.StepSeconds(2.1);
         Assert.True(rig.RevivePanel.SelfActive);
         rig.Game.DoRevive();
         Assert.Equal(["ShowVideo(revive)"], rig.Host.Calls);
@@ -50,7 +50,7 @@ public class GameManagerTests
     {
         using var rig = GameplayRig.Start(6);
         rig.Game.GameOverByTime();
-        rig.Seconds(3);
+        rig.Runtime.StepSeconds(3);
         Assert.False(rig.RevivePanel.SelfActive);
         Assert.True(rig.GameOverDialog.SelfActive);
     }
@@ -63,9 +63,9 @@ public class GameManagerTests
     {
         using var rig = GameplayRig.Start(key, played);
         rig.Game.LevelComplete();
-        rig.Frames(59);
+        rig.Runtime.Step(59);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
-        rig.Frames(2);
+        rig.Runtime.Step(2);
         Assert.True(rig.LevelCompleteDialog.SelfActive);
         Assert.Equal(expected, rig.Runtime.Settings.GetInt(SettingsKeys.LevelPlayed));
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
@@ -77,13 +77,13 @@ public class GameManagerTests
     {
         using var rig = GameplayRig.Start(7);
         rig.Game.LevelComplete();
-        rig.Seconds(1.1);
+        rig.Runtime.StepSeconds(1.1);
         var before = rig.Manager;
         rig.Game.Next();
         Assert.Equal(8, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.True(rig.Loading.SelfActive);
         Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
-        rig.Frames(3);
+        rig.Runtime.Step(3);
         Assert.InRange(GamePlayManager.Instance!.levelIndex, 3, 5);
         Assert.NotSame(before, GamePlayManager.Instance);
     }
@@ -102,7 +102,7 @@ public class GameManagerTests
         Assert.True(rig.Game.isPaused);
 
         rig.Game.HomeButton();
-        rig.Frames(3);
+        rig.Runtime.Step(3);
         Assert.Equal(SceneNames.MainMenu, rig.Runtime.Scenes.Current.Name);
         Assert.Equal(["ShowAD2", "ShowAD2"], rig.Host.Calls);
     }

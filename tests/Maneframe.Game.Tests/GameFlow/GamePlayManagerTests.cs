@@ -18,6 +18,19 @@ public class GamePlayManagerTests
         Assert.Contains($"Level index{expectedIndex}", rig.Runtime.Log.Lines());
     }
 
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(-1)]
+    public void A_negative_stored_level_leaves_an_empty_world_and_no_operation_throws(int key)
+    {
+        using var rig = GameplayRig.Start(key, levelPlayed: 1);
+        Assert.True(rig.Manager.levelIndex < 0);
+        foreach (var op in new[] { "EnablePlayer", "KillCounter", "InitGameAfterCutScene", "OnLevelComplete", "TransfomFun" })
+            Assert.True(Maneframe.Engine.Operations.Send(rig.Runtime, "GamePlayManager", op), op);
+        rig.Runtime.StepSeconds(3);
+        Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error);
+    }
+
     [Fact]
     public void Past_the_seventh_level_a_random_one_of_the_fourth_to_sixth_is_drawn_on_every_load()
     {
@@ -68,13 +81,13 @@ public class GamePlayManagerTests
         Assert.True(rig.EndPoints[1].SelfActive);
         Assert.True(rig.Arrow.SelfActive);
         Assert.Same(rig.EndPoints[1].Transform, rig.Arrow.Get<Maneframe.Game.Levels.LookAtScript>()!.target);
-        rig.Seconds(5);
+        rig.Runtime.StepSeconds(5);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
 
         rig.Manager.OnLevelComplete();
-        rig.Seconds(1.9);
+        rig.Runtime.StepSeconds(1.9);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
-        rig.Seconds(0.2);
+        rig.Runtime.StepSeconds(0.2);
         Assert.True(rig.LevelCompleteDialog.SelfActive);
     }
 
@@ -89,9 +102,9 @@ public class GamePlayManagerTests
         Assert.True(rig.PrisonMarker.SelfActive);
         Assert.All(rig.Prisoners.Where(p => p.SceneObject.IsDescendantOf(rig.LevelRoots[2])), p => Assert.True(p.canRun));
         // Game over waits a second after the three, then the dialog shows.
-        rig.Seconds(3.9);
+        rig.Runtime.StepSeconds(3.9);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
-        rig.Seconds(0.2);
+        rig.Runtime.StepSeconds(0.2);
         Assert.True(rig.LevelCompleteDialog.SelfActive);
         Assert.Equal(["ShowAD"], rig.Host.Calls);
     }
@@ -105,7 +118,7 @@ public class GamePlayManagerTests
     {
         using var rig = GameplayRig.Start(level);
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
-        rig.Seconds(4.1);
+        rig.Runtime.StepSeconds(4.1);
         Assert.Equal(completes, rig.LevelCompleteDialog.SelfActive);
     }
 
@@ -114,7 +127,7 @@ public class GamePlayManagerTests
     {
         using var rig = GameplayRig.Start(4);
         for (int i = 0; i < 5; i++) rig.Manager.KillCounter();
-        rig.Seconds(4.1);
+        rig.Runtime.StepSeconds(4.1);
         Assert.Equal(["ShowAD", "ShowAD", "ShowAD"], rig.Host.Calls);
     }
 
@@ -167,12 +180,12 @@ public class GamePlayManagerTests
         using var rig = GameplayRig.Start(2);
         rig.LionHealth.TakeDamage(100);
         rig.LionHealth.maxHealth = 1000;
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         Assert.Equal(0.8f, rig.HealthBar.FillAmount, 3);
         rig.Manager.TransfomFun();
         var robot = rig.Robot.Get<Maneframe.Packages.Shooter.RobotController>()!;
         robot.currentHealth = robot.maxHealth / 4;
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         Assert.Equal(0.25f, rig.HealthBar.FillAmount, 3);
     }
 

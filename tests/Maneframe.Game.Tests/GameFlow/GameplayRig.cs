@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 using Maneframe.Game.Platform;
@@ -50,7 +51,7 @@ internal sealed class GameplayRig : IDisposable
         rt.Scenes.Register(SceneNames.GamePlay, _ => rig.Build(canTest, levelnumber));
         rt.Scenes.Register(SceneNames.MainMenu, _ => { });
         rt.Scenes.Load(SceneNames.GamePlay);
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         return rig;
     }
 
@@ -61,7 +62,7 @@ internal sealed class GameplayRig : IDisposable
         floor.Add<CollisionBox>(b => b.Size = new Vector3(200, 1, 200));
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
 
-        Lion = new SceneObject("Lion") { Tag = SceneTags.Player };
+        Lion = new SceneObject("Lion") { Tag = GameTags.Player };
         Arrow = new SceneObject("Arrow", Lion);
         Arrow.Add<LookAtScript>();
         Arrow.SelfActive = false;
@@ -75,7 +76,7 @@ internal sealed class GameplayRig : IDisposable
         Lion.Add<AnimalController>(a => a.LifeSource = LionHealth);
         Lion.SelfActive = false;
 
-        Robot = new SceneObject("Robot") { Tag = SceneTags.Player };
+        Robot = new SceneObject("Robot") { Tag = GameTags.Player };
         var robotHealth = Robot.Add<RobotController>();
         Robot.SelfActive = false;
         new SceneObject("Hooks").Add<Maneframe.Game.Content.Scenes.GamePlayHooks>(h =>
@@ -159,13 +160,6 @@ internal sealed class GameplayRig : IDisposable
             g.loading = Loading;
         });
     }
-
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++) Runtime.RunFrame(1f / 60f);
-    }
-
-    public void Seconds(double s) => Frames((int)Math.Round(s * 60));
 
     public void Dispose() => _scope.Dispose();
 }

@@ -30,7 +30,7 @@ public sealed class HostBridgeTests
         var rt = WithBridge();
         var first = Bridge(rt);
         rt.Scenes.Load("Scene");
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         var bridges = rt.Scenes.FindComponents<myAdController>(includeInactive: true);
         Assert.Same(first, Assert.Single(bridges));
         Assert.True(first!.SceneObject.IsPersistent);
@@ -66,7 +66,7 @@ public sealed class HostBridgeTests
         Assert.Equal(["ShowAD", "ShowAD2", "moregame"], rt.Log.Lines());
 
         rt.AddInputSource(new ScriptedInput(InputScript.Parse("""[{"at":0,"key":"Escape"}]""")));
-        rt.RunFrame(1f / 60f);
+        rt.Step();
         Assert.True(rt.QuitRequested);
         Assert.Empty(_host.Calls);
     }
@@ -86,7 +86,7 @@ public sealed class HostBridgeTests
                 new SceneObject("Privacy").Add<privacy>(p => p.PrivacyPanel = panel);
             });
             rt.Scenes.Load("Menu");
-            rt.RunFrame(1f / 60f);
+            rt.Step();
             return rt;
         }
 

@@ -23,20 +23,15 @@ public class DesktopHostTests
         return (rt, new DesktopHost(rt), receiver);
     }
 
-    private static void Run(Runtime rt, double seconds)
-    {
-        for (int i = 0; i < seconds * 60; i++) rt.RunFrame(1f / 60f);
-    }
-
     [Fact]
     public void A_video_watched_to_the_end_calls_back_even_with_the_game_frozen()
     {
         var (rt, host, receiver) = Setup();
         rt.Clock.TimeScale = 0f;
         host.Call("ShowVideo", "revive");
-        Run(rt, 4);
+        rt.StepSeconds(4);
         Assert.Equal(0, receiver.Revived);
-        Run(rt, 2);
+        rt.StepSeconds(2);
         Assert.Equal(1, receiver.Revived);
         Assert.False(rt.Scenes.FindComponent<HostOverlay>()!.VideoShown);
     }
@@ -46,7 +41,7 @@ public class DesktopHostTests
     {
         var (rt, host, receiver) = Setup("""[{"at":1.0,"button":"HostVideoClose"}]""");
         host.Call("ShowVideo", "revive");
-        Run(rt, 8);
+        rt.StepSeconds(8);
         Assert.Equal(0, receiver.Revived);
         Assert.False(rt.Scenes.FindComponent<HostOverlay>()!.VideoShown);
     }
@@ -57,13 +52,13 @@ public class DesktopHostTests
         var (rt, host, _) = Setup("""[{"at":0.5,"button":"HostAdClose"}]""");
         host.Call("ShowAD");
         var overlay = rt.Scenes.FindComponent<HostOverlay>()!;
-        Run(rt, 1);
+        rt.StepSeconds(1);
         Assert.False(overlay.AdShown);
         host.Call("ShowAD2");
         rt.Scenes.Load("Level");
-        Run(rt, 3);
+        rt.StepSeconds(3);
         Assert.True(overlay.AdShown);
-        Run(rt, 1.2);
+        rt.StepSeconds(1.2);
         Assert.False(overlay.AdShown);
     }
 
@@ -72,10 +67,10 @@ public class DesktopHostTests
     {
         var (rt, host, _) = Setup("""[{"at":0.2,"button":"HostQuitNo"},{"at":0.6,"button":"HostQuitYes"}]""");
         host.Call("exit");
-        Run(rt, 0.4);
+        rt.StepSeconds(0.4);
         Assert.False(rt.QuitRequested);
         host.Call("exit");
-        Run(rt, 0.4);
+        rt.StepSeconds(0.4);
         Assert.True(rt.QuitRequested, string.Join("\n", rt.Log.Lines()));
 
         host.Call("moregame");

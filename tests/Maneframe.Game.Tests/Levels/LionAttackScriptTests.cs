@@ -33,11 +33,11 @@ public class LionAttackScriptTests
         attack.lionAttackCollider = [bite];
         attack.EnableColliders();
         Assert.True(bite.SelfActive);
-        rig.Seconds(1);
+        rig.Runtime.StepSeconds(1);
         attack.EnableColliders();
-        rig.Seconds(1.05);
+        rig.Runtime.StepSeconds(1.05);
         Assert.False(bite.SelfActive);
-        rig.Seconds(1);
+        rig.Runtime.StepSeconds(1);
         Assert.False(bite.SelfActive);
     }
 
@@ -57,23 +57,23 @@ public class LionAttackScriptTests
         Assert.True(attack.inMineField);
         Assert.Equal(20f, attack.originalDistance, 3);
         rig.Lion.Transform.Position = lionAt + new Vector3(0, 0, -15);
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         Assert.Equal(4f, slider.Value, 1);
 
         var far = Volume("MineField", Vector3.Zero);
         rig.Lion.Transform.Position = hidden.Transform.Position + new Vector3(0, 0, 3.5f);
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         attack.TriggerEntered(far, null!);
         Assert.True(far.SceneObject.SelfActive);
         rig.Lion.Transform.Position = hidden.Transform.Position + new Vector3(0, 0, 2.9f);
-        rig.Frames(1);
+        rig.Runtime.Step(1);
         attack.TriggerEntered(far, null!);
         Assert.False(far.SceneObject.SelfActive);
 
         // Three seconds of game time later the level fails (a revive offer follows the game over).
-        rig.Seconds(2.9);
+        rig.Runtime.StepSeconds(2.9);
         Assert.DoesNotContain("failed", rig.Runtime.Log.Lines());
-        rig.Seconds(0.2);
+        rig.Runtime.StepSeconds(0.2);
         Assert.Contains("failed", rig.Runtime.Log.Lines());
         Assert.True(rig.Game.isGameover);
 
@@ -90,7 +90,7 @@ public class LionAttackScriptTests
         attack.TriggerEntered(mine, null!);
         Assert.False(mine.SceneObject.SelfActive);
         Assert.Equal(0f, attack.currentDistance);
-        rig.Seconds(3.1);
+        rig.Runtime.StepSeconds(3.1);
         Assert.Contains("failed", rig.Runtime.Log.Lines());
         Assert.False(rig.Game.isGameover);
     }
@@ -108,13 +108,13 @@ public class LionAttackScriptTests
         Assert.True(attack.lionGun!.SelfActive);
         var puff = attack.lionGun.Find("Smoke");
         Assert.NotNull(puff);
-        rig.Seconds(2.1);
+        rig.Runtime.StepSeconds(2.1);
         Assert.True(rig.LevelCompleteDialog.SelfActive);
         // The dialog froze the game: the puff goes only once three seconds of game time have passed.
-        rig.Seconds(2);
+        rig.Runtime.StepSeconds(2);
         Assert.True(puff!.IsAlive);
         rig.Runtime.Clock.TimeScale = 1f;
-        rig.Seconds(1.1);
+        rig.Runtime.StepSeconds(1.1);
         Assert.False(puff.IsAlive);
     }
 }

@@ -10,12 +10,12 @@ public class LionControllerTests
     private static float GroundSpeed(float v)
     {
         using var rig = GameplayRig.Start(2);
-        rig.Frames(30);
+        rig.Runtime.Step(30);
         var feed = new Feeder(v);
         rig.Runtime.AddInputSource(feed);
-        rig.Frames(10);
+        rig.Runtime.Step(10);
         var before = rig.Lion.Transform.Position;
-        rig.Seconds(1);
+        rig.Runtime.StepSeconds(1);
         var d = rig.Lion.Transform.Position - before;
         return new Vector2(d.X, d.Z).Length() * MathF.Sign(-d.Z);
     }
@@ -44,7 +44,7 @@ public class LionControllerTests
         Assert.True(lion.isDead);
         lion.TakeDamage(50);
         Assert.Equal(-100f, lion.health);
-        rig.Seconds(2.5);
+        rig.Runtime.StepSeconds(2.5);
         Assert.True(rig.RevivePanel.SelfActive);
         Assert.True(rig.Game.isGameover);
 

@@ -44,7 +44,7 @@ public sealed class ChaseCameraTests
     public void The_camera_never_goes_under_the_ground_anywhere_on_the_map()
     {
         using var run = new GamePlayRun(levelIndex: 2);
-        var keys = KeySource.On(run.Runtime);
+        var keys = FakeInput.On(run.Runtime);
         keys.Hold(Maneframe.Engine.Input.Key.W);
         run.Step(2);
         var (eye, lion, ground) = Parts(run);

@@ -9,14 +9,14 @@ namespace Maneframe.Game.Tests.Scenes;
 /// <summary>The real gameplay scene, headless, at a chosen level, with a recording host; stepped at 1/60 s.</summary>
 internal sealed class GamePlayRun : IDisposable
 {
-    public const float Frame = 1f / 60f;
-
     public Runtime Runtime { get; }
     public RecordingHost Host { get; } = new();
-    public long Frames { get; private set; }
+    /// <summary>Frames run since the scene loaded.</summary>
+    public long Frames => Runtime.Clock.FrameCount - _loadedAt;
 
     private readonly string _dir;
     private readonly RuntimeScope _scope;
+    private readonly long _loadedAt;
 
     /// <remarks>Tests read the game's static names between frames, so the run keeps its runtime
     /// entered on the test's thread until it is disposed.</remarks>
@@ -29,33 +29,18 @@ internal sealed class GamePlayRun : IDisposable
         GameContent.Register(Runtime);
         Runtime.Settings.SetInt(SettingsKeys.LevelIndex, levelIndex);
         Runtime.Scenes.Load(SceneNames.GamePlay);
+        _loadedAt = Runtime.Clock.FrameCount;
     }
 
     public GamePlayManager Manager => GamePlayManager.Instance!;
     public GameManager Game => GameManager.Instance!;
 
-    public SceneObject Find(string name) =>
-        Runtime.Scenes.FindByName(name, includeInactive: true) ?? throw new InvalidOperationException($"no object '{name}'");
+    public SceneObject Find(string name) => Runtime.Find(name);
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.RunFrame(Frame);
-            Frames++;
-        }
-    }
+    public void Step(int frames = 1) => Runtime.Step(frames);
 
     /// <summary>Steps until <paramref name="done"/> holds; false when <paramref name="maxFrames"/> ran out first.</summary>
-    public bool StepUntil(Func<bool> done, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (done()) return true;
-            Step();
-        }
-        return done();
-    }
+    public bool StepUntil(Func<bool> done, int maxFrames) => Runtime.TryStepUntil(done, maxFrames);
 
     public IEnumerable<string> Errors => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Text);
     public IEnumerable<string> Warnings => Runtime.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text);

@@ -1,5 +1,6 @@
 using Maneframe.Engine;
-using Maneframe.Engine.Hosting.Window;
+using Maneframe.Engine.Raylib.Audio;
+using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
@@ -27,7 +28,7 @@ public sealed class GamePlayWindowTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         if (File.Exists(path)) File.Delete(path);
         var dir = Directory.CreateTempSubdirectory("maneframe-gameplay-window-").FullName;
-        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, SettingsPath = Path.Combine(dir, "settings.json") });
+        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, AudioDevice = RaylibAudioDevice.Instance, SettingsPath = Path.Combine(dir, "settings.json") });
         HostActivity.Set(rt, new RecordingHost());
         GameContent.Register(rt);
         rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);

@@ -24,7 +24,7 @@ public sealed class HeroControlsTests
     public void A_binding_calls_its_operation(Key key, GamepadButton pad, Act act)
     {
         using var run = new GamePlayRun(levelIndex: 2);
-        var keys = KeySource.On(run.Runtime);
+        var keys = FakeInput.On(run.Runtime);
         run.Step(3);
         var gp = run.Manager;
         var shoot = gp.lion!.Get<ShootScript>()!;
@@ -59,7 +59,7 @@ public sealed class HeroControlsTests
     public void Pause_toggles_and_nothing_reaches_the_lion_while_a_dialog_is_open()
     {
         using var run = new GamePlayRun(levelIndex: 2);
-        var keys = KeySource.On(run.Runtime);
+        var keys = FakeInput.On(run.Runtime);
         run.Step(3);
         keys.Hold(Key.P);
         run.Step(2);
@@ -79,7 +79,7 @@ public sealed class HeroControlsTests
     public void A_right_click_bites_and_a_right_drag_only_orbits_the_camera()
     {
         using var run = new GamePlayRun(levelIndex: 2);
-        var keys = KeySource.On(run.Runtime);
+        var keys = FakeInput.On(run.Runtime);
         run.Step(3);
         var lion = run.Manager.lion!;
         var chase = run.Manager.multiPurposeCamera!.Get<ChaseCamera>()!;
@@ -87,7 +87,7 @@ public sealed class HeroControlsTests
         keys.Hold(PointerButton.Secondary);
         for (int i = 0; i < 10; i++)
         {
-            run.Runtime.Input.PointerPosition += new System.Numerics.Vector2(12, 0);
+            keys.Position += new System.Numerics.Vector2(12, 0);
             run.Step();
         }
         keys.Release(PointerButton.Secondary);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Player;
 using Maneframe.Packages.CreatureAI;
@@ -92,7 +93,7 @@ internal sealed class LionBot : IInputSource
     {
         SceneObject? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var enemy in runtime.Scenes.FindAllWithTag(SceneTags.Enemy))
+        foreach (var enemy in runtime.Scenes.FindAllWithTag(GameTags.Enemy))
         {
             if (enemy.Get<Creature>() is not { IsDead: false }) continue;
             float d = Vector3.DistanceSquared(enemy.Transform.Position, from);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
@@ -71,7 +72,7 @@ internal sealed class ScreenshotDirector(Moment moment) : IInputSource
 
     private static void KillAll(Runtime runtime)
     {
-        foreach (var enemy in runtime.Scenes.FindAllWithTag(SceneTags.Enemy))
+        foreach (var enemy in runtime.Scenes.FindAllWithTag(GameTags.Enemy))
             enemy.Get<Creature>()?.Damage(1000f, AttackerKind.Other);
     }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
 using Maneframe.Game.Player;
+using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Content.Scenes;
 
@@ -38,7 +40,7 @@ internal static class GamePlayCameras
         return rig;
     }
 
-    /// <summary>The robot's camera: the same follow behaviour, further back; camera and listener off in lion form.</summary>
+    /// <summary>The robot's third-person camera (orbit, over the shoulder while aiming); camera and listener off in lion form.</summary>
     public static SceneObject ThirdPerson(SceneObject robot, Terrain ground)
     {
         var rig = new SceneObject("vThirdpersonCamera");
@@ -49,15 +51,15 @@ internal static class GamePlayCameras
             c.Enabled = false;
         });
         eye.Add<AudioListener>(l => l.Enabled = false);
-        rig.Add<ChaseCamera>(c =>
+        rig.Add<ShooterCamera>(c =>
         {
             c.Target = robot;
+            c.Eye = eye.Transform;
             c.Ground = ground;
-            c.Distance = 5.5f;
-            c.Height = 2.6f;
-            c.PivotHeight = 1.8f;
-            c.LookAhead = 6f;
+            c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
+            c.AimIgnores = LayerSet.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Projectile);
         });
+        if (robot.Get<RobotController>() is { } controller) controller.cameraTransform = eye.Transform;
         return rig;
     }
 

@@ -29,8 +29,8 @@ internal static class GamePlayCharacters
     private static SceneObject Creature(string name, Func<SceneObject, SceneObject> model, float health, float speed)
     {
         var t = SceneObject.CreateTemplate(name);
-        t.Tag = SceneTags.Enemy;
-        t.Layer = PhysicsLayers.Enemy;
+        t.Tag = GameTags.Enemy;
+        t.Layer = GameLayers.Enemy;
         model(t);
         t.Add<CharacterBody>(b =>
         {

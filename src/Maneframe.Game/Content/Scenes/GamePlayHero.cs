@@ -39,18 +39,18 @@ internal static class GamePlayHero
     {
         var root = LionModel.Build(null, at);
         var rig = root.Get<LionRig>()!;
-        root.Tag = SceneTags.Player;
-        root.Layer = PhysicsLayers.Player;
+        root.Tag = GameTags.Player;
+        root.Layer = GameLayers.Player;
         // A larger arrow reads better from the chase camera's distance.
         rig.directionArrow!.Transform.LocalScale = new Vector3(1.4f);
         rig.directionArrow.Add<LookAtScript>();
 
         foreach (var bite in rig.attackColliders)
         {
-            bite.Layer = PhysicsLayers.Player;
+            bite.Layer = GameLayers.Player;
             bite.Add<CollisionSphere>(s => s.Radius = 0.45f);
             // The animal controller's strike rides beside each bite, a little larger.
-            var strike = new SceneObject("AttackTrigger", bite.Parent) { Layer = PhysicsLayers.Player };
+            var strike = new SceneObject("AttackTrigger", bite.Parent) { Layer = GameLayers.Player };
             strike.Transform.LocalPosition = bite.Transform.LocalPosition;
             strike.Add<CollisionSphere>(s =>
             {
@@ -146,8 +146,8 @@ internal static class GamePlayHero
     public static SceneObject BuildRobot(Vector3 at)
     {
         var robot = RobotModel.Build(null);
-        robot.Tag = SceneTags.Player;
-        robot.Layer = PhysicsLayers.Player;
+        robot.Tag = GameTags.Player;
+        robot.Layer = GameLayers.Player;
         robot.Transform.Position = at;
         robot.Add<CharacterBody>(b =>
         {
@@ -155,6 +155,7 @@ internal static class GamePlayHero
             b.Height = 2.2f;
             b.Center = new Vector3(0f, 1.1f, 0f);
         });
+        robot.Add<RobotMotor>();
         robot.Add<RobotController>();
         robot.Add<AudioSource>(s => s.Spatial = 1f);
         robot.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);

@@ -97,8 +97,8 @@ internal static class GamePlayLevels
     private static SceneObject EndPoint(SceneObject level, Vector3 at)
     {
         var end = BeaconModel.Build(level, Vector3.Zero);
-        end.Tag = SceneTags.Finish;
-        end.Layer = PhysicsLayers.Trigger;
+        end.Tag = GameTags.Finish;
+        end.Layer = GameLayers.Trigger;
         end.Transform.Position = at;
         end.Add<CollisionSphere>(s =>
         {
@@ -136,14 +136,14 @@ internal static class GamePlayLevels
     /// <summary>A minefield: a trigger area whose first child is the hidden mine.</summary>
     private static void Minefield(SceneObject level, Terrain terrain, MinefieldLayout m)
     {
-        var area = new SceneObject("MineFieldArea", level) { Tag = SceneTags.MineFieldArea, Layer = PhysicsLayers.Trigger };
+        var area = new SceneObject("MineFieldArea", level) { Tag = GameTags.MineFieldArea, Layer = GameLayers.Trigger };
         area.Transform.Position = Ground(terrain, m.At);
         area.Add<CollisionSphere>(s =>
         {
             s.Radius = m.Radius;
             s.IsTrigger = true;
         });
-        var mine = new SceneObject("Mine", area) { Tag = SceneTags.MineField, Layer = PhysicsLayers.Trigger };
+        var mine = new SceneObject("Mine", area) { Tag = GameTags.MineField, Layer = GameLayers.Trigger };
         mine.Transform.Position = Ground(terrain, m.Mine);
         mine.Add<CollisionSphere>(s =>
         {

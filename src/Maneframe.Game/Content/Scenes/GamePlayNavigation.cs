@@ -51,7 +51,7 @@ internal sealed class GamePlayNavigation : Component, IFrameHook
         PhysicsWorld.Of(Runtime).CollectColliders(_colliders);
         foreach (var c in _colliders)
         {
-            if (c.IsTrigger || c is CollisionTerrain || c.Layer == PhysicsLayers.Ground) continue;
+            if (c.IsTrigger || c is CollisionTerrain || c.Layer == GameLayers.Ground) continue;
             yield return c.WorldBounds;
         }
     }

@@ -41,6 +41,7 @@ public static class GamePlayScene
 
         var layouts = LevelLayouts.All;
         var terrain = GamePlayWorld.Build(layouts);
+        GameLayers.Name(managers.Runtime);
         yield return 0.25f;
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
@@ -122,6 +123,7 @@ public static class GamePlayScene
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
         });
+        managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
         {

@@ -1,5 +1,5 @@
 using Maneframe.Engine.Audio;
-using Maneframe.Engine.Audio.Synth;
+using Maneframe.Game.Content.Sounds;
 
 namespace Maneframe.Game.Content.Scenes;
 

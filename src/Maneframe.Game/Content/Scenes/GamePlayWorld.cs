@@ -48,7 +48,7 @@ internal static class GamePlayWorld
         });
 
         var data = Heights(levels);
-        var ground = new SceneObject("Terrain") { Layer = PhysicsLayers.Ground };
+        var ground = new SceneObject("Terrain") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(-LevelLayouts.MapHalfSize, 0f, -LevelLayouts.MapHalfSize);
         var terrain = ground.Add<Terrain>(t =>
         {
@@ -105,7 +105,7 @@ internal static class GamePlayWorld
 
     private static void Walls()
     {
-        var walls = new SceneObject("MapWalls") { Layer = PhysicsLayers.Ground };
+        var walls = new SceneObject("MapWalls") { Layer = GameLayers.Ground };
         float h = LevelLayouts.MapHalfSize;
         (Vector3 At, Vector3 Size)[] sides =
         [
@@ -116,7 +116,7 @@ internal static class GamePlayWorld
         ];
         for (int i = 0; i < sides.Length; i++)
         {
-            var wall = new SceneObject("Wall" + i, walls) { Layer = PhysicsLayers.Ground };
+            var wall = new SceneObject("Wall" + i, walls) { Layer = GameLayers.Ground };
             wall.Transform.Position = sides[i].At;
             var size = sides[i].Size;
             wall.Add<CollisionBox>(b => b.Size = size);

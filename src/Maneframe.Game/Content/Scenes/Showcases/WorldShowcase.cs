@@ -36,7 +36,7 @@ public static class WorldShowcase
         ground.Transform.Position = new Vector3(-60, -2, -60);
         var terrain = ground.Add<Terrain>(t => t.Data = data);
         terrain.Flatten(new Vector3(0, 0, 0), 12f, 1.5f, 6f);
-        ground.Layer = PhysicsLayers.Ground;
+        ground.Layer = GameLayers.Ground;
 
         var colours = new[] { Color.FromHex("#d9643a"), Color.FromHex("#e8b33f"), Color.FromHex("#4f86c6"), Color.FromHex("#6aa84f"), Color.FromHex("#c9c2b8") };
         var materials = colours.Select((c, i) => new Material($"crate{i}", c)).ToArray();

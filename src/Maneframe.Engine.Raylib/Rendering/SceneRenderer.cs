@@ -1,0 +1,434 @@
+using System.Numerics;
+using Maneframe.Engine.Diagnostics;
+using Maneframe.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Maneframe.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws the render world through the window library: cameras with a render target into their
+/// textures, then the main camera: opaque mesh renderers (many copies of one mesh and material in
+/// one instanced draw), opaque custom drawers, then transparent renderers back to front and
+/// transparent drawers. Also the 3D drawing context those drawers receive.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
+{
+    // GL blend factors: colour blends by alpha, alpha accumulates coverage (render targets stay opaque).
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int MaterialMapCount = 12;
+    private const long EvictEvery = 300, EvictAfter = 600;
+
+    private sealed class Batch
+    {
+        public Mesh Mesh = null!;
+        public Engine.Rendering.Material Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public long Pass = -1;
+        public long Frame;
+    }
+
+    private readonly DebugLog _log;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly GpuTextureCache _textures = new();
+    private readonly GpuRenderTargetCache _targets = new();
+    private readonly ShaderPrograms _programs;
+    private readonly RL.Texture2D _white;
+    private RL.Material _material;
+
+    private readonly Dictionary<(Mesh, Engine.Rendering.Material), Batch> _batches = new();
+    private readonly List<Batch> _passBatches = new();
+    private readonly List<(Mesh, Engine.Rendering.Material)> _staleBatches = new();
+    private MeshRenderer[] _transparent = new MeshRenderer[64];
+    private float[] _transparentKeys = new float[64];
+    private int[] _transparentOrder = new int[64];
+    private int _transparentCount;
+    private readonly HashSet<object> _failedDrawers = new(ReferenceEqualityComparer.Instance);
+
+    private long _frame;
+    private int _pass;
+    private Camera? _camera;
+    private Vector3 _eye, _right, _up;
+    private Frustum _frustum;
+    private bool _immediatePending;
+    private bool _depthWrites = true;
+    private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
+    private Vector2 _fogRange;
+
+    public SceneRenderer(DebugLog log)
+    {
+        _log = log;
+        _programs = new ShaderPrograms(log);
+        _white = new RL.Texture2D { Id = RL.Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
+        _material = new RL.Material
+        {
+            Shader = _programs.Lit.Shader,
+            Maps = (RL.MaterialMap*)RL.Raylib.MemAlloc((uint)(sizeof(RL.MaterialMap) * MaterialMapCount)),
+        };
+    }
+
+    /// <summary>Draw many copies of one mesh and material in one call.</summary>
+    public bool Instancing { get; set; } = true;
+
+    /// <summary>Copies needed before a group is drawn instanced rather than one by one (measured:
+    /// already two copies in one instanced call cost less than two plain draws).</summary>
+    public int MinInstances { get; set; } = 2;
+
+    /// <summary>Draw calls in the last frame (instanced groups count once).</summary>
+    public int DrawCalls { get; private set; }
+
+    public GpuTextureCache Textures => _textures;
+    public GpuRenderTargetCache Targets => _targets;
+    public long Frame => _frame;
+
+    public Camera Camera => _camera ?? throw new InvalidOperationException("no camera pass is running");
+
+    /// <summary>Draws every camera of <paramref name="world"/>; the screen is <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void RenderFrame(Runtime runtime, RenderWorld world, int width, int height)
+    {
+        _frame++;
+        DrawCalls = 0;
+        var cameras = world.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.Target is not { } target) continue;
+            RL.Raylib.BeginTextureMode(_targets.Get(target, _frame));
+            DrawCamera(runtime, world, cam, target.Width, target.Height);
+            RL.Raylib.EndTextureMode();
+        }
+        if (world.MainCamera is { } main) DrawCamera(runtime, world, main, width, height);
+        else RL.Raylib.ClearBackground(world.Sky.ToRaylib());
+
+        if (_frame % EvictEvery == 0)
+        {
+            _meshes.Evict(_frame - EvictAfter);
+            _textures.Evict(_frame - EvictAfter);
+            _targets.Evict(_frame - EvictAfter);
+            EvictBatches();
+        }
+    }
+
+    private void DrawCamera(Runtime runtime, RenderWorld world, Camera cam, int width, int height)
+    {
+        RL.Raylib.ClearBackground((cam.Background ?? world.Sky).ToRaylib());
+        if (width <= 0 || height <= 0) return;
+        _camera = cam;
+        _pass++;
+        var t = cam.Transform;
+        _eye = t.Position;
+        _right = t.Right;
+        _up = t.Up;
+        _frustum = Frustum.FromViewProjection(cam.ViewMatrix * cam.ProjectionMatrix((float)width / height));
+        _lightDir = Vector3.Normalize(world.LightDirection);
+        _lightColor = Rgb(world.LightColor);
+        _ambient = Rgb(world.Ambient);
+        _fogColor = Rgb(world.FogColor);
+        _fogRange = world.FogEnabled ? new Vector2(world.FogStart, world.FogEnd) : Vector2.Zero;
+
+        RL.Rlgl.SetClipPlanes(cam.Near, cam.Far);
+        RL.Raylib.BeginMode3D(new RL.Camera3D
+        {
+            Position = _eye,
+            Target = _eye + t.Forward,
+            Up = _up,
+            FovY = cam.OrthographicSize ?? cam.FieldOfView,
+            Projection = cam.OrthographicSize is null ? RL.CameraProjection.Perspective : RL.CameraProjection.Orthographic,
+        });
+        RL.Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.Raylib.BeginBlendMode(RL.BlendMode.CustomSeparate);
+        try
+        {
+            DrawOpaque(world, cam);
+            DrawDrawers(runtime, world, transparent: false);
+            SetDepthWrites(false);
+            DrawTransparent();
+            DrawDrawers(runtime, world, transparent: true);
+        }
+        finally
+        {
+            FlushImmediate();
+            SetDepthWrites(true);
+            RL.Raylib.EndBlendMode();
+            RL.Raylib.EndMode3D();
+            RL.Rlgl.SetClipPlanes(0.01, 1000.0);
+            _camera = null;
+        }
+    }
+
+    private void DrawOpaque(RenderWorld world, Camera cam)
+    {
+        _transparentCount = 0;
+        _passBatches.Clear();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || r.Mesh is not { } mesh || r.Material is not { } material) continue;
+            if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) continue;
+            var world4 = r.Transform.WorldMatrix;
+            var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
+            if (!_frustum.Intersects(centre, radius)) continue;
+            if (material.Transparent)
+            {
+                AddTransparent(r, Vector3.DistanceSquared(centre, _eye));
+                continue;
+            }
+            if (Instancing && material.Shader is ShaderLibrary.Lit or ShaderLibrary.Unlit) AddToBatch(mesh, material, world4);
+            else DrawMesh(mesh, material, world4);
+        }
+        for (int b = 0; b < _passBatches.Count; b++)
+        {
+            var batch = _passBatches[b];
+            if (batch.Count >= MinInstances) DrawInstanced(batch);
+            else
+                for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
+        }
+    }
+
+    private void AddToBatch(Mesh mesh, Engine.Rendering.Material material, in Matrix4x4 world)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new Batch { Mesh = mesh, Material = material };
+            _batches[(mesh, material)] = batch;
+        }
+        if (batch.Pass != _pass)
+        {
+            batch.Pass = _pass;
+            batch.Frame = _frame;
+            batch.Count = 0;
+            _passBatches.Add(batch);
+        }
+        if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
+        batch.Transforms[batch.Count++] = RaylibConvert.ToRaylib(world);
+    }
+
+    private void DrawInstanced(Batch batch)
+    {
+        if (!_meshes.TryGet(batch.Mesh, _frame, out var gpu)) return;
+        var program = _programs.Get(batch.Material.Shader);
+        if (program.Instanced is not { } inst)
+        {
+            for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
+            return;
+        }
+        FlushImmediate();
+        Prepare(inst);
+        ApplyMaterial(inst, batch.Material);
+        bool twoSided = batch.Material.DoubleSided;
+        if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
+        if (twoSided) RL.Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void AddTransparent(MeshRenderer r, float distanceSquared)
+    {
+        if (_transparentCount == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, _transparentCount * 2);
+            Array.Resize(ref _transparentKeys, _transparentCount * 2);
+            Array.Resize(ref _transparentOrder, _transparentCount * 2);
+        }
+        _transparent[_transparentCount] = r;
+        // Farthest first: sort ascending on the negated distance.
+        _transparentKeys[_transparentCount] = -distanceSquared;
+        _transparentOrder[_transparentCount] = _transparentCount;
+        _transparentCount++;
+    }
+
+    private void DrawTransparent()
+    {
+        Array.Sort(_transparentKeys, _transparentOrder, 0, _transparentCount);
+        for (int i = 0; i < _transparentCount; i++)
+        {
+            var r = _transparent[_transparentOrder[i]];
+            DrawMesh(r.Mesh!, r.Material!, r.Transform.WorldMatrix);
+        }
+        Array.Clear(_transparent, 0, _transparentCount);
+    }
+
+    private void DrawDrawers(Runtime runtime, RenderWorld world, bool transparent)
+    {
+        var drawers = world.Renderables;
+        for (int i = 0; i < drawers.Count; i++)
+        {
+            var d = drawers[i];
+            if (d.IsTransparent != transparent) continue;
+            try
+            {
+                d.Draw(this);
+            }
+            catch (Exception e) when (runtime.Lifecycle.FailurePolicy == HookFailurePolicy.LogAndContinue)
+            {
+                // Once per drawer: a broken drawer would otherwise flood the log every frame.
+                if (_failedDrawers.Add(d)) _log.Error($"drawing {d.GetType().Name} failed: {e}");
+            }
+        }
+        FlushImmediate();
+    }
+
+    // ---------- IDrawContext3D ----------
+
+    public void DrawMesh(Mesh mesh, Engine.Rendering.Material material, in Matrix4x4 world)
+    {
+        if (!_meshes.TryGet(mesh, _frame, out var gpu)) return;
+        FlushImmediate();
+        var program = _programs.Get(material.Shader);
+        Prepare(program);
+        ApplyMaterial(program, material);
+        bool twoSided = material.DoubleSided;
+        if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.DrawMesh(gpu, _material, RaylibConvert.ToRaylib(world));
+        if (twoSided) RL.Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    public void DrawBillboard(Vector3 position, float size, Color color, Texture? texture = null, float rotationDegrees = 0f)
+    {
+        float h = size * 0.5f;
+        var right = _right * h;
+        var up = _up * h;
+        if (rotationDegrees != 0f)
+        {
+            float a = rotationDegrees * Angles.DegToRad;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            (right, up) = (right * c + up * s, up * c - right * s);
+        }
+        uint id = texture is null ? _white.Id : _textures.Get(texture, _frame).Id;
+        // Corners counter-clockwise as the camera sees them, so back-face culling keeps them.
+        Quad(id, position - right - up, position + right - up, position + right + up, position - right + up, color.ToRaylib(), true);
+    }
+
+    public void DrawLine(Vector3 from, Vector3 to, float width, Color color)
+    {
+        var along = to - from;
+        if (along.LengthSquared() < 1e-12f) return;
+        var mid = (from + to) * 0.5f;
+        var side = Vector3.Cross(along, _eye - mid);
+        if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(along, _up);
+        if (side.LengthSquared() < 1e-12f) return;
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        // side = along x toEye: this corner order winds counter-clockwise towards the eye.
+        Quad(_white.Id, from - side, from + side, to + side, to - side, color.ToRaylib(), false);
+    }
+
+    private void Quad(uint texture, Vector3 a, Vector3 b, Vector3 c, Vector3 d, RL.Color color, bool uv)
+    {
+        RL.Rlgl.SetTexture(texture);
+        RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+        RL.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        RL.Rlgl.TexCoord2f(0, uv ? 1 : 0); RL.Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        RL.Rlgl.TexCoord2f(1, uv ? 1 : 0); RL.Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        RL.Rlgl.TexCoord2f(1, 0); RL.Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        RL.Rlgl.TexCoord2f(0, 0); RL.Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+        _immediatePending = true;
+    }
+
+    // ---------- state ----------
+
+    private void FlushImmediate()
+    {
+        if (!_immediatePending) return;
+        RL.Rlgl.DrawRenderBatchActive();
+        _immediatePending = false;
+    }
+
+    private void SetDepthWrites(bool on)
+    {
+        if (_depthWrites == on) return;
+        FlushImmediate();
+        if (on) RL.Rlgl.EnableDepthMask();
+        else RL.Rlgl.DisableDepthMask();
+        _depthWrites = on;
+    }
+
+    /// <summary>Sends the scene-wide values (light, fog, eye) once per camera pass and program.</summary>
+    private void Prepare(GpuProgram p)
+    {
+        if (p.PassStamp == _pass) return;
+        p.PassStamp = _pass;
+        SetVec3(p.Shader, p.LightDir, _lightDir);
+        SetVec3(p.Shader, p.LightColor, _lightColor);
+        SetVec3(p.Shader, p.Ambient, _ambient);
+        SetVec3(p.Shader, p.ViewPos, _eye);
+        SetVec3(p.Shader, p.FogColor, _fogColor);
+        if (p.FogRange >= 0)
+        {
+            var v = _fogRange;
+            RL.Raylib.SetShaderValue(p.Shader, p.FogRange, &v, RL.ShaderUniformDataType.Vec2);
+        }
+    }
+
+    private void ApplyMaterial(GpuProgram p, Engine.Rendering.Material m)
+    {
+        _material.Shader = p.Shader;
+        _material.Maps[0].Texture = m.MainTexture is { } tex ? _textures.Get(tex, _frame) : _white;
+        _material.Maps[0].Color = m.Color.ToRaylib();
+        if (p.TextureScale >= 0)
+        {
+            var s = m.TextureScale;
+            RL.Raylib.SetShaderValue(p.Shader, p.TextureScale, &s, RL.ShaderUniformDataType.Vec2);
+        }
+        var slots = p.Properties;
+        for (int i = 0; i < slots.Length; i++) SetProperty(p.Shader, slots[i], m);
+    }
+
+    /// <summary>Every property the program reads is sent, zero when the material lacks it, so one
+    /// material's values never leak into the next draw.</summary>
+    private static void SetProperty(RL.Shader shader, in GpuProgram.PropertySlot slot, Engine.Rendering.Material m)
+    {
+        Vector4 v;
+        if (m.Vectors.TryGetValue(slot.Name, out var vec)) v = vec;
+        else if (m.Colors.TryGetValue(slot.Name, out var col)) v = col.ToVector4();
+        else if (m.Floats.TryGetValue(slot.Name, out var f)) v = new Vector4(f);
+        else v = Vector4.Zero;
+        switch (slot.Type)
+        {
+            case ShaderUniformType.Float:
+                RL.Raylib.SetShaderValue(shader, slot.Location, &v.X, RL.ShaderUniformDataType.Float);
+                break;
+            case ShaderUniformType.Int:
+                int n = (int)v.X;
+                RL.Raylib.SetShaderValue(shader, slot.Location, &n, RL.ShaderUniformDataType.Int);
+                break;
+            case ShaderUniformType.Vec2:
+                RL.Raylib.SetShaderValue(shader, slot.Location, &v, RL.ShaderUniformDataType.Vec2);
+                break;
+            case ShaderUniformType.Vec3:
+                RL.Raylib.SetShaderValue(shader, slot.Location, &v, RL.ShaderUniformDataType.Vec3);
+                break;
+            case ShaderUniformType.Vec4:
+                RL.Raylib.SetShaderValue(shader, slot.Location, &v, RL.ShaderUniformDataType.Vec4);
+                break;
+        }
+    }
+
+    private static void SetVec3(RL.Shader shader, int location, Vector3 v)
+    {
+        if (location >= 0) RL.Raylib.SetShaderValue(shader, location, &v, RL.ShaderUniformDataType.Vec3);
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private void EvictBatches()
+    {
+        foreach (var (key, batch) in _batches)
+            if (batch.Frame < _frame - EvictAfter) _staleBatches.Add(key);
+        foreach (var key in _staleBatches) _batches.Remove(key);
+        _staleBatches.Clear();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _targets.Dispose();
+        _programs.Dispose();
+        RL.Raylib.MemFree(_material.Maps);
+        _material.Maps = null;
+    }
+}

@@ -1,0 +1,158 @@
+using Maneframe.Engine.Raylib.Rendering;
+using Maneframe.Engine.Rendering;
+using RL = Raylib_cs;
+
+namespace Maneframe.Engine.Raylib.Window;
+
+/// <summary>
+/// One open window driving one runtime: input in, a frame of the game, the picture out. Opened and
+/// closed once; <see cref="WindowHost.Run"/> loops over it, tests step it frame by frame.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly Runtime _runtime;
+    private readonly RaylibInputSource _input = new();
+    private SceneRenderer? _scene;
+    private WindowFont? _font;
+    private RaylibUiPainter? _painter;
+    private readonly HashSet<IUiLayer> _failedLayers = new(ReferenceEqualityComparer.Instance);
+    private bool _open;
+
+    private WindowSession(Runtime runtime) => _runtime = runtime;
+
+    public Runtime Runtime => _runtime;
+    public SceneRenderer Scene => _scene ?? throw new ObjectDisposedException(nameof(WindowSession));
+    public WindowFont Font => _font ?? throw new ObjectDisposedException(nameof(WindowSession));
+
+    /// <summary>Opens the window and loads what drawing needs; closes it again if that fails.</summary>
+    public static WindowSession Open(Runtime runtime, WindowHostOptions options)
+    {
+        var flags = RL.ConfigFlags.ResizableWindow;
+        if (options.Vsync) flags |= RL.ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.AlwaysRunWindow;
+        RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
+        RL.Raylib.SetConfigFlags(flags);
+        // The library crashes on a display it cannot use: check right before opening.
+        if (!WindowHost.Preflight(out var problem)) throw new InvalidOperationException(problem);
+        RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window did not open (no usable display or OpenGL 3.3 driver); try --headless");
+
+        var session = new WindowSession(runtime) { _open = true };
+        try
+        {
+            RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+            RL.Raylib.SetWindowMinSize(320, 180);
+            session._font = WindowFont.Load(GameFont.DefaultPath);
+            session._scene = new SceneRenderer(runtime.Log);
+            session._painter = new RaylibUiPainter(session._font, session._scene);
+            runtime.TextMeasurer = session._font.Metrics;
+            runtime.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
+            runtime.AddInputSource(session._input);
+            runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>True when the user closed the window.</summary>
+    public bool CloseRequested => RL.Raylib.WindowShouldClose();
+
+    /// <summary>Runs one frame of the game (input, hooks, routines) without drawing it.</summary>
+    public void RunGameFrame()
+    {
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) RL.Raylib.ToggleBorderlessWindowed();
+        _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+        _runtime.RunFrame(RL.Raylib.GetFrameTime());
+    }
+
+    /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
+    /// <returns>False when a screenshot was asked for and could not be written.</returns>
+    public bool Present(string? screenshotPath = null)
+    {
+        RL.Raylib.BeginDrawing();
+        Draw();
+        bool saved = screenshotPath is null || Capture(screenshotPath);
+        RL.Raylib.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>The 3D view and the UI layers into the back buffer.</summary>
+    internal void Draw()
+    {
+        int w = RL.Raylib.GetRenderWidth(), h = RL.Raylib.GetRenderHeight();
+        var world = RenderWorld.Of(_runtime);
+        Scene.RenderFrame(_runtime, world, w, h);
+        var painter = _painter!;
+        painter.Begin(w, h);
+        var layers = world.UiLayers;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            try
+            {
+                layer.DrawUi(painter);
+            }
+            catch (Exception e) when (_runtime.Lifecycle.FailurePolicy == HookFailurePolicy.LogAndContinue)
+            {
+                if (_failedLayers.Add(layer)) _runtime.Log.Error($"drawing UI layer {layer.GetType().Name} failed: {e}");
+            }
+            painter.ResetClip();
+        }
+    }
+
+    /// <summary>Saves the back buffer (call between drawing and presenting).</summary>
+    private unsafe bool Capture(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            _runtime.Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+        // UI shapes and text wait in the library's batch until presented: draw them first.
+        RL.Rlgl.DrawRenderBatchActive();
+        var image = RL.Raylib.LoadImageFromScreen();
+        byte[] png;
+        try
+        {
+            // Encoded here and written by us: the library's own file writing reports success on a full disk.
+            int size = 0;
+            fixed (byte* kind = ".png\0"u8)
+            {
+                byte* data = RL.Raylib.ExportImageToMemory(image, (sbyte*)kind, &size);
+                png = data is null || size <= 0 ? [] : new ReadOnlySpan<byte>(data, size).ToArray();
+                if (data is not null) RL.Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            RL.Raylib.UnloadImage(image);
+        }
+        if (ScreenshotFile.Write(full, png) is { } why)
+        {
+            _runtime.Log.Error($"screenshot could not be written to {full}: {why}");
+            return false;
+        }
+        _runtime.Log.Info($"screenshot saved to {full}");
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        _input.Enabled = false;
+        _scene?.Dispose();
+        _font?.Dispose();
+        _scene = null;
+        _font = null;
+        RL.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,39 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Physics;
+using Maneframe.Packages;
+
+namespace Maneframe.Game.Content;
+
+/// <summary>The game's physics layers (a scene object's <see cref="SceneObject.Layer"/>) and their names.</summary>
+public static class GameLayers
+{
+    /// <summary>Everything that has no reason to be elsewhere.</summary>
+    public const int Default = PhysicsLayers.Default;
+    /// <summary>Terrain, floors and level geometry.</summary>
+    public const int Ground = 1;
+    /// <summary>The hero's bodies (lion, robot).</summary>
+    public const int Player = 2;
+    /// <summary>AI creatures and other hostile characters.</summary>
+    public const int Enemy = 3;
+    /// <summary>Bullets, missiles and other fired objects (where the kits put theirs).</summary>
+    public const int Projectile = KitLayers.Projectile;
+    /// <summary>Trigger volumes (finish points, minefield areas).</summary>
+    public const int Trigger = 5;
+    /// <summary>Limbs of ragdoll characters.</summary>
+    public const int Ragdoll = 6;
+    /// <summary>Objects that only the interface uses.</summary>
+    public const int UI = 7;
+
+    private static readonly (int Layer, string Name)[] Names =
+    [
+        (Ground, "Ground"), (Player, "Player"), (Enemy, "Enemy"), (Projectile, "Projectile"),
+        (Trigger, "Trigger"), (Ragdoll, "Ragdoll"), (UI, "UI"),
+    ];
+
+    /// <summary>Gives the world's layers the game's names.</summary>
+    public static void Name(Runtime runtime)
+    {
+        var layers = PhysicsWorld.Of(runtime).Layers;
+        foreach (var (layer, name) in Names) layers.SetName(layer, name);
+    }
+}

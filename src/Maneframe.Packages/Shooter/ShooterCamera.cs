@@ -1,0 +1,220 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Input;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Engine.Terrains;
+
+namespace Maneframe.Packages.Shooter;
+
+/// <summary>
+/// The robot's third-person camera: orbits behind the robot, comes in over its right shoulder and
+/// narrows its view while it aims, and never looks through a wall or the ground (a sphere cast from
+/// the robot's head pulls it in front of what is in the way). The right stick ("LookX" / "LookY"),
+/// a drag with the right mouse button, or the mouse while aiming turn it; shots kick it up.
+/// The rig's object is the pivot; the camera is on <see cref="Eye"/> (the rig's first child when
+/// unset). Distances in scene units, angles in degrees.
+/// </summary>
+public sealed class ShooterCamera : Component, ILateFrameHook
+{
+    public SceneObject? Target;
+    public Transform? Eye;
+
+    /// <summary>Ground to stay above (the level terrain); colliders on <see cref="Obstacles"/> are kept out of as well.</summary>
+    public IHeightSource? Ground;
+
+    public float pivotHeight = 1.75f;
+    public float distance = 4.3f;
+    public float rightOffset = 0.35f;
+    public float aimDistance = 1.9f;
+    public float aimRightOffset = 0.8f;
+    public float fieldOfView = 58f;
+    public float aimFieldOfView = 42f;
+
+    /// <summary>How quickly the camera moves between free and aiming places (1 / seconds).</summary>
+    public float aimBlendRate = 10f;
+
+    /// <summary>How quickly the pivot follows the robot (1 / seconds).</summary>
+    public float followRate = 18f;
+
+    public float minPitch = -35f;
+    public float maxPitch = 65f;
+    public float stickSpeed = 150f;
+    public float mouseDegreesPerPixel = 0.22f;
+
+    /// <summary>Radius kept free around the eye.</summary>
+    public float collisionRadius = 0.28f;
+
+    /// <summary>Least height of the eye above <see cref="Ground"/>.</summary>
+    public float groundClearance = 0.35f;
+
+    /// <summary>Layers the camera stays out of (the game narrows it to level geometry and props).</summary>
+    public LayerSet Obstacles = LayerSet.Everything.Without(KitLayers.Projectile);
+
+    /// <summary>Layers the crosshair's ray ignores besides the target's own (the game adds its triggers).</summary>
+    public LayerSet AimIgnores = LayerSet.Of(KitLayers.Projectile);
+
+    /// <summary>How far the crosshair's ray reaches.</summary>
+    public float aimRange = 200f;
+
+    /// <summary>A target that moved further than this in one frame is cut to, not followed.</summary>
+    public float cutDistance = 20f;
+
+    /// <summary>Degrees of heading (0 along -Z, positive turning left) and of pitch (positive looks down).</summary>
+    public float yaw, pitch = 12f;
+
+    private PhysicsWorld? _physics;
+    private Camera? _camera;
+    private RobotController? _controller;
+    private Vector3 _pivot;
+    private bool _placed;
+    private bool _targetWasActive;
+    private float _aimBlend;
+    private float _pulledIn = float.MaxValue;
+    private Vector3 _kick;
+
+    /// <summary>Where the eye looks, unit length.</summary>
+    public Vector3 LookDirection => Direction(yaw, pitch);
+
+    /// <summary>True while the robot aims (the camera is over its shoulder).</summary>
+    public bool IsAiming => _controller?.isAiming ?? false;
+
+    protected override void Activated()
+    {
+        _physics = PhysicsWorld.Of(Runtime);
+        _placed = false;
+    }
+
+    /// <summary>Puts the camera straight behind the robot at once.</summary>
+    public void Snap()
+    {
+        _placed = false;
+        _kick = Vector3.Zero;
+    }
+
+    /// <summary>A shot's kick: <paramref name="horizontal"/> degrees to the side, <paramref name="vertical"/> upward.</summary>
+    public void AddRecoil(float horizontal, float vertical)
+    {
+        yaw -= horizontal;
+        pitch = Math.Clamp(pitch - vertical, minPitch, maxPitch);
+    }
+
+    void ILateFrameHook.LateFrame()
+    {
+        var target = Target;
+        var eye = Eye ?? (SceneObject.ChildCount > 0 ? SceneObject.GetChild(0).Transform : null);
+        if (target is null || eye is null || !target.IsAlive) return;
+        _camera ??= eye.SceneObject.Get<Camera>();
+        _controller ??= target.Get<RobotController>();
+        bool active = target.ActiveInTree;
+        if (active && !_targetWasActive) _placed = false;
+        _targetWasActive = active;
+        if (!active) return;
+
+        float dt = Clock.Delta;
+        var head = target.Transform.Position + Vector3.UnitY * pivotHeight;
+        if (!_placed || Vector3.Distance(head, _pivot) > cutDistance)
+        {
+            _pivot = head;
+            yaw = RobotMotor.Heading(target.Transform.Forward);
+            pitch = 12f;
+            _aimBlend = IsAiming ? 1f : 0f;
+            _pulledIn = float.MaxValue;
+            _placed = true;
+        }
+        else if (dt > 0f)
+        {
+            ReadLook(dt);
+            _pivot = Vector3.Lerp(_pivot, head, 1f - MathF.Exp(-followRate * dt));
+            // Never let the pivot trail into the ground or a wall the robot stands against.
+            _pivot.Y = MathF.Max(_pivot.Y, head.Y - 0.5f);
+            _aimBlend += ((IsAiming ? 1f : 0f) - _aimBlend) * (1f - MathF.Exp(-aimBlendRate * dt));
+        }
+
+        var look = Direction(yaw, pitch);
+        var right = Vector3.Normalize(new Vector3(-look.Z, 0f, look.X) is var r && r.LengthSquared() > 1e-8f ? r : Vector3.UnitX);
+        float back = Lerp(distance, aimDistance, _aimBlend);
+        float side = Lerp(rightOffset, aimRightOffset, _aimBlend);
+        var at = Place(_pivot, right * side, -look * back, dt);
+        eye.Position = at;
+        eye.FaceTowards(at + look);
+        if (_camera is not null) _camera.FieldOfView = Lerp(fieldOfView, aimFieldOfView, _aimBlend);
+        Transform.Position = _pivot;
+    }
+
+    /// <summary>
+    /// The point the crosshair covers: the first thing on the eye's line past the robot, or the point
+    /// <see cref="aimRange"/> along it. False when nothing is hit.
+    /// </summary>
+    public bool AimPoint(out Vector3 point, out RayHit hit)
+    {
+        var eye = Eye ?? (SceneObject.ChildCount > 0 ? SceneObject.GetChild(0).Transform : null);
+        var look = LookDirection;
+        var from = eye?.Position ?? _pivot;
+        // From level with the robot on: what stands between the eye and the robot is not aimed at.
+        from += look * MathF.Max(Vector3.Dot(_pivot - from, look), 0f);
+        hit = default;
+        int ignore = AimIgnores.Bits | (Target is { } t ? 1 << (t.Layer & 31) : 0);
+        var layers = new LayerSet(~ignore);
+        if (_physics is not null && _physics.CastRay(from, look, out hit, aimRange, layers, QueryTriggers.Ignore))
+        {
+            point = hit.Point;
+            return true;
+        }
+        point = from + look * aimRange;
+        return false;
+    }
+
+    private void ReadLook(float dt)
+    {
+        var input = Runtime.Input;
+        float dx = input.Axis(ShooterInputNames.LookX) * stickSpeed * dt;
+        float dy = -input.Axis(ShooterInputNames.LookY) * stickSpeed * dt;
+        bool mouse = input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi;
+        if (mouse)
+        {
+            dx += input.PointerDelta.X * mouseDegreesPerPixel;
+            dy += input.PointerDelta.Y * mouseDegreesPerPixel;
+        }
+        yaw = Angles.Wrap(yaw - dx);
+        pitch = Math.Clamp(pitch + dy, minPitch, maxPitch);
+    }
+
+    /// <summary>From the pivot out to the shoulder, then back to the eye, stopping short of obstacles and above the ground.</summary>
+    private Vector3 Place(Vector3 pivot, Vector3 toShoulder, Vector3 toEye, float dt)
+    {
+        var shoulder = Reach(pivot, toShoulder);
+        float wanted = toEye.Length();
+        var eye = Reach(shoulder, toEye);
+        float got = Vector3.Distance(shoulder, eye);
+        // In at once when something comes between, out again smoothly once it is gone.
+        if (got < _pulledIn || dt <= 0f) _pulledIn = got;
+        else _pulledIn += (got - _pulledIn) * (1f - MathF.Exp(-6f * dt));
+        if (wanted > 1e-4f) eye = shoulder + toEye / wanted * MathF.Min(_pulledIn, got);
+        if (Ground is not null)
+        {
+            float floor = Ground.HeightAt(eye.X, eye.Z) + groundClearance;
+            if (eye.Y < floor) eye.Y = floor;
+        }
+        return eye;
+    }
+
+    private Vector3 Reach(Vector3 from, Vector3 offset)
+    {
+        float length = offset.Length();
+        if (length < 1e-4f || _physics is null || Obstacles.Bits == 0) return from + offset;
+        var dir = offset / length;
+        if (!_physics.CastSphere(from, collisionRadius, dir, out var hit, length + collisionRadius, Obstacles, QueryTriggers.Ignore))
+            return from + offset;
+        return from + dir * Math.Clamp(hit.Distance - 0.05f, 0f, length);
+    }
+
+    private static Vector3 Direction(float yawDegrees, float pitchDegrees)
+    {
+        float y = yawDegrees * Angles.DegToRad, p = pitchDegrees * Angles.DegToRad;
+        float c = MathF.Cos(p);
+        return new Vector3(-MathF.Sin(y) * c, -MathF.Sin(p), -MathF.Cos(y) * c);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Maneframe.Engine.Raylib.Rendering;
+using Maneframe.Engine.Raylib.Window;
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Engine.Raylib.Tests.Window;
+
+[Collection("Window")]
+public sealed class MaterialsWindowTests
+{
+    private static readonly Color Area = new(0.10f, 0.80f, 0.30f);
+    private static readonly Color Marker = new(1.00f, 0.90f, 0.10f);
+    private static readonly Color Ribbon = new(0.10f, 0.90f, 0.95f);
+    private static readonly Vector3 CustomAt = new(-2.6f, 0.6f, 0.5f);
+    private static readonly Vector3 UnknownAt = new(2.6f, 0.6f, 0.5f);
+    private static readonly Vector3 GlassAt = new(0.3f, 0.9f, 1.6f);
+    private static readonly Vector3 MarkerAt = new(-1.2f, 2.9f, -2f);
+    private static readonly Vector3 BackAt = new(-1.0f, 0.4f, 2.2f);
+    private static readonly Color BackColor = new(0.95f, 0.55f, 0.10f);
+    private static readonly (Vector3 From, Vector3 To) RibbonSpan = (new Vector3(1f, 3.4f, -2f), new Vector3(4f, 3.4f, -2f));
+
+    [WindowFact]
+    public void Custom_shaders_read_material_properties_and_transparent_and_drawn_items_show()
+    {
+        ShaderLibrary.Register("window test area", null, """
+            #version 330
+            in vec2 fragTexCoord;
+            uniform vec4 _AreaColor;
+            uniform float _Strength;
+            out vec4 finalColor;
+            void main() { finalColor = vec4(_AreaColor.rgb * _Strength, 1.0); }
+            """);
+        var path = WindowHostTests.ShotPath("materials");
+        if (File.Exists(path)) File.Delete(path);
+        var rt = TestScene.Create(_ =>
+        {
+            var area = new Material("area", Color.White, shader: "window test area");
+            area.SetColor("_AreaColor", Area);
+            area.SetFloat("_Strength", 1f);
+            Box("Custom", CustomAt, area);
+            Box("Unknown", UnknownAt, new Material("unknown", new Color(0.2f, 0.3f, 0.9f), shader: "no such shader"));
+            var glass = new Material("glass", new Color(0f, 1f, 0f, 0.5f), shader: ShaderLibrary.Unlit) { Transparent = true };
+            var pane = Box("Glass", GlassAt, glass);
+            pane.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.05f);
+            // A plane turned away from the camera shows only when drawn on both faces.
+            var back = new SceneObject("Back");
+            back.Transform.LocalPosition = BackAt;
+            back.Transform.LocalRotation = Angles.FromEuler(-90, 0, 0);
+            back.Transform.LocalScale = new Vector3(0.5f);
+            back.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Primitives.Plane;
+                r.Material = new Material("back", BackColor, shader: ShaderLibrary.Unlit) { DoubleSided = true };
+            });
+            new SceneObject("Drawer").Add<Drawer>();
+        });
+
+        Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 3, ScreenshotPath = path, Vsync = false }));
+
+        var pic = Picture.Load(path);
+        var cam = RenderWorld.Of(rt).MainCamera!;
+        var at = (Vector3 p) => { var s = cam.WorldToScreen(p, pic.Width, pic.Height); return ((int)s.X, (int)s.Y); };
+
+        var (cx, cy) = at(CustomAt);
+        pic.AssertNear(cx, cy, Area);
+
+        // An unknown program draws lit (blue, not the fallback white) and is reported once.
+        var (ux, uy) = at(UnknownAt);
+        var unknown = pic.At(ux, uy);
+        Assert.True(unknown.B > unknown.R + 40 && unknown.B > unknown.G + 20, $"unknown-shader box is ({unknown.R}, {unknown.G}, {unknown.B})");
+        Assert.Single(rt.Log.Entries, e => e.Text.Contains("no such shader"));
+
+        // Half-green glass over the red box mixes both.
+        var (gx, gy) = at(GlassAt);
+        var glassPixel = pic.At(gx, gy);
+        Assert.True(glassPixel.G > 100 && glassPixel.R > 90 && glassPixel.B < 60, $"glass over the box is ({glassPixel.R}, {glassPixel.G}, {glassPixel.B})");
+
+        var (bx, by) = at(BackAt);
+        pic.AssertNear(bx, by, BackColor);
+
+        var (mx, my) = at(MarkerAt);
+        pic.AssertNear(mx, my, Marker, 6);
+        var (rx, ry) = at((RibbonSpan.From + RibbonSpan.To) / 2);
+        pic.AssertNear(rx, ry, Ribbon, 6);
+    }
+
+    private static SceneObject Box(string name, Vector3 position, Material material)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = position;
+        o.Add<MeshRenderer>(r => { r.Mesh = Primitives.Box; r.Material = material; });
+        return o;
+    }
+
+    private sealed class Drawer : Component, IRenderable
+    {
+        public bool IsTransparent => true;
+
+        protected override void Activated() => RenderWorld.Of(Runtime).AddRenderable(this);
+        protected override void Deactivated() => RenderWorld.Of(Runtime).RemoveRenderable(this);
+
+        public void Draw(IDrawContext3D context)
+        {
+            context.DrawBillboard(MarkerAt, 0.8f, Marker);
+            context.DrawLine(RibbonSpan.From, RibbonSpan.To, 0.25f, Ribbon);
+        }
+    }
+}

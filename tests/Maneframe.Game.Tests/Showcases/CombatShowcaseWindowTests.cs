@@ -1,0 +1,25 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Raylib.Audio;
+using Maneframe.Engine.Raylib.Window;
+using Maneframe.Game.Content.Scenes.Showcases;
+
+namespace Maneframe.Game.Tests.Showcases;
+
+[Collection("Window")]
+public sealed class CombatShowcaseWindowTests
+{
+    [WindowFact]
+    public void The_skirmish_draws_in_a_window()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "screenshots", "combat-showcase.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (File.Exists(path)) File.Delete(path);
+        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, AudioDevice = RaylibAudioDevice.Instance });
+        rt.Scenes.Register(CombatShowcase.SceneName, CombatShowcase.Build);
+        rt.Scenes.Load(CombatShowcase.SceneName);
+
+        Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 330, ScreenshotPath = path, Vsync = false }));
+
+        Assert.True(Picture.Load(path).DistinctColours() > 200, "the picture is (nearly) flat");
+    }
+}
