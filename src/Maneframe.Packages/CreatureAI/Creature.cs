@@ -174,7 +174,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
             m.Transform.LocalPosition = new Vector3(0f, 1.4f, -0.6f);
             Muzzle = m.Transform;
         }
-        _flash = Muzzle.SceneObject.Get<ParticleSystem>() ?? ParticlePresets.MuzzleFlash(Muzzle.SceneObject);
+        _flash = Muzzle.SceneObject.Get<ParticleSystem>() ?? KitEffects.Of(Runtime).MuzzleFlash?.AddTo(Muzzle.SceneObject);
         ProjectileTemplate ??= CreatureProjectile.DefaultTemplate(Runtime);
     }
 

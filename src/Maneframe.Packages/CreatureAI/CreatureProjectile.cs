@@ -73,9 +73,12 @@ public sealed class CreatureProjectile : Component, IFrameHook
     {
         LastHit = hit;
         if (AtPlayer && FindReceiver(hit.SceneObject) is { } receiver) receiver.TakeDamage(Damage);
-        var sparks = new SceneObject("Sparks", Runtime);
-        sparks.Transform.SetPlacement(hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
-        ParticlePresets.ImpactSparks(sparks);
+        if (KitEffects.Of(Runtime).Impact is { } impact)
+        {
+            var sparks = new SceneObject("Sparks", Runtime);
+            sparks.Transform.SetPlacement(hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
+            impact.AddTo(sparks);
+        }
         SceneObject.Destroy();
     }
 

@@ -90,7 +90,7 @@ public sealed partial class Launcher : Component, IFrameHook
         Muzzle ??= SceneObject.FindDescendant("Muzzle")?.Transform ?? new SceneObject("Muzzle", SceneObject).Transform;
         Owner ??= FindOwner();
         _audio = Get<AudioSource>() ?? SceneObject.Add<AudioSource>();
-        _flash = Muzzle.SceneObject.Get<ParticleSystem>() ?? ParticlePresets.MuzzleFlash(Muzzle.SceneObject);
+        _flash = Muzzle.SceneObject.Get<ParticleSystem>() ?? KitEffects.Of(Runtime).MuzzleFlash?.AddTo(Muzzle.SceneObject);
         CreateTracer();
     }
 

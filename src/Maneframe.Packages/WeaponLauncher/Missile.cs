@@ -87,14 +87,25 @@ public sealed class Missile : Component, IFrameHook
         ExplodedAt = centre;
         Transform.Position = centre;
         WeaponHits.Blast(Runtime, centre, BlastRadius, BlastDamage, BlastForce, Shooter);
-        var boom = new SceneObject("Explosion", Runtime);
-        boom.Transform.Position = centre;
-        ParticlePresets.Explosion(boom);
-        if (ExplosionClip is not null)
-            boom.Add<AudioSource>(s => { s.Clip = ExplosionClip; s.PlayOnActivate = true; s.Spatial = 1f; s.FarDistance = 90f; });
+        Boom(centre);
         LeaveTrail();
         Detonated?.Invoke(this, centre);
         SceneObject.Destroy();
+    }
+
+    /// <summary>The blast's look and sound, on an object that goes once they are over.</summary>
+    private void Boom(Vector3 centre)
+    {
+        var blast = KitEffects.Of(Runtime).Blast;
+        if (blast is null && ExplosionClip is null) return;
+        var boom = new SceneObject("Explosion", Runtime);
+        boom.Transform.Position = centre;
+        blast?.AddTo(boom);
+        if (ExplosionClip is not null)
+        {
+            boom.Add<AudioSource>(s => { s.Clip = ExplosionClip; s.PlayOnActivate = true; s.Spatial = 1f; s.FarDistance = 90f; });
+            if (blast is null) boom.Destroy(ExplosionClip.Length);
+        }
     }
 
     private void LeaveTrail()
@@ -126,7 +137,7 @@ public sealed class Missile : Component, IFrameHook
         nose.Add<MeshRenderer>(r => { r.Mesh = Primitives.Cone; r.Material = new Material("missile nose", new Color(0.85f, 0.2f, 0.15f)); });
         var trail = new SceneObject("Trail", missile);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.32f);
-        ParticlePresets.MissileTrail(trail);
+        KitEffects.Of(missile.Runtime).MissileTrail?.AddTo(trail);
         return missile;
     }
 }

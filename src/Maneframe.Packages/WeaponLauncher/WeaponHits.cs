@@ -107,8 +107,9 @@ public static class WeaponHits
     /// <summary>Impact sparks at <paramref name="point"/>, thrown along <paramref name="normal"/>.</summary>
     public static void Sparks(Runtime runtime, Vector3 point, Vector3 normal)
     {
+        if (KitEffects.Of(runtime).Impact is not { } impact) return;
         var sparks = new SceneObject("Sparks", runtime);
         sparks.Transform.SetPlacement(point, Angles.LookRotation(normal.LengthSquared() > 1e-12f ? normal : Vector3.UnitY, Vector3.UnitY));
-        ParticlePresets.ImpactSparks(sparks);
+        impact.AddTo(sparks);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
@@ -167,6 +168,7 @@ public class LauncherTests
             crate.Add<RigidBody>();
             crate.Add<CollisionBox>();
         });
+        KitEffects.Of(rt).Blast = ParticleEffect.Single("Blast", new ParticleSettings { Looping = false, Duration = 0.1f, DestroyWhenFinished = true });
         var gun = First(rt);
         rt.Step();
         Assert.True(gun.TryFire());
@@ -184,7 +186,27 @@ public class LauncherTests
         rt.Step(2);
         Assert.True(rt.Find("Crate").Get<RigidBody>()!.Velocity.Z > 0.5f, "the blast did not throw the crate back");
         Assert.False(missile.SceneObject.IsAlive);
-        Assert.NotNull(rt.Scenes.FindByName("Explosion"));
+        Assert.NotNull(rt.Scenes.FindByName("Explosion")?.Get<ParticleSystem>());
+    }
+
+    [Fact]
+    public void Without_effects_given_hits_and_blasts_leave_nothing_behind()
+    {
+        var rt = Range(l => { l.Projectile = LauncherProjectile.Missile; l.MissileSpeed = 40f; }, launchers: 2);
+        var bullets = rt.Find("Launcher1").Get<Launcher>()!;
+        bullets.Projectile = LauncherProjectile.Bullet;
+        var missiles = First(rt);
+        rt.Step();
+        Assert.True(missiles.TryFire());
+        Assert.True(bullets.TryFire());
+        for (int i = 0; i < 120 && !missiles.LastMissile!.Exploded; i++) rt.Step();
+        rt.Step(2);
+
+        Assert.True(missiles.LastMissile!.Exploded);
+        Assert.NotNull(bullets.LastBulletHit);
+        Assert.Null(rt.Scenes.FindByName("Explosion", includeInactive: true));
+        Assert.Null(rt.Scenes.FindByName("Sparks", includeInactive: true));
+        Assert.Empty(rt.Scenes.FindComponents<ParticleSystem>());
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 
@@ -73,14 +74,14 @@ internal static class GamePlayCharacters
     private static SceneObject Smoke()
     {
         var t = SceneObject.CreateTemplate("GunSmoke");
-        ParticlePresets.SmokePuff(t);
+        ParticlePresets.SmokePuff.AddTo(t);
         return t;
     }
 
     private static SceneObject Blast()
     {
         var t = SceneObject.CreateTemplate("MineBlast");
-        ParticlePresets.Explosion(t);
+        ParticlePresets.Explosion.AddTo(t);
         t.Add<AudioSource>(s =>
         {
             s.Clip = GamePlaySounds.Explosion;

@@ -6,6 +6,7 @@ using Maneframe.Engine.Scenes;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 
@@ -30,6 +31,7 @@ public static class GamePlayScene
         // The managers come first, so they have published themselves before any other object of
         // the scene becomes active and looks them up.
         var managers = new SceneObject("GamePlayManager");
+        KitEffectSetup.Apply(managers.Runtime);
         var spawner = managers.Add<AmbientAINPCSpawner>();
         var gp = managers.Add<GamePlayManager>();
         var gm = new SceneObject("GameManager").Add<GameManager>();

@@ -7,6 +7,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content.Sounds;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
@@ -43,6 +44,7 @@ public static class CombatShowcase
     public static void Build(Scene scene)
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("no runtime is running");
+        KitEffectSetup.Apply(runtime);
         var terrain = Ground(runtime);
         Yard(terrain);
         var hero = Hero();

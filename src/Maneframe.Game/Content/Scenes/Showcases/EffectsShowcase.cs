@@ -4,6 +4,7 @@ using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content.Sounds;
 
 namespace Maneframe.Game.Content.Scenes.Showcases;
@@ -35,19 +36,19 @@ public static class EffectsShowcase
         });
 
         var explosion = SceneObject.CreateTemplate("Explosion");
-        ParticlePresets.Explosion(explosion);
+        ParticlePresets.Explosion.AddTo(explosion);
         explosion.Add<AudioSource>(s => { s.Clip = SoundPresets.Explosion(); s.PlayOnActivate = true; s.Spatial = 1f; s.FarDistance = 80f; });
         var puff = SceneObject.CreateTemplate("SmokePuff");
-        ParticlePresets.SmokePuff(puff);
+        ParticlePresets.SmokePuff.AddTo(puff);
         var sparks = SceneObject.CreateTemplate("Sparks");
-        ParticlePresets.ImpactSparks(sparks);
+        ParticlePresets.ImpactSparks.AddTo(sparks);
         var dust = SceneObject.CreateTemplate("Dust");
-        ParticlePresets.FootstepDust(dust);
+        ParticlePresets.FootstepDust.AddTo(dust);
 
         var gun = new SceneObject("Gun");
         gun.Transform.Position = new Vector3(-6, 1.2f, 2);
         gun.Transform.FaceTowards(new Vector3(6, 1.2f, 2));
-        var flash = ParticlePresets.MuzzleFlash(gun);
+        var flash = ParticlePresets.MuzzleFlash.AddTo(gun);
         gun.Add<LineRenderer>(l =>
         {
             l.Width = 0.05f;
@@ -59,7 +60,7 @@ public static class EffectsShowcase
         });
 
         var missile = new SceneObject("Missile");
-        ParticlePresets.MissileTrail(missile);
+        ParticlePresets.MissileTrail.AddTo(missile);
 
         new SceneObject("Showcase").Add<ShowcaseLoop>(l =>
         {

@@ -6,6 +6,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Particles;
 
 namespace Maneframe.Game.Content.Scenes.Showcases;
 
@@ -58,7 +59,7 @@ public static class WorldShowcase
         }
 
         var blast = SceneObject.CreateTemplate("Blast");
-        ParticlePresets.Explosion(blast);
+        ParticlePresets.Explosion.AddTo(blast);
         new SceneObject("Detonator").Add<Detonator>(d => d.Blast = blast);
     }
 

@@ -1,18 +1,21 @@
+using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Particles;
+using Maneframe.Game.Content.Particles;
 
-namespace Maneframe.Engine.Tests.Particles;
+namespace Maneframe.Game.Tests.Content;
 
 public class ParticlePresetTests
 {
     public static TheoryData<string> OneOffs => new() { "ImpactSparks", "Explosion", "SmokePuff", "FootstepDust" };
 
-    private static ParticleSystem Build(string preset, SceneObject at) => preset switch
+    private static ParticleEffect Preset(string name) => name switch
     {
-        "ImpactSparks" => ParticlePresets.ImpactSparks(at),
-        "Explosion" => ParticlePresets.Explosion(at),
-        "SmokePuff" => ParticlePresets.SmokePuff(at),
-        "FootstepDust" => ParticlePresets.FootstepDust(at),
-        _ => throw new ArgumentException(preset),
+        "ImpactSparks" => ParticlePresets.ImpactSparks,
+        "Explosion" => ParticlePresets.Explosion,
+        "SmokePuff" => ParticlePresets.SmokePuff,
+        "FootstepDust" => ParticlePresets.FootstepDust,
+        _ => throw new ArgumentException(name),
     };
 
     [Theory]
@@ -21,9 +24,9 @@ public class ParticlePresetTests
     {
         var rt = TestRuntime.Empty();
         var template = SceneObject.CreateTemplate(preset, rt);
-        Build(preset, template);
+        Preset(preset).AddTo(template);
 
-        var fx = SceneObject.Clone(template, new System.Numerics.Vector3(3, 0, 0), System.Numerics.Quaternion.Identity, null);
+        var fx = SceneObject.Clone(template, new Vector3(3, 0, 0), Quaternion.Identity, null);
         rt.Step(2);
         int live = 0;
         foreach (var ps in fx.GetAllInTree<ParticleSystem>()) live += ps.Count;
@@ -39,8 +42,8 @@ public class ParticlePresetTests
         ParticleSystem flash = null!, trail = null!;
         var rt = TestRuntime.WithScene(_ =>
         {
-            flash = ParticlePresets.MuzzleFlash(new SceneObject("Muzzle"));
-            trail = ParticlePresets.MissileTrail(new SceneObject("Missile"));
+            flash = ParticlePresets.MuzzleFlash.AddTo(new SceneObject("Muzzle"));
+            trail = ParticlePresets.MissileTrail.AddTo(new SceneObject("Missile"));
         });
         rt.Step(10);
         Assert.Equal(0, flash.Count);

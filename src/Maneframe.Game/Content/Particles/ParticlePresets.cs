@@ -1,0 +1,211 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Particles;
+
+namespace Maneframe.Game.Content.Particles;
+
+/// <summary>
+/// The game's particle effects, as data (add one with <see cref="ParticleEffect.AddTo"/>, templates
+/// included). Shapes point along the object's forward axis: face a muzzle or an impact's object the
+/// way the effect should fly. One-off effects play when they become live; the gun effects wait for
+/// a shot (<see cref="ParticleSystem.Play"/> or <see cref="ParticleSystem.Emit"/>). One-offs destroy
+/// their object when done; clear <see cref="ParticleSystem.DestroyWhenFinished"/> to keep one for replays.
+/// </summary>
+public static class ParticlePresets
+{
+    private static readonly Color Flame = new(1f, 0.62f, 0.2f);
+    private static readonly Color Smoke = new(0.42f, 0.42f, 0.42f);
+
+    /// <summary>A brief additive flash at a muzzle: a burst of 8 bright flecks within 18° of forward, gone in under 0.1 s.</summary>
+    public static readonly ParticleEffect MuzzleFlash = ParticleEffect.Single("MuzzleFlash", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.05f,
+        PlayOnActivate = false,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 8)],
+        Capacity = 64,
+        Shape = EmitterShape.Cone(18f, 0.02f),
+        Lifetime = new FloatRange(0.05f, 0.09f),
+        Speed = new FloatRange(1f, 4f),
+        Size = new FloatRange(0.3f, 0.6f),
+        Rotation = new FloatRange(0f, 360f),
+        SizeOverLife = FloatCurve.Linear(1f, 0.3f),
+        StartColor = new ColorRange(new Color(1f, 0.95f, 0.7f), new Color(1f, 0.75f, 0.35f)),
+        ColorOverLife = ColorGradient.Fade(Color.White, new Color(1f, 0.4f, 0.1f, 0f)),
+        Additive = true,
+        WorldSpace = false, // the flash rides with the gun
+    });
+
+    /// <summary>Sparks where a bullet hits: 14 hot flecks thrown within 60° of forward (face it along the surface normal), falling under gravity.</summary>
+    public static readonly ParticleEffect ImpactSparks = ParticleEffect.Single("ImpactSparks", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.1f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 14)],
+        Capacity = 32,
+        Shape = EmitterShape.Cone(60f),
+        Lifetime = new FloatRange(0.2f, 0.45f),
+        Speed = new FloatRange(3f, 8f),
+        Size = new FloatRange(0.04f, 0.08f),
+        GravityScale = 1f,
+        Drag = 1f,
+        StartColor = new ColorRange(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.7f, 0.25f)),
+        ColorOverLife = ColorGradient.Fade(Color.White, new Color(1f, 0.35f, 0.05f, 0f)),
+        Additive = true,
+        DestroyWhenFinished = true,
+    });
+
+    /// <summary>
+    /// An explosion about 6 units across, in three children of the object: a smoke column
+    /// ("Smoke"), flying debris ("Debris") and an additive fireball ("Fireball", the system handed
+    /// back). The object destroys itself once all three have finished (the smoke clears last,
+    /// after about 3.5 s).
+    /// </summary>
+    public static readonly ParticleEffect Explosion = new("Explosion",
+    [
+        new ParticleEffectPart("Smoke", new ParticleSettings
+        {
+            Looping = false,
+            Duration = 0.6f,
+            RatePerSecond = 10f,
+            Bursts = [new ParticleBurst(0f, 12)],
+            Capacity = 48,
+            Shape = EmitterShape.Sphere(1f),
+            Lifetime = new FloatRange(1.8f, 2.8f),
+            Speed = new FloatRange(0.6f, 2f),
+            Size = new FloatRange(1.6f, 2.8f),
+            Rotation = new FloatRange(0f, 360f),
+            Spin = new FloatRange(-30f, 30f),
+            GravityScale = -0.06f,
+            Drag = 0.8f,
+            SizeOverLife = new FloatCurve((0f, 0.6f), (0.4f, 1.3f), (1f, 2f)),
+            StartColor = new ColorRange(Smoke, new Color(0.28f, 0.27f, 0.26f)),
+            // Thickens as the fireball burns out, then thins away.
+            ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f))),
+        }),
+        new ParticleEffectPart("Debris", new ParticleSettings
+        {
+            Looping = false,
+            Duration = 0.1f,
+            RatePerSecond = 0f,
+            Bursts = [new ParticleBurst(0f, 18)],
+            Capacity = 32,
+            Shape = EmitterShape.Sphere(0.4f),
+            Lifetime = new FloatRange(1f, 1.8f),
+            Speed = new FloatRange(5f, 11f),
+            Size = new FloatRange(0.1f, 0.25f),
+            Spin = new FloatRange(-360f, 360f),
+            GravityScale = 1.2f,
+            StartColor = new ColorRange(new Color(0.22f, 0.17f, 0.12f), new Color(0.1f, 0.09f, 0.08f)),
+            ColorOverLife = new ColorGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f))),
+            Untextured = true,
+        }),
+        // The fireball comes last so that, drawn in the order made, its light lies over the smoke.
+        new ParticleEffectPart("Fireball", new ParticleSettings
+        {
+            Looping = false,
+            Duration = 0.15f,
+            RatePerSecond = 60f,
+            Bursts = [new ParticleBurst(0f, 22)],
+            Capacity = 48,
+            Shape = EmitterShape.Sphere(0.6f),
+            Lifetime = new FloatRange(0.35f, 0.8f),
+            Speed = new FloatRange(1.5f, 5f),
+            Size = new FloatRange(1.6f, 3f),
+            Rotation = new FloatRange(0f, 360f),
+            GravityScale = -0.15f,
+            Drag = 2.5f,
+            SizeOverLife = new FloatCurve((0f, 0.5f), (0.3f, 1.2f), (1f, 1.5f)),
+            StartColor = new ColorRange(new Color(1f, 0.85f, 0.45f), Flame),
+            ColorOverLife = new ColorGradient((0f, Color.White), (0.4f, new Color(1f, 0.55f, 0.25f, 0.9f)), (1f, new Color(0.5f, 0.1f, 0.05f, 0f))),
+            Additive = true,
+        }),
+    ], RemoveWhenFinished: true);
+
+    /// <summary>A white-grey puff around the object (a gun appearing on the lion): 24 soft clouds that swell and fade in about 1.5 s.</summary>
+    public static readonly ParticleEffect SmokePuff = ParticleEffect.Single("SmokePuff", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.1f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 24)],
+        Capacity = 32,
+        Shape = EmitterShape.Sphere(0.6f),
+        Lifetime = new FloatRange(0.8f, 1.6f),
+        Speed = new FloatRange(0.5f, 1.6f),
+        Size = new FloatRange(0.8f, 1.5f),
+        Rotation = new FloatRange(0f, 360f),
+        Spin = new FloatRange(-40f, 40f),
+        GravityScale = -0.08f,
+        Drag = 1.5f,
+        SizeOverLife = FloatCurve.Linear(0.7f, 1.8f),
+        StartColor = new ColorRange(new Color(0.92f, 0.92f, 0.92f), new Color(0.75f, 0.75f, 0.78f)),
+        ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.9f)), (1f, Color.White.WithAlpha(0f))),
+        DestroyWhenFinished = true,
+    });
+
+    /// <summary>A little dust kicked up by a foot: 6 tan clouds that spread low and fade in under a second.</summary>
+    public static readonly ParticleEffect FootstepDust = ParticleEffect.Single("FootstepDust", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.05f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 6)],
+        Capacity = 24,
+        Shape = EmitterShape.Sphere(0.15f),
+        Lifetime = new FloatRange(0.5f, 0.9f),
+        Speed = new FloatRange(0.3f, 0.8f),
+        Size = new FloatRange(0.3f, 0.55f),
+        Rotation = new FloatRange(0f, 360f),
+        GravityScale = 0.05f,
+        Drag = 2f,
+        SizeOverLife = FloatCurve.Linear(0.8f, 1.6f),
+        StartColor = new ColorRange(new Color(0.72f, 0.63f, 0.48f), new Color(0.6f, 0.53f, 0.42f)),
+        ColorOverLife = ColorGradient.Fade(Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f)),
+        DestroyWhenFinished = true,
+    });
+
+    /// <summary>
+    /// The smoke a missile leaves behind: a steady stream (60 a second) in world space, so it hangs
+    /// where the missile was (the system handed back), with a small additive flame on a child
+    /// "Flame" at the tail.
+    /// </summary>
+    public static readonly ParticleEffect MissileTrail = new("MissileTrail",
+    [
+        new ParticleEffectPart("Flame", new ParticleSettings
+        {
+            Looping = true,
+            Duration = 1f,
+            RatePerSecond = 50f,
+            Capacity = 16,
+            Shape = EmitterShape.Cone(10f, 0.05f),
+            Lifetime = new FloatRange(0.05f, 0.12f),
+            Speed = new FloatRange(-3f, -1.5f), // out of the back
+            Size = new FloatRange(0.25f, 0.4f),
+            SizeOverLife = FloatCurve.Linear(1f, 0.4f),
+            StartColor = new ColorRange(new Color(1f, 0.9f, 0.6f), Flame),
+            ColorOverLife = ColorGradient.Fade(Color.White, new Color(1f, 0.3f, 0.1f, 0f)),
+            Additive = true,
+            WorldSpace = false,
+        }),
+        new ParticleEffectPart(null, new ParticleSettings
+        {
+            Looping = true,
+            Duration = 1f,
+            RatePerSecond = 60f,
+            Capacity = 96,
+            Shape = EmitterShape.Cone(8f, 0.05f),
+            Lifetime = new FloatRange(0.6f, 1.2f),
+            Speed = new FloatRange(-0.4f, 0f),
+            Size = new FloatRange(0.25f, 0.4f),
+            Rotation = new FloatRange(0f, 360f),
+            Spin = new FloatRange(-60f, 60f),
+            GravityScale = -0.02f,
+            Drag = 1f,
+            SizeOverLife = FloatCurve.Linear(0.8f, 3f),
+            StartColor = new ColorRange(new Color(0.85f, 0.85f, 0.85f), new Color(0.65f, 0.65f, 0.65f)),
+            ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.7f)), (1f, Color.White.WithAlpha(0f))),
+        }),
+    ]);
+}
