@@ -7,4 +7,12 @@ if (args.Length > 0 && args[0] == "frames")
     FrameFigures.Print();
     return;
 }
+// "levels [FRAMES] [all] [only=TEXT]" prints the whole-level figures of the gameplay scene.
+if (args.Length > 0 && args[0] == "levels")
+{
+    int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20000;
+    string? only = args.FirstOrDefault(a => a.StartsWith("only=", StringComparison.Ordinal))?["only=".Length..];
+    Maneframe.Bench.Levels.LevelFigures.Print(frames, args.Contains("all"), only);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

@@ -26,15 +26,11 @@ public sealed class AudioWorld : IRuntimeSystem
         Backend = backend;
     }
 
-    /// <summary>The runtime's audio world; its backend is chosen the first time (silent when headless).</summary>
+    /// <summary>The runtime's audio world; its backend is chosen the first time, through the runtime's
+    /// sound device (silent when headless or when there is none).</summary>
     public static AudioWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new AudioWorld(rt, AudioBackendChoice.For(rt)));
 
     int IRuntimeSystem.Order => SystemOrder.Audio;
-
-    /// <summary>Sets up the runtime's audio world with a backend chosen through <paramref name="device"/>
-    /// (hosts and tests); an existing world is kept as it is.</summary>
-    public static AudioWorld Install(Runtime runtime, IAudioDevice device)
-        => runtime.GetOrAddSystem(rt => new AudioWorld(rt, AudioBackendChoice.For(rt.Headless, device, rt.Log)));
 
     public IAudioBackend Backend { get; }
 

@@ -82,6 +82,13 @@ public sealed class Runtime
     /// <summary>Grows whenever any transform's world placement may have changed (see <see cref="Transform.Version"/>).</summary>
     public int PlacementVersion { get; internal set; }
 
+    /// <summary>
+    /// Grows whenever an object's tag or parent changes or an object moves to the persistent set,
+    /// so that look-ups by tag can be kept between frames. (New objects come untagged; destroyed
+    /// ones only stop being alive.)
+    /// </summary>
+    public int TreeVersion { get; internal set; }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

@@ -16,6 +16,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _selfActive = true;
     private string _name;
+    private string _tag = DefaultTag;
 
     /// <summary>Creates an object at the root of the scene of the running runtime (see <see cref="Engine.Runtime.Current"/>).</summary>
     public SceneObject(string name) : this(name, (SceneObject?)null) { }
@@ -74,7 +75,16 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public Transform Transform { get; }
     public string Name { get => _name; set => _name = value; }
-    public string Tag { get; set; } = DefaultTag;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            Runtime.TreeVersion++;
+        }
+    }
 
     /// <summary>Layer index 0..31.</summary>
     public int Layer { get; set; }
@@ -265,6 +275,7 @@ public sealed class SceneObject
         if (Parent is not null) Parent._children.Remove(this);
         else Scene?.RemoveRoot(this);
 
+        Runtime.TreeVersion++;
         Parent = parent;
         if (parent is not null)
         {
@@ -299,6 +310,7 @@ public sealed class SceneObject
         if (IsTemplate) return;
         if (Parent is not null) Detach();
         if (Scene is { IsPersistent: true }) return;
+        Runtime.TreeVersion++;
         Scene?.RemoveRoot(this);
         var persistent = Runtime.Scenes.Persistent;
         SetSceneInTree(persistent);

@@ -26,6 +26,9 @@ public sealed class Transform
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>An engine system that wants to hear of this transform's moves (physics), if any.</summary>
+    internal IPlacementWatch? Watch;
+
     private Transform? ParentTransform => SceneObject.Parent?.Transform;
 
     public Vector3 LocalPosition
@@ -151,6 +154,7 @@ public sealed class Transform
         _dirty = true;
         Version++;
         SceneObject.Runtime.PlacementVersion++;
+        Watch?.Moved();
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

@@ -27,6 +27,12 @@ public sealed class CharacterBody : Collider, IBodyOwner
     private readonly List<CharacterHit> _deliver = new();
     private readonly List<MoverHit> _pushed = new();
 
+    // Where the last move came to rest (grounded, not moved, nothing but static colliders around).
+    private bool _resting;
+    private int _restScenery;
+    private float _restRadius, _restHalf;
+    private Vector3 _restOffset;
+
     public CharacterBody() => Center = new Vector3(0f, 1f, 0f);
 
     /// <summary>Capsule radius before the object's scale.</summary>
@@ -84,6 +90,16 @@ public sealed class CharacterBody : Collider, IBodyOwner
         Capsule(out float r, out float half, out var offset);
         float skin = MathF.Max(ContactGap, 1e-4f);
         var start = t.Position + offset;
+        // Standing still where it stood last frame, with nothing changed around it: that move's
+        // outcome holds, so it is not worked out again.
+        bool still = displacement.X == 0f && displacement.Z == 0f && displacement.Y <= 0f;
+        if (still && _resting && t.Position == _movedTo && r == _restRadius && half == _restHalf && offset == _restOffset
+            && world.SceneryVersion == _restScenery && world.OnlyStaticNear(this, r, half, start, RestMargin(r, skin)))
+        {
+            Velocity = Vector3.Zero;
+            Deliver();
+            return LastTouches;
+        }
         var centre = world.Depenetrate(this, r, half, start, skin);
 
         _hits.Clear();
@@ -111,6 +127,14 @@ public sealed class CharacterBody : Collider, IBodyOwner
         _movedTo = t.Position;
         float dt = Clock.Delta;
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
+        _resting = still && grounded && Vector3.DistanceSquared(end, start) < 1e-10f;
+        if (_resting)
+        {
+            _restScenery = world.SceneryVersion;
+            _restRadius = r;
+            _restHalf = half;
+            _restOffset = offset;
+        }
         Deliver();
         return flags;
     }
@@ -233,6 +257,9 @@ public sealed class CharacterBody : Collider, IBodyOwner
         return Walkable(ground.Normal) && ground.Point.Y <= footY + StepHeight + 2f * skin;
     }
 
+    /// <summary>How close a moving body must come to wake a resting character: its reach downwards and a little more.</summary>
+    private float RestMargin(float radius, float skin) => MathF.Max(StepHeight, 0f) + 4f * skin + 0.1f * radius;
+
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(Math.Clamp(MaxSlope, 0f, 90f) * (MathF.PI / 180f)) - 1e-4f;
 
     private void AddHit(in CharacterHit hit)
@@ -295,7 +322,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         base.AfterClone(map);
         _ownSlot = null;
         _movedTo = new Vector3(float.NaN);
-        _driving = _delivering = false;
+        _driving = _delivering = _resting = false;
         OnGround = false;
     }
 

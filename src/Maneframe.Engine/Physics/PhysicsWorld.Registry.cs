@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
+        WatchOf(c.Transform).Colliders.Add(c);
         _needsSync = true;
     }
 
@@ -70,6 +71,11 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
         c.World = null;
+        if (c.Transform.Watch is PlacementWatch w)
+        {
+            w.Colliders.Remove(c);
+            Unwatch(w);
+        }
     }
 
     // ---------- bodies ----------
@@ -86,6 +92,7 @@ public sealed partial class PhysicsWorld
         owner.Slot = slot;
         owner.ConfigureBody(body);
         _ownedSlots.Add(slot);
+        WatchOf(t).Slot = slot;
         slot.OwnerVersion = ReadVersion(t);
         if (owner is Collider own)
         {
@@ -116,6 +123,11 @@ public sealed partial class PhysicsWorld
         }
         _ownedSlots.RemoveAt(last);
         slot.ListIndex = -1;
+        if (owner.SceneObject.Transform.Watch is PlacementWatch watch && ReferenceEquals(watch.Slot, slot))
+        {
+            watch.Slot = null;
+            Unwatch(watch);
+        }
 
         _colliderBuffer.Clear();
         _colliderBuffer.AddRange(slot.Colliders);
@@ -211,6 +223,7 @@ public sealed partial class PhysicsWorld
 
     private void BuildInto(Collider c, BodySlot slot, in ShapeFrame frame)
     {
+        if (IsScenery(c, slot)) SceneryVersion++;
         c.ShapeDirty = false;
         c.PlacedOffset = frame.Position;
         c.PlacedTurn = frame.Rotation;
@@ -232,6 +245,7 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider c)
     {
         var slot = c.Slot!;
+        if (IsScenery(c, slot)) SceneryVersion++;
         if (slot.IsStaticHolder)
         {
             ForgetShapes(c);

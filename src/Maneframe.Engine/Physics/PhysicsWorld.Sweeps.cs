@@ -23,11 +23,13 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPost _moverPost = null!;
     private CharacterBody? _mover;
     private MovePhase _phase;
+    private Vector3 _moverCentre, _moverMotion;
+    private float _moverRadius, _moverHalf;
     private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, float Fraction)> _pushed = new();
 
     private void InitCharacterSweeps()
     {
-        _moverPre = MoverAccepts;
+        _moverPre = MoverSweepAccepts;
         _moverPost = MoverKeeps;
     }
 
@@ -42,6 +44,10 @@ public sealed partial class PhysicsWorld
         hit = default;
         _mover = mover;
         _phase = phase;
+        _moverCentre = centre;
+        _moverMotion = motion;
+        _moverRadius = radius;
+        _moverHalf = halfLength;
         _pushed.Clear();
         bool found;
         IDynamicTreeProxy? proxy;
@@ -77,6 +83,31 @@ public sealed partial class PhysicsWorld
         return Layers.Collides(_mover.SceneObject.Layer, c.SceneObject.Layer);
     }
 
+    private bool MoverSweepAccepts(IDynamicTreeProxy proxy) =>
+        MoverAccepts(proxy) && (proxy is not TriangleShape tri || CanReach(tri, _moverCentre, _moverMotion, _moverRadius, _moverHalf));
+
+    /// <summary>
+    /// False when the upright capsule cannot touch the triangle's plane over <paramref name="motion"/>:
+    /// it stays wholly on one side. Most terrain triangles a sweep's box takes in are ruled out so,
+    /// without the cost of a full sweep test each.
+    /// </summary>
+    private static bool CanReach(TriangleShape tri, Vector3 centre, Vector3 motion, float radius, float halfLength)
+    {
+        tri.GetWorldVertices(out var ja, out var jb, out var jc);
+        Vector3 a = ja;
+        var n = Vector3.Cross((Vector3)jb - a, (Vector3)jc - a);
+        float len = n.Length();
+        if (!(len > 1e-12f)) return true;
+        n /= len;
+        // Half the capsule's thickness along the normal, and a little for the sweep's own tolerance.
+        float extent = radius + halfLength * MathF.Abs(n.Y) + 1e-3f;
+        float d = Vector3.Dot(centre - a, n);
+        float along = Vector3.Dot(motion, n);
+        if (d - extent > MathF.Max(-along, 0f)) return false;
+        if (d + extent < -MathF.Max(along, 0f)) return false;
+        return true;
+    }
+
     private bool MoverKeeps(DynamicTree.SweepCastResult r)
     {
         // Overlaps at the start are the depenetration's job, not a wall in the way.
@@ -86,6 +117,35 @@ public sealed partial class PhysicsWorld
         {
             _pushed.Add((c, r.PointB, -(Vector3)r.Normal, r.Lambda));
             return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// True when nothing within <paramref name="margin"/> of the mover's capsule at
+    /// <paramref name="centre"/> could move by itself: only static colliders (and triggers) are near.
+    /// </summary>
+    internal bool OnlyStaticNear(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin)
+    {
+        var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
+        var box = new JBoundingBox(centre - reach, centre + reach);
+        _candidates.Clear();
+        var sink = new CandidateSink(_candidates);
+        Tree.Query(ref sink, box);
+        _mover = mover;
+        try
+        {
+            for (int i = 0; i < _candidates.Count; i++)
+            {
+                var proxy = _candidates[i];
+                if (!MoverAccepts(proxy)) continue;
+                if (((IColliderShape)proxy).Collider.Slot!.Body.MotionType != Jitter2.Dynamics.MotionType.Static) return false;
+            }
+        }
+        finally
+        {
+            _mover = null;
+            _candidates.Clear();
         }
         return true;
     }
@@ -115,6 +175,7 @@ public sealed partial class PhysicsWorld
                     var proxy = _candidates[i];
                     if (!MoverAccepts(proxy) || proxy is not RigidBodyShape shape) continue;
                     if (((IColliderShape)shape).Collider.Slot!.IsDynamic) continue;
+                    if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) continue;
                     var body = shape.RigidBody!;
                     if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
                             out _, out _, out var n, out float depth) || !(depth > 0f)) continue;

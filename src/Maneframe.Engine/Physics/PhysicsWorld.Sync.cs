@@ -7,14 +7,54 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>
     /// Picks up every transform moved by code since the last look, and every changed collider.
-    /// Costs nothing while nothing moved; otherwise one version check per body and collider.
+    /// Costs nothing while nothing moved; otherwise it looks only at the transforms that moved
+    /// (a full pass only after colliders or bodies came, went or changed shape).
     /// </summary>
     internal void SyncPlacements()
     {
         if (_disposed) return;
-        if (!_needsSync && _runtime.PlacementVersion == _syncedPlacementVersion) return;
-        _needsSync = false;
+        if (_needsSync)
+        {
+            SyncAll();
+            return;
+        }
+        if (_moved.Count == 0) return;
 
+        // Bodies first, as the full pass does: colliders are placed relative to their owners.
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            if (_moved[i].Slot is not { } slot) continue;
+            var t = _moved[i].Transform;
+            if (t.Version == slot.OwnerVersion) continue;
+            slot.OwnerVersion = ReadVersion(t);
+            if (slot.Owner is not CharacterBody) SceneryVersion++;
+            slot.Owner!.PlacementChanged(slot);
+        }
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var w = _moved[i];
+            w.Queued = false;
+            var list = w.Colliders;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var c = list[k];
+                if (c.Slot is null)
+                {
+                    if (c.IsLive && StillActive(c.SceneObject)) Attach(c, FindOwner(c));
+                    continue;
+                }
+                if (c.Transform.Version != c.CachedVersion || c.ShapeDirty) Refresh(c);
+            }
+            // Read it, so that its next move is heard again.
+            _ = w.Transform.WorldMatrix;
+        }
+        _moved.Clear();
+    }
+
+    private void SyncAll()
+    {
+        _needsSync = false;
+        SceneryVersion++;
         for (int i = 0; i < _ownedSlots.Count; i++)
         {
             var slot = _ownedSlots[i];
@@ -34,8 +74,42 @@ public sealed partial class PhysicsWorld
             }
             if (c.Transform.Version != c.CachedVersion || c.ShapeDirty) Refresh(c);
         }
-        _syncedPlacementVersion = _runtime.PlacementVersion;
+        ForgetMoved();
     }
+
+    internal void QueueMoved(PlacementWatch watch) => _moved.Add(watch);
+
+    private void ForgetMoved()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            _moved[i].Queued = false;
+            _ = _moved[i].Transform.WorldMatrix;
+        }
+        _moved.Clear();
+    }
+
+    /// <summary>The watch on <paramref name="t"/>, made (and the transform read, so that moves are heard) on first use.</summary>
+    private PlacementWatch WatchOf(Transform t)
+    {
+        if (t.Watch is PlacementWatch w) return w;
+        w = new PlacementWatch(this, t);
+        t.Watch = w;
+        _ = t.WorldMatrix;
+        return w;
+    }
+
+    private static void Unwatch(PlacementWatch w)
+    {
+        if (w.Unused && ReferenceEquals(w.Transform.Watch, w)) w.Transform.Watch = null;
+    }
+
+    /// <summary>
+    /// Whether a change to <paramref name="c"/> on <paramref name="slot"/> can matter to a resting
+    /// character: triggers never block one, and what rides a character body moves with it (its
+    /// neighbours see it as a moving body anyway).
+    /// </summary>
+    private static bool IsScenery(Collider c, BodySlot slot) => !c.IsTrigger && slot.Owner is not CharacterBody;
 
     private void Refresh(Collider c)
     {
@@ -55,6 +129,7 @@ public sealed partial class PhysicsWorld
         }
 
         var scale = t.WorldScale;
+        if (IsScenery(c, slot)) SceneryVersion++;
         if (slot.IsStaticHolder)
         {
             var body = slot.Body;
@@ -87,7 +162,8 @@ public sealed partial class PhysicsWorld
             foreach (var c in slot.Colliders)
                 c.CachedVersion = ReferenceEquals(c.SceneObject, owner) ? slot.OwnerVersion : ReadVersion(c.Transform);
         }
-        if (!_needsSync) _syncedPlacementVersion = _runtime.PlacementVersion;
+        // Whatever moved since the sync before the step was the write-back.
+        ForgetMoved();
     }
 
     /// <summary>Orders owned bodies parents first, so a body nested under another is written after it.</summary>

@@ -15,8 +15,8 @@ public class RaylibAudioBackendTests
     [AudioDeviceFact]
     public void Overlapping_voices_get_aliases_loops_get_a_stream_and_time_scale_zero_pauses_them()
     {
-        var rt = new Runtime(new RuntimeOptions { Headless = false });
-        var world = AudioWorld.Install(rt, RaylibAudioDevice.Instance);
+        var rt = new Runtime(new RuntimeOptions { Headless = false, AudioDevice = RaylibAudioDevice.Instance });
+        var world = AudioWorld.Of(rt);
         try
         {
             if (world.Backend is not RaylibAudioBackend live)

@@ -264,8 +264,8 @@ public class AudioWorldTests
     public void A_windowed_run_without_a_device_warns_once_and_falls_back_to_silence()
     {
         var device = new FakeDevice(present: false);
-        var rt = new Runtime(new RuntimeOptions { Headless = false });
-        var world = AudioWorld.Install(rt, device);
+        var rt = new Runtime(new RuntimeOptions { Headless = false, AudioDevice = device });
+        var world = AudioWorld.Of(rt);
         AudioSource source = null!;
         rt.Scenes.Register("Test", _ => source = new SceneObject("S").Add<AudioSource>(s => s.Clip = Clip("c", 0.1f)));
         rt.Scenes.Load("Test");
@@ -275,7 +275,6 @@ public class AudioWorldTests
             rt.Step();
         }
 
-        Assert.Same(world, AudioWorld.Of(rt));
         Assert.IsType<SilentAudioBackend>(world.Backend);
         Assert.Equal(1, device.Opens);
         Assert.Single(rt.Log.Entries, e => e.Text == AudioBackendChoice.NoDeviceWarning);

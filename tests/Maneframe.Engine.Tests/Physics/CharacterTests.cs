@@ -62,6 +62,40 @@ public class CharacterTests
     }
 
     [Fact]
+    public void Standing_still_it_keeps_hearing_its_ground_and_answers_every_change_around_it()
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), body: false);
+        }, new Vector3(0, 2, 0));
+        var log = body.SceneObject.Add<HitLog>();
+        rt.Walk(body, Vector3.Zero, 40);
+        log.Names.Clear();
+        rt.Walk(body, Vector3.Zero, 10);
+        Assert.Equal(Enumerable.Repeat("Crate", 10), log.Names);
+        Assert.True(body.OnGround);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        // The crate under it is raised by code: it is lifted out and stands on it again.
+        var crate = rt.Scenes.FindByName("Crate")!;
+        crate.Transform.Position = new Vector3(0, 0.8f, 0);
+        rt.Walk(body, Vector3.Zero, 2);
+        Assert.Equal(1.3f, Feet(body), 0.03f);
+
+        // The crate goes away: it falls to the ground.
+        crate.Destroy();
+        rt.Walk(body, Vector3.Zero, 40);
+        Assert.Equal(0f, Feet(body), 0.03f);
+        Assert.True(body.OnGround);
+
+        // A wall made where it stands pushes it out.
+        using (rt.Enter()) PhysicsFixture.Box("Wall", new Vector3(0.6f, 1f, 0), new Vector3(0.4f, 2, 4), body: false);
+        rt.Walk(body, Vector3.Zero, 2);
+        Assert.True(body.Transform.Position.X < 0.4f - body.Radius + 0.01f, $"still inside the wall at {body.Transform.Position}");
+    }
+
+    [Fact]
     public void It_slides_along_a_wall_it_walks_into_at_an_angle()
     {
         var (rt, body) = Setup(() =>

@@ -182,6 +182,42 @@ public class QueryTests
     }
 
     [Fact]
+    public void Colliders_follow_moves_of_an_ancestor_and_every_move_between_two_queries()
+    {
+        SceneObject gate = null!, leaf = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            gate = new SceneObject("Gate");
+            leaf = PhysicsFixture.Box("Leaf", new Vector3(0, 0, -3), body: false);
+            leaf.SetParent(gate);
+        });
+        var w = rt.Physics();
+        Assert.True(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
+
+        // Only the parent moves; the collider below it must follow, at once and after each later move.
+        gate.Transform.Position = new Vector3(5, 0, 0);
+        Assert.False(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
+        Assert.True(w.CastRay(new Vector3(5, 0, 0), -Vector3.UnitZ, out _));
+        gate.Transform.Position = new Vector3(10, 0, 0);
+        gate.Transform.Position = new Vector3(-5, 0, 0);
+        Assert.False(w.CastRay(new Vector3(5, 0, 0), -Vector3.UnitZ, out _));
+        Assert.True(w.CastRay(new Vector3(-5, 0, 0), -Vector3.UnitZ, out _));
+
+        // A step in between (bodies written back) loses no move made by code afterwards.
+        rt.Step();
+        gate.Transform.Position = Vector3.Zero;
+        rt.Step();
+        Assert.True(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out var hit));
+        Assert.Equal("Leaf", hit.SceneObject.Name);
+
+        // Off its parent and moved on its own.
+        leaf.SetParent(null);
+        leaf.Transform.Position = new Vector3(0, 0, 3);
+        Assert.True(w.CastRay(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.False(w.CastRay(Vector3.Zero, -Vector3.UnitZ, out _));
+    }
+
+    [Fact]
     public void Terrain_faces_up_and_follows_its_height_grid()
     {
         var rt = PhysicsFixture.Scene(_ => PhysicsFixture.Terrain());

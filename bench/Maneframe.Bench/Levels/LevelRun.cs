@@ -1,0 +1,103 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Input;
+using Maneframe.Game.Content;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
+using Maneframe.Game.Player;
+using Maneframe.Packages.CreatureAI;
+
+namespace Maneframe.Bench.Levels;
+
+/// <summary>What a level run does once loaded.</summary>
+public enum LevelMode
+{
+    /// <summary>Nobody touches the controls: soldiers patrol, the lion stands.</summary>
+    Idle,
+
+    /// <summary>The lion stands in the middle of the soldiers and bites; nobody can die, so the fight never ends.</summary>
+    Fight,
+}
+
+/// <summary>The real gameplay scene headless at one level, stepped at 1/60 s, set up for a steady measurement.</summary>
+public sealed class LevelRun : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public Runtime Runtime { get; }
+    public int Soldiers { get; }
+
+    private readonly string _dir;
+
+    /// <param name="extraPerSoldier">more soldiers cloned beside each one the level places (9 gives ten times the soldiers).</param>
+    public LevelRun(int levelIndex, LevelMode mode, int extraPerSoldier = 0, int seed = 1)
+    {
+        _dir = Directory.CreateTempSubdirectory("maneframe-bench-").FullName;
+        HostActivity.currentActivity = new RecordingHost();
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json") });
+        GameContent.Register(Runtime);
+        Runtime.Settings.SetInt(SettingsKeys.LevelIndex, levelIndex);
+        Runtime.Settings.SetString(SettingsKeys.isFirstPlay, "false");
+        Runtime.Scenes.Load(SceneNames.GamePlay);
+        Runtime.RunFrame(Frame);
+
+        var creatures = new List<Creature>();
+        foreach (var o in Runtime.Scenes.AllObjects())
+            if (o.Get<Creature>() is { } c) creatures.Add(c);
+        if (extraPerSoldier > 0)
+        {
+            var originals = creatures.ToArray();
+            foreach (var c in originals)
+            {
+                var o = c.SceneObject;
+                for (int k = 0; k < extraPerSoldier; k++)
+                {
+                    float a = k * (MathF.Tau / extraPerSoldier);
+                    var at = o.Transform.Position + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (1.6f + 0.4f * (k % 3));
+                    var copy = SceneObject.Clone(o, at, o.Transform.Rotation, o.Parent);
+                    creatures.Add(copy.Get<Creature>()!);
+                }
+            }
+        }
+        Soldiers = creatures.Count;
+
+        if (mode == LevelMode.Fight)
+        {
+            foreach (var c in creatures) c.MaxHealth = c.Health = 1e9f;
+            var lion = GamePlayManager.Instance!.lion!;
+            var life = lion.Get<CharacterControllerScript>()!;
+            life.maxHealth = life.health = 1e12f;
+            var centre = LevelCentre(levelIndex);
+            lion.Transform.Position = new Vector3(centre.X, lion.Transform.Position.Y + 2f, centre.Y);
+            Runtime.AddInputSource(new Biter());
+        }
+    }
+
+    private static Vector2 LevelCentre(int levelIndex) =>
+        Game.Content.Levels.LevelLayouts.All[Math.Clamp(levelIndex, 1, Game.Content.Levels.LevelLayouts.All.Length) - 1].Centre;
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Runtime.RunFrame(Frame);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Shutdown();
+        HostActivity.currentActivity = null;
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Turns slowly and bites twice a second.</summary>
+    private sealed class Biter : IInputSource
+    {
+        private int _frame;
+
+        public void Poll(Runtime runtime)
+        {
+            _frame++;
+            runtime.Input.SetButtonPressed(HeroControls.AttackButton, _frame % 30 == 0);
+            runtime.Input.FeedAxis("Horizontal", 0.3f);
+        }
+    }
+}
