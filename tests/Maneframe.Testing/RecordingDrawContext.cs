@@ -1,10 +1,11 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 
-namespace Maneframe.Engine.Tests.Particles;
+namespace Maneframe.Testing;
 
-/// <summary>Keeps what drawers draw, from a camera at the origin looking down -Z.</summary>
-internal sealed class RecordingDrawContext : IDrawContext3D
+/// <summary>A 3D draw context that keeps the billboards and lines it is asked to draw, from a camera at the origin looking down -Z.</summary>
+public sealed class RecordingDrawContext : IDrawContext3D
 {
     public readonly record struct Billboard(Vector3 Position, float Size, Color Color, BlendMode Blend);
     public readonly record struct Line(Vector3 From, Vector3 To, float Width, Color Color, BlendMode Blend);
