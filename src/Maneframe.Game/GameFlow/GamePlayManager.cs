@@ -23,7 +23,8 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed partial class GamePlayManager : Component, IFrameHook
 {
-    private static GamePlayManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static GamePlayManager? instance { get => ComponentSlot<GamePlayManager>.Running.Value; set => ComponentSlot<GamePlayManager>.Running.Value = value; }
 
     public static GamePlayManager? Instance { get => instance; set => instance = value; }
 
@@ -245,7 +246,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         if (group is not null) group.Opacity = opacity;
     }
 
-    private LookAtScript? Arrow() =>
+    /// <summary>The direction arrow, the lion's first child.</summary>
+    internal LookAtScript? Arrow() =>
         lion is { ChildCount: > ArrowChild } ? lion.GetChild(ArrowChild).Get<LookAtScript>() : null;
 
     /// <summary>Puts the lion on the level's start point and shows it with the start panel (end of the cut scene).</summary>

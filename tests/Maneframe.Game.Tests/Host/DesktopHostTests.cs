@@ -13,10 +13,10 @@ public class DesktopHostTests
         public void ReviveCallback() => Revived++;
     }
 
-    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null)
+    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null, ILinkOpener? links = null)
     {
         Receiver receiver = null!;
-        var rt = new Runtime();
+        var rt = new Runtime(new RuntimeOptions { Links = links is null ? null : _ => links });
         rt.Scenes.Register("Level", _ => receiver = new SceneObject("GameManager").Add<Receiver>());
         rt.Scenes.Load("Level");
         if (script is not null) rt.AddInputSource(new ScriptedInput(InputScript.Parse(script)));
@@ -90,8 +90,7 @@ public class DesktopHostTests
     [Fact]
     public void A_page_no_browser_could_open_shows_its_address_until_dismissed()
     {
-        var (rt, host, _) = Setup("""[{"at": 0.5, "button": "HostLinkOk"}]""");
-        rt.Links = new NoBrowser();
+        var (rt, host, _) = Setup("""[{"at": 0.5, "button": "HostLinkOk"}]""", new NoBrowser());
         host.Call("privacy");
         rt.Step();
         var overlay = rt.Scenes.FindComponent<HostOverlay>()!;

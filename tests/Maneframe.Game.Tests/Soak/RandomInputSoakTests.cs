@@ -24,8 +24,8 @@ public class RandomInputSoakTests
         var dir = Directory.CreateTempSubdirectory("maneframe-soak-").FullName;
         try
         {
-            HostActivity.currentActivity = new RecordingHost();
             var rt = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(dir, "settings.json") });
+            HostActivity.Set(rt, new RecordingHost());
             GameContent.Register(rt);
             var player = new RandomPlayer(seed, GameContent.SceneNames);
             rt.AddInputSource(player);
