@@ -66,6 +66,7 @@ public sealed class Lifecycle
         {
             c.IsCreated = true;
             Guard(c, static x => x.Created());
+            if (!c.IsRemoved && c.IsAttached) RequiredReferences.Check(c);
         }
         if (c.Enabled && c.SceneObject.ActiveInTree && !c.IsRemoved) MakeLive(c);
     }

@@ -10,7 +10,7 @@ public sealed class SoundManager : Component
 
     public static SoundManager? Instance { get => instance; set => instance = value; }
 
-    public AudioSource? audioSource;
+    [RequiredReference] public AudioSource? audioSource;
 
     protected override void Created() => Instance = this;
 

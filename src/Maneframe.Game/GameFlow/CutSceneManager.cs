@@ -11,7 +11,7 @@ public sealed class CutSceneManager : Component
 
     public static CutSceneManager? Instance { get => instance; set => instance = value; }
 
-    public CutSceneItems items = new();
+    [RequiredReference] public CutSceneItems items = new();
 
     /// <summary>True from creation until the missile hits the plane.</summary>
     public bool isCutScene;

@@ -17,12 +17,12 @@ public sealed class GameManager : Component
 
     public static GameManager? Instance { get => instance; set => instance = value; }
 
-    public SceneObject? pauseDialog;
-    public SceneObject? gameOverDialog;
-    public SceneObject? levelCompleteDialog;
-    public SceneObject? rateUsDialog;
-    public SceneObject? loading;
-    public SceneObject? revivePanel;
+    [RequiredReference] public SceneObject? pauseDialog;
+    [RequiredReference] public SceneObject? gameOverDialog;
+    [RequiredReference] public SceneObject? levelCompleteDialog;
+    [RequiredReference] public SceneObject? rateUsDialog;
+    [RequiredReference] public SceneObject? loading;
+    [RequiredReference] public SceneObject? revivePanel;
 
     /// <summary>Set on pause; nothing clears it.</summary>
     public bool isPaused;
