@@ -6,7 +6,8 @@ namespace Maneframe.Game.Audio;
 /// <summary>The gameplay scene's sound player: a new sound cuts off the previous one.</summary>
 public sealed class SoundManager : Component
 {
-    private static SoundManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static SoundManager? instance { get => ComponentSlot<SoundManager>.Running.Value; set => ComponentSlot<SoundManager>.Running.Value = value; }
 
     public static SoundManager? Instance { get => instance; set => instance = value; }
 

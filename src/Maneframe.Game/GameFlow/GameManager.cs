@@ -13,7 +13,8 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static GameManager? instance { get => ComponentSlot<GameManager>.Running.Value; set => ComponentSlot<GameManager>.Running.Value = value; }
 
     public static GameManager? Instance { get => instance; set => instance = value; }
 

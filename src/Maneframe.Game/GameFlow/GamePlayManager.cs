@@ -23,7 +23,8 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed partial class GamePlayManager : Component, IFrameHook
 {
-    private static GamePlayManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static GamePlayManager? instance { get => ComponentSlot<GamePlayManager>.Running.Value; set => ComponentSlot<GamePlayManager>.Running.Value = value; }
 
     public static GamePlayManager? Instance { get => instance; set => instance = value; }
 
