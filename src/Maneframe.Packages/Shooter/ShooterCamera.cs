@@ -25,11 +25,11 @@ public sealed class ShooterCamera : Component, ILateFrameHook
 
     public float pivotHeight = 1.75f;
     public float distance = 4.3f;
-    public float rightOffset = 0.35f;
-    public float aimDistance = 1.9f;
-    public float aimRightOffset = 0.8f;
+    public float rightOffset = 0.65f;
+    public float aimDistance = 2.9f;
+    public float aimRightOffset = 1.0f;
     public float fieldOfView = 58f;
-    public float aimFieldOfView = 42f;
+    public float aimFieldOfView = 46f;
 
     /// <summary>How quickly the camera moves between free and aiming places (1 / seconds).</summary>
     public float aimBlendRate = 10f;
