@@ -43,7 +43,10 @@ public class vBreakableObject : Component, IDamageReceiver, ITriggerListener, IC
 
     void IContactListener.ContactStarted(Contact contact)
     {
-        if (breakOnCollision && _rigidBody is not null && _rigidBody.Velocity.Length() > BreakSpeed) Break();
+        if (!breakOnCollision || _rigidBody is null) return;
+        // The speed it came in at: by the time it is told, the step has already stopped it.
+        float speed = contact is null ? _rigidBody.Velocity.Length() : contact.RelativeVelocity.Length();
+        if (speed > BreakSpeed) Break();
     }
 
     /// <summary>Starts the break (once).</summary>
