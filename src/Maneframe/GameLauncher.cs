@@ -69,12 +69,12 @@ public static class GameLauncher
             SettingsPath = options.SettingsPath,
             LogSinks = sinks,
             Headless = options.Headless,
+            // Headless text measures with the same font metrics as the window.
+            TextMeasurer = GameFont.TryLoadMetrics(),
+            Links = options.Headless ? null : static log => new SystemLinkOpener(log),
             AudioDevice = options.Headless ? null : RaylibAudioDevice.Instance,
         });
-        // Headless text measures with the same font metrics as the window.
-        runtime.TextMeasurer = (ITextMeasurer?)GameFont.TryLoadMetrics() ?? ApproximateTextMeasurer.Instance;
-        if (!options.Headless) runtime.Links = new SystemLinkOpener(runtime.Log);
-        HostActivity.currentActivity = new DesktopHost(runtime);
+        HostActivity.Set(runtime, new DesktopHost(runtime));
 
         int code = 0;
         bool shutDown = false;

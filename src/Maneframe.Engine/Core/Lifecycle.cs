@@ -45,6 +45,8 @@ public sealed class Lifecycle
 
     private void Guard(Component c, Action<Component> hook)
     {
+        // Hooks may run outside a frame (a component added or an object shown from outside).
+        using var scope = _runtime.Enter();
         try { hook(c); }
         catch (Exception e) { ReportHookFailure(c, e); }
     }
@@ -66,6 +68,7 @@ public sealed class Lifecycle
         {
             c.IsCreated = true;
             Guard(c, static x => x.Created());
+            if (!c.IsRemoved && c.IsAttached) RequiredReferences.Check(c);
         }
         if (c.Enabled && c.SceneObject.ActiveInTree && !c.IsRemoved) MakeLive(c);
     }

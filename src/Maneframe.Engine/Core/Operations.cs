@@ -18,6 +18,7 @@ public static class Operations
     /// <summary>As <see cref="Send"/>, telling a missing object or operation apart from one that failed.</summary>
     public static SendOutcome Deliver(Runtime runtime, string objectName, string operation, JsonNode? arg = null)
     {
+        using var scope = runtime.Enter();
         var target = runtime.Scenes.FindByName(objectName, includeInactive: true)
                      ?? runtime.Scenes.FindByPath(objectName);
         if (target is null)
@@ -34,6 +35,7 @@ public static class Operations
 
     private static SendOutcome InvokeOn(SceneObject target, string operation, JsonNode? arg)
     {
+        using var scope = target.Runtime.Enter();
         var log = target.Runtime.Log;
         foreach (var component in target.Components)
         {

@@ -8,7 +8,7 @@ namespace Maneframe.Engine.Physics;
 /// <summary>
 /// A collider made from a <see cref="Rendering.Mesh"/>. Convex: the hull of the mesh's points
 /// (fine on moving bodies). Not convex: the mesh's triangles, one-sided (counter-clockwise seen
-/// from outside, as the renderer draws them), meant for static level geometry. Changing the
+/// from outside, as the renderer draws them), meant for static scenery. Changing the
 /// mesh's data in place needs <see cref="Collider.Refresh"/>.
 /// </summary>
 public sealed class CollisionMesh : Collider

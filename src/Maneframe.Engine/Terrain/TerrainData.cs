@@ -107,9 +107,9 @@ public sealed class TerrainData
     }
 
     /// <summary>
-    /// Levels a disc for a level layout: every sample within <paramref name="radius"/> of local
-    /// (<paramref name="centerX"/>, <paramref name="centerZ"/>) gets <paramref name="height"/>; over the
-    /// next <paramref name="falloff"/> the ground eases back to its own shape.
+    /// Flattens a disc (a building site, a clearing): every sample within <paramref name="radius"/>
+    /// of local (<paramref name="centerX"/>, <paramref name="centerZ"/>) gets <paramref name="height"/>;
+    /// over the next <paramref name="falloff"/> the ground eases back to its own shape.
     /// </summary>
     public void Flatten(float centerX, float centerZ, float radius, float height, float falloff)
     {

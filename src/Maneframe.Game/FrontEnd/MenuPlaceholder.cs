@@ -7,7 +7,7 @@ namespace Maneframe.Game.FrontEnd;
 /// <summary>The stand-in main menu's actions: play (behind a loading bar), more games, quit.</summary>
 public sealed class MenuPlaceholder : Component
 {
-    public SceneObject? loading;
+    [RequiredReference] public SceneObject? loading;
 
     private static myAdController? Bridge => myAdController._AdController is { IsAlive: true } b ? b : null;
 

@@ -14,6 +14,7 @@ public sealed class DesktopHost(Runtime runtime, HostConfig? config = null) : IH
 
     public void Call(string method, params string[] args)
     {
+        using var scope = runtime.Enter();
         var overlay = HostOverlay.For(runtime, _config);
         switch (method)
         {

@@ -29,7 +29,7 @@ public sealed class HostOverlay : Component
     {
         var existing = runtime.Scenes.Persistent.Roots.FirstOrDefault(r => r.Name == "HostOverlay" && r.IsAlive);
         if (existing?.Get<HostOverlay>() is { } found) return found;
-        var root = new SceneObject("HostOverlay");
+        var root = new SceneObject("HostOverlay", runtime);
         root.KeepAcrossLoads();
         var overlay = root.Add<HostOverlay>(o => o._config = config);
         overlay.Build();

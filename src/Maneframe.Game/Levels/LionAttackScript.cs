@@ -15,10 +15,10 @@ namespace Maneframe.Game.Levels;
 public sealed class LionAttackScript : Component, IFrameHook, IContactListener, ITriggerListener
 {
     /// <summary>The bite collider objects, inactive outside an attack window.</summary>
-    public SceneObject[] lionAttackCollider = [];
+    [RequiredReference] public SceneObject[] lionAttackCollider = [];
 
     /// <summary>The gun mounted on the lion.</summary>
-    public SceneObject? lionGun;
+    [RequiredReference] public SceneObject? lionGun;
 
     public bool inMineField;
     public GamePlayManager? gpManager;

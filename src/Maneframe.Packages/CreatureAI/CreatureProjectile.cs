@@ -75,7 +75,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
         if (AtPlayer && FindReceiver(hit.SceneObject) is { } receiver) receiver.TakeDamage(Damage);
         if (KitEffects.Of(Runtime).Impact is { } impact)
         {
-            var sparks = new SceneObject("Sparks");
+            var sparks = new SceneObject("Sparks", Runtime);
             sparks.Transform.SetPlacement(hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
             impact.AddTo(sparks);
         }
@@ -102,10 +102,13 @@ public sealed class CreatureProjectile : Component, IFrameHook
     }
 
     /// <summary>A template of a plain shot: a small glowing slug with a tracer line.</summary>
-    public static SceneObject CreateTemplate(string name = "CreatureShot", Color? color = null)
+    public static SceneObject CreateTemplate(string name = "CreatureShot", Color? color = null) => CreateTemplate(Runtime.Current, name, color);
+
+    /// <summary>A template of a plain shot in <paramref name="runtime"/>.</summary>
+    public static SceneObject CreateTemplate(Runtime runtime, string name = "CreatureShot", Color? color = null)
     {
         var tint = color ?? new Color(1f, 0.78f, 0.3f);
-        var shot = SceneObject.CreateTemplate(name);
+        var shot = SceneObject.CreateTemplate(name, runtime);
         shot.Layer = KitLayers.Projectile;
         shot.Add<CreatureProjectile>();
         var slug = new SceneObject("Slug", shot);
@@ -129,7 +132,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
     }
 
     /// <summary>One plain shot template per runtime, for creatures given none.</summary>
-    internal static SceneObject DefaultTemplate(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Shot ??= CreateTemplate();
+    internal static SceneObject DefaultTemplate(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Shot ??= CreateTemplate(runtime);
 
     private sealed class Templates : IRuntimeSystem
     {

@@ -108,7 +108,7 @@ public static class WeaponHits
     public static void Sparks(Runtime runtime, Vector3 point, Vector3 normal)
     {
         if (KitEffects.Of(runtime).Impact is not { } impact) return;
-        var sparks = new SceneObject("Sparks");
+        var sparks = new SceneObject("Sparks", runtime);
         sparks.Transform.SetPlacement(point, Angles.LookRotation(normal.LengthSquared() > 1e-12f ? normal : Vector3.UnitY, Vector3.UnitY));
         impact.AddTo(sparks);
     }

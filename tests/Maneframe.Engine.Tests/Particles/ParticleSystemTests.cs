@@ -252,7 +252,7 @@ public class ParticleSystemTests
             p.GravityScale = 0.5f;
             p.Drag = 1f;
         });
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         var renderable = (IRenderable)ps;
         rt.Step(120); // warm up to a steady state
         renderable.Draw(context);
@@ -280,7 +280,7 @@ public class ParticleSystemTests
         ps.Emit(1);
         ps.Transform.Position = new Vector3(0, 0, -5);
         ps.Emit(1);
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         Assert.Contains(ps, RenderWorld.Of(rt).Renderables);
 
         ((IRenderable)ps).Draw(context);

@@ -11,8 +11,8 @@ public class MenuPlaceholderTests
     [Fact]
     public void A_first_start_shows_the_privacy_terms_then_the_keyboard_alone_reaches_the_game()
     {
-        HostActivity.currentActivity = new RecordingHost();
         var rt = new Runtime();
+        HostActivity.Set(rt, new RecordingHost());
         GameContent.Register(rt);
         // Enter accepts the terms (they hold the focus), the second Enter presses Play.
         rt.AddInputSource(new ScriptedInput(InputScript.Parse("""[{"at":0.5,"key":"Enter"},{"at":1.0,"key":"Enter"}]""")));

@@ -21,6 +21,8 @@ public sealed class GamePlayLoadTests
         run.Step(240);
 
         Assert.Empty(run.Errors);
+        // The scene wires every reference its components require: a missing one is a warning at creation.
+        Assert.DoesNotContain(run.Warnings, w => w.Contains("required reference", StringComparison.Ordinal));
         Assert.Empty(run.Warnings);
         var gp = run.Manager;
         if (expectedIndex >= 0) Assert.Equal(expectedIndex, gp.levelIndex);

@@ -71,6 +71,7 @@ public class CreatureTests
         var rt = Yard(new Vector3(0, 0, -8));
         var soldier = rt.Find("Soldier").Get<Creature>()!;
         var lion = rt.Find("Hero");
+        using var scope = rt.Enter();
         var robot = Hero("Robot", new Vector3(3, 0, -6));
         robot.Hide();
         rt.Step(20);
@@ -145,12 +146,12 @@ public class CreatureTests
         var rt = Yard(new Vector3(0, 0, -8), c => c.ReactionDelay = 1000f);
         var hero = rt.Find("Hero");
         var soldier = rt.Find("Soldier");
-        if (what == "a crate in the way") new SceneObject("Crate") { Transform = { Position = new Vector3(0, 1, -4) } }.Add<CollisionBox>();
+        if (what == "a crate in the way") new SceneObject("Crate", rt) { Transform = { Position = new Vector3(0, 1, -4) } }.Add<CollisionBox>();
         var shooter = what == "through the shooter's own receiver" ? soldier : null;
         shooter?.Add<HitRecorder>();
         rt.Step();
 
-        var shot = SceneObject.Clone(CreatureProjectile.CreateTemplate(), new Vector3(0, 1, what == "through the shooter's own receiver" ? 0.3f : -1f), Quaternion.Identity);
+        var shot = SceneObject.Clone(CreatureProjectile.CreateTemplate(rt), new Vector3(0, 1, what == "through the shooter's own receiver" ? 0.3f : -1f), Quaternion.Identity);
         var p = shot.Get<CreatureProjectile>()!;
         p.AtPlayer = atPlayer;
         p.Shooter = shooter ?? soldier;

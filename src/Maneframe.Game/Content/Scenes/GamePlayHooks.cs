@@ -17,9 +17,9 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal sealed class GamePlayHooks : Component, IFrameHook
 {
-    public AnimalController? Lion;
-    public RobotController? Robot;
-    public MinimapCompass? Compass;
+    [RequiredReference] public AnimalController? Lion;
+    [RequiredReference] public RobotController? Robot;
+    [RequiredReference] public MinimapCompass? Compass;
 
     private readonly Action<Creature> _creatureDied = static c =>
     {

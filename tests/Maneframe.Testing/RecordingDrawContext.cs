@@ -1,18 +1,21 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 
-namespace Maneframe.Engine.Tests.Particles;
+namespace Maneframe.Testing;
 
-/// <summary>Keeps what drawers draw, from a camera at the origin looking down -Z.</summary>
-internal sealed class RecordingDrawContext : IDrawContext3D
+/// <summary>A 3D draw context that keeps the billboards and lines it is asked to draw, from a camera at the origin looking down -Z.</summary>
+public sealed class RecordingDrawContext : IDrawContext3D
 {
     public readonly record struct Billboard(Vector3 Position, float Size, Color Color, BlendMode Blend);
     public readonly record struct Line(Vector3 From, Vector3 To, float Width, Color Color, BlendMode Blend);
 
-    private static Camera? _camera;
+    private readonly Runtime _runtime;
+    private Camera? _camera;
 
-    public RecordingDrawContext()
+    public RecordingDrawContext(Runtime runtime)
     {
+        _runtime = runtime;
         Billboards.Capacity = 4096;
         Lines.Capacity = 64;
     }
@@ -23,9 +26,9 @@ internal sealed class RecordingDrawContext : IDrawContext3D
     /// <summary>Recording stops at the reserved capacity, so a long run never grows the lists.</summary>
     public Camera Camera => _camera ??= CameraAtOrigin();
 
-    private static Camera CameraAtOrigin()
+    private Camera CameraAtOrigin()
     {
-        var template = SceneObject.CreateTemplate("Eye");
+        var template = SceneObject.CreateTemplate("Eye", _runtime);
         return template.Add<Camera>();
     }
 
