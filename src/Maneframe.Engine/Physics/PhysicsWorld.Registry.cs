@@ -218,10 +218,13 @@ public sealed partial class PhysicsWorld
         if (IsScenery(c, slot)) SceneryVersion++;
         c.ShapeDirty = false;
         _shapeBuffer.Clear();
-        if (c.SpareShapes.Count > 0 && c.SpareScale == frame.Scale && c.SpareOffset == frame.Position && c.SpareTurn == frame.Rotation)
+        bool samePlace = c.SpareOffset == frame.Position && c.SpareTurn == frame.Rotation;
+        if (c.SpareShapes.Count > 0 && c.SpareScale == frame.Scale && (samePlace || AllPlaced(c.SpareShapes)))
         {
-            // Switched off and on again where it was: the shapes it had still fit.
+            // Switched off and on again: the shapes it had still fit, moved to where it is now.
             _shapeBuffer.AddRange(c.SpareShapes);
+            if (!samePlace)
+                foreach (var shape in _shapeBuffer) ((PlacedShape)shape).Follow(c.BuiltOffset, c.BuiltTurn, frame.Position, frame.Rotation);
         }
         else
         {
@@ -244,6 +247,13 @@ public sealed partial class PhysicsWorld
         }
         _shapeBuffer.Clear();
         slot.MassDirty = true;
+    }
+
+    private static bool AllPlaced(List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is not PlacedShape) return false;
+        return true;
     }
 
     /// <summary>Takes the collider off its body (a static holder goes away with it).</summary>
