@@ -60,6 +60,7 @@ public static class GamePlayScene
         yield return 0.7f;
 
         var hud = GamePlayHud.Build();
+        GamePlayRobot.Arm(robot, thirdPerson.Get<Packages.Shooter.ShooterCamera>()!, hud.Elements.gamePlayUI[0]);
         var dialogs = GamePlayDialogs.Build();
         yield return 0.85f;
 
@@ -125,7 +126,16 @@ public static class GamePlayScene
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
         });
-        managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
+        managers.Add<GamePlayBodyControls>(b =>
+        {
+            b.LionOnly = [hud.Jump.SceneObject];
+            b.RobotOnly = [hud.RobotRoll.SceneObject, hud.RobotReload.SceneObject, hud.RobotAim.SceneObject];
+            b.RobotShows = [hud.Shoot.SceneObject];
+            b.TransformCaption = hud.Transform.SceneObject.Find("Caption")?.Get<Engine.Ui.UiText>();
+            b.TransformIcon = hud.Transform.SceneObject.Find("Icon")?.Get<Engine.Ui.UiImage>();
+            b.LionPicture = GamePlayIcons.Bite;
+            b.RobotPicture = GamePlayIcons.Transform;
+        });
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
         {
