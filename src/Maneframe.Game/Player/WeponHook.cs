@@ -12,9 +12,9 @@ namespace Maneframe.Game.Player;
 /// </summary>
 public sealed class WeponHook : Component, IFrameHook
 {
-    public SceneObject[] weapons = [];
-    public SceneObject? weponHolder;
-    public SceneObject? equipPoint;
+    [RequiredReference(AtLeast = 1)] public SceneObject[] weapons = [];
+    [RequiredReference] public SceneObject? weponHolder;
+    [RequiredReference] public SceneObject? equipPoint;
     public UiSlider? healthSlider;
     public UiImage? img;
     public RobotController? _TPC;

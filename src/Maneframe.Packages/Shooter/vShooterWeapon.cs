@@ -31,13 +31,13 @@ public class vShooterWeapon : Component, IEquipment
     public Transform? handIKTarget;
 
     /// <summary>Cloned once per projectile; carries a rigid body and a <see cref="vProjectileControl"/>.</summary>
-    public SceneObject? projectile;
+    [RequiredReference] public SceneObject? projectile;
 
     /// <summary>A visible projectile on the gun (a rocket), hidden at each shot and shown again after a reload.</summary>
     public SceneObject? projectileToHide;
     public float projectileToHideDelay;
 
-    public Transform? muzzle;
+    [RequiredReference] public Transform? muzzle;
     public Transform? aimReference;
     public int projectilesPerShot = 1;
     public float dispersion = 2f;
@@ -48,7 +48,7 @@ public class vShooterWeapon : Component, IEquipment
     public float recoilRight = 1f, recoilLeft = -1f, recoilUp = 1f;
     public float fireRate;
     public AudioClip? fireClip, emptyClip, reloadClip;
-    public AudioSource? source;
+    [RequiredReference] public AudioSource? source;
     public DirectionalLight? lightOnShot;
 
     /// <summary>Each bursts 10 particles per shot; being set (even empty) also switches on the stamina charge.</summary>
