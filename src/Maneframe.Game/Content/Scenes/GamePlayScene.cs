@@ -49,6 +49,7 @@ public static class GamePlayScene
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
         var built = GamePlayLevels.Build(terrain, layouts);
+        GamePlayPickups.Place(built.Levels, terrain);
         yield return 0.55f;
 
         var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
@@ -61,6 +62,9 @@ public static class GamePlayScene
 
         var hud = GamePlayHud.Build();
         GamePlayRobot.Arm(robot, thirdPerson.Get<Packages.Shooter.ShooterCamera>()!, hud.Elements.gamePlayUI[0]);
+        var custom = robot.Get<Player.CalderCustomEffects>()!;
+        hud.RobotNext.Clicked += custom.OnNext;
+        hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
         yield return 0.85f;
 
@@ -129,7 +133,7 @@ public static class GamePlayScene
         managers.Add<GamePlayBodyControls>(b =>
         {
             b.LionOnly = [hud.Jump.SceneObject];
-            b.RobotOnly = [hud.RobotRoll.SceneObject, hud.RobotReload.SceneObject, hud.RobotAim.SceneObject];
+            b.RobotOnly = [hud.RobotRoll.SceneObject, hud.RobotReload.SceneObject, hud.RobotAim.SceneObject, hud.RobotNext.SceneObject, hud.RobotPrevious.SceneObject];
             b.RobotShows = [hud.Shoot.SceneObject];
             b.TransformCaption = hud.Transform.SceneObject.Find("Caption")?.Get<Engine.Ui.UiText>();
             b.TransformIcon = hud.Transform.SceneObject.Find("Icon")?.Get<Engine.Ui.UiImage>();
