@@ -127,8 +127,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         bool parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
         _world.Step(dt, multiThread: parallel);
         // Idle workers would otherwise spin until the next parallel step, taking cores (the only
-        // core, on a one-core machine) from the frame; the next parallel step wakes them.
-        PauseWorkers();
+        // core, on a one-core machine) from the frame; a parallel step wakes them, and while steps
+        // stay parallel they are left awake.
+        if (!parallel) PauseWorkers();
         StepCount++;
 
         SortByDepth();
