@@ -27,6 +27,12 @@ internal sealed class LionBot : IInputSource
 
     public bool Enabled = true;
 
+    /// <summary>Map points (X, Z) run round in turn while there is nothing to hunt and no arrow: a
+    /// hero on the move is never where the last missile was aimed.</summary>
+    public Vector2[] Circuit = [];
+
+    private int _circuitLeg;
+
     public int Bites { get; private set; }
 
     private double _lastBite = double.NegativeInfinity;
@@ -56,6 +62,12 @@ internal sealed class LionBot : IInputSource
         {
             goal = prey.Transform.Position;
             hunting = true;
+        }
+        else if (Circuit.Length > 0)
+        {
+            var corner = Circuit[_circuitLeg % Circuit.Length];
+            if (Vector2.Distance(new Vector2(at.X, at.Z), corner) < 2.5f) corner = Circuit[++_circuitLeg % Circuit.Length];
+            goal = new Vector3(corner.X, at.Y, corner.Y);
         }
         else
         {

@@ -48,7 +48,7 @@ public static class GamePlayScene
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
-        var built = GamePlayLevels.Build(terrain, layouts);
+        var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
         yield return 0.55f;
 
         var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
@@ -114,9 +114,8 @@ public static class GamePlayScene
             fader = hud.Fader,
             cutScene = built.CutScene,
             turret = built.Turrets,
-            indicatormaterial = new Material("MissileIndicator", new Color(0f, 1f, 0f, 0.5f)) { Transparent = true },
+            indicatormaterial = built.Indicator,
         };
-        built.CutScene?.Add<GamePlayOpening>();
 
         GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
         managers.Add<GamePlayHooks>(h =>
@@ -126,6 +125,11 @@ public static class GamePlayScene
             h.Compass = hud.Compass;
         });
         managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
+        managers.Add<GamePlayGunReadout>(r =>
+        {
+            r.Launchers = lion.Launchers;
+            r.FireControl = hud.Shoot.SceneObject;
+        });
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
         {
