@@ -47,6 +47,8 @@ public sealed class TurretScript : Component, IFrameHook
     /// <summary>True while a colour routine runs; a routine stops early when it finds it cleared.</summary>
     public bool m_Invincible;
 
+    private int _colourRuns;
+
 #pragma warning disable CS0169, IDE0051 // declared for the scene, read by nothing
     private int _ShaderColorHash;
 #pragma warning restore CS0169, IDE0051
@@ -137,16 +139,20 @@ public sealed class TurretScript : Component, IFrameHook
 
     private IEnumerator<Wait> Colour(float timer)
     {
+        // Shots come exactly one colour run apart, so each run overlaps the next by a frame: only
+        // the newest run may finish the circle, or every circle after the first would stay white.
+        int run = ++_colourRuns;
         m_Invincible = true;
         float elapsed = 0f;
         yield return Wait.NextFrame;
-        while (true)
+        while (run == _colourRuns)
         {
             elapsed += Clock.Delta;
             Indicator?.SetColor(AreaColorProperty, Color.Lerp(Green, Red, timer > 0f ? elapsed / timer : 1f));
             if (!(elapsed < timer && m_Invincible)) break;
             yield return Wait.NextFrame;
         }
+        if (run != _colourRuns) yield break;
         Indicator?.SetColor(AreaColorProperty, Color.White);
         m_Invincible = false;
     }

@@ -129,6 +129,18 @@ public sealed class TurretScriptTests
     }
 
     [Fact]
+    public void A_circle_marked_as_the_last_one_fades_still_runs_to_red()
+    {
+        using var b = Start();
+        b.Turret.FireMissile(3);
+        // Second shot at 8 s: 2.5 s into its run the circle is nearly red, not white.
+        b.Rig.Runtime.StepSeconds(10.5);
+        var c = b.Indicator.GetColor(TurretScript.AreaColorProperty, Color.Black);
+        Assert.True(c.R > 0.8f && c.G < 0.2f, $"circle is {c}");
+        Assert.True(b.Turret.m_Invincible);
+    }
+
+    [Fact]
     public void In_the_cut_scene_the_turret_fires_once_by_itself_writes_no_text_and_keeps_the_first_target()
     {
         using var b = Start();

@@ -27,6 +27,9 @@ internal sealed class LionBot : IInputSource
 
     public bool Enabled = true;
 
+    /// <summary>Runs at creatures when set; off, it only runs its circuit or follows the arrow.</summary>
+    public bool Hunt = true;
+
     /// <summary>Map points (X, Z) run round in turn while there is nothing to hunt and no arrow: a
     /// hero on the move is never where the last missile was aimed.</summary>
     public Vector2[] Circuit = [];
@@ -58,7 +61,7 @@ internal sealed class LionBot : IInputSource
             // The arrow shows the way: aim along it.
             goal = at + Flat(arrow.Transform.Forward) * 10f;
         }
-        else if (Nearest(runtime, at) is { } prey)
+        else if (Hunt && Nearest(runtime, at) is { } prey)
         {
             goal = prey.Transform.Position;
             hunting = true;
