@@ -331,7 +331,9 @@ public sealed class SceneObject
         {
             // Children may still differ if only the parent's state changed.
             if (now) return;
-            foreach (var child in _children.ToArray()) if (child.ActiveInTree) child.RefreshActivation();
+            using var kids = new ListSnapshot<SceneObject>(_children);
+            for (int i = 0; i < kids.Count; i++)
+                if (kids[i].ActiveInTree) kids[i].RefreshActivation();
             return;
         }
         ActiveInTree = now;
@@ -340,7 +342,9 @@ public sealed class SceneObject
             if (now) Runtime.Lifecycle.ObjectActivated(this);
             else Runtime.Lifecycle.ObjectDeactivated(this);
         }
-        foreach (var child in _children.ToArray()) if (ReferenceEquals(child.Parent, this)) child.RefreshActivation();
+        using var children = new ListSnapshot<SceneObject>(_children);
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i].Parent, this)) children[i].RefreshActivation();
     }
 
     /// <summary>Recomputes activation without hooks (used while a scene is staged).</summary>

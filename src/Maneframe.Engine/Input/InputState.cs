@@ -45,6 +45,9 @@ public sealed class InputState
     /// <summary>Set by the UI when the pointer is over one of its controls: the pointer then feeds no virtual button.</summary>
     public bool PointerOverUi { get; set; }
 
+    /// <summary>Asks the host to hide the cursor and hold it in the window (mouse look); the pointer then only moves by its delta.</summary>
+    public bool CursorLocked { get; set; }
+
     internal void BeginFrame()
     {
         Array.Copy(_keys, _prevKeys, KeyCount);

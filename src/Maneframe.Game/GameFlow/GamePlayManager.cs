@@ -246,7 +246,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         if (group is not null) group.Opacity = opacity;
     }
 
-    private LookAtScript? Arrow() =>
+    /// <summary>The direction arrow, the lion's first child.</summary>
+    internal LookAtScript? Arrow() =>
         lion is { ChildCount: > ArrowChild } ? lion.GetChild(ArrowChild).Get<LookAtScript>() : null;
 
     /// <summary>Puts the lion on the level's start point and shows it with the start panel (end of the cut scene).</summary>

@@ -13,7 +13,7 @@ namespace Maneframe.Game.Levels;
 /// The lion's bite window and bite damage, the minefield's danger meter and mine blasts, and the
 /// level finish (the gate of the first level, the gun at the end of the second).
 /// </summary>
-public sealed class LionAttackScript : Component, IFrameHook, IContactListener, ITriggerListener
+public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IContactListener, ITriggerListener
 {
     /// <summary>The bite collider objects, inactive outside an attack window.</summary>
     [RequiredReference] public SceneObject[] lionAttackCollider = [];
@@ -34,6 +34,8 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     private const float MineContactReach = 1.0f;
     private const float MineThrowSpeed = 9f;
     private AnimalController? _animal;
+    // When each open bite window closes, in game time (a timer per bite rather than a routine per bite).
+    private readonly Queue<double> _closeAt = new();
 
     protected override void Activated()
     {
@@ -46,6 +48,8 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     protected override void Deactivated()
     {
         if (_animal is not null) _animal.AttackTriggerStruck -= OnAttackTriggerStruck;
+        // As timed routines do, pending closes stop with the object.
+        _closeAt.Clear();
     }
 
     private int LevelIndex => gpManager?.levelIndex ?? -1;
@@ -54,12 +58,19 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     public void EnableColliders()
     {
         foreach (var c in lionAttackCollider) c?.Show();
-        RunRoutine(CloseColliders());
+        _closeAt.Enqueue(Clock.GameTime + 2.0);
     }
 
-    private IEnumerator<Wait> CloseColliders()
+    // After the frame's timed routines, each bite's window closes two seconds after it opened.
+    void ILateFrameHook.LateFrame()
     {
-        yield return Wait.Seconds(2);
+        bool close = false;
+        while (_closeAt.Count > 0 && Clock.GameTime + 1e-6 >= _closeAt.Peek())
+        {
+            _closeAt.Dequeue();
+            close = true;
+        }
+        if (!close) return;
         foreach (var c in lionAttackCollider) c?.Hide();
     }
 

@@ -236,13 +236,12 @@ public class AudioWorldTests
             rt.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++)
+        long allocated = Allocations.Steady(i =>
         {
             if (i % 4 == 0) source.PlayOnce(shot);
             rt.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, frames: 240);
+        Assert.Equal(0, allocated);
         Assert.True(AudioWorld.Of(rt).Voices.Count > 2);
     }
 

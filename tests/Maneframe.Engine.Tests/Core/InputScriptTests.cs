@@ -107,4 +107,14 @@ public class InputScriptTests
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no operation 'Nope'"));
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no active object named 'Ghost'"));
     }
+
+    [Fact]
+    public void Arguments_made_in_code_reach_an_operation_as_parsed_ones_do()
+    {
+        Probe probe = null!;
+        var rt = TestRuntime.WithScene(_ => probe = new SceneObject("Probe").Add<Probe>());
+        Assert.True(Operations.Send(rt, "Probe", "Poke", System.Text.Json.Nodes.JsonValue.Create(3)));
+        Assert.True(Operations.Send(rt, "Probe", "Poke", System.Text.Json.Nodes.JsonNode.Parse("4")));
+        Assert.Equal(["poke3", "poke4"], probe.Seen);
+    }
 }

@@ -1,6 +1,8 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Player;
+using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Scenes;
 
@@ -32,6 +34,28 @@ public sealed class GamePlayLoadTests
         Assert.True(gp.lion!.ActiveInTree);
         for (int i = 0; i < gp.levels.Length; i++)
             if (i != gp.levelIndex) Assert.False(gp.levels[i].level!.ActiveInTree, $"level {i + 1} is shown too");
+    }
+
+    /// <summary>The robot's parts come into play only when the hero first switches: their wiring is checked then.</summary>
+    [Fact]
+    public void The_robot_and_every_one_of_its_guns_come_into_play_fully_wired()
+    {
+        using var run = new GamePlayRun(5);
+        run.Step(60);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        var hook = run.Manager.transformer!.Get<WeponHook>()!;
+        for (int i = 0; i < hook.weapons.Length; i++)
+        {
+            hook.Equip();
+            run.Step(2);
+        }
+        run.Manager.TransfomFun();
+        run.Step(2);
+
+        Assert.All(hook.weapons, g => Assert.True(g.Get<vShooterWeapon>()!.IsAlive));
+        Assert.Empty(run.Warnings);
+        Assert.Empty(run.Errors);
     }
 
     /// <summary>Which camera is seen: a level's opening view first, then the lion's chase camera.</summary>

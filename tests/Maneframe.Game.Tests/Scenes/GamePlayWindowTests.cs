@@ -34,7 +34,7 @@ public sealed class GamePlayWindowTests
         rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);
         rt.AddInputSource(new ScreenshotDirector(moment));
         rt.Scenes.Load(SceneNames.GamePlay);
-        Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 3000, ScreenshotPath = path, Vsync = false }));
+        Assert.Equal(0, Support.WindowShot.Take(rt, path, frames: 3000));
 
         Assert.Empty(rt.Log.Entries.Where(e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error).Select(e => e.Text));
         Assert.True(rt.QuitRequested, $"{moment} was not reached in 3000 frames (lion at {Manager(rt)?.lion?.Transform.Position}, {Manager(rt)?.levelKills} kills)");

@@ -82,6 +82,18 @@ internal static class GamePlayProps
                 });
                 break;
         }
+        switch (kind)
+        {
+            case PropKind.Barrel:
+                GamePlayBlasts.Barrel(prop);
+                break;
+            case PropKind.Crate:
+                GamePlayBreakables.Crate(prop, 1.2f);
+                break;
+            case PropKind.Fence:
+                GamePlayBreakables.Fence(prop, 6f);
+                break;
+        }
         return prop;
     }
 

@@ -48,7 +48,12 @@ public static class GamePlayScene
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
+<<<<<<< HEAD
         var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
+=======
+        var built = GamePlayLevels.Build(terrain, layouts);
+        GamePlayPickups.Place(built.Levels, terrain);
+>>>>>>> main
         yield return 0.55f;
 
         var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
@@ -60,6 +65,10 @@ public static class GamePlayScene
         yield return 0.7f;
 
         var hud = GamePlayHud.Build();
+        GamePlayRobot.Arm(robot, thirdPerson.Get<Packages.Shooter.ShooterCamera>()!, hud.Elements.gamePlayUI[0]);
+        var custom = robot.Get<Player.CalderCustomEffects>()!;
+        hud.RobotNext.Clicked += custom.OnNext;
+        hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
         yield return 0.85f;
 
@@ -124,11 +133,23 @@ public static class GamePlayScene
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
         });
+<<<<<<< HEAD
         managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
         managers.Add<GamePlayGunReadout>(r =>
         {
             r.Launchers = lion.Launchers;
             r.FireControl = hud.Shoot.SceneObject;
+=======
+        managers.Add<GamePlayBodyControls>(b =>
+        {
+            b.LionOnly = [hud.Jump.SceneObject];
+            b.RobotOnly = [hud.RobotRoll.SceneObject, hud.RobotReload.SceneObject, hud.RobotAim.SceneObject, hud.RobotNext.SceneObject, hud.RobotPrevious.SceneObject];
+            b.RobotShows = [hud.Shoot.SceneObject];
+            b.TransformCaption = hud.Transform.SceneObject.Find("Caption")?.Get<Engine.Ui.UiText>();
+            b.TransformIcon = hud.Transform.SceneObject.Find("Icon")?.Get<Engine.Ui.UiImage>();
+            b.LionPicture = GamePlayIcons.Bite;
+            b.RobotPicture = GamePlayIcons.Transform;
+>>>>>>> main
         });
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
