@@ -48,12 +48,8 @@ public static class GamePlayScene
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
-<<<<<<< HEAD
         var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
-=======
-        var built = GamePlayLevels.Build(terrain, layouts);
         GamePlayPickups.Place(built.Levels, terrain);
->>>>>>> main
         yield return 0.55f;
 
         var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
@@ -133,13 +129,11 @@ public static class GamePlayScene
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
         });
-<<<<<<< HEAD
-        managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
         managers.Add<GamePlayGunReadout>(r =>
         {
             r.Launchers = lion.Launchers;
             r.FireControl = hud.Shoot.SceneObject;
-=======
+        });
         managers.Add<GamePlayBodyControls>(b =>
         {
             b.LionOnly = [hud.Jump.SceneObject];
@@ -149,7 +143,6 @@ public static class GamePlayScene
             b.TransformIcon = hud.Transform.SceneObject.Find("Icon")?.Get<Engine.Ui.UiImage>();
             b.LionPicture = GamePlayIcons.Bite;
             b.RobotPicture = GamePlayIcons.Transform;
->>>>>>> main
         });
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
