@@ -59,5 +59,7 @@ public sealed class WeponHook : Component, IFrameHook
         gun.Transform.LocalPosition = default;
         gun.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
         gun.SelfActive = true;
+        // The next / previous controls step on from the gun in the hand.
+        Get<CalderCustomEffects>()?.Holding(index);
     }
 }

@@ -169,7 +169,8 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         var input = Runtime.Input;
         float dx = input.Axis(ShooterInputNames.LookX) * stickSpeed * dt;
         float dy = -input.Axis(ShooterInputNames.LookY) * stickSpeed * dt;
-        bool mouse = input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi;
+        // Mouse look while the cursor is held in the window, otherwise while dragging with the right button (which also aims).
+        bool mouse = input.CursorLocked || (input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi);
         if (mouse)
         {
             dx += input.PointerDelta.X * mouseDegreesPerPixel;

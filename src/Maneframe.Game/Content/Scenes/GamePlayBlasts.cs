@@ -13,12 +13,16 @@ internal static class GamePlayBlasts
     /// <summary>Everything a blast reaches: characters, props, loose bodies (not triggers or shots).</summary>
     public static LayerSet Reach => LayerSet.Everything.Without(GameLayers.Trigger).Without(GameLayers.Projectile).Without(GameLayers.UI);
 
-    private static SceneObject? _effect;
+    /// <summary>Fire, smoke and the bang; clears itself away. One template per runtime.</summary>
+    public static SceneObject Effect() => Runtime.Current.GetOrAddSystem(static _ => new Templates()).Effect ??= MakeEffect();
 
-    /// <summary>Fire, smoke and the bang; clears itself away.</summary>
-    public static SceneObject Effect()
+    private sealed class Templates : IRuntimeSystem
     {
-        if (_effect is { IsAlive: true } e && ReferenceEquals(e.Runtime, Runtime.Current)) return e;
+        public SceneObject? Effect;
+    }
+
+    private static SceneObject MakeEffect()
+    {
         var t = SceneObject.CreateTemplate("BlastEffect");
         ParticlePresets.Explosion.AddTo(t);
         t.Add<AudioSource>(s =>
@@ -28,7 +32,7 @@ internal static class GamePlayBlasts
             s.Spatial = 1f;
             s.FarDistance = 120f;
         });
-        return _effect = t;
+        return t;
     }
 
     /// <summary>A rocket's charge, set off where the rocket strikes.</summary>
@@ -37,6 +41,14 @@ internal static class GamePlayBlasts
         var t = SceneObject.CreateTemplate("RocketBlast");
         Charge(t, damage: 150, min: 1.5f, max: 7f, force: 900f, ExplosiveMethod.remote);
         return t;
+    }
+
+    /// <summary>A fuel barrel: goes up when shot or caught in a blast, setting off its neighbours.</summary>
+    public static vExplosive Barrel(SceneObject barrel)
+    {
+        var e = Charge(barrel, damage: 120, min: 1.5f, max: 6.5f, force: 700f, ExplosiveMethod.remote);
+        barrel.Add<ExplosiveOnDamage>();
+        return e;
     }
 
     /// <summary>Makes <paramref name="o"/> an explosive with the given reach, and shows its blast.</summary>

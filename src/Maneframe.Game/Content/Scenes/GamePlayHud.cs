@@ -29,6 +29,8 @@ internal static class GamePlayHud
         UiHoldButton RobotRoll,
         UiHoldButton RobotReload,
         UiHoldButton RobotAim,
+        UiButton RobotNext,
+        UiButton RobotPrevious,
         UiButton Pause,
         UiButton CloseObjective,
         UiText Status,
@@ -113,8 +115,12 @@ internal static class GamePlayHud
         robotRoll.SceneObject.SelfActive = false;
         var robotReload = HoldIconButton(root, "RobotReloadButton", "Reload", null, "RELOAD", UiAnchor.BottomRight, new Vector2(-60, -330), 80, GunColor);
         robotReload.SceneObject.SelfActive = false;
-        var robotAim = HoldIconButton(root, "RobotAimButton", "Aim", null, "AIM", UiAnchor.BottomRight, new Vector2(-160, -300), 80, FireColor);
+        var robotAim = HoldIconButton(root, "RobotAimButton", "Aim", null, "AIM", UiAnchor.BottomRight, new Vector2(-310, -290), 80, FireColor);
         robotAim.SceneObject.SelfActive = false;
+        var robotNext = IconButton(root, "WeaponNextButton", null, ">", UiAnchor.BottomRight, new Vector2(-150, -282), 64, GunColor);
+        robotNext.SceneObject.SelfActive = false;
+        var robotPrevious = IconButton(root, "WeaponPreviousButton", null, "<", UiAnchor.BottomRight, new Vector2(-226, -282), 64, GunColor);
+        robotPrevious.SceneObject.SelfActive = false;
         var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-330, -170), 86, BodyColor);
 
         var fader = UiBuilder.Panel(canvas, "Fader", Color.Black, UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
@@ -139,7 +145,7 @@ internal static class GamePlayHud
             jumpbuttonImage = IconOf(jump),
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
-        return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, robotRoll, robotReload, robotAim, pause, close,
+        return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, robotRoll, robotReload, robotAim, robotNext, robotPrevious, pause, close,
             status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject);
     }
 

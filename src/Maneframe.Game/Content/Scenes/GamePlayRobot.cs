@@ -48,12 +48,17 @@ internal static class GamePlayRobot
             m.swingClip = GamePlaySounds.Footsteps[0];
             m.hitClip = GamePlaySounds.Hit;
         });
-        robot.Add<ShooterInput>(i =>
+        var input = robot.Add<ShooterInput>(i =>
         {
             i.tpCamera = camera;
             i.shooterManager = manager;
             i.melee = melee;
         });
+        robot.Add<vGenericAction>();
+        var hand = robot.FindDescendant(HumanoidBones.HandLeft) ?? robot;
+        var bladePoint = new SceneObject("LeftHandPoint", hand);
+        bladePoint.Transform.LocalRotation = Angles.FromEuler(-70f, 0f, 0f);
+        robot.Add<vCollectMeleeControl>(c => c.leftHandPoints = [bladePoint]);
         robot.Add<ShooterHud>(h =>
         {
             h.shooterManager = manager;
@@ -64,6 +69,24 @@ internal static class GamePlayRobot
         _ = ammo;
 
         var guns = new[] { Pistol(holder), Rifle(holder), Shotgun(holder), LaserGun(holder), Rocket(holder) };
+        var items = robot.Add<vItemManager>(m => m.items = [.. guns.Select((g, i) => new vItem
+        {
+            id = i,
+            name = g.Name,
+            type = "Shooter",
+            originalObject = g,
+            attributes = [new vItemAttribute(vItemAttributes.AmmoCount, g.Get<vShooterWeapon>()!.clipSize)],
+        })]);
+        // Next and previous step through the same guns; the weapon control cycles them.
+        var custom = robot.Add<CalderCustomEffects>(c =>
+        {
+            c.custInv = new GameFlow.CustomInventary { weapons = guns };
+            c.equipPoint = equipPoint;
+            c.rightArm = equipPoint.Parent!.Transform;
+            c.shooterManager = manager;
+            c.itemMng = items;
+        });
+        input.hasWeapon = () => custom.hasWeapon && manager.rWeapon is not null;
         robot.Add<WeponHook>(w =>
         {
             w.weapons = guns;
