@@ -1,5 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Game.Content.Scenes;
+using Maneframe.Game.Content.Scenes.FrontEnd;
 using Maneframe.Game.Content.Scenes.Showcases;
 
 namespace Maneframe.Game.Content;
@@ -17,7 +18,7 @@ public static class GameContent
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameFlow.SceneNames.Splash, SplashScene.Build);
-        runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuPlaceholderScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(GameFlow.SceneNames.GamePlay, GamePlayScene.Build);
         runtime.Scenes.Register(WorldShowcase.SceneName, WorldShowcase.Build);
         runtime.Scenes.Register(EffectsShowcase.SceneName, EffectsShowcase.Build);
