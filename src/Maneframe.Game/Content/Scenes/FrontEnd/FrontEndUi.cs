@@ -3,6 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Sounds;
 using Maneframe.Game.Selector;
 
@@ -22,6 +23,24 @@ internal static class FrontEndUi
 
     /// <summary>The click every front-end button plays.</summary>
     public static AudioClip Click => ClickClip.Value;
+
+    /// <summary>
+    /// The interface sound player, placed once and kept across loads, so a click that changes the
+    /// scene is still heard; a scene loaded again finds the one there is.
+    /// </summary>
+    public static void PlaceSoundPlayer()
+    {
+        var rt = Runtime.Current;
+        if (rt.Scenes.FindComponent<GlobalSoundManager>(includeInactive: true) is not null) return;
+        var obj = new SceneObject("GlobalSoundManager");
+        var source = obj.Add<AudioSource>(s =>
+        {
+            s.Spatial = 0f;
+            s.IgnoresTimeScale = true;
+        });
+        obj.Add<GlobalSoundManager>(g => g.audioSource = source);
+        obj.KeepAcrossLoads();
+    }
 
     /// <summary>A button that plays the click through the global sound player, with a centred label.</summary>
     public static TavButtonExt Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color color, float fontSize = 26f, Action? onClick = null)

@@ -19,6 +19,7 @@ public static class MainMenuScene
     public static IEnumerable<float> Build(Scene scene)
     {
         HostBridge.Place();
+        FrontEndUi.PlaceSoundPlayer();
         // The game's sounds are made here, once, so the gameplay scene loads quickly later.
         foreach (var done in GamePlaySounds.Prepare()) yield return 0.05f + 0.45f * done;
         _ = FrontEndUi.Click;
