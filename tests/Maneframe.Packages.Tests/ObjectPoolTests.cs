@@ -75,7 +75,7 @@ public class ObjectPoolTests
     public void Despawning_an_object_from_elsewhere_destroys_it_with_a_warning()
     {
         var (rt, pool, _) = Rig();
-        var stray = new SceneObject("Stray");
+        var stray = new SceneObject("Stray", rt);
 
         Assert.False(pool.Despawn(stray));
         rt.Step();

@@ -108,7 +108,7 @@ public class TweenTests
     {
         var (rt, slide) = Rig();
         var nodes = new[] { new Vector3(0, 0, 0), new Vector3(4, 0, 2), new Vector3(8, 0, 0) }
-            .Select((p, i) => { var o = new SceneObject($"P{i}"); o.Transform.Position = p; return o.Transform; })
+            .Select((p, i) => { var o = new SceneObject($"P{i}", rt); o.Transform.Position = p; return o.Transform; })
             .ToArray();
 
         Tweens.PlaceOnPath(slide.SceneObject, nodes, fraction);

@@ -11,7 +11,9 @@ namespace Maneframe.Testing;
 /// </summary>
 public sealed class FakeInput : IInputSource
 {
+    /// <summary>Where the pointer is, in screen pixels.</summary>
     public Vector2 Position;
+    /// <summary>The keys held down.</summary>
     public readonly HashSet<Key> Keys = new();
     private readonly HashSet<Key> _releasedKeys = new();
     private readonly HashSet<PointerButton> _buttons = new();
@@ -35,7 +37,9 @@ public sealed class FakeInput : IInputSource
         set { if (value) Hold(PointerButton.Primary); else Release(PointerButton.Primary); }
     }
 
+    /// <summary>Holds a key, or a pointer button, down until it is released.</summary>
     public void Hold(Key key) { Keys.Add(key); _releasedKeys.Remove(key); }
+    /// <summary>Lets a key, or a pointer button, up on the next frame.</summary>
     public void Release(Key key) { if (Keys.Remove(key)) _releasedKeys.Add(key); }
     public void Hold(PointerButton button) { _buttons.Add(button); _releasedButtons.Remove(button); }
     public void Release(PointerButton button) { _buttons.Remove(button); _releasedButtons.Add(button); }

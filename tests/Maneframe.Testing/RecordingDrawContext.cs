@@ -10,10 +10,12 @@ public sealed class RecordingDrawContext : IDrawContext3D
     public readonly record struct Billboard(Vector3 Position, float Size, Color Color, BlendMode Blend);
     public readonly record struct Line(Vector3 From, Vector3 To, float Width, Color Color, BlendMode Blend);
 
-    private static Camera? _camera;
+    private readonly Runtime _runtime;
+    private Camera? _camera;
 
-    public RecordingDrawContext()
+    public RecordingDrawContext(Runtime runtime)
     {
+        _runtime = runtime;
         Billboards.Capacity = 4096;
         Lines.Capacity = 64;
     }
@@ -24,9 +26,9 @@ public sealed class RecordingDrawContext : IDrawContext3D
     /// <summary>Recording stops at the reserved capacity, so a long run never grows the lists.</summary>
     public Camera Camera => _camera ??= CameraAtOrigin();
 
-    private static Camera CameraAtOrigin()
+    private Camera CameraAtOrigin()
     {
-        var template = SceneObject.CreateTemplate("Eye");
+        var template = SceneObject.CreateTemplate("Eye", _runtime);
         return template.Add<Camera>();
     }
 

@@ -17,6 +17,7 @@ public sealed record DrawCall(string Kind, PixelRect Rect, Color Color, string T
 /// <summary>A painter that records what it is asked to draw, measuring text like the headless runtime.</summary>
 public sealed class RecordingPainter(int width = 1280, int height = 720) : IUiPainter
 {
+    /// <summary>Every call made, in order.</summary>
     public List<DrawCall> Calls { get; } = new();
     public int Width { get; } = width;
     public int Height { get; } = height;

@@ -28,13 +28,16 @@ public sealed class LevelRun : IDisposable
     public int Soldiers { get; }
 
     private readonly string _dir;
+    private readonly RuntimeScope _scope;
 
     /// <param name="extraPerSoldier">more soldiers cloned beside each one the level places (9 gives ten times the soldiers).</param>
     public LevelRun(int levelIndex, LevelMode mode, int extraPerSoldier = 0, int seed = 1)
     {
         _dir = Directory.CreateTempSubdirectory("maneframe-bench-").FullName;
-        HostActivity.currentActivity = new RecordingHost();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json") });
+        // The game's static names are read between frames: keep the runtime entered.
+        _scope = Runtime.Enter();
+        HostActivity.currentActivity = new RecordingHost();
         GameContent.Register(Runtime);
         Runtime.Settings.SetInt(SettingsKeys.LevelIndex, levelIndex);
         Runtime.Settings.SetString(SettingsKeys.isFirstPlay, "false");
@@ -83,8 +86,9 @@ public sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
-        Runtime.Shutdown();
         HostActivity.currentActivity = null;
+        Runtime.Shutdown();
+        _scope.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 

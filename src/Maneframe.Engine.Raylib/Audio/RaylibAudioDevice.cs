@@ -13,8 +13,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
     public bool TryOpen()
     {
         if (RL.IsAudioDeviceReady()) return true;
-        // Without a device this only warns and leaves the device closed.
-        RL.InitAudioDevice();
+        // Without a device this only warns and leaves the device closed; the runtime logs that
+        // once, so the sound library's own lines and the window library's warning stay quiet.
+        AlsaErrorSilencer.Install();
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+        try { RL.InitAudioDevice(); }
+        finally { RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning); }
         return RL.IsAudioDeviceReady();
     }
 

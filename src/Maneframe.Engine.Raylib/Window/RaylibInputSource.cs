@@ -20,6 +20,7 @@ internal sealed class RaylibInputSource : IInputSource
     private Vector2 _pointer = new(float.NaN);
     private bool _focused;
     private bool _padConnected;
+    private bool _cursorLocked;
 
     /// <summary>False once the window has closed: polling then touches nothing.</summary>
     public bool Enabled { get; set; } = true;
@@ -40,6 +41,13 @@ internal sealed class RaylibInputSource : IInputSource
             bool down = RL.Raylib.IsKeyDown((RL.KeyboardKey)key);
             ref bool was = ref _keys[(int)key];
             if (down != was) { input.SetKey(key, down); was = down; }
+        }
+
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked) RL.Raylib.DisableCursor();
+            else RL.Raylib.EnableCursor();
         }
 
         var pointer = RL.Raylib.GetMousePosition();

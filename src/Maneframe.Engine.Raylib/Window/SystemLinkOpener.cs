@@ -27,6 +27,12 @@ public sealed class SystemLinkOpener(Diagnostics.DebugLog log) : ILinkOpener
                 psi.ArgumentList.Add(uri!.AbsoluteUri);
             }
             using var p = Process.Start(psi);
+            // An opener with no browser behind it gives up at once: wait a moment to tell.
+            if (p is not null && p.WaitForExit(300) && p.ExitCode != 0)
+            {
+                log.Warning($"could not open {uri.AbsoluteUri}: {psi.FileName} exited with code {p.ExitCode}");
+                return false;
+            }
             log.Info($"link: {uri.AbsoluteUri}");
             return p is not null || OperatingSystem.IsWindows();
         }

@@ -28,6 +28,8 @@ public static class WindowHost
             return 1;
         }
 
+        // Drawing runs game code too (UI, overlays): all of it inside the runtime.
+        using var scope = runtime.Enter();
         WindowSession? session = null;
         int exit = 0;
         try

@@ -18,6 +18,8 @@ public sealed class AnimationGraph
     private readonly List<StateBehaviour> _behaviours = new();
     private readonly List<string> _problems = new();
     private int _cueCount;
+    private readonly Lock _compileGate = new();
+    private bool _compiled;
 
     public AnimationGraph(string name) => Name = name;
 
@@ -35,7 +37,7 @@ public sealed class AnimationGraph
     public GraphState? DefaultState { get; set; }
 
     /// <summary>True once an animator uses the graph; it is read-only from then on.</summary>
-    public bool IsCompiled { get; private set; }
+    public bool IsCompiled => Volatile.Read(ref _compiled);
 
     /// <summary>What compilation found wrong (unknown or mistyped parameter names); animators log these once.</summary>
     public IReadOnlyList<string> Problems => _problems;
@@ -111,23 +113,29 @@ public sealed class AnimationGraph
         if (IsCompiled) throw new InvalidOperationException($"graph '{Name}' is in use by an animator and can no longer change");
     }
 
-    /// <summary>Resolves parameter names once; called by the first animator that binds the graph.</summary>
+    /// <summary>Resolves parameter names once; called by the first animator that binds the graph.
+    /// Graphs are shared by every runtime of the process, so animators on other threads wait
+    /// until the names are resolved rather than see them half done.</summary>
     internal void Compile()
     {
         if (IsCompiled) return;
-        IsCompiled = true;
-        foreach (var s in _states)
+        lock (_compileGate)
         {
-            if (s.SpeedParameter is { } sp)
+            if (_compiled) return;
+            foreach (var s in _states)
             {
-                int i = ParameterIndex(sp);
-                if (i < 0 || _parameters[i].Kind != AnimationParameterKind.Float)
-                    _problems.Add($"state '{s.Name}' is sped by '{sp}', which is not a float parameter");
-                else s.SpeedParameterIndex = i;
+                if (s.SpeedParameter is { } sp)
+                {
+                    int i = ParameterIndex(sp);
+                    if (i < 0 || _parameters[i].Kind != AnimationParameterKind.Float)
+                        _problems.Add($"state '{s.Name}' is sped by '{sp}', which is not a float parameter");
+                    else s.SpeedParameterIndex = i;
+                }
+                foreach (var t in s.Transitions) Resolve(t);
             }
-            foreach (var t in s.Transitions) Resolve(t);
+            foreach (var t in _anyState) Resolve(t);
+            Volatile.Write(ref _compiled, true);
         }
-        foreach (var t in _anyState) Resolve(t);
     }
 
     private void Resolve(GraphTransition t)

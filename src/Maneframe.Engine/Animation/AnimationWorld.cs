@@ -15,6 +15,8 @@ public sealed class AnimationWorld : IRuntimeSystem
 
     public static AnimationWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new AnimationWorld(r));
 
+    int IRuntimeSystem.Order => SystemOrder.Animation;
+
     /// <summary>Animators currently live.</summary>
     public int Count => _count - _holes;
 

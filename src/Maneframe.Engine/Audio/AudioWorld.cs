@@ -30,6 +30,8 @@ public sealed class AudioWorld : IRuntimeSystem
     /// sound device (silent when headless or when there is none).</summary>
     public static AudioWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new AudioWorld(rt, AudioBackendChoice.For(rt)));
 
+    int IRuntimeSystem.Order => SystemOrder.Audio;
+
     public IAudioBackend Backend { get; }
 
     /// <summary>Overall volume 0..1.</summary>

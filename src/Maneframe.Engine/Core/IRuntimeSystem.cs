@@ -2,10 +2,14 @@ namespace Maneframe.Engine;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, audio, animation...). Every method
-/// has a default that does nothing, so a system implements only the phases it needs.
+/// has a default that does nothing, so a system implements only the phases it needs. In every
+/// phase the systems take their turns by <see cref="Order"/>, whatever order they were made in.
 /// </summary>
 public interface IRuntimeSystem
 {
+    /// <summary>Turn in each phase (see <see cref="SystemOrder"/>); equal turns go by type name.</summary>
+    int Order => SystemOrder.Game;
+
     /// <summary>Once per frame, after the input sources and before the virtual axes and buttons are
     /// computed (the UI routes the pointer here).</summary>
     void AfterInputPoll() { }

@@ -45,6 +45,8 @@ public sealed class Lifecycle
 
     private void Guard(Component c, Action<Component> hook)
     {
+        // Hooks may run outside a frame (a component added or an object shown from outside).
+        using var scope = _runtime.Enter();
         try { hook(c); }
         catch (Exception e) { ReportHookFailure(c, e); }
     }
@@ -66,6 +68,7 @@ public sealed class Lifecycle
         {
             c.IsCreated = true;
             Guard(c, static x => x.Created());
+            if (!c.IsRemoved && c.IsAttached) RequiredReferences.Check(c);
         }
         if (c.Enabled && c.SceneObject.ActiveInTree && !c.IsRemoved) MakeLive(c);
     }
@@ -134,7 +137,9 @@ public sealed class Lifecycle
     {
         if (!o.ActiveInTree || !o.IsAlive) return;
         ObjectActivated(o);
-        foreach (var child in o.ChildList.ToArray()) if (ReferenceEquals(child.Parent, o)) ActivateTree(child);
+        using var children = new ListSnapshot<SceneObject>(o.ChildList);
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i].Parent, o)) ActivateTree(children[i]);
     }
 
     /// <summary>Runs the start hook of every live component that has not started yet.</summary>
@@ -196,15 +201,15 @@ public sealed class Lifecycle
         }
         if (_removeQueue.Count > 0)
         {
-            var batch = _removeQueue.ToArray();
+            using var batch = new ListSnapshot<Component>(_removeQueue);
             _removeQueue.Clear();
-            foreach (var c in batch) DestroyComponent(c);
+            for (int i = 0; i < batch.Count; i++) DestroyComponent(batch[i]);
         }
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            using var batch = new ListSnapshot<SceneObject>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            for (int i = 0; i < batch.Count; i++) DestroyNow(batch[i]);
         }
     }
 
@@ -235,14 +240,19 @@ public sealed class Lifecycle
     {
         if (!o.ActiveInTree) return;
         ObjectDeactivated(o);
-        foreach (var child in o.ChildList.ToArray()) if (ReferenceEquals(child.Parent, o)) DeactivateTree(child);
+        using var children = new ListSnapshot<SceneObject>(o.ChildList);
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i].Parent, o)) DeactivateTree(children[i]);
     }
 
     private void RemoveTree(SceneObject o)
     {
-        foreach (var child in o.ChildList.ToArray()) RemoveTree(child);
-        foreach (var c in o.Components.ToArray())
+        using (var children = new ListSnapshot<SceneObject>(o.ChildList))
+            for (int i = 0; i < children.Count; i++) RemoveTree(children[i]);
+        using var components = new ListSnapshot<Component>(o.Components);
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             MakeNotLive(c);
             _runtime.Routines.StopAll(c);
             c.IsRemoved = true;

@@ -17,7 +17,8 @@ internal static class ObjectCloner
     public static SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent, bool local = false)
     {
         var map = new CloneMap();
-        var root = new SceneObject(template.Name, parent);
+        // A copy joins the runtime of what it copies, never whichever one happens to run.
+        var root = parent is null ? new SceneObject(template.Name, template.Runtime) : new SceneObject(template.Name, parent);
         // Built inactive so no hook runs before every field is in place.
         root.SelfActive = false;
         var pairs = new List<(Component Source, Component Copy, SceneObject Target)>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Maneframe.Engine.Diagnostics;
 
@@ -18,6 +19,7 @@ public static class Operations
     /// <summary>As <see cref="Send"/>, telling a missing object or operation apart from one that failed.</summary>
     public static SendOutcome Deliver(Runtime runtime, string objectName, string operation, JsonNode? arg = null)
     {
+        using var scope = runtime.Enter();
         var target = runtime.Scenes.FindByName(objectName, includeInactive: true)
                      ?? runtime.Scenes.FindByPath(objectName);
         if (target is null)
@@ -34,6 +36,7 @@ public static class Operations
 
     private static SendOutcome InvokeOn(SceneObject target, string operation, JsonNode? arg)
     {
+        using var scope = target.Runtime.Enter();
         var log = target.Runtime.Log;
         foreach (var component in target.Components)
         {
@@ -76,10 +79,14 @@ public static class Operations
             if (arg is JsonValue v)
             {
                 if (type == typeof(string)) { value = v.ToString(); return true; }
-                if (type == typeof(int)) { value = Convert.ToInt32(v.GetValue<double>(), CultureInfo.InvariantCulture); return true; }
-                if (type == typeof(float)) { value = (float)v.GetValue<double>(); return true; }
-                if (type == typeof(double)) { value = v.GetValue<double>(); return true; }
-                if (type == typeof(bool)) { value = v.GetValue<bool>(); return true; }
+                var kind = v.GetValueKind();
+                if (type == typeof(bool) && kind is JsonValueKind.True or JsonValueKind.False) { value = kind == JsonValueKind.True; return true; }
+                if (kind != JsonValueKind.Number) return false;
+                // Read from the text: a value made in code (an int) and one parsed from a script (an element) alike.
+                double d = double.Parse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                if (type == typeof(int)) { value = Convert.ToInt32(d, CultureInfo.InvariantCulture); return true; }
+                if (type == typeof(float)) { value = (float)d; return true; }
+                if (type == typeof(double)) { value = d; return true; }
             }
         }
         catch (Exception e) when (e is FormatException or InvalidOperationException or OverflowException)

@@ -6,40 +6,25 @@ using Maneframe.Engine.Settings;
 
 namespace Maneframe.Engine;
 
-/// <summary>Everything a runtime needs at construction.</summary>
-public sealed class RuntimeOptions
-{
-    /// <summary>Seed of the one random source.</summary>
-    public int Seed { get; init; } = 1;
-
-    /// <summary>Settings file; null keeps the settings in memory only.</summary>
-    public string? SettingsPath { get; init; }
-
-    /// <summary>Log sinks beyond the in-memory one (standard output, a file).</summary>
-    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
-
-    /// <summary>True when there is no window: no native call may happen.</summary>
-    public bool Headless { get; init; } = true;
-
-    /// <summary>The sound device the platform offers; null plays nothing. Never opened when headless.</summary>
-    public Audio.IAudioDevice? AudioDevice { get; init; }
-}
-
 /// <summary>
 /// One running game: clock, scenes, lifecycles, routines, settings, log, random source, input and
-/// the engine systems. Runs a frame at a time in the order the engine guarantees.
+/// the engine systems. Runs a frame at a time in the order the engine guarantees. While it runs
+/// anything (a frame, a scene load, a hook, an operation sent by name) it is the running runtime
+/// of its thread, and objects made without naming their owner join it.
 /// </summary>
 public sealed class Runtime
 {
-    [ThreadStatic] private static Runtime? _current;
+    [ThreadStatic] private static Runtime? _running;
     private readonly List<IRuntimeSystem> _systems = new();
+    // The systems in turn order; replaced (never changed) when one is added, so a system made
+    // while a phase walks them does not shift the walk.
+    private IRuntimeSystem[] _turns = [];
     private readonly Dictionary<Type, IRuntimeSystem> _systemsByType = new();
     private readonly List<IInputSource> _inputSources = new();
 
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        _current = this;
         Headless = options.Headless;
         AudioDevice = options.AudioDevice;
         Clock = new Clock();
@@ -48,20 +33,25 @@ public sealed class Runtime
         Random = new GameRandom(options.Seed);
         Settings = new SettingsStore(options.SettingsPath, Log);
         Input = new InputState();
-        Links = new Hosting.LoggingLinkOpener(Log);
+        Links = options.Links?.Invoke(Log) ?? new LoggingLinkOpener(Log);
+        TextMeasurer = options.TextMeasurer ?? ApproximateTextMeasurer.Instance;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         Scenes.SceneStarted += scene =>
         {
-            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneStarted(scene);
+            var turns = _turns;
+            for (int i = 0; i < turns.Length; i++) turns[i].SceneStarted(scene);
         };
     }
 
-    /// <summary>The runtime of this thread (the last one made or stepped here).</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("no runtime on this thread");
+    /// <summary>The runtime running code on this thread; outside every runtime, an error.</summary>
+    public static Runtime Current => _running ?? throw new InvalidOperationException(
+        "no runtime is running on this thread: make the object through its scene or runtime " +
+        "(new SceneObject(name, runtime)), or inside runtime.Enter()");
 
-    public static bool HasCurrent => _current is not null;
+    /// <summary>The runtime running code on this thread, if any.</summary>
+    public static Runtime? Running => _running;
 
     public bool Headless { get; }
 
@@ -84,11 +74,14 @@ public sealed class Runtime
     /// <summary>Size of the drawing surface in pixels (the window's; 1280x720 headless).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>Opens web pages; logs them when headless (the window host sets the desktop's opener).</summary>
-    public Hosting.ILinkOpener Links { get; set; } = null!;
+    /// <summary>Opens web pages (only logs them unless the options bring the desktop's opener).</summary>
+    public ILinkOpener Links { get; }
 
-    /// <summary>Measures UI text; the window host sets the loaded font's metrics.</summary>
-    public Rendering.ITextMeasurer TextMeasurer { get; set; } = Rendering.ApproximateTextMeasurer.Instance;
+    /// <summary>Measures UI text; a window replaces it with its loaded font's metrics.</summary>
+    public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>State the game and the kits keep per runtime.</summary>
+    public RuntimeState State { get; } = new();
 
     /// <summary>Grows whenever any transform's world placement may have changed (see <see cref="Transform.Version"/>).</summary>
     public int PlacementVersion { get; internal set; }
@@ -103,8 +96,16 @@ public sealed class Runtime
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Makes this the runtime of the calling thread.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the running runtime of the calling thread until the scope is left;
+    /// the one running before comes back then.</summary>
+    public RuntimeScope Enter()
+    {
+        var previous = _running;
+        _running = this;
+        return new RuntimeScope(previous);
+    }
+
+    internal static void Leave(Runtime? previous) => _running = previous;
 
     // ---------- systems ----------
 
@@ -116,9 +117,17 @@ public sealed class Runtime
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = create(this);
         _systemsByType[typeof(T)] = made;
-        _systems.Add(made);
+        int at = _systems.Count;
+        while (at > 0 && RunsBefore(made, _systems[at - 1])) at--;
+        _systems.Insert(at, made);
+        _turns = _systems.ToArray();
         return made;
     }
+
+    private static bool RunsBefore(IRuntimeSystem a, IRuntimeSystem b)
+        => a.Order != b.Order
+            ? a.Order < b.Order
+            : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) < 0;
 
     public void AddInputSource(IInputSource source) => _inputSources.Add(source);
 
@@ -127,7 +136,8 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void RunFrame(float unscaledDelta)
     {
-        _current = this;
+        var previous = _running;
+        _running = this;
         InFrame = true;
         try
         {
@@ -135,7 +145,8 @@ public sealed class Runtime
             Clock.BeginFrame(unscaledDelta);
             Input.BeginFrame();
             for (int i = 0; i < _inputSources.Count; i++) _inputSources[i].Poll(this);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInputPoll();
+            var polled = _turns;
+            for (int i = 0; i < polled.Length; i++) polled[i].AfterInputPoll();
             Input.EndPoll();
             Lifecycle.FlushStarts();
 
@@ -146,7 +157,8 @@ public sealed class Runtime
                 try
                 {
                     Lifecycle.PhysicsHooks.Walk(static h => h.PhysicsStep(), Lifecycle);
-                    for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Clock.FixedStep);
+                    var stepping = _turns;
+                    for (int i = 0; i < stepping.Length; i++) stepping[i].PhysicsStep(Clock.FixedStep);
                 }
                 finally
                 {
@@ -157,7 +169,8 @@ public sealed class Runtime
 
             // 3. per-frame hooks
             Lifecycle.FrameHooks.Walk(static h => h.Frame(), Lifecycle);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFrameHooks();
+            var hooked = _turns;
+            for (int i = 0; i < hooked.Length; i++) hooked[i].AfterFrameHooks();
 
             // 4. routines due this frame
             Routines.Resume(endOfFrame: false);
@@ -165,7 +178,8 @@ public sealed class Runtime
             // 5. late hooks, end-of-frame routines, destruction, scene changes
             Lifecycle.FlushStarts();
             Lifecycle.LateHooks.Walk(static h => h.LateFrame(), Lifecycle);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateHooks();
+            var late = _turns;
+            for (int i = 0; i < late.Length; i++) late[i].AfterLateHooks();
             Routines.Resume(endOfFrame: true);
             Lifecycle.ProcessDestruction();
             Scenes.EndOfFrame();
@@ -173,14 +187,16 @@ public sealed class Runtime
         finally
         {
             InFrame = false;
+            _running = previous;
         }
     }
 
     /// <summary>Saves the settings and tells every system the run is over.</summary>
     public void Shutdown()
     {
+        using var scope = Enter();
         Settings.Save();
-        foreach (var s in _systems)
+        foreach (var s in _turns)
         {
             try { s.Shutdown(); }
             catch (Exception e) { Log.Error($"shutting down {s.GetType().Name} failed: {e.Message}"); }

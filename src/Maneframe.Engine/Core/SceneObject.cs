@@ -18,10 +18,22 @@ public sealed class SceneObject
     private string _name;
     private string _tag = DefaultTag;
 
-    /// <summary>Creates an object at the root of the running scene of the current runtime.</summary>
+    /// <summary>Creates an object at the root of the scene of the running runtime (see <see cref="Engine.Runtime.Current"/>).</summary>
     public SceneObject(string name) : this(name, (SceneObject?)null) { }
 
-    /// <summary>Creates an object under <paramref name="parent"/> (or at the root of the current scene).</summary>
+    /// <summary>Creates an object at the root of <paramref name="runtime"/>'s scene: the scene being
+    /// built while a load runs, the current one otherwise.</summary>
+    public SceneObject(string name, Runtime runtime)
+    {
+        _name = name;
+        Transform = new Transform(this);
+        Runtime = runtime;
+        Scene = runtime.Scenes.SceneForNewObjects;
+        Scene.AddRoot(this);
+        ActiveInTree = true;
+    }
+
+    /// <summary>Creates an object under <paramref name="parent"/> (or at the root of the running runtime's scene).</summary>
     public SceneObject(string name, SceneObject? parent)
     {
         _name = name;
@@ -45,7 +57,7 @@ public sealed class SceneObject
         }
     }
 
-    private SceneObject(string name, Runtime runtime)
+    private SceneObject(Runtime runtime, string name)
     {
         _name = name;
         Transform = new Transform(this);
@@ -55,7 +67,10 @@ public sealed class SceneObject
     }
 
     /// <summary>An object outside every scene, to be cloned later. Nothing of it runs.</summary>
-    public static SceneObject CreateTemplate(string name) => new(name, Runtime.Current);
+    public static SceneObject CreateTemplate(string name) => new(Runtime.Current, name);
+
+    /// <summary>An object outside every scene of <paramref name="runtime"/>, to be cloned later.</summary>
+    public static SceneObject CreateTemplate(string name, Runtime runtime) => new(runtime, name);
 
     public Runtime Runtime { get; }
     public Transform Transform { get; }
@@ -316,7 +331,9 @@ public sealed class SceneObject
         {
             // Children may still differ if only the parent's state changed.
             if (now) return;
-            foreach (var child in _children.ToArray()) if (child.ActiveInTree) child.RefreshActivation();
+            using var kids = new ListSnapshot<SceneObject>(_children);
+            for (int i = 0; i < kids.Count; i++)
+                if (kids[i].ActiveInTree) kids[i].RefreshActivation();
             return;
         }
         ActiveInTree = now;
@@ -325,7 +342,9 @@ public sealed class SceneObject
             if (now) Runtime.Lifecycle.ObjectActivated(this);
             else Runtime.Lifecycle.ObjectDeactivated(this);
         }
-        foreach (var child in _children.ToArray()) if (ReferenceEquals(child.Parent, this)) child.RefreshActivation();
+        using var children = new ListSnapshot<SceneObject>(_children);
+        for (int i = 0; i < children.Count; i++)
+            if (ReferenceEquals(children[i].Parent, this)) children[i].RefreshActivation();
     }
 
     /// <summary>Recomputes activation without hooks (used while a scene is staged).</summary>

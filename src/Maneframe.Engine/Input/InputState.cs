@@ -9,7 +9,7 @@ namespace Maneframe.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 512;
+    internal const int KeyCount = 512;
     private const float Deadzone = 0.2f;
 
     private readonly bool[] _keys = new bool[KeyCount];
@@ -44,6 +44,9 @@ public sealed class InputState
 
     /// <summary>Set by the UI when the pointer is over one of its controls: the pointer then feeds no virtual button.</summary>
     public bool PointerOverUi { get; set; }
+
+    /// <summary>Asks the host to hide the cursor and hold it in the window (mouse look); the pointer then only moves by its delta.</summary>
+    public bool CursorLocked { get; set; }
 
     internal void BeginFrame()
     {

@@ -21,6 +21,8 @@ public sealed class NavWorld : IRuntimeSystem
 
     public static NavWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new NavWorld());
 
+    int IRuntimeSystem.Order => SystemOrder.Navigation;
+
     /// <summary>The grid, rebuilt first when a rebuild was requested; null when nothing was built.</summary>
     public NavGrid? Grid
     {

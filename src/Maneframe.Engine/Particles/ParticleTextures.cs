@@ -2,13 +2,13 @@ using Maneframe.Engine.Rendering;
 
 namespace Maneframe.Engine.Particles;
 
-/// <summary>Sprites generated for particles.</summary>
+/// <summary>Sprites generated for particles, made once and shared (read-only) by every runtime.</summary>
 public static class ParticleTextures
 {
-    private static Texture? _softDot;
+    private static readonly Lazy<Texture> Dot = new(() => MakeSoftDot(32));
 
     /// <summary>A white disc fading smoothly to transparent at its rim (smoke, fire, sparks); tint it with the particle colour.</summary>
-    public static Texture SoftDot => _softDot ??= MakeSoftDot(32);
+    public static Texture SoftDot => Dot.Value;
 
     private static Texture MakeSoftDot(int size)
     {

@@ -28,6 +28,13 @@ public abstract class Collider : Component
     internal Vector3 PlacedOffset;
     internal Quaternion PlacedTurn = Quaternion.Identity;
     internal Vector3 PlacedScale;
+    // Where the shapes were made (placed shapes follow later moves from there).
+    internal Vector3 BuiltOffset;
+    internal Quaternion BuiltTurn = Quaternion.Identity;
+    internal List<RigidBodyShape> SpareShapes = new(0);
+    internal Vector3 SpareOffset;
+    internal Quaternion SpareTurn;
+    internal Vector3 SpareScale;
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object), scene units.</summary>
     public Vector3 Center
@@ -76,6 +83,7 @@ public abstract class Collider : Component
         World = null;
         Slot = null;
         Shapes = new List<RigidBodyShape>(1);
+        SpareShapes = new List<RigidBodyShape>(0);
         Id = 0;
         WorldIndex = -1;
         CachedVersion = -1;
@@ -90,6 +98,7 @@ public abstract class Collider : Component
     protected void MarkShapeDirty()
     {
         ShapeDirty = true;
+        SpareShapes.Clear();
         World?.NoteChange();
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -68,8 +69,8 @@ internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh
 internal sealed class PlacedShape : TransformedShape, IColliderShape
 {
     private readonly RigidBodyShape _inner;
-    private readonly JVector _offset;
-    private readonly JMatrix _turn;
+    private JVector _offset;
+    private JMatrix _turn;
 
     /// <param name="turn">a pure rotation (its inverse is its transpose)</param>
     public PlacedShape(Collider collider, RigidBodyShape inner, JVector offset, JMatrix turn) : base(inner, offset, turn)
@@ -81,6 +82,33 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     }
 
     public Collider Collider { get; }
+
+    // The placement relative to the collider's object, worked out on the first move, so that
+    // moving again and again adds up no rounding.
+    private bool _hasLocal;
+    private Vector3 _localOffset;
+    private Quaternion _localTurn;
+
+    /// <summary>
+    /// Moves the shape within its body after its collider's object moved there, from
+    /// (<paramref name="wasAt"/>, <paramref name="wasTurned"/>) where it was built to
+    /// (<paramref name="at"/>, <paramref name="turned"/>), keeping everything else.
+    /// </summary>
+    public void Follow(Vector3 wasAt, Quaternion wasTurned, Vector3 at, Quaternion turned)
+    {
+        if (!_hasLocal)
+        {
+            _hasLocal = true;
+            var back = Quaternion.Inverse(wasTurned);
+            _localOffset = Vector3.Transform((Vector3)_offset - wasAt, back);
+            _localTurn = Quaternion.Normalize(back * (Quaternion)JQuaternion.CreateFromMatrix(_turn));
+        }
+        _offset = at + Vector3.Transform(_localOffset, turned);
+        _turn = JMatrix.CreateFromQuaternion(Quaternion.Normalize(turned * _localTurn));
+        Translation = _offset;
+        Transformation = _turn;
+        UpdateWorldBoundingBox();
+    }
 
     public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
     {

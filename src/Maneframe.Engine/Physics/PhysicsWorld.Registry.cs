@@ -71,11 +71,7 @@ public sealed partial class PhysicsWorld
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
         c.World = null;
-        if (c.Transform.Watch is PlacementWatch w)
-        {
-            w.Colliders.Remove(c);
-            Unwatch(w);
-        }
+        if (c.Transform.Watch is PlacementWatch w) w.Colliders.Remove(c);
     }
 
     // ---------- bodies ----------
@@ -123,11 +119,7 @@ public sealed partial class PhysicsWorld
         }
         _ownedSlots.RemoveAt(last);
         slot.ListIndex = -1;
-        if (owner.SceneObject.Transform.Watch is PlacementWatch watch && ReferenceEquals(watch.Slot, slot))
-        {
-            watch.Slot = null;
-            Unwatch(watch);
-        }
+        if (owner.SceneObject.Transform.Watch is PlacementWatch watch && ReferenceEquals(watch.Slot, slot)) watch.Slot = null;
 
         _colliderBuffer.Clear();
         _colliderBuffer.AddRange(slot.Colliders);
@@ -225,20 +217,43 @@ public sealed partial class PhysicsWorld
     {
         if (IsScenery(c, slot)) SceneryVersion++;
         c.ShapeDirty = false;
+        _shapeBuffer.Clear();
+        bool samePlace = c.SpareOffset == frame.Position && c.SpareTurn == frame.Rotation;
+        if (c.SpareShapes.Count > 0 && c.SpareScale == frame.Scale && (samePlace || AllPlaced(c.SpareShapes)))
+        {
+            // Switched off and on again: the shapes it had still fit, moved to where it is now.
+            _shapeBuffer.AddRange(c.SpareShapes);
+            if (!samePlace)
+                foreach (var shape in _shapeBuffer) ((PlacedShape)shape).Follow(c.BuiltOffset, c.BuiltTurn, frame.Position, frame.Rotation);
+        }
+        else
+        {
+            c.BuildShapes(frame, _shapeBuffer);
+            c.BuiltOffset = frame.Position;
+            c.BuiltTurn = frame.Rotation;
+        }
+        c.SpareShapes.Clear();
         c.PlacedOffset = frame.Position;
         c.PlacedTurn = frame.Rotation;
         c.PlacedScale = frame.Scale;
-        _shapeBuffer.Clear();
-        c.BuildShapes(frame, _shapeBuffer);
         if (_shapeBuffer.Count == 0) return;
-        foreach (var s in _shapeBuffer)
+        // One shape at a time: the batch calls allocate.
+        for (int i = 0; i < _shapeBuffer.Count; i++)
         {
+            var s = _shapeBuffer[i];
             _shapeOwners[s.ShapeId] = c;
             c.Shapes.Add(s);
+            slot.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
         }
-        slot.Body.AddShapes(_shapeBuffer, MassInertiaUpdateMode.Preserve);
         _shapeBuffer.Clear();
         slot.MassDirty = true;
+    }
+
+    private static bool AllPlaced(List<RigidBodyShape> shapes)
+    {
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is not PlacedShape) return false;
+        return true;
     }
 
     /// <summary>Takes the collider off its body (a static holder goes away with it).</summary>
@@ -254,7 +269,16 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            if (c.Shapes.Count > 0) slot.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            for (int i = 0; i < c.Shapes.Count; i++) slot.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+            // Kept for switching back on; a shape change drops them.
+            c.SpareShapes.Clear();
+            if (!c.ShapeDirty)
+            {
+                c.SpareShapes.AddRange(c.Shapes);
+                c.SpareOffset = c.PlacedOffset;
+                c.SpareTurn = c.PlacedTurn;
+                c.SpareScale = c.PlacedScale;
+            }
             ForgetShapes(c);
             slot.Colliders.Remove(c);
             slot.MassDirty = true;
@@ -276,7 +300,8 @@ public sealed partial class PhysicsWorld
         if (c.Shapes.Count > 0)
         {
             if (slot.IsStaticHolder) slot.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
-            else slot.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
+            else
+                for (int i = 0; i < c.Shapes.Count; i++) slot.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
             foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
             c.Shapes.Clear();
         }

@@ -89,19 +89,20 @@ public sealed partial class PhysicsWorld
         _moved.Clear();
     }
 
-    /// <summary>The watch on <paramref name="t"/>, made (and the transform read, so that moves are heard) on first use.</summary>
+    /// <summary>
+    /// The watch on <paramref name="t"/>, made on first use and kept (idle while nothing on the
+    /// transform is in the world), so colliders switched on and off make no garbage. The transform
+    /// is read, so that its next move is heard.
+    /// </summary>
     private PlacementWatch WatchOf(Transform t)
     {
-        if (t.Watch is PlacementWatch w) return w;
-        w = new PlacementWatch(this, t);
-        t.Watch = w;
+        if (t.Watch is not PlacementWatch w)
+        {
+            w = new PlacementWatch(this, t);
+            t.Watch = w;
+        }
         _ = t.WorldMatrix;
         return w;
-    }
-
-    private static void Unwatch(PlacementWatch w)
-    {
-        if (w.Unused && ReferenceEquals(w.Transform.Watch, w)) w.Transform.Watch = null;
     }
 
     /// <summary>
@@ -142,8 +143,16 @@ public sealed partial class PhysicsWorld
         }
 
         var frame = FrameIn(c, slot.Owner!, scale);
-        if (c.ShapeDirty || scale != c.PlacedScale || !Near(frame.Position, c.PlacedOffset) || !Near(frame.Rotation, c.PlacedTurn))
-            Rebuild(c, frame);
+        if (!c.ShapeDirty && scale == c.PlacedScale && Near(frame.Position, c.PlacedOffset) && Near(frame.Rotation, c.PlacedTurn)) return;
+        // Only moved on its body (an animated limb): carry the shapes along rather than make new ones.
+        if (!c.ShapeDirty && scale == c.PlacedScale && MoveShapes(c, frame))
+        {
+            c.PlacedOffset = frame.Position;
+            c.PlacedTurn = frame.Rotation;
+            slot.MassDirty = true;
+            return;
+        }
+        Rebuild(c, frame);
     }
 
     /// <summary>
@@ -192,6 +201,17 @@ public sealed partial class PhysicsWorld
             _ownedSlots[j + 1] = slot;
         }
         for (int i = 0; i < _ownedSlots.Count; i++) _ownedSlots[i].ListIndex = i;
+    }
+
+    /// <summary>Moves placed shapes from the collider's old frame in its body to <paramref name="frame"/>; false when a shape is not a placed one.</summary>
+    private static bool MoveShapes(Collider c, in ShapeFrame frame)
+    {
+        var shapes = c.Shapes;
+        if (shapes.Count == 0) return false;
+        for (int i = 0; i < shapes.Count; i++)
+            if (shapes[i] is not PlacedShape) return false;
+        for (int i = 0; i < shapes.Count; i++) ((PlacedShape)shapes[i]).Follow(c.BuiltOffset, c.BuiltTurn, frame.Position, frame.Rotation);
+        return true;
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;

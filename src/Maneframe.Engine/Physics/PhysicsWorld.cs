@@ -50,6 +50,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
     public static PhysicsWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 
+    int IRuntimeSystem.Order => SystemOrder.Physics;
+
     /// <summary>Layer names and the collision matrix.</summary>
     public PhysicsLayers Layers { get; } = new();
 

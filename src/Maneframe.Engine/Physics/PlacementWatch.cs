@@ -15,7 +15,7 @@ internal sealed class PlacementWatch(PhysicsWorld world, Transform transform) : 
 
     void IPlacementWatch.Moved()
     {
-        if (Queued) return;
+        if (Queued || Unused) return;
         Queued = true;
         world.QueueMoved(this);
     }

@@ -11,13 +11,6 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
     public bool Contains(Vector2 p) => p.X >= X && p.X < Right && p.Y >= Y && p.Y < Bottom;
 }
 
-/// <summary>Measures text in the game's font (the same numbers headless and in the window).</summary>
-public interface ITextMeasurer
-{
-    /// <summary>Size in pixels of one line of <paramref name="text"/> at <paramref name="fontSize"/> pixels.</summary>
-    Vector2 Measure(string text, float fontSize);
-}
-
 /// <summary>2D drawing in window pixels for the UI and host overlays (the window backend implements it).</summary>
 public interface IUiPainter : ITextMeasurer
 {

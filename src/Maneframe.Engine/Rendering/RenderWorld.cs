@@ -17,6 +17,8 @@ public sealed class RenderWorld : IRuntimeSystem
 
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new RenderWorld());
 
+    int IRuntimeSystem.Order => SystemOrder.Rendering;
+
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
     public IReadOnlyList<IRenderable> Renderables => _renderables;

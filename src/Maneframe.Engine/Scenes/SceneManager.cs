@@ -79,13 +79,14 @@ public sealed class SceneManager
             previous.IsDone = true;
         }
         load.Staged = new Scene(name, persistent: false);
-        load.Steps = builder(load.Staged).GetEnumerator();
+        using (_runtime.Enter()) load.Steps = builder(load.Staged).GetEnumerator();
         _pendingAsync = load;
         return load;
     }
 
     private void LoadNow(string name)
     {
+        using var scope = _runtime.Enter();
         var scene = new Scene(name, persistent: false);
         _building = scene;
         try

@@ -33,6 +33,8 @@ public sealed class UiSystem : IRuntimeSystem
 
     public static UiSystem Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new UiSystem(r));
 
+    int IRuntimeSystem.Order => SystemOrder.Ui;
+
     /// <summary>Live canvases, lowest order first (the last one is on top).</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
 

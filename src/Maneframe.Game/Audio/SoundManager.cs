@@ -6,11 +6,12 @@ namespace Maneframe.Game.Audio;
 /// <summary>The gameplay scene's sound player: a new sound cuts off the previous one.</summary>
 public sealed class SoundManager : Component
 {
-    private static SoundManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static SoundManager? instance { get => ComponentSlot<SoundManager>.Running.Value; set => ComponentSlot<SoundManager>.Running.Value = value; }
 
     public static SoundManager? Instance { get => instance; set => instance = value; }
 
-    public AudioSource? audioSource;
+    [RequiredReference] public AudioSource? audioSource;
 
     protected override void Created() => Instance = this;
 

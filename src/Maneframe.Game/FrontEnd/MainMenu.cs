@@ -28,8 +28,18 @@ public sealed class MainMenu : Component, IFrameHook
     public bool unlockAll;
     private int characterIndex;
 
-    /// <summary>The character last browsed, read by the gameplay scene to dress the lion.</summary>
-    public static int selectedCharacterIndex;
+    /// <summary>The character last browsed, read by the gameplay scene to dress the lion; kept by the
+    /// running runtime across its scene changes.</summary>
+    public static int selectedCharacterIndex
+    {
+        get => Runtime.Current.State.Get<Choice>().Index;
+        set => Runtime.Current.State.Get<Choice>().Index = value;
+    }
+
+    private sealed class Choice
+    {
+        public int Index;
+    }
 
     /// <summary>Escape held shows the exit dialog; off where the screen controller owns the key.</summary>
     public bool exitOnEscape = true;

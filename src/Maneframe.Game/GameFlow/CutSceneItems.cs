@@ -7,17 +7,17 @@ namespace Maneframe.Game.GameFlow;
 public sealed class CutSceneItems
 {
     /// <summary>Cut-scene cameras, switched by index.</summary>
-    public SceneObject[] cutSceneCamera = [];
+    [RequiredReference] public SceneObject[] cutSceneCamera = [];
 
     /// <summary>Fade shown at the camera change.</summary>
-    public SceneObject? fader;
+    [RequiredReference] public SceneObject? fader;
 
     /// <summary>Root of the cut scene.</summary>
-    public SceneObject? cutScene;
+    [RequiredReference] public SceneObject? cutScene;
 
     /// <summary>0: the turret seen during the cut scene; 1: the one that replaces it.</summary>
-    public SceneObject[] turret = [];
+    [RequiredReference] public SceneObject[] turret = [];
 
     /// <summary>Missile-target indicator on the ground ("_Radius", "_Border", "_Center", "_AreaColor").</summary>
-    public Material? indicatormaterial;
+    [RequiredReference] public Material? indicatormaterial;
 }

@@ -7,11 +7,12 @@ namespace Maneframe.Game.GameFlow;
 /// <summary>The first level's opening cut scene: its state, and the camera change that hands over to the player.</summary>
 public sealed class CutSceneManager : Component
 {
-    private static CutSceneManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static CutSceneManager? instance { get => ComponentSlot<CutSceneManager>.Running.Value; set => ComponentSlot<CutSceneManager>.Running.Value = value; }
 
     public static CutSceneManager? Instance { get => instance; set => instance = value; }
 
-    public CutSceneItems items = new();
+    [RequiredReference] public CutSceneItems items = new();
 
     /// <summary>True from creation until the missile hits the plane.</summary>
     public bool isCutScene;

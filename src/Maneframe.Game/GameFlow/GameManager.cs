@@ -13,16 +13,17 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static GameManager? instance { get => ComponentSlot<GameManager>.Running.Value; set => ComponentSlot<GameManager>.Running.Value = value; }
 
     public static GameManager? Instance { get => instance; set => instance = value; }
 
-    public SceneObject? pauseDialog;
-    public SceneObject? gameOverDialog;
-    public SceneObject? levelCompleteDialog;
-    public SceneObject? rateUsDialog;
-    public SceneObject? loading;
-    public SceneObject? revivePanel;
+    [RequiredReference] public SceneObject? pauseDialog;
+    [RequiredReference] public SceneObject? gameOverDialog;
+    [RequiredReference] public SceneObject? levelCompleteDialog;
+    [RequiredReference] public SceneObject? rateUsDialog;
+    [RequiredReference] public SceneObject? loading;
+    [RequiredReference] public SceneObject? revivePanel;
 
     /// <summary>Set on pause; nothing clears it.</summary>
     public bool isPaused;

@@ -23,29 +23,30 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed partial class GamePlayManager : Component, IFrameHook
 {
-    private static GamePlayManager? instance;
+    // Kept by the running runtime: reads null once this scene's manager is gone.
+    private static GamePlayManager? instance { get => ComponentSlot<GamePlayManager>.Running.Value; set => ComponentSlot<GamePlayManager>.Running.Value = value; }
 
     public static GamePlayManager? Instance { get => instance; set => instance = value; }
 
-    public SceneObject? lion;
-    public ModelMaterials? lionSkinnedMeshRenderer;
-    public MeshRenderer[] gunsMesh = [];
-    public SceneObject? transformer;
-    public SceneObject? vThirdpersonCamera;
-    public SceneObject? multiPurposeCamera;
-    public SoundClipsScriptable? sounds;
-    public Terrain? terrain;
-    public Material? terrainMaterial;
+    [RequiredReference] public SceneObject? lion;
+    [RequiredReference] public ModelMaterials? lionSkinnedMeshRenderer;
+    [RequiredReference] public MeshRenderer[] gunsMesh = [];
+    [RequiredReference] public SceneObject? transformer;
+    [RequiredReference] public SceneObject? vThirdpersonCamera;
+    [RequiredReference] public SceneObject? multiPurposeCamera;
+    [RequiredReference] public SoundClipsScriptable? sounds;
+    [RequiredReference] public Terrain? terrain;
+    [RequiredReference] public Material? terrainMaterial;
     public UiImage? transformButtonImage;
     public Vector3 topDowncameraPosition, tpsCameraPosition;
     public Vector3 topDowncameraRotaionAngel, tpscameraRotationAngel;
-    public LevelInfo[] levels = [];
-    public LevelItems levelItems = new();
-    public MaterialsHolder[] lionMaterials = [];
+    [RequiredReference] public LevelInfo[] levels = [];
+    [RequiredReference] public LevelItems levelItems = new();
+    [RequiredReference] public MaterialsHolder[] lionMaterials = [];
     public Texture? lionSprite, transformerSprite;
-    public UIElelments uiElements = new();
-    public AudioSource? audioSource;
-    public AudioClip[] clips = [];
+    [RequiredReference] public UIElelments uiElements = new();
+    [RequiredReference] public AudioSource? audioSource;
+    [RequiredReference] public AudioClip[] clips = [];
 
     private AmbientAINPCSpawner? spawner;
     private AnimalController? animal;
@@ -245,7 +246,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         if (group is not null) group.Opacity = opacity;
     }
 
-    private LookAtScript? Arrow() =>
+    /// <summary>The direction arrow, the lion's first child.</summary>
+    internal LookAtScript? Arrow() =>
         lion is { ChildCount: > ArrowChild } ? lion.GetChild(ArrowChild).Get<LookAtScript>() : null;
 
     /// <summary>Puts the lion on the level's start point and shows it with the start panel (end of the cut scene).</summary>

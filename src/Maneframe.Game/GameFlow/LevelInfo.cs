@@ -9,23 +9,23 @@ public sealed class LevelInfo
     public string levelName = "";
 
     /// <summary>Where the lion is put when the level starts.</summary>
-    public Transform? playerStartPoint;
+    [RequiredReference] public Transform? playerStartPoint;
 
     /// <summary>Shown in the start panel when the level is set up.</summary>
     public string objectiveText = "";
 
     /// <summary>Root of the level's own objects.</summary>
-    public SceneObject? level;
+    [RequiredReference] public SceneObject? level;
 
     /// <summary>Kill goal.</summary>
     public int levelKills;
 
     /// <summary>The point the hero must reach once the goal is met.</summary>
-    public SceneObject? levelEndPoint;
+    [RequiredReference] public SceneObject? levelEndPoint;
 
     /// <summary>Opening camera of the later levels, shown for 3 s.</summary>
     public SceneObject? levelCamera;
 
     /// <summary>Where kidnappers and stationary attackers are placed.</summary>
-    public Transform[] spawnPoints = [];
+    [RequiredReference] public Transform[] spawnPoints = [];
 }

@@ -8,16 +8,16 @@ namespace Maneframe.Game.GameFlow;
 public sealed class LevelItems
 {
     /// <summary>The first level's gate.</summary>
-    public Animator? level1GateAnimator;
+    [RequiredReference] public Animator? level1GateAnimator;
 
     /// <summary>Shown when the first level's barrage is survived.</summary>
-    public SceneObject? level1Parking;
+    [RequiredReference] public SceneObject? level1Parking;
 
     /// <summary>Nothing reads it.</summary>
     public SceneObject? minePrefab;
 
     /// <summary>Cloned where a mine explodes.</summary>
-    public SceneObject? explosionPrefab;
+    [RequiredReference] public SceneObject? explosionPrefab;
 
     /// <summary>Nothing reads it.</summary>
     public SceneObject? dangerImage;
@@ -26,14 +26,14 @@ public sealed class LevelItems
     public string[] videoClip = [];
 
     /// <summary>Cloned at the lion's gun when the second level's end point is reached.</summary>
-    public SceneObject? smokeParticles;
+    [RequiredReference] public SceneObject? smokeParticles;
 
     /// <summary>The HUD control that changes the lion's gun.</summary>
-    public SceneObject? lionGunChange;
+    [RequiredReference] public SceneObject? lionGunChange;
 
     /// <summary>The minefield's danger meter.</summary>
-    public UiSlider? dangerSlider;
+    [RequiredReference] public UiSlider? dangerSlider;
 
     /// <summary>Status line for remaining missiles or time.</summary>
-    public UiText? missileLeftText;
+    [RequiredReference] public UiText? missileLeftText;
 }

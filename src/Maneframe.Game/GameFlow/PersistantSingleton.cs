@@ -8,11 +8,27 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public class PersistantSingleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
     private static readonly object _lock = new();
 
+    // Both kept by the running runtime, so every runtime has its own one instance.
+    private static T? _instance
+    {
+        get => Runtime.Current.State.Get<Slot>().Instance.Value;
+        set => Runtime.Current.State.Get<Slot>().Instance.Value = value;
+    }
+
     /// <summary>Set whenever an instance is destroyed; nothing reads it.</summary>
-    protected static bool applicationIsQuitting;
+    protected static bool applicationIsQuitting
+    {
+        get => Runtime.Current.State.Get<Slot>().Quitting;
+        set => Runtime.Current.State.Get<Slot>().Quitting = value;
+    }
+
+    private sealed class Slot
+    {
+        public readonly ComponentSlot<T> Instance = new();
+        public bool Quitting;
+    }
 
     public static T Instance
     {
@@ -21,9 +37,7 @@ public class PersistantSingleton<T> : Component where T : Component, new()
             lock (_lock)
             {
                 var runtime = Runtime.Current;
-                // An instance from an earlier run on this thread does not count.
-                if (_instance is not null && _instance.IsAlive && ReferenceEquals(_instance.Runtime, runtime))
-                    return _instance;
+                if (_instance is not null) return _instance;
 
                 var found = runtime.Scenes.FindComponents<T>();
                 _instance = found.Count > 0 ? found[0] : null;
@@ -34,7 +48,7 @@ public class PersistantSingleton<T> : Component where T : Component, new()
                 }
                 if (_instance is null)
                 {
-                    var holder = new SceneObject("(singleton) " + typeof(T));
+                    var holder = new SceneObject("(singleton) " + typeof(T), runtime);
                     _instance = holder.Add<T>();
                     holder.KeepAcrossLoads();
                     runtime.Log.Info($"[Singleton] An instance of {typeof(T)} is needed in the scene, so '{holder.Name}' was created and kept across scene loads.");

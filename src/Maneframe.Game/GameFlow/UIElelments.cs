@@ -11,38 +11,38 @@ public sealed class UIElelments
     public SceneObject[] gamePlayUI = [];
 
     /// <summary>Start / dialog panel; its first child carries the text.</summary>
-    public SceneObject? startImage;
+    [RequiredReference] public SceneObject? startImage;
 
     /// <summary>Nothing reads it.</summary>
     public SceneObject? transformButton;
 
     /// <summary>The lion's fire control.</summary>
-    public SceneObject? shootButton;
+    [RequiredReference] public SceneObject? shootButton;
 
     /// <summary>The robot's weapon control.</summary>
-    public SceneObject? gunbutton;
+    [RequiredReference] public SceneObject? gunbutton;
 
     /// <summary>The minimap panel; the minimap component lies among the children of its parent.</summary>
-    public SceneObject? minimap;
+    [RequiredReference] public SceneObject? minimap;
 
     /// <summary>Filled image: the active body's health fraction.</summary>
-    public UiImage? healthbar;
+    [RequiredReference] public UiImage? healthbar;
 
     /// <summary>The lion's attack control.</summary>
-    public SceneObject? lionAttackbutton;
+    [RequiredReference] public SceneObject? lionAttackbutton;
 
     /// <summary>The run control's picture.</summary>
-    public UiImage? runImage;
+    [RequiredReference] public UiImage? runImage;
 
     /// <summary>Run pictures: 0 lion, 1 robot.</summary>
-    public Texture[] runSprites = [];
+    [RequiredReference] public Texture[] runSprites = [];
 
     /// <summary>The robot's jump control.</summary>
-    public SceneObject? robotJumpButton;
+    [RequiredReference] public SceneObject? robotJumpButton;
 
     /// <summary>The jump control's picture.</summary>
-    public UiImage? jumpbuttonImage;
+    [RequiredReference] public UiImage? jumpbuttonImage;
 
     /// <summary>Jump pictures: 0 lion, 1 robot.</summary>
-    public Texture[] jumSprites = [];
+    [RequiredReference] public Texture[] jumSprites = [];
 }

@@ -10,15 +10,19 @@ namespace Maneframe.Game.GameFlow;
 /// </summary>
 public sealed class myAdController : Component, IFrameHook
 {
-    /// <summary>The live bridge.</summary>
-    public static myAdController? _AdController;
+    /// <summary>The live bridge of the running runtime.</summary>
+    public static myAdController? _AdController
+    {
+        get => ComponentSlot<myAdController>.Running.Value;
+        set => ComponentSlot<myAdController>.Running.Value = value;
+    }
 
     /// <summary>Test mode: no request reaches the host, and exit quits at once.</summary>
     public bool test;
 
     protected override void Created()
     {
-        if (_AdController is not null && _AdController.IsAlive && ReferenceEquals(_AdController.Runtime, Runtime))
+        if (_AdController is not null)
         {
             // A scene loaded again brings its own copy: only the first one lives.
             Enabled = false;
@@ -83,9 +87,10 @@ public sealed class myAdController : Component, IFrameHook
         CallHost("exit");
     }
 
-    private static void CallHost(string method, params string[] args)
+    private void CallHost(string method, params string[] args)
     {
-        var host = HostActivity.currentActivity
+        // The host of this bridge's own run, whoever calls.
+        var host = HostActivity.Of(Runtime)
                    ?? throw new InvalidOperationException($"no host activity to call \"{method}\"");
         host.Call(method, args);
     }

@@ -5,7 +5,7 @@ namespace Maneframe.Game.GameFlow;
 /// <summary>The privacy panel shown at first start, until the terms are accepted.</summary>
 public sealed class privacy : Component
 {
-    public SceneObject? PrivacyPanel;
+    [RequiredReference] public SceneObject? PrivacyPanel;
 
     private const string FirstTime = "第一次进入游戏";
     private const string NotFirstTime = "非第一次进入游戏";

@@ -14,6 +14,7 @@ public sealed class DesktopHost(Runtime runtime, HostConfig? config = null) : IH
 
     public void Call(string method, params string[] args)
     {
+        using var scope = runtime.Enter();
         var overlay = HostOverlay.For(runtime, _config);
         switch (method)
         {
@@ -25,17 +26,23 @@ public sealed class DesktopHost(Runtime runtime, HostConfig? config = null) : IH
                 overlay.ShowVideo(args.Length > 0 ? args[0] : "");
                 break;
             case "moregame":
-                runtime.Links.Open(_config.MoreGamesUrl);
+                OpenOrShow(overlay, _config.MoreGamesUrl);
                 break;
             case "privacy":
-                runtime.Links.Open(_config.PrivacyUrl);
+                OpenOrShow(overlay, _config.PrivacyUrl);
                 break;
             case "exit":
                 overlay.AskToQuit();
                 break;
             default:
-                runtime.Log.Warning($"host: no method \"{method}\"");
+                runtime.Log.Warning($"host: no method \"{Engine.Diagnostics.LogText.Clip(method)}\"");
                 break;
         }
+    }
+
+    // With no browser to hand the page to, the player still gets the address.
+    private void OpenOrShow(HostOverlay overlay, string url)
+    {
+        if (!runtime.Links.Open(url)) overlay.ShowUnopenedLink(url);
     }
 }

@@ -14,8 +14,8 @@ namespace Maneframe.Game.Host;
 public sealed class HostOverlay : Component
 {
     private HostConfig _config = new();
-    private SceneObject _ad = null!, _video = null!, _quit = null!;
-    private UiText _adCountdown = null!, _videoStatus = null!;
+    private SceneObject _ad = null!, _video = null!, _quit = null!, _link = null!;
+    private UiText _adCountdown = null!, _videoStatus = null!, _linkAddress = null!;
     private UiSlider _videoBar = null!;
     private Routine? _adRoutine, _videoRoutine;
     private string _videoKind = "";
@@ -23,13 +23,20 @@ public sealed class HostOverlay : Component
     public bool AdShown => ShadeOf(_ad).SelfActive;
     public bool VideoShown => ShadeOf(_video).SelfActive;
     public bool QuitShown => ShadeOf(_quit).SelfActive;
+    public bool UnopenedLinkShown => ShadeOf(_link).SelfActive;
+
+    /// <summary>The address on the card shown when no browser could open it.</summary>
+    public string UnopenedLink => _linkAddress.Text;
+
+    /// <summary>Line on the card shown when a page could not be opened.</summary>
+    public const string LinkFailedText = "The page could not be opened in a browser. Its address:";
 
     /// <summary>The overlay of this run, made on first use and kept across scene loads.</summary>
     internal static HostOverlay For(Runtime runtime, HostConfig config)
     {
         var existing = runtime.Scenes.Persistent.Roots.FirstOrDefault(r => r.Name == "HostOverlay" && r.IsAlive);
         if (existing?.Get<HostOverlay>() is { } found) return found;
-        var root = new SceneObject("HostOverlay");
+        var root = new SceneObject("HostOverlay", runtime);
         root.KeepAcrossLoads();
         var overlay = root.Add<HostOverlay>(o => o._config = config);
         overlay.Build();
@@ -52,6 +59,12 @@ public sealed class HostOverlay : Component
         _videoBar.Interactable = false;
         _videoStatus = UiBuilder.Label(_video, "HostVideoStatus", "", 20, Palette.Cream, UiAnchor.Bottom, new Vector2(0, -40), new Vector2(560, 30));
         CloseButton(_video, "HostVideoClose", CloseVideoEarly);
+
+        _link = Card("HostLink", "Web page", new Color(0.12f, 0.12f, 0.16f));
+        UiBuilder.Label(_link, "HostLinkText", LinkFailedText, 24, Palette.Cream, UiAnchor.Top, new Vector2(0, 90), new Vector2(580, 70));
+        _linkAddress = UiBuilder.Label(_link, "HostLinkAddress", "", 22, new Color(0.95f, 0.75f, 0.3f), UiAnchor.Center, new Vector2(0, 30), new Vector2(600, 60));
+        UiBuilder.Button(_link, "HostLinkOk", "OK", UiAnchor.Bottom, new Vector2(0, -50), new Vector2(180, 60), new Color(0.25f, 0.55f, 0.3f)).Clicked += () => ShadeOf(_link).Hide();
+        CloseButton(_link, "HostLinkClose", () => ShadeOf(_link).Hide());
 
         _quit = Card("HostQuit", "Quit", new Color(0.12f, 0.12f, 0.16f));
         UiBuilder.Label(_quit, "HostQuitText", "Quit Maneframe?", 34, Palette.Cream, UiAnchor.Top, new Vector2(0, 90), new Vector2(560, 50));
@@ -141,6 +154,12 @@ public sealed class HostOverlay : Component
         // Closed before the end: no reward.
         StopRoutine(_videoRoutine);
         ShadeOf(_video).Hide();
+    }
+
+    internal void ShowUnopenedLink(string url)
+    {
+        _linkAddress.Text = url;
+        ShadeOf(_link).Show();
     }
 
     internal void AskToQuit()

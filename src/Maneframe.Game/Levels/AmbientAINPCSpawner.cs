@@ -12,10 +12,10 @@ public sealed class AmbientAINPCSpawner : Component
     public Transform[] allPoints = [];
 
     /// <summary>Spawn points of the second level's soldiers.</summary>
-    public Transform[] fojiSpawnPoint = [];
+    [RequiredReference] public Transform[] fojiSpawnPoint = [];
 
     /// <summary>Character templates every spawn draws from.</summary>
-    public SceneObject[] ambientAIPrefabs = [];
+    [RequiredReference(AtLeast = 1)] public SceneObject[] ambientAIPrefabs = [];
 
     /// <summary>A second template set; nothing reads it.</summary>
     public SceneObject[] ambientFojiPrefabs = [];

@@ -3,6 +3,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Player;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 
@@ -12,13 +13,13 @@ namespace Maneframe.Game.Levels;
 /// The lion's bite window and bite damage, the minefield's danger meter and mine blasts, and the
 /// level finish (the gate of the first level, the gun at the end of the second).
 /// </summary>
-public sealed class LionAttackScript : Component, IFrameHook, IContactListener, ITriggerListener
+public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IContactListener, ITriggerListener
 {
     /// <summary>The bite collider objects, inactive outside an attack window.</summary>
-    public SceneObject[] lionAttackCollider = [];
+    [RequiredReference] public SceneObject[] lionAttackCollider = [];
 
     /// <summary>The gun mounted on the lion.</summary>
-    public SceneObject? lionGun;
+    [RequiredReference] public SceneObject? lionGun;
 
     public bool inMineField;
     public GamePlayManager? gpManager;
@@ -31,7 +32,10 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     private const float MineDamage = 100f;
     private const float MineTriggerReach = 3.0f;
     private const float MineContactReach = 1.0f;
+    private const float MineThrowSpeed = 9f;
     private AnimalController? _animal;
+    // When each open bite window closes, in game time (a timer per bite rather than a routine per bite).
+    private readonly Queue<double> _closeAt = new();
 
     protected override void Activated()
     {
@@ -44,6 +48,8 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     protected override void Deactivated()
     {
         if (_animal is not null) _animal.AttackTriggerStruck -= OnAttackTriggerStruck;
+        // As timed routines do, pending closes stop with the object.
+        _closeAt.Clear();
     }
 
     private int LevelIndex => gpManager?.levelIndex ?? -1;
@@ -52,12 +58,19 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
     public void EnableColliders()
     {
         foreach (var c in lionAttackCollider) c?.Show();
-        RunRoutine(CloseColliders());
+        _closeAt.Enqueue(Clock.GameTime + 2.0);
     }
 
-    private IEnumerator<Wait> CloseColliders()
+    // After the frame's timed routines, each bite's window closes two seconds after it opened.
+    void ILateFrameHook.LateFrame()
     {
-        yield return Wait.Seconds(2);
+        bool close = false;
+        while (_closeAt.Count > 0 && Clock.GameTime + 1e-6 >= _closeAt.Peek())
+        {
+            _closeAt.Dequeue();
+            close = true;
+        }
+        if (!close) return;
         foreach (var c in lionAttackCollider) c?.Hide();
     }
 
@@ -129,6 +142,9 @@ public sealed class LionAttackScript : Component, IFrameHook, IContactListener, 
         var explosion = gpManager?.levelItems.explosionPrefab;
         if (explosion is not null) SceneObject.Clone(explosion, mine.Transform.Position, mine.Transform.Rotation);
         _animal?.Damage(mine.Transform.Position, Transform.Position, MineDamage);
+        // Where the blast ends the run, it throws the lion down, so the game over that follows
+        // never finds it standing.
+        if (LevelIndex >= 2) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, MineThrowSpeed);
         RunRoutine(LevelFailed());
     }
 

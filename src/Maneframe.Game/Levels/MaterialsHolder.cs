@@ -1,3 +1,4 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 
 namespace Maneframe.Game.Levels;
@@ -5,5 +6,5 @@ namespace Maneframe.Game.Levels;
 /// <summary>One selectable set of lion materials.</summary>
 public sealed class MaterialsHolder
 {
-    public Material[] lionMaterail = [];
+    [RequiredReference] public Material[] lionMaterail = [];
 }

@@ -10,7 +10,7 @@ public sealed class Prisoners : Component, IFrameHook
     public bool canRun;
     public Animator? animator;
     public NavAgent? agent;
-    public Transform? destination;
+    [RequiredReference] public Transform? destination;
 
     protected override void Activated()
     {

@@ -12,18 +12,17 @@ namespace Maneframe.Game.Player;
 /// with a little lag, looks a bit ahead of it, stays above the ground and comes in front of what
 /// would hide the hero. The right stick (axes "LookX" / "LookY") or a drag with the right mouse
 /// button orbits it; it swings back behind the hero after <see cref="RecentreDelay"/> without input.
-/// The rig's object is the pivot at the hero; the camera is on <see cref="Eye"/> (its first child by
-/// default). Distances in scene units, angles in degrees, rates per second.
+/// The rig's object is the pivot at the hero; the camera is on <see cref="Eye"/>. Distances in scene units, angles in degrees, rates per second.
 /// </summary>
 public sealed class ChaseCamera : Component, ILateFrameHook
 {
-    public SceneObject? Target;
+    [RequiredReference] public SceneObject? Target;
 
-    /// <summary>The object carrying the camera; the rig's first child when null.</summary>
-    public Transform? Eye;
+    /// <summary>The object carrying the camera.</summary>
+    [RequiredReference] public Transform? Eye;
 
     /// <summary>Ground to keep above (the level terrain).</summary>
-    public IHeightSource? Ground;
+    [RequiredReference] public IHeightSource? Ground;
 
     /// <summary>Horizontal distance behind the pivot.</summary>
     public float Distance = 7.5f;
@@ -89,7 +88,7 @@ public sealed class ChaseCamera : Component, ILateFrameHook
     void ILateFrameHook.LateFrame()
     {
         var target = Target;
-        var eye = Eye ?? (SceneObject.ChildCount > 0 ? SceneObject.GetChild(0).Transform : null);
+        var eye = Eye;
         if (target is null || eye is null || !target.IsAlive) return;
 
         var feet = target.Transform.Position;

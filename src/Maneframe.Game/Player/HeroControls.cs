@@ -114,6 +114,12 @@ public sealed class HeroControls : Component, IFrameHook
         if (canFire && input.ButtonWentDown(FireButton)) StartFiring(gp);
         else if (_firing && (!canFire || !input.ButtonHeld(FireButton))) StopFiring(gp);
 
+        if (!gp.isLion && gp.transformer?.Get<CalderCustomEffects>() is { } robotGuns)
+        {
+            if (input.ButtonWentDown(Packages.Shooter.ShooterInputNames.WeaponNext)) robotGuns.OnNext();
+            if (input.ButtonWentDown(Packages.Shooter.ShooterInputNames.WeaponPrevious)) robotGuns.OnPrevious();
+        }
+
         if (input.ButtonWentDown(GunSwitchButton) && gp.isLion && gp.levelItems.lionGunChange is { SelfActive: true })
             gp.lion?.Get<ShootScript>()?.SwitchWeapon();
 

@@ -8,12 +8,12 @@ namespace Maneframe.Game.Player;
 /// <summary>Fires the lion's mounted weapons: the missile launcher (launcher 0) or the twin guns (1 and 2).</summary>
 public sealed class ShootScript : Component, IFrameHook
 {
-    public LauncherController? weapon;
+    [RequiredReference] public LauncherController? weapon;
 
     /// <summary>0: shown in missile mode; 1: in twin-gun mode.</summary>
-    public Texture[] gunSprites = [];
+    [RequiredReference] public Texture[] gunSprites = [];
 
-    public UiImage? gunChangeImage;
+    [RequiredReference] public UiImage? gunChangeImage;
     public bool missileSHoot;
     public bool isshoot;
 

@@ -194,7 +194,7 @@ public sealed partial class Creature
         float spread = MathF.Max(SpreadDegrees, 0f);
         var error = Angles.FromEuler(Runtime.Random.Range(-spread, spread), Runtime.Random.Range(-spread, spread), 0f);
         var rotation = Angles.LookRotation(dir, Vector3.UnitY) * error;
-        var shot = SceneObject.Clone(ProjectileTemplate, from, rotation);
+        var shot = ShotPool.Of(Runtime).Take(ProjectileTemplate, from, rotation);
         if (shot.Get<CreatureProjectile>() is { } p)
         {
             p.Shooter = SceneObject;

@@ -44,12 +44,29 @@ public sealed class CreatureProjectile : Component, IFrameHook
     /// <summary>Where it struck, once it has (for effects and tests).</summary>
     public RayHit? LastHit { get; private set; }
 
+    /// <summary>The template a <see cref="ShotPool"/> made it from; spent, it goes back there instead of away.</summary>
+    internal SceneObject? PooledFrom;
+
     protected override void Started()
     {
-        _last = _start = Transform.Position;
         _trail = Get<LineRenderer>();
         if (_trail is not null) _trail.PointCount = 2;
+        Launch();
+    }
+
+    /// <summary>Starts a flight from where it is now, as if new.</summary>
+    internal void Launch()
+    {
+        _age = 0f;
+        LastHit = null;
+        _last = _start = Transform.Position;
         UpdateTrail(_last);
+    }
+
+    private void Spent()
+    {
+        if (PooledFrom is not null) ShotPool.Of(Runtime).Give(this);
+        else SceneObject.Destroy();
     }
 
     public void Frame()
@@ -66,7 +83,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
         Transform.Position = next;
         _last = next;
         UpdateTrail(next);
-        if (_age >= Lifetime) SceneObject.Destroy();
+        if (_age >= Lifetime) Spent();
     }
 
     private void Strike(in RayHit hit)
@@ -74,12 +91,8 @@ public sealed class CreatureProjectile : Component, IFrameHook
         LastHit = hit;
         if (AtPlayer && FindReceiver(hit.SceneObject) is { } receiver) receiver.TakeDamage(Damage);
         if (KitEffects.Of(Runtime).Impact is { } impact)
-        {
-            var sparks = new SceneObject("Sparks");
-            sparks.Transform.SetPlacement(hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
-            impact.AddTo(sparks);
-        }
-        SceneObject.Destroy();
+            EffectPool.Of(Runtime).Play(impact, hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
+        Spent();
     }
 
     private static IPlayerHitReceiver? FindReceiver(SceneObject struck)
@@ -102,10 +115,13 @@ public sealed class CreatureProjectile : Component, IFrameHook
     }
 
     /// <summary>A template of a plain shot: a small glowing slug with a tracer line.</summary>
-    public static SceneObject CreateTemplate(string name = "CreatureShot", Color? color = null)
+    public static SceneObject CreateTemplate(string name = "CreatureShot", Color? color = null) => CreateTemplate(Runtime.Current, name, color);
+
+    /// <summary>A template of a plain shot in <paramref name="runtime"/>.</summary>
+    public static SceneObject CreateTemplate(Runtime runtime, string name = "CreatureShot", Color? color = null)
     {
         var tint = color ?? new Color(1f, 0.78f, 0.3f);
-        var shot = SceneObject.CreateTemplate(name);
+        var shot = SceneObject.CreateTemplate(name, runtime);
         shot.Layer = KitLayers.Projectile;
         shot.Add<CreatureProjectile>();
         var slug = new SceneObject("Slug", shot);
@@ -129,7 +145,7 @@ public sealed class CreatureProjectile : Component, IFrameHook
     }
 
     /// <summary>One plain shot template per runtime, for creatures given none.</summary>
-    internal static SceneObject DefaultTemplate(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Shot ??= CreateTemplate();
+    internal static SceneObject DefaultTemplate(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Shot ??= CreateTemplate(runtime);
 
     private sealed class Templates : IRuntimeSystem
     {

@@ -33,7 +33,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
 
     public RobotController()
     {
-        maxHealth = currentHealth = 300f;
+        maxHealth = currentHealth = 400f;
         maxStamina = currentStamina = 100f;
         healthRecoveryDelay = 4f;
         healthRecovery = 6f;

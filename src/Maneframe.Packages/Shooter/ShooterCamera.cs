@@ -12,24 +12,23 @@ namespace Maneframe.Packages.Shooter;
 /// narrows its view while it aims, and never looks through a wall or the ground (a sphere cast from
 /// the robot's head pulls it in front of what is in the way). The right stick ("LookX" / "LookY"),
 /// a drag with the right mouse button, or the mouse while aiming turn it; shots kick it up.
-/// The rig's object is the pivot; the camera is on <see cref="Eye"/> (the rig's first child when
-/// unset). Distances in scene units, angles in degrees.
+/// The rig's object is the pivot; the camera is on <see cref="Eye"/>. Distances in scene units, angles in degrees.
 /// </summary>
 public sealed class ShooterCamera : Component, ILateFrameHook
 {
-    public SceneObject? Target;
-    public Transform? Eye;
+    [RequiredReference] public SceneObject? Target;
+    [RequiredReference] public Transform? Eye;
 
     /// <summary>Ground to stay above (the level terrain); colliders on <see cref="Obstacles"/> are kept out of as well.</summary>
     public IHeightSource? Ground;
 
     public float pivotHeight = 1.75f;
     public float distance = 4.3f;
-    public float rightOffset = 0.35f;
-    public float aimDistance = 1.9f;
-    public float aimRightOffset = 0.8f;
+    public float rightOffset = 0.65f;
+    public float aimDistance = 2.9f;
+    public float aimRightOffset = 1.0f;
     public float fieldOfView = 58f;
-    public float aimFieldOfView = 42f;
+    public float aimFieldOfView = 46f;
 
     /// <summary>How quickly the camera moves between free and aiming places (1 / seconds).</summary>
     public float aimBlendRate = 10f;
@@ -102,7 +101,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     void ILateFrameHook.LateFrame()
     {
         var target = Target;
-        var eye = Eye ?? (SceneObject.ChildCount > 0 ? SceneObject.GetChild(0).Transform : null);
+        var eye = Eye;
         if (target is null || eye is null || !target.IsAlive) return;
         _camera ??= eye.SceneObject.Get<Camera>();
         _controller ??= target.Get<RobotController>();
@@ -148,7 +147,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     /// </summary>
     public bool AimPoint(out Vector3 point, out RayHit hit)
     {
-        var eye = Eye ?? (SceneObject.ChildCount > 0 ? SceneObject.GetChild(0).Transform : null);
+        var eye = Eye;
         var look = LookDirection;
         var from = eye?.Position ?? _pivot;
         // From level with the robot on: what stands between the eye and the robot is not aimed at.
@@ -170,7 +169,8 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         var input = Runtime.Input;
         float dx = input.Axis(ShooterInputNames.LookX) * stickSpeed * dt;
         float dy = -input.Axis(ShooterInputNames.LookY) * stickSpeed * dt;
-        bool mouse = input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi;
+        // Mouse look while the cursor is held in the window, otherwise while dragging with the right button (which also aims).
+        bool mouse = input.CursorLocked || (input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi);
         if (mouse)
         {
             dx += input.PointerDelta.X * mouseDegreesPerPixel;

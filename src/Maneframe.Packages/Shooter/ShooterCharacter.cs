@@ -61,6 +61,9 @@ public abstract class ShooterCharacter : Component, IFrameHook, IDamageReceiver
         if (currentHealth <= 0f) Die();
     }
 
+    /// <summary>Raises <see cref="onReceiveDamage"/> (for characters that handle damage their own way).</summary>
+    protected void RaiseReceived(vDamage damage) => onReceiveDamage?.Invoke(damage);
+
     /// <summary>Spends health by a plain amount (hits that carry no record).</summary>
     public void ChangeHealth(float amount)
     {

@@ -143,7 +143,7 @@ public sealed partial class Launcher
     }
 
     /// <summary>One plain missile template per runtime, for launchers given none.</summary>
-    private static SceneObject DefaultMissile(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Missile ??= WeaponLauncher.Missile.CreateTemplate();
+    private static SceneObject DefaultMissile(Runtime runtime) => runtime.GetOrAddSystem(static _ => new Templates()).Missile ??= WeaponLauncher.Missile.CreateTemplate(runtime);
 
     private sealed class Templates : IRuntimeSystem
     {

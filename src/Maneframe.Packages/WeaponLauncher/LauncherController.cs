@@ -5,7 +5,7 @@ namespace Maneframe.Packages.WeaponLauncher;
 /// <summary>An ordered set of launchers; <see cref="Launch"/> makes one current and asks it to fire.</summary>
 public sealed class LauncherController : Component
 {
-    public List<Launcher> launchers = new();
+    [RequiredReference(AtLeast = 1)] public List<Launcher> launchers = new();
 
     public int Current { get; private set; }
 

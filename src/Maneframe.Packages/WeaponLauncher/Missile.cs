@@ -98,7 +98,7 @@ public sealed class Missile : Component, IFrameHook
     {
         var blast = KitEffects.Of(Runtime).Blast;
         if (blast is null && ExplosionClip is null) return;
-        var boom = new SceneObject("Explosion");
+        var boom = new SceneObject("Explosion", Runtime);
         boom.Transform.Position = centre;
         blast?.AddTo(boom);
         if (ExplosionClip is not null)
@@ -118,9 +118,12 @@ public sealed class Missile : Component, IFrameHook
     }
 
     /// <summary>A template of a plain missile: a grey body with a red nose and a smoke trail.</summary>
-    public static SceneObject CreateTemplate(string name = "Missile")
+    public static SceneObject CreateTemplate(string name = "Missile") => CreateTemplate(Runtime.Current, name);
+
+    /// <summary>A missile template in <paramref name="runtime"/>.</summary>
+    public static SceneObject CreateTemplate(Runtime runtime, string name = "Missile")
     {
-        var missile = SceneObject.CreateTemplate(name);
+        var missile = SceneObject.CreateTemplate(name, runtime);
         missile.Layer = KitLayers.Projectile;
         missile.Add<Missile>();
         var body = new SceneObject("Body", missile);

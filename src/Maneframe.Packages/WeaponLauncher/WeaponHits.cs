@@ -108,8 +108,6 @@ public static class WeaponHits
     public static void Sparks(Runtime runtime, Vector3 point, Vector3 normal)
     {
         if (KitEffects.Of(runtime).Impact is not { } impact) return;
-        var sparks = new SceneObject("Sparks");
-        sparks.Transform.SetPlacement(point, Angles.LookRotation(normal.LengthSquared() > 1e-12f ? normal : Vector3.UnitY, Vector3.UnitY));
-        impact.AddTo(sparks);
+        EffectPool.Of(runtime).Play(impact, point, Angles.LookRotation(normal.LengthSquared() > 1e-12f ? normal : Vector3.UnitY, Vector3.UnitY));
     }
 }

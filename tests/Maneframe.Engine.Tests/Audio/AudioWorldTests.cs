@@ -80,7 +80,7 @@ public class AudioWorldTests
     {
         var clip = Clip("beep", 0.5f);
         var (rt, game) = WithSource(s => s.Clip = clip);
-        var ui = new SceneObject("Ui").Add<AudioSource>(s => { s.Clip = clip; s.IgnoresTimeScale = true; });
+        var ui = new SceneObject("Ui", rt).Add<AudioSource>(s => { s.Clip = clip; s.IgnoresTimeScale = true; });
         game.Play();
         ui.Play();
         rt.Step(6);
@@ -153,7 +153,7 @@ public class AudioWorldTests
             s.FarDistance = 12f;
             s.Falloff = falloff;
         });
-        new SceneObject("Ears").Add<AudioListener>();
+        new SceneObject("Ears", rt).Add<AudioListener>();
         source.Transform.Position = new Vector3(0, 0, -distance);
         source.Play();
         rt.Step();
@@ -166,7 +166,7 @@ public class AudioWorldTests
     {
         var clip = Clip("shot", 2f);
         var (rt, source) = WithSource(s => { s.Clip = clip; s.Spatial = 0.5f; s.NearDistance = 1f; s.FarDistance = 11f; });
-        new SceneObject("Ears").Add<AudioListener>();
+        new SceneObject("Ears", rt).Add<AudioListener>();
         source.Transform.Position = new Vector3(6, 0, 0); // to the right, halfway out
         source.Play();
         rt.Step();
@@ -186,9 +186,9 @@ public class AudioWorldTests
     {
         var (rt, _) = WithSource();
         var world = AudioWorld.Of(rt);
-        var low = new SceneObject("A").Add<AudioListener>();
-        var high = new SceneObject("B").Add<AudioListener>(l => l.Priority = 5);
-        var late = new SceneObject("C").Add<AudioListener>();
+        var low = new SceneObject("A", rt).Add<AudioListener>();
+        var high = new SceneObject("B", rt).Add<AudioListener>(l => l.Priority = 5);
+        var late = new SceneObject("C", rt).Add<AudioListener>();
         Assert.Same(high, world.Listener);
 
         high.SceneObject.Hide();
@@ -228,7 +228,7 @@ public class AudioWorldTests
     {
         var shot = Clip("shot", 0.2f);
         var (rt, source) = WithSource(s => { s.Clip = Clip("rotor", 1f); s.Loop = true; s.Spatial = 1f; });
-        new SceneObject("Ears").Add<AudioListener>();
+        new SceneObject("Ears", rt).Add<AudioListener>();
         source.Play();
         for (int i = 0; i < 60; i++)
         {
@@ -236,13 +236,12 @@ public class AudioWorldTests
             rt.Step();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++)
+        long allocated = Allocations.Steady(i =>
         {
             if (i % 4 == 0) source.PlayOnce(shot);
             rt.Step();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }, frames: 240);
+        Assert.Equal(0, allocated);
         Assert.True(AudioWorld.Of(rt).Voices.Count > 2);
     }
 

@@ -21,7 +21,7 @@ public class CloneAndFindTests
     {
         SceneObject outside = null!, template = null!;
         var rt = TestRuntime.WithScene(_ => outside = new SceneObject("Outside"));
-        template = SceneObject.CreateTemplate("Smoke");
+        template = SceneObject.CreateTemplate("Smoke", rt);
         var puff = new SceneObject("Puff", template);
         var link = template.Add<Linker>();
         var other = puff.Add<Linker>();

@@ -20,7 +20,7 @@ public class InputScriptTests
     [InlineData("""[{"at":0,"key":"A,B"}]""", "step 1 names an unknown key \"A,B\"")]
     [InlineData("""[{"at":0,"key":"65"}]""", "step 1 names an unknown key \"65\"")]
     [InlineData("""[{"at":0,"axis":"Sideways","value":1}]""", "step 1 names an unknown axis \"Sideways\"")]
-    [InlineData("""[{"at":0,"key":"W","value":1}]""", "step 1 has a \"value\", which only an axis step takes")]
+    [InlineData("""[{"at":0,"key":"W","value":1}]""", "step 1 has a \"value\", which only axis and stick steps take")]
     [InlineData("""[{"at":0,"click":[1,2],"hold":1}]""", "step 1 has a \"hold\", which only key and axis steps take")]
     public void Bad_scripts_are_refused_naming_the_step_and_the_fault(string json, string message)
     {
@@ -106,5 +106,15 @@ public class InputScriptTests
         Assert.Contains("poke7", probe.Seen);
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no operation 'Nope'"));
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("no active object named 'Ghost'"));
+    }
+
+    [Fact]
+    public void Arguments_made_in_code_reach_an_operation_as_parsed_ones_do()
+    {
+        Probe probe = null!;
+        var rt = TestRuntime.WithScene(_ => probe = new SceneObject("Probe").Add<Probe>());
+        Assert.True(Operations.Send(rt, "Probe", "Poke", System.Text.Json.Nodes.JsonValue.Create(3)));
+        Assert.True(Operations.Send(rt, "Probe", "Poke", System.Text.Json.Nodes.JsonNode.Parse("4")));
+        Assert.Equal(["poke3", "poke4"], probe.Seen);
     }
 }

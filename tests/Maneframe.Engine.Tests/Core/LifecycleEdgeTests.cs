@@ -87,7 +87,7 @@ public class LifecycleEdgeTests
     {
         var rt = TestRuntime.Empty();
         rt.Scenes.Register("Other", _ => { });
-        var o = new SceneObject("Kept");
+        var o = new SceneObject("Kept", rt);
         o.KeepAcrossLoads();
         o.Destroy(0.5f);
         rt.Scenes.Load("Other");

@@ -64,7 +64,7 @@ public class SceneTests
         var rt = TestRuntime.WithScene(_ => new SceneObject("Old"));
         rt.Scenes.Register("Other", _ => new SceneObject("Fresh"));
         rt.Clock.TimeScale = 0f;
-        new SceneObject("Trigger").Add<LoadOnFrame>();
+        new SceneObject("Trigger", rt).Add<LoadOnFrame>();
         rt.Step();
         Assert.Equal("Other", rt.Scenes.Current.Name);
         Assert.Equal(1f, rt.Clock.TimeScale);

@@ -148,7 +148,7 @@ public class NavAgentTests
     public void Clones_of_a_template_plan_their_own_paths()
     {
         var (rt, _) = Make(new Vector3(-15f, 0f, -15f));
-        var template = SceneObject.CreateTemplate("Soldier");
+        var template = SceneObject.CreateTemplate("Soldier", rt);
         template.Add<NavAgent>();
         var a = SceneObject.Clone(template, new Vector3(-15f, 0f, -10f), Quaternion.Identity).Get<NavAgent>()!;
         var b = SceneObject.Clone(template, new Vector3(10f, 0f, -10f), Quaternion.Identity).Get<NavAgent>()!;

@@ -19,7 +19,7 @@ public class LineRendererTests
             l.Additive = true;
         }));
         line.SetPoints([Vector3.Zero, new Vector3(1, 0, 0), new Vector3(2, 0, 0)]);
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         Assert.Contains(line, RenderWorld.Of(rt).Renderables);
 
         ((IRenderable)line).Draw(context);
@@ -36,12 +36,12 @@ public class LineRendererTests
     public void Local_points_follow_the_object_and_setting_a_point_past_the_end_grows_the_line()
     {
         LineRenderer line = null!;
-        TestRuntime.WithScene(_ => line = new SceneObject("Rope").Add<LineRenderer>(l => l.WorldSpace = false));
+        var rt = TestRuntime.WithScene(_ => line = new SceneObject("Rope").Add<LineRenderer>(l => l.WorldSpace = false));
         line.Transform.Position = new Vector3(0, 5, 0);
         line.SetPoint(1, new Vector3(0, 0, -8));
         Assert.Equal(2, line.PointCount);
 
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         ((IRenderable)line).Draw(context);
         var segment = Assert.Single(context.Lines);
         Assert.Equal(new Vector3(0, 5, 0), segment.From);

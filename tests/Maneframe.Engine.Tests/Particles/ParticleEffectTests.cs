@@ -18,7 +18,7 @@ public class ParticleEffectTests
         var missing = SystemSettings.Where(p => typeof(ParticleSettings).GetProperty(p.Name) is null).Select(p => p.Name);
         Assert.Empty(missing);
 
-        var template = SceneObject.CreateTemplate("Fx");
+        var template = SceneObject.CreateTemplate("Fx", new Runtime());
         var untouched = template.Add<ParticleSystem>();
         var configured = new SceneObject("Configured", template).Add<ParticleSystem>(new ParticleSettings().ApplyTo);
         foreach (var p in SystemSettings)

@@ -252,23 +252,19 @@ public class ParticleSystemTests
             p.GravityScale = 0.5f;
             p.Drag = 1f;
         });
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         var renderable = (IRenderable)ps;
         rt.Step(120); // warm up to a steady state
         renderable.Draw(context);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long allocated = Allocations.Steady(_ =>
         {
             rt.Step();
             renderable.Draw(context);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }, frames: 300);
 
         Assert.True(ps.Count > 50);
-        // Any allocation per frame would show as hundreds of bytes per frame; the runtime itself now
-        // and then allocates a few hundred bytes once (tiered compilation), which is not ours.
-        Assert.True(allocated < 1024, $"{allocated} bytes over 300 frames");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -280,7 +276,7 @@ public class ParticleSystemTests
         ps.Emit(1);
         ps.Transform.Position = new Vector3(0, 0, -5);
         ps.Emit(1);
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         Assert.Contains(ps, RenderWorld.Of(rt).Renderables);
 
         ((IRenderable)ps).Draw(context);

@@ -168,6 +168,59 @@ public class BodyTests
         Assert.Same(bumper, hit.Collider);
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void A_limb_collider_turned_and_moved_on_its_body_is_met_where_one_built_there_would_be(string shape)
+    {
+        // Two arms on two kinematic bodies: one built in the final pose, one moved there in steps.
+        SceneObject Arm(string name, float x, Vector3 at, Vector3 euler)
+        {
+            var body = new SceneObject(name);
+            body.Transform.Position = new Vector3(x, 5, 0);
+            body.Transform.EulerAngles = new Vector3(0, 30, 0);
+            body.Add<RigidBody>(r => { r.IsKinematic = true; r.UsesGravity = false; });
+            var arm = new SceneObject("Arm", body);
+            arm.Transform.LocalPosition = at;
+            arm.Transform.LocalEulerAngles = euler;
+            if (shape == "box") arm.Add<CollisionBox>(b => { b.Size = new Vector3(0.4f, 0.4f, 2f); b.Center = new Vector3(0, 0, -1f); });
+            else arm.Add<CollisionCapsule>(k => { k.Radius = 0.2f; k.Height = 2f; k.Axis = CapsuleAxis.Z; k.Center = new Vector3(0, 0, -1f); });
+            return arm;
+        }
+        var finalAt = new Vector3(0.5f, 0.2f, -0.4f);
+        var finalTurn = new Vector3(20, 75, -10);
+        SceneObject moved = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            Arm("Built", 20f, finalAt, finalTurn);
+            moved = Arm("Moved", 0f, Vector3.Zero, Vector3.Zero);
+        });
+        rt.Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            moved.Transform.LocalPosition = finalAt * (i / 4f);
+            moved.Transform.LocalEulerAngles = finalTurn * (i / 4f);
+            rt.Step();
+        }
+        var w = rt.Physics();
+        var centre = rt.Scenes.FindByName("Built")!.Find("Arm")!.Get<Collider>()!.WorldBounds.Center;
+        Vector3[] dirs = [Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitZ, Vector3.Normalize(new Vector3(1, -1, 1))];
+        foreach (var dir in dirs)
+        {
+            var from = centre - dir * 6f;
+            Assert.True(w.CastRay(from, dir, out var b, 8f));
+            Assert.True(w.CastRay(from - new Vector3(20, 0, 0), dir, out var a, 8f));
+            Assert.Equal("Moved", a.Collider.SceneObject.Parent!.Name);
+            Assert.Equal(b.Distance, a.Distance, 1e-3f);
+            // Curved faces answer rays by iteration: normals agree to a little less.
+            Assert.True(Vector3.Distance(b.Normal, a.Normal) < 0.01f, $"normal {a.Normal} against {b.Normal}");
+        }
+        var builtBounds = rt.Scenes.FindByName("Built")!.Find("Arm")!.Get<Collider>()!.WorldBounds;
+        var movedBounds = moved.Get<Collider>()!.WorldBounds;
+        Assert.True(Vector3.Distance(builtBounds.Center - new Vector3(20, 0, 0), movedBounds.Center) < 1e-4f, $"{movedBounds.Center} against {builtBounds.Center}");
+        Assert.True(Vector3.Distance(builtBounds.Extents, movedBounds.Extents) < 1e-4f, $"{movedBounds.Extents} against {builtBounds.Extents}");
+    }
+
     /// <summary>A unit cube as the renderer would draw it: counter-clockwise seen from outside.</summary>
     private static Maneframe.Engine.Rendering.Mesh Cube()
     {

@@ -90,7 +90,7 @@ public class CharacterTests
         Assert.True(body.OnGround);
 
         // A wall made where it stands pushes it out.
-        PhysicsFixture.Box("Wall", new Vector3(0.6f, 1f, 0), new Vector3(0.4f, 2, 4), body: false);
+        using (rt.Enter()) PhysicsFixture.Box("Wall", new Vector3(0.6f, 1f, 0), new Vector3(0.4f, 2, 4), body: false);
         rt.Walk(body, Vector3.Zero, 2);
         Assert.True(body.Transform.Position.X < 0.4f - body.Radius + 0.01f, $"still inside the wall at {body.Transform.Position}");
     }

@@ -29,6 +29,7 @@ public class SoundManagerTests
             source = o.Add<AudioSource>();
             o.Add<SoundManager>(m => m.audioSource = source);
         });
+        using var scope = rt.Enter();
         SoundManager.Instance!.PlayAudio(Roar);
         rt.Step(30);
         Assert.True(source.Time > 0.4f);
@@ -46,6 +47,7 @@ public class SoundManagerTests
             var s = o.Add<AudioSource>();
             o.Add<GlobalSoundManager>(m => m.audioSource = s);
         });
+        using var scope = rt.Enter();
         GlobalSoundManager.Instance.playThisEffect(Click);
         rt.Step();
         GlobalSoundManager.Instance.playThisEffect(Click);
@@ -56,6 +58,7 @@ public class SoundManagerTests
     public void A_made_on_demand_global_player_has_no_source_and_stays_silent()
     {
         var rt = Scene(() => { });
+        using var scope = rt.Enter();
         GlobalSoundManager.Instance.playThisEffect(Click);
         Assert.Equal(0, AudioWorld.Of(rt).VoiceCount(Click));
     }
@@ -78,6 +81,7 @@ public class SoundManagerTests
             o.Add<AudioSource>();
             anim = o.Add<Animator>(a => a.Graph = graph);
         });
+        using var scope = rt.Enter();
         var world = AudioWorld.Of(rt);
         int frames = rt.StepUntil(() => world.VoiceCount(Roar) > 0, 2000);
         // 15 s plus at most a frame (the first frame entered the state).

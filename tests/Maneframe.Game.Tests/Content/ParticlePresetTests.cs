@@ -23,7 +23,7 @@ public class ParticlePresetTests
     public void One_off_effects_play_when_cloned_into_the_scene_and_remove_themselves(string preset)
     {
         var rt = TestRuntime.Empty();
-        var template = SceneObject.CreateTemplate(preset);
+        var template = SceneObject.CreateTemplate(preset, rt);
         Preset(preset).AddTo(template);
 
         var fx = SceneObject.Clone(template, new Vector3(3, 0, 0), Quaternion.Identity, null);

@@ -15,8 +15,7 @@ internal static class FrontEndRig
     public static Runtime Menu(string? settingsPath = null, string? script = null, Action<Runtime>? before = null)
     {
         var rt = new Runtime(new RuntimeOptions { SettingsPath = settingsPath });
-        rt.MakeCurrent();
-        HostActivity.currentActivity = new DesktopHost(rt);
+        HostActivity.Set(rt, new DesktopHost(rt));
         GameContent.Register(rt);
         if (!rt.Settings.Has(SettingsKeys.isFirstPlay)) rt.Settings.SetString(SettingsKeys.isFirstPlay, "false");
         before?.Invoke(rt);

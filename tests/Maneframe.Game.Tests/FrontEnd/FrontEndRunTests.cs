@@ -16,8 +16,7 @@ public class FrontEndRunTests
     private static Runtime FromSplash(string script)
     {
         var rt = new Runtime();
-        rt.MakeCurrent();
-        HostActivity.currentActivity = new DesktopHost(rt);
+        HostActivity.Set(rt, new DesktopHost(rt));
         GameContent.Register(rt);
         rt.AddInputSource(new ScriptedInput(InputScript.Parse(script)));
         rt.Scenes.Load(SceneNames.Splash);
@@ -35,6 +34,7 @@ public class FrontEndRunTests
              {"at":3.0,"button":"WatchVideoButton"},
              {"at":10.0,"button":"CharacterPlayButton"}]
             """);
+        using var scope = rt.Enter();
         Assert.True(rt.TryStepUntil(() => rt.Scenes.Current.Name == SceneNames.GamePlay, 60 * 20));
         rt.Step(2);
         Assert.Equal(2, MainMenu.selectedCharacterIndex);
@@ -53,6 +53,7 @@ public class FrontEndRunTests
              {"at":3.0,"button":"NextItemButton"},{"at":3.4,"button":"PreviousItemButton"},
              {"at":4.0,"button":"SelectButton"}]
             """);
+        using var scope = rt.Enter();
         Assert.True(rt.TryStepUntil(() => rt.Scenes.Current.Name == SceneNames.SelectorTest, 60 * 8));
         Assert.Equal(1, rt.Settings.GetInt(SettingsKeys.Tu));
         Assert.Equal(0, rt.Settings.GetInt(SettingsKeys.CC));

@@ -14,6 +14,7 @@ public class MainMenuTests
     public void A_fresh_install_unlocks_only_the_first_lion_and_browsing_wraps_both_ways()
     {
         var rt = Menu();
+        using var scope = rt.Enter();
         var menu = MainMenuOf(rt);
         Assert.Equal(1, rt.Settings.GetInt(SettingsKeys.Character(0)));
         Assert.False(rt.Settings.Has(SettingsKeys.Character(1)));
@@ -39,6 +40,7 @@ public class MainMenuTests
     public void Play_on_a_locked_lion_shows_the_locked_dialog_and_loads_nothing()
     {
         var rt = Menu();
+        using var scope = rt.Enter();
         Click(rt, "PlayButton");
         Click(rt, "RightButton");
         Click(rt, "CharacterPlayButton");
@@ -56,6 +58,7 @@ public class MainMenuTests
         {
             string path = Path.Combine(dir.FullName, "settings.json");
             var rt = Menu(path);
+            using var scope = rt.Enter();
             Click(rt, "PlayButton");
             Click(rt, "RightButton");
             Click(rt, "WatchVideoButton");
@@ -68,6 +71,8 @@ public class MainMenuTests
             Assert.DoesNotContain(rt.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
 
             var next = Menu(path);
+
+            using var scope2 = next.Enter();
             Assert.Equal(1, next.Settings.GetInt(SettingsKeys.Character(2)));
             Assert.False(next.Settings.Has(SettingsKeys.Character(1)));
         }
@@ -81,6 +86,7 @@ public class MainMenuTests
     public void Back_on_the_menu_shows_lion_zero_but_play_passes_the_last_browsed_index()
     {
         var rt = Menu(before: r => r.Settings.SetInt(SettingsKeys.Character(1), 1));
+        using var scope = rt.Enter();
         Click(rt, "PlayButton");
         Click(rt, "RightButton");
         rt.Scenes.Load(SceneNames.MainMenu);
@@ -94,6 +100,7 @@ public class MainMenuTests
     public void The_pedestal_turns_thirty_degrees_a_second_at_speed_one()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var obj = new SceneObject("Spinner");
         obj.Transform.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
         obj.Add<MainMenuRotation>(m => m.speed = 1f);
@@ -111,6 +118,7 @@ public class MainMenuTests
     public void Held_escape_shows_the_exit_dialog_where_the_menu_owns_the_key()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var dialog = new SceneObject("Exit");
         dialog.Hide();
         new SceneObject("MainMenu").Add<MainMenu>(m => m.exitDialog = dialog);
@@ -124,6 +132,7 @@ public class MainMenuTests
     public void Menu_lions_draw_a_variant_on_entering_their_machine()
     {
         var rt = Menu();
+        using var scope = rt.Enter();
         var animator = rt.Find("Lion0").Get<Engine.Animation.Animator>()!;
         Assert.InRange(animator.GetInt(LionGraph.AttackVariant), 0, LionGraph.AttackVariantCount - 1);
         Assert.NotNull(animator.GetBehaviour<CharactorSeelctionAnimatorBehaviour>());

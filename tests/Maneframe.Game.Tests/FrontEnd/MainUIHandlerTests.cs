@@ -21,6 +21,7 @@ public class MainUIHandlerTests
     public void The_strip_unlocks_exactly_the_thumbnails_up_to_the_stored_level(int? stored, int unlocked)
     {
         var rt = Menu(before: r => { if (stored is { } s) r.Settings.SetInt(Constants.highestLevel, s); });
+        using var scope = rt.Enter();
         Click(rt, "LevelsButton");
         for (int level = 1; level <= 10; level++) Assert.Equal(level > unlocked, Locked(rt, level));
         var ui = HandlerOf(rt);
@@ -35,6 +36,7 @@ public class MainUIHandlerTests
     public void Only_the_first_locked_thumbnail_can_be_picked_and_only_while_videos_are_offered()
     {
         var rt = Menu(before: r => r.Settings.SetInt(Constants.highestLevel, 2));
+        using var scope = rt.Enter();
         Click(rt, "LevelsButton");
         var ui = HandlerOf(rt);
         ui.canUnlockWithVideo = false;
@@ -58,6 +60,7 @@ public class MainUIHandlerTests
     public void The_level_video_unlocks_the_first_locked_level_after_the_question_is_answered_yes()
     {
         var rt = Menu();
+        using var scope = rt.Enter();
         Click(rt, "LevelsButton");
         Click(rt, "Level2");
         Click(rt, "UnlockWithVideoButton");
@@ -75,6 +78,7 @@ public class MainUIHandlerTests
     public void Next_after_thumbnail_three_hands_it_over_and_opens_the_turntable_with_its_guns()
     {
         var rt = Menu(before: r => r.Settings.SetInt(Constants.highestLevel, 5));
+        using var scope = rt.Enter();
         Click(rt, "LevelsButton");
         Click(rt, "Level3");
         Click(rt, "LevelNextButton");
@@ -93,6 +97,7 @@ public class MainUIHandlerTests
     public void Every_way_back_to_the_main_menu_hides_the_other_screens(MainUIState from)
     {
         var rt = Menu();
+        using var scope = rt.Enter();
         var ui = HandlerOf(rt);
         if (from == MainUIState.LevelSelect) ui.lspShowLevelSelectPanel();
         if (from == MainUIState.CharacterSelect) ui.mmpPlayButtonPressed();
@@ -108,6 +113,7 @@ public class MainUIHandlerTests
     public void Escape_toggles_the_exit_panel_on_the_main_menu_and_only_goes_back_elsewhere()
     {
         var rt = Menu();
+        using var scope = rt.Enter();
         var input = FakeInput.On(rt);
         input.Tap(rt, Key.Escape);
         Assert.True(Shown(rt, "ExitPanel"));
@@ -126,6 +132,7 @@ public class MainUIHandlerTests
     public void The_menu_restores_the_game_speed_left_frozen_by_a_dialog()
     {
         var rt = Menu(before: r => r.Clock.TimeScale = 0f);
+        using var scope = rt.Enter();
         Assert.Equal(1f, rt.Clock.TimeScale);
     }
 }

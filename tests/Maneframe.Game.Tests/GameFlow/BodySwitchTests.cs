@@ -10,7 +10,7 @@ public class BodySwitchTests
     [Fact]
     public void Lion_killed_through_the_animal_controller_is_offered_a_revive()
     {
-        var rig = GameplayRig.Start(levelIndexKey: 3, levelPlayed: 1);
+        using var rig = GameplayRig.Start(levelIndexKey: 3, levelPlayed: 1);
         rig.LionHealth.health = 50f;
         rig.Lion.Get<AnimalController>()!.Damage(Vector3.Zero, Vector3.Zero, 100f);
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
@@ -21,7 +21,7 @@ public class BodySwitchTests
     [Fact]
     public void Transforming_there_and_back_keeps_the_lions_weapon_mode_and_health()
     {
-        var rig = GameplayRig.Start(levelIndexKey: 3, levelPlayed: 1);
+        using var rig = GameplayRig.Start(levelIndexKey: 3, levelPlayed: 1);
         var shoot = rig.Lion.Get<Maneframe.Game.Player.ShootScript>()!;
         bool mode = shoot.missileSHoot;
         rig.LionHealth.health = 120f;

@@ -7,7 +7,7 @@ public class GameManagerTests
     [Fact]
     public void A_death_that_froze_the_game_still_gets_the_revive_offer_two_real_seconds_later()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Runtime.Clock.TimeScale = 0f;
         rig.Game.GameOver();
         Assert.True(rig.Game.isGameover);
@@ -30,7 +30,7 @@ public class GameManagerTests
     [Fact]
     public void Revive_asks_for_the_video_and_the_callback_restores_the_lion_whichever_body_died()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.LionHealth.TakeDamage(600);
         rig.LionHealth.TakeDamage(1);
         Assert.True(rig.LionHealth.isDead);
@@ -48,7 +48,7 @@ public class GameManagerTests
     [Fact]
     public void Game_over_by_time_never_offers_a_revive()
     {
-        var rig = GameplayRig.Start(6);
+        using var rig = GameplayRig.Start(6);
         rig.Game.GameOverByTime();
         rig.Runtime.StepSeconds(3);
         Assert.False(rig.RevivePanel.SelfActive);
@@ -61,7 +61,7 @@ public class GameManagerTests
     [InlineData(3, 0, 0)]
     public void Completing_level_two_the_first_time_marks_it_played(int key, int played, int expected)
     {
-        var rig = GameplayRig.Start(key, played);
+        using var rig = GameplayRig.Start(key, played);
         rig.Game.LevelComplete();
         rig.Runtime.Step(59);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
@@ -75,7 +75,7 @@ public class GameManagerTests
     [Fact]
     public void Next_moves_the_stored_level_on_and_reloads_behind_the_loading_bar()
     {
-        var rig = GameplayRig.Start(7);
+        using var rig = GameplayRig.Start(7);
         rig.Game.LevelComplete();
         rig.Runtime.StepSeconds(1.1);
         var before = rig.Manager;
@@ -91,7 +91,7 @@ public class GameManagerTests
     [Fact]
     public void Pause_freezes_and_asks_for_the_second_advertisement_and_resume_leaves_the_flag()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Game.PauseButton();
         Assert.True(rig.PauseDialog.SelfActive);
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);

@@ -12,7 +12,7 @@ public class GamePlayManagerTests
     [InlineData(7, 1, 6, 7)]
     public void The_level_comes_from_the_stored_key(int? key, int played, int expectedIndex, int expectedKey)
     {
-        var rig = GameplayRig.Start(key, played);
+        using var rig = GameplayRig.Start(key, played);
         Assert.Equal(expectedIndex, rig.Manager.levelIndex);
         Assert.Equal(expectedKey, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.Contains($"Level index{expectedIndex}", rig.Runtime.Log.Lines());
@@ -23,7 +23,7 @@ public class GamePlayManagerTests
     [InlineData(-1)]
     public void A_negative_stored_level_leaves_an_empty_world_and_no_operation_throws(int key)
     {
-        var rig = GameplayRig.Start(key, levelPlayed: 1);
+        using var rig = GameplayRig.Start(key, levelPlayed: 1);
         Assert.True(rig.Manager.levelIndex < 0);
         foreach (var op in new[] { "EnablePlayer", "KillCounter", "InitGameAfterCutScene", "OnLevelComplete", "TransfomFun" })
             Assert.True(Maneframe.Engine.Operations.Send(rig.Runtime, "GamePlayManager", op), op);
@@ -37,7 +37,7 @@ public class GamePlayManagerTests
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 40; seed++)
         {
-            var rig = GameplayRig.Start(8 + seed % 3, seed: seed);
+            using var rig = GameplayRig.Start(8 + seed % 3, seed: seed);
             Assert.InRange(rig.Manager.levelIndex, 3, 5);
             seen.Add(rig.Manager.levelIndex);
         }
@@ -47,7 +47,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Test_mode_plays_its_level_and_writes_the_key()
     {
-        var rig = GameplayRig.Start(2, canTest: true, levelnumber: 4);
+        using var rig = GameplayRig.Start(2, canTest: true, levelnumber: 4);
         Assert.Equal(4, rig.Manager.levelIndex);
         Assert.Equal(5, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.True(rig.LevelRoots[4].SelfActive);
@@ -56,7 +56,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Level_two_hides_its_objective_the_later_levels_show_it()
     {
-        var two = GameplayRig.Start(2);
+        using var two = GameplayRig.Start(2);
         Assert.False(two.StartImage.SelfActive);
         Assert.True(two.Lion.ActiveInTree);
         Assert.Equal(10f, two.Lion.Transform.Position.X, 3);
@@ -64,7 +64,7 @@ public class GamePlayManagerTests
         Assert.Equal(1f, two.MinimapGroup.Opacity);
         Assert.Same(two.Lion, two.Minimap.Follow);
 
-        var three = GameplayRig.Start(3);
+        using var three = GameplayRig.Start(3);
         Assert.True(three.StartImage.SelfActive);
         Assert.Equal("Objective 3", three.StartImage.GetInTree<Engine.Ui.UiText>()!.Text);
         Assert.True(three.Lion.Find("LionGun")!.SelfActive);
@@ -73,7 +73,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Level_two_goal_shows_the_end_point_arrow_and_map_and_only_the_end_point_completes_it()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Manager.KillCounter();
         rig.Manager.KillCounter();
         Assert.False(rig.EndPoints[1].SelfActive);
@@ -94,7 +94,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Level_three_goal_shows_the_end_point_frees_the_prisoners_and_completes_three_seconds_later()
     {
-        var rig = GameplayRig.Start(3);
+        using var rig = GameplayRig.Start(3);
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
         Assert.True(rig.EndPoints[2].SelfActive);
         Assert.False(rig.Arrow.SelfActive);
@@ -116,7 +116,7 @@ public class GamePlayManagerTests
     [InlineData(7, true)]
     public void Which_later_levels_complete_on_their_kill_goal(int level, bool completes)
     {
-        var rig = GameplayRig.Start(level);
+        using var rig = GameplayRig.Start(level);
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
         rig.Runtime.StepSeconds(4.1);
         Assert.Equal(completes, rig.LevelCompleteDialog.SelfActive);
@@ -125,7 +125,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Every_kill_past_the_goal_starts_another_completion()
     {
-        var rig = GameplayRig.Start(4);
+        using var rig = GameplayRig.Start(4);
         for (int i = 0; i < 5; i++) rig.Manager.KillCounter();
         rig.Runtime.StepSeconds(4.1);
         Assert.Equal(["ShowAD", "ShowAD", "ShowAD"], rig.Host.Calls);
@@ -134,14 +134,14 @@ public class GamePlayManagerTests
     [Fact]
     public void Init_after_cut_scene_moves_level_one_to_two_in_place_and_does_nothing_elsewhere()
     {
-        var one = GameplayRig.Start(1);
+        using var one = GameplayRig.Start(1);
         Assert.Equal(0, one.Manager.levelIndex);
         one.Manager.InitGameAfterCutScene();
         Assert.Equal(1, one.Manager.levelIndex);
         Assert.Equal(2, one.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.True(one.LevelRoots[1].SelfActive);
 
-        var four = GameplayRig.Start(4);
+        using var four = GameplayRig.Start(4);
         four.Manager.InitGameAfterCutScene();
         Assert.Equal(3, four.Manager.levelIndex);
         Assert.Equal(4, four.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
@@ -150,7 +150,7 @@ public class GamePlayManagerTests
     [Fact]
     public void Transforming_twice_returns_to_the_lion_at_the_robots_place_with_the_hud_in_step()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         var ui = rig.Manager.uiElements;
         rig.Manager.TransfomFun();
         Assert.False(rig.Manager.isLion);
@@ -177,7 +177,7 @@ public class GamePlayManagerTests
     [Fact]
     public void The_health_bar_follows_the_body_in_play_with_the_lions_maximum_taken_once()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.LionHealth.TakeDamage(100);
         rig.LionHealth.maxHealth = 1000;
         rig.Runtime.Step(1);
@@ -192,7 +192,7 @@ public class GamePlayManagerTests
     [Fact]
     public void In_robot_form_shoot_and_attack_do_nothing()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Manager.TransfomFun();
         rig.Manager.AttackInPut();
         rig.Manager.PointerDownShoot(true);

@@ -16,10 +16,14 @@ namespace Maneframe.Game.Tests.GameFlow;
 
 /// <summary>
 /// A bare gameplay scene: both managers, a lion and a robot on a floor, seven levels with start
-/// and end points (prisoners in levels 3 to 5), and the HUD pieces the managers touch.
+/// and end points (prisoners in levels 3 to 5), and the HUD pieces the managers touch. Tests call
+/// the managers' operations between frames, so the rig keeps its runtime entered on the test's
+/// thread until it is disposed.
 /// </summary>
-internal sealed class GameplayRig
+internal sealed class GameplayRig : IDisposable
 {
+    private RuntimeScope _scope;
+
     public Runtime Runtime = null!;
     public RecordingHost Host = new();
     public GamePlayManager Manager = null!;
@@ -38,8 +42,9 @@ internal sealed class GameplayRig
     public static GameplayRig Start(int? levelIndexKey = null, int levelPlayed = 0, bool canTest = false, int levelnumber = 0, int seed = 1)
     {
         var rig = new GameplayRig();
-        HostActivity.currentActivity = rig.Host;
         var rt = new Runtime(new RuntimeOptions { Seed = seed });
+        rig._scope = rt.Enter();
+        HostActivity.currentActivity = rig.Host;
         rig.Runtime = rt;
         if (levelIndexKey is { } k) rt.Settings.SetInt(SettingsKeys.LevelIndex, k);
         if (levelPlayed != 0) rt.Settings.SetInt(SettingsKeys.LevelPlayed, levelPlayed);
@@ -155,4 +160,6 @@ internal sealed class GameplayRig
             g.loading = Loading;
         });
     }
+
+    public void Dispose() => _scope.Dispose();
 }

@@ -5,26 +5,30 @@ using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.GameFlow;
 
-public sealed class HostBridgeTests : IDisposable
+public sealed class HostBridgeTests
 {
     private readonly RecordingHost _host = new();
 
-    public HostBridgeTests() => HostActivity.currentActivity = _host;
-    public void Dispose() => HostActivity.currentActivity = null;
-
-    private static Runtime WithBridge(bool test = false, string? settingsPath = null)
+    private Runtime WithBridge(bool test = false, string? settingsPath = null)
     {
         var rt = new Runtime(new RuntimeOptions { SettingsPath = settingsPath });
+        HostActivity.Set(rt, _host);
         rt.Scenes.Register("Scene", _ => new SceneObject("myAdController").Add<myAdController>(b => b.test = test));
         rt.Scenes.Load("Scene");
         return rt;
+    }
+
+    private static myAdController? Bridge(Runtime rt)
+    {
+        using var scope = rt.Enter();
+        return myAdController._AdController;
     }
 
     [Fact]
     public void A_scene_loaded_again_leaves_exactly_the_first_bridge()
     {
         var rt = WithBridge();
-        var first = myAdController._AdController;
+        var first = Bridge(rt);
         rt.Scenes.Load("Scene");
         rt.Step();
         var bridges = rt.Scenes.FindComponents<myAdController>(includeInactive: true);
@@ -36,7 +40,7 @@ public sealed class HostBridgeTests : IDisposable
     public void Requests_reach_the_host_with_their_arguments_and_log_lines()
     {
         var rt = WithBridge();
-        var bridge = myAdController._AdController!;
+        var bridge = Bridge(rt)!;
         bridge.ShowAD();
         bridge.ShowAD2();
         bridge.moregame();
@@ -52,7 +56,7 @@ public sealed class HostBridgeTests : IDisposable
     public void Test_mode_calls_no_host_still_logs_and_the_back_key_quits()
     {
         var rt = WithBridge(test: true);
-        var bridge = myAdController._AdController!;
+        var bridge = Bridge(rt)!;
         bridge.ShowAD();
         bridge.ShowAD2();
         bridge.moregame();

@@ -20,6 +20,7 @@ public class PersistantSingletonTests
     public void With_none_in_the_scene_one_is_created_kept_across_loads_and_reused()
     {
         var rt = RuntimeWith(_ => { });
+        using var scope = rt.Enter();
         var first = Jukebox.Instance;
         Assert.Equal("(singleton) " + typeof(Jukebox), first.SceneObject.Name);
         Assert.True(first.SceneObject.IsPersistent);
@@ -38,6 +39,7 @@ public class PersistantSingletonTests
     public void One_in_the_scene_is_used_and_not_kept()
     {
         var rt = RuntimeWith(_ => new SceneObject("Music").Add<Jukebox>());
+        using var scope = rt.Enter();
         var found = Jukebox.Instance;
         Assert.Equal("Music", found.SceneObject.Name);
         Assert.False(found.SceneObject.IsPersistent);
@@ -52,6 +54,7 @@ public class PersistantSingletonTests
             new SceneObject("First").Add<Jukebox>();
             new SceneObject("Second").Add<Jukebox>();
         });
+        using var scope = rt.Enter();
         Assert.Equal("First", Jukebox.Instance.SceneObject.Name);
         var error = rt.Log.Entries.Single(e => e.Level == Engine.Diagnostics.LogLevel.Error);
         Assert.Equal("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.", error.Text);

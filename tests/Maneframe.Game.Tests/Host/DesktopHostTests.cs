@@ -13,10 +13,10 @@ public class DesktopHostTests
         public void ReviveCallback() => Revived++;
     }
 
-    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null)
+    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null, ILinkOpener? links = null)
     {
         Receiver receiver = null!;
-        var rt = new Runtime();
+        var rt = new Runtime(new RuntimeOptions { Links = links is null ? null : _ => links });
         rt.Scenes.Register("Level", _ => receiver = new SceneObject("GameManager").Add<Receiver>());
         rt.Scenes.Load("Level");
         if (script is not null) rt.AddInputSource(new ScriptedInput(InputScript.Parse(script)));
@@ -79,5 +79,25 @@ public class DesktopHostTests
         Assert.Equal(["https://maneframe.example/games", "https://maneframe.example/privacy"], opener.Opened);
         Assert.False(opener.Open("file:///etc/passwd"));
         Assert.False(opener.Open("javascript:alert(1)"));
+        Assert.False(rt.Scenes.FindComponent<HostOverlay>()!.UnopenedLinkShown);
+    }
+
+    private sealed class NoBrowser : ILinkOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    [Fact]
+    public void A_page_no_browser_could_open_shows_its_address_until_dismissed()
+    {
+        var (rt, host, _) = Setup("""[{"at": 0.5, "button": "HostLinkOk"}]""", new NoBrowser());
+        host.Call("privacy");
+        rt.Step();
+        var overlay = rt.Scenes.FindComponent<HostOverlay>()!;
+        Assert.True(overlay.UnopenedLinkShown);
+        Assert.Equal("https://maneframe.example/privacy", overlay.UnopenedLink);
+        Assert.NotNull(rt.Find("HostLinkText"));
+        rt.StepSeconds(1);
+        Assert.False(overlay.UnopenedLinkShown);
     }
 }

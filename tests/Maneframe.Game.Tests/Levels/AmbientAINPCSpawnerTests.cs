@@ -11,7 +11,7 @@ public class AmbientAINPCSpawnerTests
     [Fact]
     public void Soldiers_are_children_of_their_points_and_kidnappers_stand_alone_each_drawn_afresh()
     {
-        var rig = GameplayRig.Start(3);
+        using var rig = GameplayRig.Start(3);
         var spawner = rig.Manager.SceneObject.Get<AmbientAINPCSpawner>()!;
         var templates = Enumerable.Range(0, 3).Select(i =>
         {

@@ -27,6 +27,7 @@ public class LionAttackScriptTests
     public void The_bite_window_lasts_two_seconds_from_the_first_call()
     {
         var (rig, attack) = Rig(2);
+        using var scope = rig;
         var bite = new SceneObject("AttackCollider", rig.Lion);
         bite.SelfActive = false;
         attack.lionAttackCollider = [bite];
@@ -44,6 +45,7 @@ public class LionAttackScriptTests
     public void In_the_minefield_level_the_meter_rises_and_mines_go_off_only_close_to_the_area_mine()
     {
         var (rig, attack) = Rig(3);
+        using var scope = rig;
         var slider = UiBuilder.Slider(UiBuilder.Canvas("C").SceneObject, "Danger", UiAnchor.Center, Vector2.Zero, new Vector2(10, 10), 0f, 10f);
         rig.Manager.levelItems.dangerSlider = slider;
         var lionAt = rig.Lion.Transform.Position;
@@ -83,6 +85,7 @@ public class LionAttackScriptTests
     public void Outside_the_minefield_level_every_mine_goes_off_but_only_logs_failure()
     {
         var (rig, attack) = Rig(2);
+        using var scope = rig;
         var mine = Volume("MineField", rig.Lion.Transform.Position + new Vector3(0, 0, -50));
         attack.TriggerEntered(mine, null!);
         Assert.False(mine.SceneObject.SelfActive);
@@ -96,6 +99,7 @@ public class LionAttackScriptTests
     public void The_second_levels_finish_hands_over_the_gun_in_smoke_and_completes_the_level()
     {
         var (rig, attack) = Rig(2);
+        using var scope = rig;
         var smoke = SceneObject.CreateTemplate("Smoke");
         rig.Manager.levelItems.smokeParticles = smoke;
         var finish = Volume("Finish", rig.Lion.Transform.Position);

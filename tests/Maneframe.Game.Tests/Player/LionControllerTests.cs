@@ -9,7 +9,7 @@ public class LionControllerTests
 {
     private static float GroundSpeed(float v)
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         rig.Runtime.Step(30);
         var feed = new Feeder(v);
         rig.Runtime.AddInputSource(feed);
@@ -35,7 +35,7 @@ public class LionControllerTests
     [Fact]
     public void A_spent_lion_stands_still_until_the_next_hit_kills_it_once()
     {
-        var rig = GameplayRig.Start(2);
+        using var rig = GameplayRig.Start(2);
         var lion = rig.LionHealth;
         lion.TakeDamage(600);
         Assert.Equal(-100f, lion.health);
@@ -56,7 +56,7 @@ public class LionControllerTests
     [Fact]
     public void The_gun_starts_with_missiles_and_twin_mode_fires_both_guns()
     {
-        var rig = GameplayRig.Start(3);
+        using var rig = GameplayRig.Start(3);
         var gun = rig.Lion.Get<ShootScript>()!;
         Assert.True(gun.missileSHoot);
         gun.SwitchWeapon();

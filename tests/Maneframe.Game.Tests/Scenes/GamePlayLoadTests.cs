@@ -1,6 +1,8 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Player;
+using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Scenes;
 
@@ -21,6 +23,8 @@ public sealed class GamePlayLoadTests
         run.Step(240);
 
         Assert.Empty(run.Errors);
+        // The scene wires every reference its components require: a missing one is a warning at creation.
+        Assert.DoesNotContain(run.Warnings, w => w.Contains("required reference", StringComparison.Ordinal));
         Assert.Empty(run.Warnings);
         var gp = run.Manager;
         if (expectedIndex >= 0) Assert.Equal(expectedIndex, gp.levelIndex);
@@ -32,9 +36,31 @@ public sealed class GamePlayLoadTests
             if (i != gp.levelIndex) Assert.False(gp.levels[i].level!.ActiveInTree, $"level {i + 1} is shown too");
     }
 
+    /// <summary>The robot's parts come into play only when the hero first switches: their wiring is checked then.</summary>
+    [Fact]
+    public void The_robot_and_every_one_of_its_guns_come_into_play_fully_wired()
+    {
+        using var run = new GamePlayRun(5);
+        run.Step(60);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        var hook = run.Manager.transformer!.Get<WeponHook>()!;
+        for (int i = 0; i < hook.weapons.Length; i++)
+        {
+            hook.Equip();
+            run.Step(2);
+        }
+        run.Manager.TransfomFun();
+        run.Step(2);
+
+        Assert.All(hook.weapons, g => Assert.True(g.Get<vShooterWeapon>()!.IsAlive));
+        Assert.Empty(run.Warnings);
+        Assert.Empty(run.Errors);
+    }
+
     /// <summary>Which camera is seen: a level's opening view first, then the lion's chase camera.</summary>
     [Theory]
-    [InlineData(1, "CutSceneCamera", 12.0)]
+    [InlineData(1, "CutSceneCamera", 13.0)]
     [InlineData(5, "LevelCamera", 3.5)]
     [InlineData(7, "LevelCamera", 3.5)]
     public void A_level_opens_on_its_own_camera_and_hands_over_to_the_chase_camera(int storedLevel, string opening, double handOverSeconds)
@@ -50,10 +76,10 @@ public sealed class GamePlayLoadTests
         var gp = run.Manager;
         if (gp.levelIndex == 0)
         {
-            // The opening put the player on the start point and shows the way.
+            // The opening put the player on the start point; the way to the end shows after the barrage.
             Assert.True(System.Numerics.Vector3.Distance(gp.lion!.Transform.Position, gp.levels[0].playerStartPoint!.Position) < 0.5f);
-            Assert.True(gp.lion.GetChild(0).ActiveInTree);
-            Assert.True(gp.levels[0].levelEndPoint!.ActiveInTree);
+            Assert.False(gp.lion.GetChild(0).ActiveInTree);
+            Assert.False(gp.levels[0].levelEndPoint!.ActiveInTree);
         }
         Assert.Empty(run.Errors);
     }

@@ -15,13 +15,17 @@ internal sealed class GamePlayRun : IDisposable
     public long Frames => Runtime.Clock.FrameCount - _loadedAt;
 
     private readonly string _dir;
+    private readonly RuntimeScope _scope;
     private readonly long _loadedAt;
 
+    /// <remarks>Tests read the game's static names between frames, so the run keeps its runtime
+    /// entered on the test's thread until it is disposed.</remarks>
     public GamePlayRun(int levelIndex, int seed = 1, Runtime? runtime = null)
     {
         _dir = Directory.CreateTempSubdirectory("maneframe-gameplay-").FullName;
-        HostActivity.currentActivity = Host;
         Runtime = runtime ?? new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json") });
+        _scope = Runtime.Enter();
+        HostActivity.currentActivity = Host;
         GameContent.Register(Runtime);
         Runtime.Settings.SetInt(SettingsKeys.LevelIndex, levelIndex);
         Runtime.Scenes.Load(SceneNames.GamePlay);
@@ -44,6 +48,7 @@ internal sealed class GamePlayRun : IDisposable
     public void Dispose()
     {
         HostActivity.currentActivity = null;
+        _scope.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 }

@@ -11,6 +11,8 @@ namespace Maneframe.Game.Tests.Scenes;
 [Collection("Window")]
 public sealed class GamePlayWindowTests
 {
+    private static GamePlayManager? Manager(Runtime rt) => rt.Scenes.FindComponent<GamePlayManager>(includeInactive: true);
+
     public static string ShotPath(Moment moment) => Path.Combine(AppContext.BaseDirectory, "screenshots", "gameplay-" + moment.ToString().ToLowerInvariant() + ".png");
 
     [WindowTheory]
@@ -27,22 +29,15 @@ public sealed class GamePlayWindowTests
         if (File.Exists(path)) File.Delete(path);
         var dir = Directory.CreateTempSubdirectory("maneframe-gameplay-window-").FullName;
         var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, AudioDevice = RaylibAudioDevice.Instance, SettingsPath = Path.Combine(dir, "settings.json") });
-        HostActivity.currentActivity = new RecordingHost();
-        try
-        {
-            GameContent.Register(rt);
-            rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);
-            rt.AddInputSource(new ScreenshotDirector(moment));
-            rt.Scenes.Load(SceneNames.GamePlay);
-            Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 3000, ScreenshotPath = path, Vsync = false }));
-        }
-        finally
-        {
-            HostActivity.currentActivity = null;
-        }
+        HostActivity.Set(rt, new RecordingHost());
+        GameContent.Register(rt);
+        rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);
+        rt.AddInputSource(new ScreenshotDirector(moment));
+        rt.Scenes.Load(SceneNames.GamePlay);
+        Assert.Equal(0, Support.WindowShot.Take(rt, path, frames: 3000));
 
         Assert.Empty(rt.Log.Entries.Where(e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error).Select(e => e.Text));
-        Assert.True(rt.QuitRequested, $"{moment} was not reached in 3000 frames (lion at {GamePlayManager.Instance?.lion?.Transform.Position}, {GamePlayManager.Instance?.levelKills} kills)");
+        Assert.True(rt.QuitRequested, $"{moment} was not reached in 3000 frames (lion at {Manager(rt)?.lion?.Transform.Position}, {Manager(rt)?.levelKills} kills)");
         var picture = Picture.Load(path);
         Assert.True(picture.DistinctColours() > 200, "the picture is (nearly) flat");
         switch (moment)

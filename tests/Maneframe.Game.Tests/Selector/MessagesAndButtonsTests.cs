@@ -26,6 +26,7 @@ public class MessagesAndButtonsTests
             panel = new SceneObject("Question").Add(new CountingPanel());
             new SceneObject("Messages").Add<TavMessagingSystem>(m => m.questionPanel = panel);
         });
+        using var scope = rt.Enter();
         rt.Step();
         var messages = TavMessagingSystem.Instance;
         messages.showQuestionPanel("first", "", null, true);
@@ -49,6 +50,7 @@ public class MessagesAndButtonsTests
             obj.Hide();
             new SceneObject("Messages").Add<TavMessagingSystem>(m => m.questionPanel = card);
         });
+        using var scope = rt.Enter();
         var answers = new List<bool>();
         TavMessagingSystem.Instance.showQuestionPanel("Unlock?", "body", answers.Add, true);
         rt.StepSeconds(0.5);
@@ -70,6 +72,7 @@ public class MessagesAndButtonsTests
             var source = player.Add<AudioSource>(s => s.Spatial = 0f);
             player.Add<GlobalSoundManager>(g => g.audioSource = source);
         });
+        using var scope = rt.Enter();
         var clip = AudioClip.FromSamples("click", new float[100], 22050);
         var order = new List<string>();
         var canvas = UiBuilder.Canvas("Canvas").SceneObject;

@@ -10,8 +10,8 @@ public class TavGlobalGameManagerTests
     private static (Runtime, TavGlobalGameManager) Fresh(int? stored)
     {
         var rt = TestRuntime.Empty();
-        rt.MakeCurrent();
         if (stored is { } s) rt.Settings.SetInt(Constants.highestLevel, s);
+        using var scope = rt.Enter();
         return (rt, TavGlobalGameManager.Instance);
     }
 

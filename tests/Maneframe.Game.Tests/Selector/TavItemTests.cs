@@ -13,6 +13,7 @@ public class TavItemTests
     public void Material_steps_wrap_and_land_on_the_first_child_renderer()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var root = new SceneObject("Item");
         root.Add<MeshRenderer>();
         var child = new SceneObject("Mesh", root).Add<MeshRenderer>();
@@ -31,6 +32,7 @@ public class TavItemTests
     public void Without_a_renderer_the_index_still_counts_and_each_step_is_logged()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var item = new SceneObject("Bare").Add<TavItem>(t => t.Materials = Three);
         rt.Step();
         item.SetNewMaterial(true);
@@ -43,6 +45,7 @@ public class TavItemTests
     public void A_locked_item_ignores_the_animation_tap_but_not_the_material_tap()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var item = new SceneObject("Item").Add<TavItem>(t => { t.Materials = Three; t.Locked = true; });
         rt.Step();
         item.doActionOnClick((int)ActionOnCLick.PlayAnimation, "");

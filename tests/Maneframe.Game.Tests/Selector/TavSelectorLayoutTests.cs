@@ -24,6 +24,7 @@ public class TavSelectorLayoutTests
     public void A_row_spaces_items_half_the_radius_apart_and_centres_offset_meshes()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var container = new SceneObject("Row");
         SceneObject Child(string name, Vector3 meshOffset)
         {
@@ -56,6 +57,7 @@ public class TavSelectorLayoutTests
     public void Colliders_go_on_rendered_grandchildren_and_an_existing_collider_is_kept()
     {
         var rt = TestRuntime.Empty();
+        using var scope = rt.Enter();
         var container = new SceneObject("Circle");
         var withParts = new SceneObject("Gun", container);
         var part = new SceneObject("Body", withParts);

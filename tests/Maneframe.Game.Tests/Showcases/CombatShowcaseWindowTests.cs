@@ -18,7 +18,7 @@ public sealed class CombatShowcaseWindowTests
         rt.Scenes.Register(CombatShowcase.SceneName, CombatShowcase.Build);
         rt.Scenes.Load(CombatShowcase.SceneName);
 
-        Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 330, ScreenshotPath = path, Vsync = false }));
+        Assert.Equal(0, Support.WindowShot.Take(rt, path, frames: 330));
 
         Assert.True(Picture.Load(path).DistinctColours() > 200, "the picture is (nearly) flat");
     }

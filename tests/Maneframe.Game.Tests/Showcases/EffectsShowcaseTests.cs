@@ -15,7 +15,7 @@ public class EffectsShowcaseTests
         var rt = TestRuntime.WithScene(EffectsShowcase.Build);
         rt.Step(210);
 
-        var context = new RecordingDrawContext();
+        var context = new RecordingDrawContext(rt);
         foreach (var r in RenderWorld.Of(rt).Renderables) r.Draw(context);
 
         Assert.Contains(context.Billboards, b => b.Blend == BlendMode.Additive);

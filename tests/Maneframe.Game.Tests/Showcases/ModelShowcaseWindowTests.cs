@@ -22,7 +22,7 @@ public sealed class ModelShowcaseWindowTests
         var rt = new Runtime(new RuntimeOptions { Headless = false, AudioDevice = RaylibAudioDevice.Instance });
         rt.Scenes.Register(ModelShowcase.SceneName, s => ModelShowcase.Build(s, view));
         rt.Scenes.Load(ModelShowcase.SceneName);
-        Assert.Equal(0, WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = frames, ScreenshotPath = path, Vsync = false }));
+        Assert.Equal(0, Support.WindowShot.Take(rt, path, frames));
         Assert.True(File.Exists(path));
         Assert.DoesNotContain(rt.Log.Entries, e => e.Level != LogLevel.Plain);
         return rt;

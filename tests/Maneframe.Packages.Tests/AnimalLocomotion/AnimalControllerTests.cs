@@ -67,6 +67,7 @@ public class AnimalControllerTests
         Assert.False(anim.GetBool("Attack"));
 
         // A body walking into the jaw after the window is not struck.
+        using var scope = rt.Enter();
         var crate = Ahead("Crate");
         crate.Add<RigidBody>(b => b.UsesGravity = false);
         crate.Add<CollisionBox>(b => b.Size = new Vector3(0.5f, 0.5f, 0.5f));

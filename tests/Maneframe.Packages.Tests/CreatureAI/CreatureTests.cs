@@ -71,6 +71,7 @@ public class CreatureTests
         var rt = Yard(new Vector3(0, 0, -8));
         var soldier = rt.Find("Soldier").Get<Creature>()!;
         var lion = rt.Find("Hero");
+        using var scope = rt.Enter();
         var robot = Hero("Robot", new Vector3(3, 0, -6));
         robot.Hide();
         rt.Step(20);
@@ -130,6 +131,28 @@ public class CreatureTests
         Assert.Equal(Vector3.Zero, soldier.Get<NavAgent>()!.Velocity);
     }
 
+    [Fact]
+    public void Spent_shots_are_hidden_and_fired_again_so_a_long_fight_makes_few_of_them()
+    {
+        var rt = Yard(new Vector3(4, 0, -8), c => c.FireInterval = 0.3f);
+        var soldier = rt.Find("Soldier").Get<Creature>()!;
+        var hits = rt.Find("Hero").Get<HitRecorder>()!;
+        rt.Step(60 * 10);
+
+        var shots = rt.Scenes.AllObjects().Where(o => o.Get<CreatureProjectile>() is not null).ToList();
+        Assert.True(soldier.ShotsFired >= 25, $"{soldier.ShotsFired} shots");
+        // Each shot is spent within a few frames of the next: a handful of objects serve them all.
+        Assert.InRange(shots.Count, 1, 3);
+        Assert.True(hits.Amounts.Count >= soldier.ShotsFired - 3, $"{hits.Amounts.Count} hits of {soldier.ShotsFired} shots");
+        Assert.All(shots.Where(o => o.SelfActive), o => Assert.Null(o.Get<CreatureProjectile>()!.LastHit));
+        Assert.Contains(shots, o => !o.SelfActive);
+
+        // A new scene starts with none kept from the old one.
+        rt.Scenes.Register("Empty", _ => { });
+        rt.Scenes.Load("Empty");
+        Assert.All(shots, o => Assert.False(o.IsAlive));
+    }
+
     public static TheoryData<string, bool, int> ShotCases => new()
     {
         { "fired at the hero", true, 1 },
@@ -145,12 +168,12 @@ public class CreatureTests
         var rt = Yard(new Vector3(0, 0, -8), c => c.ReactionDelay = 1000f);
         var hero = rt.Find("Hero");
         var soldier = rt.Find("Soldier");
-        if (what == "a crate in the way") new SceneObject("Crate") { Transform = { Position = new Vector3(0, 1, -4) } }.Add<CollisionBox>();
+        if (what == "a crate in the way") new SceneObject("Crate", rt) { Transform = { Position = new Vector3(0, 1, -4) } }.Add<CollisionBox>();
         var shooter = what == "through the shooter's own receiver" ? soldier : null;
         shooter?.Add<HitRecorder>();
         rt.Step();
 
-        var shot = SceneObject.Clone(CreatureProjectile.CreateTemplate(), new Vector3(0, 1, what == "through the shooter's own receiver" ? 0.3f : -1f), Quaternion.Identity);
+        var shot = SceneObject.Clone(CreatureProjectile.CreateTemplate(rt), new Vector3(0, 1, what == "through the shooter's own receiver" ? 0.3f : -1f), Quaternion.Identity);
         var p = shot.Get<CreatureProjectile>()!;
         p.AtPlayer = atPlayer;
         p.Shooter = shooter ?? soldier;

@@ -48,7 +48,7 @@ public class PlayerBodiesTests
         rt.Step(2);
         Assert.Equal("Lion", Names(bodies));
 
-        var later = new SceneObject("Later");
+        var later = new SceneObject("Later", rt);
         later.Tag = CreatureTags.Player;
         later.KeepAcrossLoads();
         rt.Step();

@@ -21,7 +21,7 @@ public sealed class ShooterCameraTests
         rig.Held.Add(ShooterInputNames.Aim);
         rig.Seconds(1f);
         eye = rig.Eye.Position;
-        Assert.True(Vector3.Distance(eye, robot) < free - 1.5f, "closer while aiming");
+        Assert.True(Vector3.Distance(eye, robot) < free - 1f, "closer while aiming");
         Assert.True(eye.X > robot.X + 0.5f, "over the right shoulder");
         Assert.True(rig.Eye.SceneObject.Get<Maneframe.Engine.Rendering.Camera>()!.FieldOfView < fov - 10f);
     }

@@ -56,6 +56,7 @@ internal sealed class ShooterRig : IInputSource
             Camera = rig.Add<ShooterCamera>(c =>
             {
                 c.Target = Robot;
+                c.Eye = eye.Transform;
                 c.Ground = new FlatGround();
                 c.Obstacles = LayerSet.Of(WallLayer, GroundLayer);
             });

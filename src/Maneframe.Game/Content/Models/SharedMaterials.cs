@@ -8,21 +8,25 @@ namespace Maneframe.Game.Content.Models;
 /// <summary>
 /// One lit material per texture, shared by every prop and detail that uses it, so many crates or
 /// trees draw together in one batch. Shared: change one and every user changes. Models that are
-/// re-skinned make their own slot materials instead (<see cref="ModelMaterials"/>).
+/// re-skinned make their own slot materials instead (<see cref="ModelMaterials"/>). Shared by
+/// every runtime of the process: each texture gets exactly one, even when runtimes on several
+/// threads ask at once.
 /// </summary>
 public static class SharedMaterials
 {
-    private static readonly ConcurrentDictionary<Texture, Material> Lit = new(ReferenceEqualityComparer.Instance);
-    private static readonly ConcurrentDictionary<Texture, Material> Glowing = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConcurrentDictionary<Texture, Lazy<Material>> Lit = new(ReferenceEqualityComparer.Instance);
+    private static readonly ConcurrentDictionary<Texture, Lazy<Material>> Glowing = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The lit material showing <paramref name="texture"/>.</summary>
-    public static Material For(Texture texture) => Lit.GetOrAdd(texture, static t => new Material(t.Name, Color.White, t));
+    public static Material For(Texture texture)
+        => Lit.GetOrAdd(texture, static t => new Lazy<Material>(() => new Material(t.Name, Color.White, t))).Value;
 
     /// <summary>A lit material of a plain colour with a grain.</summary>
     public static Material For(Color color, SurfaceGrain grain = SurfaceGrain.Smooth) => For(GameTextures.Surface(color, grain));
 
     /// <summary>An unlit (self-lit) colour that stays bright in shade: beacons, visors, the guide arrow.</summary>
-    public static Material Glow(Color color) => Glowing.GetOrAdd(GameTextures.Solid(color), static t => new Material(t.Name + " glow", Color.White, t, ShaderLibrary.Unlit));
+    public static Material Glow(Color color)
+        => Glowing.GetOrAdd(GameTextures.Solid(color), static t => new Lazy<Material>(() => new Material(t.Name + " glow", Color.White, t, ShaderLibrary.Unlit))).Value;
 
     /// <summary>A fresh lit material for one model's slot.</summary>
     public static Material Slot(string name, Texture texture) => new(name, Color.White, texture);

@@ -34,6 +34,7 @@ internal static class GamePlayCameras
         rig.Add<ChaseCamera>(c =>
         {
             c.Target = lion;
+            c.Eye = eye.Transform;
             c.Ground = ground;
         });
         rig.Transform.Position = lion.Transform.Position;

@@ -6,7 +6,7 @@ namespace Maneframe.Game.Content.Scenes;
 /// <summary>Gives keyboard and gamepad focus to <see cref="First"/> whenever its dialog is shown.</summary>
 internal sealed class GamePlayDialogFocus : Component
 {
-    public UiButton? First;
+    [RequiredReference] public UiButton? First;
 
     protected override void Activated() => UiSystem.Of(Runtime).Focus(First);
 

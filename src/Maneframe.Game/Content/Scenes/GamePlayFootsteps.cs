@@ -8,7 +8,7 @@ namespace Maneframe.Game.Content.Scenes;
 /// <summary>Paw steps: a footstep sound each <see cref="Stride"/> the body walks on the ground, the variants in turn.</summary>
 internal sealed class GamePlayFootsteps : Component, IFrameHook
 {
-    public AudioClip[] Clips = [];
+    [RequiredReference(AtLeast = 1)] public AudioClip[] Clips = [];
 
     /// <summary>Ground covered between two steps, scene units.</summary>
     public float Stride = 1.7f;

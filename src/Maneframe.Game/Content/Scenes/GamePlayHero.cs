@@ -157,6 +157,7 @@ internal static class GamePlayHero
         });
         robot.Add<RobotMotor>();
         robot.Add<RobotController>();
+        robot.Add<ThirdPersonTriggerScript>();
         robot.Add<AudioSource>(s => s.Spatial = 1f);
         robot.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
         robot.SelfActive = false;

@@ -17,9 +17,9 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal sealed class GamePlayHooks : Component, IFrameHook
 {
-    public AnimalController? Lion;
-    public RobotController? Robot;
-    public MinimapCompass? Compass;
+    [RequiredReference] public AnimalController? Lion;
+    [RequiredReference] public RobotController? Robot;
+    [RequiredReference] public MinimapCompass? Compass;
 
     private readonly Action<Creature> _creatureDied = static c =>
     {
@@ -66,7 +66,7 @@ internal sealed class GamePlayHooks : Component, IFrameHook
             // Reached: nothing left to point at.
             _endShown = false;
             Compass?.SceneObject.Hide();
-            if (gp.lion is { ChildCount: > 0 } lion && lion.GetChild(0).Get<LookAtScript>() is { } arrow && ReferenceEquals(arrow.target, end.Transform))
+            if (gp.Arrow() is { } arrow && ReferenceEquals(arrow.target, end.Transform))
                 arrow.SceneObject.Hide();
         }
     }

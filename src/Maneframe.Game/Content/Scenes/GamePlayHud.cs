@@ -26,6 +26,11 @@ internal static class GamePlayHud
         UiImage LionGunImage,
         UiButton RobotGun,
         UiHoldButton RobotJump,
+        UiHoldButton RobotRoll,
+        UiHoldButton RobotReload,
+        UiHoldButton RobotAim,
+        UiButton RobotNext,
+        UiButton RobotPrevious,
         UiButton Pause,
         UiButton CloseObjective,
         UiText Status,
@@ -105,6 +110,17 @@ internal static class GamePlayHud
         gunChange.SceneObject.SelfActive = false;
         var robotGun = IconButton(root, "RobotGunButton", GamePlayIcons.TwinGun, "WEAPON", UiAnchor.BottomRight, new Vector2(-190, -176), 86, GunColor);
         robotGun.SceneObject.SelfActive = false;
+        // The robot's own controls, shown in robot form only.
+        var robotRoll = HoldIconButton(root, "RobotRollButton", "Roll", null, "ROLL", UiAnchor.BottomRight, new Vector2(-58, -206), 100, MoveColor);
+        robotRoll.SceneObject.SelfActive = false;
+        var robotReload = HoldIconButton(root, "RobotReloadButton", "Reload", null, "RELOAD", UiAnchor.BottomRight, new Vector2(-60, -330), 80, GunColor);
+        robotReload.SceneObject.SelfActive = false;
+        var robotAim = HoldIconButton(root, "RobotAimButton", "Aim", null, "AIM", UiAnchor.BottomRight, new Vector2(-310, -290), 80, FireColor);
+        robotAim.SceneObject.SelfActive = false;
+        var robotNext = IconButton(root, "WeaponNextButton", null, ">", UiAnchor.BottomRight, new Vector2(-150, -282), 64, GunColor);
+        robotNext.SceneObject.SelfActive = false;
+        var robotPrevious = IconButton(root, "WeaponPreviousButton", null, "<", UiAnchor.BottomRight, new Vector2(-226, -282), 64, GunColor);
+        robotPrevious.SceneObject.SelfActive = false;
         var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-330, -170), 86, BodyColor);
 
         var fader = UiBuilder.Panel(canvas, "Fader", Color.Black, UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
@@ -129,7 +145,7 @@ internal static class GamePlayHud
             jumpbuttonImage = IconOf(jump),
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
-        return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, pause, close,
+        return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, robotRoll, robotReload, robotAim, robotNext, robotPrevious, pause, close,
             status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject);
     }
 
@@ -188,7 +204,7 @@ internal static class GamePlayHud
         return b;
     }
 
-    private static UiHoldButton HoldIconButton(SceneObject parent, string name, string? virtualButton, Texture icon, string caption, Vector2 anchor, Vector2 at, float size, Color color)
+    private static UiHoldButton HoldIconButton(SceneObject parent, string name, string? virtualButton, Texture? icon, string caption, Vector2 anchor, Vector2 at, float size, Color color)
     {
         var b = UiBuilder.HoldButton(parent, name, "", virtualButton, anchor, at, new Vector2(size, size), color);
         Dress(b, icon, caption, size);

@@ -11,12 +11,12 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal sealed class GamePlayLevelOnly : Component
 {
-    public SceneObject? Target;
+    [RequiredReference] public SceneObject? Target;
     public int LevelIndex = -1;
-    public UiText? Title;
+    [RequiredReference] public UiText? Title;
 
     /// <summary>The banner that names the level as it starts.</summary>
-    public UiText? Banner;
+    [RequiredReference] public UiText? Banner;
 
     protected override void Started()
     {

@@ -14,7 +14,7 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal sealed class GamePlayNavigation : Component, IFrameHook
 {
-    public Terrain? Ground;
+    [RequiredReference] public Terrain? Ground;
 
     /// <summary>Side of a grid cell, scene units.</summary>
     public float CellSize = 1f;

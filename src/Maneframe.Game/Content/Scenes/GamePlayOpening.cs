@@ -32,11 +32,10 @@ internal sealed class GamePlayOpening : Component
         var end = gp.levels[0].levelEndPoint;
         end?.Show();
         if (gp.uiElements.minimap?.Get<UiGroup>() is { } group) group.Opacity = 1f;
-        if (gp.lion is { ChildCount: > 0 } lion)
+        if (gp.Arrow() is { } arrow)
         {
-            var arrow = lion.GetChild(0);
-            arrow.Show();
-            if (arrow.Get<LookAtScript>() is { } look) look.target = end?.Transform;
+            arrow.SceneObject.Show();
+            arrow.target = end?.Transform;
         }
         gp.ShowDialog("Now Reach at Point Shown in Map to Get Your Ammo");
     }

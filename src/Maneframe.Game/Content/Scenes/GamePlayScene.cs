@@ -48,7 +48,8 @@ public static class GamePlayScene
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
-        var built = GamePlayLevels.Build(terrain, layouts);
+        var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
+        GamePlayPickups.Place(built.Levels, terrain);
         yield return 0.55f;
 
         var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
@@ -60,6 +61,10 @@ public static class GamePlayScene
         yield return 0.7f;
 
         var hud = GamePlayHud.Build();
+        GamePlayRobot.Arm(robot, thirdPerson.Get<Packages.Shooter.ShooterCamera>()!, hud.Elements.gamePlayUI[0]);
+        var custom = robot.Get<Player.CalderCustomEffects>()!;
+        hud.RobotNext.Clicked += custom.OnNext;
+        hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
         yield return 0.85f;
 
@@ -114,9 +119,8 @@ public static class GamePlayScene
             fader = hud.Fader,
             cutScene = built.CutScene,
             turret = built.Turrets,
-            indicatormaterial = new Material("MissileIndicator", new Color(0f, 1f, 0f, 0.5f)) { Transparent = true },
+            indicatormaterial = built.Indicator,
         };
-        built.CutScene?.Add<GamePlayOpening>();
 
         GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
         managers.Add<GamePlayHooks>(h =>
@@ -125,7 +129,21 @@ public static class GamePlayScene
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
         });
-        managers.Add<GamePlayBodyControls>(b => b.LionOnly = [hud.Jump.SceneObject]);
+        managers.Add<GamePlayGunReadout>(r =>
+        {
+            r.Launchers = lion.Launchers;
+            r.FireControl = hud.Shoot.SceneObject;
+        });
+        managers.Add<GamePlayBodyControls>(b =>
+        {
+            b.LionOnly = [hud.Jump.SceneObject];
+            b.RobotOnly = [hud.RobotRoll.SceneObject, hud.RobotReload.SceneObject, hud.RobotAim.SceneObject, hud.RobotNext.SceneObject, hud.RobotPrevious.SceneObject];
+            b.RobotShows = [hud.Shoot.SceneObject];
+            b.TransformCaption = hud.Transform.SceneObject.Find("Caption")?.Get<Engine.Ui.UiText>();
+            b.TransformIcon = hud.Transform.SceneObject.Find("Icon")?.Get<Engine.Ui.UiImage>();
+            b.LionPicture = GamePlayIcons.Bite;
+            b.RobotPicture = GamePlayIcons.Transform;
+        });
         managers.Add<GamePlayNavigation>(n => n.Ground = terrain);
         managers.Add<GamePlayTally>(t =>
         {

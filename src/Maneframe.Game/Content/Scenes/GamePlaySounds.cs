@@ -12,6 +12,11 @@ internal static class GamePlaySounds
     private static readonly Lazy<AudioClip> MissileClip = new(() => SoundPresets.MissileLaunch());
     private static readonly Lazy<AudioClip> ExplosionClip = new(() => SoundPresets.Explosion());
     private static readonly Lazy<AudioClip> HitClip = new(() => SoundPresets.HitThud());
+    private static readonly Lazy<AudioClip> PistolClip = new(() => SoundPresets.PistolShot());
+    private static readonly Lazy<AudioClip> ShotgunClip = new(() => SoundPresets.ShotgunShot());
+    private static readonly Lazy<AudioClip> LaserClip = new(() => SoundPresets.MountedGunShot(7));
+    private static readonly Lazy<AudioClip> ReloadClip = new(() => SoundPresets.ReloadClick());
+    private static readonly Lazy<AudioClip> EmptyClip = new(() => SoundPresets.EmptyClick());
     private static readonly Lazy<AudioClip[]> FootstepClips = new(() => [SoundPresets.Footstep(0), SoundPresets.Footstep(1), SoundPresets.Footstep(2)]);
 
     public static AudioClip Roar => RoarClip.Value;
@@ -21,12 +26,18 @@ internal static class GamePlaySounds
     public static AudioClip Explosion => ExplosionClip.Value;
     public static AudioClip Hit => HitClip.Value;
     public static AudioClip[] Footsteps => FootstepClips.Value;
+    public static AudioClip Pistol => PistolClip.Value;
+    public static AudioClip Shotgun => ShotgunClip.Value;
+    public static AudioClip Laser => LaserClip.Value;
+    public static AudioClip Reload => ReloadClip.Value;
+    public static AudioClip Empty => EmptyClip.Value;
 
     /// <summary>Synthesizes the sounds a few at a time (the front end does it behind its loading bar);
     /// yields the fraction done.</summary>
     public static IEnumerable<float> Prepare()
     {
-        Func<object>[] steps = [() => Roar, () => Rifle, () => MountedGun, () => Missile, () => Explosion, () => Hit, () => Footsteps];
+        Func<object>[] steps = [() => Roar, () => Rifle, () => MountedGun, () => Missile, () => Explosion, () => Hit, () => Footsteps,
+            () => Pistol, () => Shotgun, () => Laser, () => Reload, () => Empty];
         for (int i = 0; i < steps.Length; i++)
         {
             steps[i]();

@@ -10,10 +10,10 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal sealed class GamePlayTally : Component, IFrameHook
 {
-    public UiText? Text;
+    [RequiredReference] public UiText? Text;
 
     /// <summary>Names the body in play on the health bar.</summary>
-    public UiText? BodyName;
+    [RequiredReference] public UiText? BodyName;
 
     /// <summary>What the level's goal counts, by level index.</summary>
     public string[] Nouns = [];

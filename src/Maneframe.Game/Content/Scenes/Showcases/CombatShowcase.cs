@@ -43,7 +43,7 @@ public static class CombatShowcase
     /// <summary>Builds the skirmish into <paramref name="scene"/> (register it with the scene manager).</summary>
     public static void Build(Scene scene)
     {
-        var runtime = Runtime.Current ?? throw new InvalidOperationException("no runtime is running");
+        var runtime = Runtime.Current;
         KitEffectSetup.Apply(runtime);
         var terrain = Ground(runtime);
         Yard(terrain);

@@ -1,4 +1,4 @@
-namespace Maneframe.Engine.Hosting;
+namespace Maneframe.Engine;
 
 /// <summary>Opens web pages in the user's browser.</summary>
 public interface ILinkOpener

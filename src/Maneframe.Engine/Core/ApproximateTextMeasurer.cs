@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Maneframe.Engine.Rendering;
+namespace Maneframe.Engine;
 
 /// <summary>Text size from fixed advances (half the size for Latin, the full size for CJK); the
 /// stand-in until a host sets the real font's metrics.</summary>

@@ -3,7 +3,7 @@ using Maneframe.Game.Tests.Support;
 namespace Maneframe.Game.Tests.Cli;
 
 [Collection("Window")]
-public class ScreenshotFailureTests
+public class WindowRunTests
 {
     [WindowFact]
     public void A_screenshot_that_cannot_be_saved_is_one_line_and_exit_2_never_saved()
@@ -17,5 +17,16 @@ public class ScreenshotFailureTests
         Assert.StartsWith("maneframe: --screenshot: screenshot could not be written to " + shot, line);
         Assert.DoesNotContain("saved", r.Stdout);
         Assert.DoesNotContain("   at ", r.Stdout);
+    }
+
+    [WindowFact]
+    public void Entering_gameplay_without_a_sound_card_says_so_once_and_nothing_on_standard_error()
+    {
+        var dir = GameProcess.TempDir();
+        var r = GameProcess.Run("--scene", "GamePlay", "--frames", "3", "--settings", Path.Combine(dir, "s.json"));
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal("", r.Stderr);
+        Assert.DoesNotContain("WARNING: AUDIO", r.Stdout);
+        Assert.True(r.Stdout.Split('\n').Count(l => l.Contains("warning: no audio device")) <= 1);
     }
 }

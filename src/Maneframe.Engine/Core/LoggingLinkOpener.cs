@@ -1,4 +1,4 @@
-namespace Maneframe.Engine.Hosting;
+namespace Maneframe.Engine;
 
 /// <summary>Headless runs and tests: records and logs what would have been opened.</summary>
 public sealed class LoggingLinkOpener(Diagnostics.DebugLog log) : ILinkOpener

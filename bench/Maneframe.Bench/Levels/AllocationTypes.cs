@@ -1,0 +1,40 @@
+using System.Diagnostics.Tracing;
+
+namespace Maneframe.Bench.Levels;
+
+/// <summary>Samples what the frame loop allocates (the runtime reports about every 100 KB), by type name.</summary>
+public sealed class AllocationTypes : EventListener
+{
+    private readonly Dictionary<string, long> _bytes = new();
+    private bool _on;
+
+    protected override void OnEventSourceCreated(EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1 /* GC */);
+    }
+
+    protected override void OnEventWritten(EventWrittenEventArgs e)
+    {
+        if (!_on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        int i = e.PayloadNames!.IndexOf("TypeName");
+        int a = e.PayloadNames.IndexOf("AllocationAmount64");
+        string name = i >= 0 ? e.Payload[i]?.ToString() ?? "?" : "?";
+        long amount = a >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
+        lock (_bytes) _bytes[name] = _bytes.GetValueOrDefault(name) + amount;
+    }
+
+    /// <summary>Runs level 2 in a fight and prints the sampled types, most bytes first.</summary>
+    public static void Print(int frames, int extraPerSoldier)
+    {
+        using var listener = new AllocationTypes();
+        using var run = new LevelRun(2, LevelMode.Fight, extraPerSoldier);
+        run.Step(1200);
+        listener._on = true;
+        run.Step(frames);
+        listener._on = false;
+        lock (listener._bytes)
+            foreach (var (name, bytes) in listener._bytes.OrderByDescending(p => p.Value).Take(30))
+                Console.WriteLine($"{bytes / 1024,10} KB  {name}");
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Physics;
+using Maneframe.Packages.CreatureAI;
+
+namespace Maneframe.Packages.Shooter;
+
+/// <summary>
+/// A fired projectile: casts along the path it flew each frame, works out the damage for the
+/// distance travelled, damages creatures, tells shot listeners (aircraft), hands the damage record to
+/// the struck object's receivers, pushes struck bodies, and then pierces, ricochets or is destroyed as
+/// its <see cref="bulletLifeSettings"/> say. Distances in scene units.
+/// </summary>
+public class vProjectileControl : Component, IFrameHook
+{
+    public vBulletLifeSettings? bulletLifeSettings;
+    public int bulletLife = 100;
+    public bool debug;
+    public vDamage damage = new();
+    public float forceMultiplier = 1f;
+    public bool destroyOnCast = true;
+    public event Action<vDamage>? onPassDamage;
+    public event Action<vCastHit>? onCastCollider;
+    public bool damageByDistance;
+    public int minDamage, maxDamage;
+    public float DropOffStart = 8f;
+    public float velocity = 580f;
+    public float DropOffEnd = 50f;
+    public Vector3 startPosition;
+    public LayerSet hitLayer = LayerSet.Everything;
+    public List<string>? ignoreTags;
+    public Transform? shooterTransform;
+    public Vector3 previousPosition;
+    public RigidBody? _rigidBody;
+    public int debugLife;
+    public float castDist;
+
+    /// <summary>Seconds before a projectile that hits nothing is cleared away.</summary>
+    public float lifeTime = 4f;
+
+    private bool _destroyed;
+
+    protected override void AfterClone(CloneMap map)
+    {
+        base.AfterClone(map);
+        // Every clone carries its own record: the gun writes the sender into it.
+        damage = damage.Copy();
+    }
+
+    protected override void Activated()
+    {
+        debugLife = bulletLife;
+        _rigidBody = Get<RigidBody>();
+        startPosition = previousPosition = Transform.Position;
+        if (lifeTime > 0f) SceneObject.Destroy(lifeTime);
+    }
+
+    public void Frame()
+    {
+        if (_destroyed || SceneObject.IsDestroyRequested) return;
+        var world = PhysicsWorld.Of(Runtime);
+        var t = Transform;
+        var forward = t.Forward;
+        if (world.CastLine(previousPosition, t.Position + forward * 0.5f, out var hit, hitLayer, QueryTriggers.Ignore))
+            OnHit(hit, forward);
+        if (!_destroyed) previousPosition = t.Position;
+    }
+
+    private void OnHit(RayHit hit, Vector3 forward)
+    {
+        var t = Transform;
+        float d = Vector3.Distance(startPosition, t.Position) + castDist;
+        var struck = hit.SceneObject;
+
+        if ((ignoreTags is not null && ignoreTags.Contains(struck.Tag)) ||
+            (shooterTransform is not null && (ReferenceEquals(struck, shooterTransform.SceneObject) || struck.IsDescendantOf(shooterTransform.SceneObject))))
+        {
+            t.Position = hit.Point + forward * 0.02f;
+            return;
+        }
+
+        onCastCollider?.Invoke(new vCastHit(hit.Collider, hit.Point, hit.Normal, hit.Distance));
+
+        damage.damageValue = DamageAt(d);
+        damage.hitPosition = hit.Point;
+        damage.receiver = struck;
+
+        var body = hit.RigidBody;
+        if (body is not null && body.SceneObject.Tag == ShooterTags.PhysicsObject)
+        {
+            body.PushFromExplosion(100f, hit.Point, 20f, 5f, PushMode.Impulse);
+            if (Name.Contains("vRPG", StringComparison.Ordinal))
+                body.Push(3f * (body.Transform.Position - SceneObject.Root.Transform.Position), PushMode.VelocityChange);
+        }
+
+        bool landed = false;
+        var creature = struck.Get<Creature>() ?? struck.GetInAncestors<Creature>();
+        if (creature is not null)
+        {
+            landed = !creature.IsDead;
+            creature.Damage(maxDamage, AttackerKind.Player);
+        }
+
+        for (var o = struck; o is not null; o = o.Parent)
+        {
+            if (o.Get<IShotListener>() is not { } listener) continue;
+            listener.TakeDamage(20);
+            break;
+        }
+
+        if (damage.damageValue >= 1)
+        {
+            onPassDamage?.Invoke(damage);
+            if (DamageDelivery.Deliver(struck, damage, damage.sender?.Get<ShooterMelee>()) > 0) landed = true;
+        }
+        if (landed) ShooterEvents.Of(Runtime).RaiseHit(struck, creature is not null ? maxDamage : damage.damageValue);
+
+        if (struck.Get<RigidBody>() is { IsStatic: false } own)
+            own.Push(forward * damage.damageValue * forceMultiplier, PushMode.Impulse);
+
+        t.Position = hit.Point + forward * 0.02f;
+        startPosition = t.Position;
+        castDist = d;
+        if (destroyOnCast) LifeStep(hit, struck, forward);
+    }
+
+    /// <summary>Damage for a hit after <paramref name="d"/> units of flight.</summary>
+    public int DamageAt(float d)
+    {
+        int value = maxDamage;
+        if (!damageByDistance || d < DropOffStart) return value;
+        double p = 100.0 * (d - DropOffStart) / (DropOffEnd - DropOffStart);
+        p = Math.Round(p, MidpointRounding.ToEven);
+        double r = Math.Clamp(p * 0.01, 0.0, 1.0);
+        return maxDamage - (int)(r * (maxDamage - minDamage));
+    }
+
+    private void LifeStep(RayHit hit, SceneObject struck, Vector3 forward)
+    {
+        if (bulletLifeSettings is null)
+        {
+            Kill();
+            return;
+        }
+        var info = bulletLifeSettings.GetReduceLife(struck.Tag, struck.Layer);
+        bulletLife -= info.lostLife;
+
+        bool pierced = false;
+        if (bulletLife >= 1 && !info.ricochet && info.maxThicknessToCross >= 0f)
+        {
+            var bounds = hit.Collider.WorldBounds;
+            var at = Transform.Position;
+            // In hundredths, counted as integers so the last step is not lost to rounding.
+            int steps = (int)MathF.Floor(info.maxThicknessToCross * 100f + 1e-4f);
+            for (int i = 0; i <= steps; i++)
+            {
+                var point = at + forward * (i * 0.01f);
+                if (bounds.Contains(point)) continue;
+                pierced = true;
+                onCastCollider?.Invoke(new vCastHit(hit.Collider, point, forward, hit.Distance));
+                break;
+            }
+        }
+        if (!pierced && !info.ricochet) Kill();
+
+        minDamage = Math.Max(minDamage * info.lostDamage / 100, 0);
+        maxDamage = Math.Max(maxDamage * info.lostDamage / 100, 0);
+
+        var random = Runtime.Random;
+        float a = random.Range(info.minChangeTrajectory, info.maxChangeTrajectory) * (random.Value < 0.5f ? -1f : 1f);
+        float b = random.Range(info.minChangeTrajectory, info.maxChangeTrajectory) * (random.Value < 0.5f ? -1f : 1f);
+        if (b > 60f || b < -60f) a = Math.Clamp(a, -15f, 15f);
+        if ((a != 0f || b != 0f) && _rigidBody is not null)
+        {
+            var v = Vector3.Transform(_rigidBody.Velocity, Angles.FromEuler(a, b, 0f));
+            if (v != Vector3.Zero)
+            {
+                if (info.ricochet) v = -v;
+                _rigidBody.Velocity = v;
+                Transform.Rotation = Angles.LookRotation(Vector3.Normalize(v), Vector3.UnitY);
+            }
+        }
+        if (bulletLife < 1) Kill();
+    }
+
+    private void Kill()
+    {
+        if (_destroyed) return;
+        _destroyed = true;
+        SceneObject.Destroy();
+    }
+}
