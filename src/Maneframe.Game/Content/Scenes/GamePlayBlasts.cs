@@ -67,6 +67,7 @@ internal static class GamePlayBlasts
             x.applyForceLayer = Reach;
         });
         o.Add<ExplosiveEffect>(x => x.Effect = Effect());
+        o.Add<GamePlayBlastThrow>();
         return e;
     }
 }
