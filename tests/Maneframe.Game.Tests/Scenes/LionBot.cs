@@ -27,6 +27,15 @@ internal sealed class LionBot : IInputSource
 
     public bool Enabled = true;
 
+    /// <summary>Runs at creatures when set; off, it only runs its circuit or follows the arrow.</summary>
+    public bool Hunt = true;
+
+    /// <summary>Map points (X, Z) run round in turn while there is nothing to hunt and no arrow: a
+    /// hero on the move is never where the last missile was aimed.</summary>
+    public Vector2[] Circuit = [];
+
+    private int _circuitLeg;
+
     public int Bites { get; private set; }
 
     private double _lastBite = double.NegativeInfinity;
@@ -52,10 +61,16 @@ internal sealed class LionBot : IInputSource
             // The arrow shows the way: aim along it.
             goal = at + Flat(arrow.Transform.Forward) * 10f;
         }
-        else if (Nearest(runtime, at) is { } prey)
+        else if (Hunt && Nearest(runtime, at) is { } prey)
         {
             goal = prey.Transform.Position;
             hunting = true;
+        }
+        else if (Circuit.Length > 0)
+        {
+            var corner = Circuit[_circuitLeg % Circuit.Length];
+            if (Vector2.Distance(new Vector2(at.X, at.Z), corner) < 2.5f) corner = Circuit[++_circuitLeg % Circuit.Length];
+            goal = new Vector3(corner.X, at.Y, corner.Y);
         }
         else
         {

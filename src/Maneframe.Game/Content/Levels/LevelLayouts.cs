@@ -31,7 +31,7 @@ public static class LevelLayouts
             FlatRadius = 22,
             Start = P(-70, -52),
             StartFacing = P(-70, -90),
-            End = P(-70, -97),
+            End = P(-70, -81),
             Props =
             [
                 new(PropKind.Gate, P(-70, -88)),

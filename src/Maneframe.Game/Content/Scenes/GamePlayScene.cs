@@ -50,7 +50,7 @@ public static class GamePlayScene
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
-        var built = GamePlayLevels.Build(terrain, layouts);
+        var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
         GamePlayPickups.Place(built.Levels, terrain);
         yield return 0.55f;
 
@@ -121,9 +121,8 @@ public static class GamePlayScene
             fader = hud.Fader,
             cutScene = built.CutScene,
             turret = built.Turrets,
-            indicatormaterial = new Material("MissileIndicator", new Color(0f, 1f, 0f, 0.5f)) { Transparent = true },
+            indicatormaterial = built.Indicator,
         };
-        built.CutScene?.Add<GamePlayOpening>();
 
         GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
         managers.Add<GamePlayHooks>(h =>
@@ -131,6 +130,11 @@ public static class GamePlayScene
             h.Lion = lion.Animal;
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
+        });
+        managers.Add<GamePlayGunReadout>(r =>
+        {
+            r.Launchers = lion.Launchers;
+            r.FireControl = hud.Shoot.SceneObject;
         });
         managers.Add<GamePlayBodyControls>(b =>
         {
