@@ -80,11 +80,12 @@ internal static class GamePlayHelicopter
         return script;
     }
 
-    /// <summary>The helicopter's health under the countdown, hidden until it flies.</summary>
+    /// <summary>The helicopter's health under the hero's, hidden until it flies.</summary>
     private static UiSlider HealthBar(SceneObject hudRoot)
     {
-        var group = UiBuilder.Element(hudRoot, "HelicopterHealth", UiAnchor.Top, new Vector2(0, 62), new Vector2(320, 44)).SceneObject;
-        var caption = UiBuilder.Label(group, "Caption", "HELICOPTER", 16, Color.White, UiAnchor.Top, Vector2.Zero, new Vector2(320, 20));
+        var group = UiBuilder.Element(hudRoot, "HelicopterHealth", UiAnchor.TopLeft, new Vector2(24, 104), new Vector2(320, 44)).SceneObject;
+        var caption = UiBuilder.Label(group, "Caption", "HELICOPTER", 16, Color.White, UiAnchor.TopLeft, new Vector2(2, 0), new Vector2(320, 20));
+        caption.Alignment = UiHorizontalAlignment.Left;
         caption.BlocksPointer = false;
         var slider = UiBuilder.Slider(group, "HeliHealthSlider", UiAnchor.Bottom, Vector2.Zero, new Vector2(320, 18), 0f, Health, Health, handle: false);
         slider.Interactable = false;
