@@ -44,6 +44,8 @@ public static class GamePlayScene
         var layouts = LevelLayouts.All;
         var terrain = GamePlayWorld.Build(layouts);
         GameLayers.Name(managers.Runtime);
+        GameLayers.KeepRagdollsApart(managers.Runtime);
+        managers.Add<Packages.Ragdoll.RagdollExplosionManager>();
         yield return 0.25f;
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
