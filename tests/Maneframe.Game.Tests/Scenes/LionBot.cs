@@ -36,6 +36,9 @@ internal sealed class LionBot : IInputSource
 
     private int _circuitLeg;
 
+    /// <summary>Something to shoot down: while it is in play the lion turns to it and fires when it is in front.</summary>
+    public SceneObject? Quarry;
+
     public int Bites { get; private set; }
 
     private double _lastBite = double.NegativeInfinity;
@@ -56,6 +59,15 @@ internal sealed class LionBot : IInputSource
         var arrow = lion.ChildCount > 0 ? lion.GetChild(0) : null;
         Vector3 goal;
         bool hunting = false;
+        if (Quarry is { ActiveInTree: true } quarry)
+        {
+            var toQuarry = Flat(quarry.Transform.Position - at);
+            float aim = Angles.Delta(Heading(lion.Transform.Forward), Heading(toQuarry));
+            Steer(input, Math.Clamp(-aim / 25f, -1f, 1f), 0f);
+            input.SetButtonPressed(HeroControls.RunButton, false);
+            input.SetButtonPressed(HeroControls.FireButton, MathF.Abs(aim) < 6f);
+            return;
+        }
         if (arrow is { ActiveInTree: true })
         {
             // The arrow shows the way: aim along it.

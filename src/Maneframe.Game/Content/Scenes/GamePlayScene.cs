@@ -68,6 +68,9 @@ public static class GamePlayScene
         hud.RobotNext.Clicked += custom.OnNext;
         hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
+        var pass = built.Levels[GamePlayLevels.HelicopterLevel];
+        GamePlayHelicopter.Build(pass.level!, terrain, GamePlayLevels.Ground(terrain, layouts[GamePlayLevels.HelicopterLevel].Centre),
+            templates.Explosion, hud.Elements.gamePlayUI[0]);
         yield return 0.85f;
 
         spawner.fojiSpawnPoint = built.SoldierPoints;
