@@ -27,4 +27,10 @@ if (args.Length > 0 && args[0] == "load")
     Maneframe.Bench.Levels.LoadFigures.Print(args.Length > 1 && int.TryParse(args[1], out int l) ? l : 2);
     return;
 }
+// "shooter" prints the robot's figures: projectiles in flight and ragdolls settling.
+if (args.Length > 0 && args[0] == "shooter")
+{
+    Maneframe.Bench.Shooter.ShooterFigures.Print();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);
