@@ -21,4 +21,16 @@ if (args.Length > 0 && args[0] == "allocs")
     Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, 0);
     return;
 }
+// "load [LEVEL]" times the gameplay scene's load in this (fresh) process.
+if (args.Length > 0 && args[0] == "load")
+{
+    Maneframe.Bench.Levels.LoadFigures.Print(args.Length > 1 && int.TryParse(args[1], out int l) ? l : 2);
+    return;
+}
+// "shooter" prints the robot's figures: projectiles in flight and ragdolls settling.
+if (args.Length > 0 && args[0] == "shooter")
+{
+    Maneframe.Bench.Shooter.ShooterFigures.Print();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

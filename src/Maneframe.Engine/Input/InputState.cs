@@ -9,7 +9,7 @@ namespace Maneframe.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 512;
+    internal const int KeyCount = 512;
     private const float Deadzone = 0.2f;
 
     private readonly bool[] _keys = new bool[KeyCount];

@@ -6,16 +6,6 @@ using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Packages.Shooter;
 
-/// <summary>What sets an explosive off.</summary>
-public enum ExplosiveMethod
-{
-    collisionEnter = 0,
-    collisionEnterTimer = 1,
-    remote = 2,
-    timer = 3,
-    remoteTimer = 4,
-}
-
 /// <summary>
 /// Turns its object into an explosive (a barrel, a rocket's charge, a mine): on its trigger it damages
 /// every object in range once through the damage receivers, with damage falling off linearly between

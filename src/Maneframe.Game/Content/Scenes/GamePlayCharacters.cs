@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Packages.Ragdoll;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
@@ -68,6 +69,8 @@ internal static class GamePlayCharacters
             c.BodyRemoveDelay = 5f;
         });
         t.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Enemy);
+        t.Add<RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs());
+        t.Add<GamePlayCreatureRagdoll>();
         return t;
     }
 

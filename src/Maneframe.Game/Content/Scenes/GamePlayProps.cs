@@ -10,7 +10,7 @@ namespace Maneframe.Game.Content.Scenes;
 /// <summary>
 /// Props that dress the map and the levels, from the game's models, each given a static collider
 /// that fits what it draws, so characters walk round it and the navigation grid leaves it out.
-/// Bushes, reeds, craters and the gate's opening stay passable.
+/// Bushes, reeds and craters stay passable; the gate's opening is shut until its doors open.
 /// </summary>
 internal static class GamePlayProps
 {
@@ -84,6 +84,14 @@ internal static class GamePlayProps
                         b.Center = new Vector3((inner + outer) / 2f, box.Center.Y, 0f);
                     });
                 }
+                // The doors shut the opening until the gate's graph swings them open.
+                var shut = new SceneObject("DoorsShut", prop) { Layer = prop.Layer };
+                shut.Add<CollisionBox>(b =>
+                {
+                    b.Size = new Vector3(GateModel.Opening, box.Size.Y, 0.6f);
+                    b.Center = new Vector3(0f, box.Center.Y, 0f);
+                });
+                prop.Add<GamePlayGateBlock>(g => g.Block = shut);
                 break;
             default:
                 var bounds = LocalBounds(prop);

@@ -44,11 +44,13 @@ public static class GamePlayScene
         var layouts = LevelLayouts.All;
         var terrain = GamePlayWorld.Build(layouts);
         GameLayers.Name(managers.Runtime);
+        GameLayers.KeepRagdollsApart(managers.Runtime);
+        managers.Add<Packages.Ragdoll.RagdollExplosionManager>();
         yield return 0.25f;
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
-        var built = GamePlayLevels.Build(terrain, layouts);
+        var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
         GamePlayPickups.Place(built.Levels, terrain);
         yield return 0.55f;
 
@@ -66,6 +68,9 @@ public static class GamePlayScene
         hud.RobotNext.Clicked += custom.OnNext;
         hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
+        var pass = built.Levels[GamePlayLevels.HelicopterLevel];
+        GamePlayHelicopter.Build(pass.level!, terrain, GamePlayLevels.Ground(terrain, layouts[GamePlayLevels.HelicopterLevel].Centre),
+            templates.Explosion, hud.Elements.gamePlayUI[0]);
         yield return 0.85f;
 
         spawner.fojiSpawnPoint = built.SoldierPoints;
@@ -119,9 +124,8 @@ public static class GamePlayScene
             fader = hud.Fader,
             cutScene = built.CutScene,
             turret = built.Turrets,
-            indicatormaterial = new Material("MissileIndicator", new Color(0f, 1f, 0f, 0.5f)) { Transparent = true },
+            indicatormaterial = built.Indicator,
         };
-        built.CutScene?.Add<GamePlayOpening>();
 
         GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
         managers.Add<GamePlayHooks>(h =>
@@ -129,6 +133,11 @@ public static class GamePlayScene
             h.Lion = lion.Animal;
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
+        });
+        managers.Add<GamePlayGunReadout>(r =>
+        {
+            r.Launchers = lion.Launchers;
+            r.FireControl = hud.Shoot.SceneObject;
         });
         managers.Add<GamePlayBodyControls>(b =>
         {
