@@ -54,7 +54,7 @@ public sealed class LevelSceneryTests
     [Theory]
     [InlineData(7, -30f, -64f, -30f, -74f, 0.2f, "the compound's north wall")]
     [InlineData(4, 75f, 84f, 62f, 73f, 1.8f, "a hut")]
-    [InlineData(6, -85f, -12f, -66f, -12f, 6f, "the east cliff")]
+    [InlineData(6, -85f, -12f, -51f, -12f, 6f, "the east cliff")]
     [InlineData(3, 58f, -42f, 58f, -50f, 0.1f, "the minefield's wire")]
     public void The_lion_cannot_run_through_what_is_drawn_solid(int level, float fromX, float fromZ, float solidX, float solidZ, float halfThickness, string what)
     {

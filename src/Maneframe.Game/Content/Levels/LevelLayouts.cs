@@ -111,16 +111,16 @@ public static class LevelLayouts
                 Tent(58, -90, 30), Bags(84, -82, 90), Crate(82, -90, 10), Bags(61, -85.5f, 0), Bags(80, -86.5f, 0),
                 Tower(88, -92, -30), new(PropKind.Barrel, P(84, -91)),
                 // Red plates along the wire, facing whoever comes; more inside, by the mined ground.
-                Sign(55, -49.6f, 180), Sign(62, -49.6f, 180), Sign(78, -49.6f, 180), Sign(85, -49.6f, 180),
+                Sign(55, -49.6f, 180), Sign(61, -49.6f, 180), Sign(79, -49.6f, 180), Sign(85, -49.6f, 180),
                 Sign(50.4f, -58, 90), Sign(50.4f, -70, 90), Sign(89.6f, -58, -90), Sign(89.6f, -70, -90),
-                Sign(66, -53, 200), Sign(74, -64, 160),
+                Sign(59, -53, 200), Sign(84, -66, 160),
                 Crater(57, -56), Crater(65, -71, 1.2f), Crater(83, -61), Crater(76, -57, 0.8f), Crater(56, -73, 0.9f), Crater(86, -75),
             ],
             Lines =
             [
-                // The wire round the mined ground, a gap at either end of the way through.
-                Line(PropKind.WireFence, P(68, -50), P(50, -50), P(50, -78), P(68, -78)),
-                Line(PropKind.WireFence, P(72, -50), P(90, -50), P(90, -78), P(72, -78)),
+                // Wire along the mined ground's near side and flanks, a gap where the way goes in.
+                Line(PropKind.WireFence, P(64, -50), P(50, -50), P(50, -78)),
+                Line(PropKind.WireFence, P(76, -50), P(90, -50), P(90, -78)),
             ],
             Roads = [Road(3, P(70, -34), P(70, -100))],
         },
@@ -204,8 +204,9 @@ public static class LevelLayouts
             Roads = [Road(4, P(-85, 14), P(-85, -42))],
             Ridges =
             [
-                new([P(-106, 8), P(-104, -6), P(-107, -20), P(-104, -30)], Height: 15, Width: 6),
-                new([P(-64, 8), P(-67, -6), P(-65, -20), P(-68, -30)], Height: 15, Width: 6),
+                // Bowed apart round the middle, where the helicopter circles, closing in at either end.
+                new([P(-108, 12), P(-117, 0), P(-119, -15), P(-116, -30), P(-110, -40)], Height: 16, Width: 6),
+                new([P(-62, 12), P(-53, 0), P(-51, -15), P(-54, -30), P(-58, -37)], Height: 16, Width: 6),
             ],
             LevelCamera = (P(-62, 10), 18, P(-85, -18)),
         },
