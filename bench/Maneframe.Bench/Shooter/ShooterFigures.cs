@@ -16,13 +16,13 @@ namespace Maneframe.Bench.Shooter;
 /// </summary>
 public static class ShooterFigures
 {
-    public static void Print()
+    public static void Print(bool sample = false)
     {
-        Projectiles(200);
+        Projectiles(200, sample);
         Ragdolls(20);
     }
 
-    private static void Projectiles(int count)
+    private static void Projectiles(int count, bool sample)
     {
         using var run = new LevelRun(2, LevelMode.Idle);
         var rt = run.Runtime;
@@ -49,13 +49,25 @@ public static class ShooterFigures
         int flying = CountFlying(rt);
         var (ms, bytes) = Measure(rt, 60);
         Console.WriteLine($"projectiles: {flying} in flight: {ms:0.000} ms/frame, {bytes:0.#} bytes/frame; without: {baseMs:0.000} ms/frame, {baseBytes:0.#} bytes/frame; {CountFlying(rt)} still flying");
+        if (!sample) return;
+        // A long fight: whatever lands or runs out is fired again, so about 200 are always out.
+        AllocationTypes.Sample(() =>
+        {
+            for (int k = CountFlying(rt); k < count; k++)
+            {
+                float a = rt.Random.Range(0f, MathF.Tau);
+                rifle.ammo = 10;
+                rifle.ShootEffect(from + new Vector3(MathF.Sin(a), 0.01f, MathF.Cos(a)) * 100f, robot);
+            }
+            rt.RunFrame(LevelRun.Frame);
+        }, 3000);
     }
 
     private static int CountFlying(Runtime rt)
     {
         int n = 0;
         foreach (var o in rt.Scenes.Current.Roots)
-            if (o.IsAlive && o.Get<vProjectileControl>() is not null) n++;
+            if (o.IsAlive && o.ActiveInTree && o.Get<vProjectileControl>() is not null) n++;
         return n;
     }
 

@@ -37,15 +37,21 @@ public class vExplosive : Component, IContactListener
 
     private readonly List<Collider> _found = new();
 
+    private vDamage? _record;
+
     protected override void AfterClone(CloneMap map)
     {
         base.AfterClone(map);
         damage = damage.Copy();
+        collidersReached = new List<SceneObject>();
     }
 
     protected override void Activated()
     {
-        collidersReached = new List<SceneObject>();
+        // A pooled charge is armed afresh each time it comes back.
+        collidersReached.Clear();
+        exploded = false;
+        inTimer = false;
         if (method == ExplosiveMethod.timer) RunRoutine(StartTimer());
     }
 
@@ -101,7 +107,9 @@ public class vExplosive : Component, IContactListener
             var o = c.SceneObject;
             if (ReferenceEquals(o, SceneObject) || collidersReached.Contains(o)) continue;
             collidersReached.Add(o);
-            var record = damage.Copy();
+            // One record reused for every object reached: receivers read it and do not keep it.
+            var record = _record ??= new vDamage();
+            record.CopyFrom(damage);
             record.sender = SceneObject;
             record.hitPosition = c.NearestBoundsPoint(centre);
             record.receiver = o;
@@ -138,6 +146,6 @@ public class vExplosive : Component, IContactListener
     protected virtual IEnumerator<Wait> DestroyBomb()
     {
         yield return Wait.Seconds(0.1);
-        SceneObject.Destroy();
+        PooledObject.Release(SceneObject);
     }
 }

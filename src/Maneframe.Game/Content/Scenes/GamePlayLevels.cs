@@ -57,11 +57,13 @@ internal static class GamePlayLevels
             var points = SpawnPoints(root, terrain, layout);
 
             var props = new SceneObject("Props", root);
+            int seed = 0;
             foreach (var p in layout.Props)
             {
-                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale);
+                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale, seed++);
                 if (p.Kind == PropKind.Gate) gate = prop.Get<Animator>();
             }
+            foreach (var line in layout.Lines) GamePlayProps.PlaceLine(props, terrain, line);
             foreach (var m in layout.Minefields) Minefield(root, terrain, m);
             if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
 
