@@ -45,6 +45,18 @@ public sealed record LevelLayout
     /// <summary>Where freed captives run to.</summary>
     public Vector2 PrisonerDestination { get; init; }
 
+    /// <summary>The path of the level's riders (its "Waypoints"), in order; empty for none.</summary>
+    public Vector2[] Route { get; init; } = [];
+
+    public RiderKind Riders { get; init; }
+
+    /// <summary>How many ride the route, one after another.</summary>
+    public int RiderCount { get; init; }
+
+    public RiverLayout? River { get; init; }
+
+    public RidgeLayout[] Ridges { get; init; } = [];
+
     /// <summary>The opening camera's eye (map point and height above the ground) and the map point it looks at; null when the level has none.</summary>
     public (Vector2 Eye, float Height, Vector2 Look)? LevelCamera { get; init; }
 }
@@ -63,7 +75,26 @@ public enum PropKind
     Tree,
     Bush,
     Gate,
+    Hut,
+    Well,
+    MineSign,
+    Crater,
+    Bridge,
 }
+
+/// <summary>What drives along a level's route.</summary>
+public enum RiderKind
+{
+    None,
+    Truck,
+    Boat,
+}
+
+/// <summary>A river through a level: its course (map points, upstream first), its width and how deep its bed is cut.</summary>
+public sealed record RiverLayout(Vector2[] Course, float Width = 9f, float Depth = 2.2f);
+
+/// <summary>High ground raised along the segment from <paramref name="From"/> to <paramref name="To"/>: the walls of a pass or a compound.</summary>
+public readonly record struct RidgeLayout(Vector2 From, Vector2 To, float Width, float Height);
 
 /// <summary>A prop at a map point, turned by <paramref name="Yaw"/> degrees, scaled by <paramref name="Scale"/>.</summary>
 public readonly record struct PropPlacement(PropKind Kind, Vector2 At, float Yaw = 0f, float Scale = 1f);

@@ -59,10 +59,13 @@ internal static class GamePlayLevels
             var props = new SceneObject("Props", root);
             foreach (var p in layout.Props)
             {
-                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale);
+                var at = Ground(terrain, p.At);
+                if (p.Kind == PropKind.Bridge) at.Y = BankHeight(terrain, p);
+                var prop = GamePlayProps.Place(props, p.Kind, at, p.Yaw, p.Scale, props.ChildCount);
                 if (p.Kind == PropKind.Gate) gate = prop.Get<Animator>();
             }
             foreach (var m in layout.Minefields) Minefield(root, terrain, m);
+            GamePlayRoutes.Build(root, terrain, layout);
             if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
 
             SceneObject? levelCamera = null;
@@ -97,6 +100,16 @@ internal static class GamePlayLevels
             if (i == CampLevel) soldierPoints = points;
         }
         return new Built(infos, soldierPoints, gate, parking, cutScene, cutCamera, turrets, indicator);
+    }
+
+    /// <summary>A bridge rests on the higher of its two banks.</summary>
+    private static float BankHeight(Terrain terrain, PropPlacement bridge)
+    {
+        float yaw = bridge.Yaw * Angles.DegToRad;
+        var along = new Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw)) * 7f * bridge.Scale;
+        var a = bridge.At + along;
+        var b = bridge.At - along;
+        return MathF.Max(terrain.HeightAt(a.X, a.Y), terrain.HeightAt(b.X, b.Y)) - 0.1f;
     }
 
     public static Vector3 Ground(Terrain terrain, Vector2 at) => new(at.X, terrain.HeightAt(at.X, at.Y), at.Y);
@@ -180,6 +193,12 @@ internal static class GamePlayLevels
             prisoner.Transform.FaceTowards(Ground(terrain, layout.PrisonerDestination) with { Y = prisoner.Transform.Position.Y });
             prisoner.Add<NavAgent>(a => a.Speed = 4.5f);
             prisoner.Add<Prisoners>(p => p.destination = destination.Transform);
+            if (prisoner.GetInTree<ModelMaterials>(includeInactive: true) is { } look)
+                prisoner.Add<RandomMaterialsScripts>(r =>
+                {
+                    r.skins = [.. look.RenderersOf(PrisonerModel.ShirtSlot)];
+                    r.skinTextures = [.. PrisonerModel.ShirtTextures];
+                });
         }
         const int signChild = 5;
         int post = 0;

@@ -32,6 +32,11 @@ internal static class GamePlayProps
             PropKind.Tree => seed % 3 == 0 ? NatureProps.RoundTree(parent, o, seed) : NatureProps.Pine(parent, o, seed),
             PropKind.Bush => NatureProps.Bush(parent, o, seed),
             PropKind.Gate => GateModel.Build(parent, o),
+            PropKind.Hut => SettlementProps.Hut(parent, o, seed),
+            PropKind.Well => SettlementProps.Well(parent, o),
+            PropKind.MineSign => SettlementProps.MineSign(parent, o),
+            PropKind.Crater => SettlementProps.Crater(parent, o),
+            PropKind.Bridge => SettlementProps.Bridge(parent, o),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         // Placed in the world, whatever the parent's own placement.
@@ -41,6 +46,15 @@ internal static class GamePlayProps
         switch (kind)
         {
             case PropKind.Bush:
+            case PropKind.Crater:
+                break;
+            case PropKind.Bridge:
+                // Only the deck: it carries the road over the water.
+                prop.Add<CollisionBox>(b =>
+                {
+                    b.Size = new Vector3(4f, 0.5f, 14f);
+                    b.Center = new Vector3(0f, 0.1f, 0f);
+                });
                 break;
             case PropKind.Tree:
                 // Only the trunk stops anyone; the crown is high enough to pass under.

@@ -32,6 +32,7 @@ public static class GamePlayScene
         // the scene becomes active and looks them up.
         var managers = new SceneObject("GamePlayManager");
         KitEffectSetup.Apply(managers.Runtime);
+        managers.Add<Packages.ObjectPool.ObjectPool>();
         var spawner = managers.Add<AmbientAINPCSpawner>();
         var gp = managers.Add<GamePlayManager>();
         var gm = new SceneObject("GameManager").Add<GameManager>();

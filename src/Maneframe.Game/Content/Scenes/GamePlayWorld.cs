@@ -94,7 +94,54 @@ internal static class GamePlayWorld
             Flatten(data, level.Start, 5f, 6f, half);
             Flatten(data, level.End, 5f, 6f, half);
         }
+        // The ground then takes each place's shape: the walls of a pass, a river's bed.
+        foreach (var level in levels)
+        {
+            foreach (var ridge in level.Ridges) Raise(data, ridge, half);
+            if (level.River is { } river) Carve(data, river, half);
+        }
+        data.MarkChanged();
         return data;
+    }
+
+    private static void Raise(TerrainData data, RidgeLayout ridge, float half)
+    {
+        float reach = ridge.Width * 0.5f;
+        for (int z = 0; z < data.SamplesZ; z++)
+        {
+            for (int x = 0; x < data.SamplesX; x++)
+            {
+                var p = new Vector2(x * data.CellSize - half, z * data.CellSize - half);
+                float d = DistanceToSegment(p, ridge.From, ridge.To);
+                if (d >= reach) continue;
+                float t = 1f - d / reach;
+                data.SetHeight(x, z, data.GetHeight(x, z) + ridge.Height * t * t * (3f - 2f * t));
+            }
+        }
+    }
+
+    /// <summary>Cuts the river's bed: full depth across its width, easing up its banks over a cell either side.</summary>
+    private static void Carve(TerrainData data, RiverLayout river, float half)
+    {
+        float inner = river.Width * 0.5f, outer = inner + data.CellSize;
+        for (int z = 0; z < data.SamplesZ; z++)
+        {
+            for (int x = 0; x < data.SamplesX; x++)
+            {
+                var p = new Vector2(x * data.CellSize - half, z * data.CellSize - half);
+                float d = DistanceToCourse(p, river.Course);
+                if (d >= outer) continue;
+                float t = d <= inner ? 1f : 1f - (d - inner) / (outer - inner);
+                data.SetHeight(x, z, data.GetHeight(x, z) - river.Depth * t);
+            }
+        }
+    }
+
+    public static float DistanceToCourse(Vector2 p, Vector2[] course)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i + 1 < course.Length; i++) best = MathF.Min(best, DistanceToSegment(p, course[i], course[i + 1]));
+        return best;
     }
 
     private static void Flatten(TerrainData data, Vector2 at, float radius, float falloff, float half)
@@ -169,6 +216,8 @@ internal static class GamePlayWorld
             if (Vector2.Distance(p, l.Centre) < l.FlatRadius + 8f) return false;
             if (Vector2.Distance(p, l.Start) < 9f || Vector2.Distance(p, l.End) < 9f) return false;
             if (DistanceToSegment(p, l.Start, l.Centre) < 6f || DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
+            if (l.River is { } river && DistanceToCourse(p, river.Course) < river.Width) return false;
+            if (l.Route.Length > 1 && DistanceToCourse(p, l.Route) < 4f) return false;
         }
         return true;
     }
