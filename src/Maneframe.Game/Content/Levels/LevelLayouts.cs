@@ -20,6 +20,25 @@ public static class LevelLayouts
     private static PropPlacement Bags(float x, float z, float yaw) => new(PropKind.Sandbags, P(x, z), yaw);
     private static PropPlacement Crate(float x, float z, float yaw = 0f, float scale = 1f) => new(PropKind.Crate, P(x, z), yaw, scale);
     private static PropPlacement Rock(float x, float z, float scale) => new(PropKind.Rock, P(x, z), x * 7f + z * 3f, scale);
+    private static PropPlacement Hut(float x, float z) => new(PropKind.Hut, P(x, z));
+    private static PropPlacement Sign(float x, float z, float yaw) => new(PropKind.MineSign, P(x, z), yaw);
+    private static PropPlacement Crater(float x, float z, float scale = 1f) => new(PropKind.Crater, P(x, z), 0f, scale);
+
+    /// <summary>Fence panels (6 long) round a circle, leaving the openings that face <paramref name="gaps"/> (degrees, 0 = +X, 90 = +Z) clear.</summary>
+    private static IEnumerable<PropPlacement> Ring(PropKind kind, Vector2 centre, float radius, int panels, params float[] gaps)
+    {
+        for (int i = 0; i < panels; i++)
+        {
+            float angle = 360f * i / panels;
+            bool open = false;
+            foreach (float g in gaps) open |= MathF.Abs(((angle - g) % 360f + 540f) % 360f - 180f) < 360f / panels * 0.75f;
+            if (open) continue;
+            float a = angle * MathF.PI / 180f;
+            var at = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            // A panel runs along local X: turn it to lie along the circle.
+            yield return new PropPlacement(kind, at, -angle + 90f);
+        }
+    }
 
     public static readonly LevelLayout[] All =
     [
@@ -42,6 +61,9 @@ public static class LevelLayouts
         new()
         {
             Name = "The Camp",
+            Route = [P(-36, 104), P(-34, 80), P(-33, 45), P(-34, 18), P(-22, 4), P(10, -4), P(50, -14)],
+            Riders = RiderKind.Truck,
+            RiderCount = 2,
             Objective = "Defeat the soldiers, then follow the arrow to your gun",
             KillGoal = 5,
             Centre = P(0, 45),
@@ -73,10 +95,21 @@ public static class LevelLayouts
             StartFacing = P(70, -90),
             End = P(70, -96),
             SpawnPoints = [P(61, -82), P(80, -83), P(72, -91)],
-            Minefields = [new(P(62, -62), 7, P(63, -61)), new(P(79, -70), 7, P(77, -71))],
+            Minefields =
+            [
+                new(P(62, -62), 7, P(63, -61)), new(P(79, -70), 7, P(77, -71)),
+                new(P(55, -75), 6, P(56, -74)), new(P(86, -57), 6, P(85, -58)),
+            ],
             Prisoners = [P(67, -88), P(70, -89), P(73, -88)],
             PrisonerDestination = P(70, -40),
-            Props = [Tent(58, -90, 30), Bags(84, -76, 90), Crate(82, -90, 10)],
+            Props =
+            [
+                // Fenced all round but for the way in from the north and the way on to the south.
+                .. Ring(PropKind.Fence, P(70, -65), 21, 22, 90, 270),
+                Sign(64, -45, 0), Sign(76, -45, 0), Sign(52, -62, 90), Sign(88, -70, -90),
+                Crater(66, -57, 1.1f), Crater(75, -64), Crater(60, -70, 0.8f), Crater(82, -78, 1.2f), Crater(68, -76, 0.9f),
+                Tent(58, -90, 30), Bags(84, -76, 90), Crate(82, -90, 10),
+            ],
         },
         new()
         {
@@ -84,14 +117,21 @@ public static class LevelLayouts
             Objective = "Defeat the kidnappers and free the villagers",
             KillGoal = 4,
             Centre = P(75, 65),
-            FlatRadius = 22,
+            FlatRadius = 24,
             Start = P(75, 95),
             StartFacing = P(75, 60),
             End = P(75, 40),
             SpawnPoints = [P(66, 60), P(84, 62), P(70, 52), P(80, 50)],
             Prisoners = [P(73, 45), P(77, 45)],
             PrisonerDestination = P(75, 95),
-            Props = [Tent(62, 50, 20), Tent(88, 52, -20), Crate(75, 70, 0)],
+            Props =
+            [
+                Hut(60, 62), Hut(90, 64), Hut(63, 75), Hut(87, 77), Hut(61, 49), Hut(89, 50), Hut(68, 84), Hut(83, 86),
+                new(PropKind.Well, P(75, 66)),
+                new(PropKind.Fence, P(57, 68), 90), new(PropKind.Fence, P(93, 70), 90), new(PropKind.Fence, P(57, 56), 90), new(PropKind.Fence, P(93, 57), 90),
+                Crate(71, 70, 10), new(PropKind.Barrel, P(79, 70), 0), Bags(75, 55, 0),
+                new(PropKind.Tree, P(55, 80), 0, 1.2f), new(PropKind.Tree, P(95, 82), 0, 1.1f), new(PropKind.Tree, P(97, 45), 0),
+            ],
         },
         new()
         {
@@ -106,8 +146,18 @@ public static class LevelLayouts
             SpawnPoints = [P(-84, 35), P(-66, 36), P(-78, 26), P(-70, 28)],
             Prisoners = [P(-77, 20), P(-73, 20)],
             PrisonerDestination = P(-75, 70),
-            Props = [Tent(-88, 26, 40), Bags(-62, 30, 90)],
-            LevelCamera = (P(-50, 62), 18, P(-75, 35)),
+            River = new([P(-92, 100), P(-96, 70), P(-94, 50), P(-97, 30), P(-92, 12), P(-104, 2)], 10f, 2.4f),
+            Route = [P(-92, 100), P(-96, 70), P(-94, 50), P(-97, 30), P(-92, 12), P(-104, 2)],
+            Riders = RiderKind.Boat,
+            RiderCount = 1,
+            Props =
+            [
+                new(PropKind.Bridge, P(-95, 44), 90),
+                Tent(-84, 24, 40), Bags(-62, 30, 90), Crate(-64, 44, 20), Crate(-63.5f, 45.3f, 50, 0.8f),
+                new(PropKind.Jeep, P(-82, 46), 160), Rock(-88, 60, 1.6f), Rock(-86, 16, 1.3f),
+                new(PropKind.Tree, P(-104, 60), 0, 1.2f), new(PropKind.Tree, P(-104, 36), 0), new(PropKind.Tree, P(-85, 5), 0, 1.1f),
+            ],
+            LevelCamera = (P(-50, 62), 18, P(-80, 35)),
         },
         new()
         {
@@ -118,22 +168,36 @@ public static class LevelLayouts
             Start = P(-85, 8),
             StartFacing = P(-85, -20),
             End = P(-85, -35),
-            SpawnPoints = [P(-92, -22), P(-78, -22), P(-85, -30)],
-            Props = [Crate(-95, -10, 20), Rock(-72, -8, 2f)],
-            LevelCamera = (P(-62, 10), 18, P(-85, -18)),
+            SpawnPoints = [P(-91, -22), P(-79, -22), P(-85, -30)],
+            // Cliffs either side of a narrow road through the hills.
+            Ridges = [new(P(-100, 22), P(-99, -40), 14, 14), new(P(-70, 22), P(-71, -40), 14, 14)],
+            Props =
+            [
+                Rock(-94, 4, 3.2f), Rock(-95, -14, 3.8f), Rock(-94, -32, 3.4f), Rock(-76, 0, 3.5f), Rock(-75, -20, 4f), Rock(-76, -38, 3f),
+                Crate(-89, -8, 20), Bags(-85, -26, 0), new(PropKind.Jeep, P(-81, -6), 170),
+            ],
+            LevelCamera = (P(-85, 34), 20, P(-85, -18)),
         },
         new()
         {
             Name = "The Last Stand",
             Objective = "Defeat every kidnapper",
-            KillGoal = 5,
+            KillGoal = 7,
             Centre = P(-20, -85),
-            FlatRadius = 22,
-            Start = P(-20, -60),
+            FlatRadius = 24,
+            Start = P(-20, -58),
             StartFacing = P(-20, -90),
             End = P(-20, -104),
-            SpawnPoints = [P(-30, -88), P(-10, -88), P(-24, -98), P(-16, -98), P(-20, -80)],
-            Props = [Tent(-34, -98, 30), Tent(-6, -98, -30), Bags(-20, -75, 0)],
+            SpawnPoints = [P(-30, -88), P(-10, -88), P(-24, -98), P(-16, -98), P(-20, -80), P(-28, -78), P(-12, -78), P(-20, -94)],
+            Props =
+            [
+                // A walled compound, its gate to the north.
+                .. Ring(PropKind.Sandbags, P(-20, -88), 15, 20, 90),
+                new(PropKind.Watchtower, P(-32, -100), 45), new(PropKind.Watchtower, P(-8, -100), -45),
+                new(PropKind.Watchtower, P(-33, -74), 135), new(PropKind.Watchtower, P(-7, -74), -135),
+                Tent(-27, -95, 30), Tent(-13, -95, -30), Crate(-22, -86, 10), Crate(-18, -90, 40, 1.2f),
+                new(PropKind.Barrel, P(-26, -84), 0), new(PropKind.Barrel, P(-14, -84), 20),
+            ],
             LevelCamera = (P(4, -62), 18, P(-20, -88)),
         },
     ];

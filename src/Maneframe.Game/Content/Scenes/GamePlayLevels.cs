@@ -25,6 +25,9 @@ internal static class GamePlayLevels
     /// <summary>Index of the level whose soldiers stand at the spawner's own points.</summary>
     public const int CampLevel = 1;
 
+    /// <summary>Index of the level whose boat the minimap tracks.</summary>
+    public const int RiverLevel = 4;
+
     /// <summary>Index of the level that ends with the helicopter.</summary>
     public const int HelicopterLevel = 5;
 
