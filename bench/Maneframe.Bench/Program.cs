@@ -27,4 +27,11 @@ if (args.Length > 0 && args[0] == "load")
     Maneframe.Bench.Levels.LoadFigures.Print(args.Length > 1 && int.TryParse(args[1], out int l) ? l : 2);
     return;
 }
+// "shooter [allocs]" prints the robot's figures: projectiles in flight and ragdolls settling
+// (with "allocs", also what a long fight of 200 projectiles allocates, by type).
+if (args.Length > 0 && args[0] == "shooter")
+{
+    Maneframe.Bench.Shooter.ShooterFigures.Print(args.Contains("allocs"));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

@@ -111,7 +111,8 @@ public static class GameLauncher
                 // The window host shuts the runtime down itself when the window closes.
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
-                code = WindowHost.Run(runtime, new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath });
+                var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath };
+                code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())));
                 if (code == WindowHost.ScreenshotFailed)
                 {
                     var reason = runtime.Log.Lines(LogLevel.Error).LastOrDefault(l => l.StartsWith("screenshot could not be written", StringComparison.Ordinal));

@@ -24,6 +24,18 @@ public sealed class AllocationTypes : EventListener
         lock (_bytes) _bytes[name] = _bytes.GetValueOrDefault(name) + amount;
     }
 
+    /// <summary>Samples what <paramref name="run"/> allocates over <paramref name="frames"/> calls and prints the types, most bytes first.</summary>
+    public static void Sample(Action run, int frames)
+    {
+        using var listener = new AllocationTypes();
+        listener._on = true;
+        for (int i = 0; i < frames; i++) run();
+        listener._on = false;
+        lock (listener._bytes)
+            foreach (var (name, bytes) in listener._bytes.OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine($"{bytes / 1024,10} KB  {name}");
+    }
+
     /// <summary>Runs level 2 in a fight and prints the sampled types, most bytes first.</summary>
     public static void Print(int frames, int extraPerSoldier)
     {

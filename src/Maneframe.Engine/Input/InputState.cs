@@ -40,6 +40,15 @@ public sealed class InputState
 
     public float Scroll { get; set; }
 
+    /// <summary>Multiplies <see cref="LookDelta"/>: the player's mouse sensitivity (1 as made).</summary>
+    public float LookScale { get; set; } = 1f;
+
+    /// <summary>Turns the vertical part of <see cref="LookDelta"/> over (flight-style look).</summary>
+    public bool InvertLookY { get; set; }
+
+    /// <summary>Pointer movement for looking around: <see cref="PointerDelta"/> scaled by the player's sensitivity, Y inverted on request.</summary>
+    public Vector2 LookDelta => new(PointerDelta.X * LookScale, PointerDelta.Y * LookScale * (InvertLookY ? -1f : 1f));
+
     public bool GamepadConnected { get; set; }
 
     /// <summary>Set by the UI when the pointer is over one of its controls: the pointer then feeds no virtual button.</summary>

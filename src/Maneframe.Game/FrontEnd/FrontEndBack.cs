@@ -16,6 +16,8 @@ public sealed class FrontEndBack : Component, IFrameHook
         foreach (var (screen, back) in screens)
         {
             if (!screen.ActiveInTree) continue;
+            // The settings screen is waiting for a key to bind: Escape is its cancel.
+            if (screen.Get<Options.OptionsScreen>() is { Busy: true }) return;
             back.Click();
             return;
         }

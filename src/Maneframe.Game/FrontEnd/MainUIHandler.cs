@@ -37,9 +37,6 @@ public sealed class MainUIHandler : Component, IFrameHook
     /// <summary>The developer's page of games.</summary>
     public string developerStoreLink = "https://maneframe.example/games";
 
-    /// <summary>The volume the menu restores at start (the player's choice from the settings).</summary>
-    public float masterVolume = 1f;
-
     protected override void Activated()
     {
         // The bridge leaves Escape to this controller while it is live.
@@ -56,7 +53,8 @@ public sealed class MainUIHandler : Component, IFrameHook
         menuState = MainUIState.MainMenu;
         switchScreen();
         Clock.TimeScale = 1f;
-        AudioWorld.Of(Runtime).MasterVolume = masterVolume;
+        // Full volume as the player set it, whatever a dialog of the game left behind.
+        AudioWorld.Of(Runtime).MasterVolume = Options.PlayerOptions.MasterVolume(Runtime) / 100f;
     }
 
     public void Frame()

@@ -12,6 +12,8 @@ public class TavButtonExt : UiButton
     protected override void OnClicked()
     {
         base.OnClicked();
-        if (btnSound is not null) GlobalSoundManager.Instance.playThisEffect(btnSound);
+        if (btnSound is null) return;
+        // Clicks may come from outside a frame (a test, the host): the player is found in this button's runtime.
+        using (Runtime.Enter()) GlobalSoundManager.Instance.playThisEffect(btnSound);
     }
 }

@@ -161,7 +161,7 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
         ragdollTime += dt;
         float fastest = 0f;
         foreach (var p in _parts)
-            if (p.Body is { } b) fastest = MathF.Max(fastest, MathF.Max(b.Velocity.Length(), b.AngularVelocity.Length() * 0.3f));
+            if (p.Body is { } b) fastest = MathF.Max(fastest, MathF.Max(b.Velocity.Length(), b.AngularVelocity.Length() * 0.15f));
         _still = fastest < settleSpeed ? _still + dt : 0f;
         isSettled = _still >= settleTime;
         if (!isSettled || isFullRagdoll) return;

@@ -20,11 +20,11 @@ public class RecordReplayWindowTests
         public void Poll(Runtime rt)
         {
             long f = rt.Clock.FrameCount;
-            rt.Input.SetKey(Key.W, f is > 10 and < 80);
-            rt.Input.SetKey(Key.D, f is > 30 and < 45);
-            rt.Input.SetKey(Key.Space, f is 50 or 51);
+            rt.Input.SetKey(Key.W, f is > 5 and < 50);
+            rt.Input.SetKey(Key.D, f is > 20 and < 30);
+            rt.Input.SetKey(Key.Space, f is 35 or 36);
             rt.Input.PointerPosition = new Vector2(1165, 605);
-            rt.Input.SetPointerButton(PointerButton.Primary, f is 60 or 61);
+            rt.Input.SetPointerButton(PointerButton.Primary, f is 40 or 41);
         }
     }
 
@@ -60,13 +60,13 @@ public class RecordReplayWindowTests
         live.GetOrAddSystem(rt => new InputRecorder(rt, new StreamWriter(recording)));
         live.AddInputSource(new Player());
         live.Scenes.Load(SceneNames.GamePlay);
-        Assert.Equal(0, WindowHost.Run(live, new WindowHostOptions { Hidden = true, Frames = 100, Vsync = false }));
+        Assert.Equal(0, WindowHost.Run(live, new WindowHostOptions { Hidden = true, Frames = 60, Vsync = false }));
 
         var replay = GamePlay(dir, "replay", window: false);
         var script = new ScriptedInput(InputScript.Load(recording));
         replay.AddInputSource(script);
         replay.Scenes.Load(SceneNames.GamePlay);
-        HeadlessHost.Run(replay, 100, script.NextFrameSeconds);
+        HeadlessHost.Run(replay, 60, script.NextFrameSeconds);
         replay.Shutdown();
 
         Assert.Null(script.NextFrameSeconds());

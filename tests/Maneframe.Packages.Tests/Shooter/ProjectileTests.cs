@@ -115,6 +115,31 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void A_spent_projectile_goes_back_to_the_pool_and_flies_again_as_new()
+    {
+        var settings = new vBulletLifeSettings { bulletLostLifeList = [new vBulletLostLife { reduceLife = 60, maxThicknessToCross = 0f }] };
+        var (rig, near, _) = TwoWalls(r => r.Template.bulletLifeSettings = settings);
+        rig.Weapon.projectilesPerShot = 2;
+        Fire(rig);
+        var pool = ProjectilePool.Of(rig.Runtime);
+        Assert.Equal(2, pool.Made);
+        Assert.Empty(rig.Flying());
+        Fire(rig, 3);
+        Assert.Equal(2, pool.Made);
+        var again = rig.Flying();
+        Assert.Equal(2, again.Count);
+        Assert.All(again, p =>
+        {
+            Assert.Equal(100, p.bulletLife);
+            Assert.Equal(0f, p.castDist);
+            Assert.Equal(20, p.maxDamage);
+            Assert.Equal(1f, p.SceneObject.Get<RigidBody>()!.Mass, 4);
+        });
+        rig.Step(30);
+        Assert.Equal([20, 20, 20, 20], near.Values);
+    }
+
+    [Fact]
     public void Surface_lookup_takes_the_first_entry_for_the_tag_and_layer_and_gives_nothing_without_one()
     {
         var s = new vBulletLifeSettings

@@ -135,6 +135,7 @@ public static class GamePlayScene
         };
 
         GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
+        GamePlaySettings.Add(hud, dialogs);
         managers.Add<GamePlayHooks>(h =>
         {
             h.Lion = lion.Animal;

@@ -23,7 +23,7 @@ internal static class GunSelectPanel
     {
         var guns = new SceneObject("CharacterGuns");
         var floor = new SceneObject("GunFloor", guns);
-        floor.Transform.LocalPosition = new Vector3(0f, -0.9f, 0f);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.55f, 0f);
         floor.Transform.LocalScale = new Vector3(9f, 0.2f, 9f);
         floor.Add<MeshRenderer>(r =>
         {
@@ -74,7 +74,7 @@ internal static class GunSelectPanel
         menu.Add<UiRect>(r => r.Fill());
         var info = UiBuilder.Label(menu, "ItemData", TurntableGuns.All[0].Caption + "\n" + TurntableGuns.All[0].Description, 24, Palette.Cream, UiAnchor.Bottom, new Vector2(0, -190), new Vector2(760, 70));
         info.Wrap = true;
-        var lockSprite = FrontEndUi.Padlock(menu, "LockSprite", UiAnchor.Center, new Vector2(0, -20), 110);
+        var lockSprite = FrontEndUi.Padlock(menu, "LockSprite", UiAnchor.Center, new Vector2(0, -130), 100);
         lockSprite.Hide();
 
         var manager = container.Add<TavSelectorManager>(m =>

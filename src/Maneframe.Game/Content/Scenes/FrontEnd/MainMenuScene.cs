@@ -55,12 +55,16 @@ public static class MainMenuScene
         menu.exitDialog = exitShade;
 
         QuestionPanel(canvas);
+        var settings = SettingsPanel.Build(order: 5);
+        main.Find("SettingsButton")!.Get<UiButton>()!.Clicked += settings.Panel.Show;
+        FrontEndUi.FocusOnShow(settings.Panel, settings.First, main.Find("SettingsButton")!.Get<UiButton>());
         menu.loading = LoadingPanel(canvas);
         PrivacyPanel(canvas, privacyButton, play);
 
         // Escape on a screen below the main menu goes back; the controller's own rule covers the menu.
         uiObject.Add<FrontEndBack>(b => b.screens =
         [
+            (settings.Panel, settings.Done),
             (skins.Panel, skins.Panel.Find("CharacterBackButton")!.Get<UiButton>()!),
             (levels.Panel, levels.Panel.Find("LevelBackButton")!.Get<UiButton>()!),
             (guns.Panel, guns.Panel.Find("SelectorMenu/GunBackButton")!.Get<UiButton>()!),
@@ -77,11 +81,11 @@ public static class MainMenuScene
         UiBuilder.Label(panel, "Title", "MANEFRAME", 84, Palette.Gold, UiAnchor.TopLeft, new Vector2(20, 60), new Vector2(480, 100));
         UiBuilder.Label(panel, "Subtitle", "one hero, two bodies", 26, Palette.Cream, UiAnchor.TopLeft, new Vector2(20, 152), new Vector2(480, 36));
 
-        float y = 230;
+        float y = 214;
         TavButtonExt Row(string name, string label, Color color, Action onClick, float height = 58f)
         {
             var b = FrontEndUi.Button(panel, name, label, UiAnchor.TopLeft, new Vector2(100, y), new Vector2(320, height), color, height > 60 ? 32 : 24, onClick);
-            y += height + 12;
+            y += height + 8;
             return b;
         }
         play = Row("PlayButton", "Play", FrontEndUi.Green, () =>
@@ -90,6 +94,7 @@ public static class MainMenuScene
             menu.PlayButton();
         }, 70f);
         Row("LevelsButton", "Levels", FrontEndUi.Blue, ui.lspShowLevelSelectPanel);
+        Row("SettingsButton", "Settings", FrontEndUi.Grey, () => { });
         Row("MoreGamesButton", "More games", FrontEndUi.Grey, ui.mmpMoreGamesPressed);
         Row("RateUsButton", "Rate us", FrontEndUi.Grey, ui.mmpRateUsPressed);
         privacy = Row("PrivacyButton", "Privacy", FrontEndUi.Grey, () => { });

@@ -30,12 +30,13 @@ internal static class MenuStage
         sun.Add<DirectionalLight>(l => l.Color = new Color(1f, 0.86f, 0.7f));
 
         var ground = new SceneObject("Ground");
-        ground.Transform.LocalPosition = new Vector3(20f, 0f, 0f);
-        ground.Transform.LocalScale = new Vector3(220f, 1f, 220f);
+        // Kept clear of the gun turntable at the origin, which has a floor of its own.
+        ground.Transform.LocalPosition = Spot + new Vector3(10f, 0f, -20f);
+        ground.Transform.LocalScale = new Vector3(90f, 1f, 120f);
         ground.Add<MeshRenderer>(r =>
         {
             r.Mesh = Primitives.Plane;
-            r.Material = new Material("menu ground", new Color(0.95f, 0.85f, 0.62f), GameTextures.Grass) { TextureScale = new Vector2(50f, 50f) };
+            r.Material = new Material("menu ground", new Color(0.95f, 0.85f, 0.62f), GameTextures.Grass) { TextureScale = new Vector2(22f, 30f) };
         });
 
         var scenery = new SceneObject("Scenery");
