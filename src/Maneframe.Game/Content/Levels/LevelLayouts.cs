@@ -170,7 +170,7 @@ public static class LevelLayouts
             End = P(-85, -35),
             SpawnPoints = [P(-91, -22), P(-79, -22), P(-85, -30)],
             // Cliffs either side of a narrow road through the hills.
-            Ridges = [new(P(-100, 22), P(-99, -40), 14, 14), new(P(-70, 22), P(-71, -40), 14, 14)],
+            Ridges = [new(P(-100, 2), P(-99, -40), 14, 14), new(P(-70, 2), P(-71, -40), 14, 14)],
             Props =
             [
                 Rock(-94, 4, 3.2f), Rock(-95, -14, 3.8f), Rock(-94, -32, 3.4f), Rock(-76, 0, 3.5f), Rock(-75, -20, 4f), Rock(-76, -38, 3f),
