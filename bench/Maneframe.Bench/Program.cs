@@ -34,4 +34,10 @@ if (args.Length > 0 && args[0] == "shooter")
     Maneframe.Bench.Shooter.ShooterFigures.Print(args.Contains("allocs"));
     return;
 }
+// "physics" prints the engine's physics step against raw Jitter2, both threading modes.
+if (args.Length > 0 && args[0] == "physics")
+{
+    Maneframe.Bench.Physics.PhysicsRatios.Print();
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

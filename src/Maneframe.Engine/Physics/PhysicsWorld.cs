@@ -133,10 +133,19 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         StepCount++;
 
         SortByDepth();
-        for (int i = 0; i < _ownedSlots.Count; i++)
+        // The write-back's own moves need no sync: the re-arm below reads them all.
+        _writingBack = true;
+        try
         {
-            var slot = _ownedSlots[i];
-            slot.Owner!.AfterStep(slot);
+            for (int i = 0; i < _ownedSlots.Count; i++)
+            {
+                var slot = _ownedSlots[i];
+                slot.Owner!.AfterStep(slot);
+            }
+        }
+        finally
+        {
+            _writingBack = false;
         }
         RearmAfterWriteBack();
         GatherPairs();

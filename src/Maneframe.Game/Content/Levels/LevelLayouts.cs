@@ -20,25 +20,13 @@ public static class LevelLayouts
     private static PropPlacement Bags(float x, float z, float yaw) => new(PropKind.Sandbags, P(x, z), yaw);
     private static PropPlacement Crate(float x, float z, float yaw = 0f, float scale = 1f) => new(PropKind.Crate, P(x, z), yaw, scale);
     private static PropPlacement Rock(float x, float z, float scale) => new(PropKind.Rock, P(x, z), x * 7f + z * 3f, scale);
-    private static PropPlacement Hut(float x, float z) => new(PropKind.Hut, P(x, z));
+    private static PropPlacement Hut(float x, float z) => new(PropKind.Hut, P(x, z), x * 11f + z * 5f);
     private static PropPlacement Sign(float x, float z, float yaw) => new(PropKind.MineSign, P(x, z), yaw);
     private static PropPlacement Crater(float x, float z, float scale = 1f) => new(PropKind.Crater, P(x, z), 0f, scale);
-
-    /// <summary>Fence panels (6 long) round a circle, leaving the openings that face <paramref name="gaps"/> (degrees, 0 = +X, 90 = +Z) clear.</summary>
-    private static IEnumerable<PropPlacement> Ring(PropKind kind, Vector2 centre, float radius, int panels, params float[] gaps)
-    {
-        for (int i = 0; i < panels; i++)
-        {
-            float angle = 360f * i / panels;
-            bool open = false;
-            foreach (float g in gaps) open |= MathF.Abs(((angle - g) % 360f + 540f) % 360f - 180f) < 360f / panels * 0.75f;
-            if (open) continue;
-            float a = angle * MathF.PI / 180f;
-            var at = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-            // A panel runs along local X: turn it to lie along the circle.
-            yield return new PropPlacement(kind, at, -angle + 90f);
-        }
-    }
+    private static PropPlacement Tower(float x, float z, float yaw) => new(PropKind.Watchtower, P(x, z), yaw);
+    private static PropPlacement Bunker(float x, float z, float yaw) => new(PropKind.Bunker, P(x, z), yaw);
+    private static PropLine Line(PropKind kind, params Vector2[] points) => new(kind, points);
+    private static RoadLayout Road(float width, params Vector2[] points) => new(points, width);
 
     public static readonly LevelLayout[] All =
     [
@@ -55,13 +43,27 @@ public static class LevelLayouts
             [
                 new(PropKind.Gate, P(-70, -88)),
                 Bags(-78, -84, 0), Bags(-62, -84, 0), Crate(-82, -78, 15), Crate(-58, -76, -20),
+                // Behind the wall: the enemy's compound.
+                Tower(-84, -93, 180), Tower(-56, -93, 180), Tent(-88, -101, 20), Tent(-52, -101, -20),
+                Crate(-63, -97, 30), Crate(-62, -98.3f, 5, 0.8f), new(PropKind.Barrel, P(-78, -96)), new(PropKind.Barrel, P(-77.2f, -96.8f)),
+                Crater(-60, -64), Crater(-84, -62, 0.8f), Crater(-76, -70, 1.1f),
             ],
+            Lines =
+            [
+                // The compound's log wall, the gate set in it.
+                Line(PropKind.Palisade, P(-96, -110), P(-96, -88), P(-79, -88)),
+                Line(PropKind.Palisade, P(-61, -88), P(-46, -88), P(-46, -110)),
+                Line(PropKind.WireFence, P(-94, -82), P(-83, -82)),
+                Line(PropKind.WireFence, P(-57, -82), P(-48, -82)),
+            ],
+            Roads = [Road(5, P(-70, -40), P(-70, -88), P(-70, -112))],
             LevelCamera = (P(-44, -40), 16, P(-70, -78)),
         },
         new()
         {
             Name = "The Camp",
-            Route = [P(-36, 104), P(-34, 80), P(-33, 45), P(-34, 18), P(-22, 4), P(10, -4), P(50, -14)],
+            // Supply trucks drive down the camp road and on out of it.
+            Route = [P(0, 106), P(0, 70), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
             Riders = RiderKind.Truck,
             RiderCount = 2,
             Objective = "Defeat the soldiers, then follow the arrow to your gun",
@@ -82,7 +84,17 @@ public static class LevelLayouts
                 new(PropKind.Jeep, P(-14, 20), 70), new(PropKind.Jeep, P(24, 58), -110),
                 new(PropKind.Barrel, P(-9.5f, 57), 0), new(PropKind.Barrel, P(-10.6f, 57.8f), 40), new(PropKind.Barrel, P(15, 45), 10),
                 new(PropKind.Fence, P(-6, 74), 0), new(PropKind.Fence, P(6, 74), 0),
+                Tower(-30, 34, 60),
             ],
+            Lines =
+            [
+                // Log walls on the camp's flanks; the ways in and out stay open.
+                Line(PropKind.Palisade, P(-33, 28), P(-33, 64), P(-22, 72)),
+                Line(PropKind.Palisade, P(34, 38), P(34, 66), P(22, 74)),
+                Line(PropKind.WireFence, P(-14, 76), P(-4, 76)),
+                Line(PropKind.WireFence, P(4, 76), P(14, 76)),
+            ],
+            Roads = [Road(5, P(0, 104), P(0, 70), P(0, 45), P(20, 22), P(42, 2))],
         },
         new()
         {
@@ -95,21 +107,26 @@ public static class LevelLayouts
             StartFacing = P(70, -90),
             End = P(70, -96),
             SpawnPoints = [P(61, -82), P(80, -83), P(72, -91)],
-            Minefields =
-            [
-                new(P(62, -62), 7, P(63, -61)), new(P(79, -70), 7, P(77, -71)),
-                new(P(55, -75), 6, P(56, -74)), new(P(86, -57), 6, P(85, -58)),
-            ],
+            Minefields = [new(P(62, -62), 7, P(63, -61)), new(P(79, -70), 7, P(77, -71))],
             Prisoners = [P(67, -88), P(70, -89), P(73, -88)],
             PrisonerDestination = P(70, -40),
             Props =
             [
-                // Fenced all round but for the way in from the north and the way on to the south.
-                .. Ring(PropKind.Fence, P(70, -65), 21, 22, 90, 270),
-                Sign(64, -45, 0), Sign(76, -45, 0), Sign(52, -62, 90), Sign(88, -70, -90),
-                Crater(66, -57, 1.1f), Crater(75, -64), Crater(60, -70, 0.8f), Crater(82, -78, 1.2f), Crater(68, -76, 0.9f),
-                Tent(58, -90, 30), Bags(84, -76, 90), Crate(82, -90, 10),
+                Tent(58, -90, 30), Bags(84, -82, 90), Crate(82, -90, 10), Bags(61, -85.5f, 0), Bags(80, -86.5f, 0),
+                Tower(88, -92, -30), new(PropKind.Barrel, P(84, -91)),
+                // Red plates along the wire, facing whoever comes; more inside, by the mined ground.
+                Sign(55, -49.6f, 180), Sign(61, -49.6f, 180), Sign(79, -49.6f, 180), Sign(85, -49.6f, 180),
+                Sign(50.4f, -58, 90), Sign(50.4f, -70, 90), Sign(89.6f, -58, -90), Sign(89.6f, -70, -90),
+                Sign(59, -53, 200), Sign(84, -66, 160),
+                Crater(57, -56), Crater(65, -71, 1.2f), Crater(83, -61), Crater(76, -57, 0.8f), Crater(56, -73, 0.9f), Crater(86, -75),
             ],
+            Lines =
+            [
+                // Wire along the mined ground's near side and flanks, a gap where the way goes in.
+                Line(PropKind.WireFence, P(64, -50), P(50, -50), P(50, -78)),
+                Line(PropKind.WireFence, P(76, -50), P(90, -50), P(90, -78)),
+            ],
+            Roads = [Road(3, P(70, -34), P(70, -100))],
         },
         new()
         {
@@ -117,7 +134,7 @@ public static class LevelLayouts
             Objective = "Defeat the kidnappers and free the villagers",
             KillGoal = 4,
             Centre = P(75, 65),
-            FlatRadius = 24,
+            FlatRadius = 22,
             Start = P(75, 95),
             StartFacing = P(75, 60),
             End = P(75, 40),
@@ -126,16 +143,32 @@ public static class LevelLayouts
             PrisonerDestination = P(75, 95),
             Props =
             [
-                Hut(60, 62), Hut(90, 64), Hut(63, 75), Hut(87, 77), Hut(61, 49), Hut(89, 50), Hut(68, 84), Hut(83, 86),
                 new(PropKind.Well, P(75, 66)),
-                new(PropKind.Fence, P(57, 68), 90), new(PropKind.Fence, P(93, 70), 90), new(PropKind.Fence, P(57, 56), 90), new(PropKind.Fence, P(93, 57), 90),
-                Crate(71, 70, 10), new(PropKind.Barrel, P(79, 70), 0), Bags(75, 55, 0),
-                new(PropKind.Tree, P(55, 80), 0, 1.2f), new(PropKind.Tree, P(95, 82), 0, 1.1f), new(PropKind.Tree, P(97, 45), 0),
+                Hut(62, 73), Hut(88, 75), Hut(58, 58), Hut(92, 60), Hut(63, 46), Hut(87, 45),
+                Crate(79, 70, 0), Crate(60.5f, 64, 20, 0.8f),
+                new(PropKind.Haystack, P(57, 84)), new(PropKind.Haystack, P(60, 86.5f), 0, 0.8f), new(PropKind.Haystack, P(95, 80)),
+                new(PropKind.Barrel, P(90.5f, 65)), Rock(96, 48, 1.6f),
+            ],
+            Lines =
+            [
+                // An animal pen and a garden.
+                Line(PropKind.Fence, P(53, 80), P(65, 80), P(65, 92)),
+                Line(PropKind.Fence, P(91, 84), P(100, 84), P(100, 72)),
+            ],
+            Roads =
+            [
+                Road(4, P(75, 100), P(75, 40), P(75, 30)),
+                Road(3, P(62, 73), P(75, 66), P(88, 75)),
+                Road(3, P(58, 58), P(75, 66), P(92, 60)),
             ],
         },
         new()
         {
             Name = "The River Bend",
+            // A patrol boat comes down the river, under the bridge.
+            Route = [P(-120, 47), P(-108, 48), P(-90, 55), P(-75, 56), P(-60, 54), P(-49, 60), P(-42, 74), P(-40, 96), P(-38, 118)],
+            Riders = RiderKind.Boat,
+            RiderCount = 1,
             Objective = "Defeat the kidnappers and free the captives",
             KillGoal = 4,
             Centre = P(-75, 40),
@@ -146,18 +179,18 @@ public static class LevelLayouts
             SpawnPoints = [P(-84, 35), P(-66, 36), P(-78, 26), P(-70, 28)],
             Prisoners = [P(-77, 20), P(-73, 20)],
             PrisonerDestination = P(-75, 70),
-            River = new([P(-92, 100), P(-96, 70), P(-94, 50), P(-97, 30), P(-92, 12), P(-104, 2)], 10f, 2.4f),
-            Route = [P(-92, 100), P(-96, 70), P(-94, 50), P(-97, 30), P(-92, 12), P(-104, 2)],
-            Riders = RiderKind.Boat,
-            RiderCount = 1,
             Props =
             [
-                new(PropKind.Bridge, P(-95, 44), 90),
-                Tent(-84, 24, 40), Bags(-62, 30, 90), Crate(-64, 44, 20), Crate(-63.5f, 45.3f, 50, 0.8f),
-                new(PropKind.Jeep, P(-82, 46), 160), Rock(-88, 60, 1.6f), Rock(-86, 16, 1.3f),
-                new(PropKind.Tree, P(-104, 60), 0, 1.2f), new(PropKind.Tree, P(-104, 36), 0), new(PropKind.Tree, P(-85, 5), 0, 1.1f),
+                Tent(-88, 26, 40), Bags(-62, 30, 90), Hut(-92, 40), Hut(-58, 43),
+                Bags(-84, 38.5f, 0), Bags(-66, 39.5f, 0), Crate(-90, 33, 10), Rock(-96, 30, 2f), Rock(-54, 30, 1.6f),
+                new(PropKind.Haystack, P(-95, 45)),
             ],
-            LevelCamera = (P(-50, 62), 18, P(-80, 35)),
+            Roads = [Road(4, P(-75, 76), P(-75, 12))],
+            // From the west edge of the map east past the level, then bending north.
+            River = new(
+                [P(-134, 46), P(-108, 48), P(-90, 55), P(-75, 56), P(-60, 54), P(-49, 60), P(-42, 74), P(-40, 96), P(-37, 134)],
+                Width: 12, Drop: 1.4f, Bridge: P(-75, 56)),
+            LevelCamera = (P(-50, 62), 18, P(-75, 35)),
         },
         new()
         {
@@ -168,36 +201,50 @@ public static class LevelLayouts
             Start = P(-85, 8),
             StartFacing = P(-85, -20),
             End = P(-85, -35),
-            SpawnPoints = [P(-91, -22), P(-79, -22), P(-85, -30)],
-            // Cliffs either side of a narrow road through the hills.
-            Ridges = [new(P(-100, 2), P(-99, -40), 14, 14), new(P(-70, 2), P(-71, -40), 14, 14)],
+            SpawnPoints = [P(-92, -22), P(-78, -22), P(-85, -30)],
             Props =
             [
-                Rock(-94, 4, 3.2f), Rock(-95, -14, 3.8f), Rock(-94, -32, 3.4f), Rock(-76, 0, 3.5f), Rock(-75, -20, 4f), Rock(-76, -38, 3f),
-                Crate(-89, -8, 20), Bags(-85, -26, 0), new(PropKind.Jeep, P(-81, -6), 170),
+                Crate(-93, -10, 20), Rock(-78, -6, 2f),
+                // A road block: cover either side of the way, the way itself open.
+                Bags(-91, -26, 0), Bags(-79, -26, 0), Crate(-94, -27, 10), new(PropKind.Barrel, P(-76, -27)),
+                Rock(-91, 2, 1.4f), Rock(-80, -38, 1.8f),
             ],
-            LevelCamera = (P(-85, 34), 20, P(-85, -18)),
+            Roads = [Road(4, P(-85, 14), P(-85, -42))],
+            Ridges =
+            [
+                // Bowed apart round the middle, where the helicopter circles, closing in at either end.
+                new([P(-108, 12), P(-117, 0), P(-119, -15), P(-116, -30), P(-110, -40)], Height: 16, Width: 6),
+                new([P(-62, 12), P(-53, 0), P(-51, -15), P(-54, -30), P(-58, -37)], Height: 16, Width: 6),
+            ],
+            LevelCamera = (P(-62, 10), 18, P(-85, -18)),
         },
         new()
         {
             Name = "The Last Stand",
             Objective = "Defeat every kidnapper",
-            KillGoal = 7,
+            KillGoal = 5,
             Centre = P(-20, -85),
-            FlatRadius = 24,
-            Start = P(-20, -58),
+            FlatRadius = 22,
+            Start = P(-20, -60),
             StartFacing = P(-20, -90),
             End = P(-20, -104),
-            SpawnPoints = [P(-30, -88), P(-10, -88), P(-24, -98), P(-16, -98), P(-20, -80), P(-28, -78), P(-12, -78), P(-20, -94)],
+            SpawnPoints = [P(-30, -88), P(-10, -88), P(-24, -98), P(-16, -98), P(-20, -80)],
             Props =
             [
-                // A walled compound, its gate to the north.
-                .. Ring(PropKind.Sandbags, P(-20, -88), 15, 20, 90),
-                new(PropKind.Watchtower, P(-32, -100), 45), new(PropKind.Watchtower, P(-8, -100), -45),
-                new(PropKind.Watchtower, P(-33, -74), 135), new(PropKind.Watchtower, P(-7, -74), -135),
-                Tent(-27, -95, 30), Tent(-13, -95, -30), Crate(-22, -86, 10), Crate(-18, -90, 40, 1.2f),
-                new(PropKind.Barrel, P(-26, -84), 0), new(PropKind.Barrel, P(-14, -84), 20),
+                Tent(-32, -102, 30), Tent(-8, -102, -30), Bags(-30, -85.5f, 0), Bags(-10, -85.5f, 0),
+                Bags(-24, -95, 0), Bags(-16, -95, 0),
+                Tower(-32, -78, 45), Tower(-8, -78, -45), Bunker(-31, -96, 0), Bunker(-9, -96, 0),
+                Crate(-27, -104, 0), Crate(-26, -105, 30, 0.8f), new(PropKind.Barrel, P(-14, -105)), new(PropKind.Barrel, P(-13, -104)),
+                Crater(-26, -64), Crater(-10, -66, 1.2f),
             ],
+            Lines =
+            [
+                // The compound: a log wall all round, the gate in its north side.
+                Line(PropKind.Palisade, P(-24, -74), P(-38, -74), P(-38, -110), P(-2, -110), P(-2, -74), P(-16, -74)),
+                Line(PropKind.WireFence, P(-40, -69), P(-26, -69)),
+                Line(PropKind.WireFence, P(-14, -69), P(0, -69)),
+            ],
+            Roads = [Road(4, P(-20, -54), P(-20, -108))],
             LevelCamera = (P(4, -62), 18, P(-20, -88)),
         },
     ];

@@ -25,11 +25,11 @@ internal static class GamePlayLevels
     /// <summary>Index of the level whose soldiers stand at the spawner's own points.</summary>
     public const int CampLevel = 1;
 
-    /// <summary>Index of the level whose boat the minimap tracks.</summary>
-    public const int RiverLevel = 4;
-
     /// <summary>Index of the level that ends with the helicopter.</summary>
     public const int HelicopterLevel = 5;
+
+    /// <summary>Index of the level whose boat the minimap tracks.</summary>
+    public const int RiverLevel = 4;
 
     /// <summary>Index of the level that opens with the cut scene.</summary>
     public const int OpeningLevel = 0;
@@ -60,13 +60,13 @@ internal static class GamePlayLevels
             var points = SpawnPoints(root, terrain, layout);
 
             var props = new SceneObject("Props", root);
+            int seed = 0;
             foreach (var p in layout.Props)
             {
-                var at = Ground(terrain, p.At);
-                if (p.Kind == PropKind.Bridge) at.Y = BankHeight(terrain, p);
-                var prop = GamePlayProps.Place(props, p.Kind, at, p.Yaw, p.Scale, props.ChildCount);
+                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale, seed++);
                 if (p.Kind == PropKind.Gate) gate = prop.Get<Animator>();
             }
+            foreach (var line in layout.Lines) GamePlayProps.PlaceLine(props, terrain, line);
             foreach (var m in layout.Minefields) Minefield(root, terrain, m);
             GamePlayRoutes.Build(root, terrain, layout);
             if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
@@ -103,16 +103,6 @@ internal static class GamePlayLevels
             if (i == CampLevel) soldierPoints = points;
         }
         return new Built(infos, soldierPoints, gate, parking, cutScene, cutCamera, turrets, indicator);
-    }
-
-    /// <summary>A bridge rests on the higher of its two banks.</summary>
-    private static float BankHeight(Terrain terrain, PropPlacement bridge)
-    {
-        float yaw = bridge.Yaw * Angles.DegToRad;
-        var along = new Vector2(-MathF.Sin(yaw), -MathF.Cos(yaw)) * 7f * bridge.Scale;
-        var a = bridge.At + along;
-        var b = bridge.At - along;
-        return MathF.Max(terrain.HeightAt(a.X, a.Y), terrain.HeightAt(b.X, b.Y)) - 0.1f;
     }
 
     public static Vector3 Ground(Terrain terrain, Vector2 at) => new(at.X, terrain.HeightAt(at.X, at.Y), at.Y);

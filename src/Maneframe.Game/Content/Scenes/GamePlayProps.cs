@@ -10,7 +10,7 @@ namespace Maneframe.Game.Content.Scenes;
 /// <summary>
 /// Props that dress the map and the levels, from the game's models, each given a static collider
 /// that fits what it draws, so characters walk round it and the navigation grid leaves it out.
-/// Bushes stay passable; the gate's opening is shut until its doors open.
+/// Bushes, reeds and craters stay passable; the gate's opening is shut until its doors open.
 /// </summary>
 internal static class GamePlayProps
 {
@@ -32,11 +32,16 @@ internal static class GamePlayProps
             PropKind.Tree => seed % 3 == 0 ? NatureProps.RoundTree(parent, o, seed) : NatureProps.Pine(parent, o, seed),
             PropKind.Bush => NatureProps.Bush(parent, o, seed),
             PropKind.Gate => GateModel.Build(parent, o),
-            PropKind.Hut => SettlementProps.Hut(parent, o, seed),
-            PropKind.Well => SettlementProps.Well(parent, o),
-            PropKind.MineSign => SettlementProps.MineSign(parent, o),
-            PropKind.Crater => SettlementProps.Crater(parent, o),
-            PropKind.Bridge => SettlementProps.Bridge(parent, o),
+            PropKind.Hut => VillageProps.Hut(parent, o, seed),
+            PropKind.Well => VillageProps.Well(parent, o),
+            PropKind.Haystack => VillageProps.Haystack(parent, o, seed),
+            PropKind.MineSign => FortProps.MineSign(parent, o),
+            PropKind.Crater => FortProps.Crater(parent, o, seed),
+            PropKind.Palisade => FortProps.Palisade(parent, o),
+            PropKind.WireFence => FortProps.WireFence(parent, o),
+            PropKind.Bunker => FortProps.Bunker(parent, o),
+            PropKind.Cliff => NatureProps.Crag(parent, o, seed),
+            PropKind.Reeds => NatureProps.Reeds(parent, o, seed),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         // Placed in the world, whatever the parent's own placement.
@@ -47,13 +52,14 @@ internal static class GamePlayProps
         {
             case PropKind.Bush:
             case PropKind.Crater:
+            case PropKind.Reeds:
                 break;
-            case PropKind.Bridge:
-                // Only the deck: it carries the road over the water.
+            case PropKind.Hut:
+                // The round wall, not the roof's overhang: a square a little inside the wall's circle.
                 prop.Add<CollisionBox>(b =>
                 {
-                    b.Size = new Vector3(4f, 0.5f, 14f);
-                    b.Center = new Vector3(0f, 0.1f, 0f);
+                    b.Size = new Vector3(3.7f, 2.4f, 3.7f);
+                    b.Center = new Vector3(0f, 1.2f, 0f);
                 });
                 break;
             case PropKind.Tree:
@@ -109,6 +115,37 @@ internal static class GamePlayProps
                 break;
         }
         return prop;
+    }
+
+    /// <summary>Length of one piece of a kind set end to end along a line.</summary>
+    public static float SegmentLength(PropKind kind) => kind switch
+    {
+        PropKind.Sandbags => 4f,
+        PropKind.Fence => 6f,
+        _ => FortProps.SegmentLength,
+    };
+
+    /// <summary>Pieces of the line's kind end to end along its points, each turned along its stretch and standing on the ground.</summary>
+    public static void PlaceLine(SceneObject parent, Engine.Terrains.Terrain terrain, PropLine line)
+    {
+        float piece = SegmentLength(line.Kind);
+        for (int i = 0; i + 1 < line.Points.Length; i++)
+        {
+            var a = line.Points[i];
+            var b = line.Points[i + 1];
+            float length = Vector2.Distance(a, b);
+            if (length < 1e-3f) continue;
+            var dir = (b - a) / length;
+            // The piece's X runs along the stretch.
+            float yaw = MathF.Atan2(-dir.Y, dir.X) * Angles.RadToDeg;
+            int count = Math.Max(1, (int)MathF.Round(length / piece));
+            float step = length / count;
+            for (int k = 0; k < count; k++)
+            {
+                var at = a + dir * (step * (k + 0.5f));
+                Place(parent, line.Kind, new Vector3(at.X, terrain.HeightAt(at.X, at.Y), at.Y), yaw, 1f, i * 31 + k);
+            }
+        }
     }
 
     /// <summary>The box round everything <paramref name="prop"/> draws, in its own space (its scale divided out).</summary>

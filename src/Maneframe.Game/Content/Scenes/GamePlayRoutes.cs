@@ -10,7 +10,7 @@ using Maneframe.Packages.Minimap;
 namespace Maneframe.Game.Content.Scenes;
 
 /// <summary>
-/// What makes a level's place live: its river's water, the route its trucks or boat follow (the
+/// What makes a level's place live: the route its trucks or boat follow (the
 /// "Waypoints", hidden in play) and the riders themselves, one after another along it.
 /// </summary>
 internal static class GamePlayRoutes
@@ -21,9 +21,9 @@ internal static class GamePlayRoutes
 
     public static void Build(SceneObject level, Terrain terrain, LevelLayout layout)
     {
-        float water = layout.River is { } river ? Water(level, terrain, river) : float.NaN;
         if (layout.Route.Length < 2 || layout.Riders == RiderKind.None) return;
         bool afloat = layout.Riders == RiderKind.Boat;
+        float water = afloat ? WaterHeight(terrain, layout) : 0f;
 
         var path = new SceneObject(WaypointRider.PathName, level);
         var marker = new Material("Waypoint", new Color(1f, 0.2f, 0.8f), shader: ShaderLibrary.Unlit);
@@ -66,30 +66,10 @@ internal static class GamePlayRoutes
         }
     }
 
-    /// <summary>The river's surface, a strip per stretch of its course; returns the water's height.</summary>
-    private static float Water(SceneObject level, Terrain terrain, RiverLayout river)
+    /// <summary>Height of the map's river water, from the surface the landmarks laid.</summary>
+    private static float WaterHeight(Terrain terrain, LevelLayout layout)
     {
-        var surface = new SceneObject("RiverWater", level);
-        var waterMaterial = new Material("River", new Color(0.22f, 0.46f, 0.62f, 0.78f), shader: ShaderLibrary.Unlit) { Transparent = true, DoubleSided = true };
-        float bed = float.MaxValue;
-        foreach (var p in river.Course) bed = MathF.Min(bed, terrain.HeightAt(p.X, p.Y));
-        float height = bed + river.Depth * 0.55f;
-        for (int i = 0; i + 1 < river.Course.Length; i++)
-        {
-            var a = river.Course[i];
-            var b = river.Course[i + 1];
-            var mid = (a + b) * 0.5f;
-            float length = Vector2.Distance(a, b) + river.Width * 0.5f;
-            var stretch = new SceneObject("Stretch" + i, surface);
-            stretch.Transform.Position = new Vector3(mid.X, height, mid.Y);
-            stretch.Transform.FaceTowards(new Vector3(b.X, height, b.Y));
-            stretch.Transform.LocalScale = new Vector3(river.Width + 3f, 1f, length);
-            stretch.Add<MeshRenderer>(r =>
-            {
-                r.Mesh = Primitives.Plane;
-                r.Material = waterMaterial;
-            });
-        }
-        return height;
+        if (terrain.Runtime.Scenes.FindByName("Landmarks")?.Find("Water")?.Get<MeshRenderer>()?.Mesh is { } water) return water.Bounds.Center.Y;
+        return GamePlayLevels.Ground(terrain, layout.Route[0]).Y;
     }
 }

@@ -47,7 +47,7 @@ internal static class GamePlayWorld
             l.Intensity = 0.95f;
         });
 
-        var data = Heights(levels);
+        var (data, rivers) = Heights(levels);
         var ground = new SceneObject("Terrain") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(-LevelLayouts.MapHalfSize, 0f, -LevelLayouts.MapHalfSize);
         var terrain = ground.Add<Terrain>(t =>
@@ -58,10 +58,11 @@ internal static class GamePlayWorld
         });
         terrain.Data = data;
         Walls();
+        GamePlayLandmarks.Build(terrain, levels, rivers);
         return terrain;
     }
 
-    private static TerrainData Heights(IReadOnlyList<LevelLayout> levels)
+    private static (TerrainData, List<(RiverLayout, float)>) Heights(IReadOnlyList<LevelLayout> levels)
     {
         var data = TerrainData.Generate(new TerrainNoise
         {
@@ -94,54 +95,8 @@ internal static class GamePlayWorld
             Flatten(data, level.Start, 5f, 6f, half);
             Flatten(data, level.End, 5f, 6f, half);
         }
-        // The ground then takes each place's shape: the walls of a pass, a river's bed.
-        foreach (var level in levels)
-        {
-            foreach (var ridge in level.Ridges) Raise(data, ridge, half);
-            if (level.River is { } river) Carve(data, river, half);
-        }
-        data.MarkChanged();
-        return data;
-    }
-
-    private static void Raise(TerrainData data, RidgeLayout ridge, float half)
-    {
-        float reach = ridge.Width * 0.5f;
-        for (int z = 0; z < data.SamplesZ; z++)
-        {
-            for (int x = 0; x < data.SamplesX; x++)
-            {
-                var p = new Vector2(x * data.CellSize - half, z * data.CellSize - half);
-                float d = DistanceToSegment(p, ridge.From, ridge.To);
-                if (d >= reach) continue;
-                float t = 1f - d / reach;
-                data.SetHeight(x, z, data.GetHeight(x, z) + ridge.Height * t * t * (3f - 2f * t));
-            }
-        }
-    }
-
-    /// <summary>Cuts the river's bed: full depth across its width, easing up its banks over a cell either side.</summary>
-    private static void Carve(TerrainData data, RiverLayout river, float half)
-    {
-        float inner = river.Width * 0.5f, outer = inner + data.CellSize;
-        for (int z = 0; z < data.SamplesZ; z++)
-        {
-            for (int x = 0; x < data.SamplesX; x++)
-            {
-                var p = new Vector2(x * data.CellSize - half, z * data.CellSize - half);
-                float d = DistanceToCourse(p, river.Course);
-                if (d >= outer) continue;
-                float t = d <= inner ? 1f : 1f - (d - inner) / (outer - inner);
-                data.SetHeight(x, z, data.GetHeight(x, z) - river.Depth * t);
-            }
-        }
-    }
-
-    public static float DistanceToCourse(Vector2 p, Vector2[] course)
-    {
-        float best = float.MaxValue;
-        for (int i = 0; i + 1 < course.Length; i++) best = MathF.Min(best, DistanceToSegment(p, course[i], course[i + 1]));
-        return best;
+        var rivers = GamePlayLandforms.Shape(data, levels, half);
+        return (data, rivers);
     }
 
     private static void Flatten(TerrainData data, Vector2 at, float radius, float falloff, float half)
@@ -215,17 +170,13 @@ internal static class GamePlayWorld
         {
             if (Vector2.Distance(p, l.Centre) < l.FlatRadius + 8f) return false;
             if (Vector2.Distance(p, l.Start) < 9f || Vector2.Distance(p, l.End) < 9f) return false;
-            if (DistanceToSegment(p, l.Start, l.Centre) < 6f || DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
-            if (l.River is { } river && DistanceToCourse(p, river.Course) < river.Width) return false;
-            if (l.Route.Length > 1 && DistanceToCourse(p, l.Route) < 4f) return false;
+            if (Polyline.DistanceToSegment(p, l.Start, l.Centre) < 6f || Polyline.DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
+            // Nothing grows in the water, on the roads, on the cliffs or in the walls.
+            if (l.River is { } river && Polyline.Distance(p, river.Points) < river.Width * 0.5f + 4f) return false;
+            foreach (var road in l.Roads) if (Polyline.Distance(p, road.Points) < road.Width * 0.5f + 2f) return false;
+            foreach (var ridge in l.Ridges) if (Polyline.Distance(p, ridge.Points) < ridge.Width * 0.5f + ridge.Height * 0.5f + 3f) return false;
+            foreach (var line in l.Lines) if (Polyline.Distance(p, line.Points) < 3f) return false;
         }
         return true;
-    }
-
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
     }
 }
