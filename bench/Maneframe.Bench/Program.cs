@@ -15,10 +15,10 @@ if (args.Length > 0 && args[0] == "levels")
     Maneframe.Bench.Levels.LevelFigures.Print(frames, args.Contains("all"), only);
     return;
 }
-// "allocs [FRAMES]" samples what a level-2 fight allocates, by type.
+// "allocs [FRAMES] [10x]" samples what a level-2 fight allocates, by type.
 if (args.Length > 0 && args[0] == "allocs")
 {
-    Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, 0);
+    Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, args.Contains("10x") ? 9 : 0);
     return;
 }
 // "load [LEVEL]" times the gameplay scene's load in this (fresh) process.

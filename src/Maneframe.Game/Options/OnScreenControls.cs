@@ -47,13 +47,13 @@ public sealed class OnScreenControls : Component, IFrameHook
 
     private static bool KeysOrPadInPlay(InputState input)
     {
-        foreach (var axis in input.Bindings.Axes.Values)
+        foreach (var axis in input.Bindings.AxisBindings)
         {
             foreach (var k in axis.Positive) if (input.KeyHeld(k)) return true;
             foreach (var k in axis.Negative) if (input.KeyHeld(k)) return true;
             if (axis.Gamepad is { } a && input.GamepadConnected && MathF.Abs(input.GamepadAxisValue(a)) > 0.3f) return true;
         }
-        foreach (var button in input.Bindings.Buttons.Values)
+        foreach (var button in input.Bindings.ButtonBindings)
         {
             foreach (var k in button.Keys) if (input.KeyHeld(k)) return true;
             foreach (var p in button.Gamepad) if (input.GamepadHeld(p)) return true;

@@ -27,12 +27,14 @@ public sealed class RigidbodyCollider : Component, IFrameHook, IContactListener
 
     void IContactListener.ContactStarted(Contact contact)
     {
-        if (hitTimer <= hitInterval) return;
+        // Every contact restarts the wait, the ones too soon to count included.
+        bool due = hitTimer > hitInterval;
+        hitTimer = 0f;
+        if (!due) return;
         if (contact.OtherObject.Get<RagdollBodyPart>() is { Manager: { } manager } part && rb is not null)
         {
             _one[0] = part.BoneName;
             if (manager.StartHitReaction(_one, contact.RelativeVelocity * rb.Mass)) reactions++;
         }
-        hitTimer = 0f;
     }
 }
