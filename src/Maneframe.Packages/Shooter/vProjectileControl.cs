@@ -116,8 +116,10 @@ public class vProjectileControl : Component, IFrameHook
         if (body is not null && body.SceneObject.Tag == ShooterTags.PhysicsObject)
         {
             body.PushFromExplosion(100f, hit.Point, 20f, 5f, PushMode.Impulse);
+            // Measured from where the rocket was at the start of this frame: its position now may already lie past the
+            // body, which would throw the body back at the shooter.
             if (Name.Contains("vRPG", StringComparison.Ordinal))
-                body.Push(3f * (body.Transform.Position - SceneObject.Root.Transform.Position), PushMode.VelocityChange);
+                body.Push(3f * (body.Transform.Position - previousPosition), PushMode.VelocityChange);
         }
 
         bool landed = false;

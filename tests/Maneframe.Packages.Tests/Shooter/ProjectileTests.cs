@@ -139,6 +139,35 @@ public sealed class ProjectileTests
         Assert.Equal([20, 20, 20, 20], near.Values);
     }
 
+    [Theory]
+    [InlineData("Bullet", false)]
+    [InlineData("vRPG Rocket", true)]
+    public void A_loose_body_tagged_for_it_is_thrown_up_and_a_rocket_throws_it_on_along_its_flight(string name, bool rocket)
+    {
+        RigidBody crate = null!;
+        var rig = new GunRig(r =>
+        {
+            r.Bullet.Name = name;
+            var o = new SceneObject("Crate") { Tag = ShooterTags.PhysicsObject };
+            o.Transform.Position = new Vector3(0f, 1f, -15f);
+            o.Add<CollisionBox>();
+            crate = o.Add<RigidBody>(b =>
+            {
+                b.UsesGravity = false;
+                b.Mass = 20f;
+            });
+        });
+        rig.Step();
+        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        rig.Step(12);
+        var v = crate.Velocity;
+        Assert.True(v.Z < -0.5f, $"not pushed along the shot: {v}");
+        // The rocket's extra throw: 3 x the way from the rocket's last place to the body (a frame's flight, over 3 units here).
+        if (rocket) Assert.True(v.Z < -8f, $"the rocket's throw is missing: {v}");
+        else Assert.True(v.Z > -8f, $"a bullet threw it like a rocket: {v}");
+        Assert.True(v.Y > 1f, "the push lifts it");
+    }
+
     [Fact]
     public void Surface_lookup_takes_the_first_entry_for_the_tag_and_layer_and_gives_nothing_without_one()
     {

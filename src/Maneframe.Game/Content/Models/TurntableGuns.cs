@@ -11,14 +11,14 @@ namespace Maneframe.Game.Content.Models;
 /// </summary>
 public static class TurntableGuns
 {
-    /// <summary>The guns in turntable order: name (also its unlock key), caption and description.</summary>
+    /// <summary>The guns in turntable order, the robot's own order: name (also its unlock key), caption and description.</summary>
     public static readonly IReadOnlyList<(string Name, string Caption, string Description)> All =
     [
-        ("AssaultRifle", "Assault rifle", "Steady fire, a full clip of 30. The robot's first gun."),
-        ("Pistol", "Pistol", "Light and quick to aim. 12 rounds."),
+        ("Pistol", "Pistol", "Light and quick to aim. The robot's first gun."),
+        ("AssaultRifle", "Assault rifle", "Steady fire from a long clip; its rounds cross thin wood."),
         ("Shotgun", "Shotgun", "A wide spread that clears a crate in one blast."),
-        ("SniperRifle", "Sniper rifle", "One heavy shot that flies far and pierces."),
-        ("GrenadeLauncher", "Grenade launcher", "Lobs shells that burst on contact."),
+        ("LaserGun", "Laser gun", "A bright bolt that flies straight and far."),
+        ("vRPG", "Rocket launcher", "One rocket at a time, and a blast that throws everything near."),
     ];
 
     private static readonly Color Steel = new(0.22f, 0.23f, 0.26f);
@@ -33,10 +33,10 @@ public static class TurntableGuns
         var root = new SceneObject(All[index].Name, parent);
         switch (index)
         {
-            case 0: Rifle(root); break;
-            case 1: Pistol(root); break;
+            case 0: Pistol(root); break;
+            case 1: Rifle(root); break;
             case 2: Shotgun(root); break;
-            case 3: Sniper(root); break;
+            case 3: Laser(root); break;
             default: Launcher(root); break;
         }
         return root;
@@ -68,14 +68,13 @@ public static class TurntableGuns
         Part(r, "Stock", Tan, new(0f, -0.04f, 0.38f), new(0.1f, 0.16f, 0.42f));
     }
 
-    private static void Sniper(SceneObject r)
+    private static void Laser(SceneObject r)
     {
-        Part(r, "Receiver", Olive, new(0f, 0f, 0f), new(0.11f, 0.14f, 0.5f));
-        Part(r, "Barrel", Black, new(0f, 0.03f, -0.62f), new(0.045f, 0.045f, 0.78f));
-        Part(r, "Stock", Olive, new(0f, -0.03f, 0.48f), new(0.09f, 0.17f, 0.46f));
-        Part(r, "Scope", Black, new(0f, 0.16f, -0.04f), new(0.08f, 0.08f, 0.42f));
-        Part(r, "Bipod", Steel, new(0f, -0.14f, -0.6f), new(0.16f, 0.2f, 0.03f));
-        Part(r, "Magazine", Black, new(0f, -0.13f, -0.02f), new(0.07f, 0.12f, 0.12f));
+        Part(r, "Body", new Color(0.85f, 0.88f, 0.92f), new(0f, 0f, -0.05f), new(0.12f, 0.15f, 0.5f));
+        Part(r, "Grip", Black, new(0f, -0.14f, 0.1f), new(0.07f, 0.16f, 0.07f));
+        Part(r, "Coil", new Color(0.3f, 0.95f, 1f), new(0f, 0f, -0.36f), new(0.16f, 0.16f, 0.06f));
+        Part(r, "Coil2", new Color(0.3f, 0.95f, 1f), new(0f, 0f, -0.46f), new(0.13f, 0.13f, 0.05f));
+        Part(r, "Emitter", Steel, new(0f, 0f, -0.55f), new(0.05f, 0.05f, 0.1f));
     }
 
     private static void Launcher(SceneObject r)
