@@ -36,7 +36,7 @@ internal sealed class LionBot : IInputSource
 
     private int _circuitLeg;
 
-    /// <summary>Something to shoot down: while it is in play the lion turns to it and fires when it is in front.</summary>
+    /// <summary>Something to shoot down once no creature is left: the lion turns to it and fires when it is in front.</summary>
     public SceneObject? Quarry;
 
     public int Bites { get; private set; }
@@ -59,7 +59,8 @@ internal sealed class LionBot : IInputSource
         var arrow = lion.ChildCount > 0 ? lion.GetChild(0) : null;
         Vector3 goal;
         bool hunting = false;
-        if (Quarry is { ActiveInTree: true } quarry)
+        // The creatures first: with them about, the launcher's aim goes to them.
+        if (Quarry is { ActiveInTree: true } quarry && !(Hunt && Nearest(runtime, at) is not null))
         {
             var toQuarry = Flat(quarry.Transform.Position - at);
             float aim = Angles.Delta(Heading(lion.Transform.Forward), Heading(toQuarry));

@@ -57,6 +57,14 @@ public sealed record LevelLayout
     /// <summary>The river that runs through the level, or null.</summary>
     public RiverLayout? River { get; init; }
 
+    /// <summary>The path of the level's riders (its "Waypoints"), in order; empty for none.</summary>
+    public Vector2[] Route { get; init; } = [];
+
+    public RiderKind Riders { get; init; }
+
+    /// <summary>How many ride the route, one after another.</summary>
+    public int RiderCount { get; init; }
+
     /// <summary>The opening camera's eye (map point and height above the ground) and the map point it looks at; null when the level has none.</summary>
     public (Vector2 Eye, float Height, Vector2 Look)? LevelCamera { get; init; }
 }
@@ -93,6 +101,14 @@ public enum PropKind
     Haystack,
     /// <summary>Reeds by the water; nothing to bump into.</summary>
     Reeds,
+}
+
+/// <summary>What drives along a level's route.</summary>
+public enum RiderKind
+{
+    None,
+    Truck,
+    Boat,
 }
 
 /// <summary>A prop at a map point, turned by <paramref name="Yaw"/> degrees, scaled by <paramref name="Scale"/>.</summary>

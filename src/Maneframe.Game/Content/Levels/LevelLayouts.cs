@@ -62,6 +62,10 @@ public static class LevelLayouts
         new()
         {
             Name = "The Camp",
+            // Supply trucks drive down the camp road and on out of it.
+            Route = [P(0, 106), P(0, 70), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
+            Riders = RiderKind.Truck,
+            RiderCount = 2,
             Objective = "Defeat the soldiers, then follow the arrow to your gun",
             KillGoal = 5,
             Centre = P(0, 45),
@@ -161,6 +165,10 @@ public static class LevelLayouts
         new()
         {
             Name = "The River Bend",
+            // A patrol boat comes down the river, under the bridge.
+            Route = [P(-120, 47), P(-108, 48), P(-90, 55), P(-75, 56), P(-60, 54), P(-49, 60), P(-42, 74), P(-40, 96), P(-38, 118)],
+            Riders = RiderKind.Boat,
+            RiderCount = 1,
             Objective = "Defeat the kidnappers and free the captives",
             KillGoal = 4,
             Centre = P(-75, 40),

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Engine.Terrains;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 
@@ -14,15 +13,15 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal sealed class GamePlayHeliFlight : Component, IFrameHook
 {
+    /// <summary>The middle of its circle, on the level's floor.</summary>
     public Vector3 Centre;
-    public Terrain? Ground;
     public SceneObject? Wreck;
     public SceneObject? HealthBar;
     public SceneObject? Shot;
 
-    public float CircleRadius = 24f;
-    public float HighAltitude = 13f;
-    public float LowAltitude = 7f;
+    public float CircleRadius = 9f;
+    public float HighAltitude = 9f;
+    public float LowAltitude = 6f;
     /// <summary>Along the circle, units per second.</summary>
     public float Speed = 12f;
     /// <summary>How far round the circle each move goes, degrees.</summary>
@@ -78,8 +77,8 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
         }
 
         var flat = Centre + new Vector3(MathF.Cos(_angle), 0f, MathF.Sin(_angle)) * CircleRadius;
-        // A slow bob keeps a hovering machine alive.
-        var next = flat with { Y = GroundAt(flat) + _altitude + 0.25f * MathF.Sin((float)now * 1.7f) };
+        // Heights over the level's floor, not the hills round it; a slow bob keeps a hovering machine alive.
+        var next = flat with { Y = Centre.Y + _altitude + 0.25f * MathF.Sin((float)now * 1.7f) };
         var moved = (next - Transform.Position) with { Y = 0f };
         Transform.Position = next;
 
@@ -108,8 +107,6 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
         if (gp.isLion) return gp.lion is { ActiveInTree: true } lion ? lion.Transform : null;
         return gp.transformer is { ActiveInTree: true } robot ? robot.Transform : null;
     }
-
-    private float GroundAt(Vector3 p) => Ground?.HeightAt(p.X, p.Z) ?? 0f;
 
     private void Fire(Vector3 aim)
     {

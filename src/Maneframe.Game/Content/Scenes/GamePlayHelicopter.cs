@@ -44,7 +44,7 @@ internal static class GamePlayHelicopter
     {
         var slider = HealthBar(hudRoot);
         // It starts on its circle round the level.
-        var heli = HelicopterModel.BuildSite(level, centre + new Vector3(24f, 13f, 0f));
+        var heli = HelicopterModel.BuildSite(level, centre + new Vector3(9f, 9f, 0f));
         var site = heli.Parent!;
         var wreck = site.GetChild(0);
         wreck.Add<GamePlayWreckFall>(f => f.Ground = terrain);
@@ -53,7 +53,10 @@ internal static class GamePlayHelicopter
             b.Size = new Vector3(2.6f, 2.4f, 9.5f);
             b.Center = new Vector3(0f, 1.7f, 2f);
         });
-        heli.Add<AimTarget>();
+        // Shots aim at the cabin, not at the skids.
+        var aim = new SceneObject("AimPoint", heli);
+        aim.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        aim.Add<AimTarget>();
         heli.Add<MinimapTarget>(m =>
         {
             m.Kind = MinimapIconKind.Enemy;
@@ -72,7 +75,6 @@ internal static class GamePlayHelicopter
         heli.Add<GamePlayHeliFlight>(f =>
         {
             f.Centre = centre;
-            f.Ground = terrain;
             f.Wreck = wreck;
             f.HealthBar = slider.SceneObject.Parent;
             f.Shot = CreatureProjectile.CreateTemplate("HelicopterShot", new Color(1f, 0.5f, 0.2f));

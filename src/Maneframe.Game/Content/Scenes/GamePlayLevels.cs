@@ -28,6 +28,9 @@ internal static class GamePlayLevels
     /// <summary>Index of the level that ends with the helicopter.</summary>
     public const int HelicopterLevel = 5;
 
+    /// <summary>Index of the level whose boat the minimap tracks.</summary>
+    public const int RiverLevel = 4;
+
     /// <summary>Index of the level that opens with the cut scene.</summary>
     public const int OpeningLevel = 0;
 
@@ -65,6 +68,7 @@ internal static class GamePlayLevels
             }
             foreach (var line in layout.Lines) GamePlayProps.PlaceLine(props, terrain, line);
             foreach (var m in layout.Minefields) Minefield(root, terrain, m);
+            GamePlayRoutes.Build(root, terrain, layout);
             if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
 
             SceneObject? levelCamera = null;
@@ -182,6 +186,12 @@ internal static class GamePlayLevels
             prisoner.Transform.FaceTowards(Ground(terrain, layout.PrisonerDestination) with { Y = prisoner.Transform.Position.Y });
             prisoner.Add<NavAgent>(a => a.Speed = 4.5f);
             prisoner.Add<Prisoners>(p => p.destination = destination.Transform);
+            if (prisoner.GetInTree<ModelMaterials>(includeInactive: true) is { } look)
+                prisoner.Add<RandomMaterialsScripts>(r =>
+                {
+                    r.skins = [.. look.RenderersOf(PrisonerModel.ShirtSlot)];
+                    r.skinTextures = [.. PrisonerModel.ShirtTextures];
+                });
         }
         const int signChild = 5;
         int post = 0;

@@ -32,6 +32,7 @@ public static class GamePlayScene
         // the scene becomes active and looks them up.
         var managers = new SceneObject("GamePlayManager");
         KitEffectSetup.Apply(managers.Runtime);
+        managers.Add<Packages.ObjectPool.ObjectPool>();
         var spawner = managers.Add<AmbientAINPCSpawner>();
         var gp = managers.Add<GamePlayManager>();
         var gm = new SceneObject("GameManager").Add<GameManager>();
@@ -68,6 +69,12 @@ public static class GamePlayScene
         hud.RobotNext.Clicked += custom.OnNext;
         hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
+        // Made after the river's boat, so the boat is in play when this looks for it.
+        new SceneObject("ShipTracker", built.Levels[GamePlayLevels.RiverLevel].level).Add<MiniMapCurrentCarTarget>(t =>
+        {
+            t.minimap = hud.Map;
+            t.compass = hud.Compass;
+        });
         var pass = built.Levels[GamePlayLevels.HelicopterLevel];
         GamePlayHelicopter.Build(pass.level!, terrain, GamePlayLevels.Ground(terrain, layouts[GamePlayLevels.HelicopterLevel].Centre),
             templates.Explosion, hud.Elements.gamePlayUI[0]);
