@@ -15,10 +15,30 @@ if (args.Length > 0 && args[0] == "levels")
     Maneframe.Bench.Levels.LevelFigures.Print(frames, args.Contains("all"), only);
     return;
 }
-// "allocs [FRAMES]" samples what a level-2 fight allocates, by type.
+// "allocs [FRAMES] [10x] [level=N]" samples what a fight (level 2 unless told) allocates, by type.
 if (args.Length > 0 && args[0] == "allocs")
 {
-    Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, 0);
+    int level = args.FirstOrDefault(a => a.StartsWith("level=", StringComparison.Ordinal)) is { } l && int.TryParse(l["level=".Length..], out int li) ? li : 2;
+    Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, args.Contains("10x") ? 9 : 0, level);
+    return;
+}
+// "load [LEVEL]" times the gameplay scene's load in this (fresh) process.
+if (args.Length > 0 && args[0] == "load")
+{
+    Maneframe.Bench.Levels.LoadFigures.Print(args.Length > 1 && int.TryParse(args[1], out int l) ? l : 2);
+    return;
+}
+// "shooter [allocs]" prints the robot's figures: projectiles in flight and ragdolls settling
+// (with "allocs", also what a long fight of 200 projectiles allocates, by type).
+if (args.Length > 0 && args[0] == "shooter")
+{
+    Maneframe.Bench.Shooter.ShooterFigures.Print(args.Contains("allocs"));
+    return;
+}
+// "physics" prints the engine's physics step against raw Jitter2, both threading modes.
+if (args.Length > 0 && args[0] == "physics")
+{
+    Maneframe.Bench.Physics.PhysicsRatios.Print();
     return;
 }
 // "window [FRAMES] [only=TEXT] [repeat=N]" draws a level-2 fight in a window (needs DISPLAY) per setup.

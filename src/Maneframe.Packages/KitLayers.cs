@@ -8,4 +8,7 @@ public static class KitLayers
 {
     /// <summary>Fired objects: creature shots, missiles.</summary>
     public const int Projectile = 4;
+
+    /// <summary>The limbs of ragdolls.</summary>
+    public const int Ragdoll = 6;
 }

@@ -62,6 +62,17 @@ public static class GameLauncher
             }
             sinks.Add(fileSink);
         }
+        StreamWriter? recording = null;
+        if (options.RecordPath is not null)
+        {
+            try { recording = OpenRecording(options.RecordPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                fileSink?.Dispose();
+                stderr.WriteLine($"maneframe: --record {options.RecordPath}: {e.Message}");
+                return 2;
+            }
+        }
 
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -84,10 +95,11 @@ public static class GameLauncher
             ScriptedInput? scripted = script is null ? null : new ScriptedInput(script);
             if (scripted is not null) runtime.AddInputSource(scripted);
             if (options.Level is { } level) runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
+            if (recording is not null) runtime.GetOrAddSystem(rt => new InputRecorder(rt, recording));
             runtime.Scenes.Load(startScene);
             if (options.Headless)
             {
-                HeadlessHost.Run(runtime, options.Frames);
+                HeadlessHost.Run(runtime, options.Frames, scripted is null ? null : scripted.NextFrameSeconds);
                 if (scripted is { Missed.Count: > 0 } && !options.Lenient)
                 {
                     stderr.WriteLine($"maneframe: {MissSummary(scripted.Missed)} (exit code {ScriptMissedExitCode}; --lenient ignores misses)");
@@ -99,7 +111,8 @@ public static class GameLauncher
                 // The window host shuts the runtime down itself when the window closes.
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
-                code = WindowHost.Run(runtime, new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath });
+                var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath };
+                code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())));
                 if (code == WindowHost.ScreenshotFailed)
                 {
                     var reason = runtime.Log.Lines(LogLevel.Error).LastOrDefault(l => l.StartsWith("screenshot could not be written", StringComparison.Ordinal));
@@ -121,6 +134,13 @@ public static class GameLauncher
         return code;
     }
 
+    private static StreamWriter OpenRecording(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        return new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new System.Text.UTF8Encoding(false));
+    }
+
     private static string MissSummary(IReadOnlyList<ScriptStep> missed)
     {
         var steps = missed.Select(s => s.Index).Distinct().ToList();
@@ -136,6 +156,7 @@ public static class GameLauncher
     {
         var named = new List<(string Option, string Path)> { ("--settings", options.SettingsPath) };
         if (options.ScriptPath is { } script) named.Add(("--script", script));
+        if (options.RecordPath is { } record) named.Add(("--record", record));
         if (options.LogPath is { } log) named.Add(("--log", log));
         if (options.DumpPath is { } dump) named.Add(("--dump", dump));
         if (options.ScreenshotPath is { } shot) named.Add(("--screenshot", shot));

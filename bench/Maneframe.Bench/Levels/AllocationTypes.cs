@@ -24,11 +24,23 @@ public sealed class AllocationTypes : EventListener
         lock (_bytes) _bytes[name] = _bytes.GetValueOrDefault(name) + amount;
     }
 
-    /// <summary>Runs level 2 in a fight and prints the sampled types, most bytes first.</summary>
-    public static void Print(int frames, int extraPerSoldier)
+    /// <summary>Samples what <paramref name="run"/> allocates over <paramref name="frames"/> calls and prints the types, most bytes first.</summary>
+    public static void Sample(Action run, int frames)
     {
         using var listener = new AllocationTypes();
-        using var run = new LevelRun(2, LevelMode.Fight, extraPerSoldier);
+        listener._on = true;
+        for (int i = 0; i < frames; i++) run();
+        listener._on = false;
+        lock (listener._bytes)
+            foreach (var (name, bytes) in listener._bytes.OrderByDescending(p => p.Value).Take(15))
+                Console.WriteLine($"{bytes / 1024,10} KB  {name}");
+    }
+
+    /// <summary>Runs a level (2 unless told) in a fight and prints the sampled types, most bytes first.</summary>
+    public static void Print(int frames, int extraPerSoldier, int level = 2)
+    {
+        using var listener = new AllocationTypes();
+        using var run = new LevelRun(level, LevelMode.Fight, extraPerSoldier);
         run.Step(1200);
         listener._on = true;
         run.Step(frames);

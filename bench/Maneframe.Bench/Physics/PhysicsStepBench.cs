@@ -12,7 +12,7 @@ namespace Maneframe.Bench.Physics;
 /// <summary>
 /// One physics step of N resting boxes (kept awake, so every body does its full work): through
 /// the engine (scene objects, components, sync, write-back, contact gathering) against raw Jitter2
-/// holding the same bodies, stepped with the same solver settings and threading rule. The raw
+/// holding the same bodies, stepped with the same solver settings and threading rule, with Jitter's worker threads and without. The raw
 /// regular-solver run shows what the reproducible solver costs.
 /// </summary>
 [MemoryDiagnoser]
@@ -20,6 +20,10 @@ public class PhysicsStepBench
 {
     [Params(100, 1000)]
     public int Boxes;
+
+    /// <summary>Jitter's worker threads on (from the engine's threshold of awake bodies) or off.</summary>
+    [Params(false, true)]
+    public bool Threads;
 
     private Runtime _runtime = null!;
     private PhysicsWorld _physics = null!;
@@ -49,6 +53,7 @@ public class PhysicsStepBench
         _runtime.Scenes.Load("Bench");
         _physics = PhysicsWorld.Of(_runtime);
         _physics.JitterWorld.AllowDeactivation = false;
+        if (!Threads) _physics.ParallelBodyThreshold = int.MaxValue;
 
         _raw = MakeRaw(side, SolveMode.Deterministic);
         _rawRegular = MakeRaw(side, SolveMode.Regular);

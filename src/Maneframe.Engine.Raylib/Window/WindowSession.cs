@@ -94,7 +94,10 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Runs one frame of the game (input, hooks, routines) without drawing it.</summary>
     public void RunGameFrame()
     {
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) RL.Raylib.ToggleBorderlessWindowed();
+        var window = Hosting.WindowControl.Of(_runtime);
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
+        if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
+        window.Focused = RL.Raylib.IsWindowFocused();
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
     }

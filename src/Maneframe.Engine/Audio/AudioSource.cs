@@ -42,6 +42,9 @@ public sealed class AudioSource : Component
     /// <summary>Advance by real time instead of game time, so the sound goes on while the game is paused.</summary>
     public bool IgnoresTimeScale { get; set; }
 
+    /// <summary>The volume group this source plays in.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+
     /// <summary>0 plays flat (same volume everywhere, centred), 1 fully positioned (distance fade and pan); values between blend the two.</summary>
     public float Spatial
     {

@@ -16,6 +16,7 @@ public sealed class AudioWorld : IRuntimeSystem
     private readonly Stack<AudioVoice> _spare = new();
     private readonly List<AudioListener> _listeners = new();
     private float _masterVolume = 1f;
+    private readonly float[] _channelVolumes = [1f, 1f, 1f];
     private bool _muted;
     private bool _masterDirty = true;
     private long _nextId;
@@ -44,6 +45,12 @@ public sealed class AudioWorld : IRuntimeSystem
             _masterDirty = true;
         }
     }
+
+    /// <summary>Volume 0..1 of one channel, applied on top of the master volume.</summary>
+    public float ChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume)
+        => _channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
     /// <summary>Silences everything without forgetting the master volume; voices keep running.</summary>
     public bool Muted
@@ -219,7 +226,7 @@ public sealed class AudioWorld : IRuntimeSystem
             gain = 1f + (src.DistanceGain(distance) - 1f) * src.Spatial;
             pan = side * src.Spatial;
         }
-        v.Volume = src.Volume * v.VolumeScale * gain;
+        v.Volume = src.Volume * v.VolumeScale * gain * _channelVolumes[(int)src.Channel];
         v.Pan = pan;
         v.Rate = src.IgnoresTimeScale ? src.Pitch : src.Pitch * _runtime.Clock.TimeScale;
     }

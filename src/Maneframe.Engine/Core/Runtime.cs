@@ -16,6 +16,9 @@ public sealed class Runtime
 {
     [ThreadStatic] private static Runtime? _running;
     private readonly List<IRuntimeSystem> _systems = new();
+    // The systems in turn order; replaced (never changed) when one is added, so a system made
+    // while a phase walks them does not shift the walk.
+    private IRuntimeSystem[] _turns = [];
     private readonly Dictionary<Type, IRuntimeSystem> _systemsByType = new();
     private readonly List<IInputSource> _inputSources = new();
 
@@ -37,7 +40,8 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         Scenes.SceneStarted += scene =>
         {
-            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneStarted(scene);
+            var turns = _turns;
+            for (int i = 0; i < turns.Length; i++) turns[i].SceneStarted(scene);
         };
     }
 
@@ -116,6 +120,7 @@ public sealed class Runtime
         int at = _systems.Count;
         while (at > 0 && RunsBefore(made, _systems[at - 1])) at--;
         _systems.Insert(at, made);
+        _turns = _systems.ToArray();
         return made;
     }
 
@@ -140,7 +145,8 @@ public sealed class Runtime
             Clock.BeginFrame(unscaledDelta);
             Input.BeginFrame();
             for (int i = 0; i < _inputSources.Count; i++) _inputSources[i].Poll(this);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterInputPoll();
+            var polled = _turns;
+            for (int i = 0; i < polled.Length; i++) polled[i].AfterInputPoll();
             Input.EndPoll();
             Lifecycle.FlushStarts();
 
@@ -151,7 +157,8 @@ public sealed class Runtime
                 try
                 {
                     Lifecycle.PhysicsHooks.Walk(static h => h.PhysicsStep(), Lifecycle);
-                    for (int i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(Clock.FixedStep);
+                    var stepping = _turns;
+                    for (int i = 0; i < stepping.Length; i++) stepping[i].PhysicsStep(Clock.FixedStep);
                 }
                 finally
                 {
@@ -162,7 +169,8 @@ public sealed class Runtime
 
             // 3. per-frame hooks
             Lifecycle.FrameHooks.Walk(static h => h.Frame(), Lifecycle);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterFrameHooks();
+            var hooked = _turns;
+            for (int i = 0; i < hooked.Length; i++) hooked[i].AfterFrameHooks();
 
             // 4. routines due this frame
             Routines.Resume(endOfFrame: false);
@@ -170,7 +178,8 @@ public sealed class Runtime
             // 5. late hooks, end-of-frame routines, destruction, scene changes
             Lifecycle.FlushStarts();
             Lifecycle.LateHooks.Walk(static h => h.LateFrame(), Lifecycle);
-            for (int i = 0; i < _systems.Count; i++) _systems[i].AfterLateHooks();
+            var late = _turns;
+            for (int i = 0; i < late.Length; i++) late[i].AfterLateHooks();
             Routines.Resume(endOfFrame: true);
             Lifecycle.ProcessDestruction();
             Scenes.EndOfFrame();
@@ -187,7 +196,7 @@ public sealed class Runtime
     {
         using var scope = Enter();
         Settings.Save();
-        foreach (var s in _systems)
+        foreach (var s in _turns)
         {
             try { s.Shutdown(); }
             catch (Exception e) { Log.Error($"shutting down {s.GetType().Name} failed: {e.Message}"); }

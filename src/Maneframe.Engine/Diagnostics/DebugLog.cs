@@ -23,8 +23,12 @@ public sealed class DebugLog
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Longest line kept: a stack trace fits many times over; a value pasted from outside does not.</summary>
+    public const int MaxLineLength = 64 * 1024;
+
     public void Write(LogLevel level, string text)
     {
+        if (text.Length > MaxLineLength) text = LogText.Clip(text, MaxLineLength);
         var entry = new LogEntry(_clock.FrameCount, _clock.SceneTime, level, text);
         if (_entries.Count >= MemoryLimit) _entries.RemoveRange(0, MemoryLimit / 10);
         _entries.Add(entry);

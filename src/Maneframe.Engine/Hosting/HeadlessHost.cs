@@ -9,13 +9,14 @@ public static class HeadlessHost
     public const float FrameSeconds = 1f / 60f;
 
     /// <summary>Runs until <paramref name="frames"/> frames have run (null: until the game quits).</summary>
+    /// <param name="pacing">the recorded time step of each frame (a replayed recording); 1/60 s where it has none</param>
     /// <returns>The number of frames run.</returns>
-    public static long Run(Runtime runtime, long? frames)
+    public static long Run(Runtime runtime, long? frames, Func<float?>? pacing = null)
     {
         long count = 0;
         while (!runtime.QuitRequested && (frames is null || count < frames))
         {
-            runtime.RunFrame(FrameSeconds);
+            runtime.RunFrame(pacing?.Invoke() ?? FrameSeconds);
             count++;
         }
         return count;

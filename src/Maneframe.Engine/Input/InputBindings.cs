@@ -30,6 +30,12 @@ public sealed class InputBindings
 
     public IReadOnlyDictionary<string, AxisBinding> Axes => _axes;
     public IReadOnlyDictionary<string, ButtonBinding> Buttons => _buttons;
+
+    /// <summary>Every axis binding, to walk each frame without allocating (the dictionary views' enumerators are boxed).</summary>
+    public Dictionary<string, AxisBinding>.ValueCollection AxisBindings => _axes.Values;
+
+    /// <summary>Every button binding, to walk each frame without allocating.</summary>
+    public Dictionary<string, ButtonBinding>.ValueCollection ButtonBindings => _buttons.Values;
     internal Dictionary<string, AxisBinding> AxisTable => _axes;
     internal Dictionary<string, ButtonBinding> ButtonTable => _buttons;
 

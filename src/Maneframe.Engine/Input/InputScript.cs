@@ -17,7 +17,12 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// </summary>
 public static class InputScript
 {
-    private static readonly string[] Actions = ["key", "click", "button", "axis", "send"];
+    private static readonly string[] Actions =
+    [
+        "key", "click", "button", "axis", "send",
+        // What a recording holds: each frame's time step and the devices' raw changes.
+        "frame", "down", "up", "pointer", "press", "release", "padDown", "padUp", "stick", "gamepad", "scroll", "screen",
+    ];
 
     /// <summary>The largest script read (an hour of recorded play stays well below it).</summary>
     public const int MaxFileBytes = 64 << 20;
@@ -43,7 +48,23 @@ public static class InputScript
         {
             throw new InputScriptException($"script {path}: is not UTF-8 text");
         }
-        return Parse(text, path);
+        try
+        {
+            return Parse(text, path);
+        }
+        catch (InputScriptException) when (CutShortRecording(text) is { } mended)
+        {
+            // A recording whose run crashed lacks its end: play what was written.
+            return Parse(mended, path);
+        }
+    }
+
+    private static string? CutShortRecording(string text)
+    {
+        var trimmed = text.TrimEnd();
+        if (!trimmed.StartsWith("[\n{\"at\":", StringComparison.Ordinal) || trimmed.EndsWith(']')) return null;
+        int end = trimmed.LastIndexOf('}');
+        return end < 0 ? null : trimmed[..(end + 1)] + "\n]";
     }
 
     /// <param name="axes">the axis names steps may feed; the default bindings' axes when null</param>
@@ -107,8 +128,8 @@ public static class InputScript
         if (unknown.Count > 0)
             throw Fault(source, n, $"has an unknown field \"{LogText.Clip(unknown[0], 60)}\"");
         // A field the action does not use is a mistake in the script, not something to ignore.
-        if (step.ContainsKey("value") && present[0] != "axis")
-            throw Fault(source, n, $"has a \"value\", which only an axis step takes");
+        if (step.ContainsKey("value") && present[0] is not ("axis" or "stick"))
+            throw Fault(source, n, $"has a \"value\", which only axis and stick steps take");
         if (step.ContainsKey("hold") && present[0] is not ("key" or "axis"))
             throw Fault(source, n, $"has a \"hold\", which only key and axis steps take");
 
@@ -150,6 +171,45 @@ public static class InputScript
                 if (value is < -1f or > 1f) throw Fault(source, n, "has an axis \"value\" outside -1..1");
                 return new ScriptStep(n, at, ScriptAction.Axis) { Name = name, Value = value, Hold = hold };
             }
+            case "frame":
+            {
+                float dt = Float(source, n, "frame", step["frame"]!);
+                if (dt is < 0f or > 10f) throw Fault(source, n, "has a \"frame\" time step outside 0..10 seconds");
+                return new ScriptStep(n, at, ScriptAction.Frame) { Value = dt };
+            }
+            case "down":
+            case "up":
+                return new ScriptStep(n, at, present[0] == "down" ? ScriptAction.KeyDown : ScriptAction.KeyUp) { Key = EnumName<Key>(source, n, present[0], step, Key.None) };
+            case "press":
+            case "release":
+                return new ScriptStep(n, at, present[0] == "press" ? ScriptAction.Press : ScriptAction.Release) { Pointer = EnumName<PointerButton>(source, n, present[0], step, null) };
+            case "padDown":
+            case "padUp":
+                return new ScriptStep(n, at, present[0] == "padDown" ? ScriptAction.PadDown : ScriptAction.PadUp) { Pad = EnumName<GamepadButton>(source, n, present[0], step, GamepadButton.None) };
+            case "stick":
+            {
+                var stick = EnumName<GamepadAxis>(source, n, "stick", step, null);
+                if (!step.TryGetPropertyValue("value", out var valueNode) || valueNode is null)
+                    throw Fault(source, n, "has no \"value\" for its stick");
+                float value = Float(source, n, "value", valueNode);
+                if (value is < -1f or > 1f) throw Fault(source, n, "has a stick \"value\" outside -1..1");
+                return new ScriptStep(n, at, ScriptAction.Stick) { Stick = stick, Value = value };
+            }
+            case "gamepad":
+                if (step["gamepad"] is not JsonValue connected || connected.GetValueKind() is not (JsonValueKind.True or JsonValueKind.False))
+                    throw Fault(source, n, "needs \"gamepad\": true or false");
+                return new ScriptStep(n, at, ScriptAction.Gamepad) { Flag = connected.GetValueKind() == JsonValueKind.True };
+            case "scroll":
+                return new ScriptStep(n, at, ScriptAction.Scroll) { Value = Float(source, n, "scroll", step["scroll"]!) };
+            case "pointer":
+            case "screen":
+            {
+                if (step[present[0]] is not JsonArray xy || xy.Count != 2 || xy[0] is null || xy[1] is null)
+                    throw Fault(source, n, $"needs \"{present[0]}\": [x, y] in window pixels");
+                var p = new Vector2(Float(source, n, present[0], xy[0]!), Float(source, n, present[0], xy[1]!));
+                if (present[0] == "screen" && (p.X < 1 || p.Y < 1)) throw Fault(source, n, "has a \"screen\" smaller than one pixel");
+                return new ScriptStep(n, at, present[0] == "pointer" ? ScriptAction.Pointer : ScriptAction.Screen) { Point = p };
+            }
             default:
             {
                 if (step["send"] is not JsonObject send)
@@ -168,6 +228,22 @@ public static class InputScript
         if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && double.IsFinite(v.GetValue<double>()))
             return v.GetValue<double>();
         throw Fault(source, n, $"has a \"{field}\" that is not a number ({LogText.Clip(node.ToJsonString(), 60)})");
+    }
+
+    /// <summary>A number read straight as a float, so a recorded float comes back bit for bit.</summary>
+    private static float Float(string source, int n, string field, JsonNode node)
+    {
+        double d = Number(source, n, field, node);
+        return float.TryParse(node.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : (float)d;
+    }
+
+    private static T EnumName<T>(string source, int n, string field, JsonObject step, T? none) where T : struct, Enum
+    {
+        string name = Text(source, n, field, step[field]);
+        var known = Enum.GetNames<T>().FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+        if (known is null || (none is { } skip && Enum.Parse<T>(known).Equals(skip)))
+            throw Fault(source, n, $"names an unknown {field} \"{LogText.Clip(name, 60)}\"");
+        return Enum.Parse<T>(known);
     }
 
     private static string Text(string source, int n, string field, JsonNode? node)

@@ -9,7 +9,7 @@ namespace Maneframe.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 512;
+    internal const int KeyCount = 512;
     private const float Deadzone = 0.2f;
 
     private readonly bool[] _keys = new bool[KeyCount];
@@ -39,6 +39,15 @@ public sealed class InputState
     private Vector2 _lastPointer;
 
     public float Scroll { get; set; }
+
+    /// <summary>Multiplies <see cref="LookDelta"/>: the player's mouse sensitivity (1 as made).</summary>
+    public float LookScale { get; set; } = 1f;
+
+    /// <summary>Turns the vertical part of <see cref="LookDelta"/> over (flight-style look).</summary>
+    public bool InvertLookY { get; set; }
+
+    /// <summary>Pointer movement for looking around: <see cref="PointerDelta"/> scaled by the player's sensitivity, Y inverted on request.</summary>
+    public Vector2 LookDelta => new(PointerDelta.X * LookScale, PointerDelta.Y * LookScale * (InvertLookY ? -1f : 1f));
 
     public bool GamepadConnected { get; set; }
 

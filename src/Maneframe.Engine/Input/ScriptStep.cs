@@ -10,6 +10,19 @@ public enum ScriptAction
     Button,
     Axis,
     Send,
+    /// <summary>The real-time step of the next frame (recordings).</summary>
+    Frame,
+    KeyDown,
+    KeyUp,
+    Pointer,
+    Press,
+    Release,
+    PadDown,
+    PadUp,
+    Stick,
+    Gamepad,
+    Scroll,
+    Screen,
 }
 
 /// <summary>One timed step of an input script. Times are real seconds since the run began.</summary>
@@ -22,4 +35,8 @@ public sealed record ScriptStep(int Index, double At, ScriptAction Action)
     public float Value { get; init; }
     public string Operation { get; init; } = "";
     public JsonNode? Argument { get; init; }
+    public PointerButton Pointer { get; init; }
+    public GamepadButton Pad { get; init; }
+    public GamepadAxis Stick { get; init; }
+    public bool Flag { get; init; }
 }

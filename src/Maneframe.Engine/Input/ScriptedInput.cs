@@ -14,7 +14,31 @@ public sealed class ScriptedInput : IInputSource
     private long _releasePointerAt = -1;
     private readonly List<ScriptStep> _missed = new();
 
-    public ScriptedInput(IReadOnlyList<ScriptStep> steps) => _steps = steps;
+    private readonly bool _framed;
+
+    public ScriptedInput(IReadOnlyList<ScriptStep> steps)
+    {
+        // A recording paces frame by frame: each "frame" step opens the changes of one frame, in
+        // the order written, so frames of no real time still get their own input.
+        _framed = steps.Any(s => s.Action == ScriptAction.Frame);
+        _steps = _framed ? steps.OrderBy(s => s.Index).ToList() : steps;
+    }
+
+    /// <summary>The recorded time step of the frame about to run; null when the script records none (left).</summary>
+    public float? NextFrameSeconds() => _framed && _next < _steps.Count && _steps[_next].Action == ScriptAction.Frame ? _steps[_next].Value : null;
+
+    private bool Due(double now)
+    {
+        if (_next >= _steps.Count) return false;
+        if (!_framed) return _steps[_next].At <= now + 1e-9;
+        if (_steps[_next].Action != ScriptAction.Frame) return true;
+        if (_frameOpened) return false;
+        _frameOpened = true;
+        _next++;
+        return _next < _steps.Count && _steps[_next].Action != ScriptAction.Frame;
+    }
+
+    private bool _frameOpened;
 
     /// <summary>True once every step has acted and nothing is held any more.</summary>
     public bool Finished => _next >= _steps.Count && _holding.Count == 0;
@@ -34,7 +58,8 @@ public sealed class ScriptedInput : IInputSource
             _releasePointerAt = -1;
         }
 
-        while (_next < _steps.Count && _steps[_next].At <= now + 1e-9)
+        _frameOpened = false;
+        while (Due(now))
         {
             var step = _steps[_next++];
             switch (step.Action)
@@ -51,6 +76,17 @@ public sealed class ScriptedInput : IInputSource
                 case ScriptAction.Button:
                     if (!ClickButton(runtime, step)) _missed.Add(step);
                     break;
+                case ScriptAction.KeyDown: input.SetKey(step.Key, true); break;
+                case ScriptAction.KeyUp: input.SetKey(step.Key, false); break;
+                case ScriptAction.Pointer: input.PointerPosition = step.Point; break;
+                case ScriptAction.Press: input.SetPointerButton(step.Pointer, true); break;
+                case ScriptAction.Release: input.SetPointerButton(step.Pointer, false); break;
+                case ScriptAction.PadDown: input.SetGamepadButton(step.Pad, true); break;
+                case ScriptAction.PadUp: input.SetGamepadButton(step.Pad, false); break;
+                case ScriptAction.Stick: input.SetGamepadAxis(step.Stick, step.Value); break;
+                case ScriptAction.Gamepad: input.GamepadConnected = step.Flag; break;
+                case ScriptAction.Scroll: input.Scroll += step.Value; break;
+                case ScriptAction.Screen: runtime.ScreenSize = step.Point; break;
                 case ScriptAction.Send:
                     if (Operations.Deliver(runtime, step.Name, step.Operation, step.Argument) is SendOutcome.NoObject or SendOutcome.NoOperation)
                         _missed.Add(step);

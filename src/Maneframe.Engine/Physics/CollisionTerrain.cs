@@ -13,6 +13,9 @@ public sealed class CollisionTerrain : Collider
 {
     private HeightGrid? _grid;
 
+    /// <summary>Set while a character sweep asks this terrain's grid directly (its triangles sit that sweep out).</summary>
+    internal bool SweptDirect;
+
     public HeightGrid? Grid
     {
         get => _grid;

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         WatchOf(c.Transform).Colliders.Add(c);
+        if (c is CollisionTerrain terrain) _terrains.Add(terrain);
         _needsSync = true;
     }
 
@@ -72,6 +73,7 @@ public sealed partial class PhysicsWorld
         c.WorldIndex = -1;
         c.World = null;
         if (c.Transform.Watch is PlacementWatch w) w.Colliders.Remove(c);
+        if (c is CollisionTerrain terrain) _terrains.Remove(terrain);
     }
 
     // ---------- bodies ----------

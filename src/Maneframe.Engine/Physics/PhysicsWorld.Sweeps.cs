@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private Vector3 _moverCentre, _moverMotion;
     private float _moverRadius, _moverHalf;
     private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal, float Fraction)> _pushed = new();
+    private readonly List<CollisionTerrain> _terrains = new();
 
     private void InitCharacterSweeps()
     {
@@ -53,6 +54,8 @@ public sealed partial class PhysicsWorld
         IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
+        // Straight down onto a height grid: the grid answers for itself, the tree for the rest.
+        bool direct = DirectTerrainSweeps && motion.X == 0f && motion.Z == 0f && motion.Y < 0f && MarkDirectTerrains(mover);
         try
         {
             found = Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
@@ -61,6 +64,26 @@ public sealed partial class PhysicsWorld
         finally
         {
             _mover = null;
+        }
+        if (direct)
+        {
+            float reach = -motion.Y;
+            var foot = centre - new Vector3(0f, halfLength, 0f);
+            for (int i = 0; i < _terrains.Count; i++)
+            {
+                var terrain = _terrains[i];
+                if (!terrain.SweptDirect) continue;
+                terrain.SweptDirect = false;
+                if (!TerrainSweep.Drop(terrain, foot, radius, reach, out float distance, out var at, out var up)) continue;
+                float fraction = distance / reach;
+                if (found && !(fraction < lambda)) continue;
+                found = true;
+                proxy = terrain.Shapes[0];
+                pointB = at;
+                // Kept as the tree reports it: from the capsule towards what it meets.
+                normal = -up;
+                lambda = fraction;
+            }
         }
         if (pushed is not null)
         {
@@ -84,7 +107,24 @@ public sealed partial class PhysicsWorld
     }
 
     private bool MoverSweepAccepts(IDynamicTreeProxy proxy) =>
-        MoverAccepts(proxy) && (proxy is not TriangleShape tri || CanReach(tri, _moverCentre, _moverMotion, _moverRadius, _moverHalf));
+        MoverAccepts(proxy) && (proxy is not TriangleShape tri
+            || (((IColliderShape)tri).Collider is not CollisionTerrain { SweptDirect: true } && CanReach(tri, _moverCentre, _moverMotion, _moverRadius, _moverHalf)));
+
+    /// <summary>Answers straight-down character sweeps against upright terrains from their height grids (off: the triangles, as any mesh).</summary>
+    internal bool DirectTerrainSweeps { get; set; } = true;
+
+    /// <summary>Marks the terrains the mover's sweep asks directly; false when there is none.</summary>
+    private bool MarkDirectTerrains(CharacterBody mover)
+    {
+        bool any = false;
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var t = _terrains[i];
+            t.SweptDirect = t.Slot is not null && t.Shapes.Count > 0 && Layers.Collides(mover.SceneObject.Layer, t.SceneObject.Layer) && TerrainSweep.Supports(t);
+            any |= t.SweptDirect;
+        }
+        return any;
+    }
 
     /// <summary>
     /// False when the upright capsule cannot touch the triangle's plane over <paramref name="motion"/>:

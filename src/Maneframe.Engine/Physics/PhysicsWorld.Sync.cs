@@ -77,7 +77,15 @@ public sealed partial class PhysicsWorld
         ForgetMoved();
     }
 
-    internal void QueueMoved(PlacementWatch watch) => _moved.Add(watch);
+    private bool _writingBack;
+
+    /// <summary>Queues a moved transform; false (not queued) while bodies write their placements back.</summary>
+    internal bool QueueMoved(PlacementWatch watch)
+    {
+        if (_writingBack) return false;
+        _moved.Add(watch);
+        return true;
+    }
 
     private void ForgetMoved()
     {

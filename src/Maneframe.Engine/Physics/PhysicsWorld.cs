@@ -45,6 +45,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         InitQueries();
+        PauseWorkers();
+    }
+
+    // Jitter's workers are shared by every world in the process and spin once made.
+    private static void PauseWorkers()
+    {
+        if (!Jitter2.Parallelization.ThreadPool.InstanceInitialized) return;
+        var pool = Jitter2.Parallelization.ThreadPool.Instance;
+        if (!pool.IsPaused) pool.PauseWorkers();
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, made on first use.</summary>
@@ -115,14 +124,28 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             slot.VelocityBefore = slot.Owner.CurrentVelocity;
         }
 
-        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= ParallelBodyThreshold);
+        bool parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
+        _world.Step(dt, multiThread: parallel);
+        // Idle workers would otherwise spin until the next parallel step, taking cores (the only
+        // core, on a one-core machine) from the frame; a parallel step wakes them, and while steps
+        // stay parallel they are left awake.
+        if (!parallel) PauseWorkers();
         StepCount++;
 
         SortByDepth();
-        for (int i = 0; i < _ownedSlots.Count; i++)
+        // The write-back's own moves need no sync: the re-arm below reads them all.
+        _writingBack = true;
+        try
         {
-            var slot = _ownedSlots[i];
-            slot.Owner!.AfterStep(slot);
+            for (int i = 0; i < _ownedSlots.Count; i++)
+            {
+                var slot = _ownedSlots[i];
+                slot.Owner!.AfterStep(slot);
+            }
+        }
+        finally
+        {
+            _writingBack = false;
         }
         RearmAfterWriteBack();
         GatherPairs();

@@ -16,7 +16,6 @@ internal sealed class PlacementWatch(PhysicsWorld world, Transform transform) : 
     void IPlacementWatch.Moved()
     {
         if (Queued || Unused) return;
-        Queued = true;
-        world.QueueMoved(this);
+        Queued = world.QueueMoved(this);
     }
 }

@@ -106,7 +106,11 @@ public sealed class SettingsStore
             }
             foreach (var (k, v) in _foreign.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 obj[k] = v.DeepClone();
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(obj, new JsonSerializerOptions { WriteIndented = true });
+            // Written node by node: no reflection, so trimmed builds save too.
+            var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+                obj.WriteTo(writer);
+            var bytes = buffer.ToArray();
             // A fresh name, created exclusively: a file or link already there is never followed or reused.
             tmp = System.IO.Path.Combine(dir, $"{System.IO.Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -40,6 +40,30 @@ public sealed class TerrainData
     /// <summary>Row-major heights, index z * <see cref="SamplesX"/> + x. Call <see cref="MarkChanged"/> after writing.</summary>
     public float[] Heights => _heights;
 
+    /// <summary>
+    /// Optional colours painted over the palette (roads, river beds, scorched ground), one per
+    /// sample, row-major like <see cref="Heights"/>: alpha is how much of the paint shows. A face
+    /// takes the mean of its corners' paint. Null (the default) paints nothing; call
+    /// <see cref="MarkChanged"/> after writing.
+    /// </summary>
+    public Color[]? Paint { get; private set; }
+
+    /// <summary>Blends <paramref name="color"/> into sample (<paramref name="x"/>, <paramref name="z"/>)'s paint by
+    /// <paramref name="weight"/> (0..1); the paint layer is made on first use.</summary>
+    public void PaintSample(int x, int z, Color color, float weight)
+    {
+        int i = Index(x, z);
+        Paint ??= new Color[_heights.Length];
+        weight = Math.Clamp(weight, 0f, 1f);
+        if (weight <= 0f) return;
+        var old = Paint[i];
+        float a = old.A + (1f - old.A) * weight;
+        // The new coat over what was there: its share of the result is weight / a.
+        float k = a > 0f ? weight / a : 1f;
+        Paint[i] = new Color(old.R + (color.R - old.R) * k, old.G + (color.G - old.G) * k, old.B + (color.B - old.B) * k, a);
+        Version++;
+    }
+
     /// <summary>Bumped on every change, so meshes and colliders built from the data know to refresh.</summary>
     public int Version { get; private set; }
 

@@ -41,21 +41,34 @@ public static class TerrainMeshBuilder
                 var p10 = Point(d, x + 1, z);
                 var p01 = Point(d, x, z + 1);
                 var p11 = Point(d, x + 1, z + 1);
-                Face(d, palette, min, span, p00, p01, p10, x, z, 0, positions, normals, uvs, colors, ref v);
-                Face(d, palette, min, span, p10, p01, p11, x, z, 1, positions, normals, uvs, colors, ref v);
+                int i00 = z * d.SamplesX + x, i10 = i00 + 1, i01 = i00 + d.SamplesX, i11 = i01 + 1;
+                Face(d, palette, min, span, p00, p01, p10, x, z, 0, Painted(d, i00, i01, i10), positions, normals, uvs, colors, ref v);
+                Face(d, palette, min, span, p10, p01, p11, x, z, 1, Painted(d, i10, i01, i11), positions, normals, uvs, colors, ref v);
             }
         }
         for (int i = 0; i < vertexCount; i++) indices[i] = i;
         return Finish(reuse, "Terrain", positions, normals, uvs, indices, colors);
     }
 
+    /// <summary>The mean paint of three samples (alpha 0 when the data has no paint).</summary>
+    private static Color Painted(TerrainData d, int a, int b, int c)
+    {
+        if (d.Paint is not { } paint) return default;
+        Color pa = paint[a], pb = paint[b], pc = paint[c];
+        float w = pa.A + pb.A + pc.A;
+        if (w <= 0f) return default;
+        return new Color((pa.R * pa.A + pb.R * pb.A + pc.R * pc.A) / w, (pa.G * pa.A + pb.G * pb.A + pc.G * pc.A) / w,
+            (pa.B * pa.A + pb.B * pb.A + pc.B * pc.A) / w, w / 3f);
+    }
+
     private static void Face(TerrainData d, TerrainPalette palette, float min, float span, Vector3 a, Vector3 b, Vector3 c,
-        int x, int z, int half, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors, ref int v)
+        int x, int z, int half, Color paint, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors, ref int v)
     {
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         float slope = MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * Angles.RadToDeg;
         float height01 = ((a.Y + b.Y + c.Y) / 3f - min) / span;
         var color = palette.ColorAt(height01, slope);
+        if (paint.A > 0f) color = Color.Lerp(color, paint with { A = color.A }, paint.A);
         if (palette.FaceVariation > 0f)
         {
             // A fixed hash of the face, not the random source: the same terrain always looks the same.
@@ -96,6 +109,7 @@ public static class TerrainMeshBuilder
                 normals[i] = n;
                 uvs[i] = new Vector2(p.X / d.SizeX, p.Z / d.SizeZ);
                 colors[i] = palette.ColorAt((p.Y - min) / span, MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * Angles.RadToDeg);
+                if (d.Paint is { } paint && paint[gz * d.SamplesX + gx] is { A: > 0f } coat) colors[i] = Color.Lerp(colors[i], coat with { A = colors[i].A }, coat.A);
             }
         }
         var indices = new int[nx * nz * 6];

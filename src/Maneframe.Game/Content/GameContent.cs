@@ -1,5 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Game.Content.Scenes;
+using Maneframe.Game.Content.Scenes.FrontEnd;
+using Maneframe.Game.Content.Scenes.Arena;
 using Maneframe.Game.Content.Scenes.Showcases;
 
 namespace Maneframe.Game.Content;
@@ -12,13 +14,14 @@ public static class GameContent
         [WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName, ModelShowcase.SceneName, CombatShowcase.SceneName];
 
     /// <summary>Every scene a run may start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, .. Showcases];
+    public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, GameFlow.SceneNames.SelectorTest, .. Showcases];
 
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameFlow.SceneNames.Splash, SplashScene.Build);
-        runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuPlaceholderScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuScene.Build);
         runtime.Scenes.Register(GameFlow.SceneNames.GamePlay, GamePlayScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.SelectorTest, ProvingGroundScene.Build);
         runtime.Scenes.Register(WorldShowcase.SceneName, WorldShowcase.Build);
         runtime.Scenes.Register(EffectsShowcase.SceneName, EffectsShowcase.Build);
         runtime.Scenes.Register(UiShowcase.SceneName, UiShowcase.Build);

@@ -20,7 +20,7 @@ public static class GameLayers
     /// <summary>Trigger volumes (finish points, minefield areas).</summary>
     public const int Trigger = 5;
     /// <summary>Limbs of ragdoll characters.</summary>
-    public const int Ragdoll = 6;
+    public const int Ragdoll = KitLayers.Ragdoll;
     /// <summary>Objects that only the interface uses.</summary>
     public const int UI = 7;
 
@@ -29,6 +29,14 @@ public static class GameLayers
         (Ground, "Ground"), (Player, "Player"), (Enemy, "Enemy"), (Projectile, "Projectile"),
         (Trigger, "Trigger"), (Ragdoll, "Ragdoll"), (UI, "UI"),
     ];
+
+    /// <summary>Limbs collide with the world and loose bodies only: not with each other, the characters' capsules, shots or triggers.</summary>
+    public static void KeepRagdollsApart(Runtime runtime)
+    {
+        var layers = PhysicsWorld.Of(runtime).Layers;
+        foreach (int other in (ReadOnlySpan<int>)[Ragdoll, Player, Enemy, Projectile, Trigger, UI])
+            layers.SetCollides(Ragdoll, other, false);
+    }
 
     /// <summary>Gives the world's layers the game's names.</summary>
     public static void Name(Runtime runtime)

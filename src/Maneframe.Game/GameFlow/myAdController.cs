@@ -33,9 +33,12 @@ public sealed class myAdController : Component, IFrameHook
         _AdController = this;
     }
 
+    /// <summary>A scene component that answers Escape itself (its own exit dialog); the host's quit card waits while it is live.</summary>
+    public Component? escapeOwner;
+
     public void Frame()
     {
-        if (Runtime.Input.KeyWentDown(Key.Escape)) exit();
+        if (Runtime.Input.KeyWentDown(Key.Escape) && escapeOwner is not { IsLive: true }) exit();
     }
 
     public void ShowAD()

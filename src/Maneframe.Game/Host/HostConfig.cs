@@ -18,5 +18,7 @@ public sealed record HostConfig
         {
             ["revive"] = ("GameManager", "ReviveCallback"),
             ["unlockplayer"] = ("MainMenu", "unlockPlayercallback"),
+            ["unlocklevel"] = ("MainUIHandler", "lspUnlockWithVideoCallback"),
+            ["unlockitem"] = ("Turntable", "setCurrentItemVideoUnlocked"),
         };
 }

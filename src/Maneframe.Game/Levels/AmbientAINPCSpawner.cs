@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.ObjectPool;
 
 namespace Maneframe.Game.Levels;
 
@@ -28,6 +29,10 @@ public sealed class AmbientAINPCSpawner : Component
     /// <summary>Nothing adds to it.</summary>
     public List<Transform> allAmbientNPCAIPolice = new();
 
+    // Characters come from the object pool on this object when there is one, so they are told they were spawned.
+    private SceneObject Place(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Get<ObjectPool>() is { } pool ? pool.Spawn(template, position, rotation, parent) : SceneObject.Clone(template, position, rotation, parent);
+
     private SceneObject RandomTemplate() => ambientAIPrefabs[Runtime.Random.Range(0, ambientAIPrefabs.Length)];
 
     /// <summary>One random character at each soldier point, as its child.</summary>
@@ -35,7 +40,7 @@ public sealed class AmbientAINPCSpawner : Component
     {
         foreach (var point in fojiSpawnPoint)
         {
-            var clone = SceneObject.Clone(RandomTemplate(), point.Position, point.Rotation, point.SceneObject);
+            var clone = Place(RandomTemplate(), point.Position, point.Rotation, point.SceneObject);
             allAmbientNPCAI.Add(clone.Transform);
         }
     }
@@ -46,7 +51,7 @@ public sealed class AmbientAINPCSpawner : Component
         gpManager = GamePlayManager.Instance;
         foreach (var point in LevelPoints())
         {
-            var clone = SceneObject.Clone(RandomTemplate(), point.Position, Quaternion.Identity);
+            var clone = Place(RandomTemplate(), point.Position, Quaternion.Identity);
             allAmbientNPCAI.Add(clone.Transform);
         }
     }
@@ -57,7 +62,7 @@ public sealed class AmbientAINPCSpawner : Component
         gpManager = GamePlayManager.Instance;
         foreach (var point in LevelPoints())
         {
-            var clone = SceneObject.Clone(ambientAIPrefabs[2], point.Position, Quaternion.Identity);
+            var clone = Place(ambientAIPrefabs[2], point.Position, Quaternion.Identity);
             allAmbientNPCAI.Add(clone.Transform);
         }
     }

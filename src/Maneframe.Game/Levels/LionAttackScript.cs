@@ -3,6 +3,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Player;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 
@@ -31,6 +32,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     private const float MineDamage = 100f;
     private const float MineTriggerReach = 3.0f;
     private const float MineContactReach = 1.0f;
+    private const float MineThrowSpeed = 9f;
     private AnimalController? _animal;
     // When each open bite window closes, in game time (a timer per bite rather than a routine per bite).
     private readonly Queue<double> _closeAt = new();
@@ -140,6 +142,9 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         var explosion = gpManager?.levelItems.explosionPrefab;
         if (explosion is not null) SceneObject.Clone(explosion, mine.Transform.Position, mine.Transform.Rotation);
         _animal?.Damage(mine.Transform.Position, Transform.Position, MineDamage);
+        // Where the blast ends the run, it throws the lion down, so the game over that follows
+        // never finds it standing.
+        if (LevelIndex >= 2) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, MineThrowSpeed);
         RunRoutine(LevelFailed());
     }
 

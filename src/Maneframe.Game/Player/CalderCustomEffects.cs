@@ -6,19 +6,6 @@ using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Player;
 
-/// <summary>Kinds of the robot's effect animations (the effect operations take one).</summary>
-public enum ParticleAnimationType
-{
-    leftArm = 0,
-    rightArm = 1,
-    leftLeg = 2,
-    rightLeg = 3,
-    jumpInitiate = 4,
-    jumpLand = 5,
-    allMelee = 6,
-    sprint = 7,
-}
-
 /// <summary>
 /// Steps the robot forward and backward through the guns of the custom inventory (the on-screen
 /// next and previous controls, and their keys): 0 is unarmed, n holds gun n-1. Also equips items

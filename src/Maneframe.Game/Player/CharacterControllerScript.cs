@@ -53,8 +53,27 @@ public sealed class CharacterControllerScript : Component, IFrameHook, IAnimalLi
         _Lat = Get<LionAttackScript>();
     }
 
+    /// <summary>True from a blast that throws the lion until it is revived: it flies, lands and stays down.</summary>
+    public bool isThrown;
+
+    /// <summary>Throws the lion away from <paramref name="blastAt"/>: it leaves the ground at
+    /// <paramref name="speed"/> units per second, falls on its side and takes no more input.</summary>
+    public void Throw(Vector3 blastAt, float speed)
+    {
+        var away = (Transform.Position - blastAt) with { Y = 0f };
+        away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Transform.DirectionToWorld(new Vector3(0f, 0f, 1f));
+        moveDirection = away * (speed * 0.6f) + new Vector3(0f, speed, 0f);
+        isThrown = true;
+        anim?.SetTrigger("Death");
+    }
+
     public void Frame()
     {
+        if (isThrown)
+        {
+            Fly(Clock.Delta);
+            return;
+        }
         if (health <= 0f) return;
         var input = Runtime.Input;
         float dt = Clock.Delta;
@@ -105,8 +124,20 @@ public sealed class CharacterControllerScript : Component, IFrameHook, IAnimalLi
     }
 
     /// <summary>Back to full health after a revive.</summary>
+    private void Fly(float dt)
+    {
+        if (controller is not null && controller.OnGround && moveDirection.Y <= 0f)
+        {
+            moveDirection = Vector3.Zero;
+            return;
+        }
+        moveDirection.Y -= gravity * dt;
+        controller?.Move(moveDirection * dt);
+    }
+
     public void OnRevive()
     {
+        isThrown = false;
         isDead = false;
         health = maxHealth;
         anim?.SetBool("Revive", true);

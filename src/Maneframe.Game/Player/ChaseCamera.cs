@@ -137,8 +137,8 @@ public sealed class ChaseCamera : Component, ILateFrameHook
         float dy = input.Axis("LookY") * StickOrbitSpeed * dt;
         if (input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi)
         {
-            dx += input.PointerDelta.X * MouseOrbitPerPixel;
-            dy -= input.PointerDelta.Y * MouseOrbitPerPixel;
+            dx += input.LookDelta.X * MouseOrbitPerPixel;
+            dy -= input.LookDelta.Y * MouseOrbitPerPixel;
         }
         if (dx != 0f || dy != 0f)
         {

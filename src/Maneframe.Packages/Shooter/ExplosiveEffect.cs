@@ -29,7 +29,7 @@ public sealed class ExplosiveEffect : Component
     private void Show()
     {
         if (Effect is null) return;
-        var fx = SceneObject.Clone(Effect, Transform.Position, Transform.Rotation);
-        fx.Destroy(EffectLife);
+        var pool = ProjectilePool.Of(Runtime);
+        pool.GiveAfter(pool.Take(Effect, Transform.Position, Transform.Rotation), EffectLife);
     }
 }

@@ -18,6 +18,7 @@ public sealed class ProjectileBlast : Component
 
     protected override void Activated()
     {
+        _done = false;
         _projectile = Get<vProjectileControl>();
         if (_projectile is not null) _projectile.onCastCollider += _hit;
     }
@@ -32,7 +33,7 @@ public sealed class ProjectileBlast : Component
         if (_done || Blast is null) return;
         _done = true;
         var at = hit.point + hit.normal * 0.2f;
-        var blast = SceneObject.Clone(Blast, at, System.Numerics.Quaternion.Identity);
+        var blast = ProjectilePool.Of(Runtime).Take(Blast, at, System.Numerics.Quaternion.Identity);
         if (blast.Get<vExplosive>() is { } e)
         {
             e.damage.sender = _projectile?.damage.sender;

@@ -23,6 +23,9 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     public bool isAiming;
     public bool lockMovement;
 
+    /// <summary>Sprints without the button held (the on-screen run toggle).</summary>
+    public bool sprintToggle;
+
     /// <summary>Raised once when health falls to 0 or below.</summary>
     public event Action<RobotController>? HealthDepleted;
 
@@ -90,7 +93,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
             Move = new Vector2(input.Axis(ShooterInputNames.Horizontal), input.Axis(ShooterInputNames.Vertical)),
             ViewForward = cameraTransform is { } cam && cam.SceneObject.ActiveInTree ? cam.Forward : Transform.Forward,
             Aim = isAiming,
-            Sprint = input.ButtonHeld(ShooterInputNames.Sprint),
+            Sprint = sprintToggle || input.ButtonHeld(ShooterInputNames.Sprint),
             Jump = input.ButtonWentDown(ShooterInputNames.Jump) || _jumpQueued,
             Roll = input.ButtonWentDown(ShooterInputNames.Roll) || _rollQueued,
         };

@@ -173,8 +173,8 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         bool mouse = input.CursorLocked || (input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi);
         if (mouse)
         {
-            dx += input.PointerDelta.X * mouseDegreesPerPixel;
-            dy += input.PointerDelta.Y * mouseDegreesPerPixel;
+            dx += input.LookDelta.X * mouseDegreesPerPixel;
+            dy += input.LookDelta.Y * mouseDegreesPerPixel;
         }
         yaw = Angles.Wrap(yaw - dx);
         pitch = Math.Clamp(pitch + dy, minPitch, maxPitch);

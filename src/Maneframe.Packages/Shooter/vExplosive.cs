@@ -6,16 +6,6 @@ using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Packages.Shooter;
 
-/// <summary>What sets an explosive off.</summary>
-public enum ExplosiveMethod
-{
-    collisionEnter = 0,
-    collisionEnterTimer = 1,
-    remote = 2,
-    timer = 3,
-    remoteTimer = 4,
-}
-
 /// <summary>
 /// Turns its object into an explosive (a barrel, a rocket's charge, a mine): on its trigger it damages
 /// every object in range once through the damage receivers, with damage falling off linearly between
@@ -47,15 +37,21 @@ public class vExplosive : Component, IContactListener
 
     private readonly List<Collider> _found = new();
 
+    private vDamage? _record;
+
     protected override void AfterClone(CloneMap map)
     {
         base.AfterClone(map);
         damage = damage.Copy();
+        collidersReached = new List<SceneObject>();
     }
 
     protected override void Activated()
     {
-        collidersReached = new List<SceneObject>();
+        // A pooled charge is armed afresh each time it comes back.
+        collidersReached.Clear();
+        exploded = false;
+        inTimer = false;
         if (method == ExplosiveMethod.timer) RunRoutine(StartTimer());
     }
 
@@ -111,7 +107,9 @@ public class vExplosive : Component, IContactListener
             var o = c.SceneObject;
             if (ReferenceEquals(o, SceneObject) || collidersReached.Contains(o)) continue;
             collidersReached.Add(o);
-            var record = damage.Copy();
+            // One record reused for every object reached: receivers read it and do not keep it.
+            var record = _record ??= new vDamage();
+            record.CopyFrom(damage);
             record.sender = SceneObject;
             record.hitPosition = c.NearestBoundsPoint(centre);
             record.receiver = o;
@@ -148,6 +146,6 @@ public class vExplosive : Component, IContactListener
     protected virtual IEnumerator<Wait> DestroyBomb()
     {
         yield return Wait.Seconds(0.1);
-        SceneObject.Destroy();
+        PooledObject.Release(SceneObject);
     }
 }

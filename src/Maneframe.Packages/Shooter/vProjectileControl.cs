@@ -39,25 +39,52 @@ public class vProjectileControl : Component, IFrameHook
     public float lifeTime = 4f;
 
     private bool _destroyed;
+    private float _age;
+    private vDamage? _templateDamage;
+    private int _templateLife;
+    private float _mass = -1f;
 
     protected override void AfterClone(CloneMap map)
     {
         base.AfterClone(map);
-        // Every clone carries its own record: the gun writes the sender into it.
+        // Every clone carries its own record (the gun writes the sender into it); a reused one starts from the template's again.
+        _templateDamage = damage;
+        _templateLife = bulletLife;
         damage = damage.Copy();
     }
 
     protected override void Activated()
     {
+        if (_templateDamage is not null)
+        {
+            damage.CopyFrom(_templateDamage);
+            bulletLife = _templateLife;
+        }
+        castDist = 0f;
+        _destroyed = false;
+        _age = 0f;
         debugLife = bulletLife;
         _rigidBody = Get<RigidBody>();
+        if (_rigidBody is not null)
+        {
+            // The gun shares the mass out among a shot's projectiles each time it fires one.
+            if (_mass < 0f) _mass = _rigidBody.Mass;
+            else _rigidBody.Mass = _mass;
+            _rigidBody.Velocity = Vector3.Zero;
+            _rigidBody.AngularVelocity = Vector3.Zero;
+        }
         startPosition = previousPosition = Transform.Position;
-        if (lifeTime > 0f) SceneObject.Destroy(lifeTime);
     }
 
     public void Frame()
     {
         if (_destroyed || SceneObject.IsDestroyRequested) return;
+        _age += Clock.Delta;
+        if (lifeTime > 0f && _age >= lifeTime)
+        {
+            Kill();
+            return;
+        }
         var world = PhysicsWorld.Of(Runtime);
         var t = Transform;
         var forward = t.Forward;
@@ -89,8 +116,10 @@ public class vProjectileControl : Component, IFrameHook
         if (body is not null && body.SceneObject.Tag == ShooterTags.PhysicsObject)
         {
             body.PushFromExplosion(100f, hit.Point, 20f, 5f, PushMode.Impulse);
+            // Measured from where the rocket was at the start of this frame: its position now may already lie past the
+            // body, which would throw the body back at the shooter.
             if (Name.Contains("vRPG", StringComparison.Ordinal))
-                body.Push(3f * (body.Transform.Position - SceneObject.Root.Transform.Position), PushMode.VelocityChange);
+                body.Push(3f * (body.Transform.Position - previousPosition), PushMode.VelocityChange);
         }
 
         bool landed = false;
@@ -187,6 +216,6 @@ public class vProjectileControl : Component, IFrameHook
     {
         if (_destroyed) return;
         _destroyed = true;
-        SceneObject.Destroy();
+        PooledObject.Release(SceneObject);
     }
 }

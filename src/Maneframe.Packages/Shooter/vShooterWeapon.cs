@@ -266,7 +266,7 @@ public class vShooterWeapon : Component, IEquipment
 
     private SceneObject Launch(Vector3 at, Quaternion rotation, int max, int min)
     {
-        var clone = SceneObject.Clone(projectile!, at, rotation);
+        var clone = ProjectilePool.Of(Runtime).Take(projectile!, at, rotation);
         if (clone.Get<vProjectileControl>() is { } p)
         {
             p.shooterTransform = root;

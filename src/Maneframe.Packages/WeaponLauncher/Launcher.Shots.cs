@@ -73,6 +73,17 @@ public sealed partial class Launcher
             bestCos = cos;
             best = to / d;
         }
+        var extra = AimTargets.Of(Runtime).Targets;
+        for (int i = 0; i < extra.Count; i++)
+        {
+            var to = extra[i].Position - from;
+            float d = to.Length();
+            if (d < 1e-3f || d > AutoAimRange) continue;
+            float cos = Vector3.Dot(to / d, forward);
+            if (cos < bestCos) continue;
+            bestCos = cos;
+            best = to / d;
+        }
         return best;
     }
 

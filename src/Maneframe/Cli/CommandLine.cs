@@ -19,6 +19,7 @@ public static class CommandLine
     private static readonly Option<long?> Level = WholeNumber("--level", 1, LevelCount, "start the gameplay scene at this level (1 to 7); the settings file is not changed for it");
     private static readonly Option<string?> Settings = new("--settings") { Description = "settings file (default: ~/.config/maneframe/settings.json)" };
     private static readonly Option<string?> Script = new("--script") { Description = "scripted input: a JSON array of timed steps" };
+    private static readonly Option<string?> Record = new("--record") { Description = "write this run's input and frame times as a script that --script replays headless to the same end" };
     private static readonly Option<bool> Lenient = new("--lenient") { Description = "script steps that miss their target do not change the exit code" };
     private static readonly Option<string?> Dump = new("--dump") { Description = "at exit, write the world as JSON to this file" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "window mode: save the last frame as PNG before quitting" };
@@ -50,7 +51,7 @@ public static class CommandLine
     public static RootCommand Build()
     {
         var root = new RootCommand("Maneframe: a lion and a robot, one hero, seven levels.");
-        foreach (var o in new Option[] { Headless, Scene, Level, Frames, Seed, Settings, Script, Lenient, Dump, Screenshot, Log }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Scene, Level, Frames, Seed, Settings, Script, Lenient, Record, Dump, Screenshot, Log }) root.Options.Add(o);
         return root;
     }
 
@@ -73,8 +74,10 @@ public static class CommandLine
         bool headless = result.GetValue(Headless);
         if (screenshot is not null && headless)
             throw new UsageException("--screenshot needs a window: drop --headless");
-        foreach (var (name, value) in new[] { ("--scene", result.GetValue(Scene)), ("--settings", result.GetValue(Settings)), ("--script", result.GetValue(Script)), ("--dump", result.GetValue(Dump)), ("--screenshot", screenshot), ("--log", result.GetValue(Log)) })
+        foreach (var (name, value) in new[] { ("--scene", result.GetValue(Scene)), ("--settings", result.GetValue(Settings)), ("--script", result.GetValue(Script)), ("--dump", result.GetValue(Dump)), ("--screenshot", screenshot), ("--log", result.GetValue(Log)), ("--record", result.GetValue(Record)) })
             if (value is not null && string.IsNullOrWhiteSpace(value)) throw new UsageException($"{name} needs a value");
+        if (result.GetValue(Record) is not null && result.GetValue(Script) is not null)
+            throw new UsageException("--record takes the player's own input: drop --script (a script replays as it is)");
         int? level = (int?)result.GetValue(Level);
         string? scene = result.GetValue(Scene);
         if (level is not null)
@@ -93,6 +96,7 @@ public static class CommandLine
             SettingsPath = result.GetValue(Settings) ?? LaunchOptions.DefaultSettingsPath(),
             ScriptPath = result.GetValue(Script),
             Lenient = result.GetValue(Lenient),
+            RecordPath = result.GetValue(Record),
             DumpPath = result.GetValue(Dump),
             ScreenshotPath = screenshot,
             LogPath = result.GetValue(Log),

@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? ScriptPath { get; init; }
     /// <summary>Script steps that miss their target leave the exit code alone (random-input runs).</summary>
     public bool Lenient { get; init; }
+    /// <summary>Where the run's input and frame times are written as a replayable script.</summary>
+    public string? RecordPath { get; init; }
     public string? DumpPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? LogPath { get; init; }

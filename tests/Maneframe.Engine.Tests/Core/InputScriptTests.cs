@@ -20,7 +20,7 @@ public class InputScriptTests
     [InlineData("""[{"at":0,"key":"A,B"}]""", "step 1 names an unknown key \"A,B\"")]
     [InlineData("""[{"at":0,"key":"65"}]""", "step 1 names an unknown key \"65\"")]
     [InlineData("""[{"at":0,"axis":"Sideways","value":1}]""", "step 1 names an unknown axis \"Sideways\"")]
-    [InlineData("""[{"at":0,"key":"W","value":1}]""", "step 1 has a \"value\", which only an axis step takes")]
+    [InlineData("""[{"at":0,"key":"W","value":1}]""", "step 1 has a \"value\", which only axis and stick steps take")]
     [InlineData("""[{"at":0,"click":[1,2],"hold":1}]""", "step 1 has a \"hold\", which only key and axis steps take")]
     public void Bad_scripts_are_refused_naming_the_step_and_the_fault(string json, string message)
     {

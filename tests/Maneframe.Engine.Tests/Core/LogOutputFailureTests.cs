@@ -46,5 +46,8 @@ public class LogOutputFailureTests
         var line = Assert.Single(rt.Log.Lines(LogLevel.Error));
         Assert.True(line.Length < 600, $"{line.Length} characters");
         Assert.Contains("more characters", line);
+
+        rt.Log.Info("pasted: " + new string('y', 10_000_000));
+        Assert.True(rt.Log.Entries[^1].Text.Length <= DebugLog.MaxLineLength + 100);
     }
 }

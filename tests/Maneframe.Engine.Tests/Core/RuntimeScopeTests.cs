@@ -190,4 +190,24 @@ public class RuntimeScopeTests
         rt.RunFrame(Frame);
         Assert.Equal(["early", "ui", "late"], journal);
     }
+
+    private sealed class Maker(Runtime rt, List<string> journal) : IRuntimeSystem
+    {
+        public void AfterInputPoll()
+        {
+            journal.Add("maker");
+            rt.GetOrAddSystem(_ => new Early(journal));
+        }
+    }
+
+    [Fact]
+    public void A_system_made_during_a_phase_takes_its_turn_from_the_next_one_and_shifts_no_other()
+    {
+        var rt = new Runtime();
+        var journal = new List<string>();
+        rt.GetOrAddSystem(r => new Maker(r, journal));
+        rt.RunFrame(Frame);
+        rt.RunFrame(Frame);
+        Assert.Equal(["maker", "early", "maker"], journal);
+    }
 }

@@ -62,4 +62,29 @@ public class TerrainDataTests
         Assert.True(min >= -2f && max <= 4f);
         Assert.True(max - min > 1.5f, "noise should make hills, not a plain");
     }
+
+    [Fact]
+    public void Paint_colours_the_faces_it_covers_in_proportion_and_leaves_the_rest_to_the_palette()
+    {
+        var palette = new TerrainPalette { Bands = [(0f, Color.White), (1f, Color.White)], FaceVariation = 0f };
+        var d = new TerrainData(3, 2, 1f);
+        var red = new Color(1f, 0f, 0f);
+        // Every corner of the first cell painted fully; one corner of the second cell half way.
+        d.PaintSample(0, 0, red, 1f);
+        d.PaintSample(1, 0, red, 1f);
+        d.PaintSample(0, 1, red, 1f);
+        d.PaintSample(1, 1, red, 1f);
+        d.PaintSample(2, 1, red, 0.5f);
+        d.PaintSample(2, 1, red, 0.5f);
+        Assert.Equal(0.75f, d.Paint![5].A, 4);
+
+        var colors = TerrainMeshBuilder.Build(d, 0, 0, 2, 1, TerrainShading.Flat, palette).Colors!;
+        Assert.All(colors[..6], c => Assert.Equal(red, c));
+        // The second cell: corners (1,0), (1,1), (2,0) then (2,0), (1,1), (2,1).
+        Assert.Equal(1f / 3f, colors[6].G, 4);
+        float share = (1f + 0.75f) / 3f;
+        Assert.Equal(1f - share, colors[9].G, 4);
+        Assert.Equal(1f, colors[9].R, 4);
+        Assert.Equal(1f, colors[9].A, 4);
+    }
 }

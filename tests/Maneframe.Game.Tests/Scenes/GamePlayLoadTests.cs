@@ -60,7 +60,7 @@ public sealed class GamePlayLoadTests
 
     /// <summary>Which camera is seen: a level's opening view first, then the lion's chase camera.</summary>
     [Theory]
-    [InlineData(1, "CutSceneCamera", 12.0)]
+    [InlineData(1, "CutSceneCamera", 13.0)]
     [InlineData(5, "LevelCamera", 3.5)]
     [InlineData(7, "LevelCamera", 3.5)]
     public void A_level_opens_on_its_own_camera_and_hands_over_to_the_chase_camera(int storedLevel, string opening, double handOverSeconds)
@@ -76,10 +76,10 @@ public sealed class GamePlayLoadTests
         var gp = run.Manager;
         if (gp.levelIndex == 0)
         {
-            // The opening put the player on the start point and shows the way.
+            // The opening put the player on the start point; the way to the end shows after the barrage.
             Assert.True(System.Numerics.Vector3.Distance(gp.lion!.Transform.Position, gp.levels[0].playerStartPoint!.Position) < 0.5f);
-            Assert.True(gp.lion.GetChild(0).ActiveInTree);
-            Assert.True(gp.levels[0].levelEndPoint!.ActiveInTree);
+            Assert.False(gp.lion.GetChild(0).ActiveInTree);
+            Assert.False(gp.levels[0].levelEndPoint!.ActiveInTree);
         }
         Assert.Empty(run.Errors);
     }

@@ -27,6 +27,18 @@ internal sealed class LionBot : IInputSource
 
     public bool Enabled = true;
 
+    /// <summary>Runs at creatures when set; off, it only runs its circuit or follows the arrow.</summary>
+    public bool Hunt = true;
+
+    /// <summary>Map points (X, Z) run round in turn while there is nothing to hunt and no arrow: a
+    /// hero on the move is never where the last missile was aimed.</summary>
+    public Vector2[] Circuit = [];
+
+    private int _circuitLeg;
+
+    /// <summary>Something to shoot down once no creature is left: the lion turns to it and fires when it is in front.</summary>
+    public SceneObject? Quarry;
+
     public int Bites { get; private set; }
 
     private double _lastBite = double.NegativeInfinity;
@@ -47,15 +59,31 @@ internal sealed class LionBot : IInputSource
         var arrow = lion.ChildCount > 0 ? lion.GetChild(0) : null;
         Vector3 goal;
         bool hunting = false;
+        // The creatures first: with them about, the launcher's aim goes to them.
+        if (Quarry is { ActiveInTree: true } quarry && !(Hunt && Nearest(runtime, at) is not null))
+        {
+            var toQuarry = Flat(quarry.Transform.Position - at);
+            float aim = Angles.Delta(Heading(lion.Transform.Forward), Heading(toQuarry));
+            Steer(input, Math.Clamp(-aim / 25f, -1f, 1f), 0f);
+            input.SetButtonPressed(HeroControls.RunButton, false);
+            input.SetButtonPressed(HeroControls.FireButton, MathF.Abs(aim) < 6f);
+            return;
+        }
         if (arrow is { ActiveInTree: true })
         {
             // The arrow shows the way: aim along it.
             goal = at + Flat(arrow.Transform.Forward) * 10f;
         }
-        else if (Nearest(runtime, at) is { } prey)
+        else if (Hunt && Nearest(runtime, at) is { } prey)
         {
             goal = prey.Transform.Position;
             hunting = true;
+        }
+        else if (Circuit.Length > 0)
+        {
+            var corner = Circuit[_circuitLeg % Circuit.Length];
+            if (Vector2.Distance(new Vector2(at.X, at.Z), corner) < 2.5f) corner = Circuit[++_circuitLeg % Circuit.Length];
+            goal = new Vector3(corner.X, at.Y, corner.Y);
         }
         else
         {

@@ -69,6 +69,38 @@ public sealed class RobotPlayTests
         Assert.Equal(1, jumps);
     }
 
+    [Fact]
+    public void The_fallen_robot_ends_the_game_once_falls_limp_and_after_a_paid_revive_gets_up_and_plays_on()
+    {
+        using var run = new GamePlayRun(levelIndex: 2);
+        run.Step(2);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        var robot = run.Manager.transformer!;
+        var controller = robot.Get<RobotController>()!;
+        var ragdoll = robot.Get<Maneframe.Packages.Ragdoll.RagdollManager>()!;
+        int overs = 0;
+        controller.HealthDepleted += _ => overs++;
+        controller.TakeDamage(controller.maxHealth + 10f);
+        controller.TakeDamage(50f);
+        run.Step(2);
+        Assert.Equal(1, overs);
+        Assert.True(run.Game.isGameover);
+        Assert.Equal(Maneframe.Packages.Ragdoll.RagdollState.Ragdolled, ragdoll.state);
+        Assert.True(run.StepUntil(() => run.Game.revivePanel!.ActiveInTree, 400), "no revive offer");
+
+        Assert.True(Operations.Send(run.Runtime, "GameManager", "ReviveCallback"));
+        run.Step(60);
+        Assert.False(controller.isDead);
+        Assert.Equal(controller.maxHealth, controller.currentHealth);
+        Assert.Equal(Maneframe.Packages.Ragdoll.RagdollState.Animated, ragdoll.state);
+        var keys = FakeInput.On(run.Runtime);
+        var from = robot.Transform.Position;
+        keys.Hold(Key.W);
+        run.Step(60);
+        Assert.True(Vector3.Distance(from, robot.Transform.Position) > 3f, "the revived robot walks again");
+    }
+
     private sealed class LookRight : IInputSource
     {
         public void Poll(Runtime runtime) => runtime.Input.FeedAxis(ShooterInputNames.LookX, 1f);

@@ -31,10 +31,21 @@ public sealed class ModelShowcaseWindowTests
     [WindowFact]
     public void Every_view_of_the_showcase_draws()
     {
-        foreach (var view in Enum.GetValues<ShowcaseView>())
+        var views = Enum.GetValues<ShowcaseView>();
+        var rt = new Runtime(new RuntimeOptions { Headless = false, AudioDevice = RaylibAudioDevice.Instance });
+        foreach (var view in views) rt.Scenes.Register($"{ModelShowcase.SceneName} {view}", s => ModelShowcase.Build(s, view));
+        var shots = views.Select(v => ($"{ModelShowcase.SceneName} {v}", ShotPath("models-" + v.ToString().ToLowerInvariant()))).ToList();
+        foreach (var (_, path) in shots)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path)) File.Delete(path);
+        }
+        Support.WindowShot.Series(rt, shots, frames: 12);
+        Assert.DoesNotContain(rt.Log.Entries, e => e.Level != LogLevel.Plain);
+
+        foreach (var view in views)
         {
             var path = ShotPath("models-" + view.ToString().ToLowerInvariant());
-            Shoot(view, path);
             var image = RL.Raylib.LoadImage(path);
             try
             {

@@ -22,4 +22,29 @@ internal static class WindowShot
         for (int i = 1; i < frames && !rt.QuitRequested; i++) rt.RunFrame(1f / 60f);
         return WindowHost.Run(rt, new WindowHostOptions { Hidden = true, Frames = 1, ScreenshotPath = path, Vsync = false });
     }
+
+    /// <summary>
+    /// Several pictures in one window: each scene of <paramref name="shots"/> is loaded into
+    /// <paramref name="rt"/>, played headless for <paramref name="frames"/> frames, drawn and saved.
+    /// Opening a window costs more than drawing a frame, so a series shares one.
+    /// </summary>
+    public static void Series(Runtime rt, IEnumerable<(string Scene, string Path)> shots, int frames)
+    {
+        rt.TextMeasurer = (ITextMeasurer?)GameFont.TryLoadMetrics() ?? ApproximateTextMeasurer.Instance;
+        using var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false });
+        try
+        {
+            foreach (var (scene, path) in shots)
+            {
+                rt.Scenes.Load(scene);
+                for (int i = 1; i < frames; i++) rt.RunFrame(1f / 60f);
+                session.RunGameFrame();
+                if (!session.Present(path)) throw new IOException($"the picture of {scene} could not be saved to {path}");
+            }
+        }
+        finally
+        {
+            rt.Shutdown();
+        }
+    }
 }

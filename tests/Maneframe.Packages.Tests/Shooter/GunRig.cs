@@ -77,7 +77,7 @@ internal sealed class GunRig
     }
 
     public IReadOnlyList<vProjectileControl> Flying() =>
-        Runtime.Scenes.Current.Roots.Where(o => o.Name == "Bullet" && o.IsAlive && !o.IsDestroyRequested).Select(o => o.Get<vProjectileControl>()!).ToList();
+        Runtime.Scenes.Current.Roots.Where(o => o.Name == "Bullet" && o.IsAlive && o.ActiveInTree && !o.IsDestroyRequested).Select(o => o.Get<vProjectileControl>()!).ToList();
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 }

@@ -115,6 +115,60 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void A_spent_projectile_goes_back_to_the_pool_and_flies_again_as_new()
+    {
+        var settings = new vBulletLifeSettings { bulletLostLifeList = [new vBulletLostLife { reduceLife = 60, maxThicknessToCross = 0f }] };
+        var (rig, near, _) = TwoWalls(r => r.Template.bulletLifeSettings = settings);
+        rig.Weapon.projectilesPerShot = 2;
+        Fire(rig);
+        var pool = ProjectilePool.Of(rig.Runtime);
+        Assert.Equal(2, pool.Made);
+        Assert.Empty(rig.Flying());
+        Fire(rig, 3);
+        Assert.Equal(2, pool.Made);
+        var again = rig.Flying();
+        Assert.Equal(2, again.Count);
+        Assert.All(again, p =>
+        {
+            Assert.Equal(100, p.bulletLife);
+            Assert.Equal(0f, p.castDist);
+            Assert.Equal(20, p.maxDamage);
+            Assert.Equal(1f, p.SceneObject.Get<RigidBody>()!.Mass, 4);
+        });
+        rig.Step(30);
+        Assert.Equal([20, 20, 20, 20], near.Values);
+    }
+
+    [Theory]
+    [InlineData("Bullet", false)]
+    [InlineData("vRPG Rocket", true)]
+    public void A_loose_body_tagged_for_it_is_thrown_up_and_a_rocket_throws_it_on_along_its_flight(string name, bool rocket)
+    {
+        RigidBody crate = null!;
+        var rig = new GunRig(r =>
+        {
+            r.Bullet.Name = name;
+            var o = new SceneObject("Crate") { Tag = ShooterTags.PhysicsObject };
+            o.Transform.Position = new Vector3(0f, 1f, -15f);
+            o.Add<CollisionBox>();
+            crate = o.Add<RigidBody>(b =>
+            {
+                b.UsesGravity = false;
+                b.Mass = 20f;
+            });
+        });
+        rig.Step();
+        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        rig.Step(12);
+        var v = crate.Velocity;
+        Assert.True(v.Z < -0.5f, $"not pushed along the shot: {v}");
+        // The rocket's extra throw: 3 x the way from the rocket's last place to the body (a frame's flight, over 3 units here).
+        if (rocket) Assert.True(v.Z < -8f, $"the rocket's throw is missing: {v}");
+        else Assert.True(v.Z > -8f, $"a bullet threw it like a rocket: {v}");
+        Assert.True(v.Y > 1f, "the push lifts it");
+    }
+
+    [Fact]
     public void Surface_lookup_takes_the_first_entry_for_the_tag_and_layer_and_gives_nothing_without_one()
     {
         var s = new vBulletLifeSettings

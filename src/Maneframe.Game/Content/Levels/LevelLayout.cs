@@ -45,6 +45,26 @@ public sealed record LevelLayout
     /// <summary>Where freed captives run to.</summary>
     public Vector2 PrisonerDestination { get; init; }
 
+    /// <summary>Props set end to end along a line (fences, walls, wire), each turned along it.</summary>
+    public PropLine[] Lines { get; init; } = [];
+
+    /// <summary>Dirt roads and paths painted on the ground.</summary>
+    public RoadLayout[] Roads { get; init; } = [];
+
+    /// <summary>Ridges raised into steep rock walls the characters cannot climb.</summary>
+    public RidgeLayout[] Ridges { get; init; } = [];
+
+    /// <summary>The river that runs through the level, or null.</summary>
+    public RiverLayout? River { get; init; }
+
+    /// <summary>The path of the level's riders (its "Waypoints"), in order; empty for none.</summary>
+    public Vector2[] Route { get; init; } = [];
+
+    public RiderKind Riders { get; init; }
+
+    /// <summary>How many ride the route, one after another.</summary>
+    public int RiderCount { get; init; }
+
     /// <summary>The opening camera's eye (map point and height above the ground) and the map point it looks at; null when the level has none.</summary>
     public (Vector2 Eye, float Height, Vector2 Look)? LevelCamera { get; init; }
 }
@@ -63,10 +83,54 @@ public enum PropKind
     Tree,
     Bush,
     Gate,
+    /// <summary>A round hut with a thatched roof.</summary>
+    Hut,
+    Well,
+    /// <summary>A red warning plate on a post, at the edge of mined ground.</summary>
+    MineSign,
+    /// <summary>A blast crater: scorched ground and a lip of earth; nothing to bump into.</summary>
+    Crater,
+    /// <summary>Six units of log wall along X.</summary>
+    Palisade,
+    /// <summary>Six units of barbed-wire fence along X.</summary>
+    WireFence,
+    /// <summary>A low concrete gun post.</summary>
+    Bunker,
+    /// <summary>A tall rock at the foot of a cliff.</summary>
+    Cliff,
+    Haystack,
+    /// <summary>Reeds by the water; nothing to bump into.</summary>
+    Reeds,
+}
+
+/// <summary>What drives along a level's route.</summary>
+public enum RiderKind
+{
+    None,
+    Truck,
+    Boat,
 }
 
 /// <summary>A prop at a map point, turned by <paramref name="Yaw"/> degrees, scaled by <paramref name="Scale"/>.</summary>
 public readonly record struct PropPlacement(PropKind Kind, Vector2 At, float Yaw = 0f, float Scale = 1f);
+
+/// <summary>
+/// Props of <paramref name="Kind"/> one after another along the polyline <paramref name="Points"/>,
+/// each segment as long as one prop of its kind and turned along the line.
+/// </summary>
+public readonly record struct PropLine(PropKind Kind, Vector2[] Points);
+
+/// <summary>A road of <paramref name="Width"/> scene units along <paramref name="Points"/>.</summary>
+public readonly record struct RoadLayout(Vector2[] Points, float Width);
+
+/// <summary>A ridge <paramref name="Height"/> high along <paramref name="Points"/>, its crest <paramref name="Width"/> across.</summary>
+public readonly record struct RidgeLayout(Vector2[] Points, float Height, float Width);
+
+/// <summary>
+/// A river along <paramref name="Points"/>, its water <paramref name="Width"/> across and level
+/// <paramref name="Drop"/> below the ground at <paramref name="Bridge"/>, where a bridge carries the way over.
+/// </summary>
+public readonly record struct RiverLayout(Vector2[] Points, float Width, float Drop, Vector2 Bridge);
 
 /// <summary>A minefield area of radius <paramref name="Radius"/> around <paramref name="At"/>, its hidden mine at <paramref name="Mine"/>.</summary>
 public readonly record struct MinefieldLayout(Vector2 At, float Radius, Vector2 Mine);

@@ -12,6 +12,7 @@ public static class GateGraph
 {
     public const string Reached = "isReached";
     public const string ReachedCapitalised = "IsReached";
+    public const string Closed = "Closed";
 
     /// <summary>How far each door swings open, degrees.</summary>
     public const float OpenDegrees = 100f;
@@ -32,7 +33,7 @@ public static class GateGraph
             pose.RotateFromRest(left, Turn(System.Numerics.Vector3.UnitY, OpenDegrees * open));
             pose.RotateFromRest(right, Turn(System.Numerics.Vector3.UnitY, -OpenDegrees * open));
         }
-        var closed = g.AddState("Closed", 1f, loop: true, (pose, _) => Doors(pose, 0f));
+        var closed = g.AddState(Closed, 1f, loop: true, (pose, _) => Doors(pose, 0f));
         // Heavy doors: a slow start, a swing, a small bounce against the stops.
         var opening = g.AddState("Opening", 1.6f, loop: false, (pose, p) =>
             Doors(pose, SmoothStep(0f, 0.85f, p) + 0.04f * Arc(SmoothStep(0.85f, 1f, p))));

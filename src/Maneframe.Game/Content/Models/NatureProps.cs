@@ -79,4 +79,37 @@ public static class NatureProps
         k.Finish();
         return root;
     }
+
+    /// <summary>A tall crag about <paramref name="size"/> across and twice that high, for the foot of a cliff.</summary>
+    public static SceneObject Crag(SceneObject? parent = null, Vector3 position = default, int seed = 0, float size = 4f)
+    {
+        // A few shapes, so crags share their meshes and draw together.
+        seed = ((seed % 6) + 6) % 6;
+        var root = P.Root("Crag", parent, position, 360f * P.Vary(seed, 30));
+        var k = new ModelKit(root);
+        var stone = SharedMaterials.For(GameTextures.Surface(Stone * (0.8f + 0.1f * (seed % 3)), SurfaceGrain.Rough));
+        float tall = size * (1.6f + 0.6f * P.Vary(seed, 31));
+        k.Part("Stone", root, LowPolyMeshes.Lump(seed % 6 + 140, 0.3f, 0), stone, new Vector3(0f, tall * 0.4f, 0f), new Vector3(size, tall, size * 0.8f));
+        k.Part("Stone", root, LowPolyMeshes.Lump(seed % 6 + 150, 0.3f, 0), stone, new Vector3(size * 0.45f, tall * 0.2f, size * 0.2f), new Vector3(size * 0.7f, tall * 0.5f, size * 0.6f));
+        k.Finish();
+        return root;
+    }
+
+    /// <summary>A clump of reeds about 1.4 high.</summary>
+    public static SceneObject Reeds(SceneObject? parent = null, Vector3 position = default, int seed = 0)
+    {
+        seed = ((seed % 4) + 4) % 4;
+        var root = P.Root("Reeds", parent, position, 360f * P.Vary(seed, 32));
+        var k = new ModelKit(root);
+        var green = SharedMaterials.For(GameTextures.Surface(new Color(0.36f, 0.50f, 0.20f), SurfaceGrain.Rough));
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.Tau * i / 7f, r = 0.15f + 0.3f * P.Vary(seed + i, 33);
+            float h = 0.9f + 0.6f * P.Vary(seed + i, 34);
+            k.Part("Reed", root, LowPolyMeshes.Cone(4), green, new Vector3(MathF.Sin(a) * r, h * 0.5f, MathF.Cos(a) * r), new Vector3(0.12f, h, 0.12f),
+                new Vector3((P.Vary(i, 35) - 0.5f) * 16f, 0f, (P.Vary(i, 36) - 0.5f) * 16f));
+        }
+        k.Finish();
+        return root;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Animation;
 using Maneframe.Game.Content.Textures;
 
@@ -24,6 +25,9 @@ public static class PrisonerModel
         (new Color(0.20f, 0.36f, 0.62f), new Color(0.88f, 0.88f, 0.84f)),
         (new Color(0.82f, 0.70f, 0.22f), new Color(0.30f, 0.22f, 0.14f)),
     ];
+
+    /// <summary>The shirts a random re-skin picks from (slot <see cref="ShirtSlot"/>).</summary>
+    public static IReadOnlyList<Texture> ShirtTextures => [.. Shirts.Select(s => GameTextures.Plaid(s.Main, s.Stripe))];
 
     public static SceneObject Build(SceneObject? parent = null, Vector3 position = default, int variant = 0, bool animate = true, string name = DefaultName)
     {

@@ -25,6 +25,8 @@ internal static class GamePlayBlasts
     {
         var t = SceneObject.CreateTemplate("BlastEffect");
         ParticlePresets.Explosion.AddTo(t);
+        // Reused from the shot pool: the effect's parts stay for the next blast.
+        foreach (var p in t.GetAllInTree<ParticleSystem>(includeInactive: true)) p.DestroyWhenFinished = false;
         t.Add<AudioSource>(s =>
         {
             s.Clip = GamePlaySounds.Explosion;
@@ -39,14 +41,14 @@ internal static class GamePlayBlasts
     public static SceneObject RocketBlast()
     {
         var t = SceneObject.CreateTemplate("RocketBlast");
-        Charge(t, damage: 150, min: 1.5f, max: 7f, force: 900f, ExplosiveMethod.remote);
+        Charge(t, damage: 150, min: 1.5f, max: 7f, force: 60f, ExplosiveMethod.remote);
         return t;
     }
 
     /// <summary>A fuel barrel: goes up when shot or caught in a blast, setting off its neighbours.</summary>
     public static vExplosive Barrel(SceneObject barrel)
     {
-        var e = Charge(barrel, damage: 120, min: 1.5f, max: 6.5f, force: 700f, ExplosiveMethod.remote);
+        var e = Charge(barrel, damage: 120, min: 1.5f, max: 6.5f, force: 50f, ExplosiveMethod.remote);
         barrel.Add<ExplosiveOnDamage>();
         return e;
     }
@@ -67,6 +69,7 @@ internal static class GamePlayBlasts
             x.applyForceLayer = Reach;
         });
         o.Add<ExplosiveEffect>(x => x.Effect = Effect());
+        o.Add<GamePlayBlastThrow>();
         return e;
     }
 }

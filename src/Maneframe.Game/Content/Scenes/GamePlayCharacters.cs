@@ -1,11 +1,14 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Packages.Ragdoll;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
+using Maneframe.Game.Levels;
+using Maneframe.Engine.Rendering;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 
@@ -20,19 +23,26 @@ internal static class GamePlayCharacters
     public sealed record Templates(SceneObject Soldier, SceneObject Kidnapper, SceneObject Gunner, SceneObject Smoke, SceneObject Explosion);
 
     public static Templates Build() => new(
-        Creature("Soldier", t => SoldierModel.Build(t), health: 60f, speed: 3.6f),
-        Creature("Kidnapper", t => KidnapperModel.Build(t), health: 60f, speed: 4f),
-        Creature("Gunner", t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: "Gunner"), health: 100f, speed: 2.8f),
+        Creature("Soldier", t => SoldierModel.Build(t), health: 60f, speed: 3.6f, SoldierModel.UniformTextures),
+        Creature("Kidnapper", t => KidnapperModel.Build(t), health: 60f, speed: 4f, KidnapperModel.ClothesTextures),
+        Creature("Gunner", t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: "Gunner"), health: 100f, speed: 2.8f, SoldierModel.UniformTextures),
         Smoke(),
         Blast());
 
     /// <summary>A creature: the model (with its animator) under a root that carries the body and the AI.</summary>
-    private static SceneObject Creature(string name, Func<SceneObject, SceneObject> model, float health, float speed)
+    private static SceneObject Creature(string name, Func<SceneObject, SceneObject> model, float health, float speed, IReadOnlyList<Texture> outfits)
     {
         var t = SceneObject.CreateTemplate(name);
         t.Tag = GameTags.Enemy;
         t.Layer = GameLayers.Enemy;
         model(t);
+        // Slot 0 is the uniform or clothes: every one of them dresses differently.
+        if (t.GetInTree<ModelMaterials>() is { } look)
+            t.Add<RandomMaterialsScripts>(r =>
+            {
+                r.skins = [.. look.RenderersOf(0)];
+                r.skinTextures = [.. outfits];
+            });
         t.Add<CharacterBody>(b =>
         {
             b.Radius = 0.4f;
@@ -68,6 +78,8 @@ internal static class GamePlayCharacters
             c.BodyRemoveDelay = 5f;
         });
         t.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Enemy);
+        t.Add<RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs());
+        t.Add<GamePlayCreatureRagdoll>();
         return t;
     }
 

@@ -158,6 +158,8 @@ internal static class GamePlayHero
         robot.Add<RobotMotor>();
         robot.Add<RobotController>();
         robot.Add<ThirdPersonTriggerScript>();
+        robot.Add<Packages.Ragdoll.RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs(RobotModel.Scale));
+        robot.Add<GamePlayRobotRagdoll>();
         robot.Add<AudioSource>(s => s.Spatial = 1f);
         robot.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
         robot.SelfActive = false;

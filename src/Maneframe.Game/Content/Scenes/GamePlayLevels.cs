@@ -20,10 +20,16 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal static class GamePlayLevels
 {
-    public sealed record Built(LevelInfo[] Levels, Transform[] SoldierPoints, Animator? Gate, SceneObject? Parking, SceneObject? CutScene, SceneObject? CutSceneCamera, SceneObject[] Turrets);
+    public sealed record Built(LevelInfo[] Levels, Transform[] SoldierPoints, Animator? Gate, SceneObject? Parking, SceneObject? CutScene, SceneObject? CutSceneCamera, SceneObject[] Turrets, Material? Indicator);
 
     /// <summary>Index of the level whose soldiers stand at the spawner's own points.</summary>
     public const int CampLevel = 1;
+
+    /// <summary>Index of the level that ends with the helicopter.</summary>
+    public const int HelicopterLevel = 5;
+
+    /// <summary>Index of the level whose boat the minimap tracks.</summary>
+    public const int RiverLevel = 4;
 
     /// <summary>Index of the level that opens with the cut scene.</summary>
     public const int OpeningLevel = 0;
@@ -31,13 +37,14 @@ internal static class GamePlayLevels
     /// <summary>Trigger radius of a level's end point, scene units.</summary>
     public const float EndPointRadius = 2.5f;
 
-    public static Built Build(Terrain terrain, IReadOnlyList<LevelLayout> layouts)
+    public static Built Build(Terrain terrain, IReadOnlyList<LevelLayout> layouts, SceneObject blast)
     {
         var infos = new LevelInfo[layouts.Count];
         var soldierPoints = Array.Empty<Transform>();
         Animator? gate = null;
         SceneObject? parking = null, cutScene = null, cutCamera = null;
         var turrets = Array.Empty<SceneObject>();
+        Material? indicator = null;
 
         for (int i = 0; i < layouts.Count; i++)
         {
@@ -53,12 +60,15 @@ internal static class GamePlayLevels
             var points = SpawnPoints(root, terrain, layout);
 
             var props = new SceneObject("Props", root);
+            int seed = 0;
             foreach (var p in layout.Props)
             {
-                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale);
+                var prop = GamePlayProps.Place(props, p.Kind, Ground(terrain, p.At), p.Yaw, p.Scale, seed++);
                 if (p.Kind == PropKind.Gate) gate = prop.Get<Animator>();
             }
+            foreach (var line in layout.Lines) GamePlayProps.PlaceLine(props, terrain, line);
             foreach (var m in layout.Minefields) Minefield(root, terrain, m);
+            GamePlayRoutes.Build(root, terrain, layout);
             if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
 
             SceneObject? levelCamera = null;
@@ -70,8 +80,12 @@ internal static class GamePlayLevels
 
             if (i == OpeningLevel)
             {
+                // The ammunition waits at the end point, shown with it once the barrage is survived.
                 parking = Parking(root, terrain, layout);
-                (cutScene, cutCamera, turrets) = Opening(root, terrain, layout);
+                end.SetParent(parking, keepWorldPlacement: true);
+                end.SelfActive = true;
+                var opening = GamePlayTurrets.Build(root, terrain, layout, blast);
+                (cutScene, cutCamera, turrets, indicator) = (opening.Root, opening.Camera, opening.Turrets, opening.Indicator);
             }
 
             root.SelfActive = false;
@@ -88,7 +102,7 @@ internal static class GamePlayLevels
             };
             if (i == CampLevel) soldierPoints = points;
         }
-        return new Built(infos, soldierPoints, gate, parking, cutScene, cutCamera, turrets);
+        return new Built(infos, soldierPoints, gate, parking, cutScene, cutCamera, turrets, indicator);
     }
 
     public static Vector3 Ground(Terrain terrain, Vector2 at) => new(at.X, terrain.HeightAt(at.X, at.Y), at.Y);
@@ -172,6 +186,12 @@ internal static class GamePlayLevels
             prisoner.Transform.FaceTowards(Ground(terrain, layout.PrisonerDestination) with { Y = prisoner.Transform.Position.Y });
             prisoner.Add<NavAgent>(a => a.Speed = 4.5f);
             prisoner.Add<Prisoners>(p => p.destination = destination.Transform);
+            if (prisoner.GetInTree<ModelMaterials>(includeInactive: true) is { } look)
+                prisoner.Add<RandomMaterialsScripts>(r =>
+                {
+                    r.skins = [.. look.RenderersOf(PrisonerModel.ShirtSlot)];
+                    r.skinTextures = [.. PrisonerModel.ShirtTextures];
+                });
         }
         const int signChild = 5;
         int post = 0;
@@ -197,29 +217,12 @@ internal static class GamePlayLevels
     private static SceneObject Parking(SceneObject level, Terrain terrain, LevelLayout layout)
     {
         var parking = new SceneObject("Parking", level);
-        var at = layout.Centre + new Vector2(12f, -10f);
-        parking.Transform.Position = Ground(terrain, at);
-        JeepModel.Build(parking, Vector3.Zero, 30f);
-        CampProps.Barrel(parking, new Vector3(2.6f, 0f, 1f), 1);
-        CampProps.Barrel(parking, new Vector3(3.2f, 0f, 1.6f), 3);
+        parking.Transform.Position = Ground(terrain, layout.End);
+        JeepModel.Build(parking, new Vector3(-5f, 0f, 0.5f), 30f);
+        CampProps.Crate(parking, new Vector3(4.2f, 0f, 0.8f), 1.1f);
+        CampProps.Barrel(parking, new Vector3(4.6f, 0f, -1f), 1);
+        CampProps.Barrel(parking, new Vector3(5.3f, 0f, -0.3f), 3);
         parking.SelfActive = false;
         return parking;
-    }
-
-    /// <summary>The opening of the first level: its camera, the aircraft, the turret and its replacement.</summary>
-    private static (SceneObject Root, SceneObject Camera, SceneObject[] Turrets) Opening(SceneObject level, Terrain terrain, LevelLayout layout)
-    {
-        var cut = new SceneObject("CutScene", level);
-        var view = layout.LevelCamera ?? (layout.Start, 14f, layout.Centre);
-        var camera = GamePlayCameras.Fixed("CutSceneCamera", cut, Ground(terrain, view.Eye) + Vector3.UnitY * view.Height, Ground(terrain, view.Look), GamePlayCameras.CutSceneDepth);
-        var turretAt = Ground(terrain, layout.Centre + new Vector2(-12f, -8f));
-        var turret = TurretModel.Build(cut, Vector3.Zero, 40f);
-        turret.Transform.Position = turretAt;
-        var replacement = TurretModel.Build(level, Vector3.Zero, 40f, "TurretArmed");
-        replacement.Transform.Position = turretAt;
-        replacement.SelfActive = false;
-        var plane = PlaneModel.Build(cut, Vector3.Zero, 90f);
-        plane.Transform.Position = Ground(terrain, layout.Centre + new Vector2(0f, -30f)) + new Vector3(0f, 40f, 0f);
-        return (cut, camera, [turret, replacement]);
     }
 }

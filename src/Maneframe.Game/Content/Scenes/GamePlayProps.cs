@@ -10,7 +10,7 @@ namespace Maneframe.Game.Content.Scenes;
 /// <summary>
 /// Props that dress the map and the levels, from the game's models, each given a static collider
 /// that fits what it draws, so characters walk round it and the navigation grid leaves it out.
-/// Bushes and the gate's opening stay passable.
+/// Bushes, reeds and craters stay passable; the gate's opening is shut until its doors open.
 /// </summary>
 internal static class GamePlayProps
 {
@@ -32,6 +32,16 @@ internal static class GamePlayProps
             PropKind.Tree => seed % 3 == 0 ? NatureProps.RoundTree(parent, o, seed) : NatureProps.Pine(parent, o, seed),
             PropKind.Bush => NatureProps.Bush(parent, o, seed),
             PropKind.Gate => GateModel.Build(parent, o),
+            PropKind.Hut => VillageProps.Hut(parent, o, seed),
+            PropKind.Well => VillageProps.Well(parent, o),
+            PropKind.Haystack => VillageProps.Haystack(parent, o, seed),
+            PropKind.MineSign => FortProps.MineSign(parent, o),
+            PropKind.Crater => FortProps.Crater(parent, o, seed),
+            PropKind.Palisade => FortProps.Palisade(parent, o),
+            PropKind.WireFence => FortProps.WireFence(parent, o),
+            PropKind.Bunker => FortProps.Bunker(parent, o),
+            PropKind.Cliff => NatureProps.Crag(parent, o, seed),
+            PropKind.Reeds => NatureProps.Reeds(parent, o, seed),
             _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
         };
         // Placed in the world, whatever the parent's own placement.
@@ -41,6 +51,16 @@ internal static class GamePlayProps
         switch (kind)
         {
             case PropKind.Bush:
+            case PropKind.Crater:
+            case PropKind.Reeds:
+                break;
+            case PropKind.Hut:
+                // The round wall, not the roof's overhang: a square a little inside the wall's circle.
+                prop.Add<CollisionBox>(b =>
+                {
+                    b.Size = new Vector3(3.7f, 2.4f, 3.7f);
+                    b.Center = new Vector3(0f, 1.2f, 0f);
+                });
                 break;
             case PropKind.Tree:
                 // Only the trunk stops anyone; the crown is high enough to pass under.
@@ -64,6 +84,14 @@ internal static class GamePlayProps
                         b.Center = new Vector3((inner + outer) / 2f, box.Center.Y, 0f);
                     });
                 }
+                // The doors shut the opening until the gate's graph swings them open.
+                var shut = new SceneObject("DoorsShut", prop) { Layer = prop.Layer };
+                shut.Add<CollisionBox>(b =>
+                {
+                    b.Size = new Vector3(GateModel.Opening, box.Size.Y, 0.6f);
+                    b.Center = new Vector3(0f, box.Center.Y, 0f);
+                });
+                prop.Add<GamePlayGateBlock>(g => g.Block = shut);
                 break;
             default:
                 var bounds = LocalBounds(prop);
@@ -87,6 +115,37 @@ internal static class GamePlayProps
                 break;
         }
         return prop;
+    }
+
+    /// <summary>Length of one piece of a kind set end to end along a line.</summary>
+    public static float SegmentLength(PropKind kind) => kind switch
+    {
+        PropKind.Sandbags => 4f,
+        PropKind.Fence => 6f,
+        _ => FortProps.SegmentLength,
+    };
+
+    /// <summary>Pieces of the line's kind end to end along its points, each turned along its stretch and standing on the ground.</summary>
+    public static void PlaceLine(SceneObject parent, Engine.Terrains.Terrain terrain, PropLine line)
+    {
+        float piece = SegmentLength(line.Kind);
+        for (int i = 0; i + 1 < line.Points.Length; i++)
+        {
+            var a = line.Points[i];
+            var b = line.Points[i + 1];
+            float length = Vector2.Distance(a, b);
+            if (length < 1e-3f) continue;
+            var dir = (b - a) / length;
+            // The piece's X runs along the stretch.
+            float yaw = MathF.Atan2(-dir.Y, dir.X) * Angles.RadToDeg;
+            int count = Math.Max(1, (int)MathF.Round(length / piece));
+            float step = length / count;
+            for (int k = 0; k < count; k++)
+            {
+                var at = a + dir * (step * (k + 0.5f));
+                Place(parent, line.Kind, new Vector3(at.X, terrain.HeightAt(at.X, at.Y), at.Y), yaw, 1f, i * 31 + k);
+            }
+        }
     }
 
     /// <summary>The box round everything <paramref name="prop"/> draws, in its own space (its scale divided out).</summary>

@@ -268,6 +268,7 @@ internal static class GamePlayRobot
             w.fireOnZeroHealth = 0.5f;
             w.projectile = Bullet("LaserBolt", new Color(0.3f, 0.95f, 1f), 1.4f, 0.05f, false);
         });
+        gun.Add<GamePlayLaserFlash>();
         return gun;
     }
 

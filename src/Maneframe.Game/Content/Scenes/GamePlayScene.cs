@@ -32,6 +32,7 @@ public static class GamePlayScene
         // the scene becomes active and looks them up.
         var managers = new SceneObject("GamePlayManager");
         KitEffectSetup.Apply(managers.Runtime);
+        managers.Add<Packages.ObjectPool.ObjectPool>();
         var spawner = managers.Add<AmbientAINPCSpawner>();
         var gp = managers.Add<GamePlayManager>();
         var gm = new SceneObject("GameManager").Add<GameManager>();
@@ -44,11 +45,13 @@ public static class GamePlayScene
         var layouts = LevelLayouts.All;
         var terrain = GamePlayWorld.Build(layouts);
         GameLayers.Name(managers.Runtime);
+        GameLayers.KeepRagdollsApart(managers.Runtime);
+        managers.Add<Packages.Ragdoll.RagdollExplosionManager>();
         yield return 0.25f;
         GamePlayWorld.Scatter(terrain, layouts);
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
-        var built = GamePlayLevels.Build(terrain, layouts);
+        var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
         GamePlayPickups.Place(built.Levels, terrain);
         yield return 0.55f;
 
@@ -66,6 +69,15 @@ public static class GamePlayScene
         hud.RobotNext.Clicked += custom.OnNext;
         hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
+        // Made after the river's boat, so the boat is in play when this looks for it.
+        new SceneObject("ShipTracker", built.Levels[GamePlayLevels.RiverLevel].level).Add<MiniMapCurrentCarTarget>(t =>
+        {
+            t.minimap = hud.Map;
+            t.compass = hud.Compass;
+        });
+        var pass = built.Levels[GamePlayLevels.HelicopterLevel];
+        GamePlayHelicopter.Build(pass.level!, terrain, GamePlayLevels.Ground(terrain, layouts[GamePlayLevels.HelicopterLevel].Centre),
+            templates.Explosion, hud.Elements.gamePlayUI[0]);
         yield return 0.85f;
 
         spawner.fojiSpawnPoint = built.SoldierPoints;
@@ -119,16 +131,21 @@ public static class GamePlayScene
             fader = hud.Fader,
             cutScene = built.CutScene,
             turret = built.Turrets,
-            indicatormaterial = new Material("MissileIndicator", new Color(0f, 1f, 0f, 0.5f)) { Transparent = true },
+            indicatormaterial = built.Indicator,
         };
-        built.CutScene?.Add<GamePlayOpening>();
 
         GamePlayControls.Bind(managers, gp, gm, lion, hud, dialogs);
+        GamePlaySettings.Add(hud, dialogs);
         managers.Add<GamePlayHooks>(h =>
         {
             h.Lion = lion.Animal;
             h.Robot = robot.Get<Packages.Shooter.RobotController>();
             h.Compass = hud.Compass;
+        });
+        managers.Add<GamePlayGunReadout>(r =>
+        {
+            r.Launchers = lion.Launchers;
+            r.FireControl = hud.Shoot.SceneObject;
         });
         managers.Add<GamePlayBodyControls>(b =>
         {

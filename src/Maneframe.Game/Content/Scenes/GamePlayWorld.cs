@@ -47,7 +47,7 @@ internal static class GamePlayWorld
             l.Intensity = 0.95f;
         });
 
-        var data = Heights(levels);
+        var (data, rivers) = Heights(levels);
         var ground = new SceneObject("Terrain") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(-LevelLayouts.MapHalfSize, 0f, -LevelLayouts.MapHalfSize);
         var terrain = ground.Add<Terrain>(t =>
@@ -58,10 +58,11 @@ internal static class GamePlayWorld
         });
         terrain.Data = data;
         Walls();
+        GamePlayLandmarks.Build(terrain, levels, rivers);
         return terrain;
     }
 
-    private static TerrainData Heights(IReadOnlyList<LevelLayout> levels)
+    private static (TerrainData, List<(RiverLayout, float)>) Heights(IReadOnlyList<LevelLayout> levels)
     {
         var data = TerrainData.Generate(new TerrainNoise
         {
@@ -94,7 +95,8 @@ internal static class GamePlayWorld
             Flatten(data, level.Start, 5f, 6f, half);
             Flatten(data, level.End, 5f, 6f, half);
         }
-        return data;
+        var rivers = GamePlayLandforms.Shape(data, levels, half);
+        return (data, rivers);
     }
 
     private static void Flatten(TerrainData data, Vector2 at, float radius, float falloff, float half)
@@ -168,15 +170,13 @@ internal static class GamePlayWorld
         {
             if (Vector2.Distance(p, l.Centre) < l.FlatRadius + 8f) return false;
             if (Vector2.Distance(p, l.Start) < 9f || Vector2.Distance(p, l.End) < 9f) return false;
-            if (DistanceToSegment(p, l.Start, l.Centre) < 6f || DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
+            if (Polyline.DistanceToSegment(p, l.Start, l.Centre) < 6f || Polyline.DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
+            // Nothing grows in the water, on the roads, on the cliffs or in the walls.
+            if (l.River is { } river && Polyline.Distance(p, river.Points) < river.Width * 0.5f + 4f) return false;
+            foreach (var road in l.Roads) if (Polyline.Distance(p, road.Points) < road.Width * 0.5f + 2f) return false;
+            foreach (var ridge in l.Ridges) if (Polyline.Distance(p, ridge.Points) < ridge.Width * 0.5f + ridge.Height * 0.5f + 3f) return false;
+            foreach (var line in l.Lines) if (Polyline.Distance(p, line.Points) < 3f) return false;
         }
         return true;
-    }
-
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
     }
 }

@@ -1,0 +1,17 @@
+namespace Maneframe.Engine.Hosting;
+
+/// <summary>
+/// What the game asks of the window and what the window tells the game: the wanted window mode
+/// (the window host follows it, and flips it on F11) and whether the window has the focus.
+/// Headless there is no window: the requests are kept and the focus stays.
+/// </summary>
+public sealed class WindowControl : IRuntimeSystem
+{
+    public static WindowControl Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new WindowControl());
+
+    /// <summary>True for a borderless window over the whole screen, false for a normal window.</summary>
+    public bool Borderless { get; set; }
+
+    /// <summary>False while another program has the focus.</summary>
+    public bool Focused { get; set; } = true;
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Maneframe.Engine.Physics;
+
+/// <summary>
+/// A sphere falling straight down onto an upright height-grid terrain, answered from the grid
+/// itself: each triangle's face, edges and corners in turn, in closed form. Over a height field a
+/// falling upright capsule first touches with its bottom sphere, so this serves character moves.
+/// </summary>
+internal static class TerrainSweep
+{
+    /// <summary>True when <paramref name="terrain"/> can be swept this way (no rotation, positive scale).</summary>
+    public static bool Supports(CollisionTerrain terrain)
+    {
+        if (terrain.Grid is null) return false;
+        var t = terrain.Transform;
+        var s = t.WorldScale;
+        var q = t.Rotation;
+        return s.X > 0f && s.Y > 0f && s.Z > 0f && MathF.Abs(q.W) > 1f - 1e-6f;
+    }
+
+    /// <summary>
+    /// The first touch of a sphere of <paramref name="radius"/> centred at <paramref name="centre"/>
+    /// moving down by up to <paramref name="drop"/>: how far it moves (above 0), where it touches and
+    /// the surface normal there, pointing up towards the sphere.
+    /// </summary>
+    public static bool Drop(CollisionTerrain terrain, Vector3 centre, float radius, float drop, out float distance, out Vector3 point, out Vector3 normal)
+    {
+        distance = float.PositiveInfinity;
+        point = normal = default;
+        var g = terrain.Grid!.Value;
+        var tr = terrain.Transform;
+        var scale = tr.WorldScale;
+        var origin = tr.Position + (g.Origin + terrain.Center) * scale;
+        float cx = g.CellSizeX * scale.X, cz = g.CellSizeZ * scale.Z;
+        int x0 = Math.Max((int)MathF.Floor((centre.X - radius - origin.X) / cx), 0);
+        int x1 = Math.Min((int)MathF.Floor((centre.X + radius - origin.X) / cx), g.CountX - 2);
+        int z0 = Math.Max((int)MathF.Floor((centre.Z - radius - origin.Z) / cz), 0);
+        int z1 = Math.Min((int)MathF.Floor((centre.Z + radius - origin.Z) / cz), g.CountZ - 2);
+        if (x0 > x1 || z0 > z1) return false;
+
+        var heights = g.Heights;
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                var a = Corner(heights, origin, scale, cx, cz, x, z);
+                var b = Corner(heights, origin, scale, cx, cz, x, z + 1);
+                var c = Corner(heights, origin, scale, cx, cz, x + 1, z);
+                var d = Corner(heights, origin, scale, cx, cz, x + 1, z + 1);
+                // The grid's split: (a, b, c) and (c, b, d), along the diagonal from c to b.
+                Triangle(a, b, c, centre, radius, ref distance, ref point, ref normal);
+                Triangle(c, b, d, centre, radius, ref distance, ref point, ref normal);
+            }
+        }
+        return distance > 0f && distance <= drop;
+    }
+
+    private static Vector3 Corner(float[,] heights, Vector3 origin, Vector3 scale, float cx, float cz, int x, int z) =>
+        new(origin.X + x * cx, origin.Y + heights[x, z] * scale.Y, origin.Z + z * cz);
+
+    private static void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 s, float r, ref float best, ref Vector3 point, ref Vector3 normal)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        float len = n.Length();
+        if (!(len > 1e-12f)) return;
+        n /= len;
+        if (n.Y < 0f) n = -n;
+
+        // The face: the centre comes down to r above the plane, touching inside the triangle.
+        if (n.Y > 1e-6f)
+        {
+            float t = (Vector3.Dot(s - a, n) - r) / n.Y;
+            if (t < best)
+            {
+                var p = s - new Vector3(0f, t, 0f) - r * n;
+                if (Inside(p, a, b, c, n)) Take(t, p, n, ref best, ref point, ref normal);
+            }
+        }
+        Edge(a, b, s, r, ref best, ref point, ref normal);
+        Edge(b, c, s, r, ref best, ref point, ref normal);
+        Edge(c, a, s, r, ref best, ref point, ref normal);
+        Corner(a, s, r, ref best, ref point, ref normal);
+        Corner(b, s, r, ref best, ref point, ref normal);
+        Corner(c, s, r, ref best, ref point, ref normal);
+    }
+
+    private static void Edge(Vector3 a, Vector3 b, Vector3 s, float r, ref float best, ref Vector3 point, ref Vector3 normal)
+    {
+        // The centre's path, s - t·Y, against the cylinder of radius r round the edge.
+        var d = b - a;
+        var m = s - a;
+        float dd = Vector3.Dot(d, d);
+        float nd = -d.Y;
+        float md = Vector3.Dot(m, d);
+        float mn = -m.Y;
+        float qa = dd - nd * nd;
+        if (qa < 1e-9f * dd) return;
+        float qb = dd * mn - nd * md;
+        float qc = dd * (Vector3.Dot(m, m) - r * r) - md * md;
+        float disc = qb * qb - qa * qc;
+        if (disc < 0f) return;
+        float t = (-qb - MathF.Sqrt(disc)) / qa;
+        if (!(t < best)) return;
+        float u = (md + t * nd) / dd;
+        if (u < 0f || u > 1f) return;
+        var on = a + u * d;
+        var at = s - new Vector3(0f, t, 0f);
+        var n = (at - on) / r;
+        if (n.Y <= 0f) return;
+        Take(t, on, Vector3.Normalize(n), ref best, ref point, ref normal);
+    }
+
+    private static void Corner(Vector3 v, Vector3 s, float r, ref float best, ref Vector3 point, ref Vector3 normal)
+    {
+        float dx = s.X - v.X, dz = s.Z - v.Z;
+        float flat = dx * dx + dz * dz;
+        if (flat > r * r) return;
+        float t = s.Y - v.Y - MathF.Sqrt(r * r - flat);
+        if (!(t < best)) return;
+        var at = s - new Vector3(0f, t, 0f);
+        Take(t, v, Vector3.Normalize(at - v), ref best, ref point, ref normal);
+    }
+
+    private static void Take(float t, Vector3 p, Vector3 n, ref float best, ref Vector3 point, ref Vector3 normal)
+    {
+        // At or below the start is the depenetration's business, as for every other sweep.
+        if (!(t > 0f)) return;
+        best = t;
+        point = p;
+        normal = n;
+    }
+
+    private static bool Inside(Vector3 p, Vector3 a, Vector3 b, Vector3 c, Vector3 n)
+    {
+        // Same side of all three edges (either winding), with a hair of slack for the shared edges.
+        float u = Vector3.Dot(Vector3.Cross(b - a, p - a), n);
+        float v = Vector3.Dot(Vector3.Cross(c - b, p - b), n);
+        float w = Vector3.Dot(Vector3.Cross(a - c, p - c), n);
+        float slack = 1e-6f * (Vector3.DistanceSquared(a, b) + Vector3.DistanceSquared(b, c));
+        return (u >= -slack && v >= -slack && w >= -slack) || (u <= slack && v <= slack && w <= slack);
+    }
+}

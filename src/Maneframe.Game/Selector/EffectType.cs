@@ -1,0 +1,7 @@
+namespace Maneframe.Game.Selector;
+
+public enum EffectType
+{
+    fadeIn = 0,
+    fadeOut = 1,
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Scenes;
+
+namespace Maneframe.Packages.Shooter;
+
+/// <summary>
+/// Per runtime: spare copies of shot and blast templates, so a fight reuses its projectiles, charges
+/// and effects instead of making and dropping objects. A copy taken is placed and switched on (it runs
+/// its activation again); a copy given back is switched off and kept. Copies left in a scene that
+/// unloads go with it.
+/// </summary>
+public sealed class ProjectilePool : IRuntimeSystem
+{
+    private readonly Dictionary<SceneObject, Stack<SceneObject>> _spare = new();
+    private readonly List<(SceneObject Copy, double At)> _later = new();
+    private readonly Runtime _runtime;
+
+    private ProjectilePool(Runtime runtime) => _runtime = runtime;
+
+    public static ProjectilePool Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new ProjectilePool(r));
+
+    /// <summary>Copies made so far (not reused).</summary>
+    public int Made { get; private set; }
+
+    /// <summary>A copy of <paramref name="template"/> at the given placement, switched on.</summary>
+    public SceneObject Take(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        if (_spare.TryGetValue(template, out var stack))
+        {
+            while (stack.Count > 0)
+            {
+                var copy = stack.Pop();
+                if (!copy.IsAlive || copy.IsDestroyRequested) continue;
+                copy.Transform.SetPlacement(position, rotation);
+                copy.SelfActive = true;
+                return copy;
+            }
+        }
+        var made = SceneObject.Clone(template, position, rotation);
+        (made.Get<PooledObject>() ?? made.Add<PooledObject>()).Template = template;
+        Made++;
+        return made;
+    }
+
+    /// <summary>Switches <paramref name="copy"/> off and keeps it; an object the pool did not make is destroyed instead.</summary>
+    public void Give(SceneObject copy)
+    {
+        if (!copy.IsAlive) return;
+        if (copy.Get<PooledObject>()?.Template is not { } template)
+        {
+            copy.Destroy();
+            return;
+        }
+        if (!copy.SelfActive) return;
+        copy.SelfActive = false;
+        if (!_spare.TryGetValue(template, out var stack)) _spare[template] = stack = new Stack<SceneObject>();
+        stack.Push(copy);
+    }
+
+    /// <summary>Gives <paramref name="copy"/> back after <paramref name="seconds"/> of game time.</summary>
+    public void GiveAfter(SceneObject copy, float seconds) => _later.Add((copy, _runtime.Clock.GameTime + seconds));
+
+    void IRuntimeSystem.AfterFrameHooks()
+    {
+        if (_later.Count == 0) return;
+        double now = _runtime.Clock.GameTime;
+        for (int i = _later.Count - 1; i >= 0; i--)
+        {
+            if (_later[i].At > now) continue;
+            var copy = _later[i].Copy;
+            _later.RemoveAt(i);
+            Give(copy);
+        }
+    }
+
+    void IRuntimeSystem.SceneStarted(Scene scene)
+    {
+        // The spare copies belonged to the scene that went.
+        _spare.Clear();
+        _later.Clear();
+    }
+}

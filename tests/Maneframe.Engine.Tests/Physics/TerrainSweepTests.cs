@@ -1,0 +1,78 @@
+using System.Numerics;
+using Maneframe.Engine.Physics;
+
+namespace Maneframe.Engine.Tests.Physics;
+
+public class TerrainSweepTests
+{
+    /// <summary>Hills with slopes up to about 50 degrees on a 2-unit grid, moved and stretched.</summary>
+    private static Runtime Hills(out CharacterBody mover)
+    {
+        CharacterBody body = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            const int n = 21;
+            var heights = new float[n, n];
+            for (int x = 0; x < n; x++)
+                for (int z = 0; z < n; z++)
+                    heights[x, z] = 1.2f * MathF.Sin(x * 0.9f) * MathF.Cos(z * 0.7f) + 0.3f * ((x * 7 + z * 3) % 5);
+            var terrain = new SceneObject("Terrain");
+            terrain.Transform.Position = new Vector3(-3f, 0.5f, 2f);
+            terrain.Transform.LocalScale = new Vector3(1f, 1.5f, 0.8f);
+            terrain.Add<CollisionTerrain>(t => { t.Grid = new HeightGrid(heights, 2f, 2f, new Vector3(-20, 0, -20)); t.Center = new Vector3(0, 0.2f, 0); });
+            body = PhysicsFixture.Walker("Walker", new Vector3(0, 50, 0)).Get<CharacterBody>()!;
+        });
+        mover = body;
+        return rt;
+    }
+
+    [Fact]
+    public void Straight_down_the_grid_answers_as_the_triangles_do_on_faces_edges_and_corners()
+    {
+        var rt = Hills(out var mover);
+        var w = rt.Physics();
+        var random = new Random(5);
+        int hits = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var centre = new Vector3(random.NextSingle() * 30f - 18f, random.NextSingle() * 3f + 2.5f, random.NextSingle() * 26f - 11f);
+            float radius = 0.2f + random.NextSingle() * 0.6f;
+            float half = random.NextSingle() * 0.8f;
+            var motion = new Vector3(0f, -(1f + random.NextSingle() * 6f), 0f);
+
+            w.DirectTerrainSweeps = false;
+            bool byMesh = w.SweepMover(mover, radius, half, centre, motion, MovePhase.Down, out var mesh);
+            w.DirectTerrainSweeps = true;
+            bool byGrid = w.SweepMover(mover, radius, half, centre, motion, MovePhase.Down, out var grid);
+
+            Assert.True(byMesh == byGrid, $"{centre} r {radius}: mesh {byMesh} grid {byGrid}");
+            if (!byMesh) continue;
+            hits++;
+            Assert.Equal("Terrain", grid.Collider.SceneObject.Name);
+            float along = -motion.Y;
+            Assert.True(MathF.Abs(mesh.Fraction - grid.Fraction) * along < 2e-3f, $"{centre} r {radius}: fell {mesh.Fraction * along} by the mesh, {grid.Fraction * along} by the grid");
+            Assert.True(Vector3.Distance(mesh.Normal, grid.Normal) < 0.02f, $"{centre}: normal {grid.Normal} against {mesh.Normal}");
+            Assert.True(Vector3.Distance(mesh.Point, grid.Point) < 0.02f, $"{centre}: point {grid.Point} against {mesh.Point}");
+        }
+        Assert.True(hits > 300, $"only {hits} of 400 drops landed: the case shows little");
+    }
+
+    [Fact]
+    public void A_character_walking_over_hills_ends_where_it_would_on_the_triangles()
+    {
+        Vector3 Walk(bool direct)
+        {
+            var rt = Hills(out var mover);
+            rt.Physics().DirectTerrainSweeps = direct;
+            mover.Transform.Position = new Vector3(-10, 6, -6);
+            rt.Walk(mover, Vector3.Zero, 60);
+            rt.Walk(mover, new Vector3(3, 0, 2), 240);
+            Assert.True(mover.OnGround);
+            return mover.Transform.Position;
+        }
+        var onGrid = Walk(true);
+        var onMesh = Walk(false);
+        Assert.True(Vector3.Distance(onGrid, onMesh) < 0.05f, $"{onGrid} against {onMesh}");
+        Assert.True(onGrid.X > -7f, $"stuck at {onGrid}");
+    }
+}

@@ -1,0 +1,129 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Hosting;
+using Maneframe.Engine.Input;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.Options;
+using Maneframe.Game.Player;
+using Maneframe.Game.Tests.FrontEnd;
+using Maneframe.Testing;
+using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;
+
+namespace Maneframe.Game.Tests.Options;
+
+public class SettingsScreenTests
+{
+    private static Runtime OpenSettings(string? path = null, Action<Runtime>? before = null)
+    {
+        var rt = Menu(path, before: before);
+        Click(rt, "SettingsButton");
+        Assert.True(Shown(rt, "SettingsPanel"));
+        return rt;
+    }
+
+    private static string Text(Runtime rt, string name) => (rt.Find(name).Get<UiText>() ?? rt.Find(name).Find("Label")!.Get<UiText>())!.Text;
+
+    [Fact]
+    public void Volume_steps_apply_at_once_stay_within_range_and_are_kept()
+    {
+        var rt = OpenSettings(before: r => r.Settings.SetInt(PlayerOptions.MasterVolumeKey, 250));
+        using var scope = rt.Enter();
+        Assert.Equal("100%", Text(rt, "MasterValue"));
+        Click(rt, "MasterUp");
+        Assert.Equal(100, rt.Settings.GetInt(PlayerOptions.MasterVolumeKey));
+        for (int i = 0; i < 3; i++) Click(rt, "MasterDown");
+        Click(rt, "EffectsDown");
+        Assert.Equal("70%", Text(rt, "MasterValue"));
+        var audio = AudioWorld.Of(rt);
+        Assert.Equal(0.7f, audio.MasterVolume, 3);
+        Assert.Equal(0.9f, audio.ChannelVolume(AudioChannel.Effects), 3);
+        Assert.Equal(1f, audio.ChannelVolume(AudioChannel.Music), 3);
+        for (int i = 0; i < 40; i++) Click(rt, "SensitivityDown");
+        Assert.Equal(PlayerOptions.MinSensitivity / 100f, rt.Input.LookScale, 3);
+        Click(rt, "InvertYButton");
+        Assert.True(rt.Input.InvertLookY);
+    }
+
+    [Fact]
+    public void The_window_mode_follows_the_screen_and_an_F11_flip_is_kept()
+    {
+        var rt = OpenSettings();
+        using var scope = rt.Enter();
+        Click(rt, "WindowModeButton");
+        Assert.True(WindowControl.Of(rt).Borderless);
+        Assert.Equal("Borderless fullscreen", Text(rt, "WindowModeButton"));
+        // The window host flips the wanted mode on F11; the store follows.
+        WindowControl.Of(rt).Borderless = false;
+        rt.Step();
+        Assert.Equal(0, rt.Settings.GetInt(PlayerOptions.BorderlessKey));
+    }
+
+    [Fact]
+    public void Rebinding_takes_the_next_key_not_the_one_that_chose_the_row_and_escape_cancels_without_closing()
+    {
+        var dir = Directory.CreateTempSubdirectory("maneframe-options-");
+        try
+        {
+            string path = Path.Combine(dir.FullName, "settings.json");
+            var rt = OpenSettings(path);
+            using var scope = rt.Enter();
+            var input = FakeInput.On(rt);
+            int jump = Array.FindIndex(OptionsScreen.Targets, t => t.Name == "Jump");
+            // Chosen with Enter from the keyboard: the same Enter must not become the binding.
+            UiSystem.Of(rt).Focus(rt.Find("Bind" + jump + "Key").Get<UiButton>());
+            input.Tap(rt, Key.Enter);
+            Assert.Equal([Key.Space], rt.Input.Bindings.Button("Jump").Keys);
+            input.Tap(rt, Key.J);
+            Assert.Equal([Key.J], rt.Input.Bindings.Button("Jump").Keys);
+            Assert.Equal("J", Text(rt, "Bind" + jump + "Key"));
+
+            Click(rt, "Bind0Key");
+            input.Tap(rt, Key.Escape);
+            Assert.True(Shown(rt, "SettingsPanel"));
+            Assert.Equal([Key.W, Key.Up], rt.Input.Bindings.Axis("Vertical").Positive);
+
+            int bite = Array.FindIndex(OptionsScreen.Targets, t => t.Name == HeroControls.AttackButton);
+            Click(rt, "Bind" + bite + "Pad");
+            input.Hold(GamepadButton.RightStick);
+            rt.Step();
+            input.Release(GamepadButton.RightStick);
+            rt.Step();
+            input.Tap(rt, Key.Escape);
+            Assert.False(Shown(rt, "SettingsPanel"));
+
+            var next = Menu(path);
+            using var scope2 = next.Enter();
+            Assert.Equal([Key.J], next.Input.Bindings.Button("Jump").Keys);
+            Assert.Equal([GamepadButton.RightStick], next.Input.Bindings.Button(HeroControls.AttackButton).Gamepad);
+            // The keys of a button rebound on the pad alone are still the defaults.
+            Assert.Equal([Key.F], next.Input.Bindings.Button(HeroControls.AttackButton).Keys);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
+    [Fact]
+    public void Malformed_gamepad_bindings_are_dropped_with_a_warning()
+    {
+        var rt = Menu(before: r => r.Settings.SetString(PlayerOptions.PadBindingsKey, "Jump=NoSuchButton"));
+        using var scope = rt.Enter();
+        Assert.Contains(rt.Log.Lines(), l => l.Contains("gamepad bindings") && l.Contains("malformed"));
+        Assert.Equal([GamepadButton.FaceDown], rt.Input.Bindings.Button("Jump").Gamepad);
+        Assert.False(rt.Settings.Has(PlayerOptions.PadBindingsKey));
+    }
+
+    [Fact]
+    public void Look_movement_is_scaled_and_turned_over_as_set()
+    {
+        var rt = TestRuntime.Empty();
+        var input = FakeInput.On(rt);
+        input.MoveTo(rt, 100, 100);
+        rt.Input.LookScale = 2f;
+        rt.Input.InvertLookY = true;
+        input.MoveTo(rt, 110, 105);
+        Assert.Equal(new System.Numerics.Vector2(20, -10), rt.Input.LookDelta);
+        Assert.Equal(new System.Numerics.Vector2(10, 5), rt.Input.PointerDelta);
+    }
+}

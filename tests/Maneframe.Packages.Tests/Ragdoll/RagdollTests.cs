@@ -1,0 +1,129 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Physics;
+using Maneframe.Packages.Ragdoll;
+
+namespace Maneframe.Packages.Tests.Ragdoll;
+
+public sealed class RagdollTests
+{
+    private static readonly HumanoidLimbNames Names = new("Hips", "Spine", "Head", "ArmL", "ForearmL", "HandL", "ArmR", "ForearmR", "HandR",
+        "ThighL", "ShinL", "FootL", "ThighR", "ShinR", "FootR");
+
+    /// <summary>A standing skeleton of empty bones (the shape a model's bones have) on a floor.</summary>
+    private static (Runtime Rt, RagdollManager Ragdoll, SceneObject Man) Man(Vector3 at, int count = 1)
+    {
+        RagdollManager first = null!;
+        SceneObject man = null!;
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            var floor = new SceneObject("Floor") { Layer = 1 };
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Add<CollisionBox>(b => b.Size = new Vector3(100f, 1f, 100f));
+            PhysicsWorld.Of(Runtime.Current).Layers.SetCollides(KitLayers.Ragdoll, KitLayers.Ragdoll, false);
+            for (int k = 0; k < count; k++)
+            {
+                var root = new SceneObject("Man" + k);
+                root.Transform.Position = at + new Vector3(k * 2.5f, 0f, 0f);
+                var hips = Bone("Hips", root, new Vector3(0f, 1f, 0f));
+                var spine = Bone("Spine", hips, new Vector3(0f, 0.22f, 0f));
+                Bone("Head", spine, new Vector3(0f, 0.36f, 0f));
+                foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+                {
+                    var arm = Bone("Arm" + side, spine, new Vector3(0.22f * x, 0.3f, 0f));
+                    var fore = Bone("Forearm" + side, arm, new Vector3(0f, -0.3f, 0f));
+                    Bone("Hand" + side, fore, new Vector3(0f, -0.26f, 0f));
+                    var thigh = Bone("Thigh" + side, hips, new Vector3(0.1f * x, -0.05f, 0f));
+                    var shin = Bone("Shin" + side, thigh, new Vector3(0f, -0.45f, 0f));
+                    Bone("Foot" + side, shin, new Vector3(0f, -0.42f, 0f));
+                }
+                var m = root.Add<RagdollManager>(r => r.limbs = RagdollLimbs.Humanoid(Names));
+                if (k == 0)
+                {
+                    first = m;
+                    man = root;
+                }
+            }
+        });
+        rt.Step();
+        return (rt, first, man);
+    }
+
+    private static SceneObject Bone(string name, SceneObject parent, Vector3 at)
+    {
+        var b = new SceneObject(name, parent);
+        b.Transform.LocalPosition = at;
+        return b;
+    }
+
+    [Fact]
+    public void A_full_ragdoll_falls_settles_within_three_seconds_and_stays_down_in_one_piece()
+    {
+        var (rt, ragdoll, man) = Man(Vector3.Zero);
+        int hits = 0;
+        ragdoll.OnHit += () => hits++;
+        var head = man.FindDescendant("Head")!.Transform;
+        ragdoll.StartRagdoll();
+        Assert.Equal(1, hits);
+        Assert.Equal(RagdollState.Ragdolled, ragdoll.state);
+        Assert.Equal(11, ragdoll.Parts.Count);
+        ragdoll.Parts[1].Hit(new Vector3(0f, 0f, -60f));
+        int frames = rt.StepUntil(() => ragdoll.isSettled, 180);
+        Assert.True(ragdoll.isSettled, "not settled in 3 s");
+        Assert.True(head.Position.Y < 0.6f, $"the head is still up at {head.Position}");
+
+        // Settled means still: nothing creeps, nothing shakes, nothing leaves the floor.
+        var at = ragdoll.Parts.Select(p => p.Transform.Position).ToArray();
+        rt.StepSeconds(2);
+        for (int i = 0; i < at.Length; i++)
+        {
+            var p = ragdoll.Parts[i].Transform.Position;
+            Assert.True(Vector3.Distance(at[i], p) < 0.05f, $"{ragdoll.Parts[i].BoneName} moved from {at[i]} to {p}");
+            Assert.InRange(p.Y, -0.05f, 1f);
+        }
+        // The joints held: every limb still meets the one it hangs from.
+        foreach (var p in ragdoll.Parts.Skip(1))
+        {
+            var parent = ragdoll.Parts[ragdoll.limbs[ragdoll.Parts.ToList().IndexOf(p)].Parent];
+            Assert.True(Vector3.Distance(p.Transform.Position, parent.Transform.Position) < 0.8f, $"{p.BoneName} came off");
+        }
+        Assert.Equal(RagdollState.Ragdolled, ragdoll.state);
+        Assert.True(frames < 180);
+    }
+
+    [Fact]
+    public void A_ragdoll_from_a_hit_gets_up_again_where_it_fell_and_tells_each_step()
+    {
+        var (rt, ragdoll, man) = Man(Vector3.Zero);
+        var events = new List<string>();
+        ragdoll.OnHit += () => events.Add("hit");
+        ragdoll.OnStartTransition += () => events.Add("transition");
+        ragdoll.OnLastEvent += () => events.Add("last");
+        Assert.True(ragdoll.StartRagdoll(["Spine"], new Vector3(40f, 0f, 0f)));
+        Assert.False(ragdoll.StartRagdoll(["Spine"], new Vector3(40f, 0f, 0f)), "a second hit at once is ignored");
+        rt.StepUntil(() => ragdoll.state == RagdollState.Animated, 400);
+        Assert.Equal(["hit", "transition", "last"], events);
+        Assert.True(man.Transform.Position.X > 0.2f, $"stood up where it fell, not where it stood: {man.Transform.Position}");
+        Assert.False(ragdoll.Parts[0].SceneObject.ActiveInTree);
+        Assert.Equal(new Vector3(0f, 1f, 0f), man.FindDescendant("Hips")!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void An_explosion_throws_the_characters_in_reach_and_leaves_the_others_standing()
+    {
+        var (rt, near, _) = Man(Vector3.Zero, count: 2);
+        var far = rt.Find("Man1").Get<RagdollManager>()!;
+        far.Transform.Position = new Vector3(30f, 0f, 0f);
+        rt.Step();
+        // A collider of the near man for the blast to find: it goes limp and its limbs fly.
+        near.SceneObject.Add<CollisionCapsule>(c => c.Center = new Vector3(0f, 1f, 0f));
+        rt.Step();
+        var manager = near.SceneObject.Add<RagdollExplosionManager>();
+        rt.Step();
+        Assert.True(manager.Explode(new Vector3(-1f, 0.2f, 0f), 5f, 1f, 30f, LayerSet.Everything));
+        rt.Step(3);
+        Assert.Equal(RagdollState.Ragdolled, near.state);
+        Assert.Equal(RagdollState.Animated, far.state);
+        Assert.True(near.Parts[1].Body!.Velocity.X > 0.5f, $"thrown {near.Parts[1].Body!.Velocity}");
+    }
+}
