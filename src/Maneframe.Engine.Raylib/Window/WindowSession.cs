@@ -29,7 +29,7 @@ internal sealed class WindowSession : IDisposable
     {
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= RL.ConfigFlags.VSyncHint;
-        // Multisampling is fixed when the window opens: a quality first chosen below takes it from the next start.
+        // Multisampling is fixed when the window opens: a quality chosen below takes it from the next start.
         var known = options.Quality ?? StoredQuality(runtime);
         if (options.Antialiasing ?? (known is { } q && QualityProfile.For(q).Multisampling)) flags |= RL.ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.AlwaysRunWindow;
@@ -78,12 +78,16 @@ internal sealed class WindowSession : IDisposable
         return null;
     }
 
-    /// <summary>First start: a quality for this graphics driver, kept in the settings store.</summary>
+    /// <summary>
+    /// No quality stored: one for this graphics driver, chosen again each start (a headless run has
+    /// no driver, so nothing lands in the settings for it). Kept only when it wants multisampling,
+    /// which this window, already open, lacks: the next start opens with it.
+    /// </summary>
     private static RenderQuality ChooseQuality(Runtime runtime)
     {
         string? renderer = GlNative.RendererName();
         var q = RenderQualities.ForRenderer(renderer);
-        runtime.Settings.SetString(RenderQualities.SettingsKey, RenderQualities.Name(q));
+        if (QualityProfile.For(q).Multisampling) runtime.Settings.SetString(RenderQualities.SettingsKey, RenderQualities.Name(q));
         runtime.Log.Info($"drawing quality {RenderQualities.Name(q)} for the graphics driver \"{renderer ?? "unknown"}\"");
         return q;
     }

@@ -63,7 +63,7 @@ public sealed class ShadowWindowTests
     }
 
     [WindowFact]
-    public void The_quality_comes_from_the_settings_store_or_is_chosen_once_and_kept()
+    public void The_quality_comes_from_the_settings_store_or_is_chosen_for_the_driver()
     {
         foreach (var (stored, expected) in new (string?, RenderQuality?)[] { (null, null), ("low", RenderQuality.Low), ("ultra", null) })
         {
@@ -71,10 +71,12 @@ public sealed class ShadowWindowTests
             if (stored is not null) rt.Settings.SetString(RenderQualities.SettingsKey, stored);
             using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false }))
             {
-                // Chosen for this machine's driver when nothing usable was stored, and written back.
+                // Chosen for this machine's driver when nothing usable was stored; written down only
+                // when it needs multisampling, which only a window opened after can have.
                 var want = expected ?? RenderQualities.ForRenderer(Raylib.Rendering.GlNative.RendererName());
                 Assert.Equal(want, session.Quality);
-                Assert.Equal(RenderQualities.Name(want), rt.Settings.GetString(RenderQualities.SettingsKey));
+                bool kept = expected is not null || Raylib.Rendering.QualityProfile.For(want).Multisampling;
+                Assert.Equal(kept ? RenderQualities.Name(want) : stored ?? "", rt.Settings.GetString(RenderQualities.SettingsKey));
                 Assert.Equal(Raylib.Rendering.QualityProfile.For(want), session.Scene.Profile);
                 session.RunGameFrame();
                 session.Present();
