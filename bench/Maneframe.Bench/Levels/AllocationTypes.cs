@@ -36,11 +36,11 @@ public sealed class AllocationTypes : EventListener
                 Console.WriteLine($"{bytes / 1024,10} KB  {name}");
     }
 
-    /// <summary>Runs level 2 in a fight and prints the sampled types, most bytes first.</summary>
-    public static void Print(int frames, int extraPerSoldier)
+    /// <summary>Runs a level (2 unless told) in a fight and prints the sampled types, most bytes first.</summary>
+    public static void Print(int frames, int extraPerSoldier, int level = 2)
     {
         using var listener = new AllocationTypes();
-        using var run = new LevelRun(2, LevelMode.Fight, extraPerSoldier);
+        using var run = new LevelRun(level, LevelMode.Fight, extraPerSoldier);
         run.Step(1200);
         listener._on = true;
         run.Step(frames);
