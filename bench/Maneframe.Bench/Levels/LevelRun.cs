@@ -29,12 +29,17 @@ public sealed class LevelRun : IDisposable
 
     private readonly string _dir;
     private readonly RuntimeScope _scope;
+    private bool _shutDown;
+
+    /// <summary>Marks the runtime as already shut down (a window host does that when its window closes).</summary>
+    public void ShutDownByHost() => _shutDown = true;
 
     /// <param name="extraPerSoldier">more soldiers cloned beside each one the level places (9 gives ten times the soldiers).</param>
-    public LevelRun(int levelIndex, LevelMode mode, int extraPerSoldier = 0, int seed = 1)
+    /// <param name="headless">false sets the runtime up for a window host to run and draw.</param>
+    public LevelRun(int levelIndex, LevelMode mode, int extraPerSoldier = 0, int seed = 1, bool headless = true)
     {
         _dir = Directory.CreateTempSubdirectory("maneframe-bench-").FullName;
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json") });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json"), Headless = headless });
         // The game's static names are read between frames: keep the runtime entered.
         _scope = Runtime.Enter();
         HostActivity.currentActivity = new RecordingHost();
@@ -87,7 +92,7 @@ public sealed class LevelRun : IDisposable
     public void Dispose()
     {
         HostActivity.currentActivity = null;
-        Runtime.Shutdown();
+        if (!_shutDown) Runtime.Shutdown();
         _scope.Dispose();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }

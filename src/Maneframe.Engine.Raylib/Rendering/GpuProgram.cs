@@ -11,6 +11,7 @@ internal sealed class GpuProgram
     {
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0", "texture1", "texture2",
         "textureScale", "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogRange",
+        "lightVP", "shadowParams", "shadowMap",
     };
 
     public readonly record struct PropertySlot(string Name, int Location, ShaderUniformType Type);
@@ -27,6 +28,12 @@ internal sealed class GpuProgram
         FogColor = RL.Raylib.GetShaderLocation(shader, "fogColor");
         FogRange = RL.Raylib.GetShaderLocation(shader, "fogRange");
         TextureScale = RL.Raylib.GetShaderLocation(shader, "textureScale");
+        LightViewProjection = RL.Raylib.GetShaderLocation(shader, "lightVP");
+        ShadowParams = RL.Raylib.GetShaderLocation(shader, "shadowParams");
+        int map = RL.Raylib.GetShaderLocation(shader, "shadowMap");
+        // The library binds material map 1 to the unit this slot names.
+        unsafe { if (map >= 0) Shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = map; }
+        ReadsShadowMap = map >= 0;
         var slots = new List<PropertySlot>();
         foreach (var u in source.Uniforms.Values)
         {
@@ -40,7 +47,10 @@ internal sealed class GpuProgram
     public string Name { get; }
     public int Version { get; }
     public RL.Shader Shader;
-    public readonly int LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, TextureScale;
+    public readonly int LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, TextureScale, LightViewProjection, ShadowParams;
+
+    /// <summary>Samples the sun's shadow map (bound as material map 1).</summary>
+    public readonly bool ReadsShadowMap;
 
     /// <summary>Material properties this program reads.</summary>
     public PropertySlot[] Properties { get; }

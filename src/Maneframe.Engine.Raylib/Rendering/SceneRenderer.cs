@@ -9,7 +9,8 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// Draws the render world through the window library: cameras with a render target into their
 /// textures, then the main camera: opaque mesh renderers (many copies of one mesh and material in
 /// one instanced draw), opaque custom drawers, then transparent renderers back to front and
-/// transparent drawers. Also the 3D drawing context those drawers receive.
+/// transparent drawers. Before the main camera, the sun's shadow map: lit opaque casters near the
+/// view drawn depth-only from the light. Also the 3D drawing context those drawers receive.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
 {
@@ -27,6 +28,10 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         public long Pass = -1;
         public long Frame;
     }
+
+    // Batch keys of the shadow pass, where only the faces drawn matter.
+    private static readonly Engine.Rendering.Material DepthOneSided = new("shadow depth", Color.White);
+    private static readonly Engine.Rendering.Material DepthTwoSided = new("shadow depth, both faces", Color.White) { DoubleSided = true };
 
     private readonly DebugLog _log;
     private readonly GpuMeshCache _meshes = new();
@@ -54,6 +59,12 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private bool _depthWrites = true;
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
     private Vector2 _fogRange;
+    private ShadowMap? _shadowMap, _shadowMapA, _shadowMapB;
+    private int _shadowTurn;
+    private bool _shadowMapFailed;
+    private bool _shadowing;
+    private Vector4 _shadowParams;
+    private Matrix4x4 _lightViewProjection;
 
     public SceneRenderer(DebugLog log)
     {
@@ -74,6 +85,15 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     /// already two copies in one instanced call cost less than two plain draws).</summary>
     public int MinInstances { get; set; } = 2;
 
+    /// <summary>Shadow detail and reach; the window sets it from the quality setting.</summary>
+    public QualityProfile Profile { get; set; } = QualityProfile.For(RenderQuality.Medium);
+
+    /// <summary>Draw the sun's shadows (where the scene wants them too).</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>The last frame drew a shadow map.</summary>
+    public bool ShadowsDrawn { get; private set; }
+
     /// <summary>Draw calls in the last frame (instanced groups count once).</summary>
     public int DrawCalls { get; private set; }
 
@@ -88,6 +108,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        ShadowsDrawn = false;
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -97,7 +118,13 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             DrawCamera(runtime, world, cam, target.Width, target.Height);
             RL.Raylib.EndTextureMode();
         }
-        if (world.MainCamera is { } main) DrawCamera(runtime, world, main, width, height);
+        if (world.MainCamera is { } main)
+        {
+            _shadowing = Shadows && world.ShadowsEnabled && width > 0 && height > 0 && DrawShadowMap(world, main, (float)width / height);
+            ShadowsDrawn = _shadowing;
+            try { DrawCamera(runtime, world, main, width, height); }
+            finally { _shadowing = false; }
+        }
         else RL.Raylib.ClearBackground(world.Sky.ToRaylib());
 
         if (_frame % EvictEvery == 0)
@@ -156,6 +183,96 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         }
     }
 
+    /// <summary>Draws the casters into the shadow map; false when there is no map to draw with.</summary>
+    private bool DrawShadowMap(RenderWorld world, Camera cam, float aspect)
+    {
+        var profile = Profile;
+        // Two maps taken in turn: the software rasteriser may still be reading last frame's while
+        // this frame's is drawn, and writing the same one would make it wait for that.
+        _shadowTurn ^= 1;
+        ref var slot = ref _shadowTurn == 0 ? ref _shadowMapA : ref _shadowMapB;
+        if (slot is { } old && old.Size != profile.ShadowMapSize)
+        {
+            old.Dispose();
+            slot = null;
+        }
+        if (slot is null && !_shadowMapFailed)
+        {
+            slot = ShadowMap.Create(profile.ShadowMapSize, _log);
+            _shadowMapFailed = slot is null;
+        }
+        _shadowMap = slot;
+        if (_shadowMap is not { } map || _programs.Depth is not { } depth || _programs.LitShadowed(profile.ShadowTaps) is null) return false;
+
+        var t = cam.Transform;
+        var box = ShadowFrustum.Fit(t.Position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near,
+            MathF.Min(profile.ShadowDistance, cam.Far), world.LightDirection, map.Size);
+        float minRadius = 1.5f * box.TexelSize(map.Size);
+        _pass++;
+        _passBatches.Clear();
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !r.CastsShadows || r.Mesh is not { } mesh || r.Material is not { } material) continue;
+            if (material.Transparent || material.Shader != ShaderLibrary.Lit) continue;
+            if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) continue;
+            var world4 = r.Transform.WorldMatrix;
+            var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
+            // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
+            if (radius < minRadius || !box.MayShadow(centre, radius)) continue;
+            // Depth needs no colours: copies of one mesh draw together whatever their material.
+            AddToBatch(mesh, material.DoubleSided ? DepthTwoSided : DepthOneSided, world4);
+        }
+
+        map.Begin(box);
+        try
+        {
+            for (int b = 0; b < _passBatches.Count; b++)
+            {
+                var batch = _passBatches[b];
+                if (!_meshes.TryGet(batch.Mesh, _frame, out var gpu)) continue;
+                bool twoSided = batch.Material.DoubleSided;
+                if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+                if (batch.Count >= MinInstances && depth.Instanced is { } inst)
+                {
+                    _material.Shader = inst.Shader;
+                    _material.Maps[0].Texture = _white;
+                    _material.Maps[1].Texture = default;
+                    RL.Raylib.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
+                    DrawCalls++;
+                }
+                else
+                {
+                    _material.Shader = depth.Shader;
+                    _material.Maps[0].Texture = _white;
+                    _material.Maps[1].Texture = default;
+                    for (int k = 0; k < batch.Count; k++)
+                    {
+                        RL.Raylib.DrawMesh(gpu, _material, batch.Transforms[k]);
+                        DrawCalls++;
+                    }
+                }
+                if (twoSided) RL.Rlgl.EnableBackfaceCulling();
+            }
+        }
+        finally
+        {
+            map.End();
+        }
+        _lightViewProjection = map.LightViewProjection;
+        float texel = box.TexelSize(map.Size);
+        // x: filter tap offset in map units; y: shadow strength; z: normal push in scene units.
+        _shadowParams = new Vector4(0.75f / map.Size, 1f, texel * 1.5f, 0f);
+        return true;
+    }
+
+    /// <summary>The program a material draws with in this pass: "lit" reads the shadow map while shadows are on.</summary>
+    private GpuProgram ProgramFor(Engine.Rendering.Material material) =>
+        _shadowing && material.Shader == ShaderLibrary.Lit && _programs.LitShadowed(Profile.ShadowTaps) is { } shadowed
+            ? shadowed
+            : _programs.Get(material.Shader);
+
     private void DrawOpaque(RenderWorld world, Camera cam)
     {
         _transparentCount = 0;
@@ -207,7 +324,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private void DrawInstanced(Batch batch)
     {
         if (!_meshes.TryGet(batch.Mesh, _frame, out var gpu)) return;
-        var program = _programs.Get(batch.Material.Shader);
+        var program = ProgramFor(batch.Material);
         if (program.Instanced is not { } inst)
         {
             for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
@@ -275,7 +392,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     {
         if (!_meshes.TryGet(mesh, _frame, out var gpu)) return;
         FlushImmediate();
-        var program = _programs.Get(material.Shader);
+        var program = ProgramFor(material);
         Prepare(program);
         ApplyMaterial(program, material);
         bool twoSided = material.DoubleSided;
@@ -361,6 +478,12 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             var v = _fogRange;
             RL.Raylib.SetShaderValue(p.Shader, p.FogRange, &v, RL.ShaderUniformDataType.Vec2);
         }
+        if (p.ReadsShadowMap)
+        {
+            if (p.LightViewProjection >= 0) RL.Raylib.SetShaderValueMatrix(p.Shader, p.LightViewProjection, _lightViewProjection);
+            var sp = _shadowParams;
+            if (p.ShadowParams >= 0) RL.Raylib.SetShaderValue(p.Shader, p.ShadowParams, &sp, RL.ShaderUniformDataType.Vec4);
+        }
     }
 
     private void ApplyMaterial(GpuProgram p, Engine.Rendering.Material m)
@@ -368,6 +491,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _material.Shader = p.Shader;
         _material.Maps[0].Texture = m.MainTexture is { } tex ? _textures.Get(tex, _frame) : _white;
         _material.Maps[0].Color = m.Color.ToRaylib();
+        _material.Maps[1].Texture = p.ReadsShadowMap && _shadowMap is { } map ? map.Texture : default;
         if (p.TextureScale >= 0)
         {
             var s = m.TextureScale;
@@ -428,6 +552,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _textures.Dispose();
         _targets.Dispose();
         _programs.Dispose();
+        _shadowMapA?.Dispose();
+        _shadowMapB?.Dispose();
+        _shadowMap = _shadowMapA = _shadowMapB = null;
         RL.Raylib.MemFree(_material.Maps);
         _material.Maps = null;
     }

@@ -14,6 +14,9 @@ internal sealed class ShaderPrograms : IDisposable
     private readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GpuProgram> _fallbacks = new(StringComparer.Ordinal);
     private readonly List<string> _stale = new();
+    private readonly Dictionary<int, GpuProgram?> _shadowed = new();
+    private GpuProgram? _depth;
+    private bool _depthTried;
     private int _revision;
 
     public ShaderPrograms(DebugLog log)
@@ -28,6 +31,42 @@ internal sealed class ShaderPrograms : IDisposable
 
     public GpuProgram Lit { get; }
     public GpuProgram Unlit { get; }
+
+    /// <summary>"lit" reading the sun's shadow map with <paramref name="taps"/> filtered tests per
+    /// pixel (1 or 4), with its instanced variant; null (reported once) when it does not compile.</summary>
+    public GpuProgram? LitShadowed(int taps)
+    {
+        if (_shadowed.TryGetValue(taps, out var p)) return p;
+        ShaderLibrary.TryGet(ShaderLibrary.Lit, out var source);
+        string defines = $"#define SHADOWS\n#define SHADOW_TAPS {taps}\n";
+        p = Load(source, WithDefines(source.VertexSource, defines), WithDefines(source.FragmentSource, defines));
+        if (p is not null) p.Instanced = Instanced(Load(source, WithDefines(ShaderLibrary.InstancedVertexSource, defines), WithDefines(source.FragmentSource, defines)));
+        if (p is null) _log.Error("the shadowed lit shader did not compile (the window library's log says why); drawing without shadows");
+        _shadowed[taps] = p;
+        return p;
+    }
+
+    /// <summary>Depth only, for drawing casters into the shadow map, with its instanced variant.</summary>
+    public GpuProgram? Depth
+    {
+        get
+        {
+            if (_depthTried) return _depth;
+            _depthTried = true;
+            ShaderLibrary.TryGet(ShaderLibrary.Lit, out var source);
+            _depth = Load(source, ShaderLibrary.DepthVertexSource, ShaderLibrary.DepthFragmentSource);
+            if (_depth is not null) _depth.Instanced = Instanced(Load(source, ShaderLibrary.DepthInstancedVertexSource, ShaderLibrary.DepthFragmentSource));
+            if (_depth is null) _log.Error("the shadow depth shader did not compile; drawing without shadows");
+            return _depth;
+        }
+    }
+
+    /// <summary>The defines go right after the first line (the version line must stay first).</summary>
+    private static string WithDefines(string source, string defines)
+    {
+        int end = source.IndexOf('\n');
+        return end < 0 ? source + "\n" + defines : source[..(end + 1)] + defines + source[(end + 1)..];
+    }
 
     public GpuProgram Get(string name)
     {
@@ -51,29 +90,26 @@ internal sealed class ShaderPrograms : IDisposable
             _log.Error($"shader '{name}' is not registered; drawing with '{ShaderLibrary.Lit}'");
             return null;
         }
-        var program = Load(source, source.VertexSource);
+        var program = Load(source, source.VertexSource, source.FragmentSource);
         if (program is null)
         {
             _log.Error($"shader '{name}' did not compile (the window library's log says why); drawing with '{ShaderLibrary.Lit}'");
             return null;
         }
-        if (instanced)
-        {
-            program.Instanced = Load(source, ShaderLibrary.InstancedVertexSource);
-            if (program.Instanced is { } inst)
-            {
-                unsafe
-                {
-                    inst.Shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(inst.Shader, "instanceTransform");
-                }
-            }
-        }
+        if (instanced) program.Instanced = Instanced(Load(source, ShaderLibrary.InstancedVertexSource, source.FragmentSource));
         return program;
     }
 
-    private static GpuProgram? Load(ShaderSource source, string vertex)
+    /// <summary>Points the library's model-matrix slot at the per-instance placement.</summary>
+    private static unsafe GpuProgram? Instanced(GpuProgram? p)
     {
-        var shader = RL.Raylib.LoadShaderFromMemory(vertex, source.FragmentSource);
+        if (p is not null) p.Shader.Locs[(int)RL.ShaderLocationIndex.MatrixModel] = RL.Raylib.GetShaderLocationAttrib(p.Shader, "instanceTransform");
+        return p;
+    }
+
+    private static GpuProgram? Load(ShaderSource source, string vertex, string fragment)
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!RL.Raylib.IsShaderValid(shader) || shader.Id == RL.Rlgl.GetShaderIdDefault())
         {
             RL.Raylib.UnloadShader(shader);
@@ -105,6 +141,11 @@ internal sealed class ShaderPrograms : IDisposable
 
     public void Dispose()
     {
+        foreach (var p in _shadowed.Values)
+            if (p is not null) Unload(p);
+        _shadowed.Clear();
+        if (_depth is not null) Unload(_depth);
+        _depth = null;
         foreach (var p in _programs.Values) Unload(p);
         _programs.Clear();
         _fallbacks.Clear();

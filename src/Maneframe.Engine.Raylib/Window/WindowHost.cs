@@ -44,10 +44,11 @@ public static class WindowHost
                     if (options.ScreenshotPath is { } path && !session.Present(path)) exit = ScreenshotFailed;
                     break;
                 }
+                options.Timings?.BeginFrame();
                 session.RunGameFrame();
                 frames++;
                 bool last = runtime.QuitRequested || (options.Frames is { } n && frames >= n);
-                if (!session.Present(last ? options.ScreenshotPath : null)) exit = ScreenshotFailed;
+                if (!session.Present(last ? options.ScreenshotPath : null, options.Timings)) exit = ScreenshotFailed;
                 if (last) break;
             }
         }

@@ -24,6 +24,16 @@ public sealed class WindowHostOptions
     /// <summary>Wait for the display's refresh between frames.</summary>
     public bool Vsync { get; init; } = true;
 
-    /// <summary>4x multisampled edges.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>Drawing quality; null takes the settings store's, or on first start picks one for the
+    /// graphics driver and keeps it there.</summary>
+    public Engine.Rendering.RenderQuality? Quality { get; init; }
+
+    /// <summary>4x multisampled edges; null leaves it to the quality.</summary>
+    public bool? Antialiasing { get; init; }
+
+    /// <summary>The sun's shadows; null leaves them to the quality (every level draws them).</summary>
+    public bool? Shadows { get; init; }
+
+    /// <summary>Records each frame's update, draw and whole-frame times (benchmarks); null records nothing.</summary>
+    public FrameTimings? Timings { get; init; }
 }

@@ -29,7 +29,9 @@ internal sealed class WindowSession : IDisposable
     {
         var flags = RL.ConfigFlags.ResizableWindow;
         if (options.Vsync) flags |= RL.ConfigFlags.VSyncHint;
-        if (options.Antialiasing) flags |= RL.ConfigFlags.Msaa4xHint;
+        // Multisampling is fixed when the window opens: a quality chosen below takes it from the next start.
+        var known = options.Quality ?? StoredQuality(runtime);
+        if (options.Antialiasing ?? (known is { } q && QualityProfile.For(q).Multisampling)) flags |= RL.ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.AlwaysRunWindow;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
@@ -46,6 +48,10 @@ internal sealed class WindowSession : IDisposable
             RL.Raylib.SetWindowMinSize(320, 180);
             session._font = WindowFont.Load(GameFont.DefaultPath);
             session._scene = new SceneRenderer(runtime.Log);
+            var quality = known ?? ChooseQuality(runtime);
+            session._scene.Profile = QualityProfile.For(quality);
+            session._scene.Shadows = options.Shadows ?? true;
+            session.Quality = quality;
             session._painter = new RaylibUiPainter(session._font, session._scene);
             runtime.TextMeasurer = session._font.Metrics;
             runtime.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
@@ -58,6 +64,32 @@ internal sealed class WindowSession : IDisposable
             session.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The drawing quality in use.</summary>
+    public RenderQuality Quality { get; private set; }
+
+    private static RenderQuality? StoredQuality(Runtime runtime)
+    {
+        if (!runtime.Settings.Has(RenderQualities.SettingsKey)) return null;
+        string text = runtime.Settings.GetString(RenderQualities.SettingsKey);
+        if (RenderQualities.TryParse(text, out var q)) return q;
+        runtime.Log.Warning($"settings: {RenderQualities.SettingsKey} \"{text}\" is not low, medium or high; choosing again");
+        return null;
+    }
+
+    /// <summary>
+    /// No quality stored: one for this graphics driver, chosen again each start (a headless run has
+    /// no driver, so nothing lands in the settings for it). Kept only when it wants multisampling,
+    /// which this window, already open, lacks: the next start opens with it.
+    /// </summary>
+    private static RenderQuality ChooseQuality(Runtime runtime)
+    {
+        string? renderer = GlNative.RendererName();
+        var q = RenderQualities.ForRenderer(renderer);
+        if (QualityProfile.For(q).Multisampling) runtime.Settings.SetString(RenderQualities.SettingsKey, RenderQualities.Name(q));
+        runtime.Log.Info($"drawing quality {RenderQualities.Name(q)} for the graphics driver \"{renderer ?? "unknown"}\"");
+        return q;
     }
 
     /// <summary>True when the user closed the window.</summary>
@@ -76,12 +108,20 @@ internal sealed class WindowSession : IDisposable
 
     /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
     /// <returns>False when a screenshot was asked for and could not be written.</returns>
-    public bool Present(string? screenshotPath = null)
+    public bool Present(string? screenshotPath = null, FrameTimings? timings = null)
     {
+        long updated = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.Raylib.BeginDrawing();
         Draw();
+        if (timings is not null) RL.Rlgl.DrawRenderBatchActive();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         bool saved = screenshotPath is null || Capture(screenshotPath);
         RL.Raylib.EndDrawing();
+        if (timings is not null)
+        {
+            timings.DrawCalls = Scene.DrawCalls;
+            timings.Record(updated, drawn, System.Diagnostics.Stopwatch.GetTimestamp());
+        }
         return saved;
     }
 

@@ -228,6 +228,6 @@ public sealed class AudioWorld : IRuntimeSystem
         }
         v.Volume = src.Volume * v.VolumeScale * gain * _channelVolumes[(int)src.Channel];
         v.Pan = pan;
-        v.Rate = src.IgnoresTimeScale ? src.Pitch : src.Pitch * _runtime.Clock.TimeScale;
+        v.Rate = src.IgnoresTimeScale ? src.Pitch : src.Pitch * _runtime.Clock.EffectiveTimeScale;
     }
 }

@@ -22,6 +22,15 @@ public sealed class Clock
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    /// <summary>
+    /// Holds game time still whatever <see cref="TimeScale"/> says (the host's cards over the game),
+    /// so the scale the game set is there again when the hold ends.
+    /// </summary>
+    public bool Held { get; set; }
+
+    /// <summary>The speed game time runs at this frame: 0 while <see cref="Held"/>, else <see cref="TimeScale"/>.</summary>
+    public float EffectiveTimeScale => Held ? 0f : _timeScale;
+
     /// <summary>Seconds of game time in this frame (the fixed step inside physics-step hooks).</summary>
     public float Delta => InPhysicsStep ? FixedStep : FrameDelta;
 
@@ -51,7 +60,7 @@ public sealed class Clock
         if (unscaledDelta > MaxFrameDelta) unscaledDelta = MaxFrameDelta;
         FrameCount++;
         UnscaledDelta = unscaledDelta;
-        FrameDelta = unscaledDelta * _timeScale;
+        FrameDelta = unscaledDelta * EffectiveTimeScale;
         RealTime += unscaledDelta;
         GameTime += FrameDelta;
         SceneTime += FrameDelta;

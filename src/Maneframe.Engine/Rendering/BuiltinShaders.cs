@@ -1,13 +1,42 @@
 namespace Maneframe.Engine.Rendering;
 
-/// <summary>GLSL 330 sources of the built-in programs.</summary>
+/// <summary>
+/// GLSL 330 sources of the built-in programs. The lit program also builds with <c>SHADOWS</c>
+/// defined (and <c>SHADOW_TAPS</c> 1 or 4): the window then samples the sun's shadow map. Fog is
+/// worked out per vertex, so each pixel only mixes. Per-instance placements sit at attribute 10 in
+/// every instanced stage: a mesh's vertex array keeps the last instanced draw's attribute set-up,
+/// and a lower slot would then shadow the next plain draw's normals or colours.
+/// </summary>
 internal static class BuiltinShaders
 {
     private const string VertexOutputs = """
+        uniform vec3 viewPos;
+        uniform vec2 fogRange;
         out vec3 fragWorldPos;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out float fragFog;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec4 shadowParams;
+        out vec3 fragShadowPos;
+        #endif
+
+        float fogAmount(vec3 world)
+        {
+            if (fogRange.y <= fogRange.x) return 0.0;
+            return clamp((distance(viewPos, world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+        }
+
+        void passShadow(vec3 world, vec3 normal)
+        {
+        #ifdef SHADOWS
+            // Pushed out along the normal by about a texel, so lit faces never shadow themselves.
+            vec4 p = lightVP * vec4(world + normal * shadowParams.z, 1.0);
+            fragShadowPos = p.xyz * 0.5 + 0.5;
+        #endif
+        }
         """;
 
     public const string StandardVertex = """
@@ -28,6 +57,8 @@ internal static class BuiltinShaders
             fragTexCoord = vertexTexCoord * textureScale;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             fragColor = vertexColor;
+            fragFog = fogAmount(fragWorldPos);
+            passShadow(fragWorldPos, fragNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,7 +70,7 @@ internal static class BuiltinShaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec2 textureScale;
         """ + "\n" + VertexOutputs + """
@@ -51,8 +82,33 @@ internal static class BuiltinShaders
             fragTexCoord = vertexTexCoord * textureScale;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             fragColor = vertexColor;
+            fragFog = fogAmount(fragWorldPos);
+            passShadow(fragWorldPos, fragNormal);
             gl_Position = mvp * world;
         }
+        """;
+
+    /// <summary>Depth only, for the shadow map: one placement per draw.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    /// <summary>Depth only, many copies per draw.</summary>
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
         """;
 
     private const string FragmentCommon = """
@@ -61,19 +117,13 @@ internal static class BuiltinShaders
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
 
-        vec3 applyFog(vec3 rgb)
-        {
-            if (fogRange.y <= fogRange.x) return rgb;
-            float f = clamp((distance(viewPos, fragWorldPos) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            return mix(rgb, fogColor, f);
-        }
+        vec3 applyFog(vec3 rgb) { return mix(rgb, fogColor, fragFog); }
         """;
 
     public const string LitFragment = FragmentCommon + """
@@ -81,6 +131,29 @@ internal static class BuiltinShaders
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        #ifdef SHADOWS
+        in vec3 fragShadowPos;
+        uniform sampler2DShadow shadowMap;
+        uniform vec4 shadowParams;
+
+        // 1 in sunlight, 0 in full shadow; each tap already blends four depth tests.
+        float sunlight()
+        {
+            vec3 p = fragShadowPos;
+            // Fades out towards the map's edge instead of stopping at a line.
+            vec2 edge = abs(p.xy - 0.5) * 2.0;
+            float fade = clamp((1.0 - max(edge.x, edge.y)) * 6.0, 0.0, 1.0) * step(p.z, 1.0) * shadowParams.y;
+        #if SHADOW_TAPS == 4
+            float t = shadowParams.x;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-t, -t), p.z)) + texture(shadowMap, vec3(p.xy + vec2(t, -t), p.z))
+                + texture(shadowMap, vec3(p.xy + vec2(-t, t), p.z)) + texture(shadowMap, vec3(p.xy + vec2(t, t), p.z));
+            lit *= 0.25;
+        #else
+            float lit = texture(shadowMap, p);
+        #endif
+            return 1.0 - (1.0 - lit) * fade;
+        }
+        #endif
 
         void main()
         {
@@ -88,6 +161,9 @@ internal static class BuiltinShaders
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
+        #ifdef SHADOWS
+            diffuse *= sunlight();
+        #endif
             vec3 rgb = base.rgb * (ambient + lightColor * diffuse);
             finalColor = vec4(applyFog(rgb), base.a);
         }

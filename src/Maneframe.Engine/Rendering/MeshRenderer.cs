@@ -11,6 +11,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Hidden renderers stay registered but are not drawn.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Drawn into the sun's shadow map (opaque materials only).</summary>
+    public bool CastsShadows { get; set; } = true;
+
     /// <summary>Bounds in world space.</summary>
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.WorldMatrix);
 

@@ -35,6 +35,9 @@ public sealed class RenderWorld : IRuntimeSystem
     public float FogEnd { get; set; } = 220f;
     public bool FogEnabled { get; set; } = true;
 
+    /// <summary>The sun casts shadows (where the window's quality setting draws them).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
     /// <summary>Colour behind everything when no camera clears to its own.</summary>
     public Color Sky { get; set; } = new(0.62f, 0.74f, 0.88f);
 

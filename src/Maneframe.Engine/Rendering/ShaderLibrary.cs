@@ -12,7 +12,8 @@ namespace Maneframe.Engine.Rendering;
 /// <c>textureScale</c>, <c>lightDir</c> (direction the light travels), <c>lightColor</c>,
 /// <c>ambient</c>, <c>viewPos</c>, <c>fogColor</c>, <c>fogRange</c> (start, end in scene units; equal
 /// when fog is off). The standard vertex stage passes <c>fragWorldPos</c>, <c>fragTexCoord</c>
-/// (already scaled), <c>fragNormal</c> (world space) and <c>fragColor</c>.
+/// (already scaled), <c>fragNormal</c> (world space), <c>fragColor</c> and <c>fragFog</c> (0 clear to
+/// 1 fully fogged).
 /// </para>
 /// </summary>
 public static class ShaderLibrary
@@ -35,6 +36,11 @@ public static class ShaderLibrary
 
     /// <summary>The vertex stage the window swaps in to draw many copies of a mesh in one call.</summary>
     public static string InstancedVertexSource => BuiltinShaders.InstancedVertex;
+
+    /// <summary>Depth-only stages for the sun's shadow map (one placement per draw, and per instance).</summary>
+    public static string DepthVertexSource => BuiltinShaders.DepthVertex;
+    public static string DepthInstancedVertexSource => BuiltinShaders.DepthInstancedVertex;
+    public static string DepthFragmentSource => BuiltinShaders.DepthFragment;
 
     /// <summary>Adds or replaces a custom program. <paramref name="vertexSource"/> null uses
     /// <see cref="StandardVertexSource"/>. The built-in names cannot be replaced.</summary>

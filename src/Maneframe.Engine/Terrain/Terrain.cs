@@ -181,7 +181,10 @@ public sealed class Terrain : Component, ILateFrameHook, IHeightSource
         for (int i = 0; i < count; i++)
         {
             var chunk = new SceneObject($"TerrainChunk{i}", SceneObject) { Layer = SceneObject.Layer, Tag = SceneObject.Tag };
-            _chunks.Add(chunk.Add<MeshRenderer>());
+            // Gentle ground shadowing itself costs a whole shadow-map of fill for little to see.
+            var r = chunk.Add<MeshRenderer>();
+            r.CastsShadows = false;
+            _chunks.Add(r);
         }
         _layoutStale = false;
     }

@@ -11,7 +11,7 @@ namespace Maneframe.Game.Host;
 /// a rewarded video with its progress bar, and the quit confirmation. Timed in real time, since
 /// the game is usually frozen behind them.
 /// </summary>
-public sealed class HostOverlay : Component
+public sealed class HostOverlay : Component, IFrameHook
 {
     private HostConfig _config = new();
     private SceneObject _ad = null!, _video = null!, _quit = null!, _link = null!;
@@ -30,6 +30,17 @@ public sealed class HostOverlay : Component
 
     /// <summary>Line on the card shown when a page could not be opened.</summary>
     public const string LinkFailedText = "The page could not be opened in a browser. Its address:";
+
+    /// <summary>Real seconds before an advertisement can be closed by hand.</summary>
+    public const double AdClosableAfter = 1.0;
+
+    private SceneObject _adClose = null!;
+
+    // Any card over the game holds game time still, as the pause dialog does; the game's own
+    // time scale is left alone, so a dialog that froze the game stays frozen after the card.
+    public void Frame() => Clock.Held = AdShown || VideoShown || QuitShown || UnopenedLinkShown;
+
+    protected override void Removed() => Clock.Held = false;
 
     /// <summary>The overlay of this run, made on first use and kept across scene loads.</summary>
     internal static HostOverlay For(Runtime runtime, HostConfig config)
@@ -52,6 +63,18 @@ public sealed class HostOverlay : Component
         UiBuilder.Label(_ad, "HostAdBody", "More levels. More robots. More roaring.", 22, new Color(0.2f, 0.2f, 0.25f), UiAnchor.Top, new Vector2(0, 130), new Vector2(560, 60));
         _adCountdown = UiBuilder.Label(_ad, "HostAdCountdown", "", 18, new Color(0.35f, 0.35f, 0.4f), UiAnchor.Bottom, new Vector2(0, -30), new Vector2(560, 26));
         CloseButton(_ad, "HostAdClose", CloseAd);
+        _adClose = _ad.Find("HostAdClose")!;
+        // A strip across the top that lets the pointer through: the dialog's buttons below stay in reach.
+        var adShade = ShadeOf(_ad);
+        adShade.Get<UiImage>()!.Color = Color.Clear;
+        adShade.Get<UiImage>()!.BlocksPointer = false;
+        var adCard = _ad.Get<UiRect>()!;
+        adCard.AnchorMin = adCard.AnchorMax = adCard.Pivot = UiAnchor.Top;
+        adCard.Position = new Vector2(0, 16);
+        adCard.Size = new Vector2(640, 190);
+        _ad.Find("HostAdTitle")!.Get<UiRect>()!.Position = new Vector2(0, 48);
+        _ad.Find("HostAdBody")!.Get<UiRect>()!.Position = new Vector2(0, 96);
+        _adCountdown.SceneObject.Get<UiRect>()!.Position = new Vector2(0, -16);
 
         _video = Card("HostVideo", "Rewarded video", new Color(0.12f, 0.12f, 0.16f));
         UiBuilder.Label(_video, "HostVideoTitle", "Watch to the end for your reward", 26, Palette.Cream, UiAnchor.Top, new Vector2(0, 80), new Vector2(560, 40));
@@ -84,7 +107,7 @@ public sealed class HostOverlay : Component
     }
 
     private static void CloseButton(SceneObject card, string name, Action onClick)
-        => UiBuilder.Button(card, name, "×", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(44, 44), new Color(0.3f, 0.3f, 0.35f), 30).Clicked += () => onClick();
+        => UiBuilder.Button(card, name, "X", UiAnchor.TopRight, new Vector2(-12, 12), new Vector2(44, 44), new Color(0.3f, 0.3f, 0.35f), 30).Clicked += () => onClick();
 
     private static SceneObject ShadeOf(SceneObject card) => card.Parent!;
 
@@ -95,7 +118,9 @@ public sealed class HostOverlay : Component
         _ad.Find("HostAdBody")!.Get<UiText>()!.Text = second
             ? "Take a break: the lion will wait for you."
             : "More levels. More robots. More roaring.";
+        _adClose.Hide();
         _adRoutine = RunRoutine(AdTimer());
+        Clock.Held = true;
     }
 
     private IEnumerator<Wait> AdTimer()
@@ -109,6 +134,7 @@ public sealed class HostOverlay : Component
             if (whole != shownSeconds) { shownSeconds = whole; _adCountdown.Text = $"closes in {whole}"; }
             yield return Wait.NextFrame;
             left -= Clock.UnscaledDelta;
+            if (!_adClose.SelfActive && _config.AdSeconds - left >= AdClosableAfter) _adClose.Show();
         }
         CloseAd();
     }
@@ -125,6 +151,7 @@ public sealed class HostOverlay : Component
         _videoKind = kind;
         ShadeOf(_video).Show();
         _videoRoutine = RunRoutine(PlayVideo());
+        Clock.Held = true;
     }
 
     private IEnumerator<Wait> PlayVideo()
@@ -143,6 +170,7 @@ public sealed class HostOverlay : Component
         _videoStatus.Text = "Reward granted!";
         yield return Wait.RealSeconds(0.5);
         ShadeOf(_video).Hide();
+        Frame();
         if (_config.VideoCallbacks.TryGetValue(_videoKind, out var callback))
             Operations.Send(Runtime, callback.Object, callback.Operation);
         else
@@ -166,5 +194,6 @@ public sealed class HostOverlay : Component
     {
         var shade = ShadeOf(_quit);
         shade.SelfActive = !shade.SelfActive;
+        Frame();
     }
 }

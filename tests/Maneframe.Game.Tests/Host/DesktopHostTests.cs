@@ -49,10 +49,13 @@ public class DesktopHostTests
     [Fact]
     public void Advertisements_close_themselves_or_on_click_and_survive_scene_loads()
     {
-        var (rt, host, _) = Setup("""[{"at":0.5,"button":"HostAdClose"}]""");
+        var (rt, host, _) = Setup("""[{"at":0.5,"button":"HostAdClose"},{"at":1.2,"button":"HostAdClose"}]""");
         host.Call("ShowAD");
         var overlay = rt.Scenes.FindComponent<HostOverlay>()!;
+        // The close control comes after a second: the first click finds nothing to press.
         rt.StepSeconds(1);
+        Assert.True(overlay.AdShown);
+        rt.StepSeconds(0.5);
         Assert.False(overlay.AdShown);
         host.Call("ShowAD2");
         rt.Scenes.Load("Level");
@@ -60,6 +63,27 @@ public class DesktopHostTests
         Assert.True(overlay.AdShown);
         rt.StepSeconds(1.2);
         Assert.False(overlay.AdShown);
+    }
+
+    [Fact]
+    public void Cards_hold_the_game_still_and_give_back_the_speed_the_game_had_set()
+    {
+        var (rt, host, _) = Setup("""[{"at":0.3,"button":"HostQuitNo"}]""");
+        host.Call("exit");
+        double before = rt.Clock.GameTime;
+        rt.StepSeconds(0.2);
+        Assert.Equal(before, rt.Clock.GameTime);
+        Assert.Equal(1f, rt.Clock.TimeScale);
+        rt.StepSeconds(0.4);
+        Assert.True(rt.Clock.GameTime > before);
+
+        // A dialog that froze the game stays frozen once the advertisement over it is gone.
+        rt.Clock.TimeScale = 0f;
+        host.Call("ShowAD");
+        rt.StepSeconds(6);
+        Assert.False(rt.Scenes.FindComponent<HostOverlay>()!.AdShown);
+        Assert.False(rt.Clock.Held);
+        Assert.Equal(0f, rt.Clock.TimeScale);
     }
 
     [Fact]

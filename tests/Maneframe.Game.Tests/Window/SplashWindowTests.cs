@@ -17,10 +17,10 @@ public class SplashWindowTests
 
         var picture = Picture.Load(shot);
         Assert.True(picture.DistinctColours() > 20, "the splash should be a real picture, not a flat fill");
-        // Title: gold letters in the middle band.
-        Assert.True(picture.Count(new PixelRect(400, 230, 480, 80), c => Picture.Near(c, Palette.Gold, 30)) > 800);
+        // Title: gold letters high over the painted savannah.
+        Assert.True(picture.Count(new PixelRect(400, 180, 480, 70), c => Picture.Near(c, Palette.Gold, 30)) > 800);
         // The bar: filled gold from its left end, still empty at its right end.
-        var bar = new PixelRect(320, 590, 640, 18);
+        var bar = new PixelRect(320, 670, 640, 14);
         Assert.True(picture.Count(bar with { Width = 120 }, c => Picture.Near(c, Palette.Gold, 30)) > 500);
         Assert.Equal(0, picture.Count(bar with { X = 900, Width = 50 }, c => Picture.Near(c, Palette.Gold, 30)));
     }

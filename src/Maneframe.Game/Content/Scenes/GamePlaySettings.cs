@@ -6,7 +6,7 @@ using Maneframe.Game.Options;
 
 namespace Maneframe.Game.Content.Scenes;
 
-/// <summary>The player's settings in the gameplay scene: the settings screen from the pause dialog, and the on-screen controls shown as chosen there.</summary>
+/// <summary>The player's settings in the gameplay scene: the settings screen from the pause dialog, the on-screen controls shown as chosen there, and the pause when the window loses the focus.</summary>
 internal static class GamePlaySettings
 {
     public static void Add(GamePlayHud.Hud hud, GamePlayDialogs.Dialogs dialogs)
@@ -25,5 +25,6 @@ internal static class GamePlaySettings
             hud.RobotPrevious.SceneObject,
         ];
         hud.Canvas.Add<OnScreenControls>(c => c.controls = controls);
+        hud.Canvas.Add<GameFlow.PauseOnFocusLoss>();
     }
 }

@@ -1,0 +1,63 @@
+using Maneframe.Bench.Levels;
+using Maneframe.Engine.Raylib.Window;
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Bench.Window;
+
+/// <summary>
+/// Window figures: level 2 in a fight drawn in a real window (under Xvfb: software GL), frames per
+/// second and frame-time percentiles after a warm-up, for each way of drawing asked for.
+/// </summary>
+public static class WindowFigures
+{
+    public sealed record Setup(string Name, RenderQuality Quality, bool Shadows, bool? Antialiasing = null);
+
+    /// <param name="CpuMs">processor time of the whole process per frame, every thread (the software
+    /// rasteriser's included): steadier than wall time on a busy machine.</param>
+    public sealed record Row(string Name, double FramesPerSecond, double P50, double P95, double P99, double UpdateMs, double DrawMs, double CpuMs, int DrawCalls);
+
+    public static readonly Setup[] Setups =
+    [
+        new("low, shadows", RenderQuality.Low, true),
+        new("medium, shadows", RenderQuality.Medium, true),
+        new("medium, no shadows", RenderQuality.Medium, false),
+        new("high, shadows", RenderQuality.High, true),
+        new("high, shadows, no msaa", RenderQuality.High, true, false),
+        new("no shadows, msaa 4x", RenderQuality.Medium, false, true),
+    ];
+
+    public static Row Measure(Setup setup, int warmup, int frames)
+    {
+        TimeSpan cpuStart = default;
+        var timings = new FrameTimings(frames) { Warmup = warmup, OnWarmedUp = () => cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime };
+        using var run = new LevelRun(2, LevelMode.Fight, headless: false);
+        int code = WindowHost.Run(run.Runtime, new WindowHostOptions
+        {
+            Frames = warmup + frames,
+            Vsync = false,
+            Quality = setup.Quality,
+            Shadows = setup.Shadows,
+            Antialiasing = setup.Antialiasing,
+            Timings = timings,
+        });
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
+        run.ShutDownByHost();
+        if (code != 0) throw new InvalidOperationException($"the window run failed (exit {code}); is DISPLAY set?");
+        var total = timings.TotalMs();
+        return new Row(setup.Name, 1000.0 / total.Average(), FrameTimings.Percentile(total, 0.5), FrameTimings.Percentile(total, 0.95),
+            FrameTimings.Percentile(total, 0.99), timings.UpdateMs().Average(), timings.DrawMs().Average(), cpu.TotalMilliseconds / frames, timings.DrawCalls);
+    }
+
+    /// <param name="only">setups whose name holds this text, or all when null.</param>
+    /// <param name="repeat">runs of each setup, interleaved so a busy machine hits them alike.</param>
+    public static void Print(int frames, string? only, int repeat)
+    {
+        var chosen = Setups.Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
+        var rows = new List<Row>();
+        for (int r = 0; r < repeat; r++)
+            foreach (var s in chosen) rows.Add(Measure(s, 120, frames));
+        Console.WriteLine($"{"setup",-26} {"frames/s",9} {"p50 ms",7} {"p95 ms",7} {"p99 ms",7} {"update",7} {"draw",7} {"cpu ms",7} {"calls",6}");
+        foreach (var r in rows)
+            Console.WriteLine($"{r.Name,-26} {r.FramesPerSecond,9:0.0} {r.P50,7:0.0} {r.P95,7:0.0} {r.P99,7:0.0} {r.UpdateMs,7:0.00} {r.DrawMs,7:0.00} {r.CpuMs,7:0.0} {r.DrawCalls,6}");
+    }
+}

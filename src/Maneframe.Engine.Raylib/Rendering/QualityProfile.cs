@@ -1,0 +1,18 @@
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Engine.Raylib.Rendering;
+
+/// <summary>What one quality level draws: edge smoothing and the sun's shadow detail.</summary>
+/// <param name="Multisampling">4x multisampled edges (costs about 9 ms a frame on software GL).</param>
+/// <param name="ShadowMapSize">Shadow map side in texels.</param>
+/// <param name="ShadowDistance">Shadows reach this far from the camera, scene units.</param>
+/// <param name="ShadowTaps">Filtered depth tests per pixel: 1 or 4 (softer edges).</param>
+internal sealed record QualityProfile(bool Multisampling, int ShadowMapSize, float ShadowDistance, int ShadowTaps)
+{
+    public static QualityProfile For(RenderQuality quality) => quality switch
+    {
+        RenderQuality.Low => new(false, 1024, 32f, 1),
+        RenderQuality.Medium => new(false, 1024, 40f, 4),
+        _ => new(true, 2048, 60f, 4),
+    };
+}

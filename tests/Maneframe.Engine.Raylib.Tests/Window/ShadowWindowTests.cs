@@ -1,0 +1,89 @@
+using System.Numerics;
+using Maneframe.Engine.Raylib.Window;
+using Maneframe.Engine.Rendering;
+using Maneframe.Testing;
+using RL = Raylib_cs;
+
+namespace Maneframe.Engine.Raylib.Tests.Window;
+
+[Collection("Window")]
+public sealed class ShadowWindowTests
+{
+    // Low and from the right, towards the camera: the box's shadow falls on open ground in view.
+    private static readonly Vector3 SunTravel = Vector3.Normalize(new Vector3(1f, -0.6f, 0.6f));
+    private static readonly Vector3 BoxCentre = new(0, 0.75f, 0);
+    // Where the sun's ray through the box's centre meets the ground: deep in its shadow.
+    private static readonly Vector3 InShadow = BoxCentre + SunTravel * (BoxCentre.Y / -SunTravel.Y);
+    private static readonly Vector3 SunSide = new(-1.6f, 0, 1.2f);
+
+    private static int Brightness(RL.Color c) => c.R + c.G + c.B;
+
+    [WindowFact]
+    public void The_sun_shadows_the_ground_behind_a_box_and_the_rest_of_the_picture_stays()
+    {
+        var rt = TestScene.Create(_ =>
+        {
+            var sun = new SceneObject("Low sun");
+            sun.Transform.FaceTowards(SunTravel);
+            sun.Add<DirectionalLight>();
+        });
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium }))
+        {
+            var cam = RenderWorld.Of(rt).MainCamera!;
+            Picture Shot(bool shadows, string name)
+            {
+                session.Scene.Shadows = shadows;
+                session.RunGameFrame();
+                var path = WindowHostTests.ShotPath(name);
+                Assert.True(session.Present(path));
+                Assert.Equal(shadows, session.Scene.ShadowsDrawn);
+                return Picture.Load(path);
+            }
+            var lit = Shot(false, "shadows-off");
+            var shaded = Shot(true, "shadows-on");
+            (int, int) At(Vector3 p, Picture pic)
+            {
+                var s = cam.WorldToScreen(p, pic.Width, pic.Height);
+                return ((int)s.X, (int)s.Y);
+            }
+
+            var (sx, sy) = At(InShadow, shaded);
+            int before = Brightness(lit.At(sx, sy)), after = Brightness(shaded.At(sx, sy));
+            Assert.True(after < before * 0.75, $"ground in the box's shadow: {after} with shadows, {before} without");
+
+            // Ground in the sun, the box and the sky look as they do without shadows.
+            var (gx, gy) = At(SunSide, shaded);
+            Assert.InRange(Brightness(shaded.At(gx, gy)) - Brightness(lit.At(gx, gy)), -12, 12);
+            var (bx, by) = At(BoxCentre, shaded);
+            var box = shaded.At(bx, by);
+            Assert.True(box.R > box.G + 60 && box.R > box.B + 60, $"the box is ({box.R}, {box.G}, {box.B})");
+            shaded.AssertNear(shaded.Width / 2, 5, TestScene.Sky, 6);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
+    public void The_quality_comes_from_the_settings_store_or_is_chosen_for_the_driver()
+    {
+        foreach (var (stored, expected) in new (string?, RenderQuality?)[] { (null, null), ("low", RenderQuality.Low), ("ultra", null) })
+        {
+            var rt = TestScene.Create();
+            if (stored is not null) rt.Settings.SetString(RenderQualities.SettingsKey, stored);
+            using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false }))
+            {
+                // Chosen for this machine's driver when nothing usable was stored; written down only
+                // when it needs multisampling, which only a window opened after can have.
+                var want = expected ?? RenderQualities.ForRenderer(Raylib.Rendering.GlNative.RendererName());
+                Assert.Equal(want, session.Quality);
+                bool kept = expected is not null || Raylib.Rendering.QualityProfile.For(want).Multisampling;
+                Assert.Equal(kept ? RenderQualities.Name(want) : stored ?? "", rt.Settings.GetString(RenderQualities.SettingsKey));
+                Assert.Equal(Raylib.Rendering.QualityProfile.For(want), session.Scene.Profile);
+                session.RunGameFrame();
+                session.Present();
+                Assert.True(session.Scene.ShadowsDrawn);
+            }
+            Assert.Equal(stored == "ultra", rt.Log.Entries.Any(e => e.Text.Contains("\"ultra\" is not low, medium or high")));
+            rt.Shutdown();
+        }
+    }
+}
