@@ -20,6 +20,9 @@ internal sealed class WindowSession : IDisposable
     private bool _open;
     private FrameStats? _stats;
     private long _frameStart;
+    // A window that was never given the focus (no window manager, as under a bare X server) has
+    // lost nothing: it counts as focused until the focus first arrives.
+    private bool _everFocused;
 
     private WindowSession(Runtime runtime) => _runtime = runtime;
 
@@ -106,7 +109,9 @@ internal sealed class WindowSession : IDisposable
         var window = Hosting.WindowControl.Of(_runtime);
         if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
         if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
-        window.Focused = RL.Raylib.IsWindowFocused();
+        bool focused = RL.Raylib.IsWindowFocused();
+        _everFocused |= focused;
+        window.Focused = focused || !_everFocused;
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
     }
