@@ -29,7 +29,7 @@ internal sealed class RaylibInputSource : IInputSource
     {
         if (!Enabled) return;
         var input = runtime.Input;
-        if (!RL.Raylib.IsWindowFocused())
+        if (!Hosting.WindowControl.Of(runtime).Focused)
         {
             if (_focused) Release(input);
             return;

@@ -141,6 +141,35 @@ public sealed class TurretScriptTests
     }
 
     [Fact]
+    public void The_player_is_placed_seven_seconds_after_the_hit_and_a_frozen_game_holds_the_change()
+    {
+        using var b = Start();
+        var rt = b.Rig.Runtime;
+        var fader = new SceneObject("Fader") { SelfActive = false };
+        var from = new SceneObject("CutCamera");
+        var to = new SceneObject("ChaseCamera") { SelfActive = false };
+        b.Cut.items.fader = fader;
+        b.Cut.items.cutSceneCamera = [from, to];
+        b.Rig.Lion.Hide();
+        b.Cut.ChangeCamera(0, 1);
+        rt.StepSeconds(4.95);
+        Assert.False(fader.SelfActive);
+        rt.StepSeconds(0.1);
+        Assert.True(fader.SelfActive);
+        Assert.False(from.SelfActive);
+        rt.Clock.TimeScale = 0f;
+        rt.StepSeconds(5);
+        Assert.False(to.SelfActive);
+        rt.Clock.TimeScale = 1f;
+        rt.StepSeconds(1.9);
+        Assert.False(b.Rig.Lion.SelfActive);
+        rt.StepSeconds(0.15);
+        Assert.True(to.SelfActive);
+        Assert.True(b.Rig.Lion.SelfActive);
+        Assert.True(b.Rig.StartImage.SelfActive);
+    }
+
+    [Fact]
     public void In_the_cut_scene_the_turret_fires_once_by_itself_writes_no_text_and_keeps_the_first_target()
     {
         using var b = Start();

@@ -58,6 +58,21 @@ public sealed class LevelOneBotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_gate_is_shut_until_its_graph_swings_the_doors_open()
+    {
+        using var run = new GamePlayRun(levelIndex: 1);
+        run.Step(2);
+        var gate = run.Manager.levelItems.level1GateAnimator!;
+        var at = gate.Transform.Position + new Vector3(0f, 1f, 0f);
+        bool Blocked() => Maneframe.Engine.Physics.PhysicsWorld.Of(run.Runtime).CastPath(at + new Vector3(0f, 0f, 3f), at - new Vector3(0f, 0f, 3f), out var hit)
+                          && hit.SceneObject.IsDescendantOf(gate.SceneObject);
+        Assert.True(Blocked(), "the closed gate lets the way through");
+        gate.SetBool(Maneframe.Game.Content.Models.GateGraph.ReachedCapitalised, true);
+        run.Step(30);
+        Assert.False(Blocked(), "the open gate still blocks the way");
+    }
+
+    [Fact]
     public void A_lion_that_stands_in_the_circles_dies_under_the_barrage()
     {
         using var run = new GamePlayRun(levelIndex: 1);

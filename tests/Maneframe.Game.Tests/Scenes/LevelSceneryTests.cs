@@ -47,6 +47,24 @@ public sealed class LevelSceneryTests
             Assert.True(nav.FindPath(enemy.Transform.Position, start, path) == PathStatus.Complete, $"{enemy.Name} at {enemy.Transform.Position} has no way to the start");
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void Each_enemy_holds_its_post_or_walks_its_beat_as_the_layout_says(int level)
+    {
+        using var run = new GamePlayRun(level);
+        run.Step(3);
+        var layout = LevelLayouts.All[level - 1];
+        var creatures = run.Runtime.Scenes.FindAllWithTag(GameTags.Enemy).Select(e => e.Get<Creature>()).OfType<Creature>().ToList();
+        for (int k = 0; k < layout.SpawnPoints.Length; k++)
+        {
+            var point = layout.SpawnPoints[k];
+            var here = creatures.Single(c => Vector2.Distance(new Vector2(c.HomePosition.X, c.HomePosition.Z), point) < 1f);
+            Assert.Equal(layout.Patrols[k], here.PatrolRadius);
+        }
+        Assert.Contains(creatures, c => c.PatrolRadius == 0f);
+    }
+
     /// <summary>
     /// The lion runs flat out straight at something solid for five seconds: it may slide round it,
     /// but never comes nearer the thing's middle than the solid part's own half thickness.

@@ -35,6 +35,12 @@ public sealed record LevelLayout
     /// <summary>Where the level's characters are placed (facing <see cref="Centre"/>).</summary>
     public Vector2[] SpawnPoints { get; init; } = [];
 
+    /// <summary>
+    /// How far the character at each spawn point (by index) walks its beat round it, scene units:
+    /// 0 holds its post behind the cover set there. Points past the end keep their template's.
+    /// </summary>
+    public float[] Patrols { get; init; } = [];
+
     public PropPlacement[] Props { get; init; } = [];
 
     public MinefieldLayout[] Minefields { get; init; } = [];

@@ -74,6 +74,7 @@ public static class LevelLayouts
             StartFacing = P(0, 45),
             End = P(42, 2),
             SpawnPoints = [P(-9, 52), P(9, 55), P(-3, 38), P(13, 41), P(-15, 40), P(3, 62)],
+            Patrols = [6, 6, 4, 8, 4, 0],
             Props =
             [
                 Tent(-17, 55, 25), Tent(17, 61, -35), Tent(19, 31, 80), Tent(-19, 30, 110),
@@ -106,13 +107,15 @@ public static class LevelLayouts
             Start = P(70, -38),
             StartFacing = P(70, -90),
             End = P(70, -96),
+            // Two at the ends of their sandbags, one walking round the captives.
             SpawnPoints = [P(61, -82), P(80, -83), P(72, -91)],
+            Patrols = [0, 0, 5],
             Minefields = [new(P(62, -62), 7, P(63, -61)), new(P(79, -70), 7, P(77, -71))],
             Prisoners = [P(67, -88), P(70, -89), P(73, -88)],
             PrisonerDestination = P(70, -40),
             Props =
             [
-                Tent(58, -90, 30), Bags(84, -82, 90), Crate(82, -90, 10), Bags(61, -85.5f, 0), Bags(80, -86.5f, 0),
+                Tent(58, -90, 30), Bags(84, -82, 90), Crate(82, -90, 10), Bags(59, -79.5f, 0), Bags(82.5f, -80.5f, 0),
                 Tower(88, -92, -30), new(PropKind.Barrel, P(84, -91)),
                 // Red plates along the wire, facing whoever comes; more inside, by the mined ground.
                 Sign(55, -49.6f, 180), Sign(61, -49.6f, 180), Sign(79, -49.6f, 180), Sign(85, -49.6f, 180),
@@ -139,6 +142,7 @@ public static class LevelLayouts
             StartFacing = P(75, 60),
             End = P(75, 40),
             SpawnPoints = [P(66, 60), P(84, 62), P(70, 52), P(80, 50)],
+            Patrols = [7, 7, 3, 3],
             Prisoners = [P(73, 45), P(77, 45)],
             PrisonerDestination = P(75, 95),
             Props =
@@ -177,12 +181,13 @@ public static class LevelLayouts
             StartFacing = P(-75, 35),
             End = P(-75, 15),
             SpawnPoints = [P(-84, 35), P(-66, 36), P(-78, 26), P(-70, 28)],
+            Patrols = [0, 0, 6, 6],
             Prisoners = [P(-77, 20), P(-73, 20)],
             PrisonerDestination = P(-75, 70),
             Props =
             [
                 Tent(-88, 26, 40), Bags(-62, 30, 90), Hut(-92, 40), Hut(-58, 43),
-                Bags(-84, 38.5f, 0), Bags(-66, 39.5f, 0), Crate(-90, 33, 10), Rock(-96, 30, 2f), Rock(-54, 30, 1.6f),
+                Bags(-86.5f, 38.5f, 0), Bags(-63.5f, 39.5f, 0), Crate(-90, 33, 10), Rock(-96, 30, 2f), Rock(-54, 30, 1.6f),
                 new(PropKind.Haystack, P(-95, 45)),
             ],
             Roads = [Road(4, P(-75, 76), P(-75, 12))],
@@ -229,10 +234,11 @@ public static class LevelLayouts
             StartFacing = P(-20, -90),
             End = P(-20, -104),
             SpawnPoints = [P(-30, -88), P(-10, -88), P(-24, -98), P(-16, -98), P(-20, -80)],
+            Patrols = [0, 0, 0, 0, 9],
             Props =
             [
-                Tent(-32, -102, 30), Tent(-8, -102, -30), Bags(-30, -85.5f, 0), Bags(-10, -85.5f, 0),
-                Bags(-24, -95, 0), Bags(-16, -95, 0),
+                Tent(-32, -102, 30), Tent(-8, -102, -30), Bags(-32.5f, -86, 0), Bags(-7.5f, -86, 0),
+                Bags(-26.5f, -95, 0), Bags(-13.5f, -95, 0),
                 Tower(-32, -78, 45), Tower(-8, -78, -45), Bunker(-31, -96, 0), Bunker(-9, -96, 0),
                 Crate(-27, -104, 0), Crate(-26, -105, 30, 0.8f), new(PropKind.Barrel, P(-14, -105)), new(PropKind.Barrel, P(-13, -104)),
                 Crater(-26, -64), Crater(-10, -66, 1.2f),

@@ -142,6 +142,11 @@ internal static class GamePlayLevels
             // Facing out of the camp, toward where the hero comes from.
             var away = p.Transform.Position + (p.Transform.Position - centre) with { Y = 0f };
             if (Vector3.DistanceSquared(away, p.Transform.Position) > 1e-4f) p.Transform.FaceTowards(away);
+            if (k < layout.Patrols.Length)
+            {
+                float patrol = layout.Patrols[k];
+                p.Add<GamePlaySpawnPost>(s => s.Patrol = patrol);
+            }
             points[k] = p.Transform;
         }
         return points;

@@ -21,8 +21,8 @@ internal static class GamePlayTurrets
     public sealed record Opening(SceneObject Root, SceneObject Camera, SceneObject[] Turrets, Material Indicator);
 
     /// <summary>Barrage missiles climb off the rails and come down on the marker about 3 s later.</summary>
-    private const float BarrageSpeed = 16f;
-    private const float BarrageTurn = 1.6f;
+    private const float BarrageSpeed = 17f;
+    private const float BarrageTurn = 2.4f;
 
     public static Opening Build(SceneObject level, Terrain terrain, LevelLayout layout, SceneObject blast)
     {

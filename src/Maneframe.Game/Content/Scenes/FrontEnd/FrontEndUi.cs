@@ -37,6 +37,7 @@ internal static class FrontEndUi
         {
             s.Spatial = 0f;
             s.IgnoresTimeScale = true;
+            s.Channel = AudioChannel.Interface;
         });
         obj.Add<GlobalSoundManager>(g => g.audioSource = source);
         obj.KeepAcrossLoads();
