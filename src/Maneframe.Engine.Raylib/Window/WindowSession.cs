@@ -37,7 +37,8 @@ internal sealed class WindowSession : IDisposable
         if (options.Vsync) flags |= RL.ConfigFlags.VSyncHint;
         // Multisampling is fixed when the window opens: a quality chosen below takes it from the next start.
         var known = options.Quality ?? StoredQuality(runtime);
-        if (options.Antialiasing ?? (known is { } q && QualityProfile.For(q).Multisampling)) flags |= RL.ConfigFlags.Msaa4xHint;
+        bool multisampled = options.Antialiasing ?? (known is { } q && QualityProfile.For(q).Multisampling);
+        if (multisampled) flags |= RL.ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.AlwaysRunWindow;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
@@ -58,6 +59,9 @@ internal sealed class WindowSession : IDisposable
             session._scene.Profile = QualityProfile.For(quality);
             session._scene.Shadows = options.Shadows ?? true;
             session.Quality = quality;
+            var window = Hosting.WindowControl.Of(runtime);
+            window.Quality = quality;
+            window.Multisampled = multisampled;
             session._painter = new RaylibUiPainter(session._font, session._scene);
             runtime.TextMeasurer = session._font.Metrics;
             runtime.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
@@ -112,6 +116,12 @@ internal sealed class WindowSession : IDisposable
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
         window.Focused = focused || !_everFocused;
+        // A quality changed in the settings takes effect from this frame (its edges from the next start).
+        if (window.Quality is { } wanted && wanted != Quality)
+        {
+            Quality = wanted;
+            Scene.Profile = QualityProfile.For(wanted);
+        }
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
     }

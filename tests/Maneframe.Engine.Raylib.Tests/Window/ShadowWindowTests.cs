@@ -78,8 +78,20 @@ public sealed class ShadowWindowTests
                 bool kept = expected is not null || Raylib.Rendering.QualityProfile.For(want).Multisampling;
                 Assert.Equal(kept ? RenderQualities.Name(want) : stored ?? "", rt.Settings.GetString(RenderQualities.SettingsKey));
                 Assert.Equal(Raylib.Rendering.QualityProfile.For(want), session.Scene.Profile);
+                var window = Hosting.WindowControl.Of(rt);
+                Assert.Equal(want, window.Quality);
+                Assert.Equal(expected is { } e && RenderQualities.Multisamples(e), window.Multisampled);
                 session.RunGameFrame();
                 session.Present();
+                Assert.True(session.Scene.ShadowsDrawn);
+
+                // Changed by the game while open: the shadows follow on the next frame, the edges stay.
+                var other = want == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
+                window.Quality = other;
+                session.RunGameFrame();
+                session.Present();
+                Assert.Equal(other, session.Quality);
+                Assert.Equal(Raylib.Rendering.QualityProfile.For(other), session.Scene.Profile);
                 Assert.True(session.Scene.ShadowsDrawn);
             }
             Assert.Equal(stored == "ultra", rt.Log.Entries.Any(e => e.Text.Contains("\"ultra\" is not low, medium or high")));
