@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.Ragdoll;
 
 namespace Maneframe.Packages.Shooter;
 
@@ -34,6 +35,9 @@ public class vProjectileControl : Component, IFrameHook
     public RigidBody? _rigidBody;
     public int debugLife;
     public float castDist;
+
+    /// <summary>Push (impulse) of the hit reaction it starts on the limb of a living character it strikes; 0 for none.</summary>
+    public float hitReactionForce = 9f;
 
     /// <summary>Seconds before a projectile that hits nothing is cleared away.</summary>
     public float lifeTime = 4f;
@@ -129,6 +133,10 @@ public class vProjectileControl : Component, IFrameHook
             landed = !creature.IsDead;
             creature.Damage(maxDamage, AttackerKind.Player);
         }
+
+        // A living body flinches at the limb the shot struck.
+        if (hitReactionForce > 0f && !(creature?.IsDead ?? false) && (struck.Get<RagdollManager>() ?? struck.GetInAncestors<RagdollManager>()) is { state: RagdollState.Animated } ragdoll)
+            ragdoll.StartHitReactionAt(hit.Point, forward * hitReactionForce);
 
         for (var o = struck; o is not null; o = o.Parent)
         {
