@@ -7,6 +7,14 @@ if (args.Length > 0 && args[0] == "frames")
     FrameFigures.Print();
     return;
 }
+// "table [FRAMES] [loads=N]" prints every headless figure in one table beside its goal.
+if (args.Length > 0 && args[0] == "table")
+{
+    int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20000;
+    int loads = int.TryParse(args.FirstOrDefault(a => a.StartsWith("loads=", StringComparison.Ordinal))?["loads=".Length..], out int l) ? l : 5;
+    Maneframe.Bench.Summary.BenchTable.Print(frames, loads);
+    return;
+}
 // "levels [FRAMES] [all] [only=TEXT]" prints the whole-level figures of the gameplay scene.
 if (args.Length > 0 && args[0] == "levels")
 {

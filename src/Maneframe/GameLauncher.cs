@@ -74,6 +74,19 @@ public static class GameLauncher
             }
         }
 
+        FrameStatsFile? statsFile = null;
+        if (options.StatsPath is not null)
+        {
+            try { statsFile = FrameStatsFile.Create(options.StatsPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                recording?.Dispose();
+                fileSink?.Dispose();
+                stderr.WriteLine($"maneframe: --stats {options.StatsPath}: {e.Message}");
+                return 2;
+            }
+        }
+
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -86,6 +99,7 @@ public static class GameLauncher
             AudioDevice = options.Headless ? null : RaylibAudioDevice.Instance,
         });
         HostActivity.Set(runtime, new DesktopHost(runtime));
+        if (statsFile is not null) FrameStats.Of(runtime).File = statsFile;
 
         int code = 0;
         bool shutDown = false;
@@ -160,6 +174,7 @@ public static class GameLauncher
         if (options.LogPath is { } log) named.Add(("--log", log));
         if (options.DumpPath is { } dump) named.Add(("--dump", dump));
         if (options.ScreenshotPath is { } shot) named.Add(("--screenshot", shot));
+        if (options.StatsPath is { } stats) named.Add(("--stats", stats));
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
             {
@@ -185,12 +200,23 @@ public static class GameLauncher
                 if (code == 0) code = 2;
             }
         }
-        if (shutDown) return code;
-        try { runtime.Shutdown(); }
-        catch (Exception e)
+        if (!shutDown)
         {
-            runtime.Log.Error($"shutdown failed: {e}");
-            if (code == 0) code = 1;
+            try { runtime.Shutdown(); }
+            catch (Exception e)
+            {
+                runtime.Log.Error($"shutdown failed: {e}");
+                if (code == 0) code = 1;
+            }
+        }
+        if (runtime.GetSystem<FrameStats>()?.File is { } stats)
+        {
+            stats.Dispose();
+            if (stats.Failure is { } why)
+            {
+                stderr.WriteLine($"maneframe: --stats {options.StatsPath}: {why}");
+                if (code == 0) code = 2;
+            }
         }
         return code;
     }

@@ -8,9 +8,22 @@ namespace Maneframe.Bench.Physics;
 /// </summary>
 public static class PhysicsRatios
 {
+    public sealed record Row(int Boxes, bool Threads, double RawMicroseconds, double EngineMicroseconds)
+    {
+        public double Ratio => EngineMicroseconds / RawMicroseconds;
+    }
+
     public static void Print(int rounds = 40, int stepsPerBlock = 20)
     {
         Console.WriteLine($"{"boxes",6} {"threads",8} {"raw us",9} {"engine us",10} {"ratio",6}");
+        foreach (var row in Measure(rounds, stepsPerBlock))
+            Console.WriteLine($"{row.Boxes,6} {(row.Threads ? "on" : "off"),8} {row.RawMicroseconds,9:0.0} {row.EngineMicroseconds,10:0.0} {row.Ratio,6:0.00}");
+    }
+
+    /// <summary>100 and 1,000 boxes, Jitter's worker threads off and on.</summary>
+    public static List<Row> Measure(int rounds = 40, int stepsPerBlock = 20)
+    {
+        var rows = new List<Row>();
         foreach (int boxes in new[] { 100, 1000 })
             foreach (bool threads in new[] { false, true })
             {
@@ -24,9 +37,9 @@ public static class PhysicsRatios
                     engine.Add(Block(bench.Engine, stepsPerBlock));
                 }
                 bench.Cleanup();
-                double rawMedian = Median(raw), engineMedian = Median(engine);
-                Console.WriteLine($"{boxes,6} {(threads ? "on" : "off"),8} {rawMedian,9:0.0} {engineMedian,10:0.0} {engineMedian / rawMedian,6:0.00}");
+                rows.Add(new Row(boxes, threads, Median(raw), Median(engine)));
             }
+        return rows;
     }
 
     private static double Block(Action step, int steps)

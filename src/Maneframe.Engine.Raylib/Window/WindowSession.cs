@@ -1,4 +1,5 @@
 using Maneframe.Engine.Raylib.Rendering;
+using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Rendering;
 using RL = Raylib_cs;
 
@@ -17,6 +18,8 @@ internal sealed class WindowSession : IDisposable
     private RaylibUiPainter? _painter;
     private readonly HashSet<IUiLayer> _failedLayers = new(ReferenceEqualityComparer.Instance);
     private bool _open;
+    private FrameStats? _stats;
+    private long _frameStart;
     // A window that was never given the focus (no window manager, as under a bare X server) has
     // lost nothing: it counts as focused until the focus first arrives.
     private bool _everFocused;
@@ -59,6 +62,7 @@ internal sealed class WindowSession : IDisposable
             runtime.TextMeasurer = session._font.Metrics;
             runtime.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
             runtime.AddInputSource(session._input);
+            session._stats = FrameStats.Of(runtime);
             runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
             return session;
         }
@@ -101,6 +105,7 @@ internal sealed class WindowSession : IDisposable
     /// <summary>Runs one frame of the game (input, hooks, routines) without drawing it.</summary>
     public void RunGameFrame()
     {
+        _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var window = Hosting.WindowControl.Of(_runtime);
         if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
         if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
@@ -122,10 +127,17 @@ internal sealed class WindowSession : IDisposable
         long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         bool saved = screenshotPath is null || Capture(screenshotPath);
         RL.Raylib.EndDrawing();
+        long presented = System.Diagnostics.Stopwatch.GetTimestamp();
         if (timings is not null)
         {
             timings.DrawCalls = Scene.DrawCalls;
-            timings.Record(updated, drawn, System.Diagnostics.Stopwatch.GetTimestamp());
+            timings.Record(updated, drawn, presented);
+        }
+        // A picture drawn again without a game frame (the closing screenshot) reports nothing.
+        if (_frameStart != 0)
+        {
+            _stats?.Report(FrameStats.Ms(_frameStart, updated), FrameStats.Ms(updated, drawn), FrameStats.Ms(_frameStart, presented), Scene.DrawCalls);
+            _frameStart = 0;
         }
         return saved;
     }

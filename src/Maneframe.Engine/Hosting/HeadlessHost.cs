@@ -2,7 +2,8 @@ namespace Maneframe.Engine.Hosting;
 
 /// <summary>
 /// Runs frames with no window, no audio device and no native call, on a simulated clock of
-/// exactly 1/60 s of real time per frame, so a seed and a script always give the same run.
+/// exactly 1/60 s of real time per frame, so a seed and a script always give the same run. With a
+/// <see cref="Diagnostics.FrameStats"/> present, each frame's wall time is reported to it.
 /// </summary>
 public static class HeadlessHost
 {
@@ -14,10 +15,17 @@ public static class HeadlessHost
     public static long Run(Runtime runtime, long? frames, Func<float?>? pacing = null)
     {
         long count = 0;
+        var stats = runtime.GetSystem<Diagnostics.FrameStats>();
         while (!runtime.QuitRequested && (frames is null || count < frames))
         {
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.RunFrame(pacing?.Invoke() ?? FrameSeconds);
             count++;
+            if (stats is not null)
+            {
+                double ms = Diagnostics.FrameStats.Ms(start, System.Diagnostics.Stopwatch.GetTimestamp());
+                stats.Report(ms, 0, ms, 0);
+            }
         }
         return count;
     }

@@ -68,7 +68,12 @@ public sealed class MainMenu : Component, IFrameHook
 
     public void Frame()
     {
-        if (exitOnEscape && Runtime.Input.KeyHeld(Key.Escape)) ShowExitDialog();
+        var input = Runtime.Input;
+        if (exitOnEscape && input.KeyHeld(Key.Escape)) ShowExitDialog();
+        // On a gamepad the shoulder buttons browse, as the arrows beside the lion do.
+        if (characterSlection is not { ActiveInTree: true }) return;
+        if (input.GamepadWentDown(GamepadButton.LeftBumper)) LeftRightButton(-1);
+        if (input.GamepadWentDown(GamepadButton.RightBumper)) LeftRightButton(1);
     }
 
     public void PlayButton()

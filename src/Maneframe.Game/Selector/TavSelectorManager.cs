@@ -89,6 +89,9 @@ public sealed class TavSelectorManager : Component, IFrameHook
         if (input.KeyWentDown(Key.Right)) Pressed(true);
         if (input.KeyWentDown(Key.Up)) Pressed(true);
         if (input.KeyWentDown(Key.Down)) Pressed(false);
+        // The shoulder buttons turn the table on a gamepad (the pad's arrows move the focus).
+        if (input.GamepadWentDown(GamepadButton.LeftBumper)) Pressed(false);
+        if (input.GamepadWentDown(GamepadButton.RightBumper)) Pressed(true);
         SelectbyClick();
     }
 

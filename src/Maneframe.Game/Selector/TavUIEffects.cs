@@ -37,7 +37,8 @@ public sealed class TavUIEffects : Component
         float t = 0f;
         while (t < 1f)
         {
-            group.Opacity = effect == EffectType.fadeIn ? t : 1f - t;
+            // Never fully clear while fading in: a clear element cannot take the focus handed to it on showing.
+            group.Opacity = effect == EffectType.fadeIn ? MathF.Max(t, 0.05f) : 1f - t;
             yield return Wait.NextFrame;
             t += seconds > 0f ? Clock.UnscaledDelta / seconds : 1f;
         }

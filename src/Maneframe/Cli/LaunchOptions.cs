@@ -18,6 +18,8 @@ public sealed record LaunchOptions
     public string? DumpPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? LogPath { get; init; }
+    /// <summary>Where each frame's timings are written as CSV.</summary>
+    public string? StatsPath { get; init; }
 
     /// <summary>$XDG_CONFIG_HOME/maneframe/settings.json, else ~/.config/maneframe/settings.json.</summary>
     public static string DefaultSettingsPath()

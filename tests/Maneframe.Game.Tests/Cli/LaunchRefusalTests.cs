@@ -63,6 +63,7 @@ public class LaunchRefusalTests
     [InlineData("--log")]
     [InlineData("--dump")]
     [InlineData("--script")]
+    [InlineData("--stats")]
     public void An_output_naming_the_settings_file_is_refused(string option)
     {
         var dir = GameProcess.TempDir();

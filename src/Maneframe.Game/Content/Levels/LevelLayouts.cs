@@ -213,6 +213,9 @@ public static class LevelLayouts
                 // A road block: cover either side of the way, the way itself open.
                 Bags(-91, -26, 0), Bags(-79, -26, 0), Crate(-94, -27, 10), new(PropKind.Barrel, P(-76, -27)),
                 Rock(-91, 2, 1.4f), Rock(-80, -38, 1.8f),
+                // Boulders fallen from the cliffs crowd the road.
+                Rock(-91.5f, -4, 2.4f), Rock(-78.5f, -14, 2.2f), Rock(-92, -36, 2.2f), Rock(-95, -16, 2.6f), Rock(-74, -3, 2.6f),
+                new(PropKind.Cliff, P(-99, -4), 0, 0.8f), new(PropKind.Cliff, P(-70, -26), 0, 0.8f),
             ],
             Roads = [Road(4, P(-85, 14), P(-85, -42))],
             Ridges =

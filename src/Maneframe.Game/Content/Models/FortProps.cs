@@ -58,9 +58,9 @@ public static class FortProps
             k.Part("Wire", root, LowPolyMeshes.Box, wire, new Vector3(0f, y, 0f), new Vector3(SegmentLength, 0.03f, 0.03f), new Vector3(0f, 0f, (P.Vary((int)(y * 10), 14) - 0.5f) * 1.5f));
         }
         // A coil along the foot.
-        for (int i = 0; i < 8; i++)
-            k.Part("Coil", root, LowPolyMeshes.Torus(10, 4, 0.08f), wire, new Vector3(-SegmentLength * 0.5f + (i + 0.5f) * SegmentLength / 8f, 0.3f, 0.25f),
-                new Vector3(0.6f, 0.6f, 0.6f), new Vector3(0f, 0f, 90f));
+        for (int i = 0; i < 6; i++)
+            k.Part("Coil", root, LowPolyMeshes.Torus(8, 3, 0.1f), wire, new Vector3(-SegmentLength * 0.5f + (i + 0.5f) * SegmentLength / 6f, 0.32f, 0.25f),
+                new Vector3(0.64f, 0.64f, 0.64f), new Vector3(0f, 0f, 90f));
         k.Finish();
         return root;
     }

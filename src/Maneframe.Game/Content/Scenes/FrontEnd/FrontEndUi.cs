@@ -37,6 +37,7 @@ internal static class FrontEndUi
         {
             s.Spatial = 0f;
             s.IgnoresTimeScale = true;
+            s.Channel = AudioChannel.Interface;
         });
         obj.Add<GlobalSoundManager>(g => g.audioSource = source);
         obj.KeepAcrossLoads();
@@ -104,6 +105,12 @@ internal static class FrontEndUi
         card.OutlineColor = Palette.Gold.WithAlpha(0.6f);
         card.OutlineThickness = 2f;
         UiBuilder.Label(card.SceneObject, "Title", title, 34, Palette.Gold, UiAnchor.Top, new Vector2(0, 46), new Vector2(size.X - 60, 50));
+        // Dialogs fade in rather than pop.
+        shade.Add<TavUIEffects>(e =>
+        {
+            e.playOnEnable = true;
+            e.seconds = 0.15f;
+        });
         shade.Hide();
         return (shade, card.SceneObject);
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Game.Content.Sounds;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.FrontEnd;
@@ -25,6 +27,17 @@ public static class MainMenuScene
         _ = FrontEndUi.Click;
 
         var lions = MenuStage.Build();
+        var music = MenuMusic.Loop;
+        new SceneObject("MenuMusic").Add<AudioSource>(a =>
+        {
+            a.Clip = music;
+            a.Loop = true;
+            a.Spatial = 0f;
+            a.Volume = 0.6f;
+            a.Channel = AudioChannel.Music;
+            a.IgnoresTimeScale = true;
+            a.PlayOnActivate = true;
+        });
         yield return 0.65f;
 
         var canvas = UiBuilder.Canvas("Canvas").SceneObject;

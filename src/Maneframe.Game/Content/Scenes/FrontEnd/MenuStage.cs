@@ -14,7 +14,7 @@ namespace Maneframe.Game.Content.Scenes.FrontEnd;
 internal static class MenuStage
 {
     /// <summary>Where the pedestal stands, well away from the turntable of guns at the origin.</summary>
-    public static readonly Vector3 Spot = new(40f, 0f, 0f);
+    public static readonly Vector3 Spot = new(200f, 0f, 0f);
 
     public static SceneObject[] Build()
     {
@@ -31,12 +31,12 @@ internal static class MenuStage
 
         var ground = new SceneObject("Ground");
         // Kept clear of the gun turntable at the origin, which has a floor of its own.
-        ground.Transform.LocalPosition = Spot + new Vector3(10f, 0f, -20f);
-        ground.Transform.LocalScale = new Vector3(90f, 1f, 120f);
+        ground.Transform.LocalPosition = Spot + new Vector3(0f, 0f, -20f);
+        ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
         ground.Add<MeshRenderer>(r =>
         {
             r.Mesh = Primitives.Plane;
-            r.Material = new Material("menu ground", new Color(0.95f, 0.85f, 0.62f), GameTextures.Grass) { TextureScale = new Vector2(22f, 30f) };
+            r.Material = new Material("menu ground", new Color(0.95f, 0.85f, 0.62f), GameTextures.Grass) { TextureScale = new Vector2(50f, 50f) };
         });
 
         var scenery = new SceneObject("Scenery");

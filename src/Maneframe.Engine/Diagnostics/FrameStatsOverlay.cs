@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Numerics;
+using Maneframe.Engine.Rendering;
+
+namespace Maneframe.Engine.Diagnostics;
+
+/// <summary>
+/// The F3 readout in the top-right corner: frames per second, frame, update and draw milliseconds
+/// and draw calls. Its text is rebuilt only when the rate is worked out again (twice a second), so
+/// showing it does not allocate every frame.
+/// </summary>
+internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
+{
+    private static readonly Color Panel = new(0f, 0f, 0f, 0.6f);
+    private static readonly Color Text = new(0.85f, 1f, 0.85f);
+
+    private const float Size = 16f, Pad = 6f;
+
+    private int _revision = -1;
+    private string _rate = "", _times = "", _calls = "";
+    private float _width;
+
+    /// <summary>Over every game layer.</summary>
+    public int Order => int.MaxValue;
+
+    public void DrawUi(IUiPainter painter)
+    {
+        if (!stats.Visible) return;
+        if (_revision != stats.Revision)
+        {
+            _revision = stats.Revision;
+            var c = CultureInfo.InvariantCulture;
+            _rate = string.Format(c, "{0:0} FPS", stats.FramesPerSecond);
+            _times = string.Format(c, "frame {0:0.00} ms  update {1:0.00} ms  draw {2:0.00} ms", stats.FrameMs, stats.UpdateMs, stats.DrawMs);
+            _calls = string.Format(c, "{0} draw calls", stats.DrawCalls);
+            _width = painter.Measure(_times, Size).X + 2 * Pad;
+        }
+        const float size = Size, pad = Pad;
+        // Top right, clear of the health bars on the left.
+        float x = painter.Width - _width - 4, y = 4;
+        painter.FillRect(new PixelRect(x, y, _width, 3 * size * 1.2f + 2 * pad), Panel, 4f);
+        painter.DrawText(_rate, new Vector2(x + pad, y + pad), size, Text);
+        painter.DrawText(_times, new Vector2(x + pad, y + pad + size * 1.2f), size, Text);
+        painter.DrawText(_calls, new Vector2(x + pad, y + pad + 2 * size * 1.2f), size, Text);
+    }
+}
