@@ -44,6 +44,9 @@ public class vProjectileControl : Component, IFrameHook
 
     private bool _destroyed;
     private float _age;
+    private Vector3 _launch;
+    private float _launchIn = -1f;
+    private long _launchFrame;
     private vDamage? _templateDamage;
     private int _templateLife;
     private float _mass = -1f;
@@ -78,11 +81,33 @@ public class vProjectileControl : Component, IFrameHook
             _rigidBody.AngularVelocity = Vector3.Zero;
         }
         startPosition = previousPosition = Transform.Position;
+        _launchIn = -1f;
+    }
+
+    /// <summary>
+    /// Sends the projectile off with <paramref name="velocityChange"/> once <paramref name="delay"/> seconds have
+    /// passed, on a later frame than this one (so its body is in the world), its mass divided by <paramref name="share"/>.
+    /// </summary>
+    public void Launch(Vector3 velocityChange, int share, float delay)
+    {
+        if (_rigidBody is not null && share > 1) _rigidBody.Mass /= share;
+        _launch = velocityChange;
+        _launchIn = delay;
+        _launchFrame = Clock.FrameCount;
     }
 
     public void Frame()
     {
         if (_destroyed || SceneObject.IsDestroyRequested) return;
+        if (_launchIn >= 0f && Clock.FrameCount > _launchFrame)
+        {
+            _launchIn -= Clock.Delta;
+            if (_launchIn <= 0f)
+            {
+                _launchIn = -1f;
+                _rigidBody?.Push(_launch, PushMode.VelocityChange);
+            }
+        }
         _age += Clock.Delta;
         if (lifeTime > 0f && _age >= lifeTime)
         {
