@@ -49,13 +49,14 @@ if (args.Length > 0 && args[0] == "physics")
     Maneframe.Bench.Physics.PhysicsRatios.Print();
     return;
 }
-// "window [FRAMES] [only=TEXT] [repeat=N]" draws a level-2 fight in a window (needs DISPLAY) per setup.
+// "window [FRAMES] [only=TEXT] [repeat=N] [shots=DIR]" draws a level-2 fight in a window (needs DISPLAY) per setup.
 if (args.Length > 0 && args[0] == "window")
 {
     int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 600;
     string? only = args.FirstOrDefault(a => a.StartsWith("only=", StringComparison.Ordinal))?["only=".Length..];
     int repeat = int.TryParse(args.FirstOrDefault(a => a.StartsWith("repeat=", StringComparison.Ordinal))?["repeat=".Length..], out int r) ? r : 1;
-    Maneframe.Bench.Window.WindowFigures.Print(frames, only, repeat);
+    string? shots = args.FirstOrDefault(a => a.StartsWith("shots=", StringComparison.Ordinal))?["shots=".Length..];
+    Maneframe.Bench.Window.WindowFigures.Print(frames, only, repeat, shots);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

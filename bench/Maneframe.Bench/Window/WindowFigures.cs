@@ -26,11 +26,15 @@ public static class WindowFigures
         new("no shadows, msaa 4x", RenderQuality.Medium, false, true),
     ];
 
-    public static Row Measure(Setup setup, int warmup, int frames)
+    /// <param name="shot">where to save the last frame as PNG, or null.</param>
+    public static Row Measure(Setup setup, int warmup, int frames, string? shot = null)
     {
         TimeSpan cpuStart = default;
         var timings = new FrameTimings(frames) { Warmup = warmup, OnWarmedUp = () => cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime };
         using var run = new LevelRun(2, LevelMode.Fight, headless: false);
+        // The shared display hands the focus to other windows: a paused game would draw a dialog, not the fight.
+        foreach (var o in run.Runtime.Scenes.AllObjects())
+            if (o.Get<Game.GameFlow.PauseOnFocusLoss>() is { } pause) pause.Enabled = false;
         int code = WindowHost.Run(run.Runtime, new WindowHostOptions
         {
             Frames = warmup + frames,
@@ -39,6 +43,7 @@ public static class WindowFigures
             Shadows = setup.Shadows,
             Antialiasing = setup.Antialiasing,
             Timings = timings,
+            ScreenshotPath = shot,
         });
         var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime - cpuStart;
         run.ShutDownByHost();
@@ -50,12 +55,14 @@ public static class WindowFigures
 
     /// <param name="only">setups whose name holds this text, or all when null.</param>
     /// <param name="repeat">runs of each setup, interleaved so a busy machine hits them alike.</param>
-    public static void Print(int frames, string? only, int repeat)
+    /// <param name="shotDir">a folder for each setup's last frame (PNG), or null.</param>
+    public static void Print(int frames, string? only, int repeat, string? shotDir = null)
     {
         var chosen = Setups.Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         var rows = new List<Row>();
         for (int r = 0; r < repeat; r++)
-            foreach (var s in chosen) rows.Add(Measure(s, 120, frames));
+            foreach (var s in chosen)
+                rows.Add(Measure(s, 120, frames, shotDir is null ? null : Path.Combine(shotDir, s.Name.Replace(", ", "-").Replace(' ', '-') + ".png")));
         Console.WriteLine($"{"setup",-26} {"frames/s",9} {"p50 ms",7} {"p95 ms",7} {"p99 ms",7} {"update",7} {"draw",7} {"cpu ms",7} {"calls",6}");
         foreach (var r in rows)
             Console.WriteLine($"{r.Name,-26} {r.FramesPerSecond,9:0.0} {r.P50,7:0.0} {r.P95,7:0.0} {r.P99,7:0.0} {r.UpdateMs,7:0.00} {r.DrawMs,7:0.00} {r.CpuMs,7:0.0} {r.DrawCalls,6}");

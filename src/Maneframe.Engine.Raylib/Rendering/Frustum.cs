@@ -40,6 +40,21 @@ internal struct Frustum
             && Vector4.Dot(_near, c) >= -radius && Vector4.Dot(_far, c) >= -radius;
     }
 
+    /// <summary>
+    /// False only when nothing of the sphere's shadow, cast along <paramref name="direction"/>, can
+    /// fall inside: the sphere is outside one plane and travelling along the light only takes it farther.
+    /// </summary>
+    public readonly bool MayShadowInto(Vector3 centre, float radius, Vector3 direction)
+    {
+        var c = new Vector4(centre, 1f);
+        var d = new Vector4(direction, 0f);
+        return Reaches(_left, c, d, radius) && Reaches(_right, c, d, radius) && Reaches(_bottom, c, d, radius)
+            && Reaches(_top, c, d, radius) && Reaches(_near, c, d, radius) && Reaches(_far, c, d, radius);
+    }
+
+    private static bool Reaches(Vector4 plane, Vector4 c, Vector4 d, float radius) =>
+        Vector4.Dot(plane, c) >= -radius || Vector4.Dot(plane, d) > 0f;
+
     /// <summary>The sphere around local <paramref name="bounds"/> placed by <paramref name="world"/>.</summary>
     public static (Vector3 Centre, float Radius) Sphere(in Bounds bounds, in Matrix4x4 world)
     {

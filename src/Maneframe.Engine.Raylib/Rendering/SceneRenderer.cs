@@ -25,6 +25,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         public Engine.Rendering.Material Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        /// <summary>Squared distance from the eye to the nearest copy's centre in this pass.</summary>
+        public float Nearest;
         public long Pass = -1;
         public long Frame;
     }
@@ -205,9 +207,13 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         if (_shadowMap is not { } map || _programs.Depth is not { } depth || _programs.LitShadowed(profile.ShadowTaps) is null) return false;
 
         var t = cam.Transform;
-        var box = ShadowFrustum.Fit(t.Position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near,
-            MathF.Min(profile.ShadowDistance, cam.Far), world.LightDirection, map.Size);
+        float distance = MathF.Min(profile.ShadowDistance, cam.Far);
+        var box = ShadowFrustum.Fit(t.Position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, distance, world.LightDirection, map.Size);
         float minRadius = 1.5f * box.TexelSize(map.Size);
+        // The camera's own view out to where shadows end: a caster counts only if its shadow can land in it.
+        var near = cam.OrthographicSize is null ? Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * Angles.DegToRad, aspect, cam.Near, MathF.Max(distance, cam.Near + 1f))
+            : cam.ProjectionMatrix(aspect);
+        var seen = Frustum.FromViewProjection(cam.ViewMatrix * near);
         _pass++;
         _passBatches.Clear();
         var renderers = world.Renderers;
@@ -220,9 +226,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
-            if (radius < minRadius || !box.MayShadow(centre, radius)) continue;
+            if (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction)) continue;
             // Depth needs no colours: copies of one mesh draw together whatever their material.
-            AddToBatch(mesh, material.DoubleSided ? DepthTwoSided : DepthOneSided, world4);
+            AddToBatch(mesh, material.DoubleSided ? DepthTwoSided : DepthOneSided, world4, 0f);
         }
 
         map.Begin(box);
@@ -291,9 +297,12 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
                 AddTransparent(r, Vector3.DistanceSquared(centre, _eye));
                 continue;
             }
-            if (Instancing && material.Shader is ShaderLibrary.Lit or ShaderLibrary.Unlit) AddToBatch(mesh, material, world4);
+            if (Instancing && material.Shader is ShaderLibrary.Lit or ShaderLibrary.Unlit) AddToBatch(mesh, material, world4, Vector3.DistanceSquared(centre, _eye));
             else DrawMesh(mesh, material, world4);
         }
+        // Near first: what they hide behind them then fails the depth test before any shading,
+        // which a software rasteriser feels most (the ground, drawn late, is mostly hidden by then).
+        _passBatches.Sort(NearestFirst);
         for (int b = 0; b < _passBatches.Count; b++)
         {
             var batch = _passBatches[b];
@@ -303,7 +312,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         }
     }
 
-    private void AddToBatch(Mesh mesh, Engine.Rendering.Material material, in Matrix4x4 world)
+    private static readonly Comparison<Batch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
+
+    private void AddToBatch(Mesh mesh, Engine.Rendering.Material material, in Matrix4x4 world, float distanceSquared)
     {
         if (!_batches.TryGetValue((mesh, material), out var batch))
         {
@@ -315,8 +326,10 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             batch.Pass = _pass;
             batch.Frame = _frame;
             batch.Count = 0;
+            batch.Nearest = float.MaxValue;
             _passBatches.Add(batch);
         }
+        if (distanceSquared < batch.Nearest) batch.Nearest = distanceSquared;
         if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
         batch.Transforms[batch.Count++] = RaylibConvert.ToRaylib(world);
     }

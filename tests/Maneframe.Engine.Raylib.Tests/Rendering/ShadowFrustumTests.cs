@@ -84,4 +84,24 @@ public sealed class ShadowFrustumTests
         })
             Assert.True(box.MayShadow(at, radius) == kept, $"caster at {at} radius {radius}: expected kept={kept}");
     }
+
+    [Fact]
+    public void A_caster_out_of_view_counts_only_when_its_shadow_can_fall_into_view()
+    {
+        // Camera at the origin looking down -Z; shadows reach 40.
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var seen = Frustum.FromViewProjection(view * Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, Aspect, Near, 40f));
+        var forwardAndDown = Vector3.Normalize(new Vector3(0, -1, -1));
+        var backAndDown = Vector3.Normalize(new Vector3(0, -1, 1));
+        foreach (var (at, light, kept) in new (Vector3, Vector3, bool)[]
+        {
+            (new Vector3(0, 0, -10), backAndDown, true),
+            // Behind the camera and up: the sun throws its shadow forward into view, or away from it.
+            (new Vector3(0, 8, 6), forwardAndDown, true),
+            (new Vector3(0, 8, 6), backAndDown, false),
+            // Past where shadows end, with the light going on away from the camera.
+            (new Vector3(0, 0, -60), forwardAndDown, false),
+        })
+            Assert.True(seen.MayShadowInto(at, 1f, light) == kept, $"caster at {at}, light {light}: expected kept={kept}");
+    }
 }
