@@ -4,6 +4,8 @@ using Maneframe.Engine.Physics;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Player;
+using Maneframe.Packages.ObjectPool;
+using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Levels;
 
@@ -70,18 +72,30 @@ public sealed class MessileScript : Component, IPhysicsStepHook, ITriggerListene
             cut.isCutScene = false;
             target = null;
             cut.ChangeCamera(0, 1);
-            SceneObject.Destroy(AfterHitSeconds);
+            Spent(AfterHitSeconds);
         }
         if (struck.Tag == GameTags.BombTarget)
         {
             Blast();
-            SceneObject.Destroy();
+            Spent(0f);
         }
+    }
+
+    /// <summary>Back to the turret's pool for the next shot (a missile from elsewhere is destroyed).</summary>
+    private void Spent(float after)
+    {
+        if (SceneObject.Parent?.Get<ObjectPool>() is { } pool && pool.IsSpawned(SceneObject))
+        {
+            if (after > 0f) pool.Despawn(SceneObject, after);
+            else pool.Despawn(SceneObject);
+        }
+        else SceneObject.Destroy(after);
     }
 
     private void Blast()
     {
         if (explossionPrefab is null) return;
-        SceneObject.Clone(explossionPrefab, Transform.Position, Quaternion.Identity).Destroy(BlastSeconds);
+        var pool = ProjectilePool.Of(Runtime);
+        pool.GiveAfter(pool.Take(explossionPrefab, Transform.Position, Quaternion.Identity), BlastSeconds);
     }
 }

@@ -4,6 +4,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
+using Maneframe.Packages.ObjectPool;
 
 namespace Maneframe.Game.Levels;
 
@@ -90,7 +91,7 @@ public sealed class TurretScript : Component, IFrameHook
             target?.SceneObject.Show();
             if (missilePrefab is not null)
             {
-                var missile = SceneObject.Clone(missilePrefab, SceneObject);
+                var missile = Missile(missilePrefab);
                 var steer = missile.Get<MessileScript>();
                 steer?.SetTarget(target);
                 if (!InCutScene) BarrageShot(steer, count - i);
@@ -100,6 +101,16 @@ public sealed class TurretScript : Component, IFrameHook
             yield return Wait.Seconds(ShotSpacing);
         }
         Ending();
+    }
+
+    /// <summary>A missile on the rails where the template puts it: a spent one again when there is one.</summary>
+    private SceneObject Missile(SceneObject template)
+    {
+        var pool = Get<ObjectPool>() ?? SceneObject.Add<ObjectPool>();
+        var missile = pool.Spawn(template, Transform.Position, Transform.Rotation, SceneObject);
+        missile.Transform.LocalPosition = template.Transform.LocalPosition;
+        missile.Transform.LocalRotation = template.Transform.LocalRotation;
+        return missile;
     }
 
     private void BarrageShot(MessileScript? steer, int left)

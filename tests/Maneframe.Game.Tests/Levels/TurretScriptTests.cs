@@ -3,9 +3,11 @@ using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 using Maneframe.Game.Tests.GameFlow;
+using Maneframe.Packages.Shooter;
 using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.Levels;
@@ -186,5 +188,43 @@ public sealed class TurretScriptTests
         Assert.Equal(0f, b.Indicator.GetFloat(TurretScript.RadiusProperty));
         b.Rig.Runtime.StepSeconds(10);
         Assert.Single(b.Turret.SceneObject.Children, c => c.Get<MessileScript>() is not null);
+    }
+
+    private sealed class BlastCounter : Component
+    {
+        public static int Appearances;
+        protected override void Activated() => Appearances++;
+    }
+
+    [Fact]
+    public void A_spent_barrage_missile_and_its_blast_are_used_again_for_the_next_shot()
+    {
+        using var b = Start();
+        var blast = SceneObject.CreateTemplate("Blast");
+        blast.Add<BlastCounter>();
+        b.Turret.missilePrefab!.Get<MessileScript>()!.explossionPrefab = blast;
+        var ground = new SceneObject("Ground") { Tag = GameTags.BombTarget };
+        var hit = ground.Add<CollisionSphere>(s => s.IsTrigger = true);
+        BlastCounter.Appearances = 0;
+        var rt = b.Rig.Runtime;
+
+        b.Turret.FireMissile(3);
+        rt.StepSeconds(5.05);
+        var first = b.Turret.SceneObject.Children.Single(c => c.Get<MessileScript>() is not null);
+        first.Get<MessileScript>()!.TriggerEntered(hit, hit);
+        rt.Step(1);
+        Assert.False(first.SelfActive);
+        Assert.Equal(1, BlastCounter.Appearances);
+
+        rt.StepSeconds(3.0);
+        var second = b.Turret.SceneObject.Children.Single(c => c.Get<MessileScript>() is not null);
+        Assert.Same(first, second);
+        Assert.True(second.SelfActive);
+        Assert.Same(b.Turret.SceneObject, second.Parent);
+        second.Get<MessileScript>()!.TriggerEntered(hit, hit);
+        rt.Step(1);
+
+        Assert.Equal(2, BlastCounter.Appearances);
+        Assert.Equal(1, ProjectilePool.Of(rt).Made);
     }
 }

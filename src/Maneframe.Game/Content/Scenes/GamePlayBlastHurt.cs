@@ -8,7 +8,7 @@ namespace Maneframe.Game.Content.Scenes;
 
 /// <summary>
 /// The hurt a barrage missile's blast does to the hero: <see cref="Damage"/> at the centre, falling
-/// to nothing at <see cref="Radius"/>, once, when the blast appears. A hero who stays in the circle
+/// to nothing at <see cref="Radius"/>, once each time the blast appears. A hero who stays in the circle
 /// is worn down; one who runs out of it is not touched.
 /// </summary>
 internal sealed class GamePlayBlastHurt : Component
@@ -16,7 +16,8 @@ internal sealed class GamePlayBlastHurt : Component
     public float Radius = 6f;
     public float Damage = 120f;
 
-    protected override void Started()
+    // Each appearance hurts: a pooled blast is switched on again for the next missile.
+    protected override void Activated()
     {
         var gp = GamePlayManager.Instance;
         if (gp is null) return;

@@ -115,7 +115,7 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
         var dir = aim - from;
         if (dir.LengthSquared() < 1e-4f) return;
         var error = Angles.FromEuler(Runtime.Random.Range(-SpreadDegrees, SpreadDegrees), Runtime.Random.Range(-SpreadDegrees, SpreadDegrees), 0f);
-        var shot = SceneObject.Clone(Shot, from, Angles.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) * error);
+        var shot = ShotPool.Of(Runtime).Take(Shot, from, Angles.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) * error);
         if (shot.Get<CreatureProjectile>() is { } p)
         {
             p.Shooter = SceneObject;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
@@ -146,6 +147,8 @@ internal static class GamePlayTurrets
     {
         var t = SceneObject.CreateTemplate("BarrageBlast");
         ParticlePresets.Explosion.AddTo(t);
+        // Reused from the shot pool: the effect's parts stay for the next blast.
+        foreach (var p in t.GetAllInTree<ParticleSystem>(includeInactive: true)) p.DestroyWhenFinished = false;
         t.Add<Engine.Audio.AudioSource>(s =>
         {
             s.Clip = GamePlaySounds.Explosion;
