@@ -18,6 +18,7 @@ internal sealed class WindowSession : IDisposable
     private RaylibUiPainter? _painter;
     private readonly HashSet<IUiLayer> _failedLayers = new(ReferenceEqualityComparer.Instance);
     private bool _open;
+    private bool _qualityFixed;
     private FrameStats? _stats;
     private long _frameStart;
     // A window that was never given the focus (no window manager, as under a bare X server) has
@@ -59,6 +60,7 @@ internal sealed class WindowSession : IDisposable
             session._scene.Profile = QualityProfile.For(quality);
             session._scene.Shadows = options.Shadows ?? true;
             session.Quality = quality;
+            session._qualityFixed = options.Quality is not null;
             var window = Hosting.WindowControl.Of(runtime);
             window.Quality = quality;
             window.Multisampled = multisampled;
@@ -103,6 +105,18 @@ internal sealed class WindowSession : IDisposable
         return q;
     }
 
+    /// <summary>A quality changed in the settings store (the settings screen) applies at once;
+    /// multisampling only from the next start, since the window has it or not from opening.</summary>
+    private void FollowQualitySetting()
+    {
+        if (_qualityFixed || !_runtime.Settings.Has(RenderQualities.SettingsKey)) return;
+        if (!RenderQualities.TryParse(_runtime.Settings.GetString(RenderQualities.SettingsKey), out var q) || q == Quality) return;
+        Quality = q;
+        Scene.Profile = QualityProfile.For(q);
+        Hosting.WindowControl.Of(_runtime).Quality = q;
+        _runtime.Log.Info($"drawing quality {RenderQualities.Name(q)}");
+    }
+
     /// <summary>True when the user closed the window.</summary>
     public bool CloseRequested => RL.Raylib.WindowShouldClose();
 
@@ -116,12 +130,7 @@ internal sealed class WindowSession : IDisposable
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
         window.Focused = focused || !_everFocused;
-        // A quality changed in the settings takes effect from this frame (its edges from the next start).
-        if (window.Quality is { } wanted && wanted != Quality)
-        {
-            Quality = wanted;
-            Scene.Profile = QualityProfile.For(wanted);
-        }
+        FollowQualitySetting();
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
     }

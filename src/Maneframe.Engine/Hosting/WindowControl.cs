@@ -15,8 +15,7 @@ public sealed class WindowControl : IRuntimeSystem
     /// <summary>True for a borderless window over the whole screen, false for a normal window.</summary>
     public bool Borderless { get; set; }
 
-    /// <summary>The drawing quality the window is to use from its next frame; the window sets it on
-    /// opening to the one it chose. Null headless, until the game asks for one.</summary>
+    /// <summary>The drawing quality the open window uses (it follows the settings store); null without a window.</summary>
     public RenderQuality? Quality { get; set; }
 
     /// <summary>Whether the open window has multisampled edges (fixed until the next start); null without a window.</summary>

@@ -99,11 +99,10 @@ public static class PlayerOptions
         rt.Settings.Save();
     }
 
-    /// <summary>Stores the quality under the key the window reads on opening, and hands it to the open window.</summary>
+    /// <summary>Stores the quality under the key the window reads; an open window follows it from its next frame.</summary>
     public static void SetQuality(Runtime rt, RenderQuality quality)
     {
         rt.Settings.SetString(RenderQualities.SettingsKey, RenderQualities.Name(quality));
-        WindowControl.Of(rt).Quality = quality;
         rt.Settings.Save();
     }
 

@@ -84,18 +84,30 @@ public sealed class ShadowWindowTests
                 session.RunGameFrame();
                 session.Present();
                 Assert.True(session.Scene.ShadowsDrawn);
-
-                // Changed by the game while open: the shadows follow on the next frame, the edges stay.
-                var other = want == RenderQuality.High ? RenderQuality.Low : RenderQuality.High;
-                window.Quality = other;
-                session.RunGameFrame();
-                session.Present();
-                Assert.Equal(other, session.Quality);
-                Assert.Equal(Raylib.Rendering.QualityProfile.For(other), session.Scene.Profile);
-                Assert.True(session.Scene.ShadowsDrawn);
             }
             Assert.Equal(stored == "ultra", rt.Log.Entries.Any(e => e.Text.Contains("\"ultra\" is not low, medium or high")));
             rt.Shutdown();
         }
+    }
+
+    [WindowFact]
+    public void A_quality_changed_in_the_settings_store_applies_at_the_next_frame()
+    {
+        var rt = TestScene.Create();
+        rt.Settings.SetString(RenderQualities.SettingsKey, "medium");
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false }))
+        {
+            session.RunGameFrame();
+            session.Present();
+            rt.Settings.SetString(RenderQualities.SettingsKey, "high");
+            session.RunGameFrame();
+            session.Present();
+            Assert.Equal(RenderQuality.High, session.Quality);
+            Assert.Equal(RenderQuality.High, Hosting.WindowControl.Of(rt).Quality);
+            Assert.Equal(Raylib.Rendering.QualityProfile.For(RenderQuality.High), session.Scene.Profile);
+            // The larger shadow map is made on the way: shadows go on being drawn.
+            Assert.True(session.Scene.ShadowsDrawn);
+        }
+        rt.Shutdown();
     }
 }

@@ -60,7 +60,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void The_drawing_quality_cycles_goes_to_the_window_at_once_and_says_when_edges_wait_for_a_restart()
+    public void The_drawing_quality_cycles_is_stored_for_the_window_and_says_when_edges_wait_for_a_restart()
     {
         // As a window on a software driver leaves it: medium chosen, not stored, no multisampling.
         var rt = OpenSettings(before: r =>
@@ -75,7 +75,6 @@ public class SettingsScreenTests
         {
             Click(rt, "QualityButton");
             Assert.Equal(name, Text(rt, "QualityButton"));
-            Assert.Equal(want, WindowControl.Of(rt).Quality);
             Assert.Equal(RenderQualities.Name(want), rt.Settings.GetString(RenderQualities.SettingsKey));
             Assert.Equal(waits, Text(rt, "Prompt") == OptionsScreen.RestartNote);
         }
