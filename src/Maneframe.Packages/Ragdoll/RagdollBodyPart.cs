@@ -16,6 +16,9 @@ public sealed class RagdollBodyPart : Component, IPhysicsStepHook
 
     public RigidBody? Body;
 
+    /// <summary>Length of the limb from its bone along the part's up axis.</summary>
+    public float Length;
+
     private Vector3 _pending;
     private Collider? _shape;
 

@@ -34,6 +34,10 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
     /// <summary>Seconds of the blend from the limbs' pose back to the animation.</summary>
     public float blendTime = 0.5f;
 
+    /// <summary>
+    /// Animator triggers of the get-ups from lying face down and face up. Where the animator has a state
+    /// of the same name, the get-up lasts until that state ends: only then is the character back.
+    /// </summary>
     public string getUpFrontTrigger = "GetUpFront";
     public string getUpBackTrigger = "GetUpBack";
 
@@ -73,6 +77,8 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
     private float _sinceStart = float.MaxValue;
     private float _blend;
     private float _settledFor;
+    private string? _getUpState;
+    private readonly string[] _one = new string[1];
 
     public IReadOnlyList<RagdollBodyPart> Parts => _parts;
 
@@ -127,17 +133,50 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
         return true;
     }
 
+    /// <summary>A hit reaction on the limb nearest <paramref name="point"/> (a bullet's hit on the body's collider).</summary>
+    public bool StartHitReactionAt(Vector3 point, Vector3 force, bool ignoreHitIntervalCheck = false)
+    {
+        if (limbs.Length == 0) return false;
+        EnsureParts();
+        _one[0] = NearestLimb(point);
+        return StartHitReaction(_one, force, ignoreHitIntervalCheck);
+    }
+
+    /// <summary>The bone name of the limb whose length passes closest to <paramref name="point"/>, as the animation holds it now.</summary>
+    public string NearestLimb(Vector3 point)
+    {
+        EnsureParts();
+        string best = "";
+        float bestD = float.MaxValue;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            var bone = _bones[i];
+            var start = bone.Position;
+            var along = Vector3.Transform(Vector3.UnitY, bone.Rotation * Quaternion.Inverse(p.BoneOffset)) * p.Length;
+            float t = along.LengthSquared() > 1e-8f ? Math.Clamp(Vector3.Dot(point - start, along) / along.LengthSquared(), 0f, 1f) : 0f;
+            float d = Vector3.DistanceSquared(point, start + along * t);
+            if (d >= bestD) continue;
+            bestD = d;
+            best = p.BoneName;
+        }
+        return best;
+    }
+
     /// <summary>Hands the bones back to the animator, blending from where the limbs lie.</summary>
     public void BlendToAnimation()
     {
         if (state != RagdollState.Ragdolled) return;
         OnStartTransition?.Invoke();
         isGettingUp = true;
+        _getUpState = null;
         var hips = _parts[0];
         // Face up or down decides the get-up; the character stands where the hips came to rest.
         gotUpFromFront = Vector3.Transform(Vector3.UnitZ, hips.Transform.Rotation).Y > 0f;
         var at = hips.Transform.Position;
-        var forward = Vector3.Transform(-Vector3.UnitY, hips.Transform.Rotation) with { Y = 0f };
+        // Face down it rises towards its head (pushing up), face up towards its feet (sitting up).
+        var headward = Vector3.Transform(Vector3.UnitY, hips.Transform.Rotation) with { Y = 0f };
+        var forward = gotUpFromFront ? headward : -headward;
         for (int i = 0; i < _bones.Length; i++) _from[i] = _bones[i].LocalRotation;
         Transform.Position = new Vector3(at.X, Transform.Position.Y, at.Z);
         if (forward.LengthSquared() > 1e-6f) Transform.Rotation = Angles.FromEuler(0f, MathF.Atan2(-forward.X, -forward.Z) * Angles.RadToDeg, 0f);
@@ -147,7 +186,11 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
         {
             _animator.Enabled = true;
             string trigger = gotUpFromFront ? getUpFrontTrigger : getUpBackTrigger;
-            if (trigger.Length > 0 && _animator.HasParameter(trigger)) _animator.SetTrigger(trigger);
+            if (trigger.Length > 0 && _animator.HasParameter(trigger))
+            {
+                _animator.SetTrigger(trigger);
+                _getUpState = trigger;
+            }
         }
         state = RagdollState.Blending;
         _blend = 0f;
@@ -186,7 +229,7 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 _blend += blendTime > 0f ? Clock.Delta / blendTime : 1f;
                 float t = MathF.Min(_blend, 1f);
                 for (int i = 0; i < _bones.Length; i++) _bones[i].LocalRotation = Quaternion.Slerp(_from[i], _bones[i].LocalRotation, t);
-                if (t >= 1f)
+                if (t >= 1f && !StillGettingUp())
                 {
                     state = RagdollState.Animated;
                     isGettingUp = false;
@@ -204,6 +247,9 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 break;
         }
     }
+
+    private bool StillGettingUp()
+        => _getUpState is not null && _animator is { Enabled: true } a && a.IsInState(_getUpState);
 
     private void Begin()
     {
@@ -297,6 +343,7 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 p.BoneName = limb.Bone;
                 p.BoneOffset = Quaternion.Inverse(along) * bone.Rotation;
                 p.Body = body;
+                p.Length = length;
             });
             if (limb.Parent >= 0 && limb.Parent < i)
             {

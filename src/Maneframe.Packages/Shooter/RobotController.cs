@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.Ragdoll;
 
 namespace Maneframe.Packages.Shooter;
 
@@ -31,6 +32,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
 
     private RobotMotor? _motor;
     private Animator? _animator;
+    private RagdollManager? _ragdoll;
     private float _aimHold;
     private bool _jumpQueued, _rollQueued;
 
@@ -55,6 +57,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
         ShooterBindings.AddTo(Runtime.Input.Bindings);
         _motor = Get<RobotMotor>() ?? SceneObject.Add<RobotMotor>();
         _animator = Get<Animator>();
+        _ragdoll = Get<RagdollManager>();
     }
 
     protected override void Activated()
@@ -79,7 +82,9 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
         Recover(dt);
         if (_motor is null) return;
         var input = Runtime.Input;
-        if (isDead || lockMovement || dt <= 0f)
+        // Knocked down or getting up, the body is the ragdoll's: it stands still until it is back on its feet.
+        bool down = _ragdoll is not null && (_ragdoll.state != RagdollState.Animated || _ragdoll.isGettingUp);
+        if (isDead || lockMovement || down || dt <= 0f)
         {
             _motor.Move(default(RobotMotor.Intent) with { ViewForward = Transform.Forward }, this, dt);
             isAiming = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Animation;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Physics;
 using Maneframe.Packages.CreatureAI;
@@ -9,7 +10,8 @@ namespace Maneframe.Packages.Shooter;
 /// <summary>
 /// The robot's unarmed attack: a punch (or, held in melee weapon, a swing) that strikes what is
 /// within <see cref="range"/> in front of it, damaging creatures and handing a damage record to the
-/// receivers it reaches. A power attack strikes harder and costs stamina.
+/// receivers it reaches. A power attack strikes harder and costs stamina. Each attack plays the
+/// animator's <see cref="swingTrigger"/> and lands once, <see cref="strikeDelay"/> into the swing.
 /// </summary>
 public sealed class ShooterMelee : Component, IFrameHook
 {
@@ -24,6 +26,12 @@ public sealed class ShooterMelee : Component, IFrameHook
     public AudioClip? swingClip;
     public AudioClip? hitClip;
 
+    /// <summary>Animator trigger of the swing (skipped when the animator has none).</summary>
+    public string swingTrigger = "Melee";
+
+    /// <summary>Seconds from the start of the swing to the moment it strikes.</summary>
+    public float strikeDelay = 0.2f;
+
     /// <summary>The melee weapon the collect control put in the robot's hand, if any.</summary>
     public SceneObject? meleeWeapon;
 
@@ -37,11 +45,21 @@ public sealed class ShooterMelee : Component, IFrameHook
     private readonly List<Collider> _found = new();
     private readonly HashSet<SceneObject> _struck = new();
     private readonly vDamage _record = new();
+    private Animator? _animator;
+    private float _strikeIn = -1f;
+    private int _pendingAmount;
+
+    protected override void Created() => _animator = Get<Animator>() ?? GetInTree<Animator>();
 
     public void Frame()
     {
         float dt = Clock.Delta;
         if (_cooldown > 0f) _cooldown -= dt;
+        if (_strikeIn >= 0f)
+        {
+            _strikeIn -= dt;
+            if (_strikeIn < 0f) Land(_pendingAmount);
+        }
         if (_attackLeft > 0f)
         {
             _attackLeft -= dt;
@@ -68,9 +86,24 @@ public sealed class ShooterMelee : Component, IFrameHook
         _cooldown = interval;
         _attackLeft = interval * 0.6f;
         isAttacking = true;
-        var audio = Get<AudioSource>();
-        audio?.PlayOnce(swingClip);
+        Get<AudioSource>()?.PlayOnce(swingClip);
+        if (_animator is not null && swingTrigger.Length > 0 && _animator.HasParameter(swingTrigger)) _animator.SetTrigger(swingTrigger);
+        _pendingAmount = amount;
+        _strikeIn = strikeDelay;
+        if (strikeDelay <= 0f)
+        {
+            _strikeIn = -1f;
+            Land(amount);
+        }
+        return true;
+    }
 
+    /// <summary>The swing's one strike: everything in reach is struck at most once.</summary>
+    private void Land(int amount)
+    {
+        _strikeIn = -1f;
+        if (Get<ShooterCharacter>() is { isDead: true }) return;
+        var audio = Get<AudioSource>();
         var t = Transform;
         var centre = t.Position + Vector3.UnitY * 1.1f + t.Forward * range;
         _struck.Clear();
@@ -104,6 +137,5 @@ public sealed class ShooterMelee : Component, IFrameHook
             hits++;
             audio?.PlayOnce(hitClip);
         }
-        return true;
     }
 }

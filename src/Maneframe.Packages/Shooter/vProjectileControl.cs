@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.Ragdoll;
 
 namespace Maneframe.Packages.Shooter;
 
@@ -35,11 +36,17 @@ public class vProjectileControl : Component, IFrameHook
     public int debugLife;
     public float castDist;
 
+    /// <summary>Push (impulse) of the hit reaction it starts on the limb of a living character it strikes; 0 for none.</summary>
+    public float hitReactionForce = 9f;
+
     /// <summary>Seconds before a projectile that hits nothing is cleared away.</summary>
     public float lifeTime = 4f;
 
     private bool _destroyed;
     private float _age;
+    private Vector3 _launch;
+    private float _launchIn = -1f;
+    private long _launchFrame;
     private vDamage? _templateDamage;
     private int _templateLife;
     private float _mass = -1f;
@@ -74,11 +81,33 @@ public class vProjectileControl : Component, IFrameHook
             _rigidBody.AngularVelocity = Vector3.Zero;
         }
         startPosition = previousPosition = Transform.Position;
+        _launchIn = -1f;
+    }
+
+    /// <summary>
+    /// Sends the projectile off with <paramref name="velocityChange"/> once <paramref name="delay"/> seconds have
+    /// passed, on a later frame than this one (so its body is in the world), its mass divided by <paramref name="share"/>.
+    /// </summary>
+    public void Launch(Vector3 velocityChange, int share, float delay)
+    {
+        if (_rigidBody is not null && share > 1) _rigidBody.Mass /= share;
+        _launch = velocityChange;
+        _launchIn = delay;
+        _launchFrame = Clock.FrameCount;
     }
 
     public void Frame()
     {
         if (_destroyed || SceneObject.IsDestroyRequested) return;
+        if (_launchIn >= 0f && Clock.FrameCount > _launchFrame)
+        {
+            _launchIn -= Clock.Delta;
+            if (_launchIn <= 0f)
+            {
+                _launchIn = -1f;
+                _rigidBody?.Push(_launch, PushMode.VelocityChange);
+            }
+        }
         _age += Clock.Delta;
         if (lifeTime > 0f && _age >= lifeTime)
         {
@@ -129,6 +158,10 @@ public class vProjectileControl : Component, IFrameHook
             landed = !creature.IsDead;
             creature.Damage(maxDamage, AttackerKind.Player);
         }
+
+        // A living body flinches at the limb the shot struck.
+        if (hitReactionForce > 0f && !(creature?.IsDead ?? false) && (struck.Get<RagdollManager>() ?? struck.GetInAncestors<RagdollManager>()) is { state: RagdollState.Animated } ragdoll)
+            ragdoll.StartHitReactionAt(hit.Point, forward * hitReactionForce);
 
         for (var o = struck; o is not null; o = o.Parent)
         {

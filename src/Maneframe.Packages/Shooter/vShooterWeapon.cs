@@ -81,8 +81,6 @@ public class vShooterWeapon : Component, IEquipment
     public float staminaDamage;
     public float fireOnZeroHealth;
 
-    private Routine? _light;
-
     /// <summary>The gun object's name without "(Clone)".</summary>
     public virtual string weaponName => Name.Replace("(Clone)", "", StringComparison.Ordinal);
 
@@ -191,11 +189,6 @@ public class vShooterWeapon : Component, IEquipment
         if (projectileToHide is { IsAlive: true } p) p.SelfActive = true;
     }
 
-    protected virtual IEnumerator<Wait> LightOnShoot(float time)
-    {
-        yield return Wait.Seconds(time);
-    }
-
     /// <summary>A direction <paramref name="distance"/> along <paramref name="aim"/>, pushed off the line by up to <paramref name="variance"/>.</summary>
     public virtual Vector3 Dispersion(Vector3 aim, float distance, float variance)
     {
@@ -210,10 +203,8 @@ public class vShooterWeapon : Component, IEquipment
     protected virtual void HandleShotEffect(Vector3 aimPosition)
     {
         onShot?.Invoke();
-        StopRoutine(_light);
         source?.Stop();
         source?.PlayOnce(fireClip);
-        _light = RunRoutine(LightOnShoot(0.037f));
 
         if (emittLegacyParticle is not null)
         {
@@ -253,18 +244,17 @@ public class vShooterWeapon : Component, IEquipment
                         line.SetPoint(1, Transform.Position + Vector3.UnitZ * 8f);
                     }
                 }
-                var clone = Launch(from, rotation, maxDamage / projectilesPerShot, minDamage / projectilesPerShot);
-                RunRoutine(ShootBullet(clone, Vector3.Transform(-Vector3.UnitZ, rotation)));
+                Launch(from, rotation, maxDamage / projectilesPerShot, minDamage / projectilesPerShot, Vector3.Transform(-Vector3.UnitZ, rotation));
             }
         }
         else if (projectilesPerShot == 1)
         {
-            var clone = Launch(from, baseRotation, maxDamage, minDamage);
-            RunRoutine(ShootBullet(clone, dir));
+            Launch(from, baseRotation, maxDamage, minDamage, dir);
         }
     }
 
-    private SceneObject Launch(Vector3 at, Quaternion rotation, int max, int min)
+    /// <summary>Takes a projectile from the pool, arms it with this gun's figures and sends it along <paramref name="dir"/> a moment later.</summary>
+    private void Launch(Vector3 at, Quaternion rotation, int max, int min, Vector3 dir)
     {
         var clone = ProjectilePool.Of(Runtime).Take(projectile!, at, rotation);
         if (clone.Get<vProjectileControl>() is { } p)
@@ -278,22 +268,8 @@ public class vShooterWeapon : Component, IEquipment
             p.minDamage = min;
             p.DropOffStart = DropOffStart;
             p.DropOffEnd = DropOffEnd;
-        }
-        return clone;
-    }
-
-    protected virtual IEnumerator<Wait> ShootBullet(SceneObject bullet, Vector3 dir)
-    {
-        yield return Wait.Seconds(0.01);
-        try
-        {
-            var body = bullet.Get<RigidBody>()!;
-            body.Mass /= projectilesPerShot;
-            body.Push(Vector3.Normalize(dir) * velocity, PushMode.VelocityChange);
-        }
-        catch (Exception)
-        {
-            // The clone may be gone already (it struck something at the muzzle).
+            // Pushed on a later frame, once the pooled body is back in the world.
+            p.Launch(Vector3.Normalize(dir) * velocity, projectilesPerShot, 0.01f);
         }
     }
 }

@@ -90,10 +90,11 @@ public sealed class RobotPlayTests
         Assert.True(run.StepUntil(() => run.Game.revivePanel!.ActiveInTree, 400), "no revive offer");
 
         Assert.True(Operations.Send(run.Runtime, "GameManager", "ReviveCallback"));
-        run.Step(60);
+        run.Step(2);
         Assert.False(controller.isDead);
         Assert.Equal(controller.maxHealth, controller.currentHealth);
-        Assert.Equal(Maneframe.Packages.Ragdoll.RagdollState.Animated, ragdoll.state);
+        // It gets up through its own motion (about 2 s) before it plays on.
+        Assert.True(run.StepUntil(() => ragdoll.state == Maneframe.Packages.Ragdoll.RagdollState.Animated, 240), "the robot did not get up");
         var keys = FakeInput.On(run.Runtime);
         var from = robot.Transform.Position;
         keys.Hold(Key.W);

@@ -23,20 +23,7 @@ public sealed class RagdollTests
             PhysicsWorld.Of(Runtime.Current).Layers.SetCollides(KitLayers.Ragdoll, KitLayers.Ragdoll, false);
             for (int k = 0; k < count; k++)
             {
-                var root = new SceneObject("Man" + k);
-                root.Transform.Position = at + new Vector3(k * 2.5f, 0f, 0f);
-                var hips = Bone("Hips", root, new Vector3(0f, 1f, 0f));
-                var spine = Bone("Spine", hips, new Vector3(0f, 0.22f, 0f));
-                Bone("Head", spine, new Vector3(0f, 0.36f, 0f));
-                foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
-                {
-                    var arm = Bone("Arm" + side, spine, new Vector3(0.22f * x, 0.3f, 0f));
-                    var fore = Bone("Forearm" + side, arm, new Vector3(0f, -0.3f, 0f));
-                    Bone("Hand" + side, fore, new Vector3(0f, -0.26f, 0f));
-                    var thigh = Bone("Thigh" + side, hips, new Vector3(0.1f * x, -0.05f, 0f));
-                    var shin = Bone("Shin" + side, thigh, new Vector3(0f, -0.45f, 0f));
-                    Bone("Foot" + side, shin, new Vector3(0f, -0.42f, 0f));
-                }
+                var root = Skeleton("Man" + k, at + new Vector3(k * 2.5f, 0f, 0f));
                 var m = root.Add<RagdollManager>(r => r.limbs = RagdollLimbs.Humanoid(Names));
                 if (k == 0)
                 {
@@ -48,6 +35,28 @@ public sealed class RagdollTests
         rt.Step();
         return (rt, first, man);
     }
+
+    /// <summary>Empty bones of a standing man, 1.9 tall, feet on <paramref name="at"/>, facing -Z.</summary>
+    internal static SceneObject Skeleton(string name, Vector3 at)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = at;
+        var hips = Bone("Hips", root, new Vector3(0f, 1f, 0f));
+        var spine = Bone("Spine", hips, new Vector3(0f, 0.22f, 0f));
+        Bone("Head", spine, new Vector3(0f, 0.36f, 0f));
+        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var arm = Bone("Arm" + side, spine, new Vector3(0.22f * x, 0.3f, 0f));
+            var fore = Bone("Forearm" + side, arm, new Vector3(0f, -0.3f, 0f));
+            Bone("Hand" + side, fore, new Vector3(0f, -0.26f, 0f));
+            var thigh = Bone("Thigh" + side, hips, new Vector3(0.1f * x, -0.05f, 0f));
+            var shin = Bone("Shin" + side, thigh, new Vector3(0f, -0.45f, 0f));
+            Bone("Foot" + side, shin, new Vector3(0f, -0.42f, 0f));
+        }
+        return root;
+    }
+
+    internal static HumanoidLimbNames LimbNames => Names;
 
     private static SceneObject Bone(string name, SceneObject parent, Vector3 at)
     {

@@ -104,7 +104,8 @@ public sealed class ShooterManagerTests
         rig.Held.Add(ShooterInputNames.Fire);
         rig.Step();
         rig.Held.Clear();
-        rig.Step();
+        // The blow lands partway through the swing.
+        rig.Seconds(0.3f);
         Assert.Equal(0, manager.shots);
         Assert.Single(wallLog.Values);
     }

@@ -16,8 +16,10 @@ namespace Maneframe.Game.Content.Models;
 /// <item><c>Shoot</c> (trigger): one shot's recoil, gun up; set it again for every shot.</item>
 /// <item><c>Hit</c> (trigger): a flinch from a hit.</item>
 /// <item><c>Dead</c> (bool): falls on its back and stays while set; clearing it stands the character up again.</item>
+/// <item><c>GetUpFront</c>, <c>GetUpBack</c> (triggers): rise from lying face down or face up (the ragdoll hands back).</item>
+/// <item><c>Melee</c> (trigger): one swing of the left hand (the blade it holds, or a bare-handed blow).</item>
 /// </list>
-/// States: Idle, Walk, Run, Aim, AimWalk, Shoot, Hit, Death. The hands hold the gun (the
+/// States: Idle, Walk, Run, Aim, AimWalk, Shoot, Hit, Death, GetUpFront, GetUpBack, Swing. The hands hold the gun (the
 /// <see cref="HumanoidBones.Weapon"/> bone) wherever the pose puts it.
 /// </summary>
 public static class HumanoidGraph
@@ -27,6 +29,12 @@ public static class HumanoidGraph
     public const string Shoot = "Shoot";
     public const string Hit = "Hit";
     public const string Dead = "Dead";
+    public const string GetUpFront = "GetUpFront";
+    public const string GetUpBack = "GetUpBack";
+    public const string Melee = "Melee";
+
+    /// <summary>Seconds of each get-up and of a swing.</summary>
+    public const float GetUpSeconds = 1.7f, SwingSeconds = 0.5f;
 
     /// <summary>Speeds (scene units per second) where the gait changes.</summary>
     public const float WalkAbove = 0.2f, RunAbove = 2.8f;
@@ -46,6 +54,9 @@ public static class HumanoidGraph
         g.AddTrigger(Shoot);
         g.AddTrigger(Hit);
         g.AddBool(Dead);
+        g.AddTrigger(GetUpFront);
+        g.AddTrigger(GetUpBack);
+        g.AddTrigger(Melee);
         var poses = new ArmedPoses(g, weapon);
 
         var idle = g.AddState("Idle", 4f, loop: true, poses.Idle);
@@ -56,11 +67,18 @@ public static class HumanoidGraph
         var shoot = g.AddState("Shoot", 0.25f, loop: false, poses.Shoot);
         var hit = g.AddState("Hit", 0.45f, loop: false, poses.Hit);
         var death = g.AddState("Death", 1.4f, loop: false, poses.Death);
+        var upFront = g.AddState(GetUpFront, GetUpSeconds, loop: false, poses.GetUpFront);
+        var upBack = g.AddState(GetUpBack, GetUpSeconds, loop: false, poses.GetUpBack);
+        var swing = g.AddState("Swing", SwingSeconds, loop: false, poses.Swing);
 
         g.TransitionFromAnyState(death).WhenTrue(Dead).LastingSeconds(0.15f);
         g.TransitionFromAnyState(hit).OnTrigger(Hit).WhenFalse(Dead).AllowSelf().LastingSeconds(0.05f);
         g.TransitionFromAnyState(shoot).OnTrigger(Shoot).WhenFalse(Dead).AllowSelf().LastingSeconds(0.04f);
         death.TransitionTo(idle).WhenFalse(Dead).LastingSeconds(0.6f);
+        // The ragdoll's own blend covers the change from the limbs' pose, so the get-up starts at once.
+        g.TransitionFromAnyState(upFront).OnTrigger(GetUpFront).WhenFalse(Dead).LastingSeconds(0f);
+        g.TransitionFromAnyState(upBack).OnTrigger(GetUpBack).WhenFalse(Dead).LastingSeconds(0f);
+        g.TransitionFromAnyState(swing).OnTrigger(Melee).WhenFalse(Dead).AllowSelf().LastingSeconds(0.05f);
 
         idle.TransitionTo(aim).WhenTrue(Aim).LastingSeconds(0.2f);
         idle.TransitionTo(walk).WhenGreater(Speed, WalkAbove).LastingSeconds(0.2f);
@@ -74,7 +92,7 @@ public static class HumanoidGraph
         aim.TransitionTo(aimWalk).WhenGreater(Speed, WalkAbove).LastingSeconds(0.2f);
         aimWalk.TransitionTo(walk).WhenFalse(Aim).LastingSeconds(0.25f);
         aimWalk.TransitionTo(aim).WhenLess(Speed, WalkAbove - 0.05f).LastingSeconds(0.2f);
-        foreach (var oneShot in (GraphState[])[shoot, hit])
+        foreach (var oneShot in (GraphState[])[shoot, hit, swing, upFront, upBack])
         {
             oneShot.TransitionTo(aimWalk).AtExitTime(1f).WhenTrue(Aim).WhenGreater(Speed, WalkAbove).LastingSeconds(0.1f);
             oneShot.TransitionTo(aim).AtExitTime(1f).WhenTrue(Aim).LastingSeconds(0.1f);
@@ -204,6 +222,52 @@ public static class HumanoidGraph
             var turn = Quaternion.Slerp(Angles.FromEuler(_ready.Euler), Angles.FromEuler(90f, 20f, 90f), drop);
             pose.SetPosition(_weapon, grip);
             pose.SetRotation(_weapon, turn);
+        }
+
+        public void GetUpFront(Pose pose, float p)
+        {
+            HumanoidGetUp.Front(_m, pose, p);
+            Sling(pose);
+        }
+
+        public void GetUpBack(Pose pose, float p)
+        {
+            HumanoidGetUp.Back(_m, pose, p);
+            Sling(pose);
+        }
+
+        /// <summary>The gun across the back while both hands are busy; the next state's blend brings it round.</summary>
+        private void Sling(Pose pose)
+        {
+            pose.SetPosition(_weapon, new Vector3(0.05f, 0.32f, 0.2f));
+            pose.SetRotation(_weapon, Angles.FromEuler(0f, 90f, 55f));
+        }
+
+        /// <summary>
+        /// A forehand cut with the left hand: wound up high and back, a fast sweep down across the body
+        /// (the strike lands in its middle), then the follow-through settles. The right hand keeps the gun low.
+        /// </summary>
+        public void Swing(Pose pose, float p)
+        {
+            float windUp = SmoothStep(0f, 0.3f, p);
+            float cut = SmoothStep(0.3f, 0.55f, p);
+            float settle = SmoothStep(0.7f, 1f, p);
+            float arc = windUp - cut * 1.0f;
+            _m.Stand(pose, 0.25f, look: 0f);
+            _m.Crouch(pose, 0.35f * cut * (1f - settle));
+            pose.SetRotation(_m.Hips, Y(14f * arc - 10f * cut * (1f - settle)));
+            pose.SetRotation(_m.Spine, Y(26f * arc - 26f * cut * (1f - settle)) * X(-10f * cut * (1f - settle)));
+            pose.SetRotation(_m.Head, Y(-14f * arc));
+            float lift = 150f * windUp - 80f * cut - 20f * settle;
+            float side = -55f * windUp + 95f * cut - 40f * settle;
+            pose.SetRotation(_m.UpperArmLeft, X(MathF.Max(lift, 25f)) * Z(side));
+            pose.SetRotation(_m.LowerArmLeft, X(50f * windUp - 40f * cut));
+            pose.SetRotation(_m.HandLeft, X(-20f * cut));
+            var grip = _ready.Grip + new Vector3(0.06f, -0.1f, 0.04f);
+            pose.SetPosition(_weapon, grip);
+            pose.SetRotation(_weapon, Angles.FromEuler(_ready.Euler + new Vector3(-20f, 0f, 0f)));
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmRight, _m.LowerArmRight, left: false, grip, new Vector3(0.8f, -0.4f, 0.5f));
+            pose.SetRotation(_m.HandRight, Quaternion.Identity);
         }
 
         private static Quaternion X(float degrees) => M.X(degrees);

@@ -1,43 +1,41 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
+using static Maneframe.Game.Content.Textures.IconCanvas;
 
 namespace Maneframe.Game.Content.Scenes;
 
 /// <summary>
 /// The HUD's pictures, drawn once into small white-on-clear textures (the buttons tint them):
 /// run and jump for each body, missile and twin-gun modes, fire, bite and transform.
-/// Shapes are given by their centre in a 64-pixel square, (0, 0) in the middle, +y down.
 /// </summary>
 internal static class GamePlayIcons
 {
-    private const int Size = 64;
-
-    private static readonly Lazy<Texture> RunLionIcon = new(() => Draw("RunLion", (x, y) =>
+    private static readonly Lazy<Texture> RunLionIcon = new(() => Paint("IconRunLion", (x, y) =>
         Chevron(x, y, -9, 0, 15) || Chevron(x, y, 9, 0, 15)));
 
-    private static readonly Lazy<Texture> RunRobotIcon = new(() => Draw("RunRobot", (x, y) =>
+    private static readonly Lazy<Texture> RunRobotIcon = new(() => Paint("IconRunRobot", (x, y) =>
         Box(x, y, 6, -4, 9, 16) || Box(x, y, 9, 15, 15, 5) || Chevron(x, y, -16, 2, 10)));
 
-    private static readonly Lazy<Texture> JumpLionIcon = new(() => Draw("JumpLion", (x, y) =>
+    private static readonly Lazy<Texture> JumpLionIcon = new(() => Paint("IconJumpLion", (x, y) =>
         UpArrow(x, y, 0, -6, 20) || Box(x, y, 0, 22, 20, 3)));
 
-    private static readonly Lazy<Texture> JumpRobotIcon = new(() => Draw("JumpRobot", (x, y) =>
+    private static readonly Lazy<Texture> JumpRobotIcon = new(() => Paint("IconJumpRobot", (x, y) =>
         UpArrow(x, y, 0, -8, 17) || Box(x, y, 0, 15, 14, 3) || Box(x, y, 0, 23, 22, 3)));
 
-    private static readonly Lazy<Texture> MissileIcon = new(() => Draw("Missile", (x, y) =>
+    private static readonly Lazy<Texture> MissileIcon = new(() => Paint("IconMissile", (x, y) =>
         Box(x, y, 0, 2, 6, 16) || UpTriangle(x, y, 0, -20, 6, 6) || UpTriangle(x, y, 0, 20, 13, 6)));
 
-    private static readonly Lazy<Texture> TwinGunIcon = new(() => Draw("TwinGun", (x, y) =>
+    private static readonly Lazy<Texture> TwinGunIcon = new(() => Paint("IconTwinGun", (x, y) =>
         Bullet(x, y, -11) || Bullet(x, y, 11)));
 
-    private static readonly Lazy<Texture> FireIcon = new(() => Draw("Fire", (x, y) =>
+    private static readonly Lazy<Texture> FireIcon = new(() => Paint("IconFire", (x, y) =>
         Ring(x, y, 0, 0, 22, 4) || Box(x, y, 0, -19, 2.5f, 9) || Box(x, y, 0, 19, 2.5f, 9)
         || Box(x, y, -19, 0, 9, 2.5f) || Box(x, y, 19, 0, 9, 2.5f) || Disc(x, y, 0, 0, 4)));
 
-    private static readonly Lazy<Texture> BiteIcon = new(() => Draw("Bite", (x, y) =>
+    private static readonly Lazy<Texture> BiteIcon = new(() => Paint("IconBite", (x, y) =>
         Disc(x, y, 0, 9, 12) || Disc(x, y, -17, -6, 6) || Disc(x, y, -6, -15, 6) || Disc(x, y, 6, -15, 6) || Disc(x, y, 17, -6, 6)));
 
-    private static readonly Lazy<Texture> TransformIcon = new(() => Draw("Transform", (x, y) =>
+    private static readonly Lazy<Texture> TransformIcon = new(() => Paint("IconTransform", (x, y) =>
         (Ring(x, y, 0, 0, 21, 5) && !Box(x, y, 0, 0, 30, 5)) || RightTriangle(x, y, 16, -3, 8) || LeftTriangle(x, y, -16, 3, 8)));
 
     public static Texture RunLion => RunLionIcon.Value;
@@ -50,37 +48,9 @@ internal static class GamePlayIcons
     public static Texture Bite => BiteIcon.Value;
     public static Texture Transform => TransformIcon.Value;
 
-    /// <summary>Paints the pixels where <paramref name="inside"/> holds, 4 x 4 samples a pixel for soft edges.</summary>
-    private static Texture Draw(string name, Func<float, float, bool> inside)
-    {
-        var t = new Texture("Icon" + name, Size, Size) { Repeat = false };
-        for (int py = 0; py < Size; py++)
-        {
-            for (int px = 0; px < Size; px++)
-            {
-                int hits = 0;
-                for (int s = 0; s < 16; s++)
-                {
-                    float x = px + (s % 4 + 0.5f) / 4f - Size / 2f;
-                    float y = py + (s / 4 + 0.5f) / 4f - Size / 2f;
-                    if (inside(x, y)) hits++;
-                }
-                t.SetPixel(px, py, Color.White.WithAlpha(hits / 16f));
-            }
-        }
-        return t;
-    }
 
-    private static bool Box(float x, float y, float cx, float cy, float halfWidth, float halfHeight)
-        => MathF.Abs(x - cx) <= halfWidth && MathF.Abs(y - cy) <= halfHeight;
 
-    private static bool Disc(float x, float y, float cx, float cy, float r) => (x - cx) * (x - cx) + (y - cy) * (y - cy) <= r * r;
 
-    private static bool Ring(float x, float y, float cx, float cy, float r, float width)
-    {
-        float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-        return d <= r && d >= r - width;
-    }
 
     /// <summary>A right-pointing chevron of half-height <paramref name="h"/>.</summary>
     private static bool Chevron(float x, float y, float cx, float cy, float h)

@@ -67,7 +67,7 @@ public static class ModelShowcase
         ShowcaseView.LionChase => (new Vector3(-24f, 3.2f, 10.5f), new Vector3(-24f, 1.2f, 2f), 55f),
         ShowcaseView.Characters => (new Vector3(0f, 1.9f, -4f), new Vector3(0f, 1.0f, -13f), 45f),
         ShowcaseView.LionPoses => (new Vector3(29f, 2.8f, 10.5f), new Vector3(29f, 0.8f, 0f), 45f),
-        ShowcaseView.CharacterPoses => (new Vector3(30f, 1.9f, -5.5f), new Vector3(30f, 0.9f, -13f), 45f),
+        ShowcaseView.CharacterPoses => (new Vector3(32f, 2.1f, -4f), new Vector3(32f, 0.9f, -13f), 50f),
         ShowcaseView.Props => (new Vector3(0f, 15f, -6f), new Vector3(0f, 1f, -36f), 60f),
         _ => (new Vector3(-4f, 16f, 16f), new Vector3(0f, 0f, -20f), 60f),
     };
@@ -179,11 +179,14 @@ public static class ModelShowcase
             (() => SoldierModel.Build(scheme: SoldierScheme.Desert, name: "PosedDeath"), "Death", 1f),
             (() => PrisonerModel.Build(variant: 2, name: "PosedKneel"), "Kneel", 0.1f),
             (() => KidnapperModel.Build(name: "PosedRun"), "Run", 0.25f),
+            (() => SoldierModel.Build(name: "PosedGetUpFront"), "GetUpFront", 0.45f),
+            (() => SoldierModel.Build(scheme: SoldierScheme.Desert, name: "PosedGetUpBack"), "GetUpBack", 0.3f),
+            (() => RobotModel.Build(name: "PosedSwing"), "Swing", 0.3f),
         ];
         for (int i = 0; i < people.Length; i++)
         {
             var m = people[i].Build();
-            m.Transform.LocalPosition = new Vector3(26f + i * 1.7f, 0f, -13f);
+            m.Transform.LocalPosition = new Vector3(26f + i * 1.5f, 0f, -13f);
             m.Transform.LocalRotation = facing;
             Hold(m, people[i].State, people[i].Time, null);
         }

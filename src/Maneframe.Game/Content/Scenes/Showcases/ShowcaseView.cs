@@ -17,6 +17,6 @@ public enum ShowcaseView
     Props,
     /// <summary>Lions held still in the key poses: bite, swipe, leap, gallop, collapse.</summary>
     LionPoses,
-    /// <summary>People held still in the key poses: aim, recoil, flinch, death, kneeling.</summary>
+    /// <summary>People held still in the key poses: aim, recoil, flinch, death, kneeling, getting up face down and face up, a swing.</summary>
     CharacterPoses,
 }
