@@ -60,4 +60,8 @@ internal sealed class GpuProgram
 
     /// <summary>A variant taking one placement per instance (built-in programs only).</summary>
     public GpuProgram? Instanced;
+
+    /// <summary>A built-in program's variant for materials without a texture (built on first use).</summary>
+    public GpuProgram? Untextured;
+    public bool UntexturedTried;
 }

@@ -274,10 +274,13 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     }
 
     /// <summary>The program a material draws with in this pass: "lit" reads the shadow map while shadows are on.</summary>
-    private GpuProgram ProgramFor(Engine.Rendering.Material material) =>
-        _shadowing && material.Shader == ShaderLibrary.Lit && _programs.LitShadowed(Profile.ShadowTaps) is { } shadowed
-            ? shadowed
-            : _programs.Get(material.Shader);
+    private GpuProgram ProgramFor(Engine.Rendering.Material material)
+    {
+        bool textured = material.MainTexture is not null;
+        if (_shadowing && material.Shader == ShaderLibrary.Lit && _programs.LitShadowed(Profile.ShadowTaps, textured) is { } shadowed) return shadowed;
+        var p = _programs.Get(material.Shader);
+        return textured ? p : _programs.Untextured(p);
+    }
 
     private void DrawOpaque(RenderWorld world, Camera cam)
     {

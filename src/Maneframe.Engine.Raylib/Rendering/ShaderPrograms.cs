@@ -14,7 +14,7 @@ internal sealed class ShaderPrograms : IDisposable
     private readonly Dictionary<string, GpuProgram> _programs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GpuProgram> _fallbacks = new(StringComparer.Ordinal);
     private readonly List<string> _stale = new();
-    private readonly Dictionary<int, GpuProgram?> _shadowed = new();
+    private readonly Dictionary<(int Taps, bool Textured), GpuProgram?> _shadowed = new();
     private GpuProgram? _depth;
     private bool _depthTried;
     private int _revision;
@@ -34,15 +34,35 @@ internal sealed class ShaderPrograms : IDisposable
 
     /// <summary>"lit" reading the sun's shadow map with <paramref name="taps"/> filtered tests per
     /// pixel (1 or 4), with its instanced variant; null (reported once) when it does not compile.</summary>
-    public GpuProgram? LitShadowed(int taps)
+    public GpuProgram? LitShadowed(int taps, bool textured = true)
     {
-        if (_shadowed.TryGetValue(taps, out var p)) return p;
+        if (_shadowed.TryGetValue((taps, textured), out var p)) return p;
         ShaderLibrary.TryGet(ShaderLibrary.Lit, out var source);
-        string defines = $"#define SHADOWS\n#define SHADOW_TAPS {taps}\n";
-        p = Load(source, WithDefines(source.VertexSource, defines), WithDefines(source.FragmentSource, defines));
-        if (p is not null) p.Instanced = Instanced(Load(source, WithDefines(ShaderLibrary.InstancedVertexSource, defines), WithDefines(source.FragmentSource, defines)));
+        string defines = $"#define SHADOWS\n#define SHADOW_TAPS {taps}\n" + (textured ? "" : "#define UNTEXTURED\n");
+        p = Variant(source, defines);
         if (p is null) _log.Error("the shadowed lit shader did not compile (the window library's log says why); drawing without shadows");
-        _shadowed[taps] = p;
+        _shadowed[(taps, textured)] = p;
+        return p;
+    }
+
+    /// <summary>"lit" or "unlit" for materials without a texture; the program itself when that does not build.</summary>
+    public GpuProgram Untextured(GpuProgram builtIn)
+    {
+        if (builtIn != Lit && builtIn != Unlit) return builtIn;
+        if (!builtIn.UntexturedTried)
+        {
+            builtIn.UntexturedTried = true;
+            ShaderLibrary.TryGet(builtIn.Name, out var source);
+            builtIn.Untextured = Variant(source, "#define UNTEXTURED\n");
+        }
+        return builtIn.Untextured ?? builtIn;
+    }
+
+    /// <summary>A built-in program and its instanced stage compiled with extra defines.</summary>
+    private static GpuProgram? Variant(ShaderSource source, string defines)
+    {
+        var p = Load(source, WithDefines(source.VertexSource, defines), WithDefines(source.FragmentSource, defines));
+        if (p is not null) p.Instanced = Instanced(Load(source, WithDefines(ShaderLibrary.InstancedVertexSource, defines), WithDefines(source.FragmentSource, defines)));
         return p;
     }
 
@@ -135,6 +155,8 @@ internal sealed class ShaderPrograms : IDisposable
 
     private static void Unload(GpuProgram p)
     {
+        if (p.Untextured is { } plain) Unload(plain);
+        p.Untextured = null;
         if (p.Instanced is { } inst) RL.Raylib.UnloadShader(inst.Shader);
         RL.Raylib.UnloadShader(p.Shader);
     }

@@ -18,6 +18,7 @@ internal sealed class WindowSession : IDisposable
     private RaylibUiPainter? _painter;
     private readonly HashSet<IUiLayer> _failedLayers = new(ReferenceEqualityComparer.Instance);
     private bool _open;
+    private bool _qualityFixed;
     private FrameStats? _stats;
     private long _frameStart;
     // A window that was never given the focus (no window manager, as under a bare X server) has
@@ -58,6 +59,7 @@ internal sealed class WindowSession : IDisposable
             session._scene.Profile = QualityProfile.For(quality);
             session._scene.Shadows = options.Shadows ?? true;
             session.Quality = quality;
+            session._qualityFixed = options.Quality is not null;
             session._painter = new RaylibUiPainter(session._font, session._scene);
             runtime.TextMeasurer = session._font.Metrics;
             runtime.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
@@ -99,6 +101,17 @@ internal sealed class WindowSession : IDisposable
         return q;
     }
 
+    /// <summary>A quality changed in the settings store (the settings screen) applies at once;
+    /// multisampling only from the next start, since the window has it or not from opening.</summary>
+    private void FollowQualitySetting()
+    {
+        if (_qualityFixed || !_runtime.Settings.Has(RenderQualities.SettingsKey)) return;
+        if (!RenderQualities.TryParse(_runtime.Settings.GetString(RenderQualities.SettingsKey), out var q) || q == Quality) return;
+        Quality = q;
+        Scene.Profile = QualityProfile.For(q);
+        _runtime.Log.Info($"drawing quality {RenderQualities.Name(q)}");
+    }
+
     /// <summary>True when the user closed the window.</summary>
     public bool CloseRequested => RL.Raylib.WindowShouldClose();
 
@@ -112,6 +125,7 @@ internal sealed class WindowSession : IDisposable
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
         window.Focused = focused || !_everFocused;
+        FollowQualitySetting();
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
     }

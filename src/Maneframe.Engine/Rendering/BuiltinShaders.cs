@@ -2,7 +2,9 @@ namespace Maneframe.Engine.Rendering;
 
 /// <summary>
 /// GLSL 330 sources of the built-in programs. The lit program also builds with <c>SHADOWS</c>
-/// defined (and <c>SHADOW_TAPS</c> 1 or 4): the window then samples the sun's shadow map. Fog is
+/// defined (and <c>SHADOW_TAPS</c> 1 or 4): the window then samples the sun's shadow map. Both
+/// built-ins also build with <c>UNTEXTURED</c>, for materials without a texture (most of them):
+/// a texture read per pixel saved. Fog is
 /// worked out per vertex, so each pixel only mixes. Per-instance placements sit at attribute 10 in
 /// every instanced stage: a mesh's vertex array keeps the last instanced draw's attribute set-up,
 /// and a lower slot would then shadow the next plain draw's normals or colours.
@@ -157,7 +159,11 @@ internal static class BuiltinShaders
 
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 base = colDiffuse * fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
@@ -173,7 +179,11 @@ internal static class BuiltinShaders
 
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 base = colDiffuse * fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
             finalColor = vec4(applyFog(base.rgb), base.a);
         }
         """;

@@ -21,15 +21,15 @@ public static class RenderQualities
         _ => "high",
     };
 
+    /// <summary>Reads "low", "medium" or "high" (any case, spaces around allowed) without allocating.</summary>
     public static bool TryParse(string? text, out RenderQuality quality)
     {
-        switch (text?.Trim().ToLowerInvariant())
-        {
-            case "low": quality = RenderQuality.Low; return true;
-            case "medium": quality = RenderQuality.Medium; return true;
-            case "high": quality = RenderQuality.High; return true;
-            default: quality = RenderQuality.Medium; return false;
-        }
+        var t = text.AsSpan().Trim();
+        if (t.Equals("low", StringComparison.OrdinalIgnoreCase)) { quality = RenderQuality.Low; return true; }
+        if (t.Equals("medium", StringComparison.OrdinalIgnoreCase)) { quality = RenderQuality.Medium; return true; }
+        if (t.Equals("high", StringComparison.OrdinalIgnoreCase)) { quality = RenderQuality.High; return true; }
+        quality = RenderQuality.Medium;
+        return false;
     }
 
     // Renderer names of drivers that draw on the processor.

@@ -86,4 +86,24 @@ public sealed class ShadowWindowTests
             rt.Shutdown();
         }
     }
+
+    [WindowFact]
+    public void A_quality_changed_in_the_settings_store_applies_at_the_next_frame()
+    {
+        var rt = TestScene.Create();
+        rt.Settings.SetString(RenderQualities.SettingsKey, "medium");
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false }))
+        {
+            session.RunGameFrame();
+            session.Present();
+            rt.Settings.SetString(RenderQualities.SettingsKey, "high");
+            session.RunGameFrame();
+            session.Present();
+            Assert.Equal(RenderQuality.High, session.Quality);
+            Assert.Equal(Raylib.Rendering.QualityProfile.For(RenderQuality.High), session.Scene.Profile);
+            // The larger shadow map is made on the way: shadows go on being drawn.
+            Assert.True(session.Scene.ShadowsDrawn);
+        }
+        rt.Shutdown();
+    }
 }
