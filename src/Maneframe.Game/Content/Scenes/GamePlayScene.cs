@@ -40,6 +40,7 @@ public static class GamePlayScene
         var soundObject = new SceneObject("SoundManager");
         var soundSource = soundObject.Add<AudioSource>(s => s.Spatial = 0f);
         soundObject.Add<SoundManager>(s => s.audioSource = soundSource);
+        GamePlaySounds.PrepareInBackground(managers.Runtime);
         yield return 0.05f;
 
         var layouts = LevelLayouts.All;
