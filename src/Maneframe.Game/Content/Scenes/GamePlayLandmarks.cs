@@ -76,12 +76,15 @@ internal static class GamePlayLandmarks
         });
     }
 
+    /// <summary>Bank to bank and four units onto each.</summary>
+    public static float BridgeLength(RiverLayout river) => river.Width + 8f;
+
     /// <summary>The bridge across the river at its bridge point, its deck a step above the higher bank.</summary>
     private static void Bridge(SceneObject root, Terrain terrain, RiverLayout river)
     {
         var along = Polyline.DirectionNear(river.Bridge, river.Points);
         var across = new Vector2(-along.Y, along.X);
-        float length = river.Width + 8f;
+        float length = BridgeLength(river);
         var endA = river.Bridge + across * length * 0.5f;
         var endB = river.Bridge - across * length * 0.5f;
         float deck = MathF.Max(terrain.HeightAt(endA.X, endA.Y), terrain.HeightAt(endB.X, endB.Y)) + 0.1f;

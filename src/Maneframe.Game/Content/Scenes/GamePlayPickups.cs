@@ -3,6 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
@@ -11,7 +12,8 @@ namespace Maneframe.Game.Content.Scenes;
 
 /// <summary>
 /// What the robot finds in the levels: ammunition boxes for its guns and a blade for its hand near
-/// every level's start, and a row of shooting targets in the second level's camp.
+/// every level's start, and a row of shooting targets in the second level's camp; each set on dry,
+/// walkable ground nearest its place in the pattern.
 /// </summary>
 internal static class GamePlayPickups
 {
@@ -27,11 +29,12 @@ internal static class GamePlayPickups
     /// <summary>The level that has the shooting targets (index 1: the second level).</summary>
     public const int TargetLevel = 1;
 
-    public static void Place(LevelInfo[] levels, IHeightSource ground)
+    public static void Place(LevelInfo[] levels, IHeightSource ground, IReadOnlyList<LevelLayout> layouts)
     {
-        for (int l = 0; l < levels.Length; l++)
+        for (int l = 0; l < levels.Length && l < layouts.Count; l++)
         {
             if (levels[l].playerStartPoint is not { } start || levels[l].level is not { } level) continue;
+            var spots = new PickupSpots(ground, layouts, layouts[l]);
             var holder = new SceneObject("Pickups", level);
             var at = start.Position;
             var right = start.Right with { Y = 0f };
@@ -40,16 +43,14 @@ internal static class GamePlayPickups
             {
                 var (gun, amount, color) = Boxes[i];
                 var p = at + ahead * (6f + 2.2f * i) + right * ((i % 2 == 0 ? 1 : -1) * 3.5f);
-                Ammo(holder, gun, amount, color, OnGround(ground, p));
+                Ammo(holder, gun, amount, color, spots.Near(p));
             }
-            Blade(holder, OnGround(ground, at + ahead * 4f - right * 5f));
+            Blade(holder, spots.Near(at + ahead * 4f - right * 5f));
             if (l == TargetLevel)
                 for (int i = 0; i < 3; i++)
-                    Target(holder, OnGround(ground, at + ahead * 14f + right * (8f + 2f * i)), start.Rotation);
+                    Target(holder, spots.Near(at + ahead * 14f + right * (8f + 2f * i)), start.Rotation);
         }
     }
-
-    private static Vector3 OnGround(IHeightSource ground, Vector3 p) => p with { Y = ground.HeightAt(p.X, p.Z) };
 
     private static void Ammo(SceneObject parent, string gun, int amount, Color color, Vector3 at)
     {

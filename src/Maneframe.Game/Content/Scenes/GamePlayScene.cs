@@ -54,7 +54,7 @@ public static class GamePlayScene
         var templates = GamePlayCharacters.Build();
         yield return 0.4f;
         var built = GamePlayLevels.Build(terrain, layouts, templates.Explosion);
-        GamePlayPickups.Place(built.Levels, terrain);
+        GamePlayPickups.Place(built.Levels, terrain, layouts);
         yield return 0.55f;
 
         var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;

@@ -164,13 +164,17 @@ internal static class GamePlayWorld
 
     private const int TreeCount = 150, RockCount = 50, BushCount = 60;
 
+    /// <summary>The level's ground and the ways between its start, centre and end, where nothing is scattered.</summary>
+    public static bool KeptClear(Vector2 p, LevelLayout l)
+        => Vector2.Distance(p, l.Centre) < l.FlatRadius + 8f
+            || Vector2.Distance(p, l.Start) < 9f || Vector2.Distance(p, l.End) < 9f
+            || Polyline.DistanceToSegment(p, l.Start, l.Centre) < 6f || Polyline.DistanceToSegment(p, l.Centre, l.End) < 6f;
+
     private static bool IsOpen(Vector2 p, IReadOnlyList<LevelLayout> levels)
     {
         foreach (var l in levels)
         {
-            if (Vector2.Distance(p, l.Centre) < l.FlatRadius + 8f) return false;
-            if (Vector2.Distance(p, l.Start) < 9f || Vector2.Distance(p, l.End) < 9f) return false;
-            if (Polyline.DistanceToSegment(p, l.Start, l.Centre) < 6f || Polyline.DistanceToSegment(p, l.Centre, l.End) < 6f) return false;
+            if (KeptClear(p, l)) return false;
             // Nothing grows in the water, on the roads, on the cliffs or in the walls.
             if (l.River is { } river && Polyline.Distance(p, river.Points) < river.Width * 0.5f + 4f) return false;
             foreach (var road in l.Roads) if (Polyline.Distance(p, road.Points) < road.Width * 0.5f + 2f) return false;
