@@ -24,7 +24,7 @@ internal static class GamePlaySounds
     private static AudioClip Footstep(int variant) => SoundPresets.Later($"footstep-{variant}", 0.22f, () => SoundPresets.Footstep(variant));
 
     /// <summary>Every clip of the scene.</summary>
-    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty];
+    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, LevelMusicLoop.Loop];
 
     /// <summary>
     /// With a sound device, synthesizes the clips not made yet on a worker while the level loads and
