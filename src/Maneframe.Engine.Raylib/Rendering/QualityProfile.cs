@@ -9,10 +9,14 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// <param name="ShadowTaps">Filtered depth tests per pixel: 1 or 4 (softer edges).</param>
 internal sealed record QualityProfile(bool Multisampling, int ShadowMapSize, float ShadowDistance, int ShadowTaps)
 {
-    public static QualityProfile For(RenderQuality quality) => quality switch
+    public static QualityProfile For(RenderQuality quality)
     {
-        RenderQuality.Low => new(false, 1024, 32f, 1),
-        RenderQuality.Medium => new(false, 1024, 40f, 4),
-        _ => new(true, 2048, 60f, 4),
-    };
+        bool edges = RenderQualities.Multisamples(quality);
+        return quality switch
+        {
+            RenderQuality.Low => new(edges, 1024, 32f, 1),
+            RenderQuality.Medium => new(edges, 1024, 40f, 4),
+            _ => new(edges, 2048, 60f, 4),
+        };
+    }
 }

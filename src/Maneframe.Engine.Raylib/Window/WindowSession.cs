@@ -38,7 +38,8 @@ internal sealed class WindowSession : IDisposable
         if (options.Vsync) flags |= RL.ConfigFlags.VSyncHint;
         // Multisampling is fixed when the window opens: a quality chosen below takes it from the next start.
         var known = options.Quality ?? StoredQuality(runtime);
-        if (options.Antialiasing ?? (known is { } q && QualityProfile.For(q).Multisampling)) flags |= RL.ConfigFlags.Msaa4xHint;
+        bool multisampled = options.Antialiasing ?? (known is { } q && QualityProfile.For(q).Multisampling);
+        if (multisampled) flags |= RL.ConfigFlags.Msaa4xHint;
         if (options.Hidden) flags |= RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.AlwaysRunWindow;
         RL.Raylib.SetTraceLogLevel(RL.TraceLogLevel.Warning);
         RL.Raylib.SetConfigFlags(flags);
@@ -60,6 +61,9 @@ internal sealed class WindowSession : IDisposable
             session._scene.Shadows = options.Shadows ?? true;
             session.Quality = quality;
             session._qualityFixed = options.Quality is not null;
+            var window = Hosting.WindowControl.Of(runtime);
+            window.Quality = quality;
+            window.Multisampled = multisampled;
             session._painter = new RaylibUiPainter(session._font, session._scene);
             runtime.TextMeasurer = session._font.Metrics;
             runtime.Lifecycle.FailurePolicy = HookFailurePolicy.LogAndContinue;
@@ -109,6 +113,7 @@ internal sealed class WindowSession : IDisposable
         if (!RenderQualities.TryParse(_runtime.Settings.GetString(RenderQualities.SettingsKey), out var q) || q == Quality) return;
         Quality = q;
         Scene.Profile = QualityProfile.For(q);
+        Hosting.WindowControl.Of(_runtime).Quality = q;
         _runtime.Log.Info($"drawing quality {RenderQualities.Name(q)}");
     }
 

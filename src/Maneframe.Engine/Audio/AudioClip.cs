@@ -2,18 +2,67 @@ namespace Maneframe.Engine.Audio;
 
 /// <summary>
 /// A mono sound held in memory as float samples in -1..1. Backends upload it on first play and
-/// keep it for the rest of the run.
+/// keep it for the rest of the run. A deferred clip knows its length up front and makes its
+/// samples on first use, so a run that never plays it (headless) never pays for them.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] _samples;
+    private float[]? _samples;
+    private Func<AudioClip>? _make;
+    private readonly int _sampleCount;
+    private readonly object _making = new();
 
     private AudioClip(string name, float[] samples, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"clip '{name}': sample rate {sampleRate}");
         Name = name;
         _samples = samples;
+        _sampleCount = samples.Length;
         SampleRate = sampleRate;
+    }
+
+    private AudioClip(string name, int sampleCount, int sampleRate, Func<AudioClip> make)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), $"clip '{name}': sample rate {sampleRate}");
+        ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
+        Name = name;
+        _sampleCount = sampleCount;
+        SampleRate = sampleRate;
+        _make = make;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples whose samples <paramref name="make"/> makes
+    /// on first use (once, whichever thread asks first). The clip made must have that length and rate.
+    /// </summary>
+    public static AudioClip Deferred(string name, int sampleCount, int sampleRate, Func<AudioClip> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        return new AudioClip(name, sampleCount, sampleRate, make);
+    }
+
+    /// <summary>The samples exist (a deferred clip has been used or prepared).</summary>
+    public bool IsMade => Volatile.Read(ref _samples) is not null;
+
+    /// <summary>Makes a deferred clip's samples now (behind a loading bar) instead of at first play.</summary>
+    public void Prepare() => _ = Made;
+
+    private float[] Made
+    {
+        get
+        {
+            if (Volatile.Read(ref _samples) is { } ready) return ready;
+            lock (_making)
+            {
+                if (_samples is not null) return _samples;
+                var made = _make!();
+                if (made.SampleCount != _sampleCount || made.SampleRate != SampleRate)
+                    throw new InvalidOperationException($"clip '{Name}' was announced as {_sampleCount} samples at {SampleRate} Hz but was made with {made.SampleCount} at {made.SampleRate} Hz");
+                Volatile.Write(ref _samples, made.Made);
+                _make = null;
+                return _samples!;
+            }
+        }
     }
 
     /// <summary>A clip from float samples (copied) at <paramref name="sampleRate"/> samples per second.</summary>
@@ -36,23 +85,24 @@ public sealed class AudioClip
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
-    public int SampleCount => _samples.Length;
+    public int SampleCount => _sampleCount;
 
     /// <summary>Length in seconds.</summary>
-    public float Length => _samples.Length / (float)SampleRate;
+    public float Length => _sampleCount / (float)SampleRate;
 
-    public ReadOnlySpan<float> Samples => _samples;
+    public ReadOnlySpan<float> Samples => Made;
 
     /// <summary>Writes the clip as 16-bit samples, clipping at full scale.</summary>
     public void CopyPcm16(Span<short> destination)
     {
-        int n = Math.Min(destination.Length, _samples.Length);
-        for (int i = 0; i < n; i++) destination[i] = ToPcm16(_samples[i]);
+        var samples = Made;
+        int n = Math.Min(destination.Length, samples.Length);
+        for (int i = 0; i < n; i++) destination[i] = ToPcm16(samples[i]);
     }
 
     public short[] ToPcm16()
     {
-        var pcm = new short[_samples.Length];
+        var pcm = new short[_sampleCount];
         CopyPcm16(pcm);
         return pcm;
     }

@@ -154,6 +154,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"component {component.GetType().Name} already belongs to '{component.SceneObject.Name}'");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -230,7 +231,17 @@ public sealed class SceneObject
     /// <summary>Removes a component at the end of the frame.</summary>
     public void Remove(Component component) => Runtime.Lifecycle.RequestRemove(component);
 
-    internal void DropComponent(Component c) => _components.Remove(c);
+    internal void DropComponent(Component c)
+    {
+        if (_components.Remove(c)) ComponentsVersion++;
+    }
+
+    /// <summary>Grows whenever a component joins or leaves: what is worked out from the components holds until it changes.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The physics' note of the contact and trigger listeners among the components, as of <see cref="ListenersSeenAt"/>.</summary>
+    internal byte Listeners;
+    internal int ListenersSeenAt = -1;
 
     // ---------- hierarchy ----------
 

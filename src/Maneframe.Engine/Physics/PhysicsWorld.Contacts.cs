@@ -283,13 +283,25 @@ public sealed partial class PhysicsWorld
         => Listens(a.SceneObject, trigger) || Listens(b.SceneObject, trigger)
            || Listens(a.Slot?.Owner?.SceneObject, trigger) || Listens(b.Slot?.Owner?.SceneObject, trigger);
 
+    private const byte ContactListener = 1, TriggerListener = 2;
+
+    // Asked for every collider every step: the components are looked through only when they changed.
     private static bool Listens(SceneObject? o, bool trigger)
     {
         if (o is null) return false;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (trigger ? comps[i] is ITriggerListener : comps[i] is IContactListener) return true;
-        return false;
+        if (o.ListenersSeenAt != o.ComponentsVersion)
+        {
+            byte found = 0;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is IContactListener) found |= ContactListener;
+                if (comps[i] is ITriggerListener) found |= TriggerListener;
+            }
+            o.Listeners = found;
+            o.ListenersSeenAt = o.ComponentsVersion;
+        }
+        return (o.Listeners & (trigger ? TriggerListener : ContactListener)) != 0;
     }
 
     private static long PairKey(Collider x, Collider y)

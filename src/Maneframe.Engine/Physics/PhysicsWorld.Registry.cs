@@ -11,6 +11,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBodyShape> _shapeBuffer = new();
     private readonly List<Collider> _colliderBuffer = new();
     private readonly List<SceneObject> _walkBuffer = new();
+    private readonly HashSet<BodySlot> _parked = new();
 
     // ---------- colliders ----------
 
@@ -82,10 +83,24 @@ public sealed partial class PhysicsWorld
     {
         if (_disposed || owner.Slot is not null) return;
         var t = owner.SceneObject.Transform;
-        var body = _world.CreateRigidBody();
+        BodySlot slot;
+        if (owner is RigidBody { Parked: { } parked } rb && _parked.Remove(parked))
+        {
+            // Switched on again: the body it kept re-arms where the object is now.
+            rb.Parked = null;
+            slot = parked;
+            slot.ListIndex = _ownedSlots.Count;
+            slot.MassDirty = true;
+            slot.VelocityBefore = Vector3.Zero;
+        }
+        else
+        {
+            if (owner is RigidBody stale) stale.Parked = null;
+            slot = new BodySlot(_world.CreateRigidBody(), owner) { ListIndex = _ownedSlots.Count, MassDirty = true };
+        }
+        var body = slot.Body;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
-        var slot = new BodySlot(body, owner) { ListIndex = _ownedSlots.Count, MassDirty = true };
         body.Tag = slot;
         owner.Slot = slot;
         owner.ConfigureBody(body);
@@ -125,9 +140,15 @@ public sealed partial class PhysicsWorld
 
         _colliderBuffer.Clear();
         _colliderBuffer.AddRange(slot.Colliders);
-        foreach (var c in _colliderBuffer) ForgetShapes(c);
+        bool park = owner is RigidBody { KeepBodyWhenInactive: true };
+        foreach (var c in _colliderBuffer)
+        {
+            if (park) KeepShapes(c, slot);
+            ForgetShapes(c);
+        }
         slot.Colliders.Clear();
-        if (!_disposed) _world.Remove(slot.Body);
+        if (park) Park((RigidBody)owner, slot);
+        else _world.Remove(slot.Body);
 
         if (owner is Collider own) Unregister(own);
         foreach (var c in _colliderBuffer)
@@ -138,6 +159,41 @@ public sealed partial class PhysicsWorld
         }
         _colliderBuffer.Clear();
         _needsSync = true;
+    }
+
+    /// <summary>
+    /// Keeps a switched-off body in the world with no shapes, still and out of the simulation, for
+    /// its owner to take up again instead of making a new one.
+    /// </summary>
+    private void Park(RigidBody owner, BodySlot slot)
+    {
+        var body = slot.Body;
+        body.Velocity = Jitter2.LinearMath.JVector.Zero;
+        body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        body.MotionType = MotionType.Static;
+        _parked.Add(slot);
+        owner.Parked = slot;
+    }
+
+    /// <summary>Gives up the body a switched-off owner kept (it is going for good).</summary>
+    internal void DropParked(RigidBody owner)
+    {
+        if (owner.Parked is not { } slot) return;
+        owner.Parked = null;
+        if (_disposed || !_parked.Remove(slot)) return;
+        _world.Remove(slot.Body);
+    }
+
+    /// <summary>Takes the collider's shapes off the body and keeps them for when it is switched on again.</summary>
+    private static void KeepShapes(Collider c, BodySlot slot)
+    {
+        for (int i = 0; i < c.Shapes.Count; i++) slot.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
+        c.SpareShapes.Clear();
+        if (c.ShapeDirty) return;
+        c.SpareShapes.AddRange(c.Shapes);
+        c.SpareOffset = c.PlacedOffset;
+        c.SpareTurn = c.PlacedTurn;
+        c.SpareScale = c.PlacedScale;
     }
 
     /// <summary>Moves the colliders below a new body onto it.</summary>

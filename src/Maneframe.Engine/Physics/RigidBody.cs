@@ -212,6 +212,16 @@ public sealed class RigidBody : Component, IBodyOwner
         _moveTargetRotation = Quaternion.Normalize(rotation);
     }
 
+    /// <summary>
+    /// Switched off, the body keeps its physics body (parked, out of the simulation) and takes it up
+    /// again when switched back on, instead of giving it up and making a new one: for pooled copies
+    /// that go off and on all the time.
+    /// </summary>
+    public bool KeepBodyWhenInactive { get; set; }
+
+    /// <summary>The body kept while switched off.</summary>
+    internal BodySlot? Parked;
+
     // ---------- lifecycle ----------
 
     protected internal override void Activated() => PhysicsWorld.Of(Runtime).AddOwner(this);
@@ -226,9 +236,15 @@ public sealed class RigidBody : Component, IBodyOwner
         PhysicsWorld.Of(Runtime).RemoveOwner(this);
     }
 
+    protected internal override void Removed()
+    {
+        if (Parked is not null) PhysicsWorld.Of(Runtime).DropParked(this);
+    }
+
     protected internal override void AfterClone(CloneMap map)
     {
         Slot = null;
+        Parked = null;
         _hasMoveTarget = _driven = false;
     }
 

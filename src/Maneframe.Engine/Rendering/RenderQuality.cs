@@ -32,6 +32,10 @@ public static class RenderQualities
         return false;
     }
 
+    /// <summary>Whether a window at <paramref name="quality"/> opens with 4x multisampled edges, which
+    /// only a new window can change.</summary>
+    public static bool Multisamples(RenderQuality quality) => quality == RenderQuality.High;
+
     // Renderer names of drivers that draw on the processor.
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "basic render"];
 

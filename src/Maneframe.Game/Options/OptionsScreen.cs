@@ -7,7 +7,7 @@ namespace Maneframe.Game.Options;
 
 /// <summary>
 /// The settings screen's behaviour: steps the volumes and the sensitivity, flips the window mode,
-/// the on-screen controls and the look inversion, and rebinds an action to the next key or
+/// the on-screen controls, the look inversion and the drawing quality, and rebinds an action to the next key or
 /// gamepad button pressed (Escape cancels). Every change is stored and in effect at once.
 /// </summary>
 public sealed class OptionsScreen : Component, IFrameHook
@@ -23,7 +23,10 @@ public sealed class OptionsScreen : Component, IFrameHook
 
     public const int VolumeStep = 10, SensitivityStep = 10;
 
-    public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, prompt;
+    /// <summary>Shown while the chosen quality wants edges the open window cannot change.</summary>
+    public const string RestartNote = "Edge smoothing changes when the game starts again.";
+
+    public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, prompt;
     public UiText[] keyLabels = [];
     public UiText[] padLabels = [];
     public UiButton[] keyButtons = [];
@@ -72,6 +75,14 @@ public sealed class OptionsScreen : Component, IFrameHook
     public void ToggleInvertY()
     {
         PlayerOptions.SetInvertY(Runtime, !PlayerOptions.InvertY(Runtime));
+        Refresh();
+    }
+
+    /// <summary>Low, medium, high, low...: shadows change at once, the edges at the next start.</summary>
+    public void CycleQuality()
+    {
+        var next = (Engine.Rendering.RenderQuality)(((int)PlayerOptions.Quality(Runtime) + 1) % 3);
+        PlayerOptions.SetQuality(Runtime, next);
         Refresh();
     }
 
@@ -153,7 +164,13 @@ public sealed class OptionsScreen : Component, IFrameHook
             _ => "With the mouse",
         });
         Set(invertY, PlayerOptions.InvertY(Runtime) ? "Inverted" : "Normal");
-        Set(prompt, "F11 also switches the window mode.");
+        Set(quality, PlayerOptions.Quality(Runtime) switch
+        {
+            Engine.Rendering.RenderQuality.Low => "Low",
+            Engine.Rendering.RenderQuality.Medium => "Medium",
+            _ => "High",
+        });
+        Set(prompt, PlayerOptions.QualityNeedsRestart(Runtime) ? RestartNote : "F11 also switches the window mode.");
         var bindings = Runtime.Input.Bindings;
         for (int i = 0; i < Targets.Length; i++)
         {

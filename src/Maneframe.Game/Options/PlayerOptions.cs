@@ -4,6 +4,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
+using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Player;
 using Maneframe.Packages.Shooter;
@@ -13,7 +14,7 @@ namespace Maneframe.Game.Options;
 /// <summary>
 /// The player's settings, kept in the settings store beside the game's keys and applied to the
 /// running runtime at once: volumes, window mode, on-screen controls, look sensitivity and
-/// inversion, and the key and gamepad bindings. Volumes and sensitivity are stored as whole
+/// inversion, the drawing quality, and the key and gamepad bindings. Volumes and sensitivity are stored as whole
 /// percentages; anything stored out of range is brought back into it.
 /// </summary>
 public static class PlayerOptions
@@ -35,6 +36,15 @@ public static class PlayerOptions
     public static int MouseSensitivity(Runtime rt) => Percent(rt, MouseSensitivityKey, 100, MinSensitivity, MaxSensitivity);
     public static bool Borderless(Runtime rt) => rt.Settings.GetInt(BorderlessKey) != 0;
     public static bool InvertY(Runtime rt) => rt.Settings.GetInt(InvertYKey) != 0;
+
+    /// <summary>The stored drawing quality; else the one the window chose for its driver; else medium.</summary>
+    public static RenderQuality Quality(Runtime rt)
+        => rt.Settings.Has(RenderQualities.SettingsKey) && RenderQualities.TryParse(rt.Settings.GetString(RenderQualities.SettingsKey), out var q) ? q
+            : WindowControl.Of(rt).Quality ?? RenderQuality.Medium;
+
+    /// <summary>True when the window's edges differ from what the chosen quality wants: only a new start changes them.</summary>
+    public static bool QualityNeedsRestart(Runtime rt)
+        => WindowControl.Of(rt).Multisampled is { } now && now != RenderQualities.Multisamples(Quality(rt));
 
     public static OnScreenControlsMode OnScreenControls(Runtime rt)
         => rt.Settings.GetInt(OnScreenControlsKey) is var v && Enum.IsDefined((OnScreenControlsMode)v) ? (OnScreenControlsMode)v : OnScreenControlsMode.Auto;
@@ -86,6 +96,13 @@ public static class PlayerOptions
     {
         rt.Settings.SetInt(InvertYKey, on ? 1 : 0);
         ApplyLook(rt);
+        rt.Settings.Save();
+    }
+
+    /// <summary>Stores the quality under the key the window reads; an open window follows it from its next frame.</summary>
+    public static void SetQuality(Runtime rt, RenderQuality quality)
+    {
+        rt.Settings.SetString(RenderQualities.SettingsKey, RenderQualities.Name(quality));
         rt.Settings.Save();
     }
 

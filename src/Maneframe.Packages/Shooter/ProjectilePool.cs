@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Physics;
 using Maneframe.Engine.Scenes;
 
 namespace Maneframe.Packages.Shooter;
@@ -39,6 +40,8 @@ public sealed class ProjectilePool : IRuntimeSystem
         }
         var made = SceneObject.Clone(template, position, rotation);
         (made.Get<PooledObject>() ?? made.Add<PooledObject>()).Template = template;
+        // Each reuse re-arms the copy's physics body instead of making a new one.
+        foreach (var body in made.GetAllInTree<RigidBody>(includeInactive: true)) body.KeepBodyWhenInactive = true;
         Made++;
         return made;
     }

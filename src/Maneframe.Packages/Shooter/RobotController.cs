@@ -10,7 +10,7 @@ namespace Maneframe.Packages.Shooter;
 /// The robot's player controller: reads the move, sprint, jump, roll and aim input and drives its
 /// <see cref="RobotMotor"/> relative to the camera's view; keeps health and stamina (the character
 /// base) and raises <see cref="HealthDepleted"/> once when health falls to 0 or below. Creature
-/// shots call <see cref="TakeDamage(float)"/>. Animator parameters: float "Speed", bool "Aim",
+/// shots call <see cref="TakeDamage(float)"/>. Animator parameters: float "Speed", bool "Aim", trigger "Hit",
 /// bool "Dead".
 /// </summary>
 public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
@@ -33,6 +33,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     private RobotMotor? _motor;
     private Animator? _animator;
     private RagdollManager? _ragdoll;
+    private double _lastFlinch = double.NegativeInfinity;
     private float _aimHold;
     private bool _jumpQueued, _rollQueued;
 
@@ -115,8 +116,19 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
         _animator.SetBool("Dead", isDead);
     }
 
-    /// <summary>A creature's shot.</summary>
-    public void TakeDamage(float amount) => ChangeHealth(-amount);
+    /// <summary>Shortest time between two flinches from shots (several soldiers firing would otherwise keep it flinching).</summary>
+    public float flinchInterval = 1f;
+
+    /// <summary>A creature's shot: costs health and, now and then, a flinch (the animator's "Hit").</summary>
+    public void TakeDamage(float amount)
+    {
+        ChangeHealth(-amount);
+        if (amount <= 0f || isDead || _animator is null || Clock.GameTime - _lastFlinch < flinchInterval) return;
+        if (_ragdoll is not null && (_ragdoll.state != RagdollState.Animated || _ragdoll.isGettingUp)) return;
+        if (!_animator.HasParameter("Hit")) return;
+        _lastFlinch = Clock.GameTime;
+        _animator.SetTrigger("Hit");
+    }
 
     protected override void Die()
     {

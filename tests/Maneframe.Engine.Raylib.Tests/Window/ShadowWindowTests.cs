@@ -78,6 +78,9 @@ public sealed class ShadowWindowTests
                 bool kept = expected is not null || Raylib.Rendering.QualityProfile.For(want).Multisampling;
                 Assert.Equal(kept ? RenderQualities.Name(want) : stored ?? "", rt.Settings.GetString(RenderQualities.SettingsKey));
                 Assert.Equal(Raylib.Rendering.QualityProfile.For(want), session.Scene.Profile);
+                var window = Hosting.WindowControl.Of(rt);
+                Assert.Equal(want, window.Quality);
+                Assert.Equal(expected is { } e && RenderQualities.Multisamples(e), window.Multisampled);
                 session.RunGameFrame();
                 session.Present();
                 Assert.True(session.Scene.ShadowsDrawn);
@@ -100,6 +103,7 @@ public sealed class ShadowWindowTests
             session.RunGameFrame();
             session.Present();
             Assert.Equal(RenderQuality.High, session.Quality);
+            Assert.Equal(RenderQuality.High, Hosting.WindowControl.Of(rt).Quality);
             Assert.Equal(Raylib.Rendering.QualityProfile.For(RenderQuality.High), session.Scene.Profile);
             // The larger shadow map is made on the way: shadows go on being drawn.
             Assert.True(session.Scene.ShadowsDrawn);

@@ -113,4 +113,27 @@ public class ContactTests
         rt.Step(2);
         Assert.Equal("Enemy: contact- Enemy/AttackCollider", enemy.Lines[^1]);
     }
+
+    [Fact]
+    public void A_listener_added_to_a_resting_box_hears_it_and_one_removed_hears_no_more()
+    {
+        SceneObject box = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.Box("Box", new Vector3(0, 0.6f, 0));
+        });
+        rt.StepSeconds(1.0);
+
+        var late = box.Add<Recorder>();
+        rt.Step(10);
+        Assert.Equal(1, late.Count("contact+"));
+        Assert.True(late.Count("contact=") >= 5, string.Join("\n", late.Lines));
+
+        box.Remove(late);
+        rt.Step(1);
+        int heard = late.Lines.Count;
+        rt.Step(10);
+        Assert.Equal(heard, late.Lines.Count);
+    }
 }

@@ -86,4 +86,16 @@ public class SoundPresetTests(ITestOutputHelper output)
         }
         output.WriteLine($"wrote {SoundPresets.All.Count} sounds to {folder}");
     }
+
+    [Fact]
+    public void The_gameplay_sounds_announce_the_length_their_preset_makes()
+    {
+        // A shell whose length drifted from its preset fails to make.
+        foreach (var clip in Maneframe.Game.Content.Scenes.GamePlaySounds.All)
+        {
+            clip.Prepare();
+            Assert.True(clip.IsMade, clip.Name);
+            Assert.Equal(clip.SampleCount, clip.Samples.Length);
+        }
+    }
 }

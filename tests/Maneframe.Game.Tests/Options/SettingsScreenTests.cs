@@ -2,6 +2,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
+using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Options;
 using Maneframe.Game.Player;
@@ -56,6 +57,31 @@ public class SettingsScreenTests
         WindowControl.Of(rt).Borderless = false;
         rt.Step();
         Assert.Equal(0, rt.Settings.GetInt(PlayerOptions.BorderlessKey));
+    }
+
+    [Fact]
+    public void The_drawing_quality_cycles_is_stored_for_the_window_and_says_when_edges_wait_for_a_restart()
+    {
+        // As a window on a software driver leaves it: medium chosen, not stored, no multisampling.
+        var rt = OpenSettings(before: r =>
+        {
+            WindowControl.Of(r).Quality = RenderQuality.Medium;
+            WindowControl.Of(r).Multisampled = false;
+        });
+        using var scope = rt.Enter();
+        Assert.Equal("Medium", Text(rt, "QualityButton"));
+        Assert.NotEqual(OptionsScreen.RestartNote, Text(rt, "Prompt"));
+        foreach (var (name, want, waits) in new[] { ("High", RenderQuality.High, true), ("Low", RenderQuality.Low, false), ("Medium", RenderQuality.Medium, false) })
+        {
+            Click(rt, "QualityButton");
+            Assert.Equal(name, Text(rt, "QualityButton"));
+            Assert.Equal(RenderQualities.Name(want), rt.Settings.GetString(RenderQualities.SettingsKey));
+            Assert.Equal(waits, Text(rt, "Prompt") == OptionsScreen.RestartNote);
+        }
+        // A value the store cannot read shows what the window uses.
+        rt.Settings.SetString(RenderQualities.SettingsKey, "ultra");
+        WindowControl.Of(rt).Quality = RenderQuality.Low;
+        Assert.Equal(RenderQuality.Low, PlayerOptions.Quality(rt));
     }
 
     [Fact]

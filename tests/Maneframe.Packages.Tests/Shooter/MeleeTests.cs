@@ -80,3 +80,37 @@ public sealed class MeleeTests
         Assert.Empty(target.Values);
     }
 }
+
+public sealed class RobotFlinchTests
+{
+    [Fact]
+    public void Shots_make_the_robot_flinch_at_most_once_a_second_and_never_once_it_is_dead()
+    {
+        Animator animator = null!;
+        var rig = new ShooterRig(r =>
+        {
+            var graph = new AnimationGraph("Flinch");
+            graph.AddTrigger("Hit");
+            graph.AddState("Idle", 1f, loop: true, (_, _) => { });
+            animator = r.Robot.Add<Animator>(a => a.Graph = graph);
+        });
+        rig.Step(2);
+        var robot = rig.Controller;
+        robot.TakeDamage(0f);
+        Assert.False(animator.IsTriggerSet("Hit"), "no damage, no flinch");
+        robot.TakeDamage(20f);
+        Assert.True(animator.IsTriggerSet("Hit"));
+        animator.ClearTrigger("Hit");
+        rig.Seconds(0.5f);
+        robot.TakeDamage(20f);
+        Assert.False(animator.IsTriggerSet("Hit"), "a second flinch within the second");
+        rig.Seconds(0.6f);
+        robot.TakeDamage(20f);
+        Assert.True(animator.IsTriggerSet("Hit"));
+        animator.ClearTrigger("Hit");
+        rig.Seconds(1.1f);
+        robot.TakeDamage(robot.maxHealth);
+        Assert.True(robot.isDead);
+        Assert.False(animator.IsTriggerSet("Hit"), "the killing shot plays the death, not a flinch");
+    }
+}

@@ -14,8 +14,11 @@ public sealed class Signal
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         SampleRate = sampleRate;
-        Samples = new float[Math.Max(0, (int)MathF.Round(seconds * sampleRate))];
+        Samples = new float[SampleCountFor(seconds, sampleRate)];
     }
+
+    /// <summary>How many samples a signal <paramref name="seconds"/> long holds.</summary>
+    public static int SampleCountFor(float seconds, int sampleRate = DefaultSampleRate) => Math.Max(0, (int)MathF.Round(seconds * sampleRate));
 
     private Signal(float[] samples, int sampleRate)
     {

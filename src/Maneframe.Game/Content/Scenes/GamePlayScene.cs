@@ -7,6 +7,7 @@ using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
+using Maneframe.Game.Content.Sounds;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Levels;
 
@@ -40,6 +41,7 @@ public static class GamePlayScene
         var soundObject = new SceneObject("SoundManager");
         var soundSource = soundObject.Add<AudioSource>(s => s.Spatial = 0f);
         soundObject.Add<SoundManager>(s => s.audioSource = soundSource);
+        GamePlaySounds.PrepareInBackground(managers.Runtime);
         yield return 0.05f;
 
         var layouts = LevelLayouts.All;
@@ -124,6 +126,19 @@ public static class GamePlayScene
         gm.rateUsDialog = dialogs.RateUs;
         gm.loading = dialogs.Loading;
         gm.revivePanel = dialogs.Revive;
+        var musicObject = new SceneObject("LevelMusic");
+        var music = musicObject.Add<AudioSource>(a =>
+        {
+            a.Clip = LevelMusicLoop.Loop;
+            a.Loop = true;
+            a.Spatial = 0f;
+            a.Volume = 0.5f;
+            a.Channel = AudioChannel.Music;
+            // Slow motion would bend its pitch; the pause dialog holds it instead.
+            a.IgnoresTimeScale = true;
+            a.PlayOnActivate = true;
+        });
+        musicObject.Add<LevelMusic>(m => m.source = music);
 
         cut.items = new CutSceneItems
         {

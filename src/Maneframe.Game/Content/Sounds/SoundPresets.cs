@@ -272,6 +272,10 @@ public static class SoundPresets
     // ---------- shared pieces ----------
 
     // Each preset draws from its own stream, so changing one never changes another.
+    /// <summary>A clip of <paramref name="seconds"/> that <paramref name="make"/> (one of the presets) synthesizes on first use.</summary>
+    public static AudioClip Later(string name, float seconds, Func<AudioClip> make)
+        => AudioClip.Deferred(name, Signal.SampleCountFor(seconds), Signal.DefaultSampleRate, make);
+
     private static GameRandom Random(int seed, int preset) => new(unchecked(seed * 7919 + preset * 104729));
 
     /// <summary>Brings a layer to full scale, so mixing weights mean what they say.</summary>

@@ -5,7 +5,7 @@ using Maneframe.Engine.Rendering;
 namespace Maneframe.Game.Content.Textures;
 
 /// <summary>
-/// The game's generated textures: small, tiling, the same on every run, each made on first use and
+/// The game's generated textures: small, tiling, the same on every run, each painted when first drawn and
 /// then shared by every material that asks for it. Colours are baked in (materials stay white), so
 /// swapping a material's texture swaps its colouring: that is how skins change.
 /// Shared instances: never draw into them.
@@ -157,7 +157,7 @@ public static class GameTextures
                 t.SetPixel(x, y, c);
             }
         return t;
-    });
+    }, 128);
 
     /// <summary>Ground detail: packed dirt with pebbles; tiles.</summary>
     public static Texture Dirt => Get("dirt", () =>
@@ -177,12 +177,14 @@ public static class GameTextures
                 t.SetPixel(x, y, c);
             }
         return t;
-    });
+    }, 128);
 
     /// <summary>A single solid colour (glowing parts, pupils, glass).</summary>
     public static Texture Solid(Color color) => Get($"solid-{Key(color)}", () => Plain(color, 0f, 0));
 
-    private static Texture Get(string key, Func<Texture> make) => Cache.GetOrAdd(key, _ => new Lazy<Texture>(make)).Value;
+    /// <summary>The texture of <paramref name="key"/>, painted by <paramref name="make"/> only when first drawn.</summary>
+    private static Texture Get(string key, Func<Texture> make, int size = Size)
+        => Cache.GetOrAdd(key, _ => new Lazy<Texture>(() => Texture.Deferred(key, size, size, () => make().Pixels))).Value;
 
     private static Texture New(string name) => new(name, Size, Size);
 

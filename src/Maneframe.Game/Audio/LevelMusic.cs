@@ -1,0 +1,56 @@
+using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Game.GameFlow;
+
+namespace Maneframe.Game.Audio;
+
+/// <summary>
+/// The level's music: plays from the start, holds while the pause dialog or the revive offer is up,
+/// and fades out for good once the level is over (completed, lost, or left through the loading screen).
+/// </summary>
+public sealed class LevelMusic : Component, IFrameHook
+{
+    public const float FadeSeconds = 1.5f;
+
+    [RequiredReference] public AudioSource? source;
+
+    private float _fullVolume = -1f;
+    private float _fade = -1f;
+
+    /// <summary>True once the level is over and the music gone or going.</summary>
+    public bool Ended => _fade >= 0f;
+
+    public void Frame()
+    {
+        if (source is null || GameManager.Instance is not { } gm) return;
+        if (_fullVolume < 0f) _fullVolume = source.Volume;
+        if (_fade >= 0f)
+        {
+            // The end dialogs freeze the game: fade on the real clock.
+            if (_fade == 0f) return;
+            _fade = MathF.Max(0f, _fade - Clock.UnscaledDelta);
+            source.Volume = _fullVolume * _fade / FadeSeconds;
+            if (_fade == 0f) source.Stop();
+            return;
+        }
+        if (Shown(gm.levelCompleteDialog) || Shown(gm.gameOverDialog) || Shown(gm.rateUsDialog) || Shown(gm.loading))
+        {
+            // Left from the pause dialog: no need to bring it back only to fade it.
+            if (source.IsPaused)
+            {
+                source.Stop();
+                _fade = 0f;
+            }
+            else _fade = FadeSeconds;
+            return;
+        }
+        bool hold = Shown(gm.pauseDialog) || Shown(gm.revivePanel);
+        if (hold != source.IsPaused)
+        {
+            if (hold) source.Pause();
+            else source.Resume();
+        }
+    }
+
+    private static bool Shown(SceneObject? dialog) => dialog is { ActiveInTree: true };
+}
