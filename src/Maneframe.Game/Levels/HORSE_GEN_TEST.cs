@@ -1,23 +1,24 @@
 using Maneframe.Engine;
-using Maneframe.Engine.Animation;
 using Maneframe.Packages.Ragdoll;
 
 namespace Maneframe.Game.Levels;
 
-/// <summary>Keyboard rig for a ragdoll horse: F drops it, G blends it back, and it gets up facing the way its body lies.</summary>
-public sealed class HORSE_GEN_TEST : Component, IFrameHook
+/// <summary>
+/// Keyboard rig for a ragdoll horse: F drops it, G blends it back, and it gets up (its ragdoll's
+/// get-up trigger starts the motion) facing the way its body lies.
+/// </summary>
+public sealed class HORSE_GEN_TEST : Component, IFrameHook, ILateFrameHook
 {
     public Transform? OrientTransform;
     public RagdollManager? m_Ragdoll;
-    public Animator? m_Animator;
     private readonly Action _getUp;
+    private System.Numerics.Vector3? _face;
 
     public HORSE_GEN_TEST() => _getUp = GetUp;
 
     protected override void Activated()
     {
         m_Ragdoll = Get<RagdollManager>();
-        m_Animator = Get<Animator>();
         if (m_Ragdoll is not null) m_Ragdoll.OnStartTransition += _getUp;
     }
 
@@ -28,10 +29,18 @@ public sealed class HORSE_GEN_TEST : Component, IFrameHook
 
     public void Frame() => RagdollRigKeys.Apply(Runtime.Input, m_Ragdoll);
 
+    // Read while the limbs still lie where they fell.
     private void GetUp()
     {
         if (m_Ragdoll is not { state: RagdollState.Ragdolled } || OrientTransform is null) return;
-        m_Animator?.CrossFadeSeconds("HorseGetUp", 0f);
-        RagdollRigKeys.Face(Transform, OrientTransform.Forward);
+        _face = OrientTransform.Forward;
+    }
+
+    // The ragdoll turns the body as a person's (head or feet first); a horse rises the way its nose points.
+    public void LateFrame()
+    {
+        if (_face is not { } face) return;
+        _face = null;
+        RagdollRigKeys.Face(Transform, face);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
@@ -62,6 +63,44 @@ public class ProvingGroundTests
         var animator = rt.Find("SWAT_GEN_TEST").Get<Engine.Animation.Animator>()!;
         Assert.True(animator.IsInState("Idle") || animator.IsInState("GetUpFrontGen") || animator.IsInState("GetUpBackGen"));
         Assert.DoesNotContain(rt.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_horse_rises_from_lying_front_legs_first_and_is_getting_up_until_it_stands()
+    {
+        var rt = Arena(0);
+        using var scope = rt.Enter();
+        var input = FakeInput.On(rt);
+        var root = rt.Find("HORSE_GEN_TEST");
+        var horse = root.Get<RagdollManager>()!;
+        var chest = root.FindDescendant(HorseModel.Body)!.Transform;
+        var rump = root.FindDescendant(HorseModel.Rump)!.Transform;
+        input.Tap(rt, Key.F);
+        rt.StepSeconds(1.5);
+        var nose = Vector2.Normalize(new Vector2(chest.Forward.X, chest.Forward.Z));
+        input.Tap(rt, Key.G);
+        // Turned the way its nose pointed as it lay.
+        Assert.True(Vector2.Dot(nose, Vector2.Normalize(new Vector2(root.Transform.Forward.X, root.Transform.Forward.Z))) > 0.95f);
+
+        float Height(Transform t) => t.Position.Y - root.Transform.Position.Y;
+        float first = Height(chest), last = first, steepest = 0f, noseUp = 0f;
+        int frames = 0;
+        while (horse.isGettingUp && frames < 300)
+        {
+            rt.Step();
+            frames++;
+            steepest = MathF.Max(steepest, Height(chest) - last);
+            last = Height(chest);
+            noseUp = MathF.Max(noseUp, Height(chest) - Height(rump));
+        }
+        // Down on the ground at the start, standing at the end, and no jump between.
+        Assert.True(first < HorseModel.Withers - 0.6f, $"chest {first:0.00} high when the get-up starts");
+        Assert.Equal(HorseModel.Withers, Height(chest), 0.05f);
+        Assert.True(steepest < 0.06f, $"the chest rose {steepest:0.000} in one frame");
+        Assert.True(noseUp > 0.2f, $"the chest was at most {noseUp:0.00} over the rump: the front legs did not lead");
+        // Counted as getting up for the whole motion, not only the ragdoll's half-second blend.
+        Assert.InRange(frames / 60f, HorseModel.GetUpSeconds - 0.1f, HorseModel.GetUpSeconds + 0.3f);
+        Assert.Equal(RagdollState.Animated, horse.state);
     }
 
     [Fact]

@@ -11,13 +11,27 @@ namespace Maneframe.Game.Content.Models;
 /// <summary>
 /// A low-poly horse for the proving ground's second ragdoll rig: a bone for the chest, rump, neck,
 /// head and each leg, boxes on them, facing -Z with its hooves on the root's origin. Its graph
-/// stands it at rest; "HorseGetUp" is the get-up state.
+/// stands it at rest; <see cref="GetUpState"/> is the get-up: from lying with its legs folded, the front legs
+/// straighten and lift the chest, then the hind legs lift the rump.
 /// </summary>
 public static class HorseModel
 {
     public const string Body = "HorseBody", Rump = "HorseRump", Neck = "HorseNeck", Head = "HorseHead";
     public static readonly string[] Legs = ["HorseLegFL", "HorseLegFR", "HorseLegBL", "HorseLegBR"];
     public const float Withers = 1.35f;
+
+    /// <summary>The get-up's state and the trigger that starts it (the ragdoll's get-up trigger, face up or down).</summary>
+    public const string GetUpState = "HorseGetUp";
+
+    /// <summary>How long the get-up takes, and how far below standing the chest lies at its start.</summary>
+    public const float GetUpSeconds = 1.6f, LyingDrop = 0.95f;
+    private const float FoldDegrees = 80f;
+
+    private static float Smooth(float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
 
     private static readonly Lazy<AnimationGraph> Graph = new(CreateGraph);
 
@@ -75,8 +89,33 @@ public static class HorseModel
                 pose.OffsetFromRest(b, Vector3.Zero);
             }
         }
+        var body = bones[0];
+        var neck = bones[2];
+        var legs = bones.GetRange(4, 4);
+        void GetUp(Pose pose, float phase)
+        {
+            Rest(pose, phase);
+            // Front half first, hind half after; the two overlap a little.
+            float front = Smooth(phase / 0.5f), hind = Smooth((phase - 0.35f) / 0.5f);
+            float lift = 0.55f * front + 0.45f * hind;
+            // Pitched nose-up while only the front legs stand.
+            float pitch = 14f * (front - hind);
+            pose.OffsetFromRest(body, new Vector3(0f, -LyingDrop * (1f - lift), 0f));
+            pose.RotateFromRest(body, Angles.FromEuler(pitch, 0f, 0f));
+            pose.RotateFromRest(neck, Angles.FromEuler(-18f * (1f - front) + 10f * MathF.Sin(MathF.PI * hind), 0f, 0f));
+            // Folded forward under the chest while lying; the pitch is taken back out of the legs.
+            for (int i = 0; i < 4; i++)
+            {
+                float straight = i < 2 ? front : hind;
+                pose.RotateFromRest(legs[i], Angles.FromEuler(FoldDegrees * (1f - straight) - pitch, 0f, 0f));
+            }
+        }
+        g.AddTrigger(GetUpState);
         g.AddState("Idle", 2f, loop: true, Rest);
-        g.AddState("HorseGetUp", 0.8f, loop: false, Rest).TransitionToExit().AtExitTime(1f);
+        var up = g.AddState(GetUpState, GetUpSeconds, loop: false, GetUp);
+        up.TransitionToExit().AtExitTime(1f);
+        // The ragdoll's own blend covers the change from the limbs' pose, so the get-up starts at once.
+        g.TransitionFromAnyState(up).OnTrigger(GetUpState).LastingSeconds(0f);
         return g;
     }
 

@@ -148,7 +148,11 @@ public static class ProvingGroundScene
     {
         var horse = HorseModel.Build(null, at, "HORSE_GEN_TEST");
         horse.Transform.LocalRotation = Angles.FromEuler(0f, 110f, 0f);
-        horse.Add<RagdollManager>(r => r.limbs = HorseModel.Limbs());
+        horse.Add<RagdollManager>(r =>
+        {
+            r.limbs = HorseModel.Limbs();
+            r.getUpFrontTrigger = r.getUpBackTrigger = HorseModel.GetUpState;
+        });
         horse.Add<HORSE_GEN_TEST>(h => h.OrientTransform = horse.FindDescendant(HorseModel.Body)?.Transform);
     }
 
