@@ -75,4 +75,19 @@ public class TerrainSweepTests
         Assert.True(Vector3.Distance(onGrid, onMesh) < 0.05f, $"{onGrid} against {onMesh}");
         Assert.True(onGrid.X > -7f, $"stuck at {onGrid}");
     }
+    /// <summary>Where walks over the hills ended when they were first measured: a change in how moves meet the terrain must keep them.</summary>
+    [Theory]
+    [InlineData(-10f, -6f, 3f, 2f, 240, -3.1753f, 0.2635f, -6.0710f)]
+    [InlineData(6f, 8f, -2.5f, -1f, 200, 5.2644f, 1.1008f, 7.8494f)]
+    [InlineData(-14f, 10f, 4f, -3f, 180, -4.8318f, 0.3675f, 6.6656f)]
+    public void Walks_over_bumps_and_up_slopes_end_where_they_always_did(float x, float z, float vx, float vz, int frames, float ex, float ey, float ez)
+    {
+        var rt = Hills(out var mover);
+        mover.Transform.Position = new Vector3(x, 8f, z);
+        rt.Walk(mover, Vector3.Zero, 60);
+        rt.Walk(mover, new Vector3(vx, 0f, vz), frames);
+        var end = mover.Transform.Position;
+        Assert.True(mover.OnGround);
+        Assert.True(Vector3.Distance(end, new Vector3(ex, ey, ez)) < 0.02f, $"ended at {end}, not ({ex}, {ey}, {ez})");
+    }
 }
