@@ -5,7 +5,8 @@ using Maneframe.Game.GameFlow;
 namespace Maneframe.Game.Audio;
 
 /// <summary>
-/// The level's music: plays from the start, holds while the pause dialog or the revive offer is up,
+/// The level's music: starts once its loop is made (with a sound device it is synthesized on a worker,
+/// so the first frames never wait for it), holds while the pause dialog or the revive offer is up,
 /// and fades out for good once the level is over (completed, lost, or left through the loading screen).
 /// </summary>
 public sealed class LevelMusic : Component, IFrameHook
@@ -14,6 +15,7 @@ public sealed class LevelMusic : Component, IFrameHook
 
     [RequiredReference] public AudioSource? source;
 
+    private bool _started;
     private float _fullVolume = -1f;
     private float _fade = -1f;
 
@@ -24,6 +26,13 @@ public sealed class LevelMusic : Component, IFrameHook
     {
         if (source is null || GameManager.Instance is not { } gm) return;
         if (_fullVolume < 0f) _fullVolume = source.Volume;
+        if (!_started)
+        {
+            // Headless nothing is synthesized and nothing needs the samples.
+            if (source.Clip is { IsMade: false } && Runtime.AudioDevice is not null) return;
+            _started = true;
+            source.Play();
+        }
         if (_fade >= 0f)
         {
             // The end dialogs freeze the game: fade on the real clock.

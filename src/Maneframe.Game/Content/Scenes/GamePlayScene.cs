@@ -136,7 +136,6 @@ public static class GamePlayScene
             a.Channel = AudioChannel.Music;
             // Slow motion would bend its pitch; the pause dialog holds it instead.
             a.IgnoresTimeScale = true;
-            a.PlayOnActivate = true;
         });
         musicObject.Add<LevelMusic>(m => m.source = music);
 
