@@ -19,7 +19,7 @@ internal static class FrontEndUi
     public static readonly Color Grey = new(0.34f, 0.35f, 0.42f);
     public static readonly Color Red = new(0.66f, 0.26f, 0.22f);
     public static readonly Color Amber = new(0.85f, 0.55f, 0.12f);
-    public static readonly Color Card = new(0.1f, 0.11f, 0.16f, 0.94f);
+    public static readonly Color Card = new(0.1f, 0.11f, 0.16f);
 
     /// <summary>The click every front-end button plays.</summary>
     public static AudioClip Click => ClickClip.Value;
