@@ -47,7 +47,8 @@ public static class WindowHost
                 options.Timings?.BeginFrame();
                 session.RunGameFrame();
                 frames++;
-                bool last = runtime.QuitRequested || (options.Frames is { } n && frames >= n);
+                // A run that ends on a scene change goes one frame further, so its last picture is a finished one.
+                bool last = runtime.QuitRequested || (options.Frames is { } n && frames >= n && (frames > n || !runtime.Scenes.AwaitingFirstFrame));
                 if (!session.Present(last ? options.ScreenshotPath : null, options.Timings)) exit = ScreenshotFailed;
                 if (last) break;
             }

@@ -139,6 +139,15 @@ internal sealed class WindowSession : IDisposable
     /// <returns>False when a screenshot was asked for and could not be written.</returns>
     public bool Present(string? screenshotPath = null, FrameTimings? timings = null)
     {
+        // A scene swapped in at the end of this frame has not run yet: the screen keeps the last
+        // finished picture (the old scene under its loading bar) one frame longer. A screenshot
+        // asked for now is still drawn, since the caller needs a file.
+        LastFrameShown = screenshotPath is not null || !_runtime.Scenes.AwaitingFirstFrame;
+        if (!LastFrameShown)
+        {
+            _frameStart = 0;
+            return true;
+        }
         long updated = System.Diagnostics.Stopwatch.GetTimestamp();
         RL.Raylib.BeginDrawing();
         Draw();
@@ -160,6 +169,9 @@ internal sealed class WindowSession : IDisposable
         }
         return saved;
     }
+
+    /// <summary>False when the last <see cref="Present"/> left the previous picture on screen.</summary>
+    public bool LastFrameShown { get; private set; }
 
     /// <summary>The 3D view and the UI layers into the back buffer.</summary>
     internal void Draw()

@@ -31,6 +31,10 @@ public sealed class SceneManager
     /// <summary>The scene that objects created now belong to.</summary>
     internal Scene SceneForNewObjects => _building ?? _current;
 
+    /// <summary>True from a scene change until the new scene has run a whole frame: before that its
+    /// picture is unfinished (cameras unplaced, HUD texts empty), so a window keeps the last one.</summary>
+    public bool AwaitingFirstFrame { get; private set; }
+
     /// <summary>Raised after a new scene has started.</summary>
     public event Action<Scene>? SceneStarted;
 
@@ -103,6 +107,7 @@ public sealed class SceneManager
     /// <summary>End of frame: a pending load goes one step further, or completes.</summary>
     internal void EndOfFrame()
     {
+        AwaitingFirstFrame = false;
         if (_pendingSync is { } name)
         {
             _pendingSync = null;
@@ -160,6 +165,7 @@ public sealed class SceneManager
         _runtime.Clock.TimeScale = 1f;
         _runtime.Clock.SceneLoaded();
         next.IsRunning = true;
+        AwaitingFirstFrame = true;
         _runtime.Lifecycle.StartScene(next);
         SceneStarted?.Invoke(next);
     }
