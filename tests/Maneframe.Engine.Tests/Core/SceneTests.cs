@@ -92,3 +92,41 @@ public class SceneTests
         Assert.Equal(2, rt.Log.Entries.Count(e => e.Level == Diagnostics.LogLevel.Error && e.Text.Contains("'Nowhere'")));
     }
 }
+
+public class SceneFirstFrameTests
+{
+    private sealed class LoadsOnUpdate : Component, IFrameHook
+    {
+        public void Frame() => Runtime.Scenes.Load("Next");
+    }
+
+    public enum How { OutsideAFrame, DuringAFrame, Staged }
+
+    [Theory]
+    [InlineData(How.OutsideAFrame)]
+    [InlineData(How.DuringAFrame)]
+    [InlineData(How.Staged)]
+    public void A_new_scene_is_unfinished_from_its_swap_until_it_has_run_a_whole_frame(How how)
+    {
+        var rt = TestRuntime.WithScene(_ => new SceneObject("Old"));
+        rt.Step();
+        Assert.False(rt.Scenes.AwaitingFirstFrame);
+        rt.Scenes.Register("Next", _ => new SceneObject("New"));
+        switch (how)
+        {
+            case How.OutsideAFrame: rt.Scenes.Load("Next"); break;
+            case How.DuringAFrame: using (rt.Enter()) new SceneObject("Loader").Add<LoadsOnUpdate>(); break;
+            case How.Staged: rt.Scenes.LoadAsync("Next"); break;
+        }
+        int frames = 0;
+        while (rt.Scenes.Current.Name != "Next" && frames++ < 10)
+        {
+            Assert.False(rt.Scenes.AwaitingFirstFrame);
+            rt.Step();
+        }
+        Assert.Equal("Next", rt.Scenes.Current.Name);
+        Assert.True(rt.Scenes.AwaitingFirstFrame);
+        rt.Step();
+        Assert.False(rt.Scenes.AwaitingFirstFrame);
+    }
+}
