@@ -188,6 +188,8 @@ public static class CombatShowcase
             l.ExplosionClip = SoundPresets.Explosion();
             l.HudRow = 1;
         }));
+        // Both guns share one synthesized clip.
+        var gunShot = SoundPresets.MountedGunShot();
         for (int side = -1; side <= 1; side += 2)
         {
             var gun = new SceneObject(side < 0 ? "GunLeft" : "GunRight", turret) { Transform = { LocalPosition = new Vector3(0.28f * side - 0.1f, 0f, -0.45f) } };
@@ -205,7 +207,7 @@ public static class CombatShowcase
                 l.Range = 45f;
                 l.AutoAim = true;
                 l.AutoAimAngle = 12f;
-                l.FireClip = SoundPresets.MountedGunShot();
+                l.FireClip = gunShot;
                 l.ShowHud = side < 0;
             }));
         }

@@ -65,10 +65,11 @@ public sealed class ShowcaseHero : Component, IFrameHook, IPlayerHitReceiver
         var to = target.AimPoint - Turret.Position;
         if (to.LengthSquared() < 1e-4f) return;
         Turret.Rotation = Angles.LookRotation(to, Vector3.UnitY);
-        if (to.Length() > FireRange) return;
+        float distance = to.Length();
+        if (distance > FireRange) return;
         Weapons.Launch(1);
         Weapons.Launch(2);
-        if (to.Length() > 8f) Weapons.Launch(0);
+        if (distance > 8f) Weapons.Launch(0);
     }
 
     private void Walk(float dt)
