@@ -67,7 +67,7 @@ public sealed class ShooterHud : Component, IUiLayer, ILateFrameHook
         onTarget = false;
         if (tpCamera is null || !tpCamera.AimPoint(out _, out var hit)) return;
         var o = hit.SceneObject;
-        onTarget = (o.Get<Creature>() ?? o.GetInAncestors<Creature>()) is { IsDead: false } || DamageDelivery.HasReceiver(o);
+        onTarget = o.GetInAncestors<Creature>() is { IsDead: false } || DamageDelivery.HasReceiver(o);
     }
 
     public void DrawUi(IUiPainter painter)

@@ -113,7 +113,7 @@ public sealed class ShooterMelee : Component, IFrameHook
         {
             var o = c.SceneObject;
             if (ReferenceEquals(o, SceneObject) || o.IsDescendantOf(SceneObject) || !_struck.Add(o)) continue;
-            var creature = o.Get<Creature>() ?? o.GetInAncestors<Creature>();
+            var creature = o.GetInAncestors<Creature>();
             bool hit = false;
             if (creature is { IsDead: false })
             {

@@ -118,7 +118,7 @@ public class vExplosive : Component, IContactListener
             if (d > minExplosionRadius) value = GetPercentageForce(d, value);
             record.damageValue = (int)value;
             DamageDelivery.Deliver(o, record);
-            if (damageCreatures && record.damageValue > 0 && (o.Get<Creature>() ?? o.GetInAncestors<Creature>()) is { IsDead: false } creature)
+            if (damageCreatures && record.damageValue > 0 && o.GetInAncestors<Creature>() is { IsDead: false } creature)
                 creature.Damage(record.damageValue, AttackerKind.Other);
         }
         _found.Clear();

@@ -11,7 +11,7 @@ public sealed class vGenericAction : Component, ITriggerListener
 
     void ITriggerListener.TriggerEntered(Collider other, Collider own)
     {
-        var action = other.SceneObject.Get<vTriggerGenericAction>() ?? other.SceneObject.GetInAncestors<vTriggerGenericAction>();
+        var action = other.SceneObject.GetInAncestors<vTriggerGenericAction>();
         if (action is null || action.used || !action.IsLive) return;
         actionsDone++;
         action.Perform(SceneObject);

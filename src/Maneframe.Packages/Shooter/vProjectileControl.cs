@@ -152,7 +152,7 @@ public class vProjectileControl : Component, IFrameHook
         }
 
         bool landed = false;
-        var creature = struck.Get<Creature>() ?? struck.GetInAncestors<Creature>();
+        var creature = struck.GetInAncestors<Creature>();
         if (creature is not null)
         {
             landed = !creature.IsDead;
@@ -160,15 +160,10 @@ public class vProjectileControl : Component, IFrameHook
         }
 
         // A living body flinches at the limb the shot struck.
-        if (hitReactionForce > 0f && !(creature?.IsDead ?? false) && (struck.Get<RagdollManager>() ?? struck.GetInAncestors<RagdollManager>()) is { state: RagdollState.Animated } ragdoll)
+        if (hitReactionForce > 0f && !(creature?.IsDead ?? false) && struck.GetInAncestors<RagdollManager>() is { state: RagdollState.Animated } ragdoll)
             ragdoll.StartHitReactionAt(hit.Point, forward * hitReactionForce);
 
-        for (var o = struck; o is not null; o = o.Parent)
-        {
-            if (o.Get<IShotListener>() is not { } listener) continue;
-            listener.TakeDamage(20);
-            break;
-        }
+        struck.GetInAncestors<IShotListener>()?.TakeDamage(20);
 
         if (damage.damageValue >= 1)
         {

@@ -63,28 +63,21 @@ public sealed partial class Launcher
         var living = CreatureEvents.Of(Runtime).Living;
         float bestCos = MathF.Cos(Math.Clamp(AutoAimAngle, 0f, 180f) * Angles.DegToRad);
         var best = forward;
-        for (int i = 0; i < living.Count; i++)
-        {
-            var to = living[i].AimPoint - from;
-            float d = to.Length();
-            if (d < 1e-3f || d > AutoAimRange) continue;
-            float cos = Vector3.Dot(to / d, forward);
-            if (cos < bestCos) continue;
-            bestCos = cos;
-            best = to / d;
-        }
+        for (int i = 0; i < living.Count; i++) Consider(living[i].AimPoint - from, forward, ref bestCos, ref best);
         var extra = AimTargets.Of(Runtime).Targets;
-        for (int i = 0; i < extra.Count; i++)
-        {
-            var to = extra[i].Position - from;
-            float d = to.Length();
-            if (d < 1e-3f || d > AutoAimRange) continue;
-            float cos = Vector3.Dot(to / d, forward);
-            if (cos < bestCos) continue;
-            bestCos = cos;
-            best = to / d;
-        }
+        for (int i = 0; i < extra.Count; i++) Consider(extra[i].Position - from, forward, ref bestCos, ref best);
         return best;
+    }
+
+    // Takes the way toward a candidate when it is in range and nearer the muzzle's line than the best so far.
+    private void Consider(Vector3 to, Vector3 forward, ref float bestCos, ref Vector3 best)
+    {
+        float d = to.Length();
+        if (d < 1e-3f || d > AutoAimRange) return;
+        float cos = Vector3.Dot(to / d, forward);
+        if (cos < bestCos) return;
+        bestCos = cos;
+        best = to / d;
     }
 
     private void Shoot()
