@@ -240,19 +240,17 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
                 if (!_meshes.TryGet(batch.Mesh, _frame, out var gpu)) continue;
                 bool twoSided = batch.Material.DoubleSided;
                 if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+                _material.Maps[0].Texture = _white;
+                _material.Maps[1].Texture = default;
                 if (batch.Count >= MinInstances && depth.Instanced is { } inst)
                 {
                     _material.Shader = inst.Shader;
-                    _material.Maps[0].Texture = _white;
-                    _material.Maps[1].Texture = default;
                     RL.Raylib.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
                     DrawCalls++;
                 }
                 else
                 {
                     _material.Shader = depth.Shader;
-                    _material.Maps[0].Texture = _white;
-                    _material.Maps[1].Texture = default;
                     for (int k = 0; k < batch.Count; k++)
                     {
                         RL.Raylib.DrawMesh(gpu, _material, batch.Transforms[k]);
@@ -310,8 +308,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         {
             var batch = _passBatches[b];
             if (batch.Count >= MinInstances) DrawInstanced(batch);
-            else
-                for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
+            else DrawOneByOne(batch);
         }
     }
 
@@ -343,7 +340,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         var program = ProgramFor(batch.Material);
         if (program.Instanced is not { } inst)
         {
-            for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
+            DrawOneByOne(batch);
             return;
         }
         FlushImmediate();
@@ -354,6 +351,12 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         RL.Raylib.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
         if (twoSided) RL.Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+    }
+
+    // Batch transforms are kept in the window library's layout; DrawMesh takes the engine's.
+    private void DrawOneByOne(Batch batch)
+    {
+        for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
     }
 
     private void AddTransparent(MeshRenderer r, float distanceSquared)
