@@ -7,30 +7,11 @@ namespace Maneframe.Game.Levels;
 /// Keyboard rig for a ragdoll horse: F drops it, G blends it back, and it gets up (its ragdoll's
 /// get-up trigger starts the motion) facing the way its body lies.
 /// </summary>
-public sealed class HORSE_GEN_TEST : Component, IFrameHook, ILateFrameHook
+public sealed class HORSE_GEN_TEST : RagdollRig, ILateFrameHook
 {
-    public Transform? OrientTransform;
-    public RagdollManager? m_Ragdoll;
-    private readonly Action _getUp;
     private System.Numerics.Vector3? _face;
 
-    public HORSE_GEN_TEST() => _getUp = GetUp;
-
-    protected override void Activated()
-    {
-        m_Ragdoll = Get<RagdollManager>();
-        if (m_Ragdoll is not null) m_Ragdoll.OnStartTransition += _getUp;
-    }
-
-    protected override void Deactivated()
-    {
-        if (m_Ragdoll is not null) m_Ragdoll.OnStartTransition -= _getUp;
-    }
-
-    public void Frame() => RagdollRigKeys.Apply(Runtime.Input, m_Ragdoll);
-
-    // Read while the limbs still lie where they fell.
-    private void GetUp()
+    protected override void GetUp()
     {
         if (m_Ragdoll is not { state: RagdollState.Ragdolled } || OrientTransform is null) return;
         _face = OrientTransform.Forward;
@@ -41,6 +22,6 @@ public sealed class HORSE_GEN_TEST : Component, IFrameHook, ILateFrameHook
     {
         if (_face is not { } face) return;
         _face = null;
-        RagdollRigKeys.Face(Transform, face);
+        Face(face);
     }
 }
