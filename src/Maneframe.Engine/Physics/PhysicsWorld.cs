@@ -135,6 +135,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         {
             _world.Step(dt, multiThread: parallel);
             StepCount++;
+            MarkStepped();
 
             WriteBack();
             GatherPairs();
