@@ -29,6 +29,9 @@ internal sealed class BodySlot
 
     public bool MassDirty;
 
+    /// <summary>Queued for the character-move tree to look at its shapes' boxes again.</summary>
+    public bool MoverStale;
+
     /// <summary>Linear velocity just before the last step (what contacts report as the impact speed).</summary>
     public System.Numerics.Vector3 VelocityBefore;
 

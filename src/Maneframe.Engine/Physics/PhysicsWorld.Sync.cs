@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
             slot.OwnerVersion = ReadVersion(t);
             if (slot.Owner is not CharacterBody) SceneryVersion++;
             slot.Owner!.PlacementChanged(slot);
+            MarkMoved(slot);
         }
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
             if (t.Version == slot.OwnerVersion) continue;
             slot.OwnerVersion = ReadVersion(t);
             slot.Owner.PlacementChanged(slot);
+            MarkMoved(slot);
         }
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -125,6 +127,7 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         c.CachedVersion = ReadVersion(t);
         var slot = c.Slot!;
+        MarkMoved(slot);
         if (c is not IBodyOwner)
         {
             var owner = FindOwner(c);

@@ -131,6 +131,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         // stay parallel they are left awake.
         if (!parallel) PauseWorkers();
         StepCount++;
+        MarkStepped();
 
         SortByDepth();
         // The write-back's own moves need no sync: the re-arm below reads them all.
