@@ -12,12 +12,16 @@ internal sealed class BodySlot
     {
         Body = body;
         Owner = owner;
+        OwnerTransform = owner?.SceneObject.Transform;
     }
 
     public JBody Body { get; }
 
     /// <summary>The component that owns the body; null for a static holder.</summary>
     public IBodyOwner? Owner { get; }
+
+    /// <summary>The owner's transform (null for a static holder).</summary>
+    public readonly Transform? OwnerTransform;
 
     public readonly List<Collider> Colliders = new(1);
 
