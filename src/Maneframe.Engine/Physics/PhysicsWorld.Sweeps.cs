@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         bool direct = DirectTerrainSweeps && motion.X == 0f && motion.Z == 0f && motion.Y < 0f && MarkDirectTerrains(mover);
         try
         {
-            found = _moverTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
+            found = _moverTree.SweepCast(new MoverCapsule(radius, halfLength), JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
                 out var proxy, out _, out pointB, out normal, out lambda);
             if (found) shape = ((MoverProxy)proxy!).Shape;
             else lambda = 1f;
@@ -298,12 +298,7 @@ public sealed partial class PhysicsWorld
     {
         if (((IColliderShape)shape).Collider.Slot!.IsDynamic) return;
         if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) return;
-        var body = shape.RigidBody!;
-        JVector at = centre;
-        if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
-                out _, out _, out var n, out float depth) || !(depth > 0f)) return;
-        // The normal points from the capsule into the shape: leave the other way.
-        var dir = -(Vector3)n;
+        if (!Penetration(capsule, shape, centre, radius, halfLength, out float depth, out var dir)) return;
         if (shape is TriangleShape tri)
         {
             tri.GetWorldVertices(out var a, out var b, out var c);
@@ -322,5 +317,22 @@ public sealed partial class PhysicsWorld
             bestDepth = depth;
             bestDir = dir;
         }
+    }
+
+    /// <summary>How deep the capsule sits in <paramref name="shape"/> and which way it leaves; false when apart.</summary>
+    private static bool Penetration(in SupportPrimitives.Capsule capsule, RigidBodyShape shape, Vector3 centre, float radius, float halfLength,
+        out float depth, out Vector3 outward)
+    {
+        if (shape is not TriangleShape && UprightCapsules.TryGet(shape, out var other, out float otherRadius, out float otherHalf)
+            && UprightCapsules.Overlap(centre, radius, halfLength, other, otherRadius, otherHalf, out depth, out outward) is { } apartOrIn)
+            return apartOrIn;
+        var body = shape.RigidBody!;
+        JVector at = centre;
+        outward = default;
+        if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
+                out _, out _, out var n, out depth) || !(depth > 0f)) return false;
+        // The normal points from the capsule into the shape: leave the other way.
+        outward = -(Vector3)n;
+        return true;
     }
 }
