@@ -83,4 +83,32 @@ public class ObjectPoolTests
         Assert.False(stray.IsAlive);
         Assert.Contains(rt.Log.Entries, e => e.Text.Contains("did not come from this pool"));
     }
+    [Fact]
+    public void Spare_copies_are_reused_once_each_and_never_after_they_are_destroyed()
+    {
+        var (rt, _, template) = Rig();
+        var spare = new SpareCopies();
+
+        var a = spare.Take(template, new Vector3(1, 0, 0), Quaternion.Identity, out bool madeA);
+        var b = spare.Take(template, new Vector3(2, 0, 0), Quaternion.Identity, out _);
+        Assert.True(spare.PutAway(template, a));
+        Assert.False(spare.PutAway(template, a));    // given back twice: kept once
+        Assert.True(spare.PutAway(template, b));
+        b.Destroy();
+        rt.Step();
+
+        var again = spare.Take(template, new Vector3(5, 0, 0), Quaternion.Identity, out bool madeAgain);
+        var fresh = spare.Take(template, Vector3.Zero, Quaternion.Identity, out bool madeFresh);
+
+        Assert.True(madeA);
+        Assert.Same(a, again);
+        Assert.False(madeAgain);
+        Assert.True(again.ActiveInTree);
+        Assert.Equal(5f, again.Transform.Position.X);
+        Assert.Equal(["activated", "activated"], again.Get<Listener>()!.Heard);
+        Assert.NotSame(b, fresh);
+        Assert.True(madeFresh);
+        Assert.Equal(3, spare.Made);
+        Assert.Equal(0, spare.FreeCount(template));
+    }
 }

@@ -48,6 +48,18 @@ public sealed class NavWorld : IRuntimeSystem
         return _grid!;
     }
 
+    /// <summary>Takes the inputs now and builds the grid at its first use, from the obstacles there
+    /// are then (nothing is built when nothing asks).</summary>
+    public void BuildAtFirstUse(NavGridSettings settings, IHeightSource? ground, IEnumerable<Bounds> obstacles)
+    {
+        _surface = null;
+        _settings = settings;
+        _ground = ground;
+        _obstacles = obstacles;
+        _grid = null;
+        _stale = true;
+    }
+
     /// <summary>Rebuilds from the last inputs at the next use of the grid (several requests, one rebuild).</summary>
     public void RequestRebuild()
     {

@@ -12,12 +12,16 @@ internal sealed class BodySlot
     {
         Body = body;
         Owner = owner;
+        OwnerTransform = owner?.SceneObject.Transform;
     }
 
     public JBody Body { get; }
 
     /// <summary>The component that owns the body; null for a static holder.</summary>
     public IBodyOwner? Owner { get; }
+
+    /// <summary>The owner's transform (null for a static holder).</summary>
+    public readonly Transform? OwnerTransform;
 
     public readonly List<Collider> Colliders = new(1);
 
@@ -28,6 +32,9 @@ internal sealed class BodySlot
     public int OwnerVersion;
 
     public bool MassDirty;
+
+    /// <summary>Queued for the character-move tree to look at its shapes' boxes again.</summary>
+    public bool MoverStale;
 
     /// <summary>Linear velocity just before the last step (what contacts report as the impact speed).</summary>
     public System.Numerics.Vector3 VelocityBefore;

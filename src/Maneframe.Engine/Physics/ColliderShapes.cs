@@ -8,31 +8,44 @@ namespace Maneframe.Engine.Physics;
 internal interface IColliderShape
 {
     Collider Collider { get; }
+
+    /// <summary>The shape's stand-in in the character-move tree (made on first use, kept while the shape lives).</summary>
+    MoverProxy? Mirror { get; set; }
 }
 
 internal sealed class ColliderBoxShape(Collider collider, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public MoverProxy? Mirror { get; set; }
 }
 
 internal sealed class ColliderSphereShape(Collider collider, float radius) : SphereShape(radius), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public MoverProxy? Mirror { get; set; }
 }
 
 internal sealed class ColliderCapsuleShape(Collider collider, float radius, float length) : CapsuleShape(radius, length), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public MoverProxy? Mirror { get; set; }
 }
 
 internal sealed class ColliderHullShape(Collider collider, ReadOnlySpan<JVector> points) : PointCloudShape(points), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public MoverProxy? Mirror { get; set; }
 }
 
 internal sealed class ColliderTriangleShape(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
 {
     public Collider Collider { get; } = collider;
+
+    public MoverProxy? Mirror { get; set; }
 
     /// <summary>
     /// Front-side ray test that counts the edges and corners too: the base test leaves them out,
@@ -82,6 +95,8 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     }
 
     public Collider Collider { get; }
+
+    public MoverProxy? Mirror { get; set; }
 
     // The placement relative to the collider's object, worked out on the first move, so that
     // moving again and again adds up no rounding.

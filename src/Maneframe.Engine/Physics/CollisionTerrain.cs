@@ -16,6 +16,9 @@ public sealed class CollisionTerrain : Collider
     /// <summary>Set while a character sweep asks this terrain's grid directly (its triangles sit that sweep out).</summary>
     internal bool SweptDirect;
 
+    /// <summary>Character moves ask the height grid for this terrain; its triangles stay out of their tree.</summary>
+    internal bool GridAnswered;
+
     public HeightGrid? Grid
     {
         get => _grid;

@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     private readonly Stack<PairState> _pairPool = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<Arbiter> _arbiters = new();
+    private readonly List<Collider> _heard = new();
+    private readonly List<Collider> _overlapping = new();
     private long _pairStamp;
 
     private static readonly Comparison<Arbiter> ByArbiterKey = static (x, y) =>
@@ -46,6 +48,7 @@ public sealed partial class PhysicsWorld
     {
         _pairStamp++;
         _seenNow.Clear();
+        SortForGathering();
         GatherSolverContacts();
         GatherOverlaps();
 
@@ -73,27 +76,50 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// One pass over the colliders: those somebody listens to (their contacts are read) and those
+    /// the solver does not report on (triggers and kinematic ones get an overlap pass), each in join order.
+    /// </summary>
+    private void SortForGathering()
+    {
+        _heard.Clear();
+        _overlapping.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var slot = c.Slot;
+            if (slot is null) continue;
+            if (c.IsTrigger)
+            {
+                if (c.Shapes.Count > 0) _overlapping.Add(c);
+                continue;
+            }
+            if (slot.Owner is not null && c.Shapes.Count > 0 && slot.IsKinematic) _overlapping.Add(c);
+            if (Listens(c.SceneObject, false) || Listens(slot.OwnerTransform?.SceneObject, false))
+            {
+                c.HeardStamp = _pairStamp;
+                _heard.Add(c);
+            }
+        }
+    }
+
+    /// <summary>
     /// Contacts the solver found (at least one side dynamic), one pair per two colliders. Only the
     /// bodies of colliders somebody listens to are looked at, their contacts in key order.
     /// </summary>
     private void GatherSolverContacts()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _heard.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Slot is not null && !c.IsTrigger && (Listens(c.SceneObject, false) || Listens(c.Slot.Owner?.SceneObject, false)))
-                c.HeardStamp = _pairStamp;
-        }
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.HeardStamp != _pairStamp || c.Slot!.Body.Contacts.Count == 0) continue;
+            var c = _heard[i];
+            var contacts = c.Slot!.Body.Contacts;
+            if (contacts.Count == 0) continue;
             _arbiters.Clear();
-            foreach (var arbiter in c.Slot.Body.Contacts) _arbiters.Add(arbiter);
+            foreach (var arbiter in contacts) _arbiters.Add(arbiter);
             if (_arbiters.Count > 1) _arbiters.Sort(ByArbiterKey);
             foreach (var arbiter in _arbiters) TakeContact(c, arbiter);
         }
         _arbiters.Clear();
+        _heard.Clear();
     }
 
     private void TakeContact(Collider c, Arbiter arbiter)
@@ -162,13 +188,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void GatherOverlaps()
     {
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _overlapping.Count; i++)
         {
-            var c = _colliders[i];
-            var slot = c.Slot;
-            if (slot is null || c.Shapes.Count == 0) continue;
+            var c = _overlapping[i];
+            var slot = c.Slot!;
             bool trigger = c.IsTrigger;
-            if (!trigger && !(slot.IsKinematic && slot.Owner is not null)) continue;
             foreach (var shape in c.Shapes)
             {
                 var box = shape.WorldBoundingBox;
@@ -192,6 +216,7 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+        _overlapping.Clear();
     }
 
     private void OverlapTrigger(Collider c, RigidBodyShape shape, Collider o, RigidBodyShape other)

@@ -295,6 +295,7 @@ public sealed partial class PhysicsWorld
         c.PlacedTurn = frame.Rotation;
         c.PlacedScale = frame.Scale;
         if (_shapeBuffer.Count == 0) return;
+        DecideGrid(c, slot, _shapeBuffer.Count);
         // One shape at a time: the batch calls allocate.
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
@@ -302,6 +303,7 @@ public sealed partial class PhysicsWorld
             _shapeOwners[s.ShapeId] = c;
             c.Shapes.Add(s);
             slot.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            MirrorAdd(c, s);
         }
         _shapeBuffer.Clear();
         slot.MassDirty = true;
@@ -346,7 +348,11 @@ public sealed partial class PhysicsWorld
 
     private void ForgetShapes(Collider c)
     {
-        foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+        foreach (var s in c.Shapes)
+        {
+            _shapeOwners.Remove(s.ShapeId);
+            MirrorRemove(s);
+        }
         c.Shapes.Clear();
         c.Slot = null;
     }
@@ -360,7 +366,11 @@ public sealed partial class PhysicsWorld
             if (slot.IsStaticHolder) slot.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
             else
                 for (int i = 0; i < c.Shapes.Count; i++) slot.Body.RemoveShape(c.Shapes[i], MassInertiaUpdateMode.Preserve);
-            foreach (var s in c.Shapes) _shapeOwners.Remove(s.ShapeId);
+            foreach (var s in c.Shapes)
+            {
+                _shapeOwners.Remove(s.ShapeId);
+                MirrorRemove(s);
+            }
             c.Shapes.Clear();
         }
         BuildInto(c, slot, frame);

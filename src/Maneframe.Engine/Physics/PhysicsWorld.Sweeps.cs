@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
         out MoverHit hit, List<MoverHit>? pushed = null)
     {
         hit = default;
+        RefreshMoverTree();
         _mover = mover;
         _phase = phase;
         _moverCentre = centre;
@@ -51,15 +52,18 @@ public sealed partial class PhysicsWorld
         _moverHalf = halfLength;
         _pushed.Clear();
         bool found;
-        IDynamicTreeProxy? proxy;
+        RigidBodyShape? shape = null;
         JVector pointB, normal;
         float lambda;
         // Straight down onto a height grid: the grid answers for itself, the tree for the rest.
         bool direct = DirectTerrainSweeps && motion.X == 0f && motion.Z == 0f && motion.Y < 0f && MarkDirectTerrains(mover);
         try
         {
-            found = Tree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
-                out proxy, out _, out pointB, out normal, out lambda);
+            found = _moverTree.SweepCast(new MoverCapsule(radius, halfLength), JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
+                out var proxy, out _, out pointB, out normal, out lambda);
+            if (found) shape = ((MoverProxy)proxy!).Shape;
+            else lambda = 1f;
+            found |= SweepGridTerrains(centre, motion, radius, halfLength, ref lambda, ref shape, ref pointB, ref normal);
         }
         finally
         {
@@ -78,7 +82,7 @@ public sealed partial class PhysicsWorld
                 float fraction = distance / reach;
                 if (found && !(fraction < lambda)) continue;
                 found = true;
-                proxy = terrain.Shapes[0];
+                shape = terrain.Shapes[0];
                 pointB = at;
                 // Kept as the tree reports it: from the capsule towards what it meets.
                 normal = -up;
@@ -93,21 +97,64 @@ public sealed partial class PhysicsWorld
         _pushed.Clear();
         if (!found) return false;
         // The sweep's normal points from the capsule towards the obstacle; pointB is where they meet.
-        hit = new MoverHit(((IColliderShape)proxy!).Collider, pointB, -(Vector3)normal, lambda);
+        hit = new MoverHit(((IColliderShape)shape!).Collider, pointB, -(Vector3)normal, lambda);
         return true;
     }
 
-    private bool MoverAccepts(IDynamicTreeProxy proxy)
+    /// <summary>
+    /// The mover's sweep against the triangles of grid-answered terrains under its path, each tested
+    /// as the tree would test it; keeps a hit no later than <paramref name="best"/>.
+    /// </summary>
+    private bool SweepGridTerrains(Vector3 centre, Vector3 motion, float radius, float halfLength, ref float best,
+        ref RigidBodyShape? shape, ref JVector pointB, ref JVector normal)
     {
-        if (proxy is not IColliderShape s) return false;
+        bool found = false;
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        float minX = MathF.Min(centre.X, centre.X + motion.X) - radius, maxX = MathF.Max(centre.X, centre.X + motion.X) + radius;
+        float minZ = MathF.Min(centre.Z, centre.Z + motion.Z) - radius, maxZ = MathF.Max(centre.Z, centre.Z + motion.Z) + radius;
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var t = _terrains[i];
+            if (!t.GridAnswered || t.SweptDirect || t.Slot is null || t.Shapes.Count == 0 || !MoverAccepts(t.Shapes[0])) continue;
+            if (!TerrainSweep.CellsUnder(t, minX, maxX, minZ, maxZ, out int x0, out int x1, out int z0, out int z1)) continue;
+            var shapes = t.Shapes;
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    int first = TerrainSweep.FirstTriangle(t, x, z);
+                    for (int k = first; k < first + 2; k++)
+                    {
+                        var tri = (TriangleShape)shapes[k];
+                        if (!CanReach(tri, centre, motion, radius, halfLength)) continue;
+                        if (!tri.Sweep(capsule, JQuaternion.Identity, centre, motion, out _, out var at, out var n, out float l) || l > best) continue;
+                        // Overlaps at the start are the depenetration's job, not a wall in the way.
+                        if (!(l > 0f)) continue;
+                        best = l;
+                        shape = tri;
+                        pointB = at;
+                        normal = n;
+                        found = true;
+                    }
+                }
+            }
+        }
+        return found;
+    }
+
+    private bool MoverAccepts(RigidBodyShape shape)
+    {
+        if (shape is not IColliderShape s) return false;
         var c = s.Collider;
         var slot = c.Slot;
         if (slot is null || c.IsTrigger || ReferenceEquals(slot, _mover!.Slot)) return false;
         return Layers.Collides(_mover.SceneObject.Layer, c.SceneObject.Layer);
     }
 
-    private bool MoverSweepAccepts(IDynamicTreeProxy proxy) =>
-        MoverAccepts(proxy) && (proxy is not TriangleShape tri
+    private bool MoverSweepAccepts(IDynamicTreeProxy proxy) => proxy is MoverProxy { Shape: var shape } && MoverSweepAccepts(shape);
+
+    private bool MoverSweepAccepts(RigidBodyShape shape) =>
+        MoverAccepts(shape) && (shape is not TriangleShape tri
             || (((IColliderShape)tri).Collider is not CollisionTerrain { SweptDirect: true } && CanReach(tri, _moverCentre, _moverMotion, _moverRadius, _moverHalf)));
 
     /// <summary>Answers straight-down character sweeps against upright terrains from their height grids (off: the triangles, as any mesh).</summary>
@@ -152,7 +199,7 @@ public sealed partial class PhysicsWorld
     {
         // Overlaps at the start are the depenetration's job, not a wall in the way.
         if (!(r.Lambda > 0f)) return false;
-        var c = ((IColliderShape)r.Entity!).Collider;
+        var c = ((IColliderShape)((MoverProxy)r.Entity!).Shape).Collider;
         if (_phase == MovePhase.Side && c.Slot!.IsDynamic)
         {
             _pushed.Add((c, r.PointB, -(Vector3)r.Normal, r.Lambda));
@@ -167,19 +214,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool OnlyStaticNear(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin)
     {
+        RefreshMoverTree();
         var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
         var box = new JBoundingBox(centre - reach, centre + reach);
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
-        Tree.Query(ref sink, box);
+        // Grid-answered terrains are static: only the tree can hold what moves.
+        _moverTree.Query(ref sink, box);
         _mover = mover;
         try
         {
             for (int i = 0; i < _candidates.Count; i++)
             {
-                var proxy = _candidates[i];
-                if (!MoverAccepts(proxy)) continue;
-                if (((IColliderShape)proxy).Collider.Slot!.Body.MotionType != Jitter2.Dynamics.MotionType.Static) return false;
+                var shape = ((MoverProxy)_candidates[i]).Shape;
+                if (!MoverAccepts(shape)) continue;
+                if (((IColliderShape)shape).Collider.Slot!.Body.MotionType != Jitter2.Dynamics.MotionType.Static) return false;
             }
         }
         finally
@@ -196,6 +245,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal Vector3 Depenetrate(CharacterBody mover, float radius, float halfLength, Vector3 centre, float skin)
     {
+        RefreshMoverTree();
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         for (int round = 0; round < 4; round++)
         {
@@ -203,41 +253,31 @@ public sealed partial class PhysicsWorld
             var box = new JBoundingBox(centre - reach, centre + reach);
             _candidates.Clear();
             var sink = new CandidateSink(_candidates);
-            Tree.Query(ref sink, box);
+            _moverTree.Query(ref sink, box);
             float bestDepth = 0f;
             Vector3 bestDir = default;
-            JVector at = centre;
             _mover = mover;
             try
             {
                 for (int i = 0; i < _candidates.Count; i++)
                 {
-                    var proxy = _candidates[i];
-                    if (!MoverAccepts(proxy) || proxy is not RigidBodyShape shape) continue;
-                    if (((IColliderShape)shape).Collider.Slot!.IsDynamic) continue;
-                    if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) continue;
-                    var body = shape.RigidBody!;
-                    if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
-                            out _, out _, out var n, out float depth) || !(depth > 0f)) continue;
-                    // The normal points from the capsule into the shape: leave the other way.
-                    var dir = -(Vector3)n;
-                    if (shape is TriangleShape tri)
+                    var shape = ((MoverProxy)_candidates[i]).Shape;
+                    if (!MoverAccepts(shape)) continue;
+                    PushOutOf(capsule, shape, centre, radius, halfLength, ref bestDepth, ref bestDir);
+                }
+                for (int i = 0; i < _terrains.Count; i++)
+                {
+                    var t = _terrains[i];
+                    if (!t.GridAnswered || t.Slot is null || t.Shapes.Count == 0 || !MoverAccepts(t.Shapes[0])) continue;
+                    if (!TerrainSweep.CellsUnder(t, box.Min.X, box.Max.X, box.Min.Z, box.Max.Z, out int x0, out int x1, out int z0, out int z1)) continue;
+                    for (int x = x0; x <= x1; x++)
                     {
-                        tri.GetWorldVertices(out var a, out var b, out var c);
-                        var face = Vector3.Normalize(Vector3.Cross((Vector3)b - a, (Vector3)c - a));
-                        if (Vector3.Dot(dir, face) < 0.5f)
+                        for (int z = z0; z <= z1; z++)
                         {
-                            // Out through the front: lift the capsule's lowest point towards the face onto its plane.
-                            var lowest = centre - face * radius - Vector3.UnitY * (halfLength * MathF.Sign(face.Y));
-                            depth = Vector3.Dot((Vector3)a - lowest, face);
-                            if (!(depth > 0f)) continue;
-                            dir = face;
+                            int first = TerrainSweep.FirstTriangle(t, x, z);
+                            PushOutOf(capsule, t.Shapes[first], centre, radius, halfLength, ref bestDepth, ref bestDir);
+                            PushOutOf(capsule, t.Shapes[first + 1], centre, radius, halfLength, ref bestDepth, ref bestDir);
                         }
-                    }
-                    if (depth > bestDepth)
-                    {
-                        bestDepth = depth;
-                        bestDir = dir;
                     }
                 }
             }
@@ -250,5 +290,49 @@ public sealed partial class PhysicsWorld
             centre += bestDir * (bestDepth + skin * 0.5f);
         }
         return centre;
+    }
+
+    /// <summary>How deep the capsule at <paramref name="centre"/> sits in a static or kinematic shape, and which way out; keeps the deepest.</summary>
+    private static void PushOutOf(in SupportPrimitives.Capsule capsule, RigidBodyShape shape, Vector3 centre, float radius, float halfLength,
+        ref float bestDepth, ref Vector3 bestDir)
+    {
+        if (((IColliderShape)shape).Collider.Slot!.IsDynamic) return;
+        if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) return;
+        if (!Penetration(capsule, shape, centre, radius, halfLength, out float depth, out var dir)) return;
+        if (shape is TriangleShape tri)
+        {
+            tri.GetWorldVertices(out var a, out var b, out var c);
+            var face = Vector3.Normalize(Vector3.Cross((Vector3)b - a, (Vector3)c - a));
+            if (Vector3.Dot(dir, face) < 0.5f)
+            {
+                // Out through the front: lift the capsule's lowest point towards the face onto its plane.
+                var lowest = centre - face * radius - Vector3.UnitY * (halfLength * MathF.Sign(face.Y));
+                depth = Vector3.Dot((Vector3)a - lowest, face);
+                if (!(depth > 0f)) return;
+                dir = face;
+            }
+        }
+        if (depth > bestDepth)
+        {
+            bestDepth = depth;
+            bestDir = dir;
+        }
+    }
+
+    /// <summary>How deep the capsule sits in <paramref name="shape"/> and which way it leaves; false when apart.</summary>
+    private static bool Penetration(in SupportPrimitives.Capsule capsule, RigidBodyShape shape, Vector3 centre, float radius, float halfLength,
+        out float depth, out Vector3 outward)
+    {
+        if (shape is not TriangleShape && UprightCapsules.TryGet(shape, out var other, out float otherRadius, out float otherHalf)
+            && UprightCapsules.Overlap(centre, radius, halfLength, other, otherRadius, otherHalf, out depth, out outward) is { } apartOrIn)
+            return apartOrIn;
+        var body = shape.RigidBody!;
+        JVector at = centre;
+        outward = default;
+        if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
+                out _, out _, out var n, out depth) || !(depth > 0f)) return false;
+        // The normal points from the capsule into the shape: leave the other way.
+        outward = -(Vector3)n;
+        return true;
     }
 }

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld
             slot.OwnerVersion = ReadVersion(t);
             if (slot.Owner is not CharacterBody) SceneryVersion++;
             slot.Owner!.PlacementChanged(slot);
+            MarkMoved(slot);
         }
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
     private void SyncAll()
     {
         _needsSync = false;
+        _depthsStale = true;
         SceneryVersion++;
         for (int i = 0; i < _ownedSlots.Count; i++)
         {
@@ -62,6 +64,7 @@ public sealed partial class PhysicsWorld
             if (t.Version == slot.OwnerVersion) continue;
             slot.OwnerVersion = ReadVersion(t);
             slot.Owner.PlacementChanged(slot);
+            MarkMoved(slot);
         }
 
         for (int i = 0; i < _colliders.Count; i++)
@@ -125,6 +128,7 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         c.CachedVersion = ReadVersion(t);
         var slot = c.Slot!;
+        MarkMoved(slot);
         if (c is not IBodyOwner)
         {
             var owner = FindOwner(c);
@@ -164,28 +168,50 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// After placements were written back the transforms match their bodies again. No game code ran
-    /// since the sync before the step, so every version change now is the write-back's own.
+    /// Writes body placements back to their transforms, parents first, and re-arms each transform
+    /// at once (one visit per body). No game code ran since the sync before the step, so every
+    /// version change now is the write-back's own and needs no sync.
     /// </summary>
-    private void RearmAfterWriteBack()
+    private void WriteBack()
     {
-        for (int i = 0; i < _ownedSlots.Count; i++)
+        SortByDepth();
+        _writingBack = true;
+        try
         {
-            var slot = _ownedSlots[i];
-            var t = slot.Owner!.SceneObject.Transform;
-            if (t.Version == slot.OwnerVersion) continue;
-            slot.OwnerVersion = ReadVersion(t);
-            var owner = slot.Owner.SceneObject;
-            foreach (var c in slot.Colliders)
-                c.CachedVersion = ReferenceEquals(c.SceneObject, owner) ? slot.OwnerVersion : ReadVersion(c.Transform);
+            for (int i = 0; i < _ownedSlots.Count; i++)
+            {
+                var slot = _ownedSlots[i];
+                slot.Owner!.AfterStep(slot);
+                var t = slot.OwnerTransform!;
+                if (t.Version == slot.OwnerVersion) continue;
+                // A body's colliders hang below it with no body between: nothing written later moves them.
+                slot.OwnerVersion = ReadVersion(t);
+                var colliders = slot.Colliders;
+                for (int k = 0; k < colliders.Count; k++)
+                {
+                    var c = colliders[k];
+                    c.CachedVersion = ReferenceEquals(c.Transform, t) ? slot.OwnerVersion : ReadVersion(c.Transform);
+                }
+            }
+        }
+        finally
+        {
+            _writingBack = false;
         }
         // Whatever moved since the sync before the step was the write-back.
         ForgetMoved();
     }
 
+    private bool _depthsStale = true;
+    private int _depthsAt;
+
     /// <summary>Orders owned bodies parents first, so a body nested under another is written after it.</summary>
     private void SortByDepth()
     {
+        // Depths change only with parents (the tree's version) or the set of bodies (a full sync).
+        if (!_depthsStale && _depthsAt == _runtime.TreeVersion) return;
+        _depthsStale = false;
+        _depthsAt = _runtime.TreeVersion;
         bool sorted = true;
         for (int i = 0; i < _ownedSlots.Count; i++)
         {

@@ -42,6 +42,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             // Orders contact solving by shape pair so runs repeat exactly, on any number of threads.
             SolveMode = SolveMode.Deterministic,
             Gravity = new JVector(0f, -9.81f, 0f),
+            // Workers are parked by this world once its whole step is done (see Step), not
+            // between Jitter's step and the write-back that follows it.
+            ThreadModel = World.ThreadModelType.Persistent,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         InitQueries();
@@ -115,6 +118,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     internal void Step(float dt)
     {
         if (_disposed) return;
+        // Parked workers take a while to wake: start them now, so that they are up by the time
+        // Jitter's first parallel phase runs instead of leaving it to the calling thread.
+        if (_world.RigidBodies.ActiveCount >= ParallelBodyThreshold) ResumeWorkers();
         SyncPlacements();
         for (int i = 0; i < _ownedSlots.Count; i++)
         {
@@ -125,31 +131,27 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         }
 
         bool parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
-        _world.Step(dt, multiThread: parallel);
-        // Idle workers would otherwise spin until the next parallel step, taking cores (the only
-        // core, on a one-core machine) from the frame; a parallel step wakes them, and while steps
-        // stay parallel they are left awake.
-        if (!parallel) PauseWorkers();
-        StepCount++;
-
-        SortByDepth();
-        // The write-back's own moves need no sync: the re-arm below reads them all.
-        _writingBack = true;
         try
         {
-            for (int i = 0; i < _ownedSlots.Count; i++)
-            {
-                var slot = _ownedSlots[i];
-                slot.Owner!.AfterStep(slot);
-            }
+            _world.Step(dt, multiThread: parallel);
+            StepCount++;
+            MarkStepped();
+
+            WriteBack();
+            GatherPairs();
         }
         finally
         {
-            _writingBack = false;
+            // Idle workers spin: they stay up through the write-back (so a run of back-to-back
+            // steps never parks them), never through the game code that hears the contacts.
+            PauseWorkers();
         }
-        RearmAfterWriteBack();
-        GatherPairs();
         Notify();
+    }
+
+    private static void ResumeWorkers()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) Jitter2.Parallelization.ThreadPool.Instance.ResumeWorkers();
     }
 
     /// <summary>Something changed that the next step or query must pick up.</summary>

@@ -20,6 +20,41 @@ internal static class TerrainSweep
     }
 
     /// <summary>
+    /// True when character moves can find this terrain's triangles from its grid: an upright static
+    /// terrain whose shapes are its cells' two triangles each, in the order they were built.
+    /// </summary>
+    public static bool AnswersFor(CollisionTerrain terrain, BodySlot slot, int shapeCount)
+    {
+        if (!slot.IsStaticHolder || !Supports(terrain)) return false;
+        var g = terrain.Grid!.Value;
+        return shapeCount == 2 * (g.CountX - 1) * (g.CountZ - 1);
+    }
+
+    /// <summary>
+    /// The cells of a grid-answered terrain under the world box from (<paramref name="minX"/>,
+    /// <paramref name="minZ"/>) to (<paramref name="maxX"/>, <paramref name="maxZ"/>); false when none.
+    /// Cell (x, z) holds triangles <see cref="FirstTriangle"/> and the one after it.
+    /// </summary>
+    public static bool CellsUnder(CollisionTerrain terrain, float minX, float maxX, float minZ, float maxZ,
+        out int x0, out int x1, out int z0, out int z1)
+    {
+        var g = terrain.Grid!.Value;
+        var tr = terrain.Transform;
+        var scale = tr.WorldScale;
+        var origin = tr.Position + (g.Origin + terrain.Center) * scale;
+        float cx = g.CellSizeX * scale.X, cz = g.CellSizeZ * scale.Z;
+        // A hair of slack: the triangles' own boxes would catch a box touching a grid line.
+        x0 = Math.Max((int)MathF.Floor((minX - origin.X) / cx - 1e-4f), 0);
+        x1 = Math.Min((int)MathF.Floor((maxX - origin.X) / cx + 1e-4f), g.CountX - 2);
+        z0 = Math.Max((int)MathF.Floor((minZ - origin.Z) / cz - 1e-4f), 0);
+        z1 = Math.Min((int)MathF.Floor((maxZ - origin.Z) / cz + 1e-4f), g.CountZ - 2);
+        return x0 <= x1 && z0 <= z1;
+    }
+
+    /// <summary>Index in the terrain's shapes of the first of cell (x, z)'s two triangles.</summary>
+    public static int FirstTriangle(CollisionTerrain terrain, int x, int z) => 2 * (x * (terrain.Grid!.Value.CountZ - 1) + z);
+
+    /// <summary>
     /// The first touch of a sphere of <paramref name="radius"/> centred at <paramref name="centre"/>
     /// moving down by up to <paramref name="drop"/>: how far it moves (above 0), where it touches and
     /// the surface normal there, pointing up towards the sphere.

@@ -193,11 +193,28 @@ public sealed class SceneManager
             foreach (var d in Walk(o.ChildList[i])) yield return d;
     }
 
+    private readonly SceneWalk _walk = new();
+
+    /// <summary>A walk over every loaded object, depth first (a fresh one when a walk is already under way).</summary>
+    private SceneWalk StartWalk()
+    {
+        var walk = _walk.Busy ? new SceneWalk() : _walk;
+        walk.Start(_current, Persistent);
+        return walk;
+    }
+
     /// <summary>First object with the name, depth first.</summary>
     public SceneObject? FindByName(string name, bool includeInactive = false)
     {
-        foreach (var o in AllObjects())
-            if (o.Name == name && o.IsAlive && (includeInactive || o.ActiveInTree)) return o;
+        var walk = StartWalk();
+        while (walk.Next(out var o))
+        {
+            if (o.Name == name && o.IsAlive && (includeInactive || o.ActiveInTree))
+            {
+                walk.Stop();
+                return o;
+            }
+        }
         return null;
     }
 
@@ -219,15 +236,23 @@ public sealed class SceneManager
     public List<SceneObject> FindAllWithTag(string tag, bool includeInactive = false)
     {
         var list = new List<SceneObject>();
-        foreach (var o in AllObjects())
+        var walk = StartWalk();
+        while (walk.Next(out var o))
             if (o.Tag == tag && o.IsAlive && (includeInactive || o.ActiveInTree)) list.Add(o);
         return list;
     }
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects())
-            if (o.Tag == tag && o.IsAlive && o.ActiveInTree) return o;
+        var walk = StartWalk();
+        while (walk.Next(out var o))
+        {
+            if (o.Tag == tag && o.IsAlive && o.ActiveInTree)
+            {
+                walk.Stop();
+                return o;
+            }
+        }
         return null;
     }
 
@@ -235,22 +260,32 @@ public sealed class SceneManager
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var o in AllObjects())
+        var walk = StartWalk();
+        while (walk.Next(out var o))
         {
             if (!o.IsAlive || (!includeInactive && !o.ActiveInTree)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsRemoved && (includeInactive || c.Enabled)) list.Add(t);
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T t && !components[i].IsRemoved && (includeInactive || components[i].Enabled)) list.Add(t);
         }
         return list;
     }
 
     public T? FindComponent<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects())
+        var walk = StartWalk();
+        while (walk.Next(out var o))
         {
             if (!o.IsAlive || (!includeInactive && !o.ActiveInTree)) continue;
-            foreach (var c in o.Components)
-                if (c is T t && !c.IsRemoved && (includeInactive || c.Enabled)) return t;
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is T t && !components[i].IsRemoved && (includeInactive || components[i].Enabled))
+                {
+                    walk.Stop();
+                    return t;
+                }
+            }
         }
         return null;
     }

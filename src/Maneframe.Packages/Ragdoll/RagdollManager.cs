@@ -322,19 +322,23 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
             var along = PointY(dir);
             var part = new SceneObject($"Ragdoll {limb.Bone}", Runtime) { Layer = partLayer };
             part.Transform.SetPlacement(bone.Position, along);
-            part.Add<CollisionCapsule>(c =>
-            {
-                c.Radius = limb.Radius;
-                c.Height = length;
-                c.Axis = CapsuleAxis.Y;
-                c.Center = new Vector3(0f, length * 0.5f, 0f);
-            });
             var body = part.Add<RigidBody>(b =>
             {
                 b.Mass = limb.Mass;
                 b.MoveDrag = limbDrag;
                 b.TurnDrag = limbTurnDrag;
                 b.Friction = 0.9f;
+                // Limbs go limp and back many times a fight: keep the body parked in between.
+                b.KeepBodyWhenInactive = true;
+            });
+            // After the body, so that switched on again the capsule finds the body back instead of
+            // standing alone on a body of its own for a moment.
+            part.Add<CollisionCapsule>(c =>
+            {
+                c.Radius = limb.Radius;
+                c.Height = length;
+                c.Axis = CapsuleAxis.Y;
+                c.Center = new Vector3(0f, length * 0.5f, 0f);
             });
             var bp = part.Add<RagdollBodyPart>(p =>
             {

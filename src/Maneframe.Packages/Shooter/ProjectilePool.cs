@@ -2,18 +2,18 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Scenes;
+using Maneframe.Packages.ObjectPool;
 
 namespace Maneframe.Packages.Shooter;
 
 /// <summary>
 /// Per runtime: spare copies of shot and blast templates, so a fight reuses its projectiles, charges
-/// and effects instead of making and dropping objects. A copy taken is placed and switched on (it runs
-/// its activation again); a copy given back is switched off and kept. Copies left in a scene that
-/// unloads go with it.
+/// and effects. A copy taken is placed and switched on (it runs its activation again); a copy given
+/// back, now or after a delay, is switched off and kept. Copies left in a scene that unloads go with it.
 /// </summary>
 public sealed class ProjectilePool : IRuntimeSystem
 {
-    private readonly Dictionary<SceneObject, Stack<SceneObject>> _spare = new();
+    private readonly SpareCopies _spare = new();
     private readonly List<(SceneObject Copy, double At)> _later = new();
     private readonly Runtime _runtime;
 
@@ -22,28 +22,19 @@ public sealed class ProjectilePool : IRuntimeSystem
     public static ProjectilePool Of(Runtime runtime) => runtime.GetOrAddSystem(static r => new ProjectilePool(r));
 
     /// <summary>Copies made so far (not reused).</summary>
-    public int Made { get; private set; }
+    public int Made => _spare.Made;
 
     /// <summary>A copy of <paramref name="template"/> at the given placement, switched on.</summary>
     public SceneObject Take(SceneObject template, Vector3 position, Quaternion rotation)
     {
-        if (_spare.TryGetValue(template, out var stack))
+        var copy = _spare.Take(template, position, rotation, out bool made);
+        if (made)
         {
-            while (stack.Count > 0)
-            {
-                var copy = stack.Pop();
-                if (!copy.IsAlive || copy.IsDestroyRequested) continue;
-                copy.Transform.SetPlacement(position, rotation);
-                copy.SelfActive = true;
-                return copy;
-            }
+            (copy.Get<PooledObject>() ?? copy.Add<PooledObject>()).Template = template;
+            // Each reuse re-arms the copy's physics body instead of making a new one.
+            foreach (var body in copy.GetAllInTree<RigidBody>(includeInactive: true)) body.KeepBodyWhenInactive = true;
         }
-        var made = SceneObject.Clone(template, position, rotation);
-        (made.Get<PooledObject>() ?? made.Add<PooledObject>()).Template = template;
-        // Each reuse re-arms the copy's physics body instead of making a new one.
-        foreach (var body in made.GetAllInTree<RigidBody>(includeInactive: true)) body.KeepBodyWhenInactive = true;
-        Made++;
-        return made;
+        return copy;
     }
 
     /// <summary>Switches <paramref name="copy"/> off and keeps it; an object the pool did not make is destroyed instead.</summary>
@@ -55,10 +46,7 @@ public sealed class ProjectilePool : IRuntimeSystem
             copy.Destroy();
             return;
         }
-        if (!copy.SelfActive) return;
-        copy.SelfActive = false;
-        if (!_spare.TryGetValue(template, out var stack)) _spare[template] = stack = new Stack<SceneObject>();
-        stack.Push(copy);
+        _spare.PutAway(template, copy);
     }
 
     /// <summary>Gives <paramref name="copy"/> back after <paramref name="seconds"/> of game time.</summary>

@@ -50,6 +50,14 @@ public class vProjectileControl : Component, IFrameHook
     private vDamage? _templateDamage;
     private int _templateLife;
     private float _mass = -1f;
+    private bool _rocket;
+
+    protected override void Created()
+    {
+        base.Created();
+        // A launcher's rocket is known by its name; decided once, not on every hit.
+        _rocket = Name.Contains("vRPG", StringComparison.Ordinal);
+    }
 
     protected override void AfterClone(CloneMap map)
     {
@@ -147,7 +155,7 @@ public class vProjectileControl : Component, IFrameHook
             body.PushFromExplosion(100f, hit.Point, 20f, 5f, PushMode.Impulse);
             // Measured from where the rocket was at the start of this frame: its position now may already lie past the
             // body, which would throw the body back at the shooter.
-            if (Name.Contains("vRPG", StringComparison.Ordinal))
+            if (_rocket)
                 body.Push(3f * (body.Transform.Position - previousPosition), PushMode.VelocityChange);
         }
 

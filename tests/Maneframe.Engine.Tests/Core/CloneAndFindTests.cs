@@ -70,4 +70,30 @@ public class CloneAndFindTests
         Assert.NotNull(rt.Scenes.FindByPath("Canvas")!.GetInTree<Linker>(includeInactive: true));
         Assert.Null(rt.Scenes.FindByPath("Canvas")!.GetInTree<Linker>());
     }
+
+    [Fact]
+    public void Look_ups_go_depth_first_through_the_scene_then_the_kept_objects()
+    {
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            var a = new SceneObject("A") { Tag = "Finish" };
+            var a1 = new SceneObject("Twin", a) { Tag = "Finish" };
+            new SceneObject("A1x", a1) { Tag = "Finish" }.Add<Linker>();
+            new SceneObject("A2", a) { Tag = "Finish" }.Add<Linker>();
+            var kept = new SceneObject("Kept") { Tag = "Finish" };
+            kept.Add<Linker>();
+            kept.KeepAcrossLoads();
+            new SceneObject("Twin") { Tag = "Finish" }.Add<Linker>();
+        });
+        string[] order = ["A", "Twin", "A1x", "A2", "Twin", "Kept"];
+
+        Assert.Equal(order, rt.Scenes.AllObjects().Select(o => o.Name));
+        Assert.Equal(order, rt.Scenes.FindAllWithTag("Finish").Select(o => o.Name));
+        Assert.Equal(["A1x", "A2", "Twin", "Kept"], rt.Scenes.FindComponents<Linker>().Select(l => l.SceneObject.Name));
+        Assert.Same(rt.Scenes.FindByPath("A/Twin"), rt.Scenes.FindByName("Twin"));
+        Assert.Equal("A1x", rt.Scenes.FindComponent<Linker>()!.SceneObject.Name);
+        Assert.Equal("A", rt.Scenes.FindWithTag("Finish")!.Name);
+        // A look-up that stopped early leaves nothing behind for the next one.
+        Assert.Equal(order, rt.Scenes.FindAllWithTag("Finish").Select(o => o.Name));
+    }
 }

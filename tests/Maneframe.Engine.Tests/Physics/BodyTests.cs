@@ -168,6 +168,33 @@ public class BodyTests
         Assert.Same(bumper, hit.Collider);
     }
 
+    [Fact]
+    public void A_body_put_under_another_body_mid_run_is_written_back_after_it()
+    {
+        // The rider joined first, so it comes first among the bodies until its new parent is seen.
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            foreach (var (name, x) in new[] { ("Rider", 0f), ("Carrier", 3f) })
+            {
+                var body = PhysicsFixture.Box(name, new Vector3(x, 5, 0)).Get<RigidBody>()!;
+                body.UsesGravity = false;
+                body.MoveDrag = 0f;
+            }
+        });
+        var rider = rt.Scenes.FindByName("Rider")!;
+        var carrier = rt.Scenes.FindByName("Carrier")!;
+        rider.Get<RigidBody>()!.Velocity = new Vector3(0, 1, 0);
+        carrier.Get<RigidBody>()!.Velocity = new Vector3(2, 0, 0);
+        rt.Step(10);
+        rider.SetParent(carrier, true);
+        var start = rider.Transform.Position;
+        rt.Step(30);
+        // Simulated in world space: the rider rises straight up whatever its parent does.
+        var now = rider.Transform.Position;
+        Assert.True(now.Y > start.Y + 0.3f, $"rider at {now}");
+        Assert.True(MathF.Abs(now.X - start.X) < 1e-4f, $"rider drifted with its parent to {now}, from {start}");
+    }
+
     [Theory]
     [InlineData("box")]
     [InlineData("capsule")]

@@ -96,6 +96,30 @@ public class CharacterTests
     }
 
     [Fact]
+    public void A_wall_switched_off_lets_it_through_and_switched_on_again_stops_it()
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Wall", new Vector3(2, 1, 0), new Vector3(0.2f, 2, 4), body: false);
+            PhysicsFixture.Box("Far wall", new Vector3(-2, 1, 0), new Vector3(0.2f, 2, 4), body: false);
+        }, Vector3.Zero);
+        var wall = rt.Scenes.FindByName("Wall")!.Get<CollisionBox>()!;
+        rt.Walk(body, Vector3.Zero, 10);
+        rt.Walk(body, new Vector3(4, 0, 0), 40);
+        Assert.Equal(2f - 0.1f - 0.5f, body.Transform.Position.X, 0.03f);
+
+        wall.Enabled = false;
+        rt.Walk(body, new Vector3(4, 0, 0), 40);
+        Assert.True(body.Transform.Position.X > 3f, $"held at {body.Transform.Position} by a wall switched off");
+
+        // Back on, and the other way: it stops at the wall again.
+        wall.Enabled = true;
+        rt.Walk(body, new Vector3(-4, 0, 0), 60);
+        Assert.Equal(2f + 0.1f + 0.5f, body.Transform.Position.X, 0.03f);
+    }
+
+    [Fact]
     public void It_slides_along_a_wall_it_walks_into_at_an_angle()
     {
         var (rt, body) = Setup(() =>

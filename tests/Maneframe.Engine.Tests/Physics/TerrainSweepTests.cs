@@ -90,4 +90,28 @@ public class TerrainSweepTests
         Assert.True(mover.OnGround);
         Assert.True(Vector3.Distance(end, new Vector3(ex, ey, ez)) < 0.02f, $"ended at {end}, not ({ex}, {ey}, {ez})");
     }
+
+    /// <summary>A turned terrain is not the grid's to answer: its triangles must hold the walker, also when it is turned after it was made.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_turned_terrain_holds_a_walker_as_its_triangles_lie(bool turnedFirst)
+    {
+        CharacterBody body = null!;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            var terrain = PhysicsFixture.Terrain();
+            if (turnedFirst) terrain.Transform.Rotation = turn;
+            body = PhysicsFixture.Walker("Walker", new Vector3(-6, 2, 1)).Get<CharacterBody>()!;
+        });
+        var t = rt.Scenes.FindByName("Terrain")!;
+        rt.Walk(body, Vector3.Zero, 30);
+        if (!turnedFirst) t.Transform.Rotation = turn;
+        rt.Walk(body, Vector3.Zero, 30);
+        rt.Walk(body, new Vector3(4, 0, 0), 60);
+        var p = body.Transform.Position;
+        Assert.True(body.OnGround, $"not grounded at {p}");
+        Assert.InRange(p.Y - t.Get<CollisionTerrain>()!.WorldHeightAt(p.X, p.Z), -0.005f, 0.25f);
+    }
 }

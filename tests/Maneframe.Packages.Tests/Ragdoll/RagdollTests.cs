@@ -135,4 +135,27 @@ public sealed class RagdollTests
         Assert.Equal(RagdollState.Animated, far.state);
         Assert.True(near.Parts[1].Body!.Velocity.X > 0.5f, $"thrown {near.Parts[1].Body!.Velocity}");
     }
+
+    [Fact]
+    public void Going_limp_and_back_again_keeps_the_limbs_bodies_and_allocates_nothing()
+    {
+        var (rt, ragdoll, _) = Man(Vector3.Zero);
+        string[] hit = ["Spine"];
+        var push = new Vector3(40f, 0f, 0f);
+        Func<bool> up = () => ragdoll.state == RagdollState.Animated;
+        // Limp and straight back up, so no step of the limp pose (its joints are made afresh each time).
+        void Cycle(int _)
+        {
+            ragdoll.StartRagdoll(hit, push, ignoreHitIntervalCheck: true);
+            ragdoll.BlendToAnimation();
+            rt.StepUntil(up, 100);
+        }
+        Cycle(0);
+        Cycle(0);
+
+        long bytes = Allocations.Steady(Cycle, frames: 5);
+
+        Assert.Equal(RagdollState.Animated, ragdoll.state);
+        Assert.Equal(0, bytes);
+    }
 }

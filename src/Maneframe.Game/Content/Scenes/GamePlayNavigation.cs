@@ -27,7 +27,9 @@ internal sealed class GamePlayNavigation : Component, IFrameHook
         if (Ground?.Data is not { } data) return;
         var origin = Ground.Origin;
         var area = new Bounds(origin + new Vector3(data.SizeX, 0f, data.SizeZ) / 2f, new Vector3(data.SizeX, 40f, data.SizeZ));
-        NavWorld.Of(Runtime).Build(new NavGridSettings
+        // Built when first asked for, after every start of the first frame: one build instead of
+        // one now and another once the level's props are in place.
+        NavWorld.Of(Runtime).BuildAtFirstUse(new NavGridSettings
         {
             Area = area,
             CellSize = CellSize,
