@@ -47,6 +47,7 @@ public sealed class LevelLoadWindowTests
         using var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false });
         try
         {
+            // Each scene a load starts from has already run (and been drawn) since it came in.
             void Play(int frames) { for (int i = 0; i < frames; i++) { session.RunGameFrame(); session.Present(); } }
             foreach (var (load, target) in Loads)
             {
@@ -58,13 +59,13 @@ public sealed class LevelLoadWindowTests
                 {
                     case Load.MenuToLevel:
                         Assert.Equal(SceneNames.MainMenu, rt.Scenes.Current.Name);
-                        Play(30);
+                        Play(5);
                         before = rt.Scenes.Current;
                         rt.Scenes.FindComponent<MainMenu>(includeInactive: true)!.CharacterSelectionPlaybutton();
                         break;
                     case Load.Restart or Load.Next or Load.Home:
                         Assert.Equal(SceneNames.GamePlay, rt.Scenes.Current.Name);
-                        Play(30);
+                        Play(5);
                         before = rt.Scenes.Current;
                         var manager = GameManager.Instance!;
                         if (load == Load.Restart) manager.Restart();
