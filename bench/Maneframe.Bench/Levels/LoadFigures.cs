@@ -53,7 +53,7 @@ public static class LoadFigures
                 at = m;
             }
             Console.WriteLine($"scene loaded: {loaded.Ms - start.Ms:0} ms (JIT {loaded.Jit - start.Jit:0}), first frame: {first.Ms - loaded.Ms:0} ms (JIT {first.Jit - loaded.Jit:0}), second frame: {second.Ms - first.Ms:0.0} ms (JIT {second.Jit - first.Jit:0})");
-            Console.WriteLine($"load and first frame: {first.Ms - start.Ms:0} ms (from Main: {first.Ms:0} ms)");
+            Console.WriteLine($"load and first frame: {first.Ms - start.Ms:0} ms (from Main: {first.Ms:0} ms; processor time of this thread {first.Cpu - start.Cpu:0} ms)");
         }
         Console.WriteLine($"JIT: {JitInfo.GetCompiledMethodCount()} methods, {JitInfo.GetCompilationTime().TotalMilliseconds:0} ms on all threads, {MainJit():0} ms on this one");
         HostActivity.currentActivity = null;
@@ -63,11 +63,27 @@ public static class LoadFigures
 
     private static double MainJit() => JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
 
-    /// <summary>A point of the load: wall time and this thread's JIT time so far.</summary>
-    private readonly record struct Mark(float Progress, double Ms, double Jit)
+    /// <summary>A point of the load: wall time, this thread's JIT time and its processor time so far.</summary>
+    private readonly record struct Mark(float Progress, double Ms, double Jit, double Cpu)
     {
-        public static Mark Now(Stopwatch clock, float progress = 0f) => new(progress, clock.Elapsed.TotalMilliseconds, MainJit());
+        public static Mark Now(Stopwatch clock, float progress = 0f) => new(progress, clock.Elapsed.TotalMilliseconds, MainJit(), ThreadCpuMs());
     }
+
+    // Processor time of the calling thread: on a busy machine it moves far less than wall time.
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        return ClockGetTime(3 /* CLOCK_THREAD_CPUTIME_ID */, out var ts) == 0 ? ts.Seconds * 1e3 + ts.Nanoseconds / 1e6 : double.NaN;
+    }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     private static IEnumerable<float> Timed(IEnumerable<float> build, List<Mark> stages, Stopwatch clock)
     {

@@ -112,6 +112,32 @@ public static class ShooterFigures
         var (restMs, restBytes) = Measure(rt, 120);
         Console.WriteLine($"ragdolls: {count} falling and settling (3 s): {fallMs:0.000} ms/frame, {fallBytes:0.#} bytes/frame; {settled} settled by 3 s; " +
                           $"at rest: {restMs:0.000} ms/frame, {restBytes:0.#} bytes/frame; without: {baseMs:0.000} ms/frame, {baseBytes:0.#} bytes/frame");
+
+        // Hits that knock them down and let them get up: the last of a few rounds, once all is warm.
+        string[] hit = ["Spine"];
+        foreach (var m in managers) m.BlendToAnimation();
+        UntilAllUp(rt, managers);
+        long cycleBytes = 0;
+        int cycleFrames = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var m in managers) m.StartRagdoll(hit, new Vector3(40f, 0f, 0f), ignoreHitIntervalCheck: true);
+            cycleFrames = UntilAllUp(rt, managers);
+            cycleBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Console.WriteLine($"ragdolls: limp from a hit and up again ({cycleFrames} frames): {(double)cycleBytes / count:0.#} bytes per character and cycle");
+    }
+
+    private static int UntilAllUp(Runtime rt, List<RagdollManager> managers)
+    {
+        int frames = 0;
+        while (frames < 1200 && managers.Exists(m => m.state != RagdollState.Animated))
+        {
+            rt.RunFrame(1f / 60f);
+            frames++;
+        }
+        return frames;
     }
 
     private static SceneObject Bone(string name, SceneObject parent, Vector3 at)

@@ -61,6 +61,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private bool _depthWrites = true;
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
     private Vector2 _fogRange;
+    private EdgeFilter? _edgeFilter;
+    private bool _edgeFilterFailed;
     private ShadowMap? _shadowMap, _shadowMapA, _shadowMapB;
     private int _shadowTurn;
     private bool _shadowMapFailed;
@@ -93,6 +95,15 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     /// <summary>Draw the sun's shadows (where the scene wants them too).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>Smooth the edges with the filter pass where the quality asks for it.</summary>
+    public bool EdgeSmoothing { get; set; } = true;
+
+    /// <summary>The window was opened multisampled: its edges need no filter.</summary>
+    public bool WindowMultisampled { get; set; }
+
+    /// <summary>The last frame's 3D picture went through the edge filter.</summary>
+    public bool EdgesFiltered { get; private set; }
+
     /// <summary>The last frame drew a shadow map.</summary>
     public bool ShadowsDrawn { get; private set; }
 
@@ -111,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _frame++;
         DrawCalls = 0;
         ShadowsDrawn = false;
+        EdgesFiltered = false;
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -124,8 +136,16 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         {
             _shadowing = Shadows && world.ShadowsEnabled && width > 0 && height > 0 && DrawShadowMap(world, main, (float)width / height);
             ShadowsDrawn = _shadowing;
+            var filter = EdgeSmoothing && Profile.EdgeFilter && !WindowMultisampled ? FilterOrNull() : null;
+            EdgesFiltered = filter is not null;
+            if (filter is not null) RL.Raylib.BeginTextureMode(filter.Target(width, height));
             try { DrawCamera(runtime, world, main, width, height); }
-            finally { _shadowing = false; }
+            finally
+            {
+                _shadowing = false;
+                if (filter is not null) RL.Raylib.EndTextureMode();
+            }
+            filter?.Apply(width, height);
         }
         else RL.Raylib.ClearBackground(world.Sky.ToRaylib());
 
@@ -183,6 +203,16 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             RL.Rlgl.SetClipPlanes(0.01, 1000.0);
             _camera = null;
         }
+    }
+
+    private EdgeFilter? FilterOrNull()
+    {
+        if (_edgeFilter is null && !_edgeFilterFailed)
+        {
+            _edgeFilter = EdgeFilter.Create(_log);
+            _edgeFilterFailed = _edgeFilter is null;
+        }
+        return _edgeFilter;
     }
 
     /// <summary>Draws the casters into the shadow map; false when there is no map to draw with.</summary>
@@ -574,6 +604,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _shadowMapA?.Dispose();
         _shadowMapB?.Dispose();
         _shadowMap = _shadowMapA = _shadowMapB = null;
+        _edgeFilter?.Dispose();
+        _edgeFilter = null;
         RL.Raylib.MemFree(_material.Maps);
         _material.Maps = null;
     }

@@ -59,6 +59,8 @@ internal sealed class WindowSession : IDisposable
             var quality = known ?? ChooseQuality(runtime);
             session._scene.Profile = QualityProfile.For(quality);
             session._scene.Shadows = options.Shadows ?? true;
+            session._scene.EdgeSmoothing = options.EdgeFilter ?? true;
+            session._scene.WindowMultisampled = multisampled;
             session.Quality = quality;
             session._qualityFixed = options.Quality is not null;
             var window = Hosting.WindowControl.Of(runtime);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -37,5 +39,19 @@ internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISwe
 
     public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep,
         out JVector pointA, out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable
-        => Shape.Sweep(support, orientation, position, sweep, out pointA, out pointB, out normal, out lambda);
+    {
+        if (typeof(T) == typeof(MoverCapsule) && orientation == JQuaternion.Identity
+            && UprightCapsules.TryGet(Shape, out var centre, out float radius, out float halfLength))
+        {
+            ref readonly var mover = ref Unsafe.As<T, MoverCapsule>(ref Unsafe.AsRef(in support));
+            bool hit = UprightCapsules.Sweep(position, mover.Radius, mover.HalfLength, sweep, centre, radius, halfLength,
+                out lambda, out var at, out var up);
+            pointB = at;
+            pointA = at - (Vector3)sweep * lambda;
+            // From the moving capsule towards what it meets, as the general sweep reports it.
+            normal = -up;
+            return hit;
+        }
+        return Shape.Sweep(support, orientation, position, sweep, out pointA, out pointB, out normal, out lambda);
+    }
 }

@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         bool direct = DirectTerrainSweeps && motion.X == 0f && motion.Z == 0f && motion.Y < 0f && MarkDirectTerrains(mover);
         try
         {
-            found = _moverTree.SweepCastCapsule(radius, halfLength, JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
+            found = _moverTree.SweepCast(new MoverCapsule(radius, halfLength), JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
                 out var proxy, out _, out pointB, out normal, out lambda);
             if (found) shape = ((MoverProxy)proxy!).Shape;
             else lambda = 1f;
@@ -209,14 +209,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// True when nothing within <paramref name="margin"/> of the mover's capsule at
-    /// <paramref name="centre"/> could move by itself: only static colliders (and triggers) are near.
+    /// True when the move that left the mover's capsule at <paramref name="centre"/> still holds:
+    /// nothing within <paramref name="margin"/> of it changed since change log entry
+    /// <paramref name="since"/> (moved on to now when it holds), and nothing near could move by
+    /// itself: only static colliders, character bodies (and triggers) are there.
     /// </summary>
-    internal bool OnlyStaticNear(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin)
+    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin, ref long since)
     {
         RefreshMoverTree();
         var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
         var box = new JBoundingBox(centre - reach, centre + reach);
+        if (!QuietSince(since, box, mover.Slot)) return false;
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         // Grid-answered terrains are static: only the tree can hold what moves.
@@ -228,7 +231,7 @@ public sealed partial class PhysicsWorld
             {
                 var shape = ((MoverProxy)_candidates[i]).Shape;
                 if (!MoverAccepts(shape)) continue;
-                if (((IColliderShape)shape).Collider.Slot!.Body.MotionType != Jitter2.Dynamics.MotionType.Static) return false;
+                if (!KeepsStill(((IColliderShape)shape).Collider.Slot!)) return false;
             }
         }
         finally
@@ -236,6 +239,7 @@ public sealed partial class PhysicsWorld
             _mover = null;
             _candidates.Clear();
         }
+        since = _changeClock;
         return true;
     }
 
@@ -298,12 +302,7 @@ public sealed partial class PhysicsWorld
     {
         if (((IColliderShape)shape).Collider.Slot!.IsDynamic) return;
         if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) return;
-        var body = shape.RigidBody!;
-        JVector at = centre;
-        if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
-                out _, out _, out var n, out float depth) || !(depth > 0f)) return;
-        // The normal points from the capsule into the shape: leave the other way.
-        var dir = -(Vector3)n;
+        if (!Penetration(capsule, shape, centre, radius, halfLength, out float depth, out var dir)) return;
         if (shape is TriangleShape tri)
         {
             tri.GetWorldVertices(out var a, out var b, out var c);
@@ -322,5 +321,22 @@ public sealed partial class PhysicsWorld
             bestDepth = depth;
             bestDir = dir;
         }
+    }
+
+    /// <summary>How deep the capsule sits in <paramref name="shape"/> and which way it leaves; false when apart.</summary>
+    private static bool Penetration(in SupportPrimitives.Capsule capsule, RigidBodyShape shape, Vector3 centre, float radius, float halfLength,
+        out float depth, out Vector3 outward)
+    {
+        if (shape is not TriangleShape && UprightCapsules.TryGet(shape, out var other, out float otherRadius, out float otherHalf)
+            && UprightCapsules.Overlap(centre, radius, halfLength, other, otherRadius, otherHalf, out depth, out outward) is { } apartOrIn)
+            return apartOrIn;
+        var body = shape.RigidBody!;
+        JVector at = centre;
+        outward = default;
+        if (!NarrowPhase.MprEpa(capsule, shape, JQuaternion.Identity, body.Orientation, at, body.Position,
+                out _, out _, out var n, out depth) || !(depth > 0f)) return false;
+        // The normal points from the capsule into the shape: leave the other way.
+        outward = -(Vector3)n;
+        return true;
     }
 }

@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld
             var t = _moved[i].Transform;
             if (t.Version == slot.OwnerVersion) continue;
             slot.OwnerVersion = ReadVersion(t);
-            if (slot.Owner is not CharacterBody) SceneryVersion++;
             slot.Owner!.PlacementChanged(slot);
             slot.ForgetWritten();
             MarkMoved(slot);
@@ -57,7 +56,6 @@ public sealed partial class PhysicsWorld
     {
         _needsSync = false;
         _depthsStale = true;
-        SceneryVersion++;
         for (int i = 0; i < _ownedSlots.Count; i++)
         {
             var slot = _ownedSlots[i];
@@ -118,13 +116,6 @@ public sealed partial class PhysicsWorld
         return w;
     }
 
-    /// <summary>
-    /// Whether a change to <paramref name="c"/> on <paramref name="slot"/> can matter to a resting
-    /// character: triggers never block one, and what rides a character body moves with it (its
-    /// neighbours see it as a moving body anyway).
-    /// </summary>
-    private static bool IsScenery(Collider c, BodySlot slot) => !c.IsTrigger && slot.Owner is not CharacterBody;
-
     private void Refresh(Collider c)
     {
         var t = c.Transform;
@@ -144,7 +135,6 @@ public sealed partial class PhysicsWorld
         }
 
         var scale = t.WorldScale;
-        if (IsScenery(c, slot)) SceneryVersion++;
         if (slot.IsStaticHolder)
         {
             var body = slot.Body;

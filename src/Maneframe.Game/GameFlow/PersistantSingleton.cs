@@ -10,13 +10,6 @@ public class PersistantSingleton<T> : Component where T : Component, new()
 {
     private static readonly object _lock = new();
 
-    // Both kept by the running runtime, so every runtime has its own one instance.
-    private static T? _instance
-    {
-        get => Runtime.Current.State.Get<Slot>().Instance.Value;
-        set => Runtime.Current.State.Get<Slot>().Instance.Value = value;
-    }
-
     /// <summary>Set whenever an instance is destroyed; nothing reads it.</summary>
     protected static bool applicationIsQuitting
     {
@@ -24,6 +17,7 @@ public class PersistantSingleton<T> : Component where T : Component, new()
         set => Runtime.Current.State.Get<Slot>().Quitting = value;
     }
 
+    // Kept by the running runtime, so every runtime has its own one instance.
     private sealed class Slot
     {
         public readonly ComponentSlot<T> Instance = new();
@@ -37,27 +31,29 @@ public class PersistantSingleton<T> : Component where T : Component, new()
             lock (_lock)
             {
                 var runtime = Runtime.Current;
-                if (_instance is not null) return _instance;
+                var slot = runtime.State.Get<Slot>().Instance;
+                if (slot.Value is { } have) return have;
 
                 var found = runtime.Scenes.FindComponents<T>();
-                _instance = found.Count > 0 ? found[0] : null;
+                T? instance = found.Count > 0 ? found[0] : null;
+                slot.Value = instance;
                 if (found.Count > 1)
                 {
                     runtime.Log.Error("[Singleton] Something went really wrong  - there should never be more than 1 singleton! Reopening the scene might fix it.");
-                    return _instance!;
+                    return instance!;
                 }
-                if (_instance is null)
+                if (instance is null)
                 {
                     var holder = new SceneObject("(singleton) " + typeof(T), runtime);
-                    _instance = holder.Add<T>();
+                    slot.Value = instance = holder.Add<T>();
                     holder.KeepAcrossLoads();
                     runtime.Log.Info($"[Singleton] An instance of {typeof(T)} is needed in the scene, so '{holder.Name}' was created and kept across scene loads.");
                 }
                 else
                 {
-                    runtime.Log.Info("[Singleton] Using instance already created: " + _instance.SceneObject.Name);
+                    runtime.Log.Info("[Singleton] Using instance already created: " + instance.SceneObject.Name);
                 }
-                return _instance;
+                return instance;
             }
         }
     }

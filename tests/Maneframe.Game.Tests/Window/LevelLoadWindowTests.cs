@@ -24,19 +24,21 @@ public sealed class LevelLoadWindowTests
 
     private static bool GoldText(Raylib_cs.Color c) => c.R > 200 && c.G is > 140 and < 200 && c.B < 130;
 
-    [WindowTheory]
-    [InlineData(Load.MenuToLevel, SceneNames.GamePlay)]
-    [InlineData(Load.Restart, SceneNames.GamePlay)]
-    [InlineData(Load.Next, SceneNames.GamePlay)]
-    [InlineData(Load.Home, SceneNames.MainMenu)]
-    [InlineData(Load.SplashToMenu, SceneNames.MainMenu)]
-    [InlineData(Load.SceneAtStart, SceneNames.GamePlay)]
-    public void Every_picture_shown_during_a_load_is_a_finished_one(Load load, string target)
+    // One window for every load, in an order that leaves each load in the scene the next starts from.
+    private static readonly (Load Load, string Target)[] Loads =
+    [
+        (Load.SceneAtStart, SceneNames.GamePlay),
+        (Load.Restart, SceneNames.GamePlay),
+        (Load.Next, SceneNames.GamePlay),
+        (Load.Home, SceneNames.MainMenu),
+        (Load.MenuToLevel, SceneNames.GamePlay),
+        (Load.SplashToMenu, SceneNames.MainMenu),
+    ];
+
+    [WindowFact]
+    public void Every_picture_shown_during_a_load_is_a_finished_one()
     {
         var dir = Directory.CreateTempSubdirectory("maneframe-load-window-").FullName;
-        var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "load-" + load.ToString().ToLowerInvariant());
-        if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
-        Directory.CreateDirectory(shots);
         var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, AudioDevice = RaylibAudioDevice.Instance, SettingsPath = Path.Combine(dir, "settings.json") });
         HostActivity.Set(rt, new RecordingHost());
         GameContent.Register(rt);
@@ -45,57 +47,64 @@ public sealed class LevelLoadWindowTests
         using var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false });
         try
         {
-            var before = rt.Scenes.Current;
+            // Each scene a load starts from has already run (and been drawn) since it came in.
             void Play(int frames) { for (int i = 0; i < frames; i++) { session.RunGameFrame(); session.Present(); } }
-            switch (load)
+            foreach (var (load, target) in Loads)
             {
-                case Load.MenuToLevel:
-                    rt.Scenes.Load(SceneNames.MainMenu);
-                    Play(30);
-                    before = rt.Scenes.Current;
-                    rt.Scenes.FindComponent<MainMenu>(includeInactive: true)!.CharacterSelectionPlaybutton();
-                    break;
-                case Load.Restart or Load.Next or Load.Home:
-                    rt.Scenes.Load(SceneNames.GamePlay);
-                    Play(30);
-                    before = rt.Scenes.Current;
-                    var manager = GameManager.Instance!;
-                    if (load == Load.Restart) manager.Restart();
-                    else if (load == Load.Next) manager.Next();
-                    else manager.HomeButton();
-                    break;
-                case Load.SplashToMenu:
-                    rt.Scenes.Load(SceneNames.Splash);
-                    break;
-                case Load.SceneAtStart:
-                    rt.Scenes.Load(SceneNames.GamePlay);
-                    break;
-            }
-
-            int held = 0, shown = 0;
-            for (int i = 0; i < 60 && shown < 5; i++)
-            {
-                session.RunGameFrame();
-                if (rt.Scenes.Current == before || rt.Scenes.Current.Name != target || rt.Scenes.AwaitingFirstFrame)
+                var shots = Path.Combine(AppContext.BaseDirectory, "screenshots", "load-" + load.ToString().ToLowerInvariant());
+                if (Directory.Exists(shots)) Directory.Delete(shots, recursive: true);
+                Directory.CreateDirectory(shots);
+                var before = rt.Scenes.Current;
+                switch (load)
                 {
-                    // Nothing of the new scene is finished yet: the old picture stays or is drawn again.
-                    session.Present();
-                    if (!session.LastFrameShown) held++;
-                    continue;
+                    case Load.MenuToLevel:
+                        Assert.Equal(SceneNames.MainMenu, rt.Scenes.Current.Name);
+                        Play(5);
+                        before = rt.Scenes.Current;
+                        rt.Scenes.FindComponent<MainMenu>(includeInactive: true)!.CharacterSelectionPlaybutton();
+                        break;
+                    case Load.Restart or Load.Next or Load.Home:
+                        Assert.Equal(SceneNames.GamePlay, rt.Scenes.Current.Name);
+                        Play(5);
+                        before = rt.Scenes.Current;
+                        var manager = GameManager.Instance!;
+                        if (load == Load.Restart) manager.Restart();
+                        else if (load == Load.Next) manager.Next();
+                        else manager.HomeButton();
+                        break;
+                    case Load.SplashToMenu:
+                        rt.Scenes.Load(SceneNames.Splash);
+                        break;
+                    case Load.SceneAtStart:
+                        rt.Scenes.Load(SceneNames.GamePlay);
+                        break;
                 }
-                string path = Path.Combine(shots, $"frame-{i:D2}.png");
-                Assert.True(session.Present(path));
-                Assert.True(session.LastFrameShown);
-                shown++;
-                var picture = Picture.Load(path);
-                Assert.True(picture.DistinctColours() > 200, $"{path} is (nearly) flat");
-                if (target == SceneNames.GamePlay)
-                    Assert.True(picture.Count(Banner, GoldText) > 150, $"{path}: the level is drawn before its banner has a title");
+
+                int held = 0, shown = 0;
+                for (int i = 0; i < 60 && shown < 5; i++)
+                {
+                    session.RunGameFrame();
+                    if (rt.Scenes.Current == before || rt.Scenes.Current.Name != target || rt.Scenes.AwaitingFirstFrame)
+                    {
+                        // Nothing of the new scene is finished yet: the old picture stays or is drawn again.
+                        session.Present();
+                        if (!session.LastFrameShown) held++;
+                        continue;
+                    }
+                    string path = Path.Combine(shots, $"frame-{i:D2}.png");
+                    Assert.True(session.Present(path));
+                    Assert.True(session.LastFrameShown);
+                    shown++;
+                    var picture = Picture.Load(path);
+                    Assert.True(picture.DistinctColours() > 200, $"{load}: {path} is (nearly) flat");
+                    if (target == SceneNames.GamePlay)
+                        Assert.True(picture.Count(Banner, GoldText) > 150, $"{load}: {path}: the level is drawn before its banner has a title");
+                }
+                // A load started outside a frame is whole before the first frame is drawn; one at the end of a frame holds the old picture once.
+                Assert.True((load == Load.SceneAtStart ? 0 : 1) == held, $"{load}: {held} frames held");
+                Assert.True(shown == 5, $"{load}: {shown} finished frames shown");
+                Assert.Empty(rt.Log.Entries.Where(e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error).Select(e => $"{load}: {e.Text}"));
             }
-            // A load started outside a frame is whole before the first frame is drawn; one at the end of a frame holds the old picture once.
-            Assert.Equal(load == Load.SceneAtStart ? 0 : 1, held);
-            Assert.Equal(5, shown);
-            Assert.Empty(rt.Log.Entries.Where(e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error).Select(e => e.Text));
         }
         finally
         {

@@ -145,6 +145,25 @@ public static class ParticlePresets
         DestroyWhenFinished = true,
     });
 
+    /// <summary>Dark, thick smoke that keeps pouring out of something burning (a damaged helicopter): about 22 clouds a second that rise, swell and fade in 1.4-2.4 s.</summary>
+    public static readonly ParticleEffect DamageSmoke = ParticleEffect.Single("DamageSmoke", new ParticleSettings
+    {
+        Looping = true,
+        RatePerSecond = 22f,
+        Capacity = 96,
+        Shape = EmitterShape.Sphere(0.5f),
+        Lifetime = new FloatRange(1.4f, 2.4f),
+        Speed = new FloatRange(0.6f, 1.6f),
+        Size = new FloatRange(0.9f, 1.6f),
+        Rotation = new FloatRange(0f, 360f),
+        Spin = new FloatRange(-30f, 30f),
+        GravityScale = -0.25f,
+        Drag = 0.6f,
+        SizeOverLife = FloatCurve.Linear(0.8f, 2.6f),
+        StartColor = new ColorRange(new Color(0.16f, 0.15f, 0.14f), new Color(0.32f, 0.30f, 0.28f)),
+        ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f))),
+    });
+
     /// <summary>A little dust kicked up by a foot: 6 tan clouds that spread low and fade in under a second.</summary>
     public static readonly ParticleEffect FootstepDust = ParticleEffect.Single("FootstepDust", new ParticleSettings
     {

@@ -6,6 +6,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Levels;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
@@ -19,25 +20,6 @@ namespace Maneframe.Game.Content.Scenes;
 /// </summary>
 internal static class GamePlayHelicopter
 {
-    /// <summary>Dark, thick smoke that keeps pouring out of something burning.</summary>
-    public static readonly ParticleEffect DamageSmoke = ParticleEffect.Single("DamageSmoke", new ParticleSettings
-    {
-        Looping = true,
-        RatePerSecond = 22f,
-        Capacity = 96,
-        Shape = EmitterShape.Sphere(0.5f),
-        Lifetime = new FloatRange(1.4f, 2.4f),
-        Speed = new FloatRange(0.6f, 1.6f),
-        Size = new FloatRange(0.9f, 1.6f),
-        Rotation = new FloatRange(0f, 360f),
-        Spin = new FloatRange(-30f, 30f),
-        GravityScale = -0.25f,
-        Drag = 0.6f,
-        SizeOverLife = FloatCurve.Linear(0.8f, 2.6f),
-        StartColor = new ColorRange(new Color(0.16f, 0.15f, 0.14f), new Color(0.32f, 0.30f, 0.28f)),
-        ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f))),
-    });
-
     public const float Health = 200f;
 
     public static HeliCopterLevelScript Build(SceneObject level, Terrain terrain, Vector3 centre, SceneObject blast, SceneObject hudRoot)
@@ -64,7 +46,7 @@ internal static class GamePlayHelicopter
         });
         var smoke = new SceneObject("DamageSmoke", heli);
         smoke.Transform.LocalPosition = new Vector3(0f, 2.6f, 1f);
-        var part = DamageSmoke.AddTo(smoke);
+        var part = ParticlePresets.DamageSmoke.AddTo(smoke);
         smoke.SelfActive = false;
         var script = heli.Add<HeliCopterLevelScript>(h =>
         {
