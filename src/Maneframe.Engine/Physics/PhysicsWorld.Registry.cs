@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
         var body = slot.Body;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
+        slot.ForgetWritten();
         body.Tag = slot;
         owner.Slot = slot;
         owner.ConfigureBody(body);

@@ -132,7 +132,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             StepCount++;
             MarkStepped();
 
-            WriteBack();
+            WriteBack(parallel);
             GatherPairs();
         }
         finally
