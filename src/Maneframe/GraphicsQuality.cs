@@ -6,7 +6,7 @@ namespace Maneframe;
 /// <summary>
 /// The drawing quality: "low", "medium" or "high" under the settings key <see cref="Key"/>. Until
 /// one is chosen it follows the machine: low where OpenGL is drawn in software, high elsewhere.
-/// Only high multisamples its edges (on software GL that alone costs a third of the frame).
+/// Edge smoothing is the window's quality setting's business: nothing here forces multisampling.
 /// </summary>
 public static class GraphicsQuality
 {
@@ -29,6 +29,6 @@ public static class GraphicsQuality
         ScreenshotPath = options.ScreenshotPath,
         Hidden = options.Hidden,
         Vsync = options.Vsync,
-        Antialiasing = quality == High,
+        Antialiasing = options.Antialiasing,
     };
 }

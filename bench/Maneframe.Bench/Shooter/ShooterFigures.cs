@@ -115,11 +115,7 @@ public static class ShooterFigures
 
         // Hits that knock them down and let them get up: the last of a few rounds, once all is warm.
         string[] hit = ["Spine"];
-        foreach (var m in managers)
-        {
-            m.isFullRagdoll = false;
-            m.BlendToAnimation();
-        }
+        foreach (var m in managers) m.BlendToAnimation();
         UntilAllUp(rt, managers);
         long cycleBytes = 0;
         int cycleFrames = 0;

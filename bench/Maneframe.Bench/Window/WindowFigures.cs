@@ -10,7 +10,7 @@ namespace Maneframe.Bench.Window;
 /// </summary>
 public static class WindowFigures
 {
-    public sealed record Setup(string Name, RenderQuality Quality, bool Shadows, bool? Antialiasing = null);
+    public sealed record Setup(string Name, RenderQuality Quality, bool Shadows, bool? Antialiasing = null, bool? EdgeFilter = null);
 
     /// <param name="CpuMs">processor time of the whole process per frame, every thread (the software
     /// rasteriser's included): steadier than wall time on a busy machine.</param>
@@ -21,6 +21,7 @@ public static class WindowFigures
         new("low, shadows", RenderQuality.Low, true),
         new("medium, shadows", RenderQuality.Medium, true),
         new("medium, no shadows", RenderQuality.Medium, false),
+        new("medium, shadows, no filter", RenderQuality.Medium, true, EdgeFilter: false),
         new("high, shadows", RenderQuality.High, true),
         new("high, shadows, no msaa", RenderQuality.High, true, false),
         new("no shadows, msaa 4x", RenderQuality.Medium, false, true),
@@ -42,6 +43,7 @@ public static class WindowFigures
             Quality = setup.Quality,
             Shadows = setup.Shadows,
             Antialiasing = setup.Antialiasing,
+            EdgeFilter = setup.EdgeFilter,
             Timings = timings,
             ScreenshotPath = shot,
         });
@@ -53,12 +55,14 @@ public static class WindowFigures
             FrameTimings.Percentile(total, 0.99), timings.UpdateMs().Average(), timings.DrawMs().Average(), cpu.TotalMilliseconds / frames, timings.DrawCalls);
     }
 
-    /// <param name="only">setups whose name holds this text, or all when null.</param>
+    /// <param name="only">the setup of this name, else setups whose name holds this text, or all when null.</param>
     /// <param name="repeat">runs of each setup, interleaved so a busy machine hits them alike.</param>
     /// <param name="shotDir">a folder for each setup's last frame (PNG), or null.</param>
     public static void Print(int frames, string? only, int repeat, string? shotDir = null)
     {
-        var chosen = Setups.Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
+        // A name given whole picks that setup alone, even where it is part of longer names.
+        var exact = Setups.Where(s => string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)).ToArray();
+        var chosen = exact.Length > 0 ? exact : Setups.Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
         var rows = new List<Row>();
         for (int r = 0; r < repeat; r++)
             foreach (var s in chosen)

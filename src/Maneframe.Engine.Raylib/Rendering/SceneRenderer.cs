@@ -61,10 +61,13 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private bool _depthWrites = true;
     private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
     private Vector2 _fogRange;
+    private EdgeFilter? _edgeFilter;
+    private bool _edgeFilterFailed;
     private ShadowMap? _shadowMap, _shadowMapA, _shadowMapB;
     private int _shadowTurn;
     private bool _shadowMapFailed;
     private bool _shadowing;
+    private bool _warming;
     private Vector4 _shadowParams;
     private Matrix4x4 _lightViewProjection;
 
@@ -93,6 +96,15 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     /// <summary>Draw the sun's shadows (where the scene wants them too).</summary>
     public bool Shadows { get; set; } = true;
 
+    /// <summary>Smooth the edges with the filter pass where the quality asks for it.</summary>
+    public bool EdgeSmoothing { get; set; } = true;
+
+    /// <summary>The window was opened multisampled: its edges need no filter.</summary>
+    public bool WindowMultisampled { get; set; }
+
+    /// <summary>The last frame's 3D picture went through the edge filter.</summary>
+    public bool EdgesFiltered { get; private set; }
+
     /// <summary>The last frame drew a shadow map.</summary>
     public bool ShadowsDrawn { get; private set; }
 
@@ -100,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     public int DrawCalls { get; private set; }
 
     public GpuTextureCache Textures => _textures;
+    public GpuMeshCache Meshes => _meshes;
     public GpuRenderTargetCache Targets => _targets;
     public long Frame => _frame;
 
@@ -111,6 +124,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _frame++;
         DrawCalls = 0;
         ShadowsDrawn = false;
+        EdgesFiltered = false;
         var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -124,8 +138,16 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         {
             _shadowing = Shadows && world.ShadowsEnabled && width > 0 && height > 0 && DrawShadowMap(world, main, (float)width / height);
             ShadowsDrawn = _shadowing;
+            var filter = EdgeSmoothing && Profile.EdgeFilter && !WindowMultisampled ? FilterOrNull() : null;
+            EdgesFiltered = filter is not null;
+            if (filter is not null) RL.Raylib.BeginTextureMode(filter.Target(width, height));
             try { DrawCamera(runtime, world, main, width, height); }
-            finally { _shadowing = false; }
+            finally
+            {
+                _shadowing = false;
+                if (filter is not null) RL.Raylib.EndTextureMode();
+            }
+            filter?.Apply(width, height);
         }
         else RL.Raylib.ClearBackground(world.Sky.ToRaylib());
 
@@ -136,6 +158,19 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             _targets.Evict(_frame - EvictAfter);
             EvictBatches();
         }
+    }
+
+    /// <summary>
+    /// Draws everything the world holds, seen or not, into the current framebuffer, to be thrown
+    /// away: every program, mesh and texture the scene uses is made now. On software GL a program's
+    /// first draw in each state compiles it (a quarter of a second for a level), which would
+    /// otherwise land in the first frame the player sees.
+    /// </summary>
+    public void Warm(Runtime runtime, RenderWorld world, int width, int height)
+    {
+        _warming = true;
+        try { RenderFrame(runtime, world, width, height); }
+        finally { _warming = false; }
     }
 
     private void DrawCamera(Runtime runtime, RenderWorld world, Camera cam, int width, int height)
@@ -185,6 +220,16 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         }
     }
 
+    private EdgeFilter? FilterOrNull()
+    {
+        if (_edgeFilter is null && !_edgeFilterFailed)
+        {
+            _edgeFilter = EdgeFilter.Create(_log);
+            _edgeFilterFailed = _edgeFilter is null;
+        }
+        return _edgeFilter;
+    }
+
     /// <summary>Draws the casters into the shadow map; false when there is no map to draw with.</summary>
     private bool DrawShadowMap(RenderWorld world, Camera cam, float aspect)
     {
@@ -226,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
-            if (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction)) continue;
+            if (!_warming && (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction))) continue;
             // Depth needs no colours: copies of one mesh draw together whatever their material.
             AddToBatch(mesh, material.DoubleSided ? DepthTwoSided : DepthOneSided, world4, 0f);
         }
@@ -292,7 +337,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) continue;
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
-            if (!_frustum.Intersects(centre, radius)) continue;
+            if (!_warming && !_frustum.Intersects(centre, radius)) continue;
             if (material.Transparent)
             {
                 AddTransparent(r, Vector3.DistanceSquared(centre, _eye));
@@ -574,6 +619,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _shadowMapA?.Dispose();
         _shadowMapB?.Dispose();
         _shadowMap = _shadowMapA = _shadowMapB = null;
+        _edgeFilter?.Dispose();
+        _edgeFilter = null;
         RL.Raylib.MemFree(_material.Maps);
         _material.Maps = null;
     }

@@ -31,6 +31,9 @@ public sealed class WindowHostOptions
     /// <summary>4x multisampled edges; null leaves it to the quality.</summary>
     public bool? Antialiasing { get; init; }
 
+    /// <summary>The edge filter pass; null leaves it to the quality.</summary>
+    public bool? EdgeFilter { get; init; }
+
     /// <summary>The sun's shadows; null leaves them to the quality (every level draws them).</summary>
     public bool? Shadows { get; init; }
 

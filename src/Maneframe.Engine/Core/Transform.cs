@@ -109,6 +109,43 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// The placement a simulated body reached: as <see cref="SetPlacement"/>, and read at once (for
+    /// a root object the new world matrix is known without composing), so its next move is heard.
+    /// Neither its own watch (the physics, which is writing) nor <see cref="Runtime.PlacementVersion"/>
+    /// hears of it: the physics bumps that once for all its bodies, and may write the bodies of
+    /// different root objects at the same time.
+    /// </summary>
+    internal void SetPlacementFromBody(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        var parent = ParentTransform;
+        if (parent is null)
+        {
+            _localPosition = position;
+            _localRotation = rotation;
+        }
+        else
+        {
+            _localPosition = parent.PointToLocal(position);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        if (!_dirty)
+        {
+            _dirty = true;
+            Version++;
+            var children = SceneObject.ChildList;
+            for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty(countInRuntime: false);
+        }
+        if (parent is null)
+        {
+            _world = Compose(_localScale, rotation, position);
+            _worldRotation = rotation;
+            _dirty = false;
+        }
+        else Refresh();
+    }
+
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>.</summary>
     public void FaceTowards(Vector3 target) => FaceTowards(target, Vector3.UnitY);
 
@@ -148,15 +185,15 @@ public sealed class Transform
 
     public Vector3 DirectionToLocal(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    private void MarkDirty()
+    private void MarkDirty(bool countInRuntime = true)
     {
         if (_dirty) return;
         _dirty = true;
         Version++;
-        SceneObject.Runtime.PlacementVersion++;
+        if (countInRuntime) SceneObject.Runtime.PlacementVersion++;
         Watch?.Moved();
         var children = SceneObject.ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty(countInRuntime);
     }
 
     internal void ParentChanged()
@@ -165,12 +202,21 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>Scale, then rotation, then translation, without the two full matrix products.</summary>
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
+    }
+
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateFromQuaternion(_localRotation)
-                    * Matrix4x4.CreateTranslation(_localPosition);
+        var local = Compose(_localScale, _localRotation, _localPosition);
         var parent = ParentTransform;
         if (parent is null)
         {

@@ -1,3 +1,4 @@
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Maneframe.Engine.Physics;
@@ -33,6 +34,9 @@ internal sealed class BodySlot
 
     public bool MassDirty;
 
+    /// <summary>Written back on a worker this step (the calling thread skips it).</summary>
+    public bool WrittenInBatch;
+
     /// <summary>Queued for the character-move tree to look at its shapes' boxes again.</summary>
     public bool MoverStale;
 
@@ -41,6 +45,28 @@ internal sealed class BodySlot
 
     /// <summary>Number of ancestors of the owner's object (parents are written back first).</summary>
     public int Depth;
+
+    private JVector _writtenPosition;
+    private JQuaternion _writtenOrientation;
+    private bool _written;
+
+    /// <summary>
+    /// Puts the owner where the body is; nothing to do when the body has not moved since the last
+    /// write and nothing else moved the owner.
+    /// </summary>
+    public void WriteBack()
+    {
+        ref var data = ref Body.Data;
+        var t = OwnerTransform!;
+        if (_written && t.Version == OwnerVersion && data.Position == _writtenPosition && data.Orientation == _writtenOrientation) return;
+        _writtenPosition = data.Position;
+        _writtenOrientation = data.Orientation;
+        _written = true;
+        t.SetPlacementFromBody(data.Position, data.Orientation);
+    }
+
+    /// <summary>The owner was moved by code, and the body with it: the next write-back writes.</summary>
+    public void ForgetWritten() => _written = false;
 
     public bool IsStaticHolder => Owner is null;
 

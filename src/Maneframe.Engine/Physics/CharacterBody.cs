@@ -29,7 +29,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
 
     // Where the last move came to rest (grounded, not moved, nothing but static colliders around).
     private bool _resting;
-    private int _restScenery;
+    private long _restSince;
     private float _restRadius, _restHalf;
     private Vector3 _restOffset;
 
@@ -94,7 +94,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         // outcome holds, so it is not worked out again.
         bool still = displacement.X == 0f && displacement.Z == 0f && displacement.Y <= 0f;
         if (still && _resting && t.Position == _movedTo && r == _restRadius && half == _restHalf && offset == _restOffset
-            && world.SceneryVersion == _restScenery && world.OnlyStaticNear(this, r, half, start, RestMargin(r, skin)))
+            && world.QuietAround(this, r, half, start, RestMargin(r, skin), ref _restSince))
         {
             Velocity = Vector3.Zero;
             Deliver();
@@ -130,7 +130,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         _resting = still && grounded && Vector3.DistanceSquared(end, start) < 1e-10f;
         if (_resting)
         {
-            _restScenery = world.SceneryVersion;
+            _restSince = world.ChangeClock;
             _restRadius = r;
             _restHalf = half;
             _restOffset = offset;

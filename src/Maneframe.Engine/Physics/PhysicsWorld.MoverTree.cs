@@ -1,5 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Maneframe.Engine.Physics;
 
@@ -20,13 +22,15 @@ public sealed partial class PhysicsWorld
         proxy.Refresh();
         proxy.InTree = true;
         _moverTree.AddProxy(proxy, false);
+        if (Heard(c)) LogChange(proxy.WorldBoundingBox, c.Slot);
     }
 
-    private void MirrorRemove(RigidBodyShape s)
+    private void MirrorRemove(Collider c, RigidBodyShape s)
     {
         if (s is not IColliderShape { Mirror: { InTree: true } proxy }) return;
         proxy.InTree = false;
         _moverTree.RemoveProxy(proxy);
+        if (Heard(c)) LogChange(proxy.WorldBoundingBox, c.Slot);
     }
 
     /// <summary>Decides, as a terrain's shapes are built, whether character moves ask its grid rather than its triangles.</summary>
@@ -34,6 +38,7 @@ public sealed partial class PhysicsWorld
     {
         if (c is not CollisionTerrain t) return;
         t.GridAnswered = TerrainSweep.AnswersFor(t, slot, shapeCount);
+        TerrainSweep.MeasureHeights(t);
     }
 
     /// <summary>The shapes on <paramref name="slot"/> may have moved: the tree looks again before the next character move.</summary>
@@ -62,21 +67,82 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
-                if (c is CollisionTerrain t && t.GridAnswered != TerrainSweep.AnswersFor(t, slot, t.Shapes.Count))
+                if (c is CollisionTerrain { GridAnswered: true } || (c is CollisionTerrain t && TerrainSweep.AnswersFor(t, slot, t.Shapes.Count)))
                 {
-                    t.GridAnswered = !t.GridAnswered;
-                    foreach (var s in t.Shapes)
+                    // A grid-answered terrain moved, or one turned to or from the grid's terms: rare, and felt everywhere.
+                    LogChangeEverywhere();
+                    var terrain = (CollisionTerrain)c;
+                    bool answered = TerrainSweep.AnswersFor(terrain, slot, terrain.Shapes.Count);
+                    if (answered == terrain.GridAnswered) continue;
+                    terrain.GridAnswered = answered;
+                    foreach (var s in terrain.Shapes)
                     {
-                        if (t.GridAnswered) MirrorRemove(s);
-                        else MirrorAdd(t, s);
+                        if (answered) MirrorRemove(terrain, s);
+                        else MirrorAdd(terrain, s);
                     }
                     continue;
                 }
+                bool heard = Heard(c);
                 var shapes = c.Shapes;
                 for (int j = 0; j < shapes.Count; j++)
-                    if (shapes[j] is IColliderShape { Mirror: { InTree: true } m } && m.Refresh()) _moverTree.Update(m);
+                {
+                    if (shapes[j] is not IColliderShape { Mirror: { InTree: true } m }) continue;
+                    var was = m.WorldBoundingBox;
+                    if (!m.Refresh()) continue;
+                    _moverTree.Update(m);
+                    if (heard)
+                    {
+                        LogChange(was, slot);
+                        LogChange(m.WorldBoundingBox, slot);
+                    }
+                }
             }
         }
         _moverStale.Clear();
+    }
+
+    // ---------- what resting characters must hear of ----------
+
+    // Where shapes that keep still unless code moves them (static bodies, character bodies) came,
+    // went or moved, latest last, with the body each belongs to: a resting character looks only
+    // at what changed near it since it last looked. The oldest entries are written over.
+    private readonly JBoundingBox[] _changeLog = new JBoundingBox[1024];
+    private readonly BodySlot?[] _changeLogSlot = new BodySlot?[1024];
+    private long _changeClock;
+
+    /// <summary>Entries written to the change log so far.</summary>
+    internal long ChangeClock => _changeClock;
+
+    /// <summary>
+    /// Whether changes to <paramref name="c"/> go in the change log: what a resting character may
+    /// stand beside and trust to keep still. Anything else near keeps it from resting; triggers never block one.
+    /// </summary>
+    private static bool Heard(Collider c) => !c.IsTrigger && c.Slot is { } slot && KeepsStill(slot);
+
+    /// <summary>Static bodies and character bodies move only when code moves them, and every such move is logged.</summary>
+    private static bool KeepsStill(BodySlot slot) => slot.Body.MotionType == MotionType.Static || slot.Owner is CharacterBody;
+
+    private void LogChange(in JBoundingBox box, BodySlot? slot)
+    {
+        _changeClock++;
+        long i = _changeClock % _changeLog.Length;
+        _changeLog[i] = box;
+        _changeLogSlot[i] = slot;
+    }
+
+    private void LogChangeEverywhere() => LogChange(new JBoundingBox(new JVector(float.MinValue), new JVector(float.MaxValue)), null);
+
+    /// <summary>True when nothing but <paramref name="own"/> changed within <paramref name="box"/> since log entry <paramref name="since"/>.</summary>
+    private bool QuietSince(long since, in JBoundingBox box, BodySlot? own)
+    {
+        if (_changeClock - since >= _changeLog.Length) return false;
+        for (long k = since + 1; k <= _changeClock; k++)
+        {
+            long i = k % _changeLog.Length;
+            ref readonly var b = ref _changeLog[i];
+            if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y
+                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z && !ReferenceEquals(_changeLogSlot[i], own)) return false;
+        }
+        return true;
     }
 }

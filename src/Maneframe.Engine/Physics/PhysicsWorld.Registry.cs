@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld
         var body = slot.Body;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
+        slot.ForgetWritten();
         body.Tag = slot;
         owner.Slot = slot;
         owner.ConfigureBody(body);
@@ -273,7 +274,6 @@ public sealed partial class PhysicsWorld
 
     private void BuildInto(Collider c, BodySlot slot, in ShapeFrame frame)
     {
-        if (IsScenery(c, slot)) SceneryVersion++;
         c.ShapeDirty = false;
         _shapeBuffer.Clear();
         bool samePlace = c.SpareOffset == frame.Position && c.SpareTurn == frame.Rotation;
@@ -296,6 +296,7 @@ public sealed partial class PhysicsWorld
         c.PlacedScale = frame.Scale;
         if (_shapeBuffer.Count == 0) return;
         DecideGrid(c, slot, _shapeBuffer.Count);
+        if (c is CollisionTerrain) LogChangeEverywhere();
         // One shape at a time: the batch calls allocate.
         for (int i = 0; i < _shapeBuffer.Count; i++)
         {
@@ -320,7 +321,6 @@ public sealed partial class PhysicsWorld
     private void Detach(Collider c)
     {
         var slot = c.Slot!;
-        if (IsScenery(c, slot)) SceneryVersion++;
         if (slot.IsStaticHolder)
         {
             ForgetShapes(c);
@@ -348,10 +348,11 @@ public sealed partial class PhysicsWorld
 
     private void ForgetShapes(Collider c)
     {
+        if (c is CollisionTerrain && c.Shapes.Count > 0) LogChangeEverywhere();
         foreach (var s in c.Shapes)
         {
             _shapeOwners.Remove(s.ShapeId);
-            MirrorRemove(s);
+            MirrorRemove(c, s);
         }
         c.Shapes.Clear();
         c.Slot = null;
@@ -369,7 +370,7 @@ public sealed partial class PhysicsWorld
             foreach (var s in c.Shapes)
             {
                 _shapeOwners.Remove(s.ShapeId);
-                MirrorRemove(s);
+                MirrorRemove(c, s);
             }
             c.Shapes.Clear();
         }

@@ -209,14 +209,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// True when nothing within <paramref name="margin"/> of the mover's capsule at
-    /// <paramref name="centre"/> could move by itself: only static colliders (and triggers) are near.
+    /// True when the move that left the mover's capsule at <paramref name="centre"/> still holds:
+    /// nothing within <paramref name="margin"/> of it changed since change log entry
+    /// <paramref name="since"/> (moved on to now when it holds), and nothing near could move by
+    /// itself: only static colliders, character bodies (and triggers) are there.
     /// </summary>
-    internal bool OnlyStaticNear(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin)
+    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin, ref long since)
     {
         RefreshMoverTree();
         var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
         var box = new JBoundingBox(centre - reach, centre + reach);
+        if (!QuietSince(since, box, mover.Slot)) return false;
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         // Grid-answered terrains are static: only the tree can hold what moves.
@@ -228,7 +231,7 @@ public sealed partial class PhysicsWorld
             {
                 var shape = ((MoverProxy)_candidates[i]).Shape;
                 if (!MoverAccepts(shape)) continue;
-                if (((IColliderShape)shape).Collider.Slot!.Body.MotionType != Jitter2.Dynamics.MotionType.Static) return false;
+                if (!KeepsStill(((IColliderShape)shape).Collider.Slot!)) return false;
             }
         }
         finally
@@ -236,6 +239,7 @@ public sealed partial class PhysicsWorld
             _mover = null;
             _candidates.Clear();
         }
+        since = _changeClock;
         return true;
     }
 

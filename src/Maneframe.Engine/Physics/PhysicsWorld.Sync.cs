@@ -27,8 +27,8 @@ public sealed partial class PhysicsWorld
             var t = _moved[i].Transform;
             if (t.Version == slot.OwnerVersion) continue;
             slot.OwnerVersion = ReadVersion(t);
-            if (slot.Owner is not CharacterBody) SceneryVersion++;
             slot.Owner!.PlacementChanged(slot);
+            slot.ForgetWritten();
             MarkMoved(slot);
         }
         for (int i = 0; i < _moved.Count; i++)
@@ -56,7 +56,6 @@ public sealed partial class PhysicsWorld
     {
         _needsSync = false;
         _depthsStale = true;
-        SceneryVersion++;
         for (int i = 0; i < _ownedSlots.Count; i++)
         {
             var slot = _ownedSlots[i];
@@ -64,6 +63,7 @@ public sealed partial class PhysicsWorld
             if (t.Version == slot.OwnerVersion) continue;
             slot.OwnerVersion = ReadVersion(t);
             slot.Owner.PlacementChanged(slot);
+            slot.ForgetWritten();
             MarkMoved(slot);
         }
 
@@ -116,13 +116,6 @@ public sealed partial class PhysicsWorld
         return w;
     }
 
-    /// <summary>
-    /// Whether a change to <paramref name="c"/> on <paramref name="slot"/> can matter to a resting
-    /// character: triggers never block one, and what rides a character body moves with it (its
-    /// neighbours see it as a moving body anyway).
-    /// </summary>
-    private static bool IsScenery(Collider c, BodySlot slot) => !c.IsTrigger && slot.Owner is not CharacterBody;
-
     private void Refresh(Collider c)
     {
         var t = c.Transform;
@@ -142,7 +135,6 @@ public sealed partial class PhysicsWorld
         }
 
         var scale = t.WorldScale;
-        if (IsScenery(c, slot)) SceneryVersion++;
         if (slot.IsStaticHolder)
         {
             var body = slot.Body;
@@ -167,39 +159,75 @@ public sealed partial class PhysicsWorld
         Rebuild(c, frame);
     }
 
+    /// <summary>From this many bodies on, a parallel step also writes root bodies back on the workers.</summary>
+    internal int ParallelWriteBackFrom { get; set; } = 256;
+
+    private Action<Jitter2.Parallelization.Parallel.Batch>? _writeRoots;
+
     /// <summary>
     /// Writes body placements back to their transforms, parents first, and re-arms each transform
     /// at once (one visit per body). No game code ran since the sync before the step, so every
-    /// version change now is the write-back's own and needs no sync.
+    /// version change now is the write-back's own and needs no sync. After a parallel step the
+    /// dynamic bodies of root objects (each its own subtree) are written on the awake workers.
     /// </summary>
-    private void WriteBack()
+    private void WriteBack(bool parallel)
     {
         SortByDepth();
         _writingBack = true;
         try
         {
+            bool batched = parallel && _ownedSlots.Count >= ParallelWriteBackFrom;
+            if (batched)
+            {
+                var pool = Jitter2.Parallelization.ThreadPool.Instance;
+                _writeRoots ??= WriteRoots;
+                Jitter2.Parallelization.Parallel.ForBatch(0, _ownedSlots.Count, pool.ThreadCount, _writeRoots);
+            }
             for (int i = 0; i < _ownedSlots.Count; i++)
             {
                 var slot = _ownedSlots[i];
-                slot.Owner!.AfterStep(slot);
-                var t = slot.OwnerTransform!;
-                if (t.Version == slot.OwnerVersion) continue;
-                // A body's colliders hang below it with no body between: nothing written later moves them.
-                slot.OwnerVersion = ReadVersion(t);
-                var colliders = slot.Colliders;
-                for (int k = 0; k < colliders.Count; k++)
+                if (batched && slot.WrittenInBatch)
                 {
-                    var c = colliders[k];
-                    c.CachedVersion = ReferenceEquals(c.Transform, t) ? slot.OwnerVersion : ReadVersion(c.Transform);
+                    slot.WrittenInBatch = false;
+                    continue;
                 }
+                WriteOne(slot);
             }
         }
         finally
         {
             _writingBack = false;
         }
+        _runtime.PlacementVersion++;
         // Whatever moved since the sync before the step was the write-back.
         ForgetMoved();
+    }
+
+    // Runs on worker threads: touches only the slot, its body and its owner's subtree.
+    private void WriteRoots(Jitter2.Parallelization.Parallel.Batch batch)
+    {
+        for (int i = batch.Start; i < batch.End; i++)
+        {
+            var slot = _ownedSlots[i];
+            if (slot.Depth != 0 || slot.Owner is not RigidBody || !slot.IsDynamic) continue;
+            WriteOne(slot);
+            slot.WrittenInBatch = true;
+        }
+    }
+
+    private static void WriteOne(BodySlot slot)
+    {
+        slot.Owner!.AfterStep(slot);
+        var t = slot.OwnerTransform!;
+        if (t.Version == slot.OwnerVersion) return;
+        // A body's colliders hang below it with no body between: nothing written later moves them.
+        slot.OwnerVersion = ReadVersion(t);
+        var colliders = slot.Colliders;
+        for (int k = 0; k < colliders.Count; k++)
+        {
+            var c = colliders[k];
+            c.CachedVersion = ReferenceEquals(c.Transform, t) ? slot.OwnerVersion : ReadVersion(c.Transform);
+        }
     }
 
     private bool _depthsStale = true;

@@ -26,11 +26,6 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private int _nextColliderId = 1;
     private readonly List<PlacementWatch> _moved = new();
 
-    /// <summary>
-    /// Grows whenever a collider came, went, changed shape or was moved by code, character bodies'
-    /// own moves aside: a character standing still may trust its last move while it stays put.
-    /// </summary>
-    internal int SceneryVersion;
     private bool _needsSync = true;
     private bool _disposed;
 
@@ -137,7 +132,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             StepCount++;
             MarkStepped();
 
-            WriteBack();
+            WriteBack(parallel);
             GatherPairs();
         }
         finally

@@ -335,15 +335,15 @@ public sealed class RigidBody : Component, IBodyOwner
                     _driven = false;
                     body.Velocity = _userVelocity;
                     body.AngularVelocity = _userAngularVelocity;
-                    Transform.SetPlacement(body.Position, body.Orientation);
+                    slot.WriteBack();
                 }
                 else if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
                 {
-                    Transform.SetPlacement(body.Position, body.Orientation);
+                    slot.WriteBack();
                 }
                 return;
             default:
-                if (body.IsActive) Transform.SetPlacement(body.Position, body.Orientation);
+                if (body.IsActive) slot.WriteBack();
                 return;
         }
     }

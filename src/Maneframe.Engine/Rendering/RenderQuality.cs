@@ -33,8 +33,9 @@ public static class RenderQualities
     }
 
     /// <summary>Whether a window at <paramref name="quality"/> opens with 4x multisampled edges, which
-    /// only a new window can change.</summary>
-    public static bool Multisamples(RenderQuality quality) => quality == RenderQuality.High;
+    /// only a new window can change. None does: medium and high smooth edges with a filter pass
+    /// over the finished picture, a quarter of multisampling's cost on software GL.</summary>
+    public static bool Multisamples(RenderQuality quality) => false;
 
     // Renderer names of drivers that draw on the processor.
     private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "swiftshader", "basic render"];

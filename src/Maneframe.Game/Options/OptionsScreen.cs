@@ -23,6 +23,14 @@ public sealed class OptionsScreen : Component, IFrameHook
 
     public const int VolumeStep = 10, SensitivityStep = 10;
 
+    /// <summary>What a drawing quality does, shown under the rows while it is chosen.</summary>
+    public static string QualityNote(Engine.Rendering.RenderQuality quality) => quality switch
+    {
+        Engine.Rendering.RenderQuality.Low => "Low quality: fastest; sharp edges, shadows close by only.",
+        Engine.Rendering.RenderQuality.Medium => "Medium quality: smoothed edges, soft shadows, hills shade the ground.",
+        _ => "High quality: smoothed edges, finer shadows that reach further.",
+    };
+
     /// <summary>Shown while the chosen quality wants edges the open window cannot change.</summary>
     public const string RestartNote = "Edge smoothing changes when the game starts again.";
 
@@ -170,7 +178,7 @@ public sealed class OptionsScreen : Component, IFrameHook
             Engine.Rendering.RenderQuality.Medium => "Medium",
             _ => "High",
         });
-        Set(prompt, PlayerOptions.QualityNeedsRestart(Runtime) ? RestartNote : "F11 also switches the window mode.");
+        Set(prompt, PlayerOptions.QualityNeedsRestart(Runtime) ? RestartNote : QualityNote(PlayerOptions.Quality(Runtime)) + "  F11 switches the window mode.");
         var bindings = Runtime.Input.Bindings;
         for (int i = 0; i < Targets.Length; i++)
         {

@@ -168,6 +168,8 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
     {
         if (state != RagdollState.Ragdolled) return;
         OnStartTransition?.Invoke();
+        // Brought back (a revive): the next fall from a hit must get up by itself again.
+        isFullRagdoll = false;
         isGettingUp = true;
         _getUpState = null;
         var hips = _parts[0];

@@ -95,6 +95,51 @@ public class CharacterTests
         Assert.True(body.Transform.Position.X < 0.4f - body.Radius + 0.01f, $"still inside the wall at {body.Transform.Position}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Standing_still_on_a_crate_code_moves_far_away_it_falls(bool busyFarOff)
+    {
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.Box("Crate", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), body: false);
+            PhysicsFixture.Box("Sign", new Vector3(15, 1, 15), body: false);
+        }, new Vector3(0, 2, 0));
+        rt.Walk(body, Vector3.Zero, 40);
+        Assert.Equal(1f, Feet(body), 0.03f);
+        var sign = rt.Scenes.FindByName("Sign")!.Transform;
+        // Scenery far off moving every frame wakes nobody, and must not hide what happens near.
+        for (int i = 0; busyFarOff && i < 20; i++)
+        {
+            sign.Position += new Vector3(0, 0.01f, 0);
+            rt.Walk(body, Vector3.Zero, 1);
+        }
+        rt.Scenes.FindByName("Crate")!.Transform.Position = new Vector3(-12, 0.5f, 9);
+        if (busyFarOff) sign.Position += new Vector3(0, 0.01f, 0);
+        rt.Walk(body, Vector3.Zero, 40);
+        Assert.Equal(0f, Feet(body), 0.03f);
+        Assert.True(body.OnGround);
+    }
+
+    [Fact]
+    public void Standing_still_on_another_character_it_falls_when_that_one_is_moved_away()
+    {
+        CharacterBody below = null!;
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            below = PhysicsFixture.Walker("Below", Vector3.Zero).Get<CharacterBody>()!;
+        }, new Vector3(0, 2.5f, 0));
+        rt.Walk(body, Vector3.Zero, 40);
+        Assert.Equal(2f, Feet(body), 0.05f);
+        Assert.True(body.OnGround);
+
+        below.Transform.Position = new Vector3(8, 0, 0);
+        rt.Walk(body, Vector3.Zero, 40);
+        Assert.Equal(0f, Feet(body), 0.03f);
+    }
+
     [Fact]
     public void A_wall_switched_off_lets_it_through_and_switched_on_again_stops_it()
     {

@@ -60,7 +60,7 @@ public class SettingsScreenTests
     }
 
     [Fact]
-    public void The_drawing_quality_cycles_is_stored_for_the_window_and_says_when_edges_wait_for_a_restart()
+    public void The_drawing_quality_cycles_is_stored_for_the_window_and_says_what_it_does()
     {
         // As a window on a software driver leaves it: medium chosen, not stored, no multisampling.
         var rt = OpenSettings(before: r =>
@@ -70,14 +70,18 @@ public class SettingsScreenTests
         });
         using var scope = rt.Enter();
         Assert.Equal("Medium", Text(rt, "QualityButton"));
-        Assert.NotEqual(OptionsScreen.RestartNote, Text(rt, "Prompt"));
-        foreach (var (name, want, waits) in new[] { ("High", RenderQuality.High, true), ("Low", RenderQuality.Low, false), ("Medium", RenderQuality.Medium, false) })
+        Assert.StartsWith(OptionsScreen.QualityNote(RenderQuality.Medium), Text(rt, "Prompt"));
+        foreach (var (name, want) in new[] { ("High", RenderQuality.High), ("Low", RenderQuality.Low), ("Medium", RenderQuality.Medium) })
         {
             Click(rt, "QualityButton");
             Assert.Equal(name, Text(rt, "QualityButton"));
             Assert.Equal(RenderQualities.Name(want), rt.Settings.GetString(RenderQualities.SettingsKey));
-            Assert.Equal(waits, Text(rt, "Prompt") == OptionsScreen.RestartNote);
+            Assert.StartsWith(OptionsScreen.QualityNote(want), Text(rt, "Prompt"));
         }
+        // A window opened multisampled keeps its edges until the next start, whatever is chosen.
+        WindowControl.Of(rt).Multisampled = true;
+        Click(rt, "QualityButton");
+        Assert.Equal(OptionsScreen.RestartNote, Text(rt, "Prompt"));
         // A value the store cannot read shows what the window uses.
         rt.Settings.SetString(RenderQualities.SettingsKey, "ultra");
         WindowControl.Of(rt).Quality = RenderQuality.Low;

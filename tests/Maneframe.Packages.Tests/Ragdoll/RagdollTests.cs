@@ -118,6 +118,23 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void A_character_brought_back_from_a_full_ragdoll_gets_up_from_later_hits()
+    {
+        var (rt, ragdoll, _) = Man(Vector3.Zero);
+        ragdoll.StartRagdoll();
+        rt.StepUntil(() => ragdoll.isSettled, 180);
+        rt.StepSeconds(1);
+        Assert.Equal(RagdollState.Ragdolled, ragdoll.state);
+        ragdoll.BlendToAnimation();
+        rt.StepUntil(() => ragdoll.state == RagdollState.Animated, 400);
+        Assert.Equal(RagdollState.Animated, ragdoll.state);
+
+        Assert.True(ragdoll.StartRagdoll(["Spine"], new Vector3(40f, 0f, 0f), ignoreHitIntervalCheck: true));
+        rt.StepUntil(() => ragdoll.state == RagdollState.Animated, 400);
+        Assert.Equal(RagdollState.Animated, ragdoll.state);
+    }
+
+    [Fact]
     public void An_explosion_throws_the_characters_in_reach_and_leaves_the_others_standing()
     {
         var (rt, near, _) = Man(Vector3.Zero, count: 2);
