@@ -67,6 +67,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private int _shadowTurn;
     private bool _shadowMapFailed;
     private bool _shadowing;
+    private bool _warming;
     private Vector4 _shadowParams;
     private Matrix4x4 _lightViewProjection;
 
@@ -111,6 +112,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     public int DrawCalls { get; private set; }
 
     public GpuTextureCache Textures => _textures;
+    public GpuMeshCache Meshes => _meshes;
     public GpuRenderTargetCache Targets => _targets;
     public long Frame => _frame;
 
@@ -156,6 +158,19 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             _targets.Evict(_frame - EvictAfter);
             EvictBatches();
         }
+    }
+
+    /// <summary>
+    /// Draws everything the world holds, seen or not, into the current framebuffer, to be thrown
+    /// away: every program, mesh and texture the scene uses is made now. On software GL a program's
+    /// first draw in each state compiles it (a quarter of a second for a level), which would
+    /// otherwise land in the first frame the player sees.
+    /// </summary>
+    public void Warm(Runtime runtime, RenderWorld world, int width, int height)
+    {
+        _warming = true;
+        try { RenderFrame(runtime, world, width, height); }
+        finally { _warming = false; }
     }
 
     private void DrawCamera(Runtime runtime, RenderWorld world, Camera cam, int width, int height)
@@ -256,7 +271,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
-            if (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction)) continue;
+            if (!_warming && (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction))) continue;
             // Depth needs no colours: copies of one mesh draw together whatever their material.
             AddToBatch(mesh, material.DoubleSided ? DepthTwoSided : DepthOneSided, world4, 0f);
         }
@@ -322,7 +337,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) continue;
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
-            if (!_frustum.Intersects(centre, radius)) continue;
+            if (!_warming && !_frustum.Intersects(centre, radius)) continue;
             if (material.Transparent)
             {
                 AddTransparent(r, Vector3.DistanceSquared(centre, _eye));

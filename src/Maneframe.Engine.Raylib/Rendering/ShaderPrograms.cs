@@ -127,6 +127,9 @@ internal sealed class ShaderPrograms : IDisposable
         return p;
     }
 
+    /// <summary>Programs compiled so far, variants included.</summary>
+    public static int Compiled { get; private set; }
+
     private static GpuProgram? Load(ShaderSource source, string vertex, string fragment)
     {
         var shader = RL.Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -135,6 +138,7 @@ internal sealed class ShaderPrograms : IDisposable
             RL.Raylib.UnloadShader(shader);
             return null;
         }
+        Compiled++;
         return new GpuProgram(source.Name, source.Version, shader, source);
     }
 

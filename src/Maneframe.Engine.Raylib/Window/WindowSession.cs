@@ -19,6 +19,7 @@ internal sealed class WindowSession : IDisposable
     private readonly HashSet<IUiLayer> _failedLayers = new(ReferenceEqualityComparer.Instance);
     private bool _open;
     private bool _qualityFixed;
+    private Engine.Scenes.Scene? _warmed;
     private FrameStats? _stats;
     private long _frameStart;
     // A window that was never given the focus (no window manager, as under a bare X server) has
@@ -72,6 +73,10 @@ internal sealed class WindowSession : IDisposable
             runtime.AddInputSource(session._input);
             session._stats = FrameStats.Of(runtime);
             runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
+            // Something on screen at once, not whatever the window held, until the first picture is ready.
+            RL.Raylib.BeginDrawing();
+            RL.Raylib.ClearBackground(RL.Color.Black);
+            RL.Raylib.EndDrawing();
             return session;
         }
         catch
@@ -144,9 +149,21 @@ internal sealed class WindowSession : IDisposable
         // A scene swapped in at the end of this frame has not run yet: the screen keeps the last
         // finished picture (the old scene under its loading bar) one frame longer. A screenshot
         // asked for now is still drawn, since the caller needs a file.
-        LastFrameShown = screenshotPath is not null || !_runtime.Scenes.AwaitingFirstFrame;
+        // A scene's first finished picture is drawn unseen once, which makes every program, mesh and
+        // texture it uses (on software GL a program's first draw compiles it: a quarter of a second
+        // for a level), and is shown from the next frame: the old picture stays meanwhile.
+        bool awaiting = _runtime.Scenes.AwaitingFirstFrame;
+        bool warm = !awaiting && _warmed != _runtime.Scenes.Current;
+        if (!awaiting) _warmed = _runtime.Scenes.Current;
+        LastFrameShown = screenshotPath is not null || (!awaiting && !warm);
         if (!LastFrameShown)
         {
+            if (warm)
+            {
+                Draw(warm: true);
+                RL.Rlgl.DrawRenderBatchActive();
+                Warmed++;
+            }
             _frameStart = 0;
             return true;
         }
@@ -172,15 +189,19 @@ internal sealed class WindowSession : IDisposable
         return saved;
     }
 
+    /// <summary>Scenes drawn unseen ahead of their first shown frame.</summary>
+    public int Warmed { get; private set; }
+
     /// <summary>False when the last <see cref="Present"/> left the previous picture on screen.</summary>
     public bool LastFrameShown { get; private set; }
 
     /// <summary>The 3D view and the UI layers into the back buffer.</summary>
-    internal void Draw()
+    internal void Draw(bool warm = false)
     {
         int w = RL.Raylib.GetRenderWidth(), h = RL.Raylib.GetRenderHeight();
         var world = RenderWorld.Of(_runtime);
-        Scene.RenderFrame(_runtime, world, w, h);
+        if (warm) Scene.Warm(_runtime, world, w, h);
+        else Scene.RenderFrame(_runtime, world, w, h);
         var painter = _painter!;
         painter.Begin(w, h);
         var layers = world.UiLayers;

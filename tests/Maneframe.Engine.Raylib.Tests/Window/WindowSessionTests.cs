@@ -46,6 +46,42 @@ public sealed class WindowSessionTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_scene_is_drawn_unseen_once_so_its_first_shown_frame_makes_nothing_new()
+    {
+        var behind = new Vector3(0, 1, 12);
+        var rt = TestScene.Create(_ =>
+        {
+            // Out of view, in a mesh and a program nothing in view uses.
+            var glass = new SceneObject("Behind");
+            glass.Transform.LocalPosition = behind;
+            glass.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Primitives.Sphere;
+                r.Material = new Material("behind", new Color(0.2f, 0.9f, 0.4f, 0.5f), shader: ShaderLibrary.Unlit) { Transparent = true };
+            });
+        });
+        using (var session = WindowSession.Open(rt, Hidden))
+        {
+            session.RunGameFrame();
+            session.Present();
+            Assert.False(session.LastFrameShown);
+            Assert.Equal(1, session.Warmed);
+            int programs = ShaderPrograms.Compiled, meshes = session.Scene.Meshes.Count;
+
+            RenderWorld.Of(rt).MainCamera!.Transform.FaceTowards(behind);
+            for (int i = 0; i < 2; i++)
+            {
+                session.RunGameFrame();
+                session.Present();
+                Assert.True(session.LastFrameShown);
+            }
+            Assert.Equal((programs, meshes), (ShaderPrograms.Compiled, session.Scene.Meshes.Count));
+            Assert.Equal(1, session.Warmed);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
     public void Font_metrics_match_what_the_window_measures()
     {
         var rt = TestScene.Create();

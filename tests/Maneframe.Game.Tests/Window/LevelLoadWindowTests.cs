@@ -101,7 +101,9 @@ public sealed class LevelLoadWindowTests
                         Assert.True(picture.Count(Banner, GoldText) > 150, $"{load}: {path}: the level is drawn before its banner has a title");
                 }
                 // A load started outside a frame is whole before the first frame is drawn; one at the end of a frame holds the old picture once.
-                Assert.True((load == Load.SceneAtStart ? 0 : 1) == held, $"{load}: {held} frames held");
+                // The splash on the way to the menu is held once more: a scene's first picture is drawn unseen.
+                int expected = load switch { Load.SceneAtStart => 0, Load.SplashToMenu => 2, _ => 1 };
+                Assert.True(expected == held, $"{load}: {held} frames held");
                 Assert.True(shown == 5, $"{load}: {shown} finished frames shown");
                 Assert.Empty(rt.Log.Entries.Where(e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error).Select(e => $"{load}: {e.Text}"));
             }
