@@ -199,6 +199,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void GatherOverlaps()
     {
+        RefreshMoverTree();
         for (int i = 0; i < _overlapping.Count; i++)
         {
             var c = _overlapping[i];
@@ -214,10 +215,13 @@ public sealed partial class PhysicsWorld
                 }
                 _candidates.Clear();
                 var sink = new CandidateSink(_candidates);
-                _world.DynamicTree.Query(ref sink, box);
+                // Kinematic pairs never take in a terrain: the character-move tree, without its triangles, serves.
+                if (trigger) _world.DynamicTree.Query(ref sink, box);
+                else _moverTree.Query(ref sink, box);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
-                    if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape owned) continue;
+                    var candidate = _candidates[k] is MoverProxy mirror ? mirror.Shape : _candidates[k];
+                    if (candidate is not RigidBodyShape other || other is not IColliderShape owned) continue;
                     var o = owned.Collider;
                     var oslot = o.Slot;
                     if (oslot is null || ReferenceEquals(oslot, slot)) continue;
