@@ -32,6 +32,10 @@ internal sealed class ColliderCapsuleShape(Collider collider, float radius, floa
     public Collider Collider { get; } = collider;
 
     public MoverProxy? Mirror { get; set; }
+
+    // In closed form: the base test is an iterative one.
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+        => UprightCapsules.Ray(origin, direction, Radius, Length * 0.5f, out normal, out lambda);
 }
 
 internal sealed class ColliderHullShape(Collider collider, ReadOnlySpan<JVector> points) : PointCloudShape(points), IColliderShape
@@ -129,7 +133,9 @@ internal sealed class PlacedShape : TransformedShape, IColliderShape
     {
         var o = JVector.TransposedTransform(origin - _offset, _turn);
         var d = JVector.TransposedTransform(direction, _turn);
-        bool hit = _inner.LocalRayCast(o, d, out var n, out lambda);
+        bool hit = _inner is CapsuleShape capsule
+            ? UprightCapsules.Ray(o, d, capsule.Radius, capsule.Length * 0.5f, out var n, out lambda)
+            : _inner.LocalRayCast(o, d, out n, out lambda);
         normal = JVector.Transform(n, _turn);
         return hit;
     }

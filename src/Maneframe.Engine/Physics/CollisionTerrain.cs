@@ -19,6 +19,9 @@ public sealed class CollisionTerrain : Collider
     /// <summary>Character moves ask the height grid for this terrain; its triangles stay out of their tree.</summary>
     internal bool GridAnswered;
 
+    /// <summary>Lowest and highest of the grid's heights when its shapes were built (local, before scale).</summary>
+    internal float LowestHeight, HighestHeight;
+
     public HeightGrid? Grid
     {
         get => _grid;

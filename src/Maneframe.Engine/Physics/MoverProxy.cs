@@ -11,7 +11,7 @@ namespace Maneframe.Engine.Physics;
 /// and the world's tree also holds every terrain triangle, which character moves take from the
 /// height grid instead: walking that many leaves was most of a move's cost.
 /// </summary>
-internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISweepTestable
+internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISweepTestable, IRayCastable
 {
     public readonly RigidBodyShape Shape = shape;
 
@@ -36,6 +36,9 @@ internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISwe
         _box = box;
         return true;
     }
+
+    public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+        => Shape.RayCast(origin, direction, out normal, out lambda);
 
     public bool Sweep<T>(in T support, in JQuaternion orientation, in JVector position, in JVector sweep,
         out JVector pointA, out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
     {
         if (c is not CollisionTerrain t) return;
         t.GridAnswered = TerrainSweep.AnswersFor(t, slot, shapeCount);
+        TerrainSweep.MeasureHeights(t);
     }
 
     /// <summary>The shapes on <paramref name="slot"/> may have moved: the tree looks again before the next character move.</summary>

@@ -53,9 +53,15 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return false;
-        if (!Tree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayKeep, out var proxy, out var normal, out float lambda))
-            return false;
-        hit = new RayHit(((IColliderShape)proxy!).Collider, origin + _queryDirection * lambda, normal, lambda);
+        // The tree for everything but grid-answered terrains, which walk their own cells.
+        RefreshMoverTree();
+        RigidBodyShape? shape = null;
+        if (_moverTree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayKeep, out var proxy, out var normal, out float lambda))
+            shape = ((MoverProxy)proxy!).Shape;
+        else lambda = maxDistance;
+        RayGridTerrains(origin, ref lambda, ref shape, ref normal, collect: false);
+        if (shape is null) return false;
+        hit = new RayHit(((IColliderShape)shape).Collider, origin + _queryDirection * lambda, normal, lambda);
         return true;
     }
 
@@ -196,21 +202,25 @@ public sealed partial class PhysicsWorld
     {
         _hitBuffer.Clear();
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return;
-        Tree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayCollect, out _, out _, out _);
+        RefreshMoverTree();
+        _moverTree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayCollect, out _, out _, out _);
+        RigidBodyShape? none = null;
+        JVector unused = default;
+        RayGridTerrains(origin, ref maxDistance, ref none, ref unused, collect: true);
         _hitBuffer.Sort(HitOrder);
     }
 
     private bool RayCollect(DynamicTree.RayCastResult r)
     {
         if (r.Normal != JVector.Zero)
-            _hitBuffer.Add(new RayHit(((IColliderShape)r.Entity!).Collider, _queryOrigin + _queryDirection * r.Lambda, r.Normal, r.Lambda));
+            _hitBuffer.Add(new RayHit(((IColliderShape)((MoverProxy)r.Entity!).Shape).Collider, _queryOrigin + _queryDirection * r.Lambda, r.Normal, r.Lambda));
         // Refuse every hit so the search keeps going to the end of the ray.
         return false;
     }
 
     private bool QueryAccepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape s) return false;
+        if ((proxy is MoverProxy m ? m.Shape : proxy) is not IColliderShape s) return false;
         var c = s.Collider;
         return c.Slot is not null && !ReferenceEquals(c.Slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
                && (_queryTriggers || !c.IsTrigger);
@@ -256,5 +266,41 @@ public sealed partial class PhysicsWorld
         }
         _candidates.Clear();
         _overlapBuffer.Sort(JoinOrder);
+    }
+
+    /// <summary>
+    /// The query ray against grid-answered terrains, cell by cell along it, each triangle tested as
+    /// the tree would test it: the nearest hit closer than <paramref name="best"/>, or with
+    /// <paramref name="collect"/> every hit closer than it into the hit buffer.
+    /// </summary>
+    private void RayGridTerrains(Vector3 origin, ref float best, ref RigidBodyShape? shape, ref JVector normal, bool collect)
+    {
+        JVector o = origin, d = _queryDirection;
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var t = _terrains[i];
+            if (!t.GridAnswered || t.Slot is null || t.Shapes.Count == 0 || !QueryAccepts(t.Shapes[0])) continue;
+            var walk = new TerrainSweep.CellWalk(t, origin, _queryDirection, best);
+            var shapes = t.Shapes;
+            while (walk.Next(out int x, out int z, out float leave))
+            {
+                int first = TerrainSweep.FirstTriangle(t, x, z);
+                for (int k = first; k < first + 2; k++)
+                {
+                    var tri = shapes[k];
+                    if (!tri.RayCast(o, d, out var n, out float l) || !(l < best) || n == JVector.Zero) continue;
+                    if (collect)
+                    {
+                        _hitBuffer.Add(new RayHit(t, origin + _queryDirection * l, n, l));
+                        continue;
+                    }
+                    best = l;
+                    shape = tri;
+                    normal = n;
+                }
+                // Nothing in a later cell comes before a hit in this one.
+                if (!collect && shape is not null && best <= leave) break;
+            }
+        }
     }
 }

@@ -51,6 +51,109 @@ internal static class TerrainSweep
         return x0 <= x1 && z0 <= z1;
     }
 
+    /// <summary>Notes the lowest and highest height of the terrain's grid, for rays to skip the air above it.</summary>
+    public static void MeasureHeights(CollisionTerrain terrain)
+    {
+        if (terrain.Grid is not { } g) return;
+        float low = float.PositiveInfinity, high = float.NegativeInfinity;
+        foreach (float h in g.Heights)
+        {
+            low = MathF.Min(low, h);
+            high = MathF.Max(high, h);
+        }
+        terrain.LowestHeight = low;
+        terrain.HighestHeight = high;
+    }
+
+    /// <summary>
+    /// Walks the cells of a grid-answered terrain that the ray from <paramref name="origin"/> along the
+    /// unit <paramref name="direction"/> crosses before <paramref name="maxDistance"/>, nearest first,
+    /// within the height band the terrain occupies.
+    /// </summary>
+    public struct CellWalk
+    {
+        private int _x, _z, _stepX, _stepZ, _lastX, _lastZ;
+        private float _nextX, _nextZ, _deltaX, _deltaZ, _end;
+        private bool _done;
+
+        public CellWalk(CollisionTerrain terrain, Vector3 origin, Vector3 direction, float maxDistance)
+        {
+            this = default;
+            var g = terrain.Grid!.Value;
+            var tr = terrain.Transform;
+            var scale = tr.WorldScale;
+            var o = tr.Position + (g.Origin + terrain.Center) * scale;
+            float cx = g.CellSizeX * scale.X, cz = g.CellSizeZ * scale.Z;
+            _lastX = g.CountX - 2;
+            _lastZ = g.CountZ - 2;
+            float t0 = 0f, t1 = maxDistance;
+            var low = new Vector3(o.X, o.Y + terrain.LowestHeight * scale.Y, o.Z);
+            var high = new Vector3(o.X + (g.CountX - 1) * cx, o.Y + terrain.HighestHeight * scale.Y, o.Z + (g.CountZ - 1) * cz);
+            // A hair of slack, so rays along the grid's edges and its highest and lowest points count.
+            var slack = new Vector3(1e-4f);
+            if (!Clip(origin.X, direction.X, low.X - slack.X, high.X + slack.X, ref t0, ref t1)
+                || !Clip(origin.Y, direction.Y, low.Y - slack.Y, high.Y + slack.Y, ref t0, ref t1)
+                || !Clip(origin.Z, direction.Z, low.Z - slack.Z, high.Z + slack.Z, ref t0, ref t1))
+            {
+                _done = true;
+                return;
+            }
+            _end = t1;
+            var start = origin + direction * t0;
+            float gx = (start.X - o.X) / cx, gz = (start.Z - o.Z) / cz;
+            _x = Math.Clamp((int)MathF.Floor(gx), 0, _lastX);
+            _z = Math.Clamp((int)MathF.Floor(gz), 0, _lastZ);
+            Axis(direction.X, cx, o.X, _x, origin.X, out _stepX, out _nextX, out _deltaX);
+            Axis(direction.Z, cz, o.Z, _z, origin.Z, out _stepZ, out _nextZ, out _deltaZ);
+        }
+
+        /// <summary>The next cell crossed and the distance along the ray where it is left; false when there are no more.</summary>
+        public bool Next(out int x, out int z, out float leave)
+        {
+            x = _x;
+            z = _z;
+            leave = MathF.Min(MathF.Min(_nextX, _nextZ), _end);
+            if (_done) return false;
+            if (_nextX >= _end && _nextZ >= _end) _done = true;
+            else if (_nextX < _nextZ)
+            {
+                _x += _stepX;
+                _nextX += _deltaX;
+            }
+            else
+            {
+                _z += _stepZ;
+                _nextZ += _deltaZ;
+            }
+            if (_x < 0 || _x > _lastX || _z < 0 || _z > _lastZ) _done = true;
+            return true;
+        }
+
+        private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
+        {
+            if (MathF.Abs(d) < 1e-12f) return o >= min && o <= max;
+            float a = (min - o) / d, b = (max - o) / d;
+            if (a > b) (a, b) = (b, a);
+            t0 = MathF.Max(t0, a);
+            t1 = MathF.Min(t1, b);
+            return t0 <= t1;
+        }
+
+        private static void Axis(float d, float size, float o, int cell, float from, out int step, out float next, out float delta)
+        {
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                step = 0;
+                next = delta = float.PositiveInfinity;
+                return;
+            }
+            step = d > 0f ? 1 : -1;
+            float boundary = o + (d > 0f ? cell + 1 : cell) * size;
+            next = (boundary - from) / d;
+            delta = size / MathF.Abs(d);
+        }
+    }
+
     /// <summary>Index in the terrain's shapes of the first of cell (x, z)'s two triangles.</summary>
     public static int FirstTriangle(CollisionTerrain terrain, int x, int z) => 2 * (x * (terrain.Grid!.Value.CountZ - 1) + z);
 

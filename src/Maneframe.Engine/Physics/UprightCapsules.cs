@@ -108,6 +108,39 @@ internal static class UprightCapsules
         return true;
     }
 
+    /// <summary>
+    /// A ray from <paramref name="origin"/> along <paramref name="direction"/> (any length) against a
+    /// capsule round the Y axis in its own frame, as a shape's ray test answers: true with a zero
+    /// normal and distance when the ray starts inside, else the first hit in units of the direction.
+    /// </summary>
+    public static bool Ray(JVector origin, JVector direction, float radius, float halfLength, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        Vector3 o = origin, d = direction;
+        if (DistanceSquared(o, halfLength) <= radius * radius) return true;
+        float best = float.PositiveInfinity;
+        float qa = d.X * d.X + d.Z * d.Z;
+        if (qa > 1e-12f)
+        {
+            float qb = o.X * d.X + o.Z * d.Z;
+            float qc = o.X * o.X + o.Z * o.Z - radius * radius;
+            float disc = qb * qb - qa * qc;
+            if (disc >= 0f)
+            {
+                float t = (-qb - MathF.Sqrt(disc)) / qa;
+                if (t >= 0f && MathF.Abs(o.Y + t * d.Y) <= halfLength) best = t;
+            }
+        }
+        Sphere(o - new Vector3(0f, halfLength, 0f), d, radius, ref best);
+        Sphere(o + new Vector3(0f, halfLength, 0f), d, radius, ref best);
+        if (float.IsPositiveInfinity(best)) return false;
+        lambda = best;
+        var at = o + best * d;
+        normal = Vector3.Normalize(at - new Vector3(0f, Math.Clamp(at.Y, -halfLength, halfLength), 0f));
+        return true;
+    }
+
     private static float DistanceSquared(Vector3 p, float h) => (p - new Vector3(0f, Math.Clamp(p.Y, -h, h), 0f)).LengthSquared();
 
     private static void Sphere(Vector3 m, Vector3 d, float r, ref float best)

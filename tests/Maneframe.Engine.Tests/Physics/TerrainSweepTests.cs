@@ -1,3 +1,4 @@
+using Jitter2.LinearMath;
 using System.Numerics;
 using Maneframe.Engine.Physics;
 
@@ -113,5 +114,42 @@ public class TerrainSweepTests
         var p = body.Transform.Position;
         Assert.True(body.OnGround, $"not grounded at {p}");
         Assert.InRange(p.Y - t.Get<CollisionTerrain>()!.WorldHeightAt(p.X, p.Z), -0.005f, 0.25f);
+    }
+
+    [Fact]
+    public void Rays_over_the_grid_hit_what_the_triangles_in_the_world_tree_do()
+    {
+        var rt = Hills(out _);
+        var w = rt.Physics();
+        var random = new Random(9);
+        var hits = new List<RayHit>();
+        int hitCount = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var origin = new Vector3(random.NextSingle() * 50f - 28f, random.NextSingle() * 8f - 1f, random.NextSingle() * 44f - 20f);
+            // Straight down, along the grid's lines and any way at all.
+            var direction = (i % 4) switch
+            {
+                0 => -Vector3.UnitY,
+                1 => new Vector3(random.NextSingle() - 0.5f, -0.3f, 0f),
+                _ => new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.7f, random.NextSingle() - 0.5f),
+            };
+            direction = Vector3.Normalize(direction);
+            float max = i % 3 == 0 ? float.PositiveInfinity : 5f + random.NextSingle() * 30f;
+
+            bool byTree = w.Tree.RayCast(origin, direction, max, null, r => r.Normal != JVector.Zero, out _, out var treeNormal, out float treeDistance);
+            bool byGrid = w.CastRay(origin, direction, out var hit, max);
+            Assert.True(byTree == byGrid, $"ray {i} from {origin} along {direction}: tree {byTree} ({treeDistance}), grid {byGrid} ({hit.Distance})");
+            if (!byTree) continue;
+            hitCount++;
+            Assert.Equal(treeDistance, hit.Distance, 1e-4f);
+            Assert.True(Vector3.Distance(treeNormal, hit.Normal) < 1e-4f, $"ray {i}: normal {hit.Normal} against {(Vector3)treeNormal}");
+
+            int all = w.CastRayAll(origin, direction, hits, max);
+            int crossings = 0;
+            w.Tree.RayCast(origin, direction, max, null, r => { if (r.Normal != JVector.Zero) crossings++; return false; }, out _, out _, out _);
+            Assert.True(all == crossings, $"ray {i}: {all} hits, the tree has {crossings}");
+        }
+        Assert.True(hitCount > 150, $"only {hitCount} of 600 rays hit: the case shows little");
     }
 }

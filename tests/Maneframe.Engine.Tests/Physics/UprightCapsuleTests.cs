@@ -72,4 +72,44 @@ public class UprightCapsuleTests
         }
         Assert.True(overlaps > 500 && shallow > 50, $"only {overlaps} overlaps, {shallow} shallow: the cases show little");
     }
+
+    [Fact]
+    public void Rays_hit_where_the_general_ray_test_does()
+    {
+        var random = new Random(6);
+        int hits = 0, inside = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            float r = 0.2f + random.NextSingle() * 0.5f, h = random.NextSingle() * 0.8f;
+            var origin = new Vector3(random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f, random.NextSingle() * 4f - 2f);
+            var aim = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() * 2f - 1f, random.NextSingle() - 0.5f) * 2f * r;
+            // Mostly at the capsule, of any length; now and then straight up or down its axis.
+            var direction = (aim - origin) * (0.2f + random.NextSingle() * 3f);
+            if (i % 10 == 0) direction = new Vector3(0f, origin.Y > 0f ? -1f : 1f, 0f);
+            var reference = new Jitter2.Collision.Shapes.CapsuleShape(r, 2f * h);
+            bool general = reference.LocalRayCast(origin, direction, out var gn, out float gl);
+            bool closed = UprightCapsules.Ray(origin, direction, r, h, out var n, out float l);
+            // Grazing rays may go either way; and the general test now and then reports a hit far off the capsule.
+            if (general != closed && MathF.Abs(DistanceToSurface(origin + (general ? gl : l) * direction, r, h)) < 1e-3f) continue;
+            if (general && gn != JVector.Zero && MathF.Abs(DistanceToSurface(origin + gl * direction, r, h)) > 1e-2f) continue;
+            Assert.True(general == closed, $"ray {i}: general {general} ({gl}), closed {closed} ({l})");
+            if (!general) continue;
+            if (gn == JVector.Zero)
+            {
+                inside++;
+                Assert.Equal(JVector.Zero, n);
+                continue;
+            }
+            hits++;
+            float along = direction.Length();
+            Assert.True(MathF.Abs(gl - l) * along < 5e-3f, $"ray {i}: hit after {gl * along}, closed form {l * along}");
+            // The general normal is good to a few hundredths; the closed form's hit lies on the surface.
+            Assert.True(Vector3.Distance(gn, n) < 0.05f, $"ray {i}: normal {(Vector3)n} against {(Vector3)gn}");
+            Assert.True(MathF.Abs(DistanceToSurface(origin + l * direction, r, h)) < 1e-4f, $"ray {i}: hit off the surface");
+        }
+        Assert.True(hits > 500 && inside > 20, $"only {hits} hits and {inside} from inside: the cases show little");
+    }
+
+    private static float DistanceToSurface(Vector3 p, float r, float h) =>
+        Vector3.Distance(p, new Vector3(0f, Math.Clamp(p.Y, -h, h), 0f)) - r;
 }
