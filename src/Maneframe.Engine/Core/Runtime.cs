@@ -93,6 +93,9 @@ public sealed class Runtime
     /// </summary>
     public int TreeVersion { get; internal set; }
 
+    /// <summary>Grows whenever a component joins or leaves any object (see <see cref="SceneObject.ComponentsVersion"/>).</summary>
+    internal int ComponentsVersion { get; set; }
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public void Quit() => QuitRequested = true;
 

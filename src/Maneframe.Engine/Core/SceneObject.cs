@@ -155,6 +155,7 @@ public sealed class SceneObject
         component.Attach(this);
         _components.Add(component);
         ComponentsVersion++;
+        Runtime.ComponentsVersion++;
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -233,7 +234,9 @@ public sealed class SceneObject
 
     internal void DropComponent(Component c)
     {
-        if (_components.Remove(c)) ComponentsVersion++;
+        if (!_components.Remove(c)) return;
+        ComponentsVersion++;
+        Runtime.ComponentsVersion++;
     }
 
     /// <summary>Grows whenever a component joins or leaves: what is worked out from the components holds until it changes.</summary>

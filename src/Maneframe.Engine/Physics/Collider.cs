@@ -23,7 +23,8 @@ public abstract class Collider : Component
     internal int WorldIndex = -1;
     internal int CachedVersion = -1;
     internal int QueryStamp;
-    internal long HeardStamp = -1;
+    /// <summary>Somebody listens to this collider's contacts (as of the world's last look).</summary>
+    internal bool Heard;
     internal bool ShapeDirty;
     internal Vector3 PlacedOffset;
     internal Quaternion PlacedTurn = Quaternion.Identity;
@@ -44,7 +45,18 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports overlaps (<see cref="ITriggerListener"/>) instead of colliding.</summary>
-    public virtual bool IsTrigger { get; set; }
+    public virtual bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.NoteKindChange();
+        }
+    }
+
+    private bool _isTrigger;
 
     /// <summary>The object's physics layer.</summary>
     public int Layer => SceneObject.Layer;
@@ -88,7 +100,7 @@ public abstract class Collider : Component
         WorldIndex = -1;
         CachedVersion = -1;
         QueryStamp = 0;
-        HeardStamp = -1;
+        Heard = false;
         ShapeDirty = false;
     }
 

@@ -75,12 +75,24 @@ public sealed partial class PhysicsWorld
         (_seenBefore, _seenNow) = (_seenNow, _seenBefore);
     }
 
+    private int _kindsVersion;
+    private int _sortedKinds = -1;
+    private int _sortedComponents = -1;
+
+    /// <summary>A collider became or stopped being a trigger, or a body changed between kinematic and not.</summary>
+    internal void NoteKindChange() => _kindsVersion++;
+
     /// <summary>
-    /// One pass over the colliders: those somebody listens to (their contacts are read) and those
-    /// the solver does not report on (triggers and kinematic ones get an overlap pass), each in join order.
+    /// The colliders somebody listens to (their contacts are read) and those the solver does not
+    /// report on (triggers and kinematic ones get an overlap pass), each in join order. Looked for
+    /// again only after colliders, their bodies, kinds or anybody's components changed.
     /// </summary>
     private void SortForGathering()
     {
+        if (_sortedKinds == _kindsVersion && _sortedComponents == _runtime.ComponentsVersion) return;
+        _sortedKinds = _kindsVersion;
+        _sortedComponents = _runtime.ComponentsVersion;
+        for (int i = 0; i < _heard.Count; i++) _heard[i].Heard = false;
         _heard.Clear();
         _overlapping.Clear();
         for (int i = 0; i < _colliders.Count; i++)
@@ -96,7 +108,7 @@ public sealed partial class PhysicsWorld
             if (slot.Owner is not null && c.Shapes.Count > 0 && slot.IsKinematic) _overlapping.Add(c);
             if (Listens(c.SceneObject, false) || Listens(slot.OwnerTransform?.SceneObject, false))
             {
-                c.HeardStamp = _pairStamp;
+                c.Heard = true;
                 _heard.Add(c);
             }
         }
@@ -119,7 +131,6 @@ public sealed partial class PhysicsWorld
             foreach (var arbiter in _arbiters) TakeContact(c, arbiter);
         }
         _arbiters.Clear();
-        _heard.Clear();
     }
 
     private void TakeContact(Collider c, Arbiter arbiter)
@@ -145,7 +156,7 @@ public sealed partial class PhysicsWorld
         }
         if (!_shapeOwners.TryGetValue(cFirst ? cd.Key.Key2 : cd.Key.Key1, out var o) || ReferenceEquals(o, c) || o.Slot is null) return;
         // Both heard: the contact is taken once, from the older collider.
-        if (o.HeardStamp == _pairStamp && o.Id < c.Id) return;
+        if (o.Heard && o.Id < c.Id) return;
         var c1 = cFirst ? c : o;
         var c2 = cFirst ? o : c;
         var pair = Touch(c1, c2, trigger: false);
@@ -220,7 +231,6 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
-        _overlapping.Clear();
     }
 
     private void OverlapTrigger(Collider c, RigidBodyShape shape, Collider o, RigidBodyShape other)

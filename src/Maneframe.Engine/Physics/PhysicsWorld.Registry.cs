@@ -268,6 +268,7 @@ public sealed partial class PhysicsWorld
         }
         c.Slot = slot;
         slot.Colliders.Add(c);
+        _kindsVersion++;
         c.CachedVersion = ReadVersion(ct);
         BuildInto(c, slot, frame);
     }
@@ -275,6 +276,7 @@ public sealed partial class PhysicsWorld
     private void BuildInto(Collider c, BodySlot slot, in ShapeFrame frame)
     {
         c.ShapeDirty = false;
+        _kindsVersion++;
         _shapeBuffer.Clear();
         bool samePlace = c.SpareOffset == frame.Position && c.SpareTurn == frame.Rotation;
         if (c.SpareShapes.Count > 0 && c.SpareScale == frame.Scale && (samePlace || AllPlaced(c.SpareShapes)))
@@ -344,10 +346,12 @@ public sealed partial class PhysicsWorld
             slot.MassDirty = true;
         }
         c.Slot = null;
+        _kindsVersion++;
     }
 
     private void ForgetShapes(Collider c)
     {
+        _kindsVersion++;
         if (c is CollisionTerrain && c.Shapes.Count > 0) LogChangeEverywhere();
         foreach (var s in c.Shapes)
         {

@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
     {
         _needsSync = false;
         _depthsStale = true;
+        _kindsVersion++;
         for (int i = 0; i < _ownedSlots.Count; i++)
         {
             var slot = _ownedSlots[i];
@@ -160,7 +161,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>From this many bodies on, a parallel step also writes root bodies back on the workers.</summary>
-    internal int ParallelWriteBackFrom { get; set; } = 256;
+    internal int ParallelWriteBackFrom { get; set; } = 64;
 
     private Action<Jitter2.Parallelization.Parallel.Batch>? _writeRoots;
 

@@ -271,6 +271,7 @@ public sealed class RigidBody : Component, IBodyOwner
         if (Body is not { } b || b.MotionType == WantedMotion) return;
         b.MotionType = WantedMotion;
         Slot!.MassDirty = true;
+        PhysicsWorld.Of(Runtime).NoteKindChange();
         ApplySettings();
     }
 

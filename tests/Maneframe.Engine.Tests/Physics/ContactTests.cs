@@ -115,6 +115,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void Bodies_made_kinematic_mid_run_are_heard_when_code_pushes_one_into_the_other()
+    {
+        Recorder heard = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            foreach (var (name, x) in new[] { ("A", 0f), ("B", 3f) })
+            {
+                var body = PhysicsFixture.Box(name, new Vector3(x, 5, 0)).Get<RigidBody>()!;
+                body.UsesGravity = false;
+                if (name == "A") heard = body.SceneObject.Add<Recorder>();
+            }
+        });
+        rt.Step(3);
+        foreach (var name in new[] { "A", "B" }) rt.Scenes.FindByName(name)!.Get<RigidBody>()!.IsKinematic = true;
+        rt.Step(2);
+        Assert.Empty(heard.Lines);
+        rt.Scenes.FindByName("A")!.Transform.Position = new Vector3(2.2f, 5, 0);
+        rt.Step(2);
+        Assert.Equal("A: contact+ A/B", heard.Lines[0]);
+    }
+
+    [Fact]
     public void A_listener_added_to_a_resting_box_hears_it_and_one_removed_hears_no_more()
     {
         SceneObject box = null!;

@@ -68,6 +68,22 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_collider_made_a_trigger_mid_run_reports_what_sits_in_it_from_the_next_step()
+    {
+        Recorder zone = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            zone = PhysicsFixture.Box("Zone", Vector3.Zero, new Vector3(4, 1, 4), body: false).Add<Recorder>();
+            PhysicsFixture.Box("Mover", new Vector3(0, 0.2f, 0)).Get<RigidBody>()!.IsKinematic = true;
+        });
+        rt.Step(3);
+        Assert.Empty(zone.Lines);
+        zone.Get<CollisionBox>()!.IsTrigger = true;
+        rt.Step(2);
+        Assert.Equal("Zone: trigger+ Zone/Mover", zone.Lines[0]);
+    }
+
+    [Fact]
     public void Layers_that_do_not_collide_neither_touch_nor_trigger()
     {
         const int FloorLayer = 1, LooseLayer = 6;
