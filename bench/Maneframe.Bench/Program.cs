@@ -23,11 +23,11 @@ if (args.Length > 0 && args[0] == "levels")
     Maneframe.Bench.Levels.LevelFigures.Print(frames, args.Contains("all"), only);
     return;
 }
-// "allocs [FRAMES] [10x] [level=N]" samples what a fight (level 2 unless told) allocates, by type.
+// "allocs [FRAMES] [10x] [level=N] [idle]" samples what a fight (or standing idle; level 2 unless told) allocates, by type.
 if (args.Length > 0 && args[0] == "allocs")
 {
     int level = args.FirstOrDefault(a => a.StartsWith("level=", StringComparison.Ordinal)) is { } l && int.TryParse(l["level=".Length..], out int li) ? li : 2;
-    Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, args.Contains("10x") ? 9 : 0, level);
+    Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, args.Contains("10x") ? 9 : 0, level, args.Contains("idle"));
     return;
 }
 // "load [LEVEL] [warm=N] [first]" times the gameplay scene's load in this (fresh) process, then N

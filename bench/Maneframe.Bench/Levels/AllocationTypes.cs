@@ -36,14 +36,16 @@ public sealed class AllocationTypes : EventListener
                 Console.WriteLine($"{bytes / 1024,10} KB  {name}");
     }
 
-    /// <summary>Runs a level (2 unless told) in a fight and prints the sampled types, most bytes first.</summary>
-    public static void Print(int frames, int extraPerSoldier, int level = 2)
+    /// <summary>Runs a level (2 unless told) in a fight or idle and prints the exact bytes a frame and the sampled types, most bytes first.</summary>
+    public static void Print(int frames, int extraPerSoldier, int level = 2, bool idle = false)
     {
         using var listener = new AllocationTypes();
-        using var run = new LevelRun(level, LevelMode.Fight, extraPerSoldier);
+        using var run = new LevelRun(level, idle ? LevelMode.Idle : LevelMode.Fight, extraPerSoldier);
         run.Step(1200);
         listener._on = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         run.Step(frames);
+        Console.WriteLine($"{(GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames:0.###} bytes a frame over {frames} frames");
         listener._on = false;
         lock (listener._bytes)
             foreach (var (name, bytes) in listener._bytes.OrderByDescending(p => p.Value).Take(30))

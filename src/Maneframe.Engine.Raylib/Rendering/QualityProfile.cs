@@ -9,16 +9,17 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// <param name="ShadowMapSize">Shadow map side in texels.</param>
 /// <param name="ShadowDistance">Shadows reach this far from the camera, scene units.</param>
 /// <param name="ShadowTaps">Filtered depth tests per pixel: 1 or 4 (softer edges).</param>
-internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps)
+/// <param name="GroundShadows">Casters that shadow from their back faces (the terrain) are drawn.</param>
+internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps, bool GroundShadows)
 {
     public static QualityProfile For(RenderQuality quality)
     {
         bool edges = RenderQualities.Multisamples(quality);
         return quality switch
         {
-            RenderQuality.Low => new(edges, false, 1024, 32f, 1),
-            RenderQuality.Medium => new(edges, true, 1024, 40f, 4),
-            _ => new(edges, true, 2048, 60f, 4),
+            RenderQuality.Low => new(edges, false, 1024, 32f, 1, false),
+            RenderQuality.Medium => new(edges, true, 1024, 40f, 4, true),
+            _ => new(edges, true, 2048, 60f, 4, true),
         };
     }
 }

@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     // Batch keys of the shadow pass, where only the faces drawn matter.
     private static readonly Engine.Rendering.Material DepthOneSided = new("shadow depth", Color.White);
     private static readonly Engine.Rendering.Material DepthTwoSided = new("shadow depth, both faces", Color.White) { DoubleSided = true };
+    private static readonly Engine.Rendering.Material DepthBackFaces = new("shadow depth, back faces", Color.White);
 
     private readonly DebugLog _log;
     private readonly GpuMeshCache _meshes = new();
@@ -265,15 +266,16 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || !r.CastsShadows || r.Mesh is not { } mesh || r.Material is not { } material) continue;
+            if (!r.Visible || !r.CastsShadows || (r.ShadowMesh ?? r.Mesh) is not { } mesh || r.Material is not { } material) continue;
             if (material.Transparent || material.Shader != ShaderLibrary.Lit) continue;
+            if (r.ShadowFromBackFaces && !profile.GroundShadows) continue;
             if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) continue;
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
             if (!_warming && (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction))) continue;
             // Depth needs no colours: copies of one mesh draw together whatever their material.
-            AddToBatch(mesh, material.DoubleSided ? DepthTwoSided : DepthOneSided, world4, 0f);
+            AddToBatch(mesh, r.ShadowFromBackFaces ? DepthBackFaces : material.DoubleSided ? DepthTwoSided : DepthOneSided, world4, 0f);
         }
 
         map.Begin(box);
@@ -283,8 +285,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             {
                 var batch = _passBatches[b];
                 if (!_meshes.TryGet(batch.Mesh, _frame, out var gpu)) continue;
-                bool twoSided = batch.Material.DoubleSided;
+                bool twoSided = batch.Material.DoubleSided, backFaces = batch.Material == DepthBackFaces;
                 if (twoSided) RL.Rlgl.DisableBackfaceCulling();
+                if (backFaces) RL.Rlgl.SetCullFace(0);
                 _material.Maps[0].Texture = _white;
                 _material.Maps[1].Texture = default;
                 if (batch.Count >= MinInstances && depth.Instanced is { } inst)
@@ -303,6 +306,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
                     }
                 }
                 if (twoSided) RL.Rlgl.EnableBackfaceCulling();
+                if (backFaces) RL.Rlgl.SetCullFace(1);
             }
         }
         finally

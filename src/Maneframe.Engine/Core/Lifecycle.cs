@@ -56,7 +56,12 @@ public sealed class Lifecycle
     internal void ComponentAdded(Component c)
     {
         var o = c.SceneObject;
-        if (!InRunningScene(o) || !o.ActiveInTree) return;
+        if (!InRunningScene(o) || !o.ActiveInTree)
+        {
+            // Its first creation or copy may come in the middle of play.
+            TypeLookAhead.Queue(c.GetType(), o.IsTemplate);
+            return;
+        }
         CreateAndActivate(c);
     }
 

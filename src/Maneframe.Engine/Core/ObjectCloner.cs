@@ -71,6 +71,9 @@ internal static class ObjectCloner
         }
     }
 
+    /// <summary>Reads the type's fields ahead of its first copy.</summary>
+    public static void Prepare(Type type) => FieldsOf(type);
+
     private static FieldInfo[] FieldsOf(Type type) => Fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();

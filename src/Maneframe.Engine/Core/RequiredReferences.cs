@@ -15,6 +15,9 @@ internal static class RequiredReferences
 
     private readonly record struct Member(string Name, int AtLeast, Func<object, object?> Read);
 
+    /// <summary>Reads the type's required members ahead of its first check.</summary>
+    public static void Prepare(Type type) => MembersOf(type);
+
     public static void Check(Component c)
     {
         var members = MembersOf(c.GetType());
@@ -37,9 +40,9 @@ internal static class RequiredReferences
                 if (list.Count < m.AtLeast) Report(c, $"required reference '{name}' holds {list.Count} of at least {m.AtLeast} entries");
                 for (int i = 0; i < list.Count; i++)
                 {
-                    string entry = $"{name}[{i}]";
-                    if (list[i] is { } item) Descend(item, entry, c, depth);
-                    else Report(c, Unset(entry));
+                    // The entry's name is only made for what is reported or looked into.
+                    if (list[i] is not { } item) Report(c, Unset($"{name}[{i}]"));
+                    else if (HasMembers(item, depth)) Descend(item, $"{name}[{i}]", c, depth);
                 }
             }
             else
@@ -49,12 +52,13 @@ internal static class RequiredReferences
         }
     }
 
+    // Scene objects and components answer for their own wiring.
+    private static bool HasMembers(object value, int depth)
+        => value is not (SceneObject or Component or Transform) && depth < MaxDepth && MembersOf(value.GetType()).Length > 0;
+
     private static void Descend(object value, string name, Component c, int depth)
     {
-        // Scene objects and components answer for their own wiring.
-        if (value is SceneObject or Component or Transform || depth >= MaxDepth) return;
-        var members = MembersOf(value.GetType());
-        if (members.Length > 0) CheckRecord(value, members, name + ".", c, depth + 1);
+        if (HasMembers(value, depth)) CheckRecord(value, MembersOf(value.GetType()), name + ".", c, depth + 1);
     }
 
     private static string Unset(string field) => $"required reference '{field}' is not set";

@@ -19,6 +19,10 @@ public sealed class NavGrid
     private readonly int[] _region;
     private readonly IHeightSource _ground;
     private GridPathfinder? _finder;
+    // A search's cells and points before string pulling, shared by every search on the grid (they
+    // run one at a time) and sized for a path across the grid and back, so they never grow.
+    private readonly List<int> _cells;
+    private readonly List<Vector3> _points;
 
     private NavGrid(NavGridSettings settings, IHeightSource ground, int width, int depth, Vector2 origin)
     {
@@ -30,6 +34,8 @@ public sealed class NavGrid
         CellSize = settings.CellSize;
         _walkable = new bool[width * depth];
         _region = new int[width * depth];
+        _cells = new List<int>(4 * (width + depth));
+        _points = new List<Vector3>(4 * (width + depth));
     }
 
     public NavGridSettings Settings { get; }
@@ -264,12 +270,12 @@ public sealed class NavGrid
         if (!goalOpen && !NearestInRegion(gx, gz, region, rings, out gx, out gz)) return PathStatus.None;
 
         _finder ??= new GridPathfinder(this);
-        bool reached = _finder.Search(sz * Width + sx, gz * Width + gx, result.Cells);
+        var cells = _cells;
+        bool reached = _finder.Search(sz * Width + sx, gz * Width + gx, cells);
         var status = reached && goalOpen ? PathStatus.Complete : PathStatus.Partial;
 
-        var points = result.Points;
+        var points = _points;
         points.Clear();
-        var cells = result.Cells;
         points.Add(new Vector3(from.X, HeightAt(from.X, from.Z), from.Z));
         for (int i = 1; i < cells.Count; i++) points.Add(CellCenter(cells[i] % Width, cells[i] / Width));
         if (status == PathStatus.Complete)

@@ -8,10 +8,10 @@ namespace Maneframe.Engine.Navigation;
 /// </summary>
 public sealed class NavPath
 {
-    private readonly List<Vector3> _corners = new();
-    private readonly List<float> _remainingFrom = new();
-    internal readonly List<int> Cells = new();
-    internal readonly List<Vector3> Points = new();
+    // Room for the corners of a long winding path from the start, so re-planning never grows them.
+    private const int CornerRoom = 64;
+    private readonly List<Vector3> _corners = new(CornerRoom);
+    private readonly List<float> _remainingFrom = new(CornerRoom);
 
     public IReadOnlyList<Vector3> Corners => _corners;
 

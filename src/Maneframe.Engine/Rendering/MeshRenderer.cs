@@ -14,6 +14,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Drawn into the sun's shadow map (opaque materials only).</summary>
     public bool CastsShadows { get; set; } = true;
 
+    /// <summary>Drawn into the shadow map instead of <see cref="Mesh"/> (a coarser stand-in); null casts with the mesh.</summary>
+    public Mesh? ShadowMesh { get; set; }
+
+    /// <summary>Casts with the faces turned away from the sun only: for open surfaces such as the
+    /// ground, whose lit side must not shadow itself. The window leaves such casters out at low quality.</summary>
+    public bool ShadowFromBackFaces { get; set; }
+
     /// <summary>Bounds in world space.</summary>
     public Bounds WorldBounds => Mesh is null ? new Bounds(Transform.Position, Vector3.Zero) : Mesh.Bounds.Transformed(Transform.WorldMatrix);
 

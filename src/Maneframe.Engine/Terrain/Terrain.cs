@@ -164,6 +164,7 @@ public sealed class Terrain : Component, ILateFrameHook, IHeightSource
                 int nz = Math.Min(TerrainMeshBuilder.MaxChunkCells, d.SamplesZ - 1 - z0);
                 var r = _chunks[k++];
                 r.Mesh = TerrainMeshBuilder.Build(d, x0, z0, nx, nz, _shading, _palette, r.Mesh);
+                r.ShadowMesh = TerrainShadowMeshBuilder.Build(d, x0, z0, nx, nz, r.ShadowMesh);
                 r.Material = _material;
                 r.Visible = true;
             }
@@ -181,9 +182,9 @@ public sealed class Terrain : Component, ILateFrameHook, IHeightSource
         for (int i = 0; i < count; i++)
         {
             var chunk = new SceneObject($"TerrainChunk{i}", SceneObject) { Layer = SceneObject.Layer, Tag = SceneObject.Tag };
-            // Gentle ground shadowing itself costs a whole shadow-map of fill for little to see.
+            // Hills shade the ground behind them; the coarse stand-in keeps that cheap.
             var r = chunk.Add<MeshRenderer>();
-            r.CastsShadows = false;
+            r.ShadowFromBackFaces = true;
             _chunks.Add(r);
         }
         _layoutStale = false;

@@ -36,9 +36,18 @@ public sealed class HeliCopterLevelScript : Component, IWeaponHitListener, IShot
 
     private UiText? CountdownText => gpManager?.levelItems.missileLeftText;
 
+    // The countdown's texts, made once per level rather than one a second.
+    private string[] _countdownTexts = [];
+
     protected override void Activated()
     {
         gpManager = GamePlayManager.Instance;
+        int seconds = Math.Clamp((int)levelTime, 0, 3600);
+        if (_countdownTexts.Length != seconds + 1)
+        {
+            _countdownTexts = new string[seconds + 1];
+            for (int i = 0; i <= seconds; i++) _countdownTexts[i] = CountdownLine(i);
+        }
         CountdownText?.SceneObject.Show();
         RunRoutine(Countdown());
     }
@@ -54,10 +63,16 @@ public sealed class HeliCopterLevelScript : Component, IWeaponHitListener, IShot
             }
             levelTime -= 1f;
             if (CountdownText is { } text)
-                text.Text = CountdownLabel + ((int)levelTime).ToString(System.Globalization.CultureInfo.InvariantCulture) + CountdownUnit;
+            {
+                int left = (int)levelTime;
+                text.Text = (uint)left < (uint)_countdownTexts.Length ? _countdownTexts[left] : CountdownLine(left);
+            }
             yield return Wait.Seconds(1);
         }
     }
+
+    private static string CountdownLine(int seconds)
+        => CountdownLabel + seconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + CountdownUnit;
 
     public void TakeDamage(int damageValue)
     {

@@ -63,6 +63,57 @@ public sealed class ShadowWindowTests
     }
 
     [WindowFact]
+    public void A_hill_shades_the_ground_behind_it_at_medium_and_not_its_own_sunny_slope()
+    {
+        var mound = new Vector3(-6f, 0f, -3f);
+        const float Top = 3f;
+        float Height(float x, float z) => Top * MathF.Exp(-((x - mound.X) * (x - mound.X) + (z - mound.Z) * (z - mound.Z)) / 4f);
+        var rt = TestScene.Create(_ =>
+        {
+            var sun = new SceneObject("Low sun");
+            sun.Transform.FaceTowards(SunTravel);
+            sun.Add<DirectionalLight>();
+            const int n = 41;
+            const float cell = 0.5f, origin = -10f;
+            var data = new Terrains.TerrainData(n, n, cell);
+            for (int z = 0; z < n; z++)
+                for (int x = 0; x < n; x++) data.SetHeight(x, z, Height(origin + x * cell, origin + z * cell));
+            // Just above the test ground, so the flat rim is drawn over it.
+            var ground = new SceneObject("Hill");
+            ground.Transform.LocalPosition = new Vector3(origin, 0.02f, origin);
+            ground.Add<Terrains.Terrain>(t => t.Data = data);
+        });
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium }))
+        {
+            var cam = RenderWorld.Of(rt).MainCamera!;
+            Picture Shot(RenderQuality quality)
+            {
+                session.Scene.Profile = Raylib.Rendering.QualityProfile.For(quality);
+                session.RunGameFrame();
+                var path = WindowHostTests.ShotPath("hill-" + RenderQualities.Name(quality));
+                Assert.True(session.Present(path));
+                return Picture.Load(path);
+            }
+            var low = Shot(RenderQuality.Low);
+            var medium = Shot(RenderQuality.Medium);
+            int At(Picture pic, Vector3 p)
+            {
+                var s = cam.WorldToScreen(p with { Y = p.Y + 0.02f }, pic.Width, pic.Height);
+                return Brightness(pic.At((int)s.X, (int)s.Y));
+            }
+            // Where the sun's ray through the hill's middle meets the ground.
+            var behind = mound + new Vector3(0, Top * 0.66f, 0) + SunTravel * (Top * 0.66f / -SunTravel.Y);
+            behind.Y = Height(behind.X, behind.Z);
+            Assert.True(At(medium, behind) < At(low, behind) * 0.8, $"ground behind the hill: {At(medium, behind)} at medium, {At(low, behind)} at low");
+            // The slope facing the sun stays lit: the hill does not shadow itself.
+            var slope = new Vector3(mound.X - 1.2f, 0, mound.Z);
+            slope.Y = Height(slope.X, slope.Z);
+            Assert.InRange(At(medium, slope) - At(low, slope), -12, 12);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
     public void The_quality_comes_from_the_settings_store_or_is_chosen_for_the_driver()
     {
         foreach (var (stored, expected) in new (string?, RenderQuality?)[] { (null, null), ("low", RenderQuality.Low), ("ultra", null) })
