@@ -123,11 +123,13 @@ public sealed class CharacterBody : Collider, IBodyOwner
 
         OnGround = grounded;
         LastTouches = flags;
-        t.Position = end - offset;
+        _resting = still && grounded && Vector3.DistanceSquared(end, start) < 1e-10f;
+        // At rest it stays exactly where it stood: creeping by rounding, it would wake its neighbours.
+        if (_resting) end = start;
+        else t.Position = end - offset;
         _movedTo = t.Position;
         float dt = Clock.Delta;
         Velocity = dt > 0f ? (end - start) / dt : Vector3.Zero;
-        _resting = still && grounded && Vector3.DistanceSquared(end, start) < 1e-10f;
         if (_resting)
         {
             _restSince = world.ChangeClock;
@@ -363,7 +365,13 @@ public sealed class CharacterBody : Collider, IBodyOwner
     {
         if (!_driving) return;
         _driving = false;
-        slot.Body.Velocity = default;
-        slot.Body.AngularVelocity = default;
+        var body = slot.Body;
+        body.Velocity = default;
+        body.AngularVelocity = default;
+        // The step lands within rounding of where the move went; left there, the body would chase the
+        // last bits step after step, and every neighbour resting by it would hear it move.
+        var t = Transform;
+        if ((Vector3)body.Position != t.Position) body.Position = t.Position;
+        if ((Quaternion)body.Orientation != t.Rotation) body.Orientation = t.Rotation;
     }
 }
