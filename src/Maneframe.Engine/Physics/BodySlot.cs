@@ -34,9 +34,6 @@ internal sealed class BodySlot
 
     public bool MassDirty;
 
-    /// <summary>Written back on a worker this step (the calling thread skips it).</summary>
-    public bool WrittenInBatch;
-
     /// <summary>Queued for the character-move tree to look at its shapes' boxes again.</summary>
     public bool MoverStale;
 

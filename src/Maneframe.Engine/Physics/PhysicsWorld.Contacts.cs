@@ -199,6 +199,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void GatherOverlaps()
     {
+        // The tree is brought up to date before any query of it: with nothing to look around, not now.
+        if (_overlapping.Count == 0) return;
         RefreshMoverTree();
         for (int i = 0; i < _overlapping.Count; i++)
         {

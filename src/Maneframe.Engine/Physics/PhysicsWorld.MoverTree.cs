@@ -49,13 +49,6 @@ public sealed partial class PhysicsWorld
         _moverStale.Add(slot);
     }
 
-    /// <summary>After a step: the bodies the simulation moved.</summary>
-    private void MarkStepped()
-    {
-        for (int i = 0; i < _ownedSlots.Count; i++)
-            if (_ownedSlots[i].Body.IsActive) MarkMoved(_ownedSlots[i]);
-    }
-
     /// <summary>Brings the boxes of moved shapes up to date (and a terrain turned off the grid's terms back into the tree).</summary>
     private void RefreshMoverTree()
     {

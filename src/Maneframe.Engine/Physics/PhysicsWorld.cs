@@ -115,22 +115,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (_disposed) return;
         // Parked workers take a while to wake: start them now, so that they are up by the time
         // Jitter's first parallel phase runs instead of leaving it to the calling thread.
-        if (_world.RigidBodies.ActiveCount >= ParallelBodyThreshold) ResumeWorkers();
-        SyncPlacements();
-        for (int i = 0; i < _ownedSlots.Count; i++)
-        {
-            var slot = _ownedSlots[i];
-            ApplyMass(slot);
-            slot.Owner!.BeforeStep(slot, dt);
-            slot.VelocityBefore = slot.Owner.CurrentVelocity;
-        }
-
         bool parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
+        if (parallel) ResumeWorkers();
         try
         {
+            SyncPlacements();
+            PrepareBodies(dt, parallel);
+            // The sync may have woken or added bodies.
+            parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
             _world.Step(dt, multiThread: parallel);
             StepCount++;
-            MarkStepped();
 
             WriteBack(parallel);
             GatherPairs();

@@ -25,8 +25,8 @@ public class ReproducibilityTests
             PhysicsFixture.Walker("Walker", new Vector3(6, 0, 0));
         }, seed);
         rt.Physics().ParallelBodyThreshold = parallelFrom;
-        // Bodies are written back on the workers too, as in a large scene.
-        rt.Physics().ParallelWriteBackFrom = 1;
+        // The per-body passes run on the workers too, as in a large scene.
+        rt.Physics().ParallelBodyPassFrom = 1;
         var walker = rt.Scenes.FindByName("Walker")!.Get<CharacterBody>()!;
         rt.Walk(walker, new Vector3(-3, 0, 0.4f), 150);
 
