@@ -215,8 +215,8 @@ public sealed partial class PhysicsWorld
                     box.Min -= new JVector(ContactMargin);
                     box.Max += new JVector(ContactMargin);
                 }
-                // Kinematic pairs never take in a terrain; triggers do, from the cells under them.
-                QueryShapes(box, _candidates, withTerrains: trigger);
+                // Kinematic pairs never take in a terrain; triggers on bodies do, from the cells under them.
+                QueryShapes(box, _candidates, withTerrains: trigger && !slot.IsStaticHolder);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape owned) continue;
