@@ -19,10 +19,17 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private const int MaterialMapCount = 12;
     private const long EvictEvery = 300, EvictAfter = 600;
 
+    /// <summary>What copies must share to be drawn in one call. In the camera passes the colour is
+    /// not part of it: each copy carries its own in its placement's unused last row (see the
+    /// instanced vertex stage). A shadow pass batch names its depth material in <c>Depth</c>.</summary>
+    private readonly record struct BatchKey(Mesh Mesh, Engine.Rendering.Material? Depth, string? Shader, Texture? Texture, Vector2 TextureScale, bool DoubleSided);
+
     private sealed class Batch
     {
         public Mesh Mesh = null!;
+        /// <summary>The first copy's material this pass: program, texture and faces for them all.</summary>
         public Engine.Rendering.Material Material = null!;
+        public Engine.Rendering.Material[] Materials = new Engine.Rendering.Material[16];
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         /// <summary>Squared distance from the eye to the nearest copy's centre in this pass.</summary>
@@ -44,9 +51,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private readonly RL.Texture2D _white;
     private RL.Material _material;
 
-    private readonly Dictionary<(Mesh, Engine.Rendering.Material), Batch> _batches = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _passBatches = new();
-    private readonly List<(Mesh, Engine.Rendering.Material)> _staleBatches = new();
+    private readonly List<BatchKey> _staleBatches = new();
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
     private int[] _transparentOrder = new int[64];
@@ -275,7 +282,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
             if (!_warming && (radius < minRadius || !box.MayShadow(centre, radius) || !seen.MayShadowInto(centre, radius, box.Direction))) continue;
             // Depth needs no colours: copies of one mesh draw together whatever their material.
-            AddToBatch(mesh, r.ShadowFromBackFaces ? DepthBackFaces : material.DoubleSided ? DepthTwoSided : DepthOneSided, world4, 0f);
+            var depthMaterial = r.ShadowFromBackFaces ? DepthBackFaces : material.DoubleSided ? DepthTwoSided : DepthOneSided;
+            AddToBatch(new BatchKey(mesh, depthMaterial, null, null, default, false), depthMaterial, world4, 0f, tinted: false);
         }
 
         map.Begin(box);
@@ -347,7 +355,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
                 AddTransparent(r, Vector3.DistanceSquared(centre, _eye));
                 continue;
             }
-            if (Instancing && material.Shader is ShaderLibrary.Lit or ShaderLibrary.Unlit) AddToBatch(mesh, material, world4, Vector3.DistanceSquared(centre, _eye));
+            if (Instancing && material.Shader is ShaderLibrary.Lit or ShaderLibrary.Unlit)
+                AddToBatch(new BatchKey(mesh, null, material.Shader, material.MainTexture, material.TextureScale, material.DoubleSided), material, world4, Vector3.DistanceSquared(centre, _eye), tinted: true);
             else DrawMesh(mesh, material, world4);
         }
         // Near first: what they hide behind them then fails the depth test before any shading,
@@ -363,12 +372,12 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
 
     private static readonly Comparison<Batch> NearestFirst = static (a, b) => a.Nearest.CompareTo(b.Nearest);
 
-    private void AddToBatch(Mesh mesh, Engine.Rendering.Material material, in Matrix4x4 world, float distanceSquared)
+    private void AddToBatch(in BatchKey key, Engine.Rendering.Material material, in Matrix4x4 world, float distanceSquared, bool tinted)
     {
-        if (!_batches.TryGetValue((mesh, material), out var batch))
+        if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch { Mesh = mesh, Material = material };
-            _batches[(mesh, material)] = batch;
+            batch = new Batch { Mesh = key.Mesh, Material = material };
+            _batches[key] = batch;
         }
         if (batch.Pass != _pass)
         {
@@ -376,11 +385,27 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             batch.Frame = _frame;
             batch.Count = 0;
             batch.Nearest = float.MaxValue;
+            batch.Material = material;
             _passBatches.Add(batch);
         }
         if (distanceSquared < batch.Nearest) batch.Nearest = distanceSquared;
-        if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-        batch.Transforms[batch.Count++] = RaylibConvert.ToRaylib(world);
+        if (batch.Count == batch.Transforms.Length)
+        {
+            Array.Resize(ref batch.Transforms, batch.Count * 2);
+            Array.Resize(ref batch.Materials, batch.Count * 2);
+        }
+        var placed = RaylibConvert.ToRaylib(world);
+        if (tinted)
+        {
+            // The last row of an affine placement is always (0, 0, 0, 1): the copy's colour rides there.
+            var c = material.Color;
+            placed.M41 = c.R;
+            placed.M42 = c.G;
+            placed.M43 = c.B;
+            placed.M44 = c.A;
+        }
+        batch.Materials[batch.Count] = material;
+        batch.Transforms[batch.Count++] = placed;
     }
 
     private void DrawInstanced(Batch batch)
@@ -395,6 +420,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         FlushImmediate();
         Prepare(inst);
         ApplyMaterial(inst, batch.Material);
+        // Each copy's colour comes with its placement.
+        _material.Maps[0].Color = RL.Color.White;
         bool twoSided = batch.Material.DoubleSided;
         if (twoSided) RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.DrawMeshInstanced(gpu, _material, batch.Transforms, batch.Count);
@@ -405,7 +432,13 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     // Batch transforms are kept in the window library's layout; DrawMesh takes the engine's.
     private void DrawOneByOne(Batch batch)
     {
-        for (int k = 0; k < batch.Count; k++) DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Transpose(batch.Transforms[k]));
+        for (int k = 0; k < batch.Count; k++)
+        {
+            var placed = batch.Transforms[k];
+            placed.M41 = placed.M42 = placed.M43 = 0f;
+            placed.M44 = 1f;
+            DrawMesh(batch.Mesh, batch.Materials[k], Matrix4x4.Transpose(placed));
+        }
     }
 
     private void AddTransparent(MeshRenderer r, float distanceSquared)

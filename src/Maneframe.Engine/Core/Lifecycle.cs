@@ -18,17 +18,23 @@ public enum HookFailurePolicy
 public sealed class Lifecycle
 {
     private readonly Runtime _runtime;
-    private readonly List<Component> _startQueue = new();
-    private readonly List<Component> _startBatch = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _removeQueue = new();
-    private readonly List<(SceneObject Obj, double DueAt)> _delayed = new();
+    // Sized up front: the first destruction or delayed removal late in play should not grow them.
+    private readonly List<Component> _startQueue = new(64);
+    private readonly List<Component> _startBatch = new(64);
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<Component> _removeQueue = new(16);
+    private readonly List<(SceneObject Obj, double DueAt)> _delayed = new(64);
 
     internal readonly HookList<IFrameHook> FrameHooks = new(c => c.FrameSlot, (c, s) => c.FrameSlot = s);
     internal readonly HookList<IPhysicsStepHook> PhysicsHooks = new(c => c.PhysicsSlot, (c, s) => c.PhysicsSlot = s);
     internal readonly HookList<ILateFrameHook> LateHooks = new(c => c.LateSlot, (c, s) => c.LateSlot = s);
 
-    internal Lifecycle(Runtime runtime) => _runtime = runtime;
+    internal Lifecycle(Runtime runtime)
+    {
+        _runtime = runtime;
+        SnapshotStack<SceneObject>.Prepare();
+        SnapshotStack<Component>.Prepare();
+    }
 
     public HookFailurePolicy FailurePolicy { get; set; } = HookFailurePolicy.Rethrow;
 

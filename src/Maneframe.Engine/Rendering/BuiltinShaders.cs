@@ -4,7 +4,8 @@ namespace Maneframe.Engine.Rendering;
 /// GLSL 330 sources of the built-in programs. The lit program also builds with <c>SHADOWS</c>
 /// defined (and <c>SHADOW_TAPS</c> 1 or 4): the window then samples the sun's shadow map. Both
 /// built-ins also build with <c>UNTEXTURED</c>, for materials without a texture (most of them):
-/// a texture read per pixel saved. Fog is
+/// a texture read per pixel saved. In the instanced stage each copy's colour comes in the last row
+/// of its placement, so copies in different colours still share one draw. Fog is
 /// worked out per vertex, so each pixel only mixes. Per-instance placements sit at attribute 10 in
 /// every instanced stage: a mesh's vertex array keeps the last instanced draw's attribute set-up,
 /// and a lower slot would then shadow the next plain draw's normals or colours.
@@ -79,11 +80,21 @@ internal static class BuiltinShaders
 
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            // The placement's last row carries the copy's colour; an affine placement's is (0, 0, 0, 1).
+            mat4 placement = instanceTransform;
+            vec4 tint = vec4(placement[0][3], placement[1][3], placement[2][3], placement[3][3]);
+            placement[0][3] = 0.0;
+            placement[1][3] = 0.0;
+            placement[2][3] = 0.0;
+            placement[3][3] = 1.0;
+            vec4 world = placement * vec4(vertexPosition, 1.0);
             fragWorldPos = world.xyz;
             fragTexCoord = vertexTexCoord * textureScale;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragColor = vertexColor;
+            // Normals go by the inverse transpose; the cofactors are that up to a scale the normalize drops.
+            mat3 m = mat3(placement);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0]));
+            fragColor = vertexColor * tint;
             fragFog = fogAmount(fragWorldPos);
             passShadow(fragWorldPos, fragNormal);
             gl_Position = mvp * world;

@@ -50,6 +50,9 @@ public sealed class TurretScript : Component, IFrameHook
 
     private int _colourRuns;
 
+    // "Missiles left" for every count of a barrage of the usual six, made with the turret.
+    private static readonly string[] MissilesLeftTexts = [.. Enumerable.Range(0, 7).Select(MissilesLeftText)];
+
 #pragma warning disable CS0169, IDE0051 // declared for the scene, read by nothing
     private int _ShaderColorHash;
 #pragma warning restore CS0169, IDE0051
@@ -121,8 +124,11 @@ public sealed class TurretScript : Component, IFrameHook
         Indicator?.SetVector(CenterProperty, new Vector4(hero, 0f));
         if (playerHitTargets is not null) playerHitTargets.Position = hero;
         if (gp?.levelItems.missileLeftText is { } text)
-            text.Text = MissilesLeftLabel + left.ToString(System.Globalization.CultureInfo.InvariantCulture) + MissilesLeftTotal;
+            text.Text = (uint)left < (uint)MissilesLeftTexts.Length ? MissilesLeftTexts[left] : MissilesLeftText(left);
     }
+
+    private static string MissilesLeftText(int left)
+        => MissilesLeftLabel + left.ToString(System.Globalization.CultureInfo.InvariantCulture) + MissilesLeftTotal;
 
     private void Ending()
     {

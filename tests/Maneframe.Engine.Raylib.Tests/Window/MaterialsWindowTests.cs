@@ -2,6 +2,8 @@ using System.Numerics;
 using Maneframe.Engine.Raylib.Rendering;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
+using RL = Raylib_cs;
+using Maneframe.Testing;
 
 namespace Maneframe.Engine.Raylib.Tests.Window;
 
@@ -18,6 +20,47 @@ public sealed class MaterialsWindowTests
     private static readonly Vector3 BackAt = new(-1.0f, 0.4f, 2.2f);
     private static readonly Color BackColor = new(0.95f, 0.55f, 0.10f);
     private static readonly (Vector3 From, Vector3 To) RibbonSpan = (new Vector3(1f, 3.4f, -2f), new Vector3(4f, 3.4f, -2f));
+
+    [WindowFact]
+    public void Copies_of_one_mesh_in_different_colours_share_a_draw_and_keep_their_colours()
+    {
+        // A row of boxes above the test box in two alternating colours, one of them stretched.
+        var colours = new[] { new Color(0.1f, 0.2f, 0.95f), new Color(0.95f, 0.85f, 0.1f) };
+        var places = new Vector3[5];
+        for (int i = 0; i < places.Length; i++) places[i] = new Vector3(-1.5f + i, 2.4f, 0f);
+        var rt = TestScene.Create(_ =>
+        {
+            for (int i = 0; i < places.Length; i++)
+            {
+                var box = new SceneObject("Copy" + i);
+                box.Transform.LocalPosition = places[i];
+                box.Transform.LocalScale = i == 2 ? new Vector3(0.5f, 0.5f, 1.5f) : new Vector3(0.5f);
+                var material = new Material("copy " + i, colours[i % 2]);
+                box.Add<MeshRenderer>(r => { r.Mesh = Primitives.Box; r.Material = material; });
+            }
+        });
+        var path = WindowHostTests.ShotPath("colour-copies");
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Low, Shadows = false }))
+        {
+            session.RunGameFrame();
+            Assert.True(session.Present(path));
+            // Each of the two cameras: the ground, and the red test box with all five copies in one call.
+            Assert.Equal(4, session.Scene.DrawCalls);
+            var pic = Picture.Load(path);
+            var cam = RenderWorld.Of(rt).MainCamera!;
+            var seen = new RL.Color[places.Length];
+            for (int i = 0; i < places.Length; i++)
+            {
+                var s = cam.WorldToScreen(places[i], pic.Width, pic.Height);
+                var c = seen[i] = pic.At((int)s.X, (int)s.Y);
+                Assert.True(i % 2 == 0 ? c.B > c.R + 80 : c.R > c.B + 80 && c.G > c.B + 60, $"copy {i} is ({c.R}, {c.G}, {c.B})");
+            }
+            // Lit alike: the face towards the camera keeps its brightness whatever the copy's scale.
+            Assert.InRange(seen[2].B - seen[0].B, -10, 10);
+            Assert.InRange(seen[4].B - seen[0].B, -10, 10);
+        }
+        rt.Shutdown();
+    }
 
     [WindowFact]
     public void Custom_shaders_read_material_properties_and_transparent_and_drawn_items_show()
