@@ -47,10 +47,12 @@ if (args.Length > 0 && args[0] == "shooter")
     Maneframe.Bench.Shooter.ShooterFigures.Print(args.Contains("allocs"));
     return;
 }
-// "physics" prints the engine's physics step against raw Jitter2, both threading modes.
+// "physics [stages]" prints the engine's physics step against raw Jitter2, both threading modes
+// (with "stages", where the time goes: Jitter's stages in both worlds and the engine's own work).
 if (args.Length > 0 && args[0] == "physics")
 {
-    Maneframe.Bench.Physics.PhysicsRatios.Print();
+    if (args.Contains("stages")) Maneframe.Bench.Physics.PhysicsRatios.PrintStages();
+    else Maneframe.Bench.Physics.PhysicsRatios.Print();
     return;
 }
 // "window [FRAMES] [only=TEXT] [repeat=N] [shots=DIR]" draws a level-2 fight in a window (needs DISPLAY) per setup.

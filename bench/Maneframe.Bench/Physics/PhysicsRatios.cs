@@ -42,6 +42,56 @@ public static class PhysicsRatios
         return rows;
     }
 
+    /// <summary>
+    /// Where the time goes: Jitter's own stage timings in the raw world and in the engine's, and
+    /// the engine's time outside Jitter's step (sync, readying, write-back, contacts), per setup.
+    /// Means over the same alternating blocks as <see cref="Measure"/>.
+    /// </summary>
+    public static void PrintStages(int rounds = 40, int stepsPerBlock = 20)
+    {
+        int stages = (int)Jitter2.World.Timings.Last;
+        foreach (int boxes in new[] { 100, 1000 })
+            foreach (bool threads in new[] { false, true })
+            {
+                var bench = new PhysicsStepBench { Boxes = boxes, Threads = threads };
+                bench.Setup();
+                var (rawWorld, engineWorld) = bench.Worlds;
+                var raw = new double[stages + 1];
+                var engine = new double[stages + 1];
+                for (int r = 0; r < rounds; r++)
+                {
+                    TimeStages(bench.RawJitter, rawWorld, raw, stepsPerBlock);
+                    TimeStages(bench.Engine, engineWorld, engine, stepsPerBlock);
+                }
+                bench.Cleanup();
+                double n = rounds * stepsPerBlock;
+                Console.WriteLine($"{boxes} boxes, threads {(threads ? "on" : "off")}: {"raw us",9} {"engine us",10}");
+                double rawJitter = 0, engineJitter = 0;
+                for (int i = 0; i < stages; i++)
+                {
+                    rawJitter += raw[i];
+                    engineJitter += engine[i];
+                    if (raw[i] / n < 0.05 && engine[i] / n < 0.05) continue;
+                    Console.WriteLine($"  {(Jitter2.World.Timings)i,-22} {raw[i] / n,9:0.0} {engine[i] / n,10:0.0}");
+                }
+                Console.WriteLine($"  {"outside Jitter's stages",-22} {(raw[stages] - rawJitter) / n,9:0.0} {(engine[stages] - engineJitter) / n,10:0.0}");
+                Console.WriteLine($"  {"whole step",-22} {raw[stages] / n,9:0.0} {engine[stages] / n,10:0.0}");
+            }
+    }
+
+    // Sums each stage (microseconds) and the whole step (last element) over one block.
+    private static void TimeStages(Action step, Jitter2.World world, double[] sums, int steps)
+    {
+        int stages = sums.Length - 1;
+        for (int s = 0; s < steps; s++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            step();
+            sums[stages] += Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            for (int i = 0; i < stages; i++) sums[i] += world.DebugTimings[i] * 1000.0;
+        }
+    }
+
     private static double Block(Action step, int steps)
     {
         var sw = Stopwatch.StartNew();

@@ -30,6 +30,9 @@ public class PhysicsStepBench
     private World _raw = null!;
     private World _rawRegular = null!;
 
+    /// <summary>The raw world stepped by <see cref="RawJitter"/> and the engine's own Jitter world, for their stage timings.</summary>
+    internal (World Raw, World Engine) Worlds => (_raw, _physics.JitterWorld);
+
     private static Vector3 Place(int i, int side) => new(i % side * 1.5f, 0.5f, i / side * 1.5f);
 
     [GlobalSetup]

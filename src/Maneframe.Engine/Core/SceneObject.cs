@@ -242,7 +242,7 @@ public sealed class SceneObject
     /// <summary>Grows whenever a component joins or leaves: what is worked out from the components holds until it changes.</summary>
     internal int ComponentsVersion { get; private set; }
 
-    /// <summary>The physics' note of the contact and trigger listeners among the components, as of <see cref="ListenersSeenAt"/>.</summary>
+    /// <summary>The physics' note of the contact, trigger and character-hit listeners among the components, as of <see cref="ListenersSeenAt"/>.</summary>
     internal byte Listeners;
     internal int ListenersSeenAt = -1;
 

@@ -273,7 +273,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
 
     private void Deliver()
     {
-        if (_hits.Count == 0) return;
+        if (_hits.Count == 0 || !PhysicsWorld.HearsCharacterHits(SceneObject)) return;
         // A listener may move the body again; it then gets a list of its own.
         var list = _delivering ? new List<CharacterHit>() : _deliver;
         list.Clear();

@@ -7,10 +7,16 @@ namespace Maneframe.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// From this many bodies on, a parallel step also runs the per-body passes of plain dynamic
-    /// bodies on Jitter's workers, which are awake anyway.
+    /// From this many bodies on, a parallel step also writes plain dynamic bodies back on Jitter's
+    /// workers, which are awake anyway.
     /// </summary>
-    internal int ParallelBodyPassFrom { get; set; } = 64;
+    internal int ParallelWriteBackFrom { get; set; } = 64;
+
+    /// <summary>
+    /// From this many bodies on, the bodies are readied on the workers too (a cheaper pass per body,
+    /// so it takes more of them to be worth handing out).
+    /// </summary>
+    internal int ParallelReadyFrom { get; set; } = 512;
 
     private Action<Parallel.Batch>? _prepareDynamic;
     private Action<Parallel.Batch>? _writeRoots;
@@ -25,7 +31,7 @@ public sealed partial class PhysicsWorld
     private void PrepareBodies(float dt, bool parallel)
     {
         var slots = _ownedSlots;
-        if (!Batched(parallel))
+        if (!Batched(parallel, ParallelReadyFrom))
         {
             for (int i = 0; i < slots.Count; i++) PrepareOne(slots[i], dt);
             return;
@@ -74,7 +80,7 @@ public sealed partial class PhysicsWorld
         _writingBack = true;
         try
         {
-            if (!Batched(parallel))
+            if (!Batched(parallel, ParallelWriteBackFrom))
             {
                 for (int i = 0; i < slots.Count; i++)
                 {
@@ -145,10 +151,10 @@ public sealed partial class PhysicsWorld
         return awake;
     }
 
-    private bool Batched(bool parallel)
+    private bool Batched(bool parallel, int from)
     {
         int n = _ownedSlots.Count;
-        if (!parallel || n < ParallelBodyPassFrom) return false;
+        if (!parallel || n < from) return false;
         if (_doneInBatch.Length < n)
         {
             // Grows with the scene, not per step.

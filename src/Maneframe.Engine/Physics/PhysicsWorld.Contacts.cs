@@ -215,15 +215,11 @@ public sealed partial class PhysicsWorld
                     box.Min -= new JVector(ContactMargin);
                     box.Max += new JVector(ContactMargin);
                 }
-                _candidates.Clear();
-                var sink = new CandidateSink(_candidates);
-                // Kinematic pairs never take in a terrain: the character-move tree, without its triangles, serves.
-                if (trigger) _world.DynamicTree.Query(ref sink, box);
-                else _moverTree.Query(ref sink, box);
+                // Kinematic pairs never take in a terrain; triggers on bodies do, from the cells under them.
+                QueryShapes(box, _candidates, withTerrains: trigger && !slot.IsStaticHolder);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
-                    var candidate = _candidates[k] is MoverProxy mirror ? mirror.Shape : _candidates[k];
-                    if (candidate is not RigidBodyShape other || other is not IColliderShape owned) continue;
+                    if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape owned) continue;
                     var o = owned.Collider;
                     var oslot = o.Slot;
                     if (oslot is null || ReferenceEquals(oslot, slot)) continue;
@@ -324,12 +320,16 @@ public sealed partial class PhysicsWorld
         => Listens(a.SceneObject, trigger) || Listens(b.SceneObject, trigger)
            || Listens(a.Slot?.Owner?.SceneObject, trigger) || Listens(b.Slot?.Owner?.SceneObject, trigger);
 
-    private const byte ContactListener = 1, TriggerListener = 2;
+    private const byte ContactListener = 1, TriggerListener = 2, CharacterHitListener = 4;
 
     // Asked for every collider every step: the components are looked through only when they changed.
-    private static bool Listens(SceneObject? o, bool trigger)
+    private static bool Listens(SceneObject? o, bool trigger) => o is not null && (ListenersOf(o) & (trigger ? TriggerListener : ContactListener)) != 0;
+
+    /// <summary>Whether a component of <paramref name="o"/> hears the hits of a character body's moves.</summary>
+    internal static bool HearsCharacterHits(SceneObject o) => (ListenersOf(o) & CharacterHitListener) != 0;
+
+    private static byte ListenersOf(SceneObject o)
     {
-        if (o is null) return false;
         if (o.ListenersSeenAt != o.ComponentsVersion)
         {
             byte found = 0;
@@ -338,11 +338,12 @@ public sealed partial class PhysicsWorld
             {
                 if (comps[i] is IContactListener) found |= ContactListener;
                 if (comps[i] is ITriggerListener) found |= TriggerListener;
+                if (comps[i] is ICharacterHitListener) found |= CharacterHitListener;
             }
             o.Listeners = found;
             o.ListenersSeenAt = o.ComponentsVersion;
         }
-        return (o.Listeners & (trigger ? TriggerListener : ContactListener)) != 0;
+        return o.Listeners;
     }
 
     private static long PairKey(Collider x, Collider y)

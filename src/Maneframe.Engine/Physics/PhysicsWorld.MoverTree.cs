@@ -94,6 +94,39 @@ public sealed partial class PhysicsWorld
         _moverStale.Clear();
     }
 
+    /// <summary>
+    /// The shapes whose boxes overlap <paramref name="box"/> into <paramref name="into"/> (cleared
+    /// first), as the world's tree would give them; the triangles of grid-answered terrains only
+    /// with <paramref name="withTerrains"/>.
+    /// </summary>
+    private void QueryShapes(in JBoundingBox box, List<IDynamicTreeProxy> into, bool withTerrains)
+    {
+        into.Clear();
+        var sink = new CandidateSink(into);
+        _moverTree.Query(ref sink, box);
+        for (int i = 0; i < into.Count; i++) into[i] = ((MoverProxy)into[i]).Shape;
+        if (!withTerrains) return;
+        for (int i = 0; i < _terrains.Count; i++)
+        {
+            var t = _terrains[i];
+            if (!t.GridAnswered || t.Slot is null || t.Shapes.Count == 0) continue;
+            if (!TerrainSweep.CellsUnder(t, box.Min.X, box.Max.X, box.Min.Z, box.Max.Z, out int x0, out int x1, out int z0, out int z1)) continue;
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++)
+                {
+                    int first = TerrainSweep.FirstTriangle(t, x, z);
+                    for (int k = first; k < first + 2; k++)
+                    {
+                        var tri = t.Shapes[k];
+                        var b = tri.WorldBoundingBox;
+                        if (b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y) into.Add(tri);
+                    }
+                }
+            }
+        }
+    }
+
     // ---------- what resting characters must hear of ----------
 
     // Where shapes that keep still unless code moves them (static bodies, character bodies) came,

@@ -42,6 +42,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             ThreadModel = World.ThreadModelType.Persistent,
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.DynamicTree.Filter = MayEverTouch;
         InitQueries();
         PauseWorkers();
     }
@@ -145,6 +146,18 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     /// <summary>Something changed that the next step or query must pick up.</summary>
     internal void NoteChange() => _needsSync = true;
+
+    /// <summary>
+    /// Keeps pairs that can never make a contact out of Jitter's pair list, which it walks every
+    /// step: a character body (always kinematic) against a static holder (always static), most of
+    /// all the terrain's triangles under every character. Runs on worker threads.
+    /// </summary>
+    private static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
+        if (proxyA is not IColliderShape { Collider.Slot: { } a } || proxyB is not IColliderShape { Collider.Slot: { } b }) return true;
+        return !((a.Owner is CharacterBody && b.IsStaticHolder) || (b.Owner is CharacterBody && a.IsStaticHolder));
+    }
 
     /// <summary>Keeps pairs of trigger shapes, and pairs whose layers do not collide, out of the solver (runs on worker threads).</summary>
     private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter

@@ -26,7 +26,8 @@ public class ReproducibilityTests
         }, seed);
         rt.Physics().ParallelBodyThreshold = parallelFrom;
         // The per-body passes run on the workers too, as in a large scene.
-        rt.Physics().ParallelBodyPassFrom = 1;
+        rt.Physics().ParallelReadyFrom = 1;
+        rt.Physics().ParallelWriteBackFrom = 1;
         var walker = rt.Scenes.FindByName("Walker")!.Get<CharacterBody>()!;
         rt.Walk(walker, new Vector3(-3, 0, 0.4f), 150);
 

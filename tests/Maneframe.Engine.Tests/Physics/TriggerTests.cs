@@ -68,6 +68,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_moving_trigger_hears_the_terrain_it_dips_into_and_leaves()
+    {
+        Recorder probe = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            PhysicsFixture.Terrain();
+            var o = PhysicsFixture.Trigger("Probe", new Vector3(3, 3, 2), new Vector3(0.5f, 0.5f, 0.5f));
+            o.Add<RigidBody>().IsKinematic = true;
+            probe = o.Add<Recorder>();
+        });
+        rt.Step(3);
+        Assert.Empty(probe.Lines);
+        var t = rt.Scenes.FindByName("Probe")!.Transform;
+        t.Position = new Vector3(3, rt.Scenes.FindByName("Terrain")!.Get<CollisionTerrain>()!.WorldHeightAt(3, 2), 2);
+        rt.Step(2);
+        Assert.Equal("Probe: trigger+ Probe/Terrain", probe.Lines[0]);
+        t.Position = new Vector3(3, 3, 2);
+        rt.Step(2);
+        Assert.Equal("Probe: trigger- Probe/Terrain", probe.Lines[^1]);
+    }
+
+    [Fact]
     public void A_collider_made_a_trigger_mid_run_reports_what_sits_in_it_from_the_next_step()
     {
         Recorder zone = null!;
