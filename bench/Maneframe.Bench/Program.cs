@@ -30,12 +30,10 @@ if (args.Length > 0 && args[0] == "allocs")
     Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, args.Contains("10x") ? 9 : 0, level, args.Contains("idle"));
     return;
 }
-// "load [LEVEL] [warm=N] [first]" times the gameplay scene's load in this (fresh) process, then N
-// more loads in the same process. Like the game's window start it compiles ahead what the last
-// run needed; "first" times a first start, with no such record.
+// "load [LEVEL] [warm=N]" times the gameplay scene's load in this (fresh) process, then N more
+// loads in the same process.
 if (args.Length > 0 && args[0] == "load")
 {
-    if (!args.Contains("first")) Maneframe.Engine.Hosting.StartupProfile.Start("bench-load");
     int warm = int.TryParse(args.FirstOrDefault(a => a.StartsWith("warm=", StringComparison.Ordinal))?["warm=".Length..], out int w) ? w : 0;
     Maneframe.Bench.Levels.LoadFigures.Print(args.Length > 1 && int.TryParse(args[1], out int l) ? l : 2, 1 + warm);
     return;

@@ -1,5 +1,4 @@
 using Maneframe.Cli;
-using Maneframe.Engine.Hosting;
 
 namespace Maneframe;
 
@@ -7,9 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // A player's start compiles ahead what the last one needed. Headless runs (tests, tools,
-        // many at once) keep no profile: one file written by parallel runs helps none of them.
-        if (!args.Contains("--headless")) StartupProfile.Start("window");
         LaunchOptions? options;
         try
         {

@@ -32,10 +32,7 @@ public static partial class BenchTable
         lines.Add(new Line($"level 2 fight, {crowd.Soldiers} soldiers: frames/s", Whole(crowd.FramesPerSecond), "5,000"));
         lines.Add(new Line($"level 2 fight, {crowd.Soldiers} soldiers: bytes/frame", Bytes(crowd.BytesPerFrame), "0"));
 
-        // A first start, then later ones, which compile ahead what the start before them needed.
-        lines.Add(LoadLine("first start", loads, first: true));
-        FreshLoad(first: false);
-        lines.Add(LoadLine("later starts", loads, first: false));
+        lines.Add(LoadLine(loads));
 
         foreach (var p in PhysicsRatios.Measure())
             lines.Add(new Line($"physics vs raw Jitter2, {p.Boxes} boxes, threads {(p.Threads ? "on" : "off")}",
@@ -52,24 +49,23 @@ public static partial class BenchTable
     private static string Whole(double v) => v.ToString("#,0", CultureInfo.InvariantCulture);
     private static string Bytes(double v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
-    private static Line LoadLine(string which, int loads, bool first)
+    private static Line LoadLine(int loads)
     {
         var times = new List<double>();
         for (int i = 0; i < loads; i++)
-            if (FreshLoad(first) is { } ms) times.Add(ms);
+            if (FreshLoad() is { } ms) times.Add(ms);
         times.Sort();
-        return new Line($"\"GamePlay\" load + first frame, fresh process, {which} (median of {times.Count})",
+        return new Line($"\"GamePlay\" load + first frame, fresh process (median of {times.Count})",
             times.Count == 0 ? "failed" : $"{times[times.Count / 2]:0} ms", "250 ms");
     }
 
     /// <summary>Runs "load" in a new process (cold JIT and caches, as a player starts) and reads its total.</summary>
-    private static double? FreshLoad(bool first)
+    private static double? FreshLoad()
     {
         string host = Environment.ProcessPath!;
         var start = new ProcessStartInfo(host) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BenchTable).Assembly.Location);
         start.ArgumentList.Add("load");
-        if (first) start.ArgumentList.Add("first");
         using var child = Process.Start(start)!;
         string output = child.StandardOutput.ReadToEnd();
         child.StandardError.ReadToEnd();

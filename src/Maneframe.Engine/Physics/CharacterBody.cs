@@ -30,6 +30,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
     // Where the last move came to rest (grounded, not moved, nothing but static colliders around).
     private bool _resting;
     private long _restSince;
+    private int _restKinds;
     private float _restRadius, _restHalf;
     private Vector3 _restOffset;
 
@@ -94,7 +95,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         // outcome holds, so it is not worked out again.
         bool still = displacement.X == 0f && displacement.Z == 0f && displacement.Y <= 0f;
         if (still && _resting && t.Position == _movedTo && r == _restRadius && half == _restHalf && offset == _restOffset
-            && world.QuietAround(this, r, half, start, RestMargin(r, skin), ref _restSince))
+            && world.QuietAround(this, r, half, start, RestMargin(r, skin), ref _restSince, ref _restKinds))
         {
             Velocity = Vector3.Zero;
             Deliver();
@@ -133,6 +134,8 @@ public sealed class CharacterBody : Collider, IBodyOwner
         if (_resting)
         {
             _restSince = world.ChangeClock;
+            // What is near is looked at on the first check.
+            _restKinds = -1;
             _restRadius = r;
             _restHalf = half;
             _restOffset = offset;

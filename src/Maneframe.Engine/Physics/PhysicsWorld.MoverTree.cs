@@ -129,9 +129,9 @@ public sealed partial class PhysicsWorld
 
     // ---------- what resting characters must hear of ----------
 
-    // Where shapes that keep still unless code moves them (static bodies, character bodies) came,
-    // went or moved, latest last, with the body each belongs to: a resting character looks only
-    // at what changed near it since it last looked. The oldest entries are written over.
+    // Where solid shapes came, went or moved, latest last, with the body each belongs to: a
+    // resting character looks only at what changed near it since it last looked. The oldest
+    // entries are written over.
     private readonly JBoundingBox[] _changeLog = new JBoundingBox[1024];
     private readonly BodySlot?[] _changeLogSlot = new BodySlot?[1024];
     private long _changeClock;
@@ -139,13 +139,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Entries written to the change log so far.</summary>
     internal long ChangeClock => _changeClock;
 
-    /// <summary>
-    /// Whether changes to <paramref name="c"/> go in the change log: what a resting character may
-    /// stand beside and trust to keep still. Anything else near keeps it from resting; triggers never block one.
-    /// </summary>
-    private static bool Heard(Collider c) => !c.IsTrigger && c.Slot is { } slot && KeepsStill(slot);
+    /// <summary>Whether changes to <paramref name="c"/> go in the change log: triggers never block a resting character.</summary>
+    private static bool Heard(Collider c) => !c.IsTrigger && c.Slot is not null;
 
-    /// <summary>Static bodies and character bodies move only when code moves them, and every such move is logged.</summary>
+    /// <summary>What a resting character may stand beside: static bodies and character bodies move only when code moves them.</summary>
     private static bool KeepsStill(BodySlot slot) => slot.Body.MotionType == MotionType.Static || slot.Owner is CharacterBody;
 
     private void LogChange(in JBoundingBox box, BodySlot? slot)

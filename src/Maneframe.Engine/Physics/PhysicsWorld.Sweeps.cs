@@ -212,14 +212,22 @@ public sealed partial class PhysicsWorld
     /// True when the move that left the mover's capsule at <paramref name="centre"/> still holds:
     /// nothing within <paramref name="margin"/> of it changed since change log entry
     /// <paramref name="since"/> (moved on to now when it holds), and nothing near could move by
-    /// itself: only static colliders, character bodies (and triggers) are there.
+    /// itself: only static colliders, character bodies (and triggers) are there, as last seen when
+    /// the kinds of bodies stood at <paramref name="kinds"/>.
     /// </summary>
-    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin, ref long since)
+    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin, ref long since, ref int kinds)
     {
         RefreshMoverTree();
         var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
         var box = new JBoundingBox(centre - reach, centre + reach);
         if (!QuietSince(since, box, mover.Slot)) return false;
+        // Whatever moves comes into the log as it moves: what is near needs looking at again only
+        // once colliders came or went or a body changed its kind.
+        if (kinds == _kindsVersion)
+        {
+            since = _changeClock;
+            return true;
+        }
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         // Grid-answered terrains are static: only the tree can hold what moves.
@@ -240,6 +248,7 @@ public sealed partial class PhysicsWorld
             _candidates.Clear();
         }
         since = _changeClock;
+        kinds = _kindsVersion;
         return true;
     }
 

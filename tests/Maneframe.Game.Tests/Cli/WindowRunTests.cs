@@ -29,20 +29,4 @@ public class WindowRunTests
         Assert.DoesNotContain("WARNING: AUDIO", r.Stdout);
         Assert.True(r.Stdout.Split('\n').Count(l => l.Contains("warning: no audio device")) <= 1);
     }
-
-    [WindowFact]
-    public void A_window_start_keeps_its_start_up_profile_in_the_cache_folder_and_a_headless_one_none()
-    {
-        var dir = GameProcess.TempDir();
-        var cache = Path.Combine(dir, "cache");
-        var env = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cache };
-
-        var headless = GameProcess.Run(env, "--headless", "--frames", "2", "--settings", Path.Combine(dir, "s.json"));
-        Assert.Equal(0, headless.ExitCode);
-        Assert.False(Directory.Exists(cache));
-
-        var window = GameProcess.Run(env, "--scene", "MainMenu", "--frames", "2", "--settings", Path.Combine(dir, "s.json"));
-        Assert.Equal(0, window.ExitCode);
-        Assert.True(new FileInfo(Path.Combine(cache, "maneframe", "window.jitprofile")).Length > 0);
-    }
 }

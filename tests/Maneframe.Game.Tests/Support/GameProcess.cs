@@ -20,8 +20,6 @@ internal static class GameProcess
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        // What a run keeps in the user's cache (the start-up profile) stays with the tests.
-        psi.Environment["XDG_CACHE_HOME"] = TestCache.Value;
         if (env is not null)
             foreach (var (k, v) in env)
             {
@@ -41,5 +39,4 @@ internal static class GameProcess
 
     public static string TempDir() => Directory.CreateTempSubdirectory("maneframe-test-").FullName;
 
-    private static readonly Lazy<string> TestCache = new(TempDir);
 }
