@@ -21,9 +21,9 @@ public static class WindowFigures
         new("low, shadows", RenderQuality.Low, true),
         new("medium, shadows", RenderQuality.Medium, true),
         new("medium, no shadows", RenderQuality.Medium, false),
-        new("medium, shadows, no filter", RenderQuality.Medium, true, EdgeFilter: false),
         new("high, shadows", RenderQuality.High, true),
-        new("high, shadows, no msaa", RenderQuality.High, true, false),
+        new("high, shadows, no filter", RenderQuality.High, true, EdgeFilter: false),
+        new("high, shadows, msaa 4x", RenderQuality.High, true, true),
         new("no shadows, msaa 4x", RenderQuality.Medium, false, true),
     ];
 

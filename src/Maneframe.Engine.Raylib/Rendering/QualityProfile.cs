@@ -2,24 +2,30 @@ using Maneframe.Engine.Rendering;
 
 namespace Maneframe.Engine.Raylib.Rendering;
 
-/// <summary>What one quality level draws: edge smoothing and the sun's shadow detail.</summary>
+/// <summary>What one quality level draws: edge smoothing, the sun's shadow detail and small-object detail.</summary>
 /// <param name="Multisampling">4x multisampled edges (costs about 9 ms a frame on software GL).</param>
 /// <param name="EdgeFilter">Edges smoothed by a full-screen pass over the finished 3D picture
-/// (unless the window is multisampled, which smooths them already).</param>
+/// (unless the window is multisampled, which smooths them already). On software GL at 1280x720 the
+/// pass and the wait for the picture before it cost 4 to 15 ms a frame, so only high has it.</param>
 /// <param name="ShadowMapSize">Shadow map side in texels.</param>
 /// <param name="ShadowDistance">Shadows reach this far from the camera, scene units.</param>
 /// <param name="ShadowTaps">Filtered depth tests per pixel: 1 or 4 (softer edges).</param>
 /// <param name="GroundShadows">Casters that shadow from their back faces (the terrain) are drawn.</param>
-internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps, bool GroundShadows)
+/// <param name="MinCasterRadius">Casters smaller than this (bounding radius, scene units) cast nothing.</param>
+/// <param name="DetailRatio">Objects whose bounding radius is below this fraction of their distance
+/// (a few pixels across) are not drawn; 0 draws everything.</param>
+internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps, bool GroundShadows,
+    float MinCasterRadius, float DetailRatio)
 {
     public static QualityProfile For(RenderQuality quality)
     {
         bool edges = RenderQualities.Multisamples(quality);
         return quality switch
         {
-            RenderQuality.Low => new(edges, false, 1024, 32f, 1, false),
-            RenderQuality.Medium => new(edges, true, 1024, 40f, 4, true),
-            _ => new(edges, true, 2048, 60f, 4, true),
+            // Every draw costs the processor on software GL: low draws fewer of them.
+            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f),
+            RenderQuality.Medium => new(edges, false, 1024, 40f, 4, true, 0f, 0f),
+            _ => new(edges, true, 2048, 60f, 4, true, 0f, 0f),
         };
     }
 }

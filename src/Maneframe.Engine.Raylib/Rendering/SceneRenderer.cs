@@ -262,7 +262,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         var t = cam.Transform;
         float distance = MathF.Min(profile.ShadowDistance, cam.Far);
         var box = ShadowFrustum.Fit(t.Position, t.Forward, t.Up, cam.FieldOfView, aspect, cam.Near, distance, world.LightDirection, map.Size);
-        float minRadius = 1.5f * box.TexelSize(map.Size);
+        float minRadius = MathF.Max(1.5f * box.TexelSize(map.Size), profile.MinCasterRadius);
         // The camera's own view out to where shadows end: a caster counts only if its shadow can land in it.
         var near = cam.OrthographicSize is null ? Matrix4x4.CreatePerspectiveFieldOfView(cam.FieldOfView * Angles.DegToRad, aspect, cam.Near, MathF.Max(distance, cam.Near + 1f))
             : cam.ProjectionMatrix(aspect);
@@ -339,6 +339,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
 
     private void DrawOpaque(RenderWorld world, Camera cam)
     {
+        // Only the player's view drops small far things; a camera drawing into a texture is often a close-up.
+        float detail = cam == world.MainCamera ? Profile.DetailRatio : 0f;
         _transparentCount = 0;
         _passBatches.Clear();
         var renderers = world.Renderers;
@@ -350,6 +352,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             if (!_warming && !_frustum.Intersects(centre, radius)) continue;
+            if (detail > 0f && !_warming && radius * radius < detail * detail * Vector3.DistanceSquared(centre, _eye)) continue;
             if (material.Transparent)
             {
                 AddTransparent(r, Vector3.DistanceSquared(centre, _eye));

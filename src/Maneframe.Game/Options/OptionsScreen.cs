@@ -26,8 +26,8 @@ public sealed class OptionsScreen : Component, IFrameHook
     /// <summary>What a drawing quality does, shown under the rows while it is chosen.</summary>
     public static string QualityNote(Engine.Rendering.RenderQuality quality) => quality switch
     {
-        Engine.Rendering.RenderQuality.Low => "Low quality: fastest; sharp edges, shadows close by only.",
-        Engine.Rendering.RenderQuality.Medium => "Medium quality: smoothed edges, soft shadows, hills shade the ground.",
+        Engine.Rendering.RenderQuality.Low => "Low quality: fastest; hard shadows close by, small distant things left out.",
+        Engine.Rendering.RenderQuality.Medium => "Medium quality: soft shadows, hills shade the ground.",
         _ => "High quality: smoothed edges, finer shadows that reach further.",
     };
 

@@ -14,7 +14,7 @@ public sealed class EdgeFilterWindowTests
     public void The_filter_blends_stepped_edges_and_leaves_flat_areas_and_the_picture_in_place()
     {
         var rt = TestScene.Create();
-        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium, Shadows = false, Antialiasing = false }))
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.High, Shadows = false, Antialiasing = false }))
         {
             session.RunGameFrame();
             Picture Shot(bool filter, string name)
@@ -50,10 +50,10 @@ public sealed class EdgeFilterWindowTests
 
     [WindowTheory]
     [InlineData(RenderQuality.Low, false, false)]
-    [InlineData(RenderQuality.Medium, false, true)]
+    [InlineData(RenderQuality.Medium, false, false)]
     [InlineData(RenderQuality.High, false, true)]
     // A multisampled window has smooth edges already.
-    [InlineData(RenderQuality.Medium, true, false)]
+    [InlineData(RenderQuality.High, true, false)]
     public void Each_quality_filters_or_not(RenderQuality quality, bool multisampled, bool filtered)
     {
         var rt = TestScene.Create();

@@ -114,6 +114,35 @@ public sealed class ShadowWindowTests
     }
 
     [WindowFact]
+    public void Low_quality_leaves_out_small_distant_things_and_keeps_near_and_large_ones()
+    {
+        var rt = TestScene.Create(_ =>
+        {
+            // Each its own mesh, so each is its own draw; the camera sits at (0, 2.2, 5).
+            foreach (var (name, at, size) in new[] { ("Near pebble", new Vector3(0.8f, 0.1f, 2f), 0.2f), ("Far pebble", new Vector3(1f, 0.1f, -40f), 0.2f), ("Far rock", new Vector3(-4f, 1f, -40f), 2f) })
+            {
+                var o = new SceneObject(name);
+                o.Transform.LocalPosition = at;
+                o.Transform.LocalScale = new Vector3(size);
+                o.Add<MeshRenderer>(r => { r.Mesh = Primitives.Create(PrimitiveShape.Sphere); r.Material = new Material(name, Color.White); });
+            }
+        });
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium, Shadows = false }))
+        {
+            int Calls(RenderQuality quality)
+            {
+                session.Scene.Profile = Raylib.Rendering.QualityProfile.For(quality);
+                session.RunGameFrame();
+                Assert.True(session.Present(WindowHostTests.ShotPath("detail-" + RenderQualities.Name(quality))));
+                return session.Scene.DrawCalls;
+            }
+            // Only the far pebble goes.
+            Assert.Equal(Calls(RenderQuality.Medium) - 1, Calls(RenderQuality.Low));
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
     public void The_quality_comes_from_the_settings_store_or_is_chosen_for_the_driver()
     {
         foreach (var (stored, expected) in new (string?, RenderQuality?)[] { (null, null), ("low", RenderQuality.Low), ("ultra", null) })
