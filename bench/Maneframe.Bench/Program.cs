@@ -30,10 +30,12 @@ if (args.Length > 0 && args[0] == "allocs")
     Maneframe.Bench.Levels.AllocationTypes.Print(args.Length > 1 && int.TryParse(args[1], out int f) ? f : 20000, args.Contains("10x") ? 9 : 0, level, args.Contains("idle"));
     return;
 }
-// "load [LEVEL] [warm=N]" times the gameplay scene's load in this (fresh) process, then N more
-// loads in the same process.
+// "load [LEVEL] [warm=N] [nowarmup]" times the gameplay scene's load in this (fresh) process, then N
+// more loads in the same process; "nowarmup" leaves out the game's start-up warm-up thread.
 if (args.Length > 0 && args[0] == "load")
 {
+    // As the game's own start does.
+    if (!args.Contains("nowarmup")) Maneframe.Game.Content.GameContent.BeginWarmup();
     int warm = int.TryParse(args.FirstOrDefault(a => a.StartsWith("warm=", StringComparison.Ordinal))?["warm=".Length..], out int w) ? w : 0;
     Maneframe.Bench.Levels.LoadFigures.Print(args.Length > 1 && int.TryParse(args[1], out int l) ? l : 2, 1 + warm);
     return;

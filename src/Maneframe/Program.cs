@@ -1,4 +1,5 @@
 using Maneframe.Cli;
+using Maneframe.Game.Content;
 
 namespace Maneframe;
 
@@ -6,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        GameContent.BeginWarmup();
         LaunchOptions? options;
         try
         {

@@ -15,7 +15,12 @@ internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISwe
 {
     public readonly RigidBodyShape Shape = shape;
 
+    // The tree holds a box a little larger than the shape's, so that a walking character is
+    // taken out and put back (a search of the whole tree) only every few steps.
+    private const float Slack = 0.2f;
+
     private JBoundingBox _box = shape.WorldBoundingBox;
+    private JBoundingBox _held;
 
     public int NodePtr { get; set; }
 
@@ -26,16 +31,34 @@ internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISwe
     // Moves are picked up by explicit refreshes; no expansion for speed is wanted.
     public JVector Velocity => JVector.Zero;
 
-    public JBoundingBox WorldBoundingBox => _box;
+    /// <summary>The box the tree holds: the shape's, with some slack.</summary>
+    public JBoundingBox WorldBoundingBox => _held;
 
-    /// <summary>Copies the shape's current box; true when it changed.</summary>
-    public bool Refresh()
+    /// <summary>The shape's box as last seen.</summary>
+    public JBoundingBox ShapeBox => _box;
+
+    /// <summary>Copies the shape's current box; true when it changed. <paramref name="outgrown"/>: the tree must take the new box.</summary>
+    public bool Refresh(out bool outgrown)
     {
         var box = Shape.WorldBoundingBox;
+        outgrown = false;
         if (box.Min == _box.Min && box.Max == _box.Max) return false;
         _box = box;
+        if (box.Min.X >= _held.Min.X && box.Min.Y >= _held.Min.Y && box.Min.Z >= _held.Min.Z
+            && box.Max.X <= _held.Max.X && box.Max.Y <= _held.Max.Y && box.Max.Z <= _held.Max.Z) return true;
+        Hold();
+        outgrown = true;
         return true;
     }
+
+    /// <summary>Reads the shape's box afresh and holds it with slack (before going into the tree).</summary>
+    public void Reset()
+    {
+        _box = Shape.WorldBoundingBox;
+        Hold();
+    }
+
+    private void Hold() => _held = new JBoundingBox(_box.Min - new JVector(Slack), _box.Max + new JVector(Slack));
 
     public bool RayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
         => Shape.RayCast(origin, direction, out normal, out lambda);

@@ -19,10 +19,10 @@ public sealed partial class PhysicsWorld
         // Kept with the shape, so switching a collider off and on again makes no garbage.
         var proxy = owned.Mirror ??= new MoverProxy(s);
         if (proxy.InTree) return;
-        proxy.Refresh();
+        proxy.Reset();
         proxy.InTree = true;
         _moverTree.AddProxy(proxy, false);
-        if (Heard(c)) LogChange(proxy.WorldBoundingBox, c.Slot);
+        if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
     }
 
     private void MirrorRemove(Collider c, RigidBodyShape s)
@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
         if (s is not IColliderShape { Mirror: { InTree: true } proxy }) return;
         proxy.InTree = false;
         _moverTree.RemoveProxy(proxy);
-        if (Heard(c)) LogChange(proxy.WorldBoundingBox, c.Slot);
+        if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
     }
 
     /// <summary>Decides, as a terrain's shapes are built, whether character moves ask its grid rather than its triangles.</summary>
@@ -80,13 +80,13 @@ public sealed partial class PhysicsWorld
                 for (int j = 0; j < shapes.Count; j++)
                 {
                     if (shapes[j] is not IColliderShape { Mirror: { InTree: true } m }) continue;
-                    var was = m.WorldBoundingBox;
-                    if (!m.Refresh()) continue;
-                    _moverTree.Update(m);
+                    var was = m.ShapeBox;
+                    if (!m.Refresh(out bool outgrown)) continue;
+                    if (outgrown) _moverTree.Update(m);
                     if (heard)
                     {
                         LogChange(was, slot);
-                        LogChange(m.WorldBoundingBox, slot);
+                        LogChange(m.ShapeBox, slot);
                     }
                 }
             }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private static readonly Comparison<Collider> JoinOrder = static (x, y) => x.Id.CompareTo(y.Id);
     private int _overlapStamp;
     private BodySlot? _queryIgnore;
+    private SceneObject? _queryPass;
 
     private void InitQueries()
     {
@@ -126,19 +127,16 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public bool CastPath(Vector3 origin, Vector3 direction, float distance, out RayHit hit, LayerSet? layers = null, SceneObject? passThrough = null)
     {
-        hit = default;
-        CollectRay(origin, direction, distance, layers, QueryTriggers.Ignore);
-        bool found = false;
-        for (int i = 0; i < _hitBuffer.Count; i++)
+        // The nearest hit among what is not passed through: no need to collect every hit on the way.
+        _queryPass = passThrough;
+        try
         {
-            var o = _hitBuffer[i].SceneObject;
-            if (passThrough is not null && (ReferenceEquals(o, passThrough) || o.IsDescendantOf(passThrough))) continue;
-            hit = _hitBuffer[i];
-            found = true;
-            break;
+            return CastRay(origin, direction, out hit, distance, layers, QueryTriggers.Ignore);
         }
-        _hitBuffer.Clear();
-        return found;
+        finally
+        {
+            _queryPass = null;
+        }
     }
 
     /// <summary>
@@ -223,7 +221,8 @@ public sealed partial class PhysicsWorld
         if ((proxy is MoverProxy m ? m.Shape : proxy) is not IColliderShape s) return false;
         var c = s.Collider;
         return c.Slot is not null && !ReferenceEquals(c.Slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
-               && (_queryTriggers || !c.IsTrigger);
+               && (_queryTriggers || !c.IsTrigger)
+               && !(_queryPass is { } pass && (ReferenceEquals(c.SceneObject, pass) || c.SceneObject.IsDescendantOf(pass)));
     }
 
     /// <summary>A ray for a character's own use: its layer's collision row, no triggers, not its own body.</summary>

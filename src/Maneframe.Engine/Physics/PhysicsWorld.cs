@@ -149,9 +149,10 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     /// <summary>
     /// Keeps pairs that can never make a contact out of Jitter's pair list, which it walks every
-    /// step: a character body (always kinematic) against a static holder (always static) or
-    /// another character body; most of all the terrain's triangles under every character, and a
-    /// crowd's pairs among itself. Runs on worker threads.
+    /// step (and whose table never shrinks): two static holders (always static), and a character
+    /// body (always kinematic) against a static holder or another character body. Most of all the
+    /// terrain's triangles under every prop and every character, and a crowd's pairs among itself.
+    /// Runs on worker threads.
     /// </summary>
     private static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -159,7 +160,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         if (proxyA is not IColliderShape { Collider.Slot: { } a } || proxyB is not IColliderShape { Collider.Slot: { } b }) return true;
         bool aStill = a.IsStaticHolder, bStill = b.IsStaticHolder;
         bool aWalks = a.Owner is CharacterBody, bWalks = b.Owner is CharacterBody;
-        return !((aWalks && (bStill || bWalks)) || (bWalks && aStill));
+        return !((aStill && bStill) || (aWalks && (bStill || bWalks)) || (bWalks && aStill));
     }
 
     /// <summary>Keeps pairs of trigger shapes, and pairs whose layers do not collide, out of the solver (runs on worker threads).</summary>

@@ -16,6 +16,13 @@ public static class GameContent
     /// <summary>Every scene a run may start in.</summary>
     public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, GameFlow.SceneNames.SelectorTest, .. Showcases];
 
+    /// <summary>
+    /// Starts compiling, on a background thread, what the first level load would compile on the
+    /// main thread: called once as the process starts, long before any scene loads.
+    /// </summary>
+    public static Thread BeginWarmup() =>
+        Engine.Hosting.StartupWarmup.Begin(typeof(Runtime).Assembly, typeof(Packages.PackagesAssembly).Assembly, typeof(GameContent).Assembly);
+
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(GameFlow.SceneNames.Splash, SplashScene.Build);
