@@ -164,7 +164,8 @@ public sealed class Terrain : Component, ILateFrameHook, IHeightSource
                 int nz = Math.Min(TerrainMeshBuilder.MaxChunkCells, d.SamplesZ - 1 - z0);
                 var r = _chunks[k++];
                 r.Mesh = TerrainMeshBuilder.Build(d, x0, z0, nx, nz, _shading, _palette, r.Mesh);
-                r.ShadowMesh = TerrainShadowMeshBuilder.Build(d, x0, z0, nx, nz, r.ShadowMesh);
+                // Headless nothing is drawn: no shadow to build for.
+                if (!Runtime.Headless) r.ShadowMesh = TerrainShadowMeshBuilder.Build(d, x0, z0, nx, nz, r.ShadowMesh);
                 r.Material = _material;
                 r.Visible = true;
             }

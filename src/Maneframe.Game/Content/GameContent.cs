@@ -20,8 +20,8 @@ public static class GameContent
     /// Starts compiling, on a background thread, what the first level load would compile on the
     /// main thread: called once as the process starts, long before any scene loads.
     /// </summary>
-    public static Thread BeginWarmup() =>
-        Engine.Hosting.StartupWarmup.Begin(typeof(Runtime).Assembly, typeof(Packages.PackagesAssembly).Assembly, typeof(GameContent).Assembly);
+    public static void BeginWarmup() =>
+        Engine.Hosting.StartupWarmup.Begin(typeof(Runtime).Assembly, typeof(Packages.PackagesAssembly).Assembly, typeof(GameContent).Assembly, typeof(Jitter2.World).Assembly);
 
     public static void Register(Runtime runtime)
     {

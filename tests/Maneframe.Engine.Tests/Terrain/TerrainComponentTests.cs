@@ -53,6 +53,37 @@ public class TerrainComponentTests
     }
 
     [Fact]
+    public void A_drawn_terrain_casts_with_a_coarse_stand_in_over_each_chunk_and_a_headless_one_builds_none()
+    {
+        Assert.All(Make(100).T.Chunks, r => Assert.Null(r.ShadowMesh));
+
+        var rt = new Runtime(new RuntimeOptions { Headless = false });
+        TerrainComponent? t = null;
+        rt.Scenes.Register("Drawn", _ => t = new SceneObject("Ground").Add<TerrainComponent>(x =>
+            x.Data = TerrainData.Generate(new TerrainNoise { SamplesX = 100, SamplesZ = 100, FeatureSize = 10f }, 3)));
+        rt.Scenes.Load("Drawn");
+        rt.Step();
+        int triangles = 0;
+        foreach (var r in t!.Chunks)
+        {
+            Assert.True(r.ShadowFromBackFaces);
+            var (fine, coarse) = (r.Mesh!.Bounds, r.ShadowMesh!.Bounds);
+            // Over the same cells, edge to edge (99 cells a side: chunks of 64 and 35, the odd one closed too).
+            Assert.Equal((fine.Min.X, fine.Min.Z, fine.Max.X, fine.Max.Z), (coarse.Min.X, coarse.Min.Z, coarse.Max.X, coarse.Max.Z));
+            var m = r.ShadowMesh;
+            triangles += m.TriangleCount;
+            for (int i = 0; i < m.Indices.Length; i += 3)
+            {
+                var a = m.Positions[m.Indices[i]];
+                Assert.True(Vector3.Cross(m.Positions[m.Indices[i + 1]] - a, m.Positions[m.Indices[i + 2]] - a).Y > 0f);
+            }
+            foreach (var p in m.Positions) Assert.Equal(t.HeightAt(p.X, p.Z), p.Y, 3);
+        }
+        Assert.Equal((32 * 32 + 18 * 32 * 2 + 18 * 18) * 2, triangles);
+        rt.Shutdown();
+    }
+
+    [Fact]
     public void Flatten_in_world_space_rebuilds_the_mesh_in_the_late_phase_and_tells_the_collider()
     {
         var (rt, t) = Make(33);
