@@ -172,7 +172,8 @@ public sealed partial class Animator
             var d = drivers[i];
             if (d is not null && d.DrivesPlacement) continue;
             // Unchanged channels are left alone so still bones do not dirty their subtrees.
-            if (t.LocalRotation != rotations[i]) t.LocalRotation = rotations[i];
+            // The transform keeps rotations normalised: compare with what it would store.
+            if (t.LocalRotation != Quaternion.Normalize(rotations[i])) t.LocalRotation = rotations[i];
             if (t.LocalPosition != positions[i]) t.LocalPosition = positions[i];
             if (t.LocalScale != scales[i]) t.LocalScale = scales[i];
         }
