@@ -52,6 +52,35 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void A_held_pose_stops_moving_its_bones_even_when_its_rotation_is_not_quite_unit_length()
+    {
+        var g = new AnimationGraph("g");
+        var leg = g.AddBone("Leg");
+        // Twice unit length: the transform stores it normalised, so it never equals what was written.
+        var turn = Quaternion.Multiply(ProceduralMotion.Turn(Vector3.UnitX, 30f), 2f);
+        g.AddState("Kneel", 1f, false, (p, _) => p.SetRotation(leg, turn));
+        SceneObject? legObj = null;
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            var o = new SceneObject("Char");
+            legObj = new SceneObject("Leg", o);
+            o.Add<Animator>(x => x.Graph = g);
+        });
+        rt.Step();
+        rt.Step();
+        _ = legObj!.Transform.Position;
+        int version = legObj.Transform.Version;
+        for (int i = 0; i < 5; i++)
+        {
+            rt.Step();
+            _ = legObj.Transform.Position; // as drawing would, so a needless write would show
+        }
+
+        Assert.Equal(version, legObj.Transform.Version);
+        Assert.InRange(AngleAboutX(legObj.Transform.LocalRotation), 29.9f, 30.1f);
+    }
+
+    [Fact]
     public void Bones_driven_by_physics_or_released_keep_their_placement_and_the_root_is_never_moved()
     {
         var g = new AnimationGraph("g");
