@@ -112,46 +112,69 @@ public sealed partial class Animator
             var s = g.States[_current.State];
             s.Pose?.Invoke(a, Phase(s, _current.Time));
         }
-        float w = 0f;
-        if (_inTransition)
+        if (!_inTransition)
         {
-            b.Clear();
-            var s = g.States[_next.State];
-            s.Pose?.Invoke(b, Phase(s, _next.Time));
-            w = TransitionProgress;
+            // Nothing to blend: the source pose over the rest pose.
+            Resolve(a, output);
+            return;
         }
+        b.Clear();
+        var t = g.States[_next.State];
+        t.Pose?.Invoke(b, Phase(t, _next.Time));
+        float w = TransitionProgress;
+        var ws = a.Written;
+        var wt = b.Written;
         for (int i = 0; i < output.BoneCount; i++)
         {
-            var ra = (a.Written[i] & Pose.RotationBit) != 0 ? a.Rotations[i] : _restRotations[i];
-            var pa = (a.Written[i] & Pose.PositionBit) != 0 ? a.Positions[i] : _restPositions[i];
-            var sa = (a.Written[i] & Pose.ScaleBit) != 0 ? a.Scales[i] : _restScales[i];
-            if (_inTransition)
-            {
-                var rb = (b.Written[i] & Pose.RotationBit) != 0 ? b.Rotations[i] : _restRotations[i];
-                var pb = (b.Written[i] & Pose.PositionBit) != 0 ? b.Positions[i] : _restPositions[i];
-                var sb = (b.Written[i] & Pose.ScaleBit) != 0 ? b.Scales[i] : _restScales[i];
-                ra = Quaternion.Slerp(ra, rb, w);
-                pa = Vector3.Lerp(pa, pb, w);
-                sa = Vector3.Lerp(sa, sb, w);
-            }
-            output.Rotations[i] = ra;
-            output.Positions[i] = pa;
-            output.Scales[i] = sa;
+            byte fa = ws[i], fb = wt[i];
+            var ra = (fa & Pose.RotationBit) != 0 ? a.Rotations[i] : _restRotations[i];
+            var pa = (fa & Pose.PositionBit) != 0 ? a.Positions[i] : _restPositions[i];
+            var sa = (fa & Pose.ScaleBit) != 0 ? a.Scales[i] : _restScales[i];
+            var rb = (fb & Pose.RotationBit) != 0 ? b.Rotations[i] : _restRotations[i];
+            var pb = (fb & Pose.PositionBit) != 0 ? b.Positions[i] : _restPositions[i];
+            var sb = (fb & Pose.ScaleBit) != 0 ? b.Scales[i] : _restScales[i];
+            output.Rotations[i] = Quaternion.Slerp(ra, rb, w);
+            output.Positions[i] = Vector3.Lerp(pa, pb, w);
+            output.Scales[i] = Vector3.Lerp(sa, sb, w);
             output.Written[i] = Pose.RotationBit | Pose.PositionBit | Pose.ScaleBit;
         }
+    }
+
+    private void Resolve(Pose source, Pose output)
+    {
+        var written = source.Written;
+        var rotations = output.Rotations;
+        var positions = output.Positions;
+        var scales = output.Scales;
+        for (int i = 0; i < written.Length; i++)
+        {
+            byte f = written[i];
+            rotations[i] = (f & Pose.RotationBit) != 0 ? source.Rotations[i] : _restRotations[i];
+            positions[i] = (f & Pose.PositionBit) != 0 ? source.Positions[i] : _restPositions[i];
+            scales[i] = (f & Pose.ScaleBit) != 0 ? source.Scales[i] : _restScales[i];
+        }
+        output.Written.AsSpan().Fill(Pose.RotationBit | Pose.PositionBit | Pose.ScaleBit);
     }
 
     private void WritePose()
     {
         var output = _output!;
-        for (int i = 0; i < _bones.Length; i++)
+        var bones = _bones;
+        var released = _released;
+        var drivers = _drivers;
+        var rotations = output.Rotations;
+        var positions = output.Positions;
+        var scales = output.Scales;
+        for (int i = 0; i < bones.Length; i++)
         {
-            var t = _bones[i];
-            if (t is null || _released[i] || (_drivers[i]?.DrivesPlacement ?? false)) continue;
+            var t = bones[i];
+            if (t is null || released[i]) continue;
+            var d = drivers[i];
+            if (d is not null && d.DrivesPlacement) continue;
             // Unchanged channels are left alone so still bones do not dirty their subtrees.
-            if (t.LocalRotation != output.Rotations[i]) t.LocalRotation = output.Rotations[i];
-            if (t.LocalPosition != output.Positions[i]) t.LocalPosition = output.Positions[i];
-            if (t.LocalScale != output.Scales[i]) t.LocalScale = output.Scales[i];
+            if (t.LocalRotation != rotations[i]) t.LocalRotation = rotations[i];
+            if (t.LocalPosition != positions[i]) t.LocalPosition = positions[i];
+            if (t.LocalScale != scales[i]) t.LocalScale = scales[i];
         }
     }
 }

@@ -51,7 +51,11 @@ public static class ProceduralMotion
 
     /// <summary>A rotation of <paramref name="degrees"/> about <paramref name="axis"/>.</summary>
     public static Quaternion Turn(Vector3 axis, float degrees)
-        => Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Angles.DegToRad);
+    {
+        // Unit axes (the common case) divide by exactly 1, so skipping the square root changes nothing.
+        if (axis.LengthSquared() != 1f) axis = Vector3.Normalize(axis);
+        return Quaternion.CreateFromAxisAngle(axis, degrees * Angles.DegToRad);
+    }
 
     /// <summary>
     /// Moves <paramref name="current"/> toward <paramref name="target"/> like a critically damped

@@ -44,7 +44,12 @@ public sealed class RenderWorld : IRuntimeSystem
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(MeshRenderer r) => _renderers.Add(r);
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    // Pooled shots come and go at the end of a long list: look from there.
+    internal void Remove(MeshRenderer r)
+    {
+        int i = _renderers.LastIndexOf(r);
+        if (i >= 0) _renderers.RemoveAt(i);
+    }
     internal void Add(DirectionalLight l) => _lights.Add(l);
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
     public void AddRenderable(IRenderable r) => _renderables.Add(r);

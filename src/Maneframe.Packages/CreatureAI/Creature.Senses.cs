@@ -24,11 +24,12 @@ public sealed partial class Creature
 
     /// <summary>Whether it would see <paramref name="body"/> now: in range, in view (or close, or
     /// already its target) and with no level geometry in between.</summary>
-    public bool CanSee(SceneObject body)
+    public bool CanSee(SceneObject body) => CanSee(body, EyePosition, out _, out _);
+
+    private bool CanSee(SceneObject body, Vector3 eye, out Vector3 point, out float distance)
     {
-        var eye = EyePosition;
-        var point = AimPointOf(body);
-        float d = Vector3.Distance(eye, point);
+        point = AimPointOf(body);
+        float d = distance = Vector3.Distance(eye, point);
         if (d > SightRange) return false;
         bool noticed = ReferenceEquals(body, Target) || d <= AwarenessRange || InView(eye, point);
         return noticed && ClearLine(eye, point, body);
@@ -40,13 +41,11 @@ public sealed partial class Creature
         SceneObject? best = null;
         float bestDistance = float.PositiveInfinity;
         var bestPoint = Vector3.Zero;
+        var eye = EyePosition;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (!CanSee(body)) continue;
-            var point = AimPointOf(body);
-            float d = Vector3.Distance(EyePosition, point);
-            if (d >= bestDistance) continue;
+            if (!CanSee(body, eye, out var point, out float d) || d >= bestDistance) continue;
             best = body;
             bestDistance = d;
             bestPoint = point;
