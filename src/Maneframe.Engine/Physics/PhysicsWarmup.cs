@@ -24,6 +24,16 @@ internal static class PhysicsWarmup
         public JBoundingBox WorldBoundingBox { get; } = box;
     }
 
+    // A class, as shapes are: the narrow phase shares one compiled body among all of them.
+    private sealed class Block : ISupportMappable
+    {
+        private readonly SupportPrimitives.Box _box = SupportPrimitives.CreateBox(new JVector(0.5f));
+
+        public void SupportMap(in JVector direction, out JVector result) => _box.SupportMap(direction, out result);
+
+        public void GetCenter(out JVector point) => point = JVector.Zero;
+    }
+
     private struct Count : ISink<IDynamicTreeProxy>
     {
         public int Found;
@@ -61,6 +71,20 @@ internal static class PhysicsWarmup
         }
         var sink = new Count();
         tree.Query(ref sink, new JBoundingBox(new JVector(2, -1, 2), new JVector(6, 1, 6)));
+
+        // The character-move sweeps and depenetration a level's first frame runs.
+        var block = new Block();
+        for (int i = 0; i < 40; i++)
+        {
+            var capsule = new MoverCapsule(0.3f, 0.5f);
+            if (tree.SweepCast(capsule, JQuaternion.Identity, new JVector(i % side, 2f, 3f), new JVector(0f, -3f, 0f), 1f,
+                    static _ => true, static _ => true, out _, out _, out _, out _, out _))
+                sink.Found++;
+            var primitive = SupportPrimitives.CreateCapsule(0.3f, 0.5f);
+            if (NarrowPhase.MprEpa(primitive, block, JQuaternion.Identity, JQuaternion.Identity, new JVector(0.1f * (i % 10), 0.2f, 0f), JVector.Zero,
+                    out _, out _, out _, out _))
+                sink.Found++;
+        }
         for (int i = 0; i < leaves.Count; i += 2) tree.RemoveProxy(leaves[i]);
         return sink.Found;
     }
