@@ -31,7 +31,7 @@ if (args.Length > 0 && args[0] == "allocs")
     return;
 }
 // "load [LEVEL] [warm=N] [nowarmup]" times the gameplay scene's load in this (fresh) process, then N
-// more loads in the same process; "nowarmup" leaves out the game's start-up warm-up thread.
+// more loads in the same process; "nowarmup" leaves out the start-up warm-up a level start has.
 if (args.Length > 0 && args[0] == "load")
 {
     // As the game's own start does.

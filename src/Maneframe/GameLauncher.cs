@@ -21,6 +21,19 @@ public static class GameLauncher
     /// <summary>A headless scripted run in which some button or send step found nothing to act on.</summary>
     public const int ScriptMissedExitCode = 3;
 
+    private static void WarmUpOnNextScene(Runtime runtime)
+    {
+        int started = 0;
+        Action<Engine.Scenes.Scene>? onStart = null;
+        onStart = _ =>
+        {
+            if (++started < 2) return;
+            runtime.Scenes.SceneStarted -= onStart;
+            GameContent.BeginWarmup();
+        };
+        runtime.Scenes.SceneStarted += onStart;
+    }
+
     /// <summary>Exit codes: 0 ok, 1 unhandled exception, 2 bad arguments, script or environment, 3 script steps missed.</summary>
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
@@ -43,6 +56,11 @@ public static class GameLauncher
             stderr.WriteLine($"maneframe: unknown scene \"{startScene}\" (scenes: {string.Join(", ", GameContent.SceneNames.Select(n => $"\"{n}\""))})");
             return 2;
         }
+
+        // Straight into a level, the warm-up runs beside its load; otherwise it waits for the next
+        // scene (the menu), so it takes nothing from the window's start.
+        bool warmNow = startScene == SceneNames.GamePlay;
+        if (warmNow) GameContent.BeginWarmup();
 
         if (!options.Headless && !WindowHost.Preflight(out var why))
         {
@@ -110,6 +128,7 @@ public static class GameLauncher
             if (scripted is not null) runtime.AddInputSource(scripted);
             if (options.Level is { } level) runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
             if (recording is not null) runtime.GetOrAddSystem(rt => new InputRecorder(rt, recording));
+            if (!warmNow) WarmUpOnNextScene(runtime);
             runtime.Scenes.Load(startScene);
             if (options.Headless)
             {

@@ -1,5 +1,4 @@
 using Maneframe.Cli;
-using Maneframe.Game.Content;
 
 namespace Maneframe;
 
@@ -7,7 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        GameContent.BeginWarmup();
         LaunchOptions? options;
         try
         {

@@ -18,7 +18,7 @@ public static class GameContent
 
     /// <summary>
     /// Starts compiling, on a background thread, what the first level load would compile on the
-    /// main thread: called once as the process starts, long before any scene loads.
+    /// main thread: called once, as the process starts or before the player can reach a level.
     /// </summary>
     public static void BeginWarmup() =>
         Engine.Hosting.StartupWarmup.Begin(typeof(Runtime).Assembly, typeof(Packages.PackagesAssembly).Assembly, typeof(GameContent).Assembly, typeof(Jitter2.World).Assembly);
