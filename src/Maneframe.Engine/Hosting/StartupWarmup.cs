@@ -24,8 +24,9 @@ public static class StartupWarmup
     /// <summary>Starts the warm-up for code the given assemblies use; returns at once.</summary>
     public static void Begin(params Assembly[] assemblies)
     {
-        // On threads of their own, so each part is done before the load reaches it.
-        Start(() => Collections(assemblies));
+        // A thread per assembly and one for physics, so each part is done before the load reaches it.
+        foreach (var assembly in assemblies)
+            Start(() => Collections([assembly]));
         Start(() => PhysicsWarmup.Run());
     }
 
