@@ -25,7 +25,10 @@ public abstract class Component
     internal int LateSlot = -1;
     internal bool IsRemoved;
 
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public SceneObject SceneObject => _sceneObject ?? NotAttached();
+
+    // Out of line so the getter, read everywhere every frame, stays small enough to inline.
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
     public bool IsAttached => _sceneObject is not null;
     public Transform Transform => SceneObject.Transform;
     public Runtime Runtime => SceneObject.Runtime;
