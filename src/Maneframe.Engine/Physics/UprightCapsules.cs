@@ -57,23 +57,7 @@ internal static class UprightCapsules
         float r = ra + rb, h = ha + hb;
         if (DistanceSquared(p, h) <= r * r) return true;
 
-        float best = float.PositiveInfinity;
-        // The side of the cylinder.
-        float qa = motion.X * motion.X + motion.Z * motion.Z;
-        if (qa > 1e-12f)
-        {
-            float qb = p.X * motion.X + p.Z * motion.Z;
-            float qc = p.X * p.X + p.Z * p.Z - r * r;
-            float disc = qb * qb - qa * qc;
-            if (disc >= 0f)
-            {
-                float t = (-qb - MathF.Sqrt(disc)) / qa;
-                if (t >= 0f && MathF.Abs(p.Y + t * motion.Y) <= h) best = t;
-            }
-        }
-        // The two end spheres.
-        Sphere(p - new Vector3(0f, h, 0f), motion, r, ref best);
-        Sphere(p + new Vector3(0f, h, 0f), motion, r, ref best);
+        float best = FirstTouch(p, motion, r, h);
         if (float.IsPositiveInfinity(best)) return false;
 
         fraction = best;
@@ -119,26 +103,39 @@ internal static class UprightCapsules
         lambda = 0f;
         Vector3 o = origin, d = direction;
         if (DistanceSquared(o, halfLength) <= radius * radius) return true;
-        float best = float.PositiveInfinity;
-        float qa = d.X * d.X + d.Z * d.Z;
-        if (qa > 1e-12f)
-        {
-            float qb = o.X * d.X + o.Z * d.Z;
-            float qc = o.X * o.X + o.Z * o.Z - radius * radius;
-            float disc = qb * qb - qa * qc;
-            if (disc >= 0f)
-            {
-                float t = (-qb - MathF.Sqrt(disc)) / qa;
-                if (t >= 0f && MathF.Abs(o.Y + t * d.Y) <= halfLength) best = t;
-            }
-        }
-        Sphere(o - new Vector3(0f, halfLength, 0f), d, radius, ref best);
-        Sphere(o + new Vector3(0f, halfLength, 0f), d, radius, ref best);
+        float best = FirstTouch(o, d, radius, halfLength);
         if (float.IsPositiveInfinity(best)) return false;
         lambda = best;
         var at = o + best * d;
         normal = Vector3.Normalize(at - new Vector3(0f, Math.Clamp(at.Y, -halfLength, halfLength), 0f));
         return true;
+    }
+
+    /// <summary>
+    /// When a point at <paramref name="p"/> moving along <paramref name="d"/> first meets a capsule
+    /// round the Y axis (radius <paramref name="r"/>, half length <paramref name="h"/>), in units of
+    /// <paramref name="d"/>; infinity when it never does.
+    /// </summary>
+    private static float FirstTouch(Vector3 p, Vector3 d, float r, float h)
+    {
+        float best = float.PositiveInfinity;
+        // The side of the cylinder.
+        float qa = d.X * d.X + d.Z * d.Z;
+        if (qa > 1e-12f)
+        {
+            float qb = p.X * d.X + p.Z * d.Z;
+            float qc = p.X * p.X + p.Z * p.Z - r * r;
+            float disc = qb * qb - qa * qc;
+            if (disc >= 0f)
+            {
+                float t = (-qb - MathF.Sqrt(disc)) / qa;
+                if (t >= 0f && MathF.Abs(p.Y + t * d.Y) <= h) best = t;
+            }
+        }
+        // The two end spheres.
+        Sphere(p - new Vector3(0f, h, 0f), d, r, ref best);
+        Sphere(p + new Vector3(0f, h, 0f), d, r, ref best);
+        return best;
     }
 
     private static float DistanceSquared(Vector3 p, float h) => (p - new Vector3(0f, Math.Clamp(p.Y, -h, h), 0f)).LengthSquared();
