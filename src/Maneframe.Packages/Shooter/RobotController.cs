@@ -37,6 +37,9 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     private float _aimHold;
     private bool _jumpQueued, _rollQueued;
 
+    // Knocked down or getting up, the body is the ragdoll's.
+    private bool IsDown => _ragdoll is not null && (_ragdoll.state != RagdollState.Animated || _ragdoll.isGettingUp);
+
     public RobotController()
     {
         maxHealth = currentHealth = 400f;
@@ -83,9 +86,8 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
         Recover(dt);
         if (_motor is null) return;
         var input = Runtime.Input;
-        // Knocked down or getting up, the body is the ragdoll's: it stands still until it is back on its feet.
-        bool down = _ragdoll is not null && (_ragdoll.state != RagdollState.Animated || _ragdoll.isGettingUp);
-        if (isDead || lockMovement || down || dt <= 0f)
+        // Down, it stands still until it is back on its feet.
+        if (isDead || lockMovement || IsDown || dt <= 0f)
         {
             _motor.Move(default(RobotMotor.Intent) with { ViewForward = Transform.Forward }, this, dt);
             isAiming = false;
@@ -124,7 +126,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     {
         ChangeHealth(-amount);
         if (amount <= 0f || isDead || _animator is null || Clock.GameTime - _lastFlinch < flinchInterval) return;
-        if (_ragdoll is not null && (_ragdoll.state != RagdollState.Animated || _ragdoll.isGettingUp)) return;
+        if (IsDown) return;
         if (!_animator.HasParameter("Hit")) return;
         _lastFlinch = Clock.GameTime;
         _animator.SetTrigger("Hit");
