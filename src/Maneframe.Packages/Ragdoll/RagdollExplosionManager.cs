@@ -69,7 +69,7 @@ public sealed class RagdollExplosionManager : Component, IPhysicsStepHook
             _started.Clear();
             foreach (var c in _found)
             {
-                var manager = c.SceneObject.Get<RagdollManager>() ?? c.SceneObject.GetInAncestors<RagdollManager>();
+                var manager = c.SceneObject.GetInAncestors<RagdollManager>();
                 if (manager is not null && manager.state != RagdollState.Ragdolled && _started.Add(manager)) manager.StartRagdoll([], Vector3.Zero, true);
             }
             foreach (var m in _started)
