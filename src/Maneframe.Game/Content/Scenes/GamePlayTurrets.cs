@@ -133,7 +133,7 @@ internal static class GamePlayTurrets
             s.Radius = 0.7f;
             s.IsTrigger = true;
         });
-        var boom = hurts ? HurtingBlast(blast) : blast;
+        var boom = hurts ? HurtingBlast() : blast;
         t.Add<MessileScript>(m =>
         {
             m.missileVelocity = speed;
@@ -143,7 +143,7 @@ internal static class GamePlayTurrets
         return t;
     }
 
-    private static SceneObject HurtingBlast(SceneObject _)
+    private static SceneObject HurtingBlast()
     {
         var t = SceneObject.CreateTemplate("BarrageBlast");
         ParticlePresets.Explosion.AddTo(t);
