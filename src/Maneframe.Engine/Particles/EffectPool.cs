@@ -66,21 +66,12 @@ public sealed class EffectPool : IRuntimeSystem
 
     private static Copy Make(Runtime runtime, ParticleEffect effect, Vector3 position, Quaternion rotation)
     {
-        if (effect.Parts.Count == 0) throw new InvalidOperationException($"particle effect '{effect.Name}' has no parts");
+        effect.ThrowIfEmpty();
         var root = new SceneObject(effect.Name, runtime);
         root.Transform.SetPlacement(position, rotation);
         var systems = new ParticleSystem[effect.Parts.Count];
-        for (int i = 0; i < systems.Length; i++)
-        {
-            var part = effect.Parts[i];
-            var owner = part.Child is null ? root : new SceneObject(part.Child, root);
-            systems[i] = owner.Add<ParticleSystem>(s =>
-            {
-                part.Settings.ApplyTo(s);
-                // Kept for the next play rather than removed.
-                s.DestroyWhenFinished = false;
-            });
-        }
+        // Kept for the next play rather than removed.
+        for (int i = 0; i < systems.Length; i++) systems[i] = ParticleEffect.AddPart(effect.Parts[i], root, keep: true);
         return new Copy(root, systems);
     }
 

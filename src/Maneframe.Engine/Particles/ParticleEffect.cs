@@ -15,14 +15,28 @@ public sealed record ParticleEffect(string Name, IReadOnlyList<ParticleEffectPar
     public ParticleSystem AddTo(SceneObject at)
     {
         ArgumentNullException.ThrowIfNull(at);
-        if (Parts.Count == 0) throw new InvalidOperationException($"particle effect '{Name}' has no parts");
+        ThrowIfEmpty();
         ParticleSystem last = null!;
-        foreach (var part in Parts)
-        {
-            var owner = part.Child is null ? at : new SceneObject(part.Child, at);
-            last = owner.Add<ParticleSystem>(part.Settings.ApplyTo);
-        }
+        foreach (var part in Parts) last = AddPart(part, at, keep: false);
         if (RemoveWhenFinished) at.Add<EffectCleanup>();
         return last;
+    }
+
+    internal void ThrowIfEmpty()
+    {
+        if (Parts.Count == 0) throw new InvalidOperationException($"particle effect '{Name}' has no parts");
+    }
+
+    /// <summary>Makes one part's system on <paramref name="at"/> or its named child; a kept system
+    /// stays when it finishes, to be played again.</summary>
+    internal static ParticleSystem AddPart(ParticleEffectPart part, SceneObject at, bool keep)
+    {
+        var owner = part.Child is null ? at : new SceneObject(part.Child, at);
+        if (!keep) return owner.Add<ParticleSystem>(part.Settings.ApplyTo);
+        return owner.Add<ParticleSystem>(s =>
+        {
+            part.Settings.ApplyTo(s);
+            s.DestroyWhenFinished = false;
+        });
     }
 }
