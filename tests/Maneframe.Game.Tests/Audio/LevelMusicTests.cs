@@ -1,6 +1,5 @@
 using Maneframe.Engine.Audio;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Sounds;
 using Maneframe.Game.Tests.Scenes;
 
 namespace Maneframe.Game.Tests.Audio;

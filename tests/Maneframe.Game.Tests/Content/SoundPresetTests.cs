@@ -1,5 +1,5 @@
 using Maneframe.Engine.Audio;
-using Maneframe.Game.Content.Sounds;
+using Maneframe.Game.Audio;
 using Xunit.Abstractions;
 
 namespace Maneframe.Game.Tests.Content;
@@ -91,7 +91,7 @@ public class SoundPresetTests(ITestOutputHelper output)
     public void The_gameplay_sounds_announce_the_length_their_preset_makes()
     {
         // A shell whose length drifted from its preset fails to make.
-        foreach (var clip in Maneframe.Game.Content.Scenes.GamePlaySounds.All)
+        foreach (var clip in Maneframe.Game.Audio.GamePlaySounds.All)
         {
             clip.Prepare();
             Assert.True(clip.IsMade, clip.Name);

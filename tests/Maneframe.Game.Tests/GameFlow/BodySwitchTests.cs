@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Tests.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 
@@ -22,7 +23,7 @@ public class BodySwitchTests
     public void Transforming_there_and_back_keeps_the_lions_weapon_mode_and_health()
     {
         using var rig = GameplayRig.Start(levelIndexKey: 3, levelPlayed: 1);
-        var shoot = rig.Lion.Get<Maneframe.Game.Player.ShootScript>()!;
+        var shoot = rig.Lion.Get<Maneframe.Game.Hero.Lion.ShootScript>()!;
         bool mode = shoot.missileSHoot;
         rig.LionHealth.health = 120f;
         rig.Manager.TransfomFun();

@@ -1,4 +1,5 @@
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
+using Maneframe.Game.FrontEnd;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

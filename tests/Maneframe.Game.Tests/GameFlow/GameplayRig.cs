@@ -1,12 +1,15 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Levels;
-using Maneframe.Game.Platform;
-using Maneframe.Game.Player;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.Flow;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Hero;
+using Maneframe.Game.Host;
+using Maneframe.Game.Missions.Prisoners;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Shooter;
@@ -79,7 +82,7 @@ internal sealed class GameplayRig : IDisposable
         Robot = new SceneObject("Robot") { Tag = GameTags.Player };
         var robotHealth = Robot.Add<RobotController>();
         Robot.SelfActive = false;
-        new SceneObject("Hooks").Add<Maneframe.Game.Content.Scenes.GamePlayHooks>(h =>
+        new SceneObject("Hooks").Add<Maneframe.Game.Flow.GamePlayHooks>(h =>
         {
             h.Lion = Lion.Get<AnimalController>();
             h.Robot = robotHealth;

@@ -1,7 +1,6 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Platform;
+using Maneframe.Engine;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

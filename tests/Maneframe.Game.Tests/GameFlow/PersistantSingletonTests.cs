@@ -1,5 +1,5 @@
 using Maneframe.Engine;
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

@@ -1,8 +1,9 @@
 using Maneframe.Engine;
 using Maneframe.Game.Audio;
+using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Platform;
+using Maneframe.Game.Host;
+using Maneframe.Game.Opening;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Game.Levels;
+using Maneframe.Game.Enemies;
 using Maneframe.Game.Tests.GameFlow;
 using Maneframe.Packages.CreatureAI;
 

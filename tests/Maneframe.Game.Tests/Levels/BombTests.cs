@@ -1,9 +1,9 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Levels;
+using Maneframe.Engine;
+using Maneframe.Game.Missions.Bomb;
 using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.Levels;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Levels;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.Missions.River;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.ObjectPool;
 using Maneframe.Testing;

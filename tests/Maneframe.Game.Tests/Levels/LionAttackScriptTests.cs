@@ -1,8 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Levels;
+using Maneframe.Engine;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Tests.GameFlow;
 
 namespace Maneframe.Game.Tests.Levels;

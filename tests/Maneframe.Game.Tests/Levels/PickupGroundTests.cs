@@ -1,8 +1,9 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Physics;
+using Maneframe.Engine;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Tests.Scenes;
+using Maneframe.Game.World;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Levels;
@@ -23,7 +24,7 @@ public class PickupGroundTests
         var things = new List<SceneObject>();
         things.AddRange(rt.Scenes.FindComponents<vAmmoStandalone>().Select(a => a.SceneObject));
         things.AddRange(rt.Scenes.FindComponents<vCollectableStandalone>().Select(c => c.SceneObject));
-        things.AddRange(rt.Scenes.FindComponents<Game.Content.Scenes.GamePlayShootingTarget>().Select(t => t.SceneObject.Parent!));
+        things.AddRange(rt.Scenes.FindComponents<Game.World.GamePlayShootingTarget>().Select(t => t.SceneObject.Parent!));
         Assert.True(things.Count >= 6, $"{things.Count} pickups in level {level}");
         var touching = new List<Collider>();
         foreach (var thing in things)

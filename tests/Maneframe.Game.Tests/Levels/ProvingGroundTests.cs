@@ -1,12 +1,12 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Content.Models;
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Host;
-using Maneframe.Game.Platform;
-using Maneframe.Game.Player;
+using Maneframe.Game.ProvingGround;
 using Maneframe.Game.Selector;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Input;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Tests.GameFlow;
 
 namespace Maneframe.Game.Tests.Player;

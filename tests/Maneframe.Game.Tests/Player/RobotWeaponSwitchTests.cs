@@ -1,6 +1,6 @@
 using Maneframe.Engine;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Player;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Player;

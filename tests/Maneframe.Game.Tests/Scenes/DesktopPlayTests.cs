@@ -2,7 +2,6 @@ using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Host;
 using Maneframe.Game.Options;
-using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Scenes;
 

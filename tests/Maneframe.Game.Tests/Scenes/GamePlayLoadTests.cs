@@ -1,7 +1,6 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Player;
+using Maneframe.Engine;
+using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Scenes;

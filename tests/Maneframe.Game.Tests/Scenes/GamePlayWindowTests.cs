@@ -1,10 +1,10 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Platform;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Tests.Scenes;
 

@@ -1,5 +1,6 @@
 using Maneframe.Engine.Input;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Hero;
 
 namespace Maneframe.Game.Tests.Scenes;
 

@@ -1,7 +1,7 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Levels;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Missions.Prisoners;
 using Xunit.Abstractions;
 
 namespace Maneframe.Game.Tests.Scenes;

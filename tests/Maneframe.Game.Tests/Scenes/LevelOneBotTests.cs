@@ -1,9 +1,11 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Levels;
-using Maneframe.Game.Player;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Missions.Turret;
+using Maneframe.Game.Opening;
+using Maneframe.Game.World;
 using Xunit.Abstractions;
 
 namespace Maneframe.Game.Tests.Scenes;
@@ -67,7 +69,7 @@ public sealed class LevelOneBotTests(ITestOutputHelper output)
         bool Blocked() => Maneframe.Engine.Physics.PhysicsWorld.Of(run.Runtime).CastPath(at + new Vector3(0f, 0f, 3f), at - new Vector3(0f, 0f, 3f), out var hit)
                           && hit.SceneObject.IsDescendantOf(gate.SceneObject);
         Assert.True(Blocked(), "the closed gate lets the way through");
-        gate.SetBool(Maneframe.Game.Content.Models.GateGraph.ReachedCapitalised, true);
+        gate.SetBool(Maneframe.Game.World.GateGraph.ReachedCapitalised, true);
         run.Step(30);
         Assert.False(Blocked(), "the open gate still blocks the way");
     }

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Navigation;
-using Maneframe.Game.Content;
+using Maneframe.Engine;
 using Maneframe.Game.Content.Levels;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Player;
+using Maneframe.Game.Content;
+using Maneframe.Game.Hero;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.Tests.Scenes;

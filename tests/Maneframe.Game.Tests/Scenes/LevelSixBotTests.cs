@@ -1,7 +1,8 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Levels;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Missions.Helicopter;
 using Xunit.Abstractions;
 
 namespace Maneframe.Game.Tests.Scenes;
@@ -30,7 +31,7 @@ public sealed class LevelSixBotTests(ITestOutputHelper output)
         Assert.True(run.StepUntil(() => !heli.SceneObject.ActiveInTree, 3000), $"still flying with {heli.health} after {run.Runtime.Clock.GameTime:0} s");
         Assert.True(wreck.ActiveInTree);
         Assert.False(text.SceneObject.ActiveInTree);
-        output.WriteLine($"down at {run.Runtime.Clock.GameTime:0.0} s, text then '{text.Text}', lion health {gp.lion!.Get<Maneframe.Game.Player.CharacterControllerScript>()!.health}");
+        output.WriteLine($"down at {run.Runtime.Clock.GameTime:0.0} s, text then '{text.Text}', lion health {gp.lion!.Get<Maneframe.Game.Hero.Lion.CharacterControllerScript>()!.health}");
 
         var dialog = run.Game.levelCompleteDialog!;
         Assert.True(run.StepUntil(() => dialog.ActiveInTree, 200));
@@ -55,7 +56,7 @@ public sealed class LevelSixBotTests(ITestOutputHelper output)
         {
             if (seen.Count == 0 || seen[^1] != text.Text) seen.Add(text.Text);
             return run.Game.gameOverDialog!.ActiveInTree;
-        }, 3900), $"at {run.Runtime.Clock.GameTime:0.0} s: '{text.Text}', game over {run.Game.isGameover}, lion health {gp.lion!.Get<Maneframe.Game.Player.CharacterControllerScript>()!.health}");
+        }, 3900), $"at {run.Runtime.Clock.GameTime:0.0} s: '{text.Text}', game over {run.Game.isGameover}, lion health {gp.lion!.Get<Maneframe.Game.Hero.Lion.CharacterControllerScript>()!.health}");
         Assert.Equal("时间剩余 : 59 秒", seen[1]);
         Assert.Equal("时间剩余 : 0 秒", seen[^1]);
         Assert.Equal(61, seen.Count);

@@ -1,6 +1,7 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.GameFlow;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Lion;
 using Xunit.Abstractions;
 
 namespace Maneframe.Game.Tests.Scenes;
@@ -15,7 +16,7 @@ public sealed class LevelTwoBotTests(ITestOutputHelper output)
         run.Runtime.AddInputSource(bot);
         var gp = run.Manager;
         var goal = gp.levels[1];
-        var gun = gp.lion!.Get<Maneframe.Game.Levels.LionAttackScript>()!.lionGun!;
+        var gun = gp.lion!.Get<Maneframe.Game.Hero.Lion.LionAttackScript>()!.lionGun!;
 
         Assert.True(run.StepUntil(() => gp.levelKills >= goal.levelKills, 2400), $"{gp.levelKills} kills after {run.Frames} frames");
         long killsAt = run.Frames;
@@ -36,7 +37,7 @@ public sealed class LevelTwoBotTests(ITestOutputHelper output)
         Assert.Equal(0f, run.Runtime.Clock.TimeScale);
         Assert.Contains("ShowAD", run.Host.Calls);
         output.WriteLine($"kills {gp.levelKills} by frame {killsAt}, end point at frame {reachedAt}, dialog at frame {run.Frames} " +
-                         $"({run.Runtime.Clock.GameTime:0.0} s of game time), {bot.Bites} bites, lion health {gp.lion.Get<Maneframe.Game.Player.CharacterControllerScript>()!.health}");
+                         $"({run.Runtime.Clock.GameTime:0.0} s of game time), {bot.Bites} bites, lion health {gp.lion.Get<Maneframe.Game.Hero.Lion.CharacterControllerScript>()!.health}");
 
         bot.Enabled = false;
         dialog.FindDescendant("NextButton")!.Get<UiButton>()!.Click();

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Player;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.Tests.Scenes;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Player;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.AnimalLocomotion;
 
 namespace Maneframe.Game.Tests.Scenes;

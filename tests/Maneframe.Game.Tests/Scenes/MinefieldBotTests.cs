@@ -1,5 +1,5 @@
 using System.Numerics;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero.Lion;
 
 namespace Maneframe.Game.Tests.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Shooter;
 

@@ -1,6 +1,5 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
-using Maneframe.Game.GameFlow;
+using Maneframe.Engine;
 using Maneframe.Packages.Shooter;
 using Xunit.Abstractions;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Scenes;

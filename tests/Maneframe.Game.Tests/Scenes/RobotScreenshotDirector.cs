@@ -1,7 +1,8 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Player;
+using Maneframe.Game.Content;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 
@@ -56,7 +57,7 @@ internal sealed class ScreenshotDirector(Moment moment) : IInputSource
             case Moment.GunReceived:
                 if (_frame == 10) KillAll(runtime);
                 if (_frame == 40 && gp.levels[1].levelEndPoint is { } goal) lion.Transform.Position = goal.Transform.Position + new Vector3(0f, 0.2f, 3f);
-                if (lion.Get<Maneframe.Game.Levels.LionAttackScript>()?.lionGun is not { ActiveInTree: true }) return false;
+                if (lion.Get<Maneframe.Game.Hero.Lion.LionAttackScript>()?.lionGun is not { ActiveInTree: true }) return false;
                 Settle = 0.25;
                 return true;
             case Moment.LevelComplete:

@@ -1,7 +1,7 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Engine;
+using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Tests.Showcases;
 

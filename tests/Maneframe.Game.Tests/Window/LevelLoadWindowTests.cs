@@ -1,11 +1,12 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
+using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Platform;
+using Maneframe.Game.Host;
+using Maneframe.Game.Opening;
 
 namespace Maneframe.Game.Tests.Window;
 

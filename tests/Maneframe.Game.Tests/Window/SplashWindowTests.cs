@@ -1,5 +1,6 @@
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content;
+using Maneframe.Game.Opening;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Window;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maneframe.Game.Missions.Prisoners;
 
 namespace Maneframe.Game.Content.Levels;
 
