@@ -10,7 +10,7 @@ using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content;
 using Maneframe.Game.Enemies;
 using Maneframe.Game.Missions.Minefield;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Missions.River;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.World;

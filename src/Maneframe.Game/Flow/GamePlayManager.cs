@@ -11,7 +11,7 @@ using Maneframe.Game.Enemies;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Opening;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.Minimap;

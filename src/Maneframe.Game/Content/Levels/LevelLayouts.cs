@@ -1,5 +1,5 @@
 using System.Numerics;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Content.Levels;
 
