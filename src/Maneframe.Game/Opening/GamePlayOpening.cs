@@ -27,8 +27,8 @@ internal sealed class GamePlayOpening : Component
         // The camera change hands over 7 s later; show the way once the player is in.
         yield return Wait.Seconds(7.5);
         var gp = GamePlayManager.Instance;
-        if (gp is null || gp.levelIndex != 0 || gp.levels.Length == 0) yield break;
-        var end = gp.levels[0].levelEndPoint;
+        if (gp is null || gp.CurrentLayout?.Opening != true) yield break;
+        var end = gp.levels[gp.levelIndex].levelEndPoint;
         end?.Show();
         if (gp.uiElements.minimap?.Get<UiGroup>() is { } group) group.Opacity = 1f;
         if (gp.Arrow() is { } arrow)

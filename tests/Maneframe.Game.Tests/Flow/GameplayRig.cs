@@ -3,6 +3,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Enemies;
 using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
@@ -117,7 +118,7 @@ internal sealed class GameplayRig : IDisposable
             levels[i] = new LevelInfo
             {
                 levelName = $"Level {i + 1}", playerStartPoint = start.Transform, objectiveText = $"Objective {i + 1}",
-                level = root, levelKills = 3, levelEndPoint = end,
+                level = root, levelKills = 3, levelEndPoint = end, layout = LevelLayouts.All[i],
             };
             if (i is 2 or 3 or 4)
             {

@@ -2,6 +2,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Flow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
@@ -51,7 +52,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         _closeAt.Clear();
     }
 
-    private int LevelIndex => gpManager?.levelIndex ?? -1;
+    private LevelLayout? Level => gpManager?.CurrentLayout;
 
     /// <summary>Opens a two-second bite window.</summary>
     public void EnableColliders()
@@ -98,7 +99,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
 
     public void Frame()
     {
-        if (LevelIndex != 2 || !inMineField || currentMineField is null) return;
+        if (Level?.DangerMeter != true || !inMineField || currentMineField is null) return;
         currentDistance = System.Numerics.Vector3.Distance(Transform.Position, currentMineField.Position);
         var slider = gpManager?.levelItems.dangerSlider;
         if (slider is not null && currentDistance > 0f) slider.Value = originalDistance / currentDistance;
@@ -110,14 +111,14 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         if (obj.Tag == GameTags.Finish)
         {
             obj.Hide();
-            if (LevelIndex == 1 && lionGun is not null)
+            if (Level?.Finish == FinishReward.LionGun && lionGun is not null)
             {
                 var smoke = gpManager?.levelItems.smokeParticles;
                 if (smoke is not null)
                     SceneObject.Clone(smoke, lionGun.Transform.Position, lionGun.Transform.Rotation, lionGun).Destroy(3f);
                 lionGun.Show();
             }
-            if (LevelIndex == 0) gpManager?.levelItems.level1GateAnimator?.SetBool("IsReached", true);
+            if (Level?.Finish == FinishReward.OpensGate) gpManager?.levelItems.level1GateAnimator?.SetBool("IsReached", true);
             GamePlayManager.Instance?.OnLevelComplete();
         }
         if (obj.Tag == GameTags.MineFieldArea)
@@ -143,7 +144,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         _animal?.Damage(mine.Transform.Position, Transform.Position, MineDamage);
         // Where the blast ends the run, it throws the lion down, so the game over that follows
         // never finds it standing.
-        if (LevelIndex >= 2) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, MineThrowSpeed);
+        if (Level?.MinesKill == true) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, MineThrowSpeed);
         RunRoutine(LevelFailed());
     }
 
@@ -151,6 +152,6 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     {
         yield return Wait.Seconds(3);
         Log.Info("failed");
-        if (LevelIndex >= 2) GameManager.Instance?.GameOver();
+        if (Level?.MinesKill == true) GameManager.Instance?.GameOver();
     }
 }
