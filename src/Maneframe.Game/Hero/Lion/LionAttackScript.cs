@@ -28,11 +28,8 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     public float currentDistance;
 
     private const string BiteObjectName = "AttackCollider";
-    private const float BiteDamage = 20f;
-    private const float MineDamage = 100f;
     private const float MineTriggerReach = 3.0f;
     private const float MineContactReach = 1.0f;
-    private const float MineThrowSpeed = 9f;
     private AnimalController? _animal;
     // When each open bite window closes, in game time (a timer per bite rather than a routine per bite).
     private readonly Queue<double> _closeAt = new();
@@ -58,7 +55,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     public void EnableColliders()
     {
         foreach (var c in lionAttackCollider) c?.Show();
-        _closeAt.Enqueue(Clock.GameTime + 2.0);
+        _closeAt.Enqueue(Clock.GameTime + LionStats.BiteWindow);
     }
 
     // After the frame's timed routines, each bite's window closes two seconds after it opened.
@@ -84,7 +81,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
             {
                 if (point.Own.SceneObject.Name != BiteObjectName) continue;
                 Log.Info("Damage");
-                creature?.Damage(BiteDamage, AttackerKind.Other);
+                creature?.Damage(LionStats.BiteDamage, AttackerKind.Other);
             }
         }
         if (other.Tag == GameTags.MineField && currentDistance <= MineContactReach) MineBlast(other);
@@ -94,7 +91,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     {
         if (other.SceneObject.Tag != GameTags.Enemy) return;
         Log.Info("Attacking");
-        other.SceneObject.GetInAncestors<Creature>()?.Damage(BiteDamage, AttackerKind.Other);
+        other.SceneObject.GetInAncestors<Creature>()?.Damage(LionStats.BiteDamage, AttackerKind.Other);
     }
 
     public void Frame()
@@ -141,10 +138,10 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         mine.Hide();
         var explosion = gpManager?.levelItems.explosionPrefab;
         if (explosion is not null) SceneObject.Clone(explosion, mine.Transform.Position, mine.Transform.Rotation);
-        _animal?.Damage(mine.Transform.Position, Transform.Position, MineDamage);
+        _animal?.Damage(mine.Transform.Position, Transform.Position, LionStats.MineDamage);
         // Where the blast ends the run, it throws the lion down, so the game over that follows
         // never finds it standing.
-        if (Level?.MinesKill == true) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, MineThrowSpeed);
+        if (Level?.MinesKill == true) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, LionStats.MineThrowSpeed);
         RunRoutine(LevelFailed());
     }
 
