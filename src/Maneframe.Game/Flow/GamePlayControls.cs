@@ -47,7 +47,7 @@ internal static class GamePlayControls
         {
             controls.ToggleRun();
             runIcon.Color = controls.RunToggled ? RunOn : RunOff;
-            if (gp.transformer?.Get<Packages.Shooter.RobotController>() is { } robot) robot.sprintToggle = controls.RunToggled;
+            if (gp.transformer?.Get<Packages.Shooter.ShooterController>() is { } robot) robot.sprintToggle = controls.RunToggled;
         };
         hud.Pause.Clicked += gm.PauseButton;
         var objective = hud.Elements.startImage!.Get<DeactivateSelf>()!;

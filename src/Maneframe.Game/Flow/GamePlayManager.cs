@@ -55,7 +55,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private AmbientAINPCSpawner? spawner;
     private AnimalController? animal;
     private float maxLife;
-    private RobotController? _TPS;
+    private ShooterController? _TPS;
     private CharacterControllerScript? _CCS;
     private float timeCounter;
 
@@ -90,7 +90,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         Clock.TimeScale = 1f;
         _CCS = lion?.Get<CharacterControllerScript>();
         animal = lion?.Get<AnimalController>();
-        _TPS = transformer?.Get<RobotController>();
+        _TPS = transformer?.Get<ShooterController>();
         spawner = SceneObject.Get<AmbientAINPCSpawner>();
         maxLife = _CCS?.maxHealth ?? 0f;
 

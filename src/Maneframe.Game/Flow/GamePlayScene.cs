@@ -165,7 +165,7 @@ public static class GamePlayScene
         managers.Add<GamePlayHooks>(h =>
         {
             h.Lion = lion.Animal;
-            h.Robot = robot.Get<Packages.Shooter.RobotController>();
+            h.Robot = robot.Get<Packages.Shooter.ShooterController>();
             h.Compass = hud.Compass;
         });
         managers.Add<GamePlayGunReadout>(r =>

@@ -131,8 +131,8 @@ internal static class GamePlayHero
             b.Height = 2.2f;
             b.Center = new Vector3(0f, 1.1f, 0f);
         });
-        robot.Add<RobotMotor>();
-        robot.Add<RobotController>();
+        robot.Add<ShooterMotor>();
+        robot.Add<ShooterController>();
         robot.Add<ThirdPersonTriggerScript>();
         robot.Add<Packages.Ragdoll.RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs(RobotModel.Scale));
         robot.Add<GamePlayRobotRagdoll>();

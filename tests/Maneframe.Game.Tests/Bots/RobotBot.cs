@@ -55,7 +55,7 @@ internal sealed class RobotBot : IInputSource
         // Turn the view as seen from the eye (over the shoulder), so the crosshair lands on the goal.
         var eye = cam.Eye?.Position ?? at;
         var fromEye = (goal - eye) with { Y = 0f };
-        float yawOff = Angles.Delta(cam.yaw, RobotMotor.Heading(distance > 3f ? fromEye : flat));
+        float yawOff = Angles.Delta(cam.yaw, ShooterMotor.Heading(distance > 3f ? fromEye : flat));
         input.FeedAxis(ShooterInputNames.LookX, Math.Clamp(-yawOff / 12f, -1f, 1f));
 
         if (!hunting)

@@ -29,7 +29,7 @@ public sealed class RobotLevelTwoBotTests(ITestOutputHelper output)
         robot.FindDescendant("Pistol")!.Get<vShooterWeapon>()!.ammo = 3;
 
         Assert.True(run.StepUntil(() => gp.levelKills >= goal.levelKills, 3600),
-            $"{gp.levelKills} kills after {run.Frames} frames; robot at {robot.Transform.Position}, health {robot.Get<RobotController>()!.currentHealth}, shots {manager.shots}");
+            $"{gp.levelKills} kills after {run.Frames} frames; robot at {robot.Transform.Position}, health {robot.Get<ShooterController>()!.currentHealth}, shots {manager.shots}");
         long killsAt = run.Frames;
         Assert.True(manager.shots > 3 && bot.Reloads > 0, $"shots {manager.shots}, reloads {bot.Reloads}");
         Assert.True(manager.reloads >= bot.Reloads);
@@ -39,7 +39,7 @@ public sealed class RobotLevelTwoBotTests(ITestOutputHelper output)
         Assert.True(run.StepUntil(() => dialog.ActiveInTree, 2400), $"no level-complete dialog; robot at {robot.Transform.Position}, end at {goal.levelEndPoint.Transform.Position}");
         Assert.Equal(0f, run.Runtime.Clock.TimeScale);
         output.WriteLine($"kills by frame {killsAt}, dialog at frame {run.Frames}; {manager.shots} shots, {bot.Reloads} reloads, {manager.emptyClicks} empty clicks, " +
-                         $"robot health {robot.Get<RobotController>()!.currentHealth}");
+                         $"robot health {robot.Get<ShooterController>()!.currentHealth}");
         Assert.Empty(run.Errors);
     }
 }

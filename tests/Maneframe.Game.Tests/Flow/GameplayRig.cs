@@ -81,7 +81,7 @@ internal sealed class GameplayRig : IDisposable
         Lion.SelfActive = false;
 
         Robot = new SceneObject("Robot") { Tag = GameTags.Player };
-        var robotHealth = Robot.Add<RobotController>();
+        var robotHealth = Robot.Add<ShooterController>();
         Robot.SelfActive = false;
         new SceneObject("Hooks").Add<Maneframe.Game.Flow.GamePlayHooks>(h =>
         {

@@ -55,7 +55,7 @@ internal static class GamePlayRobot
         {
             h.shooterManager = manager;
             h.tpCamera = camera;
-            h.controller = robot.Get<RobotController>();
+            h.controller = robot.Get<ShooterController>();
             h.VisibleWith = hudRoot;
         });
         _ = ammo;

@@ -23,7 +23,7 @@ public sealed class RobotPlayTests
         var gp = run.Manager;
         Assert.False(gp.isLion);
         var robot = gp.transformer!;
-        var controller = robot.Get<RobotController>()!;
+        var controller = robot.Get<ShooterController>()!;
         var eye = gp.vThirdpersonCamera!.GetInTree<Camera>()!;
         Assert.True(eye.Enabled);
 
@@ -79,7 +79,7 @@ public sealed class RobotPlayTests
         run.Manager.TransfomFun();
         run.Step(2);
         var robot = run.Manager.transformer!;
-        var controller = robot.Get<RobotController>()!;
+        var controller = robot.Get<ShooterController>()!;
         var ragdoll = robot.Get<Maneframe.Packages.Ragdoll.RagdollManager>()!;
         int overs = 0;
         controller.HealthDepleted += _ => overs++;

@@ -5,12 +5,12 @@ using Maneframe.Engine.Physics;
 namespace Maneframe.Packages.Shooter;
 
 /// <summary>
-/// Moves the robot's character body: walking turns it toward where it goes, aiming keeps it facing
+/// Moves a shooter character's body: walking turns it toward where it goes, aiming keeps it facing
 /// the camera's way and strafes, sprinting and rolling spend stamina, jumping leaves the ground.
 /// The controller calls <see cref="Move"/> once a frame with that frame's intent. Speeds in units
 /// per second, turn rate in degrees per second.
 /// </summary>
-public sealed class RobotMotor : Component
+public sealed class ShooterMotor : Component
 {
     public float freeSpeed = 5.5f;
     public float sprintSpeed = 8.5f;

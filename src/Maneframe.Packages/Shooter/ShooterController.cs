@@ -7,13 +7,13 @@ using Maneframe.Packages.Ragdoll;
 namespace Maneframe.Packages.Shooter;
 
 /// <summary>
-/// The robot's player controller: reads the move, sprint, jump, roll and aim input and drives its
-/// <see cref="RobotMotor"/> relative to the camera's view; keeps health and stamina (the character
+/// A shooter character's player controller: reads the move, sprint, jump, roll and aim input and drives its
+/// <see cref="ShooterMotor"/> relative to the camera's view; keeps health and stamina (the character
 /// base) and raises <see cref="HealthDepleted"/> once when health falls to 0 or below. Creature
 /// shots call <see cref="TakeDamage(float)"/>. Animator parameters: float "Speed", bool "Aim", trigger "Hit",
 /// bool "Dead".
 /// </summary>
-public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
+public sealed class ShooterController : ShooterCharacter, IPlayerHitReceiver
 {
     /// <summary>Where the player looks from: movement is relative to its forward. Unset: the robot's own facing.</summary>
     public Transform? cameraTransform;
@@ -28,9 +28,9 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     public bool sprintToggle;
 
     /// <summary>Raised once when health falls to 0 or below.</summary>
-    public event Action<RobotController>? HealthDepleted;
+    public event Action<ShooterController>? HealthDepleted;
 
-    private RobotMotor? _motor;
+    private ShooterMotor? _motor;
     private Animator? _animator;
     private RagdollManager? _ragdoll;
     private double _lastFlinch = double.NegativeInfinity;
@@ -40,7 +40,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     // Knocked down or getting up, the body is the ragdoll's.
     private bool IsDown => _ragdoll is not null && (_ragdoll.state != RagdollState.Animated || _ragdoll.isGettingUp);
 
-    public RobotController()
+    public ShooterController()
     {
         maxHealth = currentHealth = 400f;
         maxStamina = currentStamina = 100f;
@@ -50,7 +50,7 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
         staminaRecovery = 30f;
     }
 
-    public RobotMotor? Motor => _motor;
+    public ShooterMotor? Motor => _motor;
     public bool isRolling => _motor?.isRolling ?? false;
     public bool isSprinting => _motor?.isSprinting ?? false;
     public bool isGrounded => _motor?.isGrounded ?? true;
@@ -59,14 +59,14 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
     protected override void Created()
     {
         ShooterBindings.AddTo(Runtime.Input.Bindings);
-        _motor = Get<RobotMotor>() ?? SceneObject.Add<RobotMotor>();
+        _motor = Get<ShooterMotor>() ?? SceneObject.Add<ShooterMotor>();
         _animator = Get<Animator>();
         _ragdoll = Get<RagdollManager>();
     }
 
     protected override void Activated()
     {
-        _motor ??= Get<RobotMotor>();
+        _motor ??= Get<ShooterMotor>();
         _jumpQueued = _rollQueued = false;
         _aimHold = 0f;
     }
@@ -89,14 +89,14 @@ public sealed class RobotController : ShooterCharacter, IPlayerHitReceiver
         // Down, it stands still until it is back on its feet.
         if (isDead || lockMovement || IsDown || dt <= 0f)
         {
-            _motor.Move(default(RobotMotor.Intent) with { ViewForward = Transform.Forward }, this, dt);
+            _motor.Move(default(ShooterMotor.Intent) with { ViewForward = Transform.Forward }, this, dt);
             isAiming = false;
             Animate();
             return;
         }
         if (_aimHold > 0f) _aimHold -= dt;
         isAiming = input.ButtonHeld(ShooterInputNames.Aim) || _aimHold > 0f;
-        var intent = new RobotMotor.Intent
+        var intent = new ShooterMotor.Intent
         {
             Move = new Vector2(input.Axis(ShooterInputNames.Horizontal), input.Axis(ShooterInputNames.Vertical)),
             ViewForward = cameraTransform is { } cam && cam.SceneObject.ActiveInTree ? cam.Forward : Transform.Forward,
