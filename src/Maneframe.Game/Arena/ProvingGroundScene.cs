@@ -12,7 +12,7 @@ using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content.Textures;
 using Maneframe.Game.Content;
 using Maneframe.Game.Enemies;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Hero;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Dialogs;
 

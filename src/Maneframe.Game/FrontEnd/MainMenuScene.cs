@@ -5,7 +5,7 @@ using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 using Maneframe.Game.Options;
 using Maneframe.Game.Selector;

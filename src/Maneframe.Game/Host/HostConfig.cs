@@ -1,4 +1,4 @@
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 
 namespace Maneframe.Game.Host;

@@ -3,7 +3,7 @@ using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Host;
 

@@ -4,7 +4,7 @@ using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Host;
 

@@ -7,7 +7,7 @@ using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.World;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Maneframe.Engine.Input;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Shooter;
 

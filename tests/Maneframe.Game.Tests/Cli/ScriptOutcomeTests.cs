@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Tests.Support;
 

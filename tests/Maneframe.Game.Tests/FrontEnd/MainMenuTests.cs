@@ -1,7 +1,7 @@
 using Maneframe.Engine.Input;
 using Maneframe.Engine;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Testing;

@@ -1,6 +1,6 @@
 using Maneframe.Engine.Input;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Selector;
 using Maneframe.Testing;

@@ -8,7 +8,7 @@ using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Hero.Robot;

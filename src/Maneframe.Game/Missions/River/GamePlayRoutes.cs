@@ -4,7 +4,7 @@ using Maneframe.Engine.Terrains;
 using Maneframe.Engine;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.World;
 using Maneframe.Packages.Minimap;
 

@@ -8,7 +8,7 @@ using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Missions.Helicopter;
 using Maneframe.Game.Opening;
 

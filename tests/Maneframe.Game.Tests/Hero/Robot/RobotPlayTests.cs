@@ -2,7 +2,7 @@ using System.Numerics;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.Shooter;
 
