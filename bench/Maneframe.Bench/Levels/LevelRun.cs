@@ -6,7 +6,6 @@ using Maneframe.Game.Content.Levels;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Hero.Lion;
-using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 using Maneframe.Packages.CreatureAI;
 

@@ -3,7 +3,6 @@ using System.Runtime;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 
 namespace Maneframe.Bench.Levels;

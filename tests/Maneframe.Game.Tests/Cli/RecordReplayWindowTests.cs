@@ -6,7 +6,6 @@ using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 

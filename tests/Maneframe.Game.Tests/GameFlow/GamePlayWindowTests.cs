@@ -4,7 +4,6 @@ using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 

@@ -5,7 +5,6 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Host;
 using Maneframe.Game.Opening;
 using Maneframe.Game.Platform;
 

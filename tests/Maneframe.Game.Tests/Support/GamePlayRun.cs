@@ -2,7 +2,6 @@ using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Support;

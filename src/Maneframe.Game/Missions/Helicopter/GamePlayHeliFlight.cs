@@ -1,6 +1,5 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Game.Content.Models;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 

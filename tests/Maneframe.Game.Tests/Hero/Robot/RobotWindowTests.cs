@@ -3,7 +3,6 @@ using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Host;
 using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 using Xunit.Abstractions;
