@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Maneframe.Bench.Levels;
-using Maneframe.Engine.Physics;
 using Maneframe.Engine;
+using Maneframe.Engine.Physics;
 using Maneframe.Game.GameFlow;
+using Maneframe.Packages;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;
-using Maneframe.Packages;
 
 namespace Maneframe.Bench.Shooter;
 

@@ -1,8 +1,8 @@
 using Maneframe.Engine;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.FrontEnd;
-using Maneframe.Game.Opening;
 using Maneframe.Game.Arena;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Opening;
 using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Content;

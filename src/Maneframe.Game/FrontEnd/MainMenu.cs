@@ -1,7 +1,7 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 

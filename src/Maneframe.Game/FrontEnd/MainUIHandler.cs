@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Input;
-using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 using Maneframe.Game.Options;

@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Host;

@@ -1,5 +1,5 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Dialogs;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Hero.Lion;

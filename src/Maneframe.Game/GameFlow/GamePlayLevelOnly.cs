@@ -1,5 +1,5 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Content.Levels;
 
 namespace Maneframe.Game.GameFlow;

@@ -1,7 +1,7 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.CreatureAI;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 
 namespace Maneframe.Game.GameFlow;

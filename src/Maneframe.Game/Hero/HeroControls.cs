@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;

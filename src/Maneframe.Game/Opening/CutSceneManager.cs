@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Routines;
 using Maneframe.Engine;
+using Maneframe.Engine.Routines;
 using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Opening;

@@ -1,5 +1,5 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Opening;

@@ -1,5 +1,5 @@
-using Maneframe.Engine.Physics;
 using Maneframe.Engine;
+using Maneframe.Engine.Physics;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Ragdoll;

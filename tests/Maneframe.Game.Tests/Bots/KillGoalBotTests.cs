@@ -1,5 +1,5 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Tests.Support;

@@ -1,5 +1,5 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Missions.Helicopter;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;

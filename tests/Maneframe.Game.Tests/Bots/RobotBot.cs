@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;

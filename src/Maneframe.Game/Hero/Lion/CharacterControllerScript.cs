@@ -1,7 +1,7 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;

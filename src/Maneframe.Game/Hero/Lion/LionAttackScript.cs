@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.GameFlow;

@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Hero.Switch;

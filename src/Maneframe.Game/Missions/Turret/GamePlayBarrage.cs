@@ -1,5 +1,5 @@
-using Maneframe.Engine.Routines;
 using Maneframe.Engine;
+using Maneframe.Engine.Routines;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Opening;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Opening;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Tests.GameFlow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Missions.Helicopter;
 using Maneframe.Game.Tests.GameFlow;

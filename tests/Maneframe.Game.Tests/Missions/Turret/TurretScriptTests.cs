@@ -1,8 +1,8 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
