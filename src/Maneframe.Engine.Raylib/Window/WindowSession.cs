@@ -54,6 +54,8 @@ internal sealed class WindowSession : IDisposable
         try
         {
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+            PressCounter.Attach();
+            if (!PressCounter.Active) runtime.Log.Info("mouse clicks are read once a frame (the window library's button events are out of reach)");
             RL.Raylib.SetWindowMinSize(320, 180);
             session.FollowDesktopScale(new System.Numerics.Vector2(options.Width, options.Height), DesktopScale.Read());
             session._font = WindowFont.Load(GameFont.DefaultPath);
@@ -151,7 +153,6 @@ internal sealed class WindowSession : IDisposable
     {
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var window = Hosting.WindowControl.Of(_runtime);
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
         if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
@@ -162,6 +163,8 @@ internal sealed class WindowSession : IDisposable
         if (desktop != DesktopScaleFactor) FollowDesktopScale(new System.Numerics.Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), desktop);
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
+        // Read through the game's input, so a tap of F11 counts like any other; the mode follows next frame.
+        if (_runtime.Input.KeyWentDown(Engine.Input.Key.F11)) window.Borderless = !window.Borderless;
     }
 
     /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
