@@ -49,6 +49,11 @@ internal sealed class WindowSession : IDisposable
         RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window did not open (no usable display or OpenGL 3.3 driver); try --headless");
+        // The library adds each window's flags to the last one's: a window opened after a hidden
+        // one (tests) would open hidden too.
+        var stray = (RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.VSyncHint | RL.ConfigFlags.AlwaysRunWindow) & ~flags;
+        foreach (var flag in new[] { RL.ConfigFlags.HiddenWindow, RL.ConfigFlags.VSyncHint, RL.ConfigFlags.AlwaysRunWindow })
+            if ((stray & flag) != 0 && RL.Raylib.IsWindowState(flag)) RL.Raylib.ClearWindowState(flag);
 
         var session = new WindowSession(runtime) { _open = true };
         try

@@ -35,8 +35,10 @@ public sealed class InstantPressWindowTests(Xunit.Abstractions.ITestOutputHelper
         {
             for (int i = 0; i < 3; i++) { session.RunGameFrame(); session.Present(); }
             var at = RL.Raylib.GetWindowPosition() + new Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()) / 2;
-            Xdotool("mousemove", "--sync", ((int)at.X).ToString(), ((int)at.Y).ToString());
-            for (int i = 0; i < 3; i++) { session.RunGameFrame(); session.Present(); }
+            Xdotool("mousemove", ((int)at.X).ToString(), ((int)at.Y).ToString());
+            for (int i = 0; i < 100 && RL.Raylib.GetMousePosition() != at - RL.Raylib.GetWindowPosition(); i++) { session.RunGameFrame(); session.Present(); }
+            session.RunGameFrame();
+            session.Present();
 
             var watch = Stopwatch.StartNew();
             int keyDowns = 0, keyUps = 0, jumps = 0, fires = 0;
@@ -56,7 +58,7 @@ public sealed class InstantPressWindowTests(Xunit.Abstractions.ITestOutputHelper
                     session.Present();
                 }
             }
-            output.WriteLine($"took {watch.ElapsedMilliseconds} ms");
+            output.WriteLine($"took {watch.ElapsedMilliseconds} ms: clicks {clicks} fires {fires} keys {keyDowns}/{keyUps} jumps {jumps}, counter {PressCounter.Active}, focused {RL.Raylib.IsWindowFocused()}, pointer {RL.Raylib.GetMousePosition()} window {RL.Raylib.GetWindowPosition()}");
             Assert.Equal(Taps, clicks);
             Assert.Equal(Taps, fires);
             Assert.Equal(Taps, keyDowns);
