@@ -132,6 +132,9 @@ internal sealed class WindowSession : IDisposable
         _runtime.Log.Info($"drawing quality {RenderQualities.Name(q)}");
     }
 
+    /// <summary>Where the desktop's scale is read each frame (tests stand in for a second monitor).</summary>
+    internal Func<float> ReadDesktopScale { get; set; } = DesktopScale.Read;
+
     /// <summary>The desktop scale the window was last sized for.</summary>
     public float DesktopScaleFactor { get; private set; } = 1f;
 
@@ -143,7 +146,8 @@ internal sealed class WindowSession : IDisposable
         float ratio = scale / DesktopScaleFactor;
         DesktopScaleFactor = scale;
         Engine.Ui.UiScale.Of(_runtime).Desktop = scale;
-        if (ratio == 1f) return;
+        // macOS sizes windows in points and scales them itself: only the UI follows there.
+        if (ratio == 1f || OperatingSystem.IsMacOS()) return;
         if (RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) || RL.Raylib.IsWindowFullscreen()) return;
         var monitor = DesktopScale.MonitorSize();
         var (w, h) = DesktopScale.Scaled(size, ratio, monitor);
@@ -164,7 +168,7 @@ internal sealed class WindowSession : IDisposable
         window.Focused = focused || !_everFocused;
         FollowQualitySetting();
         // Moved to a monitor of another scale: the window grows or shrinks by the same ratio.
-        float desktop = DesktopScale.Read();
+        float desktop = DesktopScale.Sane(ReadDesktopScale());
         if (desktop != DesktopScaleFactor) FollowDesktopScale(new System.Numerics.Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), desktop);
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
