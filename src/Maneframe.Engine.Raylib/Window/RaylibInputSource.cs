@@ -13,6 +13,7 @@ namespace Maneframe.Engine.Raylib.Window;
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly bool[] Known = Keys.Aggregate(new bool[512], (known, k) => { known[(int)k] = true; return known; });
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None).ToArray();
     private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
 
@@ -38,13 +39,15 @@ internal sealed class RaylibInputSource : IInputSource
         if (!Hosting.WindowControl.Of(runtime).Focused)
         {
             if (_focused) Release(input);
+            // Nothing pressed meanwhile is owed once the focus comes back.
+            for (int b = 0; b < _mouse.Length; b++) PressCounter.Take(b);
             return;
         }
         _focused = true;
 
         // Every key pressed since the last frame, held or already let go.
         for (int code = (int)RL.Raylib.GetKeyPressed(); code != 0; code = (int)RL.Raylib.GetKeyPressed())
-            if ((uint)code < (uint)_keyPresses.Length) _keyPresses[code]++;
+            if ((uint)code < (uint)Known.Length && Known[code]) _keyPresses[code]++;
         foreach (var key in Keys)
         {
             int i = (int)key;
@@ -101,7 +104,6 @@ internal sealed class RaylibInputSource : IInputSource
         Array.Clear(_keyLatches);
         Array.Clear(_mouseLatches);
         Array.Clear(_padLatches);
-        for (int b = 0; b < _mouse.Length; b++) PressCounter.Take(b);
         _focused = false;
     }
 
