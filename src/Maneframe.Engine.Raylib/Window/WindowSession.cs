@@ -162,6 +162,7 @@ internal sealed class WindowSession : IDisposable
     {
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var window = Hosting.WindowControl.Of(_runtime);
+        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
         if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
@@ -172,8 +173,6 @@ internal sealed class WindowSession : IDisposable
         if (desktop != DesktopScaleFactor) FollowDesktopScale(new System.Numerics.Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), desktop);
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
-        // Read through the game's input, so a tap of F11 counts like any other; the mode follows next frame.
-        if (_runtime.Input.KeyWentDown(Engine.Input.Key.F11)) window.Borderless = !window.Borderless;
     }
 
     /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
