@@ -139,7 +139,7 @@ internal sealed class WindowSession : IDisposable
     public float DesktopScaleFactor { get; private set; } = 1f;
 
     /// <summary>Sizes the window for the desktop's <paramref name="scale"/>: <paramref name="size"/> is
-    /// its size at the scale it was sized for until now (100 % when it opens). A full-screen window
+    /// its size at the scale it was sized for until now (100 % when it opens). A full-screen or maximised window
     /// keeps its size; the UI follows either way.</summary>
     private void FollowDesktopScale(System.Numerics.Vector2 size, float scale)
     {
@@ -148,7 +148,7 @@ internal sealed class WindowSession : IDisposable
         Engine.Ui.UiScale.Of(_runtime).Desktop = scale;
         // macOS sizes windows in points and scales them itself: only the UI follows there.
         if (ratio == 1f || OperatingSystem.IsMacOS()) return;
-        if (RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) || RL.Raylib.IsWindowFullscreen()) return;
+        if (RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) || RL.Raylib.IsWindowFullscreen() || RL.Raylib.IsWindowMaximized()) return;
         var monitor = DesktopScale.MonitorSize();
         var (w, h) = DesktopScale.Scaled(size, ratio, monitor);
         DesktopScale.Resize(w, h, monitor);
