@@ -139,8 +139,8 @@ internal sealed class WindowSession : IDisposable
     public float DesktopScaleFactor { get; private set; } = 1f;
 
     /// <summary>Sizes the window for the desktop's <paramref name="scale"/>: <paramref name="size"/> is
-    /// its size at the scale it was sized for until now (100 % when it opens). A full-screen or maximised window
-    /// keeps its size; the UI follows either way.</summary>
+    /// its size at the scale it was sized for until now (100 % when it opens). A full-screen or
+    /// maximised window keeps its size; the UI follows either way.</summary>
     private void FollowDesktopScale(System.Numerics.Vector2 size, float scale)
     {
         float ratio = scale / DesktopScaleFactor;
