@@ -1,3 +1,4 @@
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Cli;
@@ -32,5 +33,20 @@ public class GraphicsRefusalTests
         Assert.Equal(saved, File.ReadAllText(settings));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(settings));
         Assert.Single(Directory.GetFiles(dir));
+    }
+
+    [WindowFact]
+    public void Another_software_rasteriser_passes_the_check_and_draws_the_menu()
+    {
+        var dir = GameProcess.TempDir();
+        var shot = Path.Combine(dir, "menu.png");
+        var r = GameProcess.Run(new Dictionary<string, string?> { ["GALLIUM_DRIVER"] = "softpipe" },
+            "--scene", "MainMenu", "--frames", "3", "--settings", Path.Combine(dir, "s.json"), "--screenshot", shot);
+
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        Assert.Contains("for the graphics driver \"softpipe\"", r.Stdout);
+        var pic = Picture.Load(shot);
+        // The privacy card's Agree button, green in the middle of the card.
+        Assert.True(pic.Count(new PixelRect(650, 465, 200, 55), c => c.G > 110 && c.G > c.R + 50 && c.G > c.B + 40) > 5000);
     }
 }
