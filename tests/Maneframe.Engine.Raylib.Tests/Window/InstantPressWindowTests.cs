@@ -41,28 +41,32 @@ public sealed class InstantPressWindowTests(Xunit.Abstractions.ITestOutputHelper
             session.Present();
 
             var watch = Stopwatch.StartNew();
-            int keyDowns = 0, keyUps = 0, jumps = 0, fires = 0;
+            int keyDowns = 0, keyUps = 0, heldFrames = 0, jumps = 0, fires = 0;
+            void Frame()
+            {
+                session.RunGameFrame();
+                var input = rt.Input;
+                if (input.KeyWentDown(Key.Space)) keyDowns++;
+                if (input.KeyWentUp(Key.Space)) keyUps++;
+                if (input.KeyHeld(Key.Space)) heldFrames++;
+                if (input.ButtonWentDown("Jump")) jumps++;
+                if (input.PointerWentDown()) fires++;
+                session.Present();
+            }
             for (int tap = 0; tap < Taps; tap++)
             {
-                // Both events land before the next frame looks at the devices.
+                // Pressed and released before the next frame looks at the devices.
                 Xdotool("click", "1");
                 Xdotool("key", "--delay", "0", "space");
-                for (int f = 0; f < 4; f++)
-                {
-                    session.RunGameFrame();
-                    var input = rt.Input;
-                    if (input.KeyWentDown(Key.Space)) keyDowns++;
-                    if (input.KeyWentUp(Key.Space)) keyUps++;
-                    if (input.ButtonWentDown("Jump")) jumps++;
-                    if (input.PointerWentDown()) fires++;
-                    session.Present();
-                }
+                for (int f = 0; f < 60 && (clicks <= tap || keyUps <= tap); f++) Frame();
             }
-            output.WriteLine($"took {watch.ElapsedMilliseconds} ms: clicks {clicks} fires {fires} keys {keyDowns}/{keyUps} jumps {jumps}, counter {PressCounter.Active}, focused {RL.Raylib.IsWindowFocused()}, pointer {RL.Raylib.GetMousePosition()} window {RL.Raylib.GetWindowPosition()}");
+            for (int f = 0; f < 5; f++) Frame();
+            output.WriteLine($"took {watch.ElapsedMilliseconds} ms: clicks {clicks} fires {fires} keys {keyDowns}/{keyUps} held {heldFrames} jumps {jumps}, counter {PressCounter.Active}");
             Assert.Equal(Taps, clicks);
             Assert.Equal(Taps, fires);
             Assert.Equal(Taps, keyDowns);
             Assert.Equal(Taps, keyUps);
+            Assert.Equal(Taps, heldFrames); // one frame down each, up the next
             Assert.Equal(Taps, jumps);
         }
         rt.Shutdown();
