@@ -52,7 +52,7 @@ public static class GameLauncher
         }
 
         string startScene = options.Scene ?? SceneNames.Splash;
-        if (!GameContent.SceneNames.Contains(startScene))
+        if (!GameContent.SceneNames.Contains(startScene) && !GameContent.ShowcaseViews.Contains(startScene))
         {
             stderr.WriteLine($"maneframe: unknown scene \"{startScene}\" (scenes: {string.Join(", ", GameContent.SceneNames.Select(n => $"\"{n}\""))})");
             return 2;

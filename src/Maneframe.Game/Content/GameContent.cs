@@ -14,6 +14,11 @@ public static class GameContent
     public static readonly IReadOnlyList<string> Showcases =
         [WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName, ModelShowcase.SceneName, CombatShowcase.SceneName];
 
+    /// <summary>The model showcase from each of its camera views ("ModelShowcase LionSkins", ...): for close-up
+    /// screenshots; a run may start in them, the random soak leaves them out.</summary>
+    public static readonly IReadOnlyList<string> ShowcaseViews =
+        [.. Enum.GetNames<ShowcaseView>().Select(v => ModelShowcase.SceneName + " " + v)];
+
     /// <summary>Every scene a run may start in.</summary>
     public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, GameFlow.SceneNames.SelectorTest, .. Showcases];
 
@@ -35,5 +40,7 @@ public static class GameContent
         runtime.Scenes.Register(UiShowcase.SceneName, UiShowcase.Build);
         runtime.Scenes.Register(ModelShowcase.SceneName, ModelShowcase.Build);
         runtime.Scenes.Register(CombatShowcase.SceneName, CombatShowcase.Build);
+        foreach (var view in Enum.GetValues<ShowcaseView>())
+            runtime.Scenes.Register(ModelShowcase.SceneName + " " + view, scene => ModelShowcase.Build(scene, view));
     }
 }
