@@ -96,6 +96,151 @@ public static class LowPolyMeshes
         return mesh;
     });
 
+    /// <summary>A smooth-shaded sphere of diameter 1 (12 sides, 8 bands): fur and flesh that should
+    /// read round while the outline stays low-poly.</summary>
+    public static Mesh SoftSphere => Get("soft-sphere", () => Primitives.CreateSphere(0.5f, 12, 8));
+
+    /// <summary>
+    /// A smooth tapered capsule along Y, 1 high: diameter <paramref name="top"/> at the upper end and
+    /// <paramref name="bottom"/> at the lower, both ends rounded so that limbs overlapping at a joint
+    /// show no seam when they bend.
+    /// </summary>
+    public static Mesh Limb(float top = 1f, float bottom = 1f) => Get($"limb-{top:0.###}-{bottom:0.###}", () =>
+    {
+        float rt = top * 0.5f, rb = bottom * 0.5f, cap = 0.2f;
+        var profile = new List<Vector2>();
+        for (int i = 0; i <= 3; i++)
+        {
+            float a = MathF.PI * 0.5f * i / 3f;
+            profile.Add(new Vector2(rb * MathF.Sin(a), -0.5f + cap * (1f - MathF.Cos(a))));
+        }
+        for (int i = 0; i <= 3; i++)
+        {
+            float a = MathF.PI * 0.5f * (3 - i) / 3f;
+            profile.Add(new Vector2(rt * MathF.Sin(a), 0.5f - cap * (1f - MathF.Cos(a))));
+        }
+        return Lathe("limb", profile, 10, smooth: true);
+    });
+
+    /// <summary>A faceted lock of hair along Y, 1 long and 1 across at its widest, bulging near the root
+    /// and drawn to a point at +Y: mane and tail tufts.</summary>
+    public static Mesh Tuft => Get("tuft", () => Lathe("tuft",
+        [new(0f, -0.5f), new(0.36f, -0.42f), new(0.5f, -0.18f), new(0.4f, 0.1f), new(0.2f, 0.34f), new(0f, 0.5f)], 6, smooth: false));
+
+    /// <summary>A smooth cone along Y (teeth, claws): base diameter 1 at y = -0.5, a rounded tip at +0.5.</summary>
+    public static Mesh Fang => Get("fang", () => Lathe("fang",
+        [new(0f, -0.5f), new(0.5f, -0.48f), new(0.4f, 0f), new(0.2f, 0.35f), new(0f, 0.5f)], 8, smooth: true));
+
+    /// <summary>
+    /// A box of <paramref name="size"/> scene units with every edge and corner cut off by
+    /// <paramref name="bevel"/> units: machined plates, gun bodies, crates. Build at its real size
+    /// (part scale 1) so the bevel stays even on long thin pieces.
+    /// </summary>
+    public static Mesh Chamfered(Vector3 size, float bevel) => Get($"chamfer-{size.X:0.###}-{size.Y:0.###}-{size.Z:0.###}-{bevel:0.###}", () =>
+    {
+        var h = size * 0.5f;
+        float b = MathF.Min(bevel, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
+        var c = h - new Vector3(b);
+        var p = new List<Vector3>();
+        var tris = new List<int>();
+        int Add(Vector3 v) { p.Add(v); return p.Count - 1; }
+        // A point on the face of axis a (sign sa), inset by the bevel on the other two axes.
+        Vector3 OnFace(int a, float sa, float s1, float s2)
+        {
+            var v = new Vector3(c.X, c.Y, c.Z);
+            int a1 = (a + 1) % 3, a2 = (a + 2) % 3;
+            Set(ref v, a, sa * Get3(h, a));
+            Set(ref v, a1, s1 * Get3(c, a1));
+            Set(ref v, a2, s2 * Get3(c, a2));
+            return v;
+        }
+        for (int a = 0; a < 3; a++)
+            for (int sa = -1; sa <= 1; sa += 2)
+            {
+                int q0 = Add(OnFace(a, sa, -1, -1)), q1 = Add(OnFace(a, sa, 1, -1)), q2 = Add(OnFace(a, sa, 1, 1)), q3 = Add(OnFace(a, sa, -1, 1));
+                tris.AddRange([q0, q1, q2, q0, q2, q3]);
+            }
+        // Edge bevels between the faces of axes a and a1, running along a2.
+        for (int a = 0; a < 3; a++)
+        {
+            int a1 = (a + 1) % 3;
+            for (int sa = -1; sa <= 1; sa += 2)
+                for (int s1 = -1; s1 <= 1; s1 += 2)
+                {
+                    int e0 = Add(OnFace(a, sa, s1, -1)), e1 = Add(OnFace(a, sa, s1, 1));
+                    var f0 = OnFace(a1, s1, -1, sa);
+                    var f1 = OnFace(a1, s1, 1, sa);
+                    // OnFace(a1, ...) takes its second sign for axis a1+1 = a2 and third for a1+2 = a.
+                    int g0 = Add(f0), g1 = Add(f1);
+                    tris.AddRange([e0, e1, g1, e0, g1, g0]);
+                }
+        }
+        // Corner triangles.
+        for (int sx = -1; sx <= 1; sx += 2)
+            for (int sy = -1; sy <= 1; sy += 2)
+                for (int sz = -1; sz <= 1; sz += 2)
+                {
+                    int x = Add(new Vector3(sx * h.X, sy * c.Y, sz * c.Z)), y = Add(new Vector3(sx * c.X, sy * h.Y, sz * c.Z)), z = Add(new Vector3(sx * c.X, sy * c.Y, sz * h.Z));
+                    tris.AddRange([x, y, z]);
+                }
+        return Faceted("chamfered", p.ToArray(), tris.ToArray(), Vector3.Zero);
+
+        static float Get3(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
+        static void Set(ref Vector3 v, int i, float f)
+        {
+            if (i == 0) v.X = f;
+            else if (i == 1) v.Y = f;
+            else v.Z = f;
+        }
+    });
+
+    /// <summary>
+    /// A solid of revolution about Y from a profile of (radius, height) points, bottom pole first and top
+    /// pole last; smooth normals follow the profile, otherwise each face is flat.
+    /// </summary>
+    private static Mesh Lathe(string name, List<Vector2> profile, int segments, bool smooth)
+    {
+        int rows = profile.Count;
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        for (int i = 0; i < rows; i++)
+        {
+            var prev = profile[Math.Max(0, i - 1)];
+            var next = profile[Math.Min(rows - 1, i + 1)];
+            var t = next - prev;
+            var n2 = Vector2.Normalize(new Vector2(t.Y, -t.X));
+            if (i == 0) n2 = new Vector2(0f, -1f);
+            if (i == rows - 1) n2 = new Vector2(0f, 1f);
+            for (int j = 0; j <= segments; j++)
+            {
+                float a = MathF.Tau * j / segments;
+                var around = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                positions.Add(around * profile[i].X + Vector3.UnitY * profile[i].Y);
+                normals.Add(Vector3.Normalize(around * n2.X + Vector3.UnitY * n2.Y));
+                uvs.Add(new Vector2((float)j / segments, 0.5f - profile[i].Y));
+            }
+        }
+        var indices = new List<int>();
+        for (int i = 0; i < rows - 1; i++)
+            for (int j = 0; j < segments; j++)
+            {
+                int a = i * (segments + 1) + j, b = a + 1, c = a + segments + 1, d = c + 1;
+                foreach (var (x, y, z) in (ReadOnlySpan<(int, int, int)>)[(a, b, d), (a, d, c)])
+                {
+                    var pa = positions[x];
+                    var cross = Vector3.Cross(positions[y] - pa, positions[z] - pa);
+                    if (cross.LengthSquared() < 1e-14f) continue;
+                    // Counter-clockwise seen from outside: agree with the outward normal.
+                    var outward = normals[x] + normals[y] + normals[z];
+                    if (Vector3.Dot(cross, outward) < 0f) indices.AddRange([x, z, y]);
+                    else indices.AddRange([x, y, z]);
+                }
+            }
+        var mesh = new Mesh(name, positions.ToArray(), normals.ToArray(), uvs.ToArray(), indices.ToArray());
+        return smooth ? mesh : Primitives.FlatShaded(mesh);
+    }
+
     private static Mesh Get(string key, Func<Mesh> make) => Cache.GetOrAdd(key, _ => new Lazy<Mesh>(make)).Value;
 
     /// <summary>

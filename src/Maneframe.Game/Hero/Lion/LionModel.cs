@@ -78,79 +78,117 @@ public static class LionModel
     private static void BuildTorso(ModelKit kit, SceneObject body)
     {
         const int fur = LionSkins.BodySlot, pale = LionSkins.MuzzleSlot;
-        kit.Part("Torso", body, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0.02f, 0.08f), new Vector3(0.86f, 0.78f, 1.7f));
-        kit.Part("Belly", body, LowPolyMeshes.Sphere, pale, new Vector3(0f, -0.2f, 0f), new Vector3(0.56f, 0.38f, 1.3f));
+        var soft = LowPolyMeshes.SoftSphere;
+        kit.Part("Torso", body, soft, fur, new Vector3(0f, 0.02f, 0.08f), new Vector3(0.8f, 0.74f, 1.72f));
+        kit.Part("Belly", body, soft, pale, new Vector3(0f, -0.19f, 0.02f), new Vector3(0.56f, 0.4f, 1.3f));
         var ribs = ModelKit.Bone(LionBones.Ribcage, body, new Vector3(0f, 0.05f, -0.5f));
-        kit.Part("Chest", ribs, LowPolyMeshes.Sphere, fur, Vector3.Zero, new Vector3(0.86f, 0.92f, 0.9f));
+        kit.Part("Chest", ribs, soft, fur, new Vector3(0f, -0.02f, 0f), new Vector3(0.84f, 0.94f, 0.92f));
+        // Shoulder blades ride high over the front legs, the lion's hunched outline.
+        for (int s = -1; s <= 1; s += 2)
+            kit.Part("Shoulder Blade", ribs, soft, fur, new Vector3(0.2f * s, 0.1f, -0.06f), new Vector3(0.34f, 0.62f, 0.5f), new Vector3(-12f, 0f, 8f * s));
         var hips = ModelKit.Bone(LionBones.Hips, body, new Vector3(0f, 0.04f, 0.62f));
-        kit.Part("Haunch", hips, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0f, 0.02f), new Vector3(0.8f, 0.8f, 0.76f));
+        kit.Part("Haunch", hips, soft, fur, new Vector3(0f, 0.01f, 0.02f), new Vector3(0.76f, 0.76f, 0.76f));
+        for (int s = -1; s <= 1; s += 2)
+            kit.Part("Flank", hips, soft, fur, new Vector3(0.2f * s, -0.08f, 0.04f), new Vector3(0.36f, 0.62f, 0.62f));
     }
 
     private static void BuildHead(ModelKit kit, SceneObject body, out SceneObject jaw)
     {
         const int fur = LionSkins.BodySlot, mane = LionSkins.ManeSlot, pale = LionSkins.MuzzleSlot;
         const int detail = LionSkins.DetailSlot, eyes = LionSkins.EyeSlot;
+        var soft = LowPolyMeshes.SoftSphere;
         var neck = ModelKit.Bone(LionBones.Neck, body, new Vector3(0f, 0.18f, -0.82f), new Vector3(8f, 0f, 0f));
-        kit.Part("NeckRuff", neck, LowPolyMeshes.Lump(3), mane, new Vector3(0f, 0.04f, -0.06f), new Vector3(0.74f, 0.84f, 0.95f));
+        kit.Part("Neck", neck, LowPolyMeshes.Limb(0.9f, 1f), fur, new Vector3(0f, 0.06f, -0.16f), new Vector3(0.5f, 0.7f, 0.5f), new Vector3(-58f, 0f, 0f));
+        kit.Part("NeckRuff", neck, LowPolyMeshes.Lump(3), mane, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.7f, 0.8f, 0.9f));
+        // Locks falling from the throat over the chest, longest in the middle.
+        for (int i = 0; i < 5; i++)
+        {
+            float x = (i - 2) * 0.12f;
+            float len = 0.5f - MathF.Abs(i - 2) * 0.07f;
+            kit.Part("ChestTuft", neck, LowPolyMeshes.Tuft, mane, new Vector3(x, -0.22f, -0.12f + MathF.Abs(x) * 0.3f),
+                new Vector3(0.2f, len, 0.14f), ModelKit.PointY(new Vector3(x * 0.6f, -1f, 0.35f)));
+        }
         var head = ModelKit.Bone(LionBones.Head, neck, new Vector3(0f, 0.18f, -0.4f), new Vector3(-8f, 0f, 0f));
 
-        kit.Part("Skull", head, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0.04f, 0f), new Vector3(0.5f, 0.48f, 0.55f));
-        kit.Part("Brow", head, LowPolyMeshes.Frustum(0.8f, 0.6f), fur, new Vector3(0f, 0.14f, -0.21f), new Vector3(0.44f, 0.1f, 0.16f));
-        kit.Part("Muzzle", head, LowPolyMeshes.Frustum(0.78f, 0.8f), pale, new Vector3(0f, -0.06f, -0.33f), new Vector3(0.34f, 0.3f, 0.27f), new Vector3(-90f, 0f, 0f));
-        kit.Part("Bridge", head, LowPolyMeshes.Frustum(0.7f, 0.5f), fur, new Vector3(0f, 0.06f, -0.34f), new Vector3(0.2f, 0.32f, 0.11f), new Vector3(-90f, 0f, 0f));
-        kit.Part("Nose", head, LowPolyMeshes.Frustum(0.6f, 0.5f), detail, new Vector3(0f, 0.01f, -0.5f), new Vector3(0.15f, 0.06f, 0.09f), new Vector3(-90f, 0f, 0f));
+        // Skull, cheeks and a broad brow: the face is wide and flat at the front, as a lion's is.
+        kit.Part("Skull", head, soft, fur, new Vector3(0f, 0.05f, 0f), new Vector3(0.5f, 0.46f, 0.54f));
+        for (int s = -1; s <= 1; s += 2)
+            kit.Part("Cheek", head, soft, fur, new Vector3(0.13f * s, -0.07f, -0.16f), new Vector3(0.24f, 0.24f, 0.28f));
+        kit.Part("Brow", head, soft, fur, new Vector3(0f, 0.13f, -0.2f), new Vector3(0.42f, 0.13f, 0.2f));
+        // The muzzle: a long bridge down to the nose over two rounded whisker pads.
+        kit.Part("Bridge", head, LowPolyMeshes.Limb(0.8f, 1f), fur, new Vector3(0f, 0.05f, -0.33f), new Vector3(0.2f, 0.34f, 0.16f), new Vector3(-100f, 0f, 0f));
+        for (int s = -1; s <= 1; s += 2)
+            kit.Part("Whisker Pad", head, soft, pale, new Vector3(0.065f * s, -0.07f, -0.42f), new Vector3(0.16f, 0.14f, 0.17f));
+        kit.Part("Nose", head, LowPolyMeshes.Frustum(1.7f, 0.9f), detail, new Vector3(0f, 0.02f, -0.5f), new Vector3(0.08f, 0.06f, 0.07f), new Vector3(-20f, 0f, 0f));
+        kit.Part("Nose Tip", head, soft, detail, new Vector3(0f, 0.015f, -0.515f), new Vector3(0.12f, 0.05f, 0.06f));
         for (int s = -1; s <= 1; s += 2)
         {
-            kit.Part(s < 0 ? "EyeLeft" : "EyeRight", head, LowPolyMeshes.Ball, eyes, new Vector3(0.12f * s, 0.06f, -0.255f), new Vector3(0.08f, 0.045f, 0.04f));
-            kit.Part("Pupil", head, LowPolyMeshes.Box, Pupil.Value, new Vector3(0.12f * s, 0.06f, -0.272f), new Vector3(0.026f, 0.038f, 0.015f));
-            kit.Part("Fang", head, LowPolyMeshes.Cone(4), Teeth.Value, new Vector3(0.07f * s, -0.22f, -0.42f), new Vector3(0.035f, 0.07f, 0.035f), new Vector3(180f, 0f, 0f));
+            // Eyes under the brow, set forward and a little apart; dark rims make them read at a distance.
+            kit.Part("EyeRim", head, soft, Pupil.Value, new Vector3(0.115f * s, 0.06f, -0.245f), new Vector3(0.1f, 0.06f, 0.04f), new Vector3(0f, -18f * s, -10f * s));
+            kit.Part(s < 0 ? "EyeLeft" : "EyeRight", head, soft, eyes, new Vector3(0.115f * s, 0.062f, -0.258f), new Vector3(0.08f, 0.05f, 0.035f), new Vector3(0f, -18f * s, -10f * s));
+            kit.Part("Pupil", head, soft, Pupil.Value, new Vector3(0.113f * s, 0.062f, -0.272f), new Vector3(0.028f, 0.04f, 0.016f));
+            kit.Part("Fang", head, LowPolyMeshes.Fang, Teeth.Value, new Vector3(0.07f * s, -0.18f, -0.44f), new Vector3(0.03f, 0.06f, 0.03f), new Vector3(180f, 0f, 0f));
             var ear = ModelKit.Bone(s < 0 ? LionBones.EarLeft : LionBones.EarRight, head, new Vector3(0.18f * s, 0.24f, 0.04f), new Vector3(0f, 0f, -20f * s));
-            kit.Part("Ear", ear, LowPolyMeshes.Sphere, fur, new Vector3(0f, 0.04f, 0f), new Vector3(0.13f, 0.13f, 0.05f));
-            kit.Part("EarInside", ear, LowPolyMeshes.Sphere, detail, new Vector3(0f, 0.04f, -0.02f), new Vector3(0.08f, 0.08f, 0.02f));
+            kit.Part("Ear", ear, soft, fur, new Vector3(0f, 0.04f, 0f), new Vector3(0.14f, 0.14f, 0.06f));
+            kit.Part("EarInside", ear, soft, detail, new Vector3(0f, 0.035f, -0.022f), new Vector3(0.09f, 0.09f, 0.025f));
         }
 
         jaw = ModelKit.Bone(LionBones.Jaw, head, new Vector3(0f, -0.16f, -0.12f));
-        kit.Part("Chin", jaw, LowPolyMeshes.Frustum(0.8f, 0.7f), pale, new Vector3(0f, -0.03f, -0.18f), new Vector3(0.28f, 0.32f, 0.1f), new Vector3(-90f, 0f, 0f));
-        kit.Part("Tongue", jaw, LowPolyMeshes.Box, Mouth.Value, new Vector3(0f, 0.02f, -0.17f), new Vector3(0.16f, 0.02f, 0.24f));
+        kit.Part("Chin", jaw, soft, pale, new Vector3(0f, -0.02f, -0.2f), new Vector3(0.2f, 0.12f, 0.3f));
+        kit.Part("Tongue", jaw, soft, Mouth.Value, new Vector3(0f, 0.03f, -0.18f), new Vector3(0.14f, 0.04f, 0.24f));
         for (int s = -1; s <= 1; s += 2)
-            kit.Part("LowerFang", jaw, LowPolyMeshes.Cone(4), Teeth.Value, new Vector3(0.065f * s, 0.04f, -0.3f), new Vector3(0.03f, 0.06f, 0.03f));
+            kit.Part("LowerFang", jaw, LowPolyMeshes.Fang, Teeth.Value, new Vector3(0.06f * s, 0.05f, -0.29f), new Vector3(0.03f, 0.06f, 0.03f));
 
-        // The mane: a ruff behind the face, a ring of tufts framing it, a crest and a beard under the chin.
+        // The mane in layers: a ruff behind the face, three rings of locks (short in front, long
+        // behind, each ring turned half a lock so the gaps are covered), a crest and a beard.
         var maneBone = ModelKit.Bone(LionBones.Mane, head, new Vector3(0f, 0.0f, 0.08f));
-        kit.Part("Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.14f), new Vector3(1.06f, 1.1f, 0.52f));
-        const int tufts = 14;
-        for (int i = 0; i < tufts; i++)
+        kit.Part("Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.16f), new Vector3(0.96f, 1.0f, 0.56f));
+        (int Count, float Radius, float Length, float Width, float Back, float Rake)[] rings =
+        [
+            (12, 0.27f, 0.3f, 0.22f, -0.06f, 0.35f),
+            (14, 0.34f, 0.4f, 0.26f, 0.06f, 0.7f),
+            (16, 0.4f, 0.46f, 0.26f, 0.2f, 1.1f),
+        ];
+        for (int r = 0; r < rings.Length; r++)
         {
-            float a = MathF.Tau * (i + 0.5f) / tufts;
-            var dir = new Vector3(MathF.Sin(a), MathF.Cos(a), 0f);
-            float len = 0.36f + 0.06f * MathF.Cos(a * 3f);
-            kit.Part("Tuft", maneBone, LowPolyMeshes.Cone(5), mane, dir * 0.36f + new Vector3(0f, -0.03f, 0.04f),
-                new Vector3(0.3f, len, 0.18f), ModelKit.PointY(dir + new Vector3(0f, 0f, 0.75f)));
+            var (count, radius, length, width, back, rake) = rings[r];
+            for (int i = 0; i < count; i++)
+            {
+                float a = MathF.Tau * (i + 0.5f * r) / count;
+                var dir = new Vector3(MathF.Sin(a), MathF.Cos(a), 0f);
+                // Longer at the sides and under the chin, shorter over the crown.
+                float len = length * (1f + 0.18f * (1f - MathF.Abs(dir.Y)) + (dir.Y < 0f ? 0.15f * -dir.Y : 0f));
+                kit.Part("Tuft", maneBone, LowPolyMeshes.Tuft, mane, dir * radius + new Vector3(0f, -0.04f, back),
+                    new Vector3(width, len, width * 0.55f), ModelKit.PointY(dir + new Vector3(0f, -0.15f, rake)));
+            }
         }
-        kit.Part("Crest", maneBone, LowPolyMeshes.Lump(11), mane, new Vector3(0f, 0.24f, 0.0f), new Vector3(0.4f, 0.22f, 0.36f));
-        kit.Part("Beard", maneBone, LowPolyMeshes.Lump(13), mane, new Vector3(0f, -0.36f, 0.05f), new Vector3(0.52f, 0.5f, 0.5f));
+        kit.Part("Crest", maneBone, LowPolyMeshes.Lump(11), mane, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.38f, 0.2f, 0.36f));
+        kit.Part("Beard", maneBone, LowPolyMeshes.Lump(13), mane, new Vector3(0f, -0.34f, 0.05f), new Vector3(0.46f, 0.44f, 0.46f));
     }
 
     private static void BuildLegs(ModelKit kit, SceneObject body, out SceneObject frontRightLower)
     {
         frontRightLower = null!;
+        const int fur = LionSkins.BodySlot;
+        var soft = LowPolyMeshes.SoftSphere;
         for (int s = -1; s <= 1; s += 2)
         {
             bool left = s < 0;
+            // Each limb runs past its joints at both ends, so a bent knee shows no gap.
             var upper = ModelKit.Bone(left ? LionBones.FrontLeftUpper : LionBones.FrontRightUpper, body, new Vector3(0.22f * s, -0.12f, -0.6f));
-            kit.Part("Shoulder", upper, LowPolyMeshes.Frustum(1.45f, 1.35f), LionSkins.BodySlot, new Vector3(0f, -0.2f, 0f), new Vector3(0.2f, 0.46f, 0.28f));
+            kit.Part("Shoulder", upper, LowPolyMeshes.Limb(1.5f, 1f), fur, new Vector3(0f, -0.19f, 0f), new Vector3(0.21f, 0.6f, 0.3f));
             var lower = ModelKit.Bone(left ? LionBones.FrontLeftLower : LionBones.FrontRightLower, upper, new Vector3(0f, -0.42f, 0f));
-            kit.Part("Wrist", lower, LowPolyMeshes.Ball, LionSkins.BodySlot, Vector3.Zero, new Vector3(0.19f, 0.2f, 0.23f));
-            kit.Part("Foreleg", lower, LowPolyMeshes.Frustum(1.15f, 1.1f), LionSkins.BodySlot, new Vector3(0f, -0.18f, 0f), new Vector3(0.15f, 0.36f, 0.17f));
+            kit.Part("Wrist", lower, soft, fur, Vector3.Zero, new Vector3(0.17f, 0.19f, 0.2f));
+            kit.Part("Foreleg", lower, LowPolyMeshes.Limb(1.1f, 0.95f), fur, new Vector3(0f, -0.17f, 0f), new Vector3(0.15f, 0.46f, 0.17f));
             Paw(kit, lower, -0.35f, 0f);
             if (!left) frontRightLower = lower;
 
             var thigh = ModelKit.Bone(left ? LionBones.HindLeftUpper : LionBones.HindRightUpper, body,
                 new Vector3(0.22f * s, -0.04f, 0.66f), new Vector3(10f, 0f, 0f));
-            kit.Part("Thigh", thigh, LowPolyMeshes.Frustum(1.55f, 1.5f), LionSkins.BodySlot, new Vector3(0f, -0.2f, 0.02f), new Vector3(0.22f, 0.48f, 0.32f));
+            kit.Part("Thigh", thigh, LowPolyMeshes.Limb(1.6f, 0.9f), fur, new Vector3(0f, -0.17f, 0.02f), new Vector3(0.24f, 0.64f, 0.36f));
             var shank = ModelKit.Bone(left ? LionBones.HindLeftLower : LionBones.HindRightLower, thigh, new Vector3(0f, -0.42f, 0f), new Vector3(-22f, 0f, 0f));
-            kit.Part("Hock", shank, LowPolyMeshes.Ball, LionSkins.BodySlot, Vector3.Zero, new Vector3(0.2f, 0.2f, 0.24f));
-            kit.Part("Shank", shank, LowPolyMeshes.Frustum(1.25f, 1.3f), LionSkins.BodySlot, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.42f, 0.17f));
+            kit.Part("Hock", shank, soft, fur, Vector3.Zero, new Vector3(0.17f, 0.19f, 0.21f));
+            kit.Part("Shank", shank, LowPolyMeshes.Limb(1.05f, 1f), fur, new Vector3(0f, -0.2f, 0f), new Vector3(0.14f, 0.52f, 0.16f));
             Paw(kit, shank, -0.42f, 12f);
         }
     }
@@ -159,8 +197,11 @@ public static class LionModel
     private static void Paw(ModelKit kit, SceneObject lower, float y, float pitch)
     {
         var level = new Vector3(pitch, 0f, 0f);
-        kit.Part("Paw", lower, LowPolyMeshes.Ball, LionSkins.BodySlot, new Vector3(0f, y, -0.05f), new Vector3(0.22f, 0.12f, 0.28f), level);
-        kit.Part("Pads", lower, LowPolyMeshes.Box, LionSkins.DetailSlot, new Vector3(0f, y - 0.05f, -0.04f), new Vector3(0.15f, 0.02f, 0.17f), level);
+        kit.Part("Paw", lower, LowPolyMeshes.SoftSphere, LionSkins.BodySlot, new Vector3(0f, y, -0.05f), new Vector3(0.21f, 0.13f, 0.28f), level);
+        // Three toes along the front edge.
+        for (int t = -1; t <= 1; t++)
+            kit.Part("Toe", lower, LowPolyMeshes.SoftSphere, LionSkins.BodySlot, new Vector3(0.06f * t, y - 0.02f, -0.17f + 0.02f * MathF.Abs(t)), new Vector3(0.075f, 0.08f, 0.09f), level);
+        kit.Part("Pads", lower, LowPolyMeshes.Box, LionSkins.DetailSlot, new Vector3(0f, y - 0.055f, -0.04f), new Vector3(0.15f, 0.02f, 0.17f), level);
     }
 
     private static void BuildTail(ModelKit kit, SceneObject body)
@@ -169,10 +210,16 @@ public static class LionModel
         var t2 = ModelKit.Bone(LionBones.Tail2, t1, new Vector3(0f, 0f, 0.34f), new Vector3(18f, 0f, 0f));
         var t3 = ModelKit.Bone(LionBones.Tail3, t2, new Vector3(0f, 0f, 0.32f), new Vector3(-38f, 0f, 0f));
         var tail = new Vector3(90f, 0f, 0f);
-        kit.Part("Tail", t1, LowPolyMeshes.Cylinder(5), LionSkins.BodySlot, new Vector3(0f, 0f, 0.17f), new Vector3(0.08f, 0.36f, 0.08f), tail);
-        kit.Part("Tail", t2, LowPolyMeshes.Cylinder(5), LionSkins.BodySlot, new Vector3(0f, 0f, 0.16f), new Vector3(0.07f, 0.34f, 0.07f), tail);
-        kit.Part("Tail", t3, LowPolyMeshes.Cylinder(5), LionSkins.BodySlot, new Vector3(0f, 0f, 0.14f), new Vector3(0.06f, 0.3f, 0.06f), tail);
+        kit.Part("Tail", t1, LowPolyMeshes.Limb(1f, 0.9f), LionSkins.BodySlot, new Vector3(0f, 0f, 0.17f), new Vector3(0.09f, 0.44f, 0.09f), tail);
+        kit.Part("Tail", t2, LowPolyMeshes.Limb(1f, 0.9f), LionSkins.BodySlot, new Vector3(0f, 0f, 0.16f), new Vector3(0.075f, 0.42f, 0.075f), tail);
+        kit.Part("Tail", t3, LowPolyMeshes.Limb(1f, 0.9f), LionSkins.BodySlot, new Vector3(0f, 0f, 0.15f), new Vector3(0.065f, 0.36f, 0.065f), tail);
         kit.Part("Tuft", t3, LowPolyMeshes.Lump(17, 0.25f), LionSkins.ManeSlot, new Vector3(0f, 0f, 0.34f), new Vector3(0.15f, 0.15f, 0.24f));
+        for (int i = 0; i < 3; i++)
+        {
+            float a = MathF.Tau * i / 3f;
+            kit.Part("Tuft", t3, LowPolyMeshes.Tuft, LionSkins.ManeSlot, new Vector3(0.03f * MathF.Sin(a), 0.03f * MathF.Cos(a), 0.42f),
+                new Vector3(0.09f, 0.2f, 0.07f), ModelKit.PointY(new Vector3(0.4f * MathF.Sin(a), 0.4f * MathF.Cos(a), 1f)));
+        }
     }
 
     private static (SceneObject Gun, Transform[] Muzzles) BuildGun(ModelKit kit, SceneObject body)
