@@ -77,6 +77,8 @@ public static class ModelShowcase
         ShowcaseView.LionPoses => (new Vector3(29f, 2.8f, 10.5f), new Vector3(29f, 0.8f, 0f), 45f),
         ShowcaseView.CharacterPoses => (new Vector3(32f, 2.1f, -4f), new Vector3(32f, 0.9f, -13f), 50f),
         ShowcaseView.Props => (new Vector3(0f, 15f, -6f), new Vector3(0f, 1f, -36f), 60f),
+        ShowcaseView.Robot => (new Vector3(-2.4f, 1.6f, -9.4f), new Vector3(-4f, 1.1f, -13f), 38f),
+        ShowcaseView.RobotBack => (new Vector3(-2.9f, 2.3f, -15.2f), new Vector3(-4f, 1.5f, -13f), 50f),
         _ => (new Vector3(-4f, 16f, 16f), new Vector3(0f, 0f, -20f), 60f),
     };
 

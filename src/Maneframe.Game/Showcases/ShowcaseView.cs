@@ -21,4 +21,8 @@ public enum ShowcaseView
     LionPoses,
     /// <summary>People held still in the key poses: aim, recoil, flinch, death, kneeling, getting up face down and face up, a swing.</summary>
     CharacterPoses,
+    /// <summary>The robot close up, from the front.</summary>
+    Robot,
+    /// <summary>The robot from behind, about where the shoulder camera sits.</summary>
+    RobotBack,
 }

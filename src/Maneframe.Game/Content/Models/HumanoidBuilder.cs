@@ -31,7 +31,7 @@ internal static class HumanoidBuilder
             kit.Part("Elbow", lower, LowPolyMeshes.Ball, look.UpperArm, Vector3.Zero, new Vector3(0.1f * k, 0.1f, 0.1f * k));
             kit.Part("LowerArm", lower, Limb(look, 0.8f), look.LowerArm, new Vector3(0f, -S.LowerArm * 0.5f, 0f), new Vector3(0.085f * k, S.LowerArm, 0.085f * k), new Vector3(180f, 0f, 0f));
             var hand = ModelKit.Bone(left ? HumanoidBones.HandLeft : HumanoidBones.HandRight, lower, new Vector3(0f, -S.LowerArm, 0f));
-            kit.Part("Hand", hand, look.Boxy ? LowPolyMeshes.Box : LowPolyMeshes.Ball, look.Hand, new Vector3(0f, -S.HandReach, 0f), new Vector3(0.075f * k, 0.1f, 0.085f * k));
+            kit.Part("Hand", hand, look.Boxy ? LowPolyMeshes.BevelBox(0.2f) : LowPolyMeshes.Ball, look.Hand, new Vector3(0f, -S.HandReach, 0f), new Vector3(0.075f * k, 0.1f, 0.085f * k));
 
             var thigh = ModelKit.Bone(left ? HumanoidBones.UpperLegLeft : HumanoidBones.UpperLegRight, hips, S.Hip with { X = S.Hip.X * side });
             kit.Part("UpperLeg", thigh, Limb(look, 0.8f), look.UpperLeg, new Vector3(0f, -S.UpperLeg * 0.5f, 0f), new Vector3(0.15f * k, S.UpperLeg, 0.16f * k), new Vector3(180f, 0f, 0f));
@@ -47,5 +47,5 @@ internal static class HumanoidBuilder
     }
 
     /// <summary>A limb tapering to <paramref name="taper"/> of its width at the far end (turned so the wide end is at the joint).</summary>
-    private static Mesh Limb(HumanoidLook look, float taper) => look.Boxy ? LowPolyMeshes.Box : LowPolyMeshes.Frustum(taper, taper);
+    private static Mesh Limb(HumanoidLook look, float taper) => look.Boxy ? LowPolyMeshes.BevelBox(0.16f) : LowPolyMeshes.Frustum(taper, taper);
 }

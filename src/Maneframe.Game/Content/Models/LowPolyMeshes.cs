@@ -194,6 +194,9 @@ public static class LowPolyMeshes
         }
     });
 
+    /// <summary>A 1 x 1 x 1 box with its edges cut off by <paramref name="bevel"/> (scaled with the part).</summary>
+    public static Mesh BevelBox(float bevel = 0.14f) => Chamfered(Vector3.One, bevel);
+
     /// <summary>
     /// A solid of revolution about Y from a profile of (radius, height) points, bottom pole first and top
     /// pole last; smooth normals follow the profile, otherwise each face is flat.
