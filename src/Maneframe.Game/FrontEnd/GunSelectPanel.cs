@@ -43,7 +43,7 @@ internal static class GunSelectPanel
         for (int i = 0; i < TurntableGuns.All.Count; i++)
         {
             var gun = TurntableGuns.Build(i, container);
-            gun.Transform.LocalScale = new Vector3(2.2f);
+            gun.Transform.LocalScale = new Vector3(TurntableGuns.DisplayScale[i]);
             // Side-on to the camera, which looks along -x.
             gun.Transform.LocalRotation = Angles.FromEuler(0f, 0f, 0f);
             var (name, caption, description) = TurntableGuns.All[i];
@@ -59,7 +59,8 @@ internal static class GunSelectPanel
             e.Type = TavSelectorEditor.SelectorType.Circular;
             e.Radius = 3f;
             e.CameraOffset = 2f;
-            e.CameraPosition = new Vector3(5.4f, 0.9f, 0f);
+            // Far enough back that the neighbours on the ring stand whole between the arrows.
+            e.CameraPosition = new Vector3(7.0f, 0.9f, 0f);
             e.CameraRotation = new Vector3(-9f, 0f, 0f);
         });
         // Laid out once here, as it would be while the scene is edited; play switches the layout off.

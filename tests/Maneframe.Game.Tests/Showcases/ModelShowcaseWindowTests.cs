@@ -76,13 +76,14 @@ public sealed class ModelShowcaseWindowTests
         var image = RL.Raylib.LoadImage(path);
         try
         {
-            // Pixels of the colour class round where each lion's body is drawn.
+            // Pixels of the colour class round where each lion's body is drawn; not far above its back,
+            // where the line of dark-clad figures behind shows past the head.
             int Count(string lion, Func<RL.Color, bool> test)
             {
                 var body = rt.Scenes.FindByName(lion)!.FindDescendant(LionBones.Body)!.Transform.Position;
                 var p = camera.WorldToScreen(body, image.Width, image.Height);
                 int n = 0;
-                for (int y = Math.Max(0, (int)p.Y - 90); y < Math.Min(image.Height, (int)p.Y + 90); y++)
+                for (int y = Math.Max(0, (int)p.Y - 60); y < Math.Min(image.Height, (int)p.Y + 90); y++)
                     for (int x = Math.Max(0, (int)p.X - 120); x < Math.Min(image.Width, (int)p.X + 120); x++)
                         if (test(RL.Raylib.GetImageColor(image, x, y))) n++;
                 return n;

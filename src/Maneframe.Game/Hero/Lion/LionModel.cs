@@ -98,7 +98,7 @@ public static class LionModel
         const int detail = LionSkins.DetailSlot, eyes = LionSkins.EyeSlot;
         var soft = LowPolyMeshes.SoftSphere;
         var neck = ModelKit.Bone(LionBones.Neck, body, new Vector3(0f, 0.18f, -0.82f), new Vector3(8f, 0f, 0f));
-        kit.Part("Neck", neck, LowPolyMeshes.Limb(0.9f, 1f), fur, new Vector3(0f, 0.06f, -0.16f), new Vector3(0.5f, 0.7f, 0.5f), new Vector3(-58f, 0f, 0f));
+        kit.Part("NeckFur", neck, LowPolyMeshes.Limb(0.9f, 1f), fur, new Vector3(0f, 0.06f, -0.16f), new Vector3(0.5f, 0.7f, 0.5f), new Vector3(-58f, 0f, 0f));
         kit.Part("NeckRuff", neck, LowPolyMeshes.Lump(3), mane, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.7f, 0.8f, 0.9f));
         // Locks falling from the throat over the chest, longest in the middle.
         for (int i = 0; i < 5; i++)
