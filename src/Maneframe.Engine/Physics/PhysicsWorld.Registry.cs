@@ -391,6 +391,12 @@ public sealed partial class PhysicsWorld
         return new ShapeFrame(Vector3.Transform(ct.Position - ot.Position, inv), Quaternion.Normalize(inv * ct.Rotation), scale);
     }
 
+    /// <summary>Hands a mass set since the last step to the body at once.</summary>
+    internal void ApplyPendingMass(BodySlot slot)
+    {
+        if (!_disposed) ApplyMass(slot);
+    }
+
     /// <summary>Hands the owner's mass to a body whose shapes changed.</summary>
     private void ApplyMass(BodySlot slot)
     {

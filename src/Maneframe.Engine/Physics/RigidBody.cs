@@ -253,7 +253,10 @@ public sealed class RigidBody : Component, IBodyOwner
     private bool CanBePushed(out JBody body)
     {
         body = Body!;
-        return body is not null && body.MotionType == MotionType.Dynamic;
+        if (body is null || body.MotionType != MotionType.Dynamic) return false;
+        // A mass set since the last step reaches the body now: a push works out its impulse from the new mass.
+        if (Slot!.MassDirty) PhysicsWorld.Of(Runtime).ApplyPendingMass(Slot);
+        return true;
     }
 
     private Vector3 ToImpulse(Vector3 amount, PushMode mode) => mode switch

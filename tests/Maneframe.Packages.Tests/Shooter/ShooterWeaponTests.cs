@@ -35,6 +35,44 @@ public sealed class ShooterWeaponTests
         Assert.All(shots, p => Assert.Equal(2f / perShot, p.SceneObject.Get<RigidBody>()!.Mass, 4));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(8, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(8, true)]
+    public void Every_projectile_of_a_volley_leaves_at_the_guns_speed_from_a_fresh_or_a_reused_pool(int perShot, bool reused)
+    {
+        // Frames (1/60 s) and physics steps (1/50 s) fall together in a cycle of six frames: fire on each of them.
+        for (int phase = 0; phase < 6; phase++)
+        {
+            var rig = new GunRig();
+            rig.Weapon.projectilesPerShot = perShot;
+            rig.Step(1 + phase);
+            var aim = new Vector3(0f, 1f, -60f);
+            if (reused)
+            {
+                rig.Weapon.ShootEffect(aim, rig.Shooter);
+                // Past their life time they are back in the pool; then back to the same phase.
+                rig.Step(6 * 50);
+                Assert.Empty(rig.Flying());
+            }
+            int made = ProjectilePool.Of(rig.Runtime).Made;
+            rig.Weapon.ShootEffect(aim, rig.Shooter);
+            var shots = rig.Flying();
+            Assert.Equal(perShot, shots.Count);
+            Assert.Equal(reused ? made : made + perShot, ProjectilePool.Of(rig.Runtime).Made);
+            rig.Step(2);
+            foreach (var p in shots)
+            {
+                var body = p.SceneObject.Get<RigidBody>()!;
+                Assert.True(MathF.Abs(body.Velocity.Length() - rig.Weapon.velocity) < 1f, $"phase {phase}: left at {body.Velocity.Length()}, not {rig.Weapon.velocity}");
+                Assert.Equal(2f / perShot, body.Mass, 4);
+            }
+        }
+    }
+
     [Fact]
     public void A_single_projectile_flies_exactly_at_the_aim_point_and_spread_pellets_land_within_the_dispersion_at_the_far_distance()
     {
