@@ -109,7 +109,16 @@ public class vShooterWeapon : Component, IEquipment
         ammo -= 1;
     }
 
-    protected override void Activated() => fireRate = shootFrequency;
+    private bool _rateTaken;
+
+    protected override void Activated()
+    {
+        // The normal interval is taken once: put away while the robot was spent, the gun would
+        // otherwise take the slow interval for its normal one and keep it.
+        if (_rateTaken) return;
+        _rateTaken = true;
+        fireRate = shootFrequency;
+    }
 
     protected override void Removed() => onDestroy?.Invoke(SceneObject);
 

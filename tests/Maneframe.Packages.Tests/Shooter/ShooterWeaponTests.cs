@@ -146,6 +146,36 @@ public sealed class ShooterWeaponTests
     }
 
     [Fact]
+    public void A_gun_put_away_while_the_robot_was_spent_fires_at_its_normal_rate_again_once_the_stamina_is_back()
+    {
+        RobotController robot = null!;
+        var rig = new GunRig(r =>
+        {
+            r.Shooter.Add<RobotMotor>();
+            robot = r.Shooter.Add<RobotController>();
+            r.Weapon.shootFrequency = 0.15f;
+            r.Weapon.staminaDamage = 3f;
+            r.Weapon.fireOnZeroHealth = 0.5f;
+            r.Weapon.emittLegacyParticle = [];
+        });
+        rig.Step();
+        robot.currentStamina = 0f;
+        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        Assert.Equal(0.5f, rig.Weapon.shootFrequency);
+
+        // Put away (the robot left for the lion) and taken up again.
+        rig.Gun.SelfActive = false;
+        rig.Step();
+        rig.Gun.SelfActive = true;
+        rig.Step();
+        robot.currentStamina = 97f;
+        Assert.Equal(0.15f, rig.Weapon.fireRate);
+        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        Assert.Equal(0.15f, rig.Weapon.shootFrequency);
+        Assert.Equal(94f, robot.currentStamina);
+    }
+
+    [Fact]
     public void Name_aim_events_ammunition_and_the_hidden_rocket_behave_as_the_gun_promises()
     {
         SceneObject rocket = null!;
