@@ -249,8 +249,9 @@ public class vShooterWeapon : Component, IEquipment
                     if (line is not null)
                     {
                         if (line.PointCount < 2) line.PointCount = 2;
-                        line.SetPoint(0, Transform.Position);
-                        line.SetPoint(1, Transform.Position + Vector3.UnitZ * 8f);
+                        // From the muzzle along the shot, whichever way the scene faces.
+                        line.SetPoint(0, from);
+                        line.SetPoint(1, from + Vector3.Normalize(dir) * 8f);
                     }
                 }
                 Launch(from, rotation, maxDamage / projectilesPerShot, minDamage / projectilesPerShot, Vector3.Transform(-Vector3.UnitZ, rotation));

@@ -225,19 +225,27 @@ public sealed class ShooterWeaponTests
         Assert.Equal(9, rig.Weapon.ammoCount);
     }
 
-    [Fact]
-    public void A_laser_with_several_bolts_draws_its_line_and_says_so()
+    [Theory]
+    [InlineData(0f, -1f)]   // the scene looks down -Z
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void A_laser_with_several_bolts_draws_its_line_from_the_muzzle_along_the_shot_and_says_so(float x, float z)
     {
         var rig = new GunRig(r =>
         {
             r.Gun.Name = "LaserGun";
             r.Gun.Add<LineRenderer>();
             r.Weapon.projectilesPerShot = 2;
+            r.Weapon.muzzle!.LocalPosition = new Vector3(0f, 0f, -0.4f);
         });
         rig.Step();
-        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        var muzzle = rig.Weapon.muzzle!.Position;
+        var along = new Vector3(x, 0f, z);
+        rig.Weapon.ShootEffect(muzzle + along * 50f, rig.Shooter);
         Assert.NotNull(rig.Weapon.line);
-        Assert.Equal(rig.Gun.Transform.Position + Vector3.UnitZ * 8f, rig.Weapon.line!.GetPoint(1));
+        Assert.Equal(muzzle, rig.Weapon.line!.GetPoint(0));
+        var end = rig.Weapon.line.GetPoint(1);
+        Assert.True(Vector3.Distance(muzzle + along * 8f, end) < 1e-3f, $"the line ends at {end}");
         Assert.Equal(2, rig.Runtime.Log.Entries.Count(e => e.Text == "LAser"));
     }
 }
