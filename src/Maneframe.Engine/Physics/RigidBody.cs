@@ -228,12 +228,15 @@ public sealed class RigidBody : Component, IBodyOwner
 
     protected internal override void Deactivated()
     {
-        if (Slot is not null)
-        {
-            _velocity = Slot.Body.Velocity;
-            _angularVelocity = Slot.Body.AngularVelocity;
-        }
+        if (Slot is not null) KeepMotion(Slot);
         PhysicsWorld.Of(Runtime).RemoveOwner(this);
+    }
+
+    /// <summary>Keeps the body's velocities before it goes, for reads and for the next body.</summary>
+    internal void KeepMotion(BodySlot slot)
+    {
+        _velocity = slot.Body.Velocity;
+        _angularVelocity = slot.Body.AngularVelocity;
     }
 
     protected internal override void Removed()
