@@ -119,11 +119,11 @@ public sealed class ShooterWeaponTests
     [Fact]
     public void Shots_charge_stamina_only_with_shot_particles_and_a_spent_robot_fires_at_the_slow_interval_until_it_recovers()
     {
-        RobotController robot = null!;
+        ShooterController robot = null!;
         var rig = new GunRig(r =>
         {
-            r.Shooter.Add<RobotMotor>();
-            robot = r.Shooter.Add<RobotController>();
+            r.Shooter.Add<ShooterMotor>();
+            robot = r.Shooter.Add<ShooterController>();
             r.Weapon.shootFrequency = 0.2f;
             r.Weapon.staminaDamage = 30f;
             r.Weapon.fireOnZeroHealth = 1f;
@@ -148,11 +148,11 @@ public sealed class ShooterWeaponTests
     [Fact]
     public void A_gun_put_away_while_the_robot_was_spent_fires_at_its_normal_rate_again_once_the_stamina_is_back()
     {
-        RobotController robot = null!;
+        ShooterController robot = null!;
         var rig = new GunRig(r =>
         {
-            r.Shooter.Add<RobotMotor>();
-            robot = r.Shooter.Add<RobotController>();
+            r.Shooter.Add<ShooterMotor>();
+            robot = r.Shooter.Add<ShooterController>();
             r.Weapon.shootFrequency = 0.15f;
             r.Weapon.staminaDamage = 3f;
             r.Weapon.fireOnZeroHealth = 0.5f;

@@ -17,7 +17,7 @@ public sealed class WeponHook : Component, IFrameHook
     [RequiredReference] public SceneObject? equipPoint;
     public UiSlider? healthSlider;
     public UiImage? img;
-    public RobotController? _TPC;
+    public ShooterController? _TPC;
     public int index;
     public vShooterManager? shooterManager;
 
@@ -26,7 +26,7 @@ public sealed class WeponHook : Component, IFrameHook
     protected override void Activated()
     {
         shooterManager = Get<vShooterManager>();
-        _TPC = Get<RobotController>();
+        _TPC = Get<ShooterController>();
         // Armed once: the robot comes back from the lion holding what it held.
         if (_armed) return;
         _armed = true;
