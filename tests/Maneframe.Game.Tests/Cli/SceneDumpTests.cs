@@ -2,8 +2,9 @@ using System.Text.Json;
 using Maneframe.Engine;
 using Maneframe.Engine.Hosting;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 using Maneframe.Game.Showcases;
 using Maneframe.Game.Tests.Support;
 
