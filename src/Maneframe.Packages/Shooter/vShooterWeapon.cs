@@ -115,9 +115,14 @@ public class vShooterWeapon : Component, IEquipment
     {
         // The normal interval is taken once: put away while the robot was spent, the gun would
         // otherwise take the slow interval for its normal one and keep it.
-        if (_rateTaken) return;
-        _rateTaken = true;
-        fireRate = shootFrequency;
+        if (!_rateTaken)
+        {
+            _rateTaken = true;
+            fireRate = shootFrequency;
+            return;
+        }
+        // Taken up again by a robot that got its breath back meanwhile: the normal interval.
+        if (emittLegacyParticle is not null && root?.SceneObject.Get<ShooterCharacter>() is { currentStamina: > 0f }) shootFrequency = fireRate;
     }
 
     protected override void Removed() => onDestroy?.Invoke(SceneObject);

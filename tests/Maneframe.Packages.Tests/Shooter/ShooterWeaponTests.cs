@@ -163,13 +163,13 @@ public sealed class ShooterWeaponTests
         rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
         Assert.Equal(0.5f, rig.Weapon.shootFrequency);
 
-        // Put away (the robot left for the lion) and taken up again.
+        // Put away (the robot left for the lion), its breath back meanwhile, and taken up again.
         rig.Gun.SelfActive = false;
         rig.Step();
+        robot.currentStamina = 97f;
         rig.Gun.SelfActive = true;
         rig.Step();
-        robot.currentStamina = 97f;
-        Assert.Equal(0.15f, rig.Weapon.fireRate);
+        Assert.Equal((0.15f, 0.15f), (rig.Weapon.fireRate, rig.Weapon.shootFrequency));
         rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
         Assert.Equal(0.15f, rig.Weapon.shootFrequency);
         Assert.Equal(94f, robot.currentStamina);

@@ -163,4 +163,33 @@ public sealed class RobotWeaponSwitchTests
         Assert.Single(guns, g => g.ActiveInTree);
         Assert.Equal(equips, run.Runtime.Log.Entries.Count(e => e.Text == "Here Equip"));
     }
+    [Fact]
+    public void A_laser_spent_before_the_switch_fires_at_its_own_rate_once_the_robot_is_back_with_its_breath()
+    {
+        using var run = new GamePlayRun(levelIndex: 2);
+        run.Step(2);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        var robot = run.Manager.transformer!;
+        var custom = robot.Get<CalderCustomEffects>()!;
+        var laser = Array.Find(custom.custInv.weapons, g => g.Name == "LaserGun")!;
+        custom.InitWeapon(Array.IndexOf(custom.custInv.weapons, laser));
+        run.Step();
+        var gun = laser.Get<vShooterWeapon>()!;
+        float normal = gun.fireRate;
+        var character = robot.Get<ShooterController>()!;
+        character.currentStamina = 0f;
+        gun.ShootEffect(robot.Transform.Position + robot.Transform.Forward * 30f, robot);
+        Assert.Equal(gun.fireOnZeroHealth, gun.shootFrequency);
+
+        run.Manager.TransfomFun();
+        run.Step(2);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        character.currentStamina = 94f;
+        Assert.Same(gun, robot.Get<vShooterManager>()!.rWeapon);
+        Assert.Equal(normal, gun.fireRate);
+        gun.ShootEffect(robot.Transform.Position + robot.Transform.Forward * 30f, robot);
+        Assert.Equal(normal, gun.shootFrequency);
+    }
 }
