@@ -149,7 +149,7 @@ public class ProvingGroundTests
     }
 
     [Fact]
-    public void A_barrel_blast_throws_a_standing_rig_and_the_boards_of_a_crate_beside_it()
+    public void A_barrel_blast_throws_a_standing_rig_and_breaks_a_crate_beside_it()
     {
         var rt = Arena(0);
         using var scope = rt.Enter();
