@@ -70,8 +70,8 @@ internal sealed class BodySlot
         string who = Owner is { } o ? $"'{o.SceneObject.Path}'" : Colliders.Count > 0 ? $"the collider on '{Colliders[0].SceneObject.Path}'" : "a static collider";
         return new ObjectDisposedException(nameof(BodySlot),
             _state == BodyState.Parked
-                ? $"the physics body of {who} is parked (its owner is switched off); read the owner's own values instead"
-                : $"the physics body of {who} was removed from the world; its memory is no longer the body's");
+                ? $"The physics body of {who} is parked (its owner is switched off); read the owner's own values instead"
+                : $"The physics body of {who} was removed from the world; its memory is no longer the body's");
     }
 
     /// <summary>The component that owns the body; null for a static holder.</summary>
