@@ -122,6 +122,9 @@ public static class GameLauncher
 
         int code = 0;
         bool shutDown = false;
+        // Window runs write the dump while the world is still whole, before the window host shuts it down.
+        string? dumpFailure = null;
+        bool dumped = false;
         try
         {
             GameContent.Register(runtime);
@@ -146,7 +149,12 @@ public static class GameLauncher
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
                 var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath };
-                code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())));
+                Action? dumpNow = options.DumpPath is null ? null : () =>
+                {
+                    dumped = true;
+                    dumpFailure = Dump(runtime, options.DumpPath);
+                };
+                code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())), dumpNow);
                 if (code == WindowHost.ScreenshotFailed)
                 {
                     var reason = runtime.Log.Lines(LogLevel.Error).LastOrDefault(l => l.StartsWith("screenshot could not be written", StringComparison.Ordinal));
@@ -161,6 +169,12 @@ public static class GameLauncher
         }
         finally
         {
+            if (options.DumpPath is not null && !dumped) dumpFailure = Dump(runtime, options.DumpPath);
+            if (dumpFailure is not null)
+            {
+                stderr.WriteLine($"maneframe: --dump {options.DumpPath}: {dumpFailure}");
+                if (code == 0) code = 2;
+            }
             code = Finish(runtime, options, stderr, code, shutDown);
             runtime.Log.Flush();
             fileSink?.Dispose();
@@ -209,17 +223,22 @@ public static class GameLauncher
         return refusal is null ? null : $"settings file {options.SettingsPath} {refusal}; refused and left untouched (--settings picks another)";
     }
 
+    /// <summary>Writes the world dump; the reason when it could not be written.</summary>
+    private static string? Dump(Runtime runtime, string path)
+    {
+        try
+        {
+            WorldDump.Write(runtime, path);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e.Message;
+        }
+    }
+
     private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code, bool shutDown)
     {
-        if (options.DumpPath is not null)
-        {
-            try { WorldDump.Write(runtime, options.DumpPath); }
-            catch (Exception e)
-            {
-                stderr.WriteLine($"maneframe: --dump {options.DumpPath}: {e.Message}");
-                if (code == 0) code = 2;
-            }
-        }
         if (!shutDown)
         {
             try { runtime.Shutdown(); }
