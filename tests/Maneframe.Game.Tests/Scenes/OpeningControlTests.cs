@@ -51,6 +51,9 @@ public sealed class OpeningControlTests
         Assert.True(Vector2.Distance(new(start.X, start.Z), new(lion.Transform.Position.X, lion.Transform.Position.Z)) < 0.5f);
         var objective = gp.uiElements.startImage!.GetChild(0).Get<UiText>()!.Text;
         Assert.Equal(LevelLayouts.All[0].Objective, objective);
+        var panel = gp.uiElements.startImage.Get<UiRect>()!.Rect;
+        var count = gp.levelItems.missileLeftText!.SceneObject.Get<UiRect>()!.Rect;
+        Assert.True(panel.Y >= count.Bottom || panel.Bottom <= count.Y, $"the start panel {panel} covers the missile count {count}");
 
         // From here the keys move the lion.
         at = lion.Transform.Position;
