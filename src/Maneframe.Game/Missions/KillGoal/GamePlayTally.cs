@@ -1,5 +1,6 @@
 using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content;
 using Maneframe.Game.Flow;
 
@@ -55,7 +56,7 @@ internal sealed class GamePlayTally : Component, IFrameHook
         // Say what the goal really did: the arrow shows the way on, or the prisoners run and the level ends.
         bool goal = met && gp.Arrow() is { SceneObject.SelfActive: true };
         if (gp.levelKills == _shownKills && goal == _shownGoal) return;
-        if (gp.levelKills != _shownKills) _freed = met && Freed(gp);
+        if (gp.levelKills != _shownKills) _freed = met && gp.CurrentLayout is { } row && row.OnKillGoal.HasFlag(KillGoalOutcome.FreeCaptives);
         _shownKills = gp.levelKills;
         _shownGoal = goal;
         string line = goal ? GoalMet : _freed ? PrisonersFreed : _goal > 0 && _noun.Length > 0
@@ -65,11 +66,5 @@ internal sealed class GamePlayTally : Component, IFrameHook
         Text.Color = goal || _freed ? Palette.Gold : Palette.Cream;
         // The panel behind the line goes with it.
         if (Text.SceneObject.Parent is { } panel) panel.SelfActive = line.Length > 0;
-    }
-
-    private static bool Freed(GamePlayManager gp)
-    {
-        var prisoners = gp.levels[gp.levelIndex].level?.GetAllInTree<Prisoners.Prisoners>(includeInactive: true);
-        return prisoners is { Count: > 0 } && prisoners.TrueForAll(p => p.canRun);
     }
 }
