@@ -39,6 +39,7 @@ public sealed class GameManager : Component
     private bool _offeringRevive;
     private bool _ended;
     private bool _leaving;
+    private bool _rateUsAnswered;
 
     protected override void Created() => Instance = this;
 
@@ -157,12 +158,26 @@ public sealed class GameManager : Component
 
     public void RateUSYesClick(string URL)
     {
+        if (!AnswerRateUs()) return;
         Runtime.Settings.SetInt(SettingsKeys.Rateus, 1);
         Runtime.Links.Open(URL);
         RunRoutine(LevelCompleteAdRoutine());
     }
 
-    public void RateUSNoButton() => RunRoutine(LevelCompleteAdRoutine());
+    public void RateUSNoButton()
+    {
+        if (!AnswerRateUs()) return;
+        RunRoutine(LevelCompleteAdRoutine());
+    }
+
+    // Answered once; the level-complete dialog that follows is not left under it.
+    private bool AnswerRateUs()
+    {
+        if (_rateUsAnswered) return false;
+        _rateUsAnswered = true;
+        rateUsDialog?.Hide();
+        return true;
+    }
 
     public void PauseButton()
     {

@@ -35,7 +35,7 @@ public sealed class DialogFlowTests
         Assert.False(ReadoutDrawn(run), "a readout draws over the dialog");
 
         if (operation != "PauseButton") return;
-        run.Find("PauseDialog").FindDescendant("PauseSettingsButton")?.Get<UiButton>()?.Click();
+        run.Find("PauseDialog").FindDescendant("PauseSettingsButton")!.Get<UiButton>()!.Click();
         run.Step(2);
         Assert.False(ReadoutDrawn(run), "a readout draws over the settings panel");
         run.Game.Resume();
@@ -82,5 +82,33 @@ public sealed class DialogFlowTests
         Assert.DoesNotContain(run.Warnings, w => w.Contains("replaced by load", StringComparison.Ordinal));
         int homeAds = opens == "PauseButton" ? 2 : 1;
         if (sceneAfter == "MainMenu") Assert.Equal(homeAds, run.Host.Calls.Count(c => c == "ShowAD2"));
+    }
+
+    /// <summary>The rate-us answer, pressed again and again, opens the store once and leads to one
+    /// level-complete dialog, which it does not stay on top of.</summary>
+    [Theory]
+    [InlineData("RateYesButton", 1)]
+    [InlineData("RateNoButton", 0)]
+    public void A_rate_us_answer_runs_once_and_makes_way_for_the_level_complete_dialog(string button, int linksOpened)
+    {
+        using var run = new GamePlayRun(levelIndex: 3);
+        var keys = FakeInput.On(run.Runtime);
+        run.Step(3);
+        run.Game.StartRateUsRoutine();
+        var target = run.Find(button).Get<UiButton>()!;
+        Assert.True(run.StepUntil(() => target.SceneObject.ActiveInTree, 300), "the rate-us dialog did not open");
+        UiSystem.Of(run.Runtime).Focus(target);
+        for (int press = 0; press < 3; press++)
+        {
+            keys.Hold(Key.Enter);
+            run.Step();
+            keys.Release(Key.Enter);
+            run.Step();
+        }
+        run.Step(120);
+        Assert.False(run.Find("RateUsDialog").ActiveInTree);
+        Assert.True(run.Find("LevelCompleteDialog").ActiveInTree);
+        Assert.Equal(["ShowAD"], run.Host.Calls);
+        Assert.Equal(linksOpened, ((Engine.LoggingLinkOpener)run.Runtime.Links).Opened.Count);
     }
 }
