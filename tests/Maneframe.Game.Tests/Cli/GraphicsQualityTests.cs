@@ -9,19 +9,20 @@ public class GraphicsQualityTests
     /// <summary>The launcher reads the key the settings screen writes and the window follows, and
     /// guesses as the window does until one is chosen.</summary>
     [Theory]
-    [InlineData(null, true, RenderQuality.Medium)]
-    [InlineData(null, false, RenderQuality.High)]
-    [InlineData("high", true, RenderQuality.High)]
-    [InlineData("medium", false, RenderQuality.Medium)]
-    [InlineData("low", false, RenderQuality.Low)]
-    [InlineData("low", true, RenderQuality.Low)]
-    [InlineData("ultra", true, RenderQuality.Medium)]
-    [InlineData("ultra", false, RenderQuality.High)]
-    public void The_quality_the_settings_screen_keeps_is_the_one_the_window_opens_with(string? chosen, bool softwareGl, RenderQuality quality)
+    [InlineData(null, true, "medium")]
+    [InlineData(null, false, "high")]
+    [InlineData("high", true, "high")]
+    [InlineData("medium", false, "medium")]
+    [InlineData("low", false, "low")]
+    [InlineData("low", true, "low")]
+    [InlineData("ultra", true, "medium")]
+    [InlineData("ultra", false, "high")]
+    public void The_quality_the_settings_screen_keeps_is_the_one_the_window_opens_with(string? chosen, bool softwareGl, string quality)
     {
         var rt = new Runtime(new RuntimeOptions { SettingsPath = Path.Combine(Path.GetTempPath(), $"maneframe-quality-{Guid.NewGuid():N}.json") });
         if (chosen is not null) rt.Settings.SetString(RenderQualities.SettingsKey, chosen);
-        var got = Maneframe.GraphicsQuality.Resolve(rt.Settings, softwareGl);
+        Assert.Equal(RenderQualities.SettingsKey, Maneframe.GraphicsQuality.Key);
+        string got = Maneframe.GraphicsQuality.Resolve(rt.Settings, softwareGl);
         Assert.Equal(quality, got);
 
         // Every option reaches the window; the quality stays the window's to follow, so a change on
@@ -33,6 +34,7 @@ public class GraphicsQualityTests
         Assert.Equal((false, false), (options.EdgeFilter, options.Shadows));
         Assert.Same(timings, options.Timings);
         Assert.Null(options.Quality);
-        Assert.Equal(RenderQualities.Multisamples(quality), options.Antialiasing);
+        Assert.True(RenderQualities.TryParse(got, out var q));
+        Assert.Equal(RenderQualities.Multisamples(q), options.Antialiasing);
     }
 }
