@@ -1,6 +1,6 @@
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.WeaponLauncher;
 using Maneframe.Testing;

@@ -3,9 +3,8 @@ using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Opening;
-using Maneframe.Testing;
-
 using Maneframe.Game.Tests.Support;
+using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.Opening;
 

@@ -1,8 +1,8 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
-using Maneframe.Game.Content.Levels;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Missions.KillGoal;
 

@@ -1,5 +1,4 @@
 using Maneframe.Engine.Ui;
-
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Missions.KillGoal;
