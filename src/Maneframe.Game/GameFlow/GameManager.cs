@@ -181,6 +181,9 @@ public sealed class GameManager : Component
 
     public void PauseButton()
     {
+        // Nothing to pause once the hero is down or the level is over: its resume would bring the
+        // HUD back over the dialog still to come.
+        if (_ended || _offeringRevive) return;
         isPaused = true;
         Hud(false);
         Bridge?.ShowAD2();
@@ -190,6 +193,8 @@ public sealed class GameManager : Component
 
     public void Resume()
     {
+        // Only from the pause dialog: resuming anything else would bring the HUD back over a dialog.
+        if (pauseDialog is { SelfActive: false }) return;
         Clock.TimeScale = 1f;
         Hud(true);
         pauseDialog?.Hide();

@@ -164,4 +164,33 @@ public class GameManagerTests
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
         Assert.Equal(["ShowAD"], rig.Host.Calls);
     }
+
+    public enum Ending { RevivePending, ReviveOffered, CompletionPending, GameOverPending }
+
+    /// <summary>Pause (P, Start, or the window losing the focus) does nothing once the hero is down
+    /// or the level is over: its resume would bring the HUD back over the dialog still to come.</summary>
+    [Theory]
+    [InlineData(Ending.RevivePending)]
+    [InlineData(Ending.ReviveOffered)]
+    [InlineData(Ending.CompletionPending)]
+    [InlineData(Ending.GameOverPending)]
+    public void Pause_waits_out_the_end_of_a_level(Ending ending)
+    {
+        using var rig = GameplayRig.Start(4);
+        var gm = rig.Game;
+        switch (ending)
+        {
+            case Ending.RevivePending: gm.GameOver(); rig.Runtime.StepSeconds(0.5); break;
+            case Ending.ReviveOffered: gm.GameOver(); rig.Runtime.StepSeconds(2.2); break;
+            case Ending.CompletionPending: gm.LevelComplete(); rig.Runtime.StepSeconds(0.3); break;
+            case Ending.GameOverPending: gm.GameOverByTime(); break;
+        }
+        float scale = rig.Runtime.Clock.TimeScale;
+        gm.PauseButton();
+        Assert.False(rig.PauseDialog.SelfActive);
+        Assert.Equal(scale, rig.Runtime.Clock.TimeScale);
+        gm.Resume();
+        Assert.False(rig.Manager.GunHudShown);
+        Assert.DoesNotContain("ShowAD2", rig.Host.Calls);
+    }
 }
