@@ -197,6 +197,37 @@ public static class GamePlayScene
             l.Title = dialogs.LevelCompleteTitle;
             l.Banner = hud.Banner;
         });
+        // Last among the lion's children: the guide arrow keeps child index 0.
+        var snap = new SceneObject("BiteSnap", lion.Root).Add<AudioSource>(a =>
+        {
+            a.Spatial = 0f;
+            a.Pitch = 1.7f;
+        });
+        lion.Root.Add<BiteFeedback>(b =>
+        {
+            b.Source = snap;
+            b.SnapClip = GamePlaySounds.Hit;
+            b.Camera = chase.Get<ChaseCamera>();
+        });
+        var hurtSounds = new SceneObject("HurtSounds");
+        var hurtSource = hurtSounds.Add<AudioSource>(a =>
+        {
+            a.Spatial = 0f;
+            a.Pitch = 0.8f;
+        });
+        var beatSource = hurtSounds.Add<AudioSource>(a =>
+        {
+            a.Spatial = 0f;
+            a.Pitch = 0.45f;
+        });
+        managers.Add<HurtFeedback>(f =>
+        {
+            f.Edges = hud.Hurt.Edges;
+            f.Rim = hud.Hurt.Rim;
+            f.HurtSource = hurtSource;
+            f.BeatSource = beatSource;
+            f.HurtClip = GamePlaySounds.Hit;
+        });
         yield return 1f;
     }
 }
