@@ -130,7 +130,7 @@ public static class GameLauncher
             GameContent.Register(runtime);
             ScriptedInput? scripted = script is null ? null : new ScriptedInput(script);
             if (scripted is not null) runtime.AddInputSource(scripted);
-            if (options.Level is { } level) runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
+            if (options.Level is { } level) PlayFirstAt(runtime, level);
             if (recording is not null) runtime.GetOrAddSystem(rt => new InputRecorder(rt, recording));
             if (!warmNow) WarmUpOnNextScene(runtime);
             runtime.Scenes.Load(startScene);
@@ -180,6 +180,29 @@ public static class GameLauncher
             fileSink?.Dispose();
         }
         return code;
+    }
+
+    /// <summary>
+    /// <c>--level</c>: the run's first levels are played from <paramref name="level"/> (a restart
+    /// or the next level stays there) until the player leaves them for the menus; from then on the
+    /// level is the settings file's own, unless the game has moved it on meanwhile.
+    /// </summary>
+    internal static void PlayFirstAt(Runtime runtime, int level)
+    {
+        runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
+        bool played = false;
+        void Started(Engine.Scenes.Scene scene)
+        {
+            if (scene.Name == SceneNames.GamePlay)
+            {
+                played = true;
+                return;
+            }
+            if (!played) return;
+            runtime.Settings.EndOverride(SettingsKeys.LevelIndex);
+            runtime.Scenes.SceneStarted -= Started;
+        }
+        runtime.Scenes.SceneStarted += Started;
     }
 
     private static StreamWriter OpenRecording(string path)
