@@ -51,11 +51,15 @@ internal static class AppIcon
         return hits / 16f;
     }
 
-    /// <summary>Writes the icon as a PNG, or as a macOS icon file when the name ends in .icns. Exit code 0, or 2 with a message.</summary>
+    /// <summary>
+    /// Writes the icon as a PNG, or as a macOS or Windows icon file when the name ends in .icns or
+    /// .ico. Exit code 0, or 2 with a message.
+    /// </summary>
     public static int Write(string path, TextWriter stderr)
     {
         byte[] png = Png(Paint(), Size, Size);
-        byte[] file = path.EndsWith(".icns", StringComparison.OrdinalIgnoreCase) ? Icns(png) : png;
+        string kind = Path.GetExtension(path).ToLowerInvariant();
+        byte[] file = kind == ".icns" ? Icns(png) : kind == ".ico" ? Ico(png) : png;
         try
         {
             File.WriteAllBytes(path, file);
@@ -115,6 +119,22 @@ internal static class AppIcon
             for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
         }
         return ~crc;
+    }
+
+    /// <summary>A Windows icon file whose one picture is the 128-pixel PNG.</summary>
+    public static byte[] Ico(byte[] png128)
+    {
+        var ico = new byte[22 + png128.Length];
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(2), 1); // an icon, not a cursor
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(4), 1); // one picture
+        ico[6] = Size;
+        ico[7] = Size;
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(10), 1); // planes
+        BinaryPrimitives.WriteUInt16LittleEndian(ico.AsSpan(12), 32); // bits a pixel
+        BinaryPrimitives.WriteInt32LittleEndian(ico.AsSpan(14), png128.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(ico.AsSpan(18), 22);
+        png128.CopyTo(ico, 22);
+        return ico;
     }
 
     /// <summary>A macOS icon file holding the 128-pixel PNG (its "ic07" entry).</summary>

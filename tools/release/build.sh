@@ -34,10 +34,22 @@ case "$rid" in
   *) bin="$tree/Maneframe" ;;
 esac
 
+# The icon is painted by the game itself, on this machine's own build (no window needed).
+paint_icon() { dotnet run --project "$root/src/Maneframe/Maneframe.csproj" -c Release -v:quiet -- --write-icon "$1"; }
+icon_png="$tree/maneframe.png"
+paint_icon "$icon_png"
+extra=()
+if [ "$rid" = win-x64 ]; then
+  # The Windows program file carries the icon for Explorer and the taskbar.
+  paint_icon "$tree/maneframe.ico"
+  extra+=("-p:ApplicationIcon=$tree/maneframe.ico")
+fi
+
 echo "release: publishing $rid"
 # The RID's runtime pack and app host come from NuGet on the first build for that RID.
 dotnet publish "$root/src/Maneframe/Maneframe.csproj" -c Release -r "$rid" --self-contained \
-  -p:UseAppHost=true -o "$bin" -nologo -v:quiet
+  -p:UseAppHost=true -p:DisableTransitiveFrameworkReferenceDownloads=true "${extra[@]}" -o "$bin" -nologo -v:quiet
+rm -f "$tree/maneframe.ico"
 
 # The native library must be the RID's own: a build for one system with another's is no build.
 case "$rid" in
@@ -49,10 +61,6 @@ if [ ! -f "$bin/$native" ]; then
   echo "release: $native missing from the $rid build" >&2
   exit 1
 fi
-
-# The icon is painted by the game itself, on this machine's own build (no window needed).
-icon_png="$tree/maneframe.png"
-dotnet run --project "$root/src/Maneframe/Maneframe.csproj" -c Release -v:quiet -- --write-icon "$icon_png"
 
 name="maneframe-$rid"
 case "$rid" in
@@ -71,7 +79,7 @@ case "$rid" in
     ;;
   osx-*)
     mkdir -p "$app/Contents/Resources"
-    dotnet run --project "$root/src/Maneframe/Maneframe.csproj" -c Release -v:quiet --no-build -- --write-icon "$app/Contents/Resources/maneframe.icns"
+    paint_icon "$app/Contents/Resources/maneframe.icns"
     rm -f "$icon_png"
     version="$(git -C "$root" rev-list --count HEAD 2>/dev/null || echo 0)"
     sed "s/@BUILD@/$version/" "$here/Info.plist" >"$app/Contents/Info.plist"

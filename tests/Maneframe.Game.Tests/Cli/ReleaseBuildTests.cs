@@ -49,19 +49,23 @@ public class ReleaseBuildTests
     }
 
     [Fact]
-    public void The_mac_icon_file_holds_the_same_picture()
+    public void The_mac_and_windows_icon_files_hold_the_same_picture()
     {
         var dir = GameProcess.TempDir();
-        string png = Path.Combine(dir, "i.png"), icns = Path.Combine(dir, "i.icns");
-        Assert.Equal(0, GameProcess.Run("--write-icon", png).ExitCode);
-        Assert.Equal(0, GameProcess.Run("--write-icon", icns).ExitCode);
+        string png = Path.Combine(dir, "i.png"), icns = Path.Combine(dir, "i.icns"), ico = Path.Combine(dir, "i.ico");
+        foreach (var path in new[] { png, icns, ico }) Assert.Equal(0, GameProcess.Run("--write-icon", path).ExitCode);
+        byte[] pngBytes = File.ReadAllBytes(png), icnsBytes = File.ReadAllBytes(icns), icoBytes = File.ReadAllBytes(ico);
 
-        byte[] pngBytes = File.ReadAllBytes(png), icnsBytes = File.ReadAllBytes(icns);
         Assert.Equal("icns"u8.ToArray(), icnsBytes[..4]);
         Assert.Equal(icnsBytes.Length, BinaryPrimitives.ReadInt32BigEndian(icnsBytes.AsSpan(4)));
-        Assert.Equal("ic07"u8.ToArray(), icnsBytes[8..12]);
+        Assert.Equal("ic07"u8.ToArray(), icnsBytes[8..12]); // the 128-pixel entry
         Assert.Equal(8 + pngBytes.Length, BinaryPrimitives.ReadInt32BigEndian(icnsBytes.AsSpan(12)));
         Assert.Equal(pngBytes, icnsBytes[16..]);
+
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 1, 0, 128, 128, 0, 0, 1, 0, 32, 0 }, icoBytes[..14]);
+        Assert.Equal(pngBytes.Length, BinaryPrimitives.ReadInt32LittleEndian(icoBytes.AsSpan(14)));
+        Assert.Equal(22, BinaryPrimitives.ReadInt32LittleEndian(icoBytes.AsSpan(18)));
+        Assert.Equal(pngBytes, icoBytes[22..]);
     }
 
     [Fact]
