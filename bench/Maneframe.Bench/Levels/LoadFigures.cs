@@ -2,9 +2,8 @@ using System.Diagnostics;
 using System.Runtime;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Content.Scenes;
-using Maneframe.Game.GameFlow;
-using Maneframe.Game.Platform;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Bench.Levels;
 

@@ -1,5 +1,5 @@
 using Maneframe.Engine.Audio;
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
 
 namespace Maneframe.Game.Audio;
 

@@ -1,6 +1,6 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Audio;
-using Maneframe.Game.GameFlow;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
 
 namespace Maneframe.Game.Audio;
 

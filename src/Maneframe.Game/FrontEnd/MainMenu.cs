@@ -1,8 +1,9 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.GameFlow;
+using Maneframe.Engine;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.FrontEnd;
 

@@ -1,5 +1,4 @@
 using Maneframe.Engine;
-using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Host;
 

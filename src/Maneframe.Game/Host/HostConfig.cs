@@ -1,3 +1,6 @@
+using Maneframe.Game.Flow;
+using Maneframe.Game.FrontEnd;
+
 namespace Maneframe.Game.Host;
 
 /// <summary>The desktop host's pages and timings.</summary>

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Player;
+using Maneframe.Engine;
+using Maneframe.Game.Hero;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Options;

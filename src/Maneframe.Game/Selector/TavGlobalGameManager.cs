@@ -1,4 +1,4 @@
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Flow;
 
 namespace Maneframe.Game.Selector;
 

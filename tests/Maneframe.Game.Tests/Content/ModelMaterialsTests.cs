@@ -1,7 +1,9 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
+using Maneframe.Engine;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.Hero.Lion;
 
 namespace Maneframe.Game.Tests.Content;
 

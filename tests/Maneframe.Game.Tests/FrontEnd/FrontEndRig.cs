@@ -1,10 +1,9 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
+using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
-using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
-using Maneframe.Game.Platform;
 using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.FrontEnd;

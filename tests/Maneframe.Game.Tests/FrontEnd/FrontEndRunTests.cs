@@ -1,12 +1,12 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Input;
-using Maneframe.Game.Content;
-using Maneframe.Game.Content.Models;
+using Maneframe.Engine;
 using Maneframe.Game.Content.Textures;
+using Maneframe.Game.Content;
+using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
-using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Host;
-using Maneframe.Game.Platform;
+using Maneframe.Game.Opening;
 using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.FrontEnd;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Engine;
+using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Tests.Showcases;
 

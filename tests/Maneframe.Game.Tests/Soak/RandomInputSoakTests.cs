@@ -1,7 +1,8 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
+using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Platform;
+using Maneframe.Game.Flow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Tests.Soak;
 
