@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Content.Textures;
+using Maneframe.Game.Opening;
 
 namespace Maneframe;
 

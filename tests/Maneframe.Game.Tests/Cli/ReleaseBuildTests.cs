@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Maneframe.Game.Content.Textures;
+using Maneframe.Game.Opening;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Cli;
