@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Builds the Windows release, unpacks it as a player would, and runs it under Wine on a virtual
 # X display: the main menu must be drawn (a screenshot that is a picture, not one flat colour),
-# the log must come out as UTF-8 (its Chinese lines as written) and the settings file must land
-# in %APPDATA%\Maneframe. Installs Debian's wine64 and Xvfb when they are missing.
+# the log must come out as UTF-8 (its Chinese lines as written), the settings file must land
+# in %APPDATA%\Maneframe, and an earlier build's file must be taken over. Installs Debian's wine64
+# and Xvfb when they are missing.
 #
 #   tools/release/check-windows-build.sh [OUT_DIR]     (default out/release; the screenshot is
 #                                                       OUT_DIR/windows-menu.png)
@@ -85,6 +86,22 @@ else
   echo "check: no settings file under %APPDATA%\\Maneframe" >&2
   find "$WINEPREFIX/drive_c/users" -name settings.json >&2 || true
   fail=1
+fi
+# An earlier build kept the file in %USERPROFILE%\.config\maneframe: a start without one in
+# %APPDATA% takes that one over.
+if [ "$fail" -eq 0 ]; then
+  roaming="$(dirname "$(dirname "${settings[0]}")")"
+  earlier="$(dirname "$(dirname "$roaming")")/.config/maneframe"
+  mkdir -p "$earlier"
+  printf '{"LevelIndex": 3, "CheckMarker": "earlier build"}' >"$earlier/settings.json"
+  rm -rf "$roaming/Maneframe"
+  (cd "$work/player/Maneframe" && timeout 120 "$wine" Maneframe.exe --headless --scene MainMenu --frames 2 >/dev/null 2>&1) || true
+  if grep -q '"CheckMarker": *"earlier build"' "$roaming/Maneframe/settings.json" 2>/dev/null; then
+    echo "check: an earlier build's settings were taken over"
+  else
+    echo "check: the earlier build's settings were not taken over" >&2
+    fail=1
+  fi
 fi
 [ "$fail" -eq 0 ] && echo "check: the Windows build draws the main menu under Wine ($shot)"
 exit "$fail"
