@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using Maneframe.Game.Opening;
+using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Cli;
@@ -38,14 +39,17 @@ public class ReleaseBuildTests
         Assert.Equal(255, icon.At(AppIcon.Size / 2, AppIcon.Size / 2).A);
         Assert.True(icon.DistinctColours() > 100, $"{icon.DistinctColours()} colours");
 
-        // Its pixels are the backdrop's own, cut out unchanged.
-        var art = SplashArt.Backdrop;
-        int x = AppIcon.Size / 2, y = AppIcon.Size / 2;
+        // The PNG holds exactly the painted pixels, and they show the lion's silhouette and the sun.
         var painted = AppIcon.Paint();
-        int i = (y * AppIcon.Size + x) * 4;
-        Assert.Equal((painted[i], painted[i + 1], painted[i + 2]), (icon.At(x, y).R, icon.At(x, y).G, icon.At(x, y).B));
-        Assert.Contains(Enumerable.Range(0, art.Width * art.Height), p =>
-            art.Pixels[p * 4] == painted[i] && art.Pixels[p * 4 + 1] == painted[i + 1] && art.Pixels[p * 4 + 2] == painted[i + 2]);
+        for (int y = 0; y < AppIcon.Size; y += 7)
+            for (int x = 0; x < AppIcon.Size; x += 7)
+            {
+                int i = (y * AppIcon.Size + x) * 4;
+                Assert.Equal((painted[i], painted[i + 1], painted[i + 2], painted[i + 3]), (icon.At(x, y).R, icon.At(x, y).G, icon.At(x, y).B, icon.At(x, y).A));
+            }
+        var whole = new PixelRect(0, 0, AppIcon.Size, AppIcon.Size);
+        Assert.True(icon.Count(whole, c => Picture.Near(c, Color.FromHex("#120b16"), 2) && c.A == 255) > 300, "the lion on its rock");
+        Assert.True(icon.Count(whole, c => Picture.Near(c, Color.FromHex("#ffd27a"), 2)) > 100, "the sun");
     }
 
     [Fact]
