@@ -1,9 +1,9 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 
