@@ -72,6 +72,62 @@ public class ReleaseBuildTests
         Assert.Equal(pngBytes, icoBytes[22..]);
     }
 
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Maneframe.sln"))) return dir.FullName;
+        throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>The program an Exec line starts, read by the desktop-entry rules: the file's string escapes, then the quoting, then %%.</summary>
+    private static string ExecProgram(string exec)
+    {
+        var value = new System.Text.StringBuilder();
+        for (int i = 0; i < exec.Length; i++)
+            value.Append(exec[i] == '\\' && i + 1 < exec.Length ? exec[++i] switch { 's' => ' ', 'n' => '\n', 't' => '\t', 'r' => '\r', var c => c } : exec[i]);
+        var v = value.ToString();
+        Assert.True(v.StartsWith('"') && v.EndsWith('"'), $"Exec is not one quoted path: {exec}");
+        var program = new System.Text.StringBuilder();
+        for (int i = 1; i < v.Length - 1; i++)
+        {
+            if (v[i] == '\\') { Assert.Contains(v[i + 1], "\"`$\\"); program.Append(v[++i]); }
+            else if (v[i] == '%') { Assert.Equal('%', v[i + 1]); program.Append(v[++i]); }
+            else { Assert.DoesNotContain(v[i], "\"`$"); program.Append(v[i]); }
+        }
+        return program.ToString();
+    }
+
+    [Theory]
+    [InlineData("Games")]
+    [InlineData("my games/50% off")]
+    [InlineData("a \"quoted\" $HOME `x` back\\slash")]
+    public void The_desktop_entry_starts_the_game_where_the_folder_was_unpacked(string folder)
+    {
+        var dir = GameProcess.TempDir();
+        var unpacked = Path.Combine(dir, folder, "Maneframe");
+        Directory.CreateDirectory(unpacked);
+        var tools = Path.Combine(RepoRoot(), "tools", "release");
+        foreach (var f in new[] { "maneframe.desktop", "install-desktop-entry.sh" }) File.Copy(Path.Combine(tools, f), Path.Combine(unpacked, f));
+        File.WriteAllBytes(Path.Combine(unpacked, "maneframe.png"), [1, 2, 3]);
+
+        var psi = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(unpacked, "install-desktop-entry.sh"));
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(dir, "data");
+        using (var p = System.Diagnostics.Process.Start(psi)!)
+        {
+            p.StandardOutput.ReadToEnd(); // a line or two, then the error stream
+            var err = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, err);
+        }
+
+        var entry = File.ReadAllLines(Path.Combine(dir, "data", "applications", "maneframe.desktop"));
+        var exec = Assert.Single(entry, l => l.StartsWith("Exec=", StringComparison.Ordinal))["Exec=".Length..];
+        Assert.Equal(Path.Combine(unpacked, "Maneframe"), ExecProgram(exec));
+        Assert.Contains("Icon=maneframe", entry);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(dir, "data", "icons", "hicolor", "128x128", "apps", "maneframe.png")));
+    }
+
     [Fact]
     public void An_icon_that_cannot_be_written_is_one_line_and_exit_code_2()
     {
