@@ -93,10 +93,10 @@ if [ "$fail" -eq 0 ]; then
   roaming="$(dirname "$(dirname "${settings[0]}")")"
   earlier="$(dirname "$(dirname "$roaming")")/.config/maneframe"
   mkdir -p "$earlier"
-  printf '{"LevelIndex": 3, "CheckMarker": "earlier build"}' >"$earlier/settings.json"
+  printf '{"LevelIndex": 6}' >"$earlier/settings.json"
   rm -rf "$roaming/Maneframe"
   (cd "$work/player/Maneframe" && timeout 120 "$wine" Maneframe.exe --headless --scene MainMenu --frames 2 >/dev/null 2>&1) || true
-  if grep -q '"CheckMarker": *"earlier build"' "$roaming/Maneframe/settings.json" 2>/dev/null; then
+  if grep -q '"LevelIndex": *6' "$roaming/Maneframe/settings.json" 2>/dev/null; then
     echo "check: an earlier build's settings were taken over"
   else
     echo "check: the earlier build's settings were not taken over" >&2
