@@ -1,3 +1,5 @@
+using Maneframe.Engine.IO;
+
 namespace Maneframe.Engine.Settings;
 
 /// <summary>The desktop systems a build runs on; each keeps per-user files in its own place.</summary>
@@ -60,7 +62,7 @@ public static class SettingsLocation
     /// <summary>
     /// Starting with the default file <paramref name="path"/> absent while an earlier build's file
     /// at <paramref name="earlier"/> is a settings file, copies that one over (through a temporary
-    /// file, so a cut copy leaves nothing half-written) and leaves the old one where it was.
+    /// file flushed to disk, so a cut copy leaves nothing half-written) and leaves the old one where it was.
     /// Returns whether it copied.
     /// </summary>
     public static bool AdoptEarlier(string path, string? earlier)
@@ -70,8 +72,13 @@ public static class SettingsLocation
         string temporary = path + ".adopt-" + Guid.NewGuid().ToString("N");
         try
         {
+            byte[] bytes = BoundedFile.ReadAll(earlier, SettingsStore.MaxFileBytes);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.Copy(earlier, temporary);
+            using (var copy = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                copy.Write(bytes);
+                copy.Flush(flushToDisk: true);
+            }
             File.Move(temporary, path, overwrite: false);
             return true;
         }
