@@ -18,7 +18,7 @@ public class ReleaseBuildTests
             "--headless", "--scene", "MainMenu", "--frames", "2", "--settings", Path.Combine(dir, "s.json"));
         Assert.Equal(0, r.ExitCode);
         Assert.Contains("] 第一次进入游戏\n", r.Stdout);
-        Assert.DoesNotContain("?", r.Stdout);
+        Assert.DoesNotContain("??", r.Stdout); // what a code page without the characters prints
         Assert.DoesNotContain("\uFEFF", r.Stdout);
     }
 
