@@ -21,13 +21,33 @@ public sealed record LaunchOptions
     /// <summary>Where each frame's timings are written as CSV.</summary>
     public string? StatsPath { get; init; }
 
-    /// <summary>$XDG_CONFIG_HOME/maneframe/settings.json, else ~/.config/maneframe/settings.json.</summary>
-    public static string DefaultSettingsPath()
+    /// <summary>
+    /// Where the settings live unless --settings says: $XDG_CONFIG_HOME/maneframe/settings.json, else
+    /// $HOME/.config/maneframe/settings.json, else under the account's home folder. Only absolute
+    /// folders count: a relative one would put the file under whatever folder the game started in.
+    /// </summary>
+    /// <param name="variable">reads an environment variable (tests hand in their own)</param>
+    /// <param name="accountHome">the home folder of the account the game runs as</param>
+    /// <exception cref="InvalidOperationException">no absolute folder to put them in; the message says what to do</exception>
+    public static string DefaultSettingsPath(Func<string, string?>? variable = null, Func<string?>? accountHome = null)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(baseDir, "maneframe", "settings.json");
+        variable ??= Environment.GetEnvironmentVariable;
+        accountHome ??= AccountHome;
+        var xdg = variable("XDG_CONFIG_HOME");
+        if (Absolute(xdg)) return Path.Combine(xdg!, "maneframe", "settings.json");
+        var home = variable("HOME");
+        if (!Absolute(home)) home = accountHome();
+        if (!Absolute(home))
+            throw new InvalidOperationException("no folder for the settings: HOME is unset or not an absolute path and the account has no home folder; name the file with --settings PATH or set XDG_CONFIG_HOME");
+        return Path.Combine(home!, ".config", "maneframe", "settings.json");
+    }
+
+    private static bool Absolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
+
+    private static string? AccountHome()
+    {
+        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        try { return Mono.Unix.Native.Syscall.getpwuid(Mono.Unix.Native.Syscall.getuid())?.pw_dir; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 }
