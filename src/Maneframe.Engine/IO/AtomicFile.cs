@@ -36,7 +36,7 @@ public static class AtomicFile
                     // The same owner and mode as before: the umask would otherwise widen or narrow it.
                     if (FileProbe.Identify(tmp) is { } made && (made.Owner != o.Owner || made.Group != o.Group)
                         && !FileProbe.TrySetOwner(tmp, o.Owner, o.Group) && made.Owner != o.Owner)
-                        throw new ReplaceRefusedException("belongs to another user; it is not replaced by a file of this user's");
+                        throw new ReplaceRefusedException("belongs to another user, whose file this user cannot replace");
                     File.SetUnixFileMode(fs.SafeFileHandle, o.Mode);
                 }
                 fill(fs);
@@ -58,7 +58,7 @@ public static class AtomicFile
     /// <summary>Why the existing file at <paramref name="path"/> must not be replaced; null when it may.</summary>
     public static string? WhyNotReplace(string path)
     {
-        if (!FileProbe.MayWrite(path)) return "is read-only for this user; it is not replaced";
+        if (!FileProbe.MayWrite(path)) return "is read-only for this user";
         return null;
     }
 

@@ -128,7 +128,7 @@ public sealed class GameManager : Component
     public void RateUSYesClick(string URL)
     {
         Runtime.Settings.SetInt(SettingsKeys.Rateus, 1);
-        Runtime.Links.Open(URL);
+        Host.DesktopHost.OpenOrShow(Runtime, URL);
         RunRoutine(LevelCompleteAdRoutine());
     }
 
