@@ -137,8 +137,22 @@ internal sealed class WindowSession : IDisposable
         _everFocused |= focused;
         window.Focused = focused || !_everFocused;
         FollowQualitySetting();
+        KeepDrawableSize();
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
+    }
+
+    /// <summary>The largest side the renderer draws; software OpenGL crashes on a picture of 32768 pixels a side.</summary>
+    public const int MaxSide = 16384;
+
+    // A window stretched past what the renderer draws (by the window manager or a tool) is set back
+    // before anything is drawn at that size.
+    private void KeepDrawableSize()
+    {
+        int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
+        if (w <= MaxSide && h <= MaxSide && RL.Raylib.GetRenderWidth() <= MaxSide && RL.Raylib.GetRenderHeight() <= MaxSide) return;
+        _runtime.Log.Warning($"the window was made {w}x{h}, larger than the {MaxSide} pixels a side the renderer draws; set back to {Math.Min(w, MaxSide)}x{Math.Min(h, MaxSide)}");
+        RL.Raylib.SetWindowSize(Math.Min(w, MaxSide), Math.Min(h, MaxSide));
     }
 
     /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
@@ -157,11 +171,18 @@ internal sealed class WindowSession : IDisposable
         LastFrameShown = screenshotPath is not null || (!awaiting && !warm);
         if (!LastFrameShown)
         {
+            long ran = System.Diagnostics.Stopwatch.GetTimestamp();
             if (warm)
             {
                 Draw(warm: true);
                 RL.Rlgl.DrawRenderBatchActive();
                 Warmed++;
+            }
+            // A game frame ran even though its picture stays unseen: it gets its row too.
+            if (_frameStart != 0)
+            {
+                long done = System.Diagnostics.Stopwatch.GetTimestamp();
+                _stats?.Report(FrameStats.Ms(_frameStart, ran), FrameStats.Ms(ran, done), FrameStats.Ms(_frameStart, done), warm ? Scene.DrawCalls : 0);
             }
             _frameStart = 0;
             return true;
