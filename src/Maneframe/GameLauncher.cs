@@ -2,16 +2,17 @@ using Maneframe.Cli;
 using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
+using Maneframe.Engine.IO;
+using Maneframe.Engine.Input;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Host;
-using Maneframe.Game.Platform;
-using Maneframe.Engine.Input;
-using Maneframe.Engine.IO;
 using Maneframe.Engine.Settings;
 using Maneframe.Game.Content;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
+using Maneframe.Game.Opening;
+using Maneframe.Game.Platform;
 
 namespace Maneframe;
 

@@ -3,6 +3,7 @@ using Maneframe.Engine.Input;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.FrontEnd;
 

@@ -2,6 +2,8 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Input;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
+using Maneframe.Game.Options;
 using Maneframe.Game.Selector;
 using Maneframe.Packages.ScrollSnap;
 
@@ -54,7 +56,7 @@ public sealed class MainUIHandler : Component, IFrameHook
         switchScreen();
         Clock.TimeScale = 1f;
         // Full volume as the player set it, whatever a dialog of the game left behind.
-        AudioWorld.Of(Runtime).MasterVolume = Options.PlayerOptions.MasterVolume(Runtime) / 100f;
+        AudioWorld.Of(Runtime).MasterVolume = PlayerOptions.MasterVolume(Runtime) / 100f;
     }
 
     public void Frame()

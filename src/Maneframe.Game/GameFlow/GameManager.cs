@@ -1,7 +1,9 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Player;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Host;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.GameFlow;
@@ -66,7 +68,7 @@ public sealed class GameManager : Component
         revivePanel?.Hide();
         GamePlayManager.Instance?.lion?.Get<CharacterControllerScript>()?.OnRevive();
         // The video was paid for whichever body fell: a robot that died gets up again too.
-        if (GamePlayManager.Instance?.transformer?.Get<RobotController>() is { isDead: true } robot) robot.ResetHealth();
+        if (GamePlayManager.Instance?.transformer?.Get<ShooterController>() is { isDead: true } robot) robot.ResetHealth();
     }
 
     public void DontRevive()

@@ -3,8 +3,7 @@ using Maneframe.Engine.Audio;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Levels;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.GameFlow;

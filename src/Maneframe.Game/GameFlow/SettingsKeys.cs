@@ -1,3 +1,5 @@
+using Maneframe.Game.Host;
+
 namespace Maneframe.Game.GameFlow;
 
 /// <summary>Every key the game keeps in the settings store.</summary>

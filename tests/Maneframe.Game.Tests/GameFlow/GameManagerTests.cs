@@ -1,3 +1,4 @@
+using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Tests.GameFlow;

@@ -1,4 +1,6 @@
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Tests.GameFlow;
 
@@ -69,7 +71,7 @@ public class GamePlayManagerTests
         rig.Manager.KillCounter();
         Assert.True(rig.EndPoints[1].SelfActive);
         Assert.True(rig.Arrow.SelfActive);
-        Assert.Same(rig.EndPoints[1].Transform, rig.Arrow.Get<Maneframe.Game.Levels.LookAtScript>()!.target);
+        Assert.Same(rig.EndPoints[1].Transform, rig.Arrow.Get<Maneframe.Game.Hero.LookAtScript>()!.target);
         rig.Runtime.StepSeconds(5);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
 
@@ -87,7 +89,7 @@ public class GamePlayManagerTests
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
         Assert.True(rig.EndPoints[2].SelfActive);
         Assert.False(rig.Arrow.SelfActive);
-        Assert.Same(rig.EndPoints[2].Transform, rig.Arrow.Get<Maneframe.Game.Levels.LookAtScript>()!.target);
+        Assert.Same(rig.EndPoints[2].Transform, rig.Arrow.Get<Maneframe.Game.Hero.LookAtScript>()!.target);
         Assert.True(rig.PrisonMarker.SelfActive);
         Assert.All(rig.Prisoners.Where(p => p.SceneObject.IsDescendantOf(rig.LevelRoots[2])), p => Assert.True(p.canRun));
         // Game over waits a second after the three, then the dialog shows.
@@ -172,7 +174,7 @@ public class GamePlayManagerTests
         rig.Runtime.Step(1);
         Assert.Equal(0.8f, rig.HealthBar.FillAmount, 3);
         rig.Manager.TransfomFun();
-        var robot = rig.Robot.Get<Maneframe.Packages.Shooter.RobotController>()!;
+        var robot = rig.Robot.Get<Maneframe.Packages.Shooter.ShooterController>()!;
         robot.currentHealth = robot.maxHealth / 4;
         rig.Runtime.Step(1);
         Assert.Equal(0.25f, rig.HealthBar.FillAmount, 3);

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
+using Maneframe.Game.Hero.Lion;
 
 namespace Maneframe.Game.Content.Textures;
 
