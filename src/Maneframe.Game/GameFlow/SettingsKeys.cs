@@ -44,7 +44,7 @@ public static class SettingsKeys
     {
         if (Fixed.Contains(key)) return true;
         if (key.StartsWith("Character", StringComparison.Ordinal) && key.Length > 9 && key.AsSpan(9).IndexOfAnyExceptInRange('0', '9') < 0) return true;
-        foreach (var gun in Content.Models.TurntableGuns.All)
+        foreach (var gun in FrontEnd.TurntableGuns.All)
             if (gun.Name == key) return true;
         return false;
     }
