@@ -22,6 +22,9 @@ public static class GameLauncher
     /// <summary>A headless scripted run in which some button or send step found nothing to act on.</summary>
     public const int ScriptMissedExitCode = 3;
 
+    /// <summary>The X server went away under the window: ended as SIGHUP ends a run.</summary>
+    public const int DisplayLostExitCode = 129;
+
     private static void WarmUpOnNextScene(Runtime runtime)
     {
         int started = 0;
@@ -151,6 +154,15 @@ public static class GameLauncher
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
                 var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath };
+                // The X server going away ends the game as a hang-up does, not in the middle of nothing.
+                WindowHost.OnDisplayLost(() =>
+                {
+                    runtime.Log.Info("the display went away: saving and quitting as Quit does");
+                    int lost = Finish(runtime, options, stderr, DisplayLostExitCode, shutDown: false);
+                    runtime.Log.Flush();
+                    fileSink?.Dispose();
+                    Environment.Exit(lost);
+                });
                 code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())));
                 if (code == WindowHost.ScreenshotFailed)
                 {

@@ -45,4 +45,49 @@ public class WindowRunTests
         Assert.Equal(Enumerable.Range(1, rows.Count), rows);
         Assert.InRange(rows.Count, frames, frames + 1); // a run ending on a scene change goes one frame further
     }
+
+    [WindowFact]
+    public async Task The_display_going_away_ends_the_game_as_quit_does()
+    {
+        var dir = GameProcess.TempDir();
+        // A display of its own, to take away from under the window.
+        var xvfb = new System.Diagnostics.ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true };
+        xvfb.ArgumentList.Add("-c");
+        xvfb.ArgumentList.Add("exec Xvfb -displayfd 1 -screen 0 640x480x24 -nolisten tcp 2>/dev/null");
+        using var server = System.Diagnostics.Process.Start(xvfb)!;
+        try
+        {
+            string display = ":" + (await server.StandardOutput.ReadLineAsync())!.Trim();
+            string settings = Path.Combine(dir, "s.json"), dump = Path.Combine(dir, "d.json");
+            var game = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Maneframe.dll"), "--scene", "MainMenu", "--settings", settings, "--dump", dump })
+                game.ArgumentList.Add(a);
+            game.Environment["DISPLAY"] = display;
+            using var p = System.Diagnostics.Process.Start(game)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            // A line from the first frame on means the window is open and the game runs.
+            var running = Task.Run(async () =>
+            {
+                while (await p.StandardOutput.ReadLineAsync() is { } line)
+                    if (line.StartsWith("[frame ", StringComparison.Ordinal) && !line.StartsWith("[frame 0 ", StringComparison.Ordinal)) return true;
+                return false;
+            });
+            Assert.Same(running, await Task.WhenAny(running, Task.Delay(60_000)));
+            Assert.True(await running, "the game ended before its first frame");
+            var rest = p.StandardOutput.ReadToEndAsync();
+            server.Kill();
+            using var patience = new CancellationTokenSource(60_000);
+            try { await p.WaitForExitAsync(patience.Token); }
+            catch (OperationCanceledException) { p.Kill(); Assert.Fail("the game went on without its display"); }
+            Assert.Equal(GameLauncher.DisplayLostExitCode, p.ExitCode);
+            Assert.Contains("the display went away", await rest);
+            Assert.Equal("", await stderr);
+            Assert.True(File.Exists(dump));
+            Assert.Contains("\"$format\"", File.ReadAllText(settings));
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
 }
