@@ -20,8 +20,9 @@ public static class AtomicFile
     {
         string target = FileProbe.WriteTarget(path);
         var dir = Path.GetDirectoryName(target)!;
+        bool replacing = File.Exists(target);
         var old = FileProbe.Identify(target);
-        if (old is not null && WhyNotReplace(target) is { } why) throw new ReplaceRefusedException(why);
+        if (replacing && WhyNotReplace(target) is { } why) throw new ReplaceRefusedException(why);
         Directory.CreateDirectory(dir);
         RemoveStaleTemporaries(target);
         // A fresh name, created exclusively: a file or link already there is never followed or reused.
@@ -31,13 +32,13 @@ public static class AtomicFile
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             using (var fs = new FileStream(tmp, options))
             {
-                if (old is { } o && !OperatingSystem.IsWindows())
+                if (replacing && !OperatingSystem.IsWindows())
                 {
                     // The same owner and mode as before: the umask would otherwise widen or narrow it.
-                    if (FileProbe.Identify(tmp) is { } made && (made.Owner != o.Owner || made.Group != o.Group)
+                    if (old is { } o && FileProbe.Identify(tmp) is { } made && (made.Owner != o.Owner || made.Group != o.Group)
                         && !FileProbe.TrySetOwner(tmp, o.Owner, o.Group) && made.Owner != o.Owner)
                         throw new ReplaceRefusedException("belongs to another user, whose file this user cannot replace");
-                    File.SetUnixFileMode(fs.SafeFileHandle, o.Mode);
+                    File.SetUnixFileMode(fs.SafeFileHandle, old?.Mode ?? File.GetUnixFileMode(target));
                 }
                 fill(fs);
                 fs.Flush(flushToDisk: true);

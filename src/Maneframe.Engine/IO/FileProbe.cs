@@ -12,10 +12,20 @@ public readonly record struct FileIdentity(ulong Device, ulong Inode, uint Owner
 /// </summary>
 public static class FileProbe
 {
+    // Where the binding's native part is missing (a Unix it ships none for), the public file APIs
+    // stand in: kinds and modes still, identities and owners not.
+    private static readonly bool Native = !OperatingSystem.IsWindows() && NativeWorks();
+
+    private static bool NativeWorks()
+    {
+        try { _ = Syscall.getuid(); return true; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException) { return false; }
+    }
+
     /// <summary>The kind of <paramref name="path"/>, symbolic links followed.</summary>
     public static PathKind Kind(string path)
     {
-        if (OperatingSystem.IsWindows())
+        if (!Native)
         {
             if (Directory.Exists(path)) return PathKind.Directory;
             if (!File.Exists(path)) return PathKind.Missing;
@@ -57,18 +67,18 @@ public static class FileProbe
     /// <summary>Which file <paramref name="path"/> is (links followed); null when there is none or it cannot be told.</summary>
     public static FileIdentity? Identify(string path)
     {
-        if (OperatingSystem.IsWindows()) return null;
+        if (!Native) return null;
         if (Syscall.stat(path, out var st) != 0) return null;
         return new FileIdentity(st.st_dev, st.st_ino, st.st_uid, st.st_gid, (UnixFileMode)((uint)st.st_mode & 0xFFF));
     }
 
     /// <summary>The user the game runs as (0 is the administrator); null where there is no such thing.</summary>
-    public static uint? CurrentUser => OperatingSystem.IsWindows() ? null : Syscall.geteuid();
+    public static uint? CurrentUser => Native ? Syscall.geteuid() : null;
 
     /// <summary>True when the game's user may write <paramref name="path"/> and the file is not marked read-only.</summary>
     public static bool MayWrite(string path)
     {
-        if (OperatingSystem.IsWindows()) return (File.GetAttributes(path) & FileAttributes.ReadOnly) == 0;
+        if (!Native) return (File.GetAttributes(path) & FileAttributes.ReadOnly) == 0;
         // The administrator may write anything: a file with no write bit at all still says "leave me".
         if (Identify(path) is { } id && (id.Mode & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0) return false;
         return Syscall.access(path, AccessModes.W_OK) == 0;
@@ -76,7 +86,7 @@ public static class FileProbe
 
     /// <summary>Gives the file at <paramref name="path"/> (not a link) this owner and group; false when not allowed.</summary>
     public static bool TrySetOwner(string path, uint owner, uint group) =>
-        !OperatingSystem.IsWindows() && Syscall.lchown(path, (int)owner, (int)group) == 0;
+        Native && Syscall.lchown(path, (int)owner, (int)group) == 0;
 
     /// <summary>
     /// The path a write to <paramref name="path"/> should replace: the final target when it is a
@@ -103,8 +113,8 @@ public static class FileProbe
     /// </summary>
     public static bool SameFile(string a, string b)
     {
-        if (OperatingSystem.IsWindows())
-            return string.Equals(WriteTarget(a), WriteTarget(b), StringComparison.OrdinalIgnoreCase);
+        if (!Native)
+            return string.Equals(WriteTarget(a), WriteTarget(b), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
         var idA = Identify(a);
         var idB = Identify(b);
         if (idA is { } x && idB is { } y) return x.Device == y.Device && x.Inode == y.Inode;

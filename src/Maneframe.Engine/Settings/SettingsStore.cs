@@ -142,12 +142,10 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Takes in what another program changed in the file since it was last read or written: keys
-    /// the game changed meanwhile keep the game's value, the rest follow the file (a key removed
-    /// there goes). Returns false when the file became something that must not be replaced.
+    /// Takes in what another program (or another copy of the game) changed in the file since it was
+    /// last read or written: keys the game changed meanwhile keep the game's value, the rest follow
+    /// the file (a key removed there goes). False when the file became something not to replace.
     /// </summary>
-    public bool Refresh() => Path is null || _saveRefused || MergeFromDisk(FileProbe.WriteTarget(Path));
-
     private bool MergeFromDisk(string target)
     {
         var now = Stamp(target);
