@@ -10,7 +10,7 @@ internal sealed class GpuProgram
     private static readonly HashSet<string> Standard = new(StringComparer.Ordinal)
     {
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0", "texture1", "texture2",
-        "textureScale", "lightDir", "lightColor", "ambient", "viewPos", "fogColor", "fogRange",
+        "textureScale", "lightDir", "lightColor", "ambient", "groundAmbient", "viewPos", "fogColor", "fogRange",
         "lightVP", "shadowParams", "shadowMap",
     };
 
@@ -24,6 +24,7 @@ internal sealed class GpuProgram
         LightDir = RL.Raylib.GetShaderLocation(shader, "lightDir");
         LightColor = RL.Raylib.GetShaderLocation(shader, "lightColor");
         Ambient = RL.Raylib.GetShaderLocation(shader, "ambient");
+        GroundAmbient = RL.Raylib.GetShaderLocation(shader, "groundAmbient");
         ViewPos = RL.Raylib.GetShaderLocation(shader, "viewPos");
         FogColor = RL.Raylib.GetShaderLocation(shader, "fogColor");
         FogRange = RL.Raylib.GetShaderLocation(shader, "fogRange");
@@ -47,7 +48,7 @@ internal sealed class GpuProgram
     public string Name { get; }
     public int Version { get; }
     public RL.Shader Shader;
-    public readonly int LightDir, LightColor, Ambient, ViewPos, FogColor, FogRange, TextureScale, LightViewProjection, ShadowParams;
+    public readonly int LightDir, LightColor, Ambient, GroundAmbient, ViewPos, FogColor, FogRange, TextureScale, LightViewProjection, ShadowParams;
 
     /// <summary>Samples the sun's shadow map (bound as material map 1).</summary>
     public readonly bool ReadsShadowMap;

@@ -14,8 +14,9 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// <param name="MinCasterRadius">Casters smaller than this (bounding radius, scene units) cast nothing.</param>
 /// <param name="DetailRatio">Objects whose bounding radius is below this fraction of their distance
 /// (a few pixels across) are not drawn; 0 draws everything.</param>
+/// <param name="Sky">A scene's drawn sky: 0 flat colour, 1 gradient and sun, 2 with clouds too.</param>
 internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps, bool GroundShadows,
-    float MinCasterRadius, float DetailRatio)
+    float MinCasterRadius, float DetailRatio, int Sky = 2)
 {
     public static QualityProfile For(RenderQuality quality)
     {
@@ -23,7 +24,7 @@ internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int S
         return quality switch
         {
             // Every draw costs the processor on software GL: low draws fewer of them.
-            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f),
+            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f, Sky: 1),
             RenderQuality.Medium => new(edges, false, 1024, 40f, 4, true, 0f, 0f),
             _ => new(edges, true, 2048, 60f, 4, true, 0f, 0f),
         };

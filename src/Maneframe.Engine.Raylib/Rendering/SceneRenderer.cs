@@ -67,7 +67,9 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
     private Frustum _frustum;
     private bool _immediatePending;
     private bool _depthWrites = true;
-    private Vector3 _lightDir, _lightColor, _ambient, _fogColor;
+    private Vector3 _lightDir, _lightColor, _ambient, _groundAmbient, _fogColor;
+    private SkyPass? _sky;
+    private bool _skyFailed;
     private Vector2 _fogRange;
     private EdgeFilter? _edgeFilter;
     private bool _edgeFilterFailed;
@@ -195,6 +197,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _lightDir = Vector3.Normalize(world.LightDirection);
         _lightColor = Rgb(world.LightColor);
         _ambient = Rgb(world.Ambient);
+        _groundAmbient = Rgb(world.GroundAmbient ?? world.Ambient);
         _fogColor = Rgb(world.FogColor);
         _fogRange = world.FogEnabled ? new Vector2(world.FogStart, world.FogEnd) : Vector2.Zero;
 
@@ -213,6 +216,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         {
             DrawOpaque(world, cam);
             DrawDrawers(runtime, world, transparent: false);
+            DrawSky(runtime, world, cam, width, height);
             SetDepthWrites(false);
             DrawTransparent();
             DrawDrawers(runtime, world, transparent: true);
@@ -226,6 +230,25 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
             RL.Rlgl.SetClipPlanes(0.01, 1000.0);
             _camera = null;
         }
+    }
+
+    /// <summary>The drawn sky behind what the opaque pass left uncovered (perspective views that clear to the world's sky).</summary>
+    private void DrawSky(Runtime runtime, RenderWorld world, Camera cam, int width, int height)
+    {
+        if (world.SkyZenith is not { } zenith || Profile.Sky <= 0 || cam.Background is not null || cam.OrthographicSize is not null) return;
+        if (_sky is null && !_skyFailed)
+        {
+            _sky = SkyPass.Create(_log);
+            _skyFailed = _sky is null;
+        }
+        if (_sky is null) return;
+        FlushImmediate();
+        var t = cam.Transform;
+        float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Angles.DegToRad);
+        float clouds = Profile.Sky >= 2 ? Math.Clamp(world.CloudCover, 0f, 1f) : 0f;
+        // The clouds drift slowly with the unscaled clock, so a paused game's sky still lives.
+        float drift = (float)(runtime.Clock.RealTime * 0.004);
+        _sky.Draw(t.Forward, t.Right * tanY * width / height, t.Up * tanY, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor, clouds, new Vector2(drift, drift * 0.4f));
     }
 
     private EdgeFilter? FilterOrNull()
@@ -575,6 +598,7 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         SetVec3(p.Shader, p.LightDir, _lightDir);
         SetVec3(p.Shader, p.LightColor, _lightColor);
         SetVec3(p.Shader, p.Ambient, _ambient);
+        SetVec3(p.Shader, p.GroundAmbient, _groundAmbient);
         SetVec3(p.Shader, p.ViewPos, _eye);
         SetVec3(p.Shader, p.FogColor, _fogColor);
         if (p.FogRange >= 0)
@@ -661,6 +685,8 @@ internal sealed unsafe class SceneRenderer : IDrawContext3D, IDisposable
         _shadowMap = _shadowMapA = _shadowMapB = null;
         _edgeFilter?.Dispose();
         _edgeFilter = null;
+        _sky?.Dispose();
+        _sky = null;
         RL.Raylib.MemFree(_material.Maps);
         _material.Maps = null;
     }

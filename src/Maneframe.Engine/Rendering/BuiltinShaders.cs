@@ -144,6 +144,7 @@ internal static class BuiltinShaders
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 groundAmbient;
         #ifdef SHADOWS
         in vec3 fragShadowPos;
         uniform sampler2DShadow shadowMap;
@@ -181,7 +182,9 @@ internal static class BuiltinShaders
         #ifdef SHADOWS
             diffuse *= sunlight();
         #endif
-            vec3 rgb = base.rgb * (ambient + lightColor * diffuse);
+            // Sky light from above, the ground's bounce from below.
+            vec3 hemi = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+            vec3 rgb = base.rgb * (hemi + lightColor * diffuse);
             finalColor = vec4(applyFog(rgb), base.a);
         }
         """;

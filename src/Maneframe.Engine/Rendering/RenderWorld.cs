@@ -38,8 +38,21 @@ public sealed class RenderWorld : IRuntimeSystem
     /// <summary>The sun casts shadows (where the window's quality setting draws them).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
-    /// <summary>Colour behind everything when no camera clears to its own.</summary>
+    /// <summary>Colour behind everything when no camera clears to its own; with a drawn sky
+    /// (<see cref="SkyZenith"/>) the colour at the horizon, which fog should match.</summary>
     public Color Sky { get; set; } = new(0.62f, 0.74f, 0.88f);
+
+    /// <summary>Colour of the sky overhead: set, the window draws a sky from <see cref="Sky"/> at the
+    /// horizon up to this, with the sun's disc (where the quality setting allows); null leaves the
+    /// flat <see cref="Sky"/>.</summary>
+    public Color? SkyZenith { get; set; }
+
+    /// <summary>Cloud cover of the drawn sky, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; set; } = 0.35f;
+
+    /// <summary>Ambient light from below, thrown back by the ground: faces turned down take this,
+    /// faces turned up <see cref="Ambient"/> (the sky's), those between a blend. Null is a flat ambient.</summary>
+    public Color? GroundAmbient { get; set; }
 
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);

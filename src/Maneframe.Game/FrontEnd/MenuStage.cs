@@ -17,18 +17,25 @@ internal static class MenuStage
     /// <summary>Where the pedestal stands, well away from the turntable of guns at the origin.</summary>
     public static readonly Vector3 Spot = new(200f, 0f, 0f);
 
+    private static readonly Lazy<Mesh> GroundMesh = new(() => Primitives.CreatePlane(1f, 1f, 40));
+
     public static SceneObject[] Build()
     {
         var world = RenderWorld.Of(Runtime.Current);
-        world.Sky = new Color(0.93f, 0.62f, 0.42f);
-        world.FogColor = new Color(0.9f, 0.64f, 0.48f);
-        world.FogStart = 18f;
-        world.FogEnd = 90f;
-        world.Ambient = new Color(0.5f, 0.44f, 0.46f);
+        // An evening: a warm glow low down under a dusky blue sky, the fog in the horizon's colour,
+        // violet light from above and a warm bounce off the dry grass below.
+        world.Sky = new Color(0.98f, 0.72f, 0.48f);
+        world.SkyZenith = new Color(0.27f, 0.31f, 0.56f);
+        world.CloudCover = 0.3f;
+        world.FogColor = world.Sky;
+        world.FogStart = 22f;
+        world.FogEnd = 110f;
+        world.Ambient = new Color(0.48f, 0.44f, 0.58f);
+        world.GroundAmbient = new Color(0.36f, 0.27f, 0.2f);
 
         var sun = new SceneObject("Sun");
         sun.Transform.LocalRotation = Angles.LookRotation(Vector3.Normalize(new Vector3(0.55f, -0.7f, -0.45f)), Vector3.UnitY);
-        sun.Add<DirectionalLight>(l => l.Color = new Color(1f, 0.86f, 0.7f));
+        sun.Add<DirectionalLight>(l => l.Color = new Color(1f, 0.8f, 0.6f));
 
         var ground = new SceneObject("Ground");
         // Kept clear of the gun turntable at the origin, which has a floor of its own.
@@ -36,8 +43,9 @@ internal static class MenuStage
         ground.Transform.LocalScale = new Vector3(200f, 1f, 200f);
         ground.Add<MeshRenderer>(r =>
         {
-            r.Mesh = Primitives.Plane;
-            r.Material = new Material("menu ground", new Color(0.95f, 0.85f, 0.62f), GameTextures.Grass) { TextureScale = new Vector2(50f, 50f) };
+            // Fog is worked out per vertex: a plane of two triangles would take the far corners' fog everywhere.
+            r.Mesh = GroundMesh.Value;
+            r.Material = new Material("menu ground", new Color(0.86f, 0.72f, 0.42f), GameTextures.Grass) { TextureScale = new Vector2(50f, 50f) };
         });
 
         var scenery = new SceneObject("Scenery");

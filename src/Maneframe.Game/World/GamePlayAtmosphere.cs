@@ -6,14 +6,20 @@ namespace Maneframe.Game.World;
 /// <summary>The gameplay scene's sky, ambient light and fog, applied when the scene starts.</summary>
 internal sealed class GamePlayAtmosphere : Component
 {
-    public static readonly Color Sky = new(0.66f, 0.78f, 0.90f);
-    public static readonly Color Haze = new(0.80f, 0.80f, 0.74f);
+    /// <summary>The sky at the horizon: a pale haze that the fog shares, so distant hills fade into it.</summary>
+    public static readonly Color Sky = new(0.76f, 0.84f, 0.90f);
+    public static readonly Color Zenith = new(0.30f, 0.52f, 0.85f);
+    public static readonly Color Haze = Sky;
 
     protected override void Activated()
     {
         var world = RenderWorld.Of(Runtime);
         world.Sky = Sky;
-        world.Ambient = new Color(0.40f, 0.42f, 0.48f);
+        world.SkyZenith = Zenith;
+        world.CloudCover = 0.4f;
+        // Blue light from the sky above, warm earth bounce from below.
+        world.Ambient = new Color(0.42f, 0.46f, 0.54f);
+        world.GroundAmbient = new Color(0.36f, 0.31f, 0.24f);
         world.FogColor = Haze;
         world.FogEnabled = true;
         world.FogStart = 45f;

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Maneframe.Engine.Diagnostics;
+using RL = Raylib_cs;
+
+namespace Maneframe.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The sky behind the scene: a gradient from the horizon's colour up to the zenith's, the sun's
+/// disc with a glow round it, and (with clouds on) a sheet of soft clouds read from one small
+/// tiling texture. Drawn after the opaque scene as one screen-filling quad at the far plane, so the
+/// depth test leaves only the pixels nothing covers to shade: a few hundred thousand cheap pixels,
+/// about a third of the screen in a level. Below the horizon it is the horizon's colour, which the
+/// fog fades distant ground into.
+/// </summary>
+internal sealed class SkyPass : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            // At the far plane: the depth test keeps the sky behind whatever was drawn.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 ndc;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 horizon;
+        uniform vec3 zenith;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 cloudParams;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 d = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
+            float h = d.y;
+            vec3 sky = mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.6));
+            float s = max(dot(d, sunDir), 0.0);
+            if (cloudParams.x > 0.0 && h > 0.01)
+            {
+                // A flat cloud layer overhead, thinning out towards the horizon.
+                vec2 uv = d.xz / (h + 0.12) * 0.22 + cloudParams.yz;
+                float n = texture(texture0, uv).r;
+                float c = smoothstep(1.0 - cloudParams.x, 1.15 - cloudParams.x, n) * smoothstep(0.01, 0.25, h);
+                vec3 cloud = mix(horizon, vec3(1.0), 0.72) * (0.9 + 0.25 * s);
+                sky = mix(sky, cloud, c * 0.9);
+            }
+            // The sun: a hard disc and a wide soft glow.
+            float disc = smoothstep(0.99955, 0.99975, s);
+            sky += sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+            sky = mix(sky, sunColor * 1.15 + vec3(0.15), disc);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    private const int CloudSize = 128;
+
+    private readonly RL.Shader _shader;
+    private readonly int _forward, _right, _up, _horizon, _zenith, _sunDir, _sunColor, _cloudParams;
+    private readonly RL.Texture2D _clouds;
+
+    private SkyPass(RL.Shader shader, RL.Texture2D clouds)
+    {
+        _shader = shader;
+        _clouds = clouds;
+        _forward = RL.Raylib.GetShaderLocation(shader, "camForward");
+        _right = RL.Raylib.GetShaderLocation(shader, "camRight");
+        _up = RL.Raylib.GetShaderLocation(shader, "camUp");
+        _horizon = RL.Raylib.GetShaderLocation(shader, "horizon");
+        _zenith = RL.Raylib.GetShaderLocation(shader, "zenith");
+        _sunDir = RL.Raylib.GetShaderLocation(shader, "sunDir");
+        _sunColor = RL.Raylib.GetShaderLocation(shader, "sunColor");
+        _cloudParams = RL.Raylib.GetShaderLocation(shader, "cloudParams");
+    }
+
+    /// <summary>The pass, or null (reported) when its program does not build on this driver.</summary>
+    public static SkyPass? Create(DebugLog log)
+    {
+        var shader = RL.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (!RL.Raylib.IsShaderValid(shader) || shader.Id == RL.Rlgl.GetShaderIdDefault())
+        {
+            RL.Raylib.UnloadShader(shader);
+            log.Warning("the sky is flat: its shader did not compile (the window library's log says why)");
+            return null;
+        }
+        return new SkyPass(shader, CloudTexture());
+    }
+
+    /// <summary>
+    /// Draws the sky into the pixels nothing has covered. <paramref name="right"/> and
+    /// <paramref name="up"/> reach from the middle of the view to its right and top edges at one unit
+    /// in front of the eye; <paramref name="clouds"/> is the cover, 0 for none, drifting by
+    /// <paramref name="drift"/>.
+    /// </summary>
+    public unsafe void Draw(Vector3 forward, Vector3 right, Vector3 up, Vector3 horizon, Vector3 zenith, Vector3 sunDir, Vector3 sunColor, float clouds, Vector2 drift)
+    {
+        Set(_forward, forward);
+        Set(_right, right);
+        Set(_up, up);
+        Set(_horizon, horizon);
+        Set(_zenith, zenith);
+        Set(_sunDir, sunDir);
+        Set(_sunColor, sunColor);
+        Set(_cloudParams, new Vector3(clouds, drift.X, drift.Y));
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.BeginShaderMode(_shader);
+        RL.Rlgl.SetTexture(_clouds.Id);
+        RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+        RL.Rlgl.Color4ub(255, 255, 255, 255);
+        RL.Rlgl.TexCoord2f(0, 0); RL.Rlgl.Vertex3f(-1f, -1f, 0f);
+        RL.Rlgl.TexCoord2f(1, 0); RL.Rlgl.Vertex3f(1f, -1f, 0f);
+        RL.Rlgl.TexCoord2f(1, 1); RL.Rlgl.Vertex3f(1f, 1f, 0f);
+        RL.Rlgl.TexCoord2f(0, 1); RL.Rlgl.Vertex3f(-1f, 1f, 0f);
+        RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
+        RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.EnableDepthMask();
+    }
+
+    private unsafe void Set(int location, Vector3 v)
+    {
+        if (location >= 0) RL.Raylib.SetShaderValue(_shader, location, &v, RL.ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Soft blobs of tiling value noise (four octaves on a wrapping lattice), grey in every channel.</summary>
+    private static unsafe RL.Texture2D CloudTexture()
+    {
+        var image = RL.Raylib.GenImageColor(CloudSize, CloudSize, RL.Color.Black);
+        var pixels = (byte*)image.Data;
+        for (int y = 0; y < CloudSize; y++)
+            for (int x = 0; x < CloudSize; x++)
+            {
+                float v = 0f, amp = 0.5f, sum = 0f;
+                for (int o = 0; o < 4; o++)
+                {
+                    int cells = 4 << o;
+                    v += amp * Noise(x * cells / (float)CloudSize, y * cells / (float)CloudSize, cells, o);
+                    sum += amp;
+                    amp *= 0.5f;
+                }
+                byte b = (byte)Math.Clamp(v / sum * 255f, 0f, 255f);
+                byte* p = pixels + (y * CloudSize + x) * 4;
+                p[0] = p[1] = p[2] = b;
+                p[3] = 255;
+            }
+        var texture = RL.Raylib.LoadTextureFromImage(image);
+        RL.Raylib.UnloadImage(image);
+        RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Repeat);
+        return texture;
+    }
+
+    private static float Noise(float x, float y, int period, int seed)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float a = Lattice(x0, y0, period, seed), b = Lattice(x0 + 1, y0, period, seed);
+        float c = Lattice(x0, y0 + 1, period, seed), d = Lattice(x0 + 1, y0 + 1, period, seed);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
+    private static float Lattice(int x, int y, int period, int seed)
+    {
+        x = ((x % period) + period) % period;
+        y = ((y % period) + period) % period;
+        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 2147483647);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 65535f;
+    }
+
+    public void Dispose()
+    {
+        RL.Raylib.UnloadTexture(_clouds);
+        RL.Raylib.UnloadShader(_shader);
+    }
+}
