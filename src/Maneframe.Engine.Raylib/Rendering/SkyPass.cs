@@ -17,10 +17,14 @@ internal sealed class SkyPass : IDisposable
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        out vec3 viewRay;
         void main()
         {
-            ndc = vertexPosition.xy;
+            // Linear across the screen: worked out at the corners, normalised per pixel.
+            viewRay = camForward + vertexPosition.x * camRight + vertexPosition.y * camUp;
             // At the far plane: the depth test keeps the sky behind whatever was drawn.
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
@@ -28,10 +32,7 @@ internal sealed class SkyPass : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec2 ndc;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
+        in vec3 viewRay;
         uniform vec3 horizon;
         uniform vec3 zenith;
         uniform vec3 sunDir;
@@ -42,11 +43,12 @@ internal sealed class SkyPass : IDisposable
 
         void main()
         {
-            vec3 d = normalize(camForward + ndc.x * camRight + ndc.y * camUp);
-            float h = d.y;
-            vec3 sky = mix(horizon, zenith, pow(clamp(h, 0.0, 1.0), 0.6));
+            vec3 d = normalize(viewRay);
+            float h = clamp(d.y, 0.0, 1.0);
+            // Quickly away from the horizon's colour, slowly into the zenith's (cheaper than a pow).
+            vec3 sky = mix(horizon, zenith, h * (2.0 - h));
             float s = max(dot(d, sunDir), 0.0);
-            if (cloudParams.x > 0.0 && h > 0.01)
+            if (cloudParams.x > 0.0 && d.y > 0.01)
             {
                 // A flat cloud layer overhead, thinning out towards the horizon.
                 vec2 uv = d.xz / (h + 0.12) * 0.22 + cloudParams.yz;
@@ -57,7 +59,8 @@ internal sealed class SkyPass : IDisposable
             }
             // The sun: a hard disc and a wide soft glow.
             float disc = smoothstep(0.99955, 0.99975, s);
-            sky += sunColor * (pow(s, 48.0) * 0.35 + pow(s, 6.0) * 0.08);
+            float s2 = s * s, s4 = s2 * s2, s16 = s4 * s4 * s4 * s4;
+            sky += sunColor * (s16 * s16 * s16 * 0.35 + s4 * s2 * 0.08);
             sky = mix(sky, sunColor * 1.15 + vec3(0.15), disc);
             finalColor = vec4(sky, 1.0);
         }
