@@ -95,6 +95,7 @@ internal static class GamePlayCharacters
     {
         var t = SceneObject.CreateTemplate("MineBlast");
         ParticlePresets.Explosion.AddTo(t);
+        t.Add<BlastDebris>();
         t.Add<AudioSource>(s =>
         {
             s.Clip = GamePlaySounds.Explosion;

@@ -18,7 +18,8 @@ public static class SplashScene
 
         var canvas = UiBuilder.Canvas("Canvas").SceneObject;
         var sky = UiBuilder.Panel(canvas, "Background", Color.White, UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
-        sky.Texture = SplashArt.Backdrop;
+        var screen = Runtime.Current.ScreenSize;
+        sky.Texture = SplashArt.BackdropFor((int)screen.X, (int)screen.Y);
         sky.SceneObject.Get<UiRect>()!.Fill();
 
         var splash = new SceneObject("Splash", canvas);

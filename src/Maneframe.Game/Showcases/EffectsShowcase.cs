@@ -37,6 +37,7 @@ public static class EffectsShowcase
 
         var explosion = SceneObject.CreateTemplate("Explosion");
         ParticlePresets.Explosion.AddTo(explosion);
+        explosion.Add<BlastDebris>();
         explosion.Add<AudioSource>(s => { s.Clip = SoundPresets.Explosion(); s.PlayOnActivate = true; s.Spatial = 1f; s.FarDistance = 80f; });
         var puff = SceneObject.CreateTemplate("SmokePuff");
         ParticlePresets.SmokePuff.AddTo(puff);

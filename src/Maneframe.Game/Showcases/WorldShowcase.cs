@@ -61,6 +61,7 @@ public static class WorldShowcase
 
         var blast = SceneObject.CreateTemplate("Blast");
         ParticlePresets.Explosion.AddTo(blast);
+        blast.Add<BlastDebris>();
         new SceneObject("Detonator").Add<Detonator>(d => d.Blast = blast);
     }
 

@@ -1,5 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Particles;
+using Maneframe.Engine.Rendering;
+using Maneframe.Game.Content.Textures;
 
 namespace Maneframe.Game.Content.Particles;
 
@@ -14,6 +16,26 @@ public static class ParticlePresets
 {
     private static readonly Color Flame = new(1f, 0.62f, 0.2f);
     private static readonly Color Smoke = new(0.42f, 0.42f, 0.42f);
+
+    /// <summary>A soft round puff with lumps at its rim and a mottled middle: fire and smoke that billow
+    /// rather than show as plain discs.</summary>
+    private static readonly Lazy<Texture> Billow = new(() =>
+    {
+        const int size = 64;
+        var t = new Texture("particle-billow", size, size) { Repeat = false };
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float n = TextureNoise.Fractal(x, y, size, 4, 3, 41);
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = Math.Clamp((1f - d) * 1.6f + (n - 0.5f) * 1.1f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                float shade = 0.75f + 0.25f * n;
+                t.SetPixel(x, y, new Color(shade, shade, shade, a));
+            }
+        return t;
+    });
 
     /// <summary>A brief additive flash at a muzzle: a burst of 8 bright flecks within 18° of forward, gone in under 0.1 s.</summary>
     public static readonly ParticleEffect MuzzleFlash = ParticleEffect.Single("MuzzleFlash", new ParticleSettings
@@ -108,40 +130,60 @@ public static class ParticlePresets
         {
             Looping = false,
             Duration = 0.6f,
-            RatePerSecond = 10f,
-            Bursts = [new ParticleBurst(0f, 12)],
+            RatePerSecond = 12f,
+            Bursts = [new ParticleBurst(0f, 14)],
             Capacity = 48,
             Shape = EmitterShape.Sphere(1f),
-            Lifetime = new FloatRange(1.8f, 2.8f),
-            Speed = new FloatRange(0.6f, 2f),
+            Lifetime = new FloatRange(2f, 3f),
+            Speed = new FloatRange(0.8f, 2.2f),
             Size = new FloatRange(1.6f, 2.8f),
             Rotation = new FloatRange(0f, 360f),
             Spin = new FloatRange(-30f, 30f),
-            GravityScale = -0.06f,
-            Drag = 0.8f,
-            SizeOverLife = new FloatCurve((0f, 0.6f), (0.4f, 1.3f), (1f, 2f)),
-            StartColor = new ColorRange(Smoke, new Color(0.28f, 0.27f, 0.26f)),
+            // Rises as a column and spreads as it climbs.
+            GravityScale = -0.16f,
+            Drag = 0.9f,
+            SizeOverLife = new FloatCurve((0f, 0.5f), (0.4f, 1.4f), (1f, 2.4f)),
+            StartColor = new ColorRange(Smoke, new Color(0.24f, 0.23f, 0.22f)),
             // Thickens as the fireball burns out, then thins away.
-            ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.3f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f))),
+            ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0f)), (0.25f, Color.White.WithAlpha(0.85f)), (1f, Color.White.WithAlpha(0f))),
+            Texture = Billow.Value,
         }),
         new ParticleEffectPart("Debris", new ParticleSettings
+        {
+            // Grit and dirt thrown with the solid pieces.
+            Looping = false,
+            Duration = 0.1f,
+            RatePerSecond = 0f,
+            Bursts = [new ParticleBurst(0f, 14)],
+            Capacity = 24,
+            Shape = EmitterShape.Sphere(0.4f),
+            Lifetime = new FloatRange(0.8f, 1.4f),
+            Speed = new FloatRange(4f, 9f),
+            Size = new FloatRange(0.06f, 0.14f),
+            Spin = new FloatRange(-360f, 360f),
+            GravityScale = 1.2f,
+            StartColor = new ColorRange(new Color(0.3f, 0.24f, 0.17f), new Color(0.16f, 0.13f, 0.1f)),
+            ColorOverLife = new ColorGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f))),
+        }),
+        new ParticleEffectPart("Sparks", new ParticleSettings
         {
             Looping = false,
             Duration = 0.1f,
             RatePerSecond = 0f,
-            Bursts = [new ParticleBurst(0f, 18)],
+            Bursts = [new ParticleBurst(0f, 30)],
             Capacity = 32,
-            Shape = EmitterShape.Sphere(0.4f),
-            Lifetime = new FloatRange(1f, 1.8f),
-            Speed = new FloatRange(5f, 11f),
-            Size = new FloatRange(0.1f, 0.25f),
-            Spin = new FloatRange(-360f, 360f),
-            GravityScale = 1.2f,
-            StartColor = new ColorRange(new Color(0.22f, 0.17f, 0.12f), new Color(0.1f, 0.09f, 0.08f)),
-            ColorOverLife = new ColorGradient((0f, Color.White), (0.8f, Color.White), (1f, Color.White.WithAlpha(0f))),
-            Untextured = true,
+            Shape = EmitterShape.Sphere(0.3f),
+            Lifetime = new FloatRange(0.4f, 1f),
+            Speed = new FloatRange(6f, 14f),
+            Size = new FloatRange(0.06f, 0.12f),
+            GravityScale = 0.9f,
+            Drag = 1.2f,
+            StartColor = new ColorRange(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f)),
+            ColorOverLife = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.6f, 0.25f)), (1f, new Color(0.8f, 0.2f, 0.05f, 0f))),
+            Additive = true,
         }),
-        // The fireball comes last so that, drawn in the order made, its light lies over the smoke.
+        // The fireball comes last so that, drawn in the order made, its light lies over the smoke:
+        // billows that swell from a white-hot core through orange to a dark red and fade.
         new ParticleEffectPart("Fireball", new ParticleSettings
         {
             Looping = false,
@@ -150,16 +192,18 @@ public static class ParticlePresets
             Bursts = [new ParticleBurst(0f, 22)],
             Capacity = 48,
             Shape = EmitterShape.Sphere(0.6f),
-            Lifetime = new FloatRange(0.35f, 0.8f),
+            Lifetime = new FloatRange(0.35f, 0.75f),
             Speed = new FloatRange(1.5f, 5f),
-            Size = new FloatRange(1.6f, 3f),
+            Size = new FloatRange(1.4f, 2.8f),
             Rotation = new FloatRange(0f, 360f),
-            GravityScale = -0.15f,
+            Spin = new FloatRange(-90f, 90f),
+            GravityScale = -0.25f,
             Drag = 2.5f,
-            SizeOverLife = new FloatCurve((0f, 0.5f), (0.3f, 1.2f), (1f, 1.5f)),
-            StartColor = new ColorRange(new Color(1f, 0.85f, 0.45f), Flame),
-            ColorOverLife = new ColorGradient((0f, Color.White), (0.4f, new Color(1f, 0.55f, 0.25f, 0.9f)), (1f, new Color(0.5f, 0.1f, 0.05f, 0f))),
+            SizeOverLife = new FloatCurve((0f, 0.35f), (0.25f, 1.2f), (1f, 1.7f)),
+            StartColor = new ColorRange(new Color(1f, 0.9f, 0.6f), Flame),
+            ColorOverLife = new ColorGradient((0f, Color.White), (0.25f, new Color(1f, 0.62f, 0.25f, 0.9f)), (0.6f, new Color(0.75f, 0.25f, 0.08f, 0.35f)), (1f, new Color(0.3f, 0.06f, 0.03f, 0f))),
             Additive = true,
+            Texture = Billow.Value,
         }),
     ], RemoveWhenFinished: true);
 

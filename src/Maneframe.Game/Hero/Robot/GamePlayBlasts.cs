@@ -28,6 +28,7 @@ internal static class GamePlayBlasts
     {
         var t = SceneObject.CreateTemplate("BlastEffect");
         ParticlePresets.Explosion.AddTo(t);
+        t.Add<BlastDebris>();
         // Reused from the shot pool: the effect's parts stay for the next blast.
         foreach (var p in t.GetAllInTree<ParticleSystem>(includeInactive: true)) p.DestroyWhenFinished = false;
         t.Add<AudioSource>(s =>

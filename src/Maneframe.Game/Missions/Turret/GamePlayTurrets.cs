@@ -149,6 +149,7 @@ internal static class GamePlayTurrets
     {
         var t = SceneObject.CreateTemplate("BarrageBlast");
         ParticlePresets.Explosion.AddTo(t);
+        t.Add<BlastDebris>();
         // Reused from the shot pool: the effect's parts stay for the next blast.
         foreach (var p in t.GetAllInTree<ParticleSystem>(includeInactive: true)) p.DestroyWhenFinished = false;
         t.Add<Engine.Audio.AudioSource>(s =>
