@@ -6,6 +6,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.AnimalLocomotion;
@@ -80,7 +81,18 @@ internal static class GamePlayHero
             s.Spatial = 1f;
             s.FarDistance = 60f;
         });
-        root.Add<GamePlayFootsteps>(f => f.Clips = GamePlaySounds.Footsteps);
+        // Dust at the hind paws, kicked up by a run; its own seed, so it draws nothing from the game's dice.
+        var dustAt = new SceneObject("RunDust", root);
+        dustAt.Transform.LocalPosition = new Vector3(0f, 0.08f, 0.6f);
+        var dust = ParticlePresets.FootstepDust.AddTo(dustAt);
+        dust.PlayOnActivate = false;
+        dust.DestroyWhenFinished = false;
+        dust.Seed = 0x5EED;
+        root.Add<GamePlayFootsteps>(f =>
+        {
+            f.Clips = GamePlaySounds.Footsteps;
+            f.Dust = dust;
+        });
         root.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Hero);
         return new Lion(root, root.Get<ModelMaterials>()!, rig.gunRenderers, controller, shoot, attack, animal, launchers);
     }

@@ -179,6 +179,8 @@ public static class ParticlePresets
             GravityScale = 0.9f,
             Drag = 1.2f,
             StartColor = new ColorRange(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.2f)),
+            // Seeded apart: a new part must draw nothing from the game's one random source.
+            Seed = 0x5A4C,
             ColorOverLife = new ColorGradient((0f, Color.White), (0.6f, new Color(1f, 0.6f, 0.25f)), (1f, new Color(0.8f, 0.2f, 0.05f, 0f))),
             Additive = true,
         }),

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 
 namespace Maneframe.Game.Hero.Lion;
 
-/// <summary>Paw steps: a footstep sound each <see cref="Stride"/> the body walks on the ground, the variants in turn.</summary>
+/// <summary>Paw steps: a footstep sound each <see cref="Stride"/> the body walks on the ground, the variants in turn,
+/// and at a run a puff of dust kicked up behind.</summary>
 internal sealed class GamePlayFootsteps : Component, IFrameHook
 {
     [RequiredReference(AtLeast = 1)] public AudioClip[] Clips = [];
@@ -14,6 +16,15 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
     public float Stride = 1.7f;
 
     public float Volume = 0.45f;
+
+    /// <summary>Dust kicked up at each step of a run (emitted on demand); none when null.</summary>
+    public ParticleSystem? Dust;
+
+    /// <summary>Ground speed from which steps kick up dust, units per second.</summary>
+    public float DustSpeed = 4.5f;
+
+    /// <summary>Puffs of dust a running step kicks up.</summary>
+    public int DustPuffs = 5;
 
     private CharacterBody? _body;
     private AudioSource? _audio;
@@ -42,6 +53,8 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
         if (_travelled < Stride) return;
         _travelled -= Stride;
         _audio.PlayOnce(Clips[_next], Volume);
+        float dt = Clock.FrameDelta;
+        if (Dust is not null && dt > 0f && moved / dt >= DustSpeed) Dust.Emit(DustPuffs);
         _next = (_next + 1) % Clips.Length;
     }
 }
