@@ -76,14 +76,27 @@ public static class MainMenuScene
         menu.loading = LoadingPanel(canvas);
         PrivacyPanel(canvas, privacyButton, play);
 
-        // Escape on a screen below the main menu goes back; the controller's own rule covers the menu.
-        uiObject.Add<FrontEndBack>(b => b.screens =
-        [
-            (settings.Panel, settings.Done),
-            (skins.Panel, skins.Panel.Find("CharacterBackButton")!.Get<UiButton>()!),
-            (levels.Panel, levels.Panel.Find("LevelBackButton")!.Get<UiButton>()!),
-            (guns.Panel, guns.Panel.Find("SelectorMenu/GunBackButton")!.Get<UiButton>()!),
-        ]);
+        // The back press closes the top-most dialog or screen; on the main menu it asks before quitting.
+        UiButton ButtonOf(string path) => canvas.Find(path)?.Get<UiButton>() ?? settings.Panel.Find(path)?.Get<UiButton>()
+            ?? throw new InvalidOperationException($"no back button {path}");
+        uiObject.Add<FrontEndBack>(b =>
+        {
+            b.screens =
+            [
+                (canvas.Find("QuestionPanel")!, ButtonOf("QuestionPanel/Card/QuestionNoButton")),
+                (canvas.Find("PrivacyPanel")!, ButtonOf("PrivacyPanel/Card/RefuseButton")),
+                (exitShade, stay),
+                (canvas.Find("LockedDialog")!, ButtonOf("LockedDialog/Card/LockedOkButton")),
+                (canvas.Find("WatchVideoDialog")!, ButtonOf("WatchVideoDialog/Card/WatchVideoOkButton")),
+                (canvas.Find("NoVideoDialog")!, ButtonOf("NoVideoDialog/Card/NoVideoOkButton")),
+                (settings.Panel, settings.Done),
+                (skins.Panel, skins.Panel.Find("CharacterBackButton")!.Get<UiButton>()!),
+                (levels.Panel, levels.Panel.Find("LevelBackButton")!.Get<UiButton>()!),
+                (guns.Panel, guns.Panel.Find("SelectorMenu/GunBackButton")!.Get<UiButton>()!),
+            ];
+            b.mainMenu = main;
+            b.askToQuit = ui.Exit;
+        });
         uiObject.Add<FrontEndFocus>(f => f.screens = [(main, play), (skins.Panel, skins.First), (levels.Panel, levels.First), (guns.Panel, guns.First)]);
         UiSystem.Of(Runtime.Current).Focus(play);
     }

@@ -3,6 +3,7 @@ using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
+using Maneframe.Game.Flow;
 
 namespace Maneframe.Game.Host;
 
@@ -11,7 +12,7 @@ namespace Maneframe.Game.Host;
 /// a rewarded video with its progress bar, and the quit confirmation. Timed in real time, since
 /// the game is usually frozen behind them.
 /// </summary>
-public sealed class HostOverlay : Component, IFrameHook
+public sealed class HostOverlay : Component, IFrameHook, IBackStep
 {
     private HostConfig _config = new();
     private SceneObject _ad = null!, _video = null!, _quit = null!, _link = null!;
@@ -41,6 +42,22 @@ public sealed class HostOverlay : Component, IFrameHook
     public void Frame() => Clock.Held = AdShown || VideoShown || QuitShown || UnopenedLinkShown;
 
     protected override void Removed() => Clock.Held = false;
+
+    protected override void Activated() => BackSteps.Add(Runtime, this, BackSteps.HostRank);
+
+    protected override void Deactivated() => BackSteps.Remove(Runtime, this);
+
+    /// <summary>The back press closes the card on top, as its own close button would; an advertisement not yet closable keeps it.</summary>
+    public bool StepBack(BackSource source)
+    {
+        if (QuitShown) HideQuit();
+        else if (UnopenedLinkShown) ShadeOf(_link).Hide();
+        else if (VideoShown) CloseVideoEarly();
+        else if (AdShown) { if (_adClose.SelfActive) CloseAd(); }
+        else return false;
+        Frame();
+        return true;
+    }
 
     /// <summary>The overlay of this run, made on first use and kept across scene loads.</summary>
     internal static HostOverlay For(Runtime runtime, HostConfig config)
@@ -92,7 +109,10 @@ public sealed class HostOverlay : Component, IFrameHook
         _quit = Card("HostQuit", "Quit", new Color(0.12f, 0.12f, 0.16f));
         UiBuilder.Label(_quit, "HostQuitText", "Quit Maneframe?", 34, Palette.Cream, UiAnchor.Top, new Vector2(0, 90), new Vector2(560, 50));
         UiBuilder.Button(_quit, "HostQuitYes", "Quit", UiAnchor.Bottom, new Vector2(-110, -60), new Vector2(180, 60), new Color(0.75f, 0.25f, 0.2f)).Clicked += () => Runtime.Quit();
-        UiBuilder.Button(_quit, "HostQuitNo", "Keep playing", UiAnchor.Bottom, new Vector2(110, -60), new Vector2(180, 60), new Color(0.25f, 0.55f, 0.3f)).Clicked += () => ShadeOf(_quit).Hide();
+        var keepPlaying = UiBuilder.Button(_quit, "HostQuitNo", "Keep playing", UiAnchor.Bottom, new Vector2(110, -60), new Vector2(180, 60), new Color(0.25f, 0.55f, 0.3f));
+        keepPlaying.Clicked += HideQuit;
+        // The safe choice has the focus, so Enter at once never quits.
+        ShadeOf(_quit).Add<UiFocusOnShow>(f => f.Target = keepPlaying);
     }
 
     private SceneObject Card(string name, string caption, Color color)
@@ -192,8 +212,24 @@ public sealed class HostOverlay : Component, IFrameHook
 
     internal void AskToQuit()
     {
-        var shade = ShadeOf(_quit);
-        shade.SelfActive = !shade.SelfActive;
+        if (QuitShown)
+        {
+            HideQuit();
+            return;
+        }
+        _focusBeforeQuit = UiSystem.Of(Runtime).Focused;
+        ShadeOf(_quit).Show();
+        Frame();
+    }
+
+    private UiButton? _focusBeforeQuit;
+
+    // Kept playing: the focus goes back where it was (the pause dialog's quit button, say).
+    private void HideQuit()
+    {
+        ShadeOf(_quit).Hide();
+        if (_focusBeforeQuit is { IsAlive: true, CanClick: true } back) UiSystem.Of(Runtime).Focus(back);
+        _focusBeforeQuit = null;
         Frame();
     }
 }
