@@ -68,6 +68,10 @@ public sealed class UiSystem : IRuntimeSystem
         ButtonClicked?.Invoke(button);
     }
 
+    /// <summary>Set while a screen turns something with the left and right arrows (and the d-pad's):
+    /// they then leave the focus where it is, so one press does one thing.</summary>
+    public bool SideArrowsTaken { get; set; }
+
     /// <summary>Moves focus to <paramref name="button"/> (null clears it).</summary>
     public void Focus(UiButton? button) => _navigation.Focused = button;
 
