@@ -148,7 +148,8 @@ public sealed class UiSystem : IRuntimeSystem
         var delta = pointer - _lastPointer;
         _lastPointer = pointer;
 
-        var hit = HitTest(pointer);
+        // A pointer held in the window for mouse look points at nothing: the controls under it stay out of play.
+        var hit = input.CursorLocked ? null : HitTest(pointer);
         ResolveHandlers(hit, out var hoverPress, out var hoverDrag);
         Hovered = hoverPress;
 

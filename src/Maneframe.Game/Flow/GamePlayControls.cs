@@ -27,6 +27,8 @@ internal static class GamePlayControls
             c.Blockers = d.All;
         });
 
+        managers.Add<Hero.Robot.RobotPointerCapture>(c => c.Blockers = d.All);
+
         var shoot = lion.Shoot;
         shoot.gunSprites = [GamePlayIcons.Missile, GamePlayIcons.TwinGun];
         shoot.gunChangeImage = hud.LionGunImage;
