@@ -169,7 +169,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         {
             OnScreenControlsMode.Shown => "Always shown",
             OnScreenControlsMode.Hidden => "Hidden",
-            _ => "With the mouse",
+            _ => "Mouse-only play",
         });
         Set(invertY, PlayerOptions.InvertY(Runtime) ? "Inverted" : "Normal");
         Set(quality, PlayerOptions.Quality(Runtime) switch
