@@ -34,7 +34,7 @@ internal static class GamePlayDialogs
     {
         var canvas = UiBuilder.Canvas("Dialogs", order: 10).SceneObject;
 
-        var pause = Card(canvas, "PauseDialog", "PAUSED", Palette.Cream, "Catch your breath.", height: 496);
+        var pause = Card(canvas, "PauseDialog", "PAUSED", Palette.Cream, "Catch your breath.", height: 504);
         var resume = Button(pause, "ResumeButton", "Resume", 0, Go);
         var pauseRestart = Button(pause, "PauseRestartButton", "Restart", 1, Neutral);
         var pauseHome = Button(pause, "PauseHomeButton", "Home", 2, Quiet);
@@ -74,6 +74,8 @@ internal static class GamePlayDialogs
         card.OutlineThickness = 3;
         UiBuilder.Label(card.SceneObject, "Title", title, 46, titleColor, UiAnchor.Top, new Vector2(0, 34), new Vector2(520, 60));
         UiBuilder.Label(card.SceneObject, "Subtitle", subtitle, 22, Palette.Cream, UiAnchor.Top, new Vector2(0, 100), new Vector2(500, 56));
+        Options.ControlHint.Add(card.SceneObject, "Hint", name == "PauseDialog" ? "Enter: choose    Esc: resume" : "Arrows and Enter: choose",
+            name == "PauseDialog" ? "A: choose    B: resume" : "D-pad and A: choose", 18, Palette.Cream.WithAlpha(0.8f), UiAnchor.Bottom, new Vector2(0, -4), new Vector2(500, 24));
         shade.SceneObject.Add<GamePlayDialogFocus>();
         shade.SceneObject.SelfActive = false;
         return shade.SceneObject;

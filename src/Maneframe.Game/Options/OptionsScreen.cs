@@ -41,6 +41,13 @@ public sealed class OptionsScreen : Component, IFrameHook
     public UiButton[] padButtons = [];
     public UiGroup? group;
 
+    /// <summary>Shown after a binding that another action also uses: gives that action the old one.</summary>
+    public UiButton? swapButton;
+    private (int Row, int Other, Key[] Keys, GamepadButton[] Pads, bool Pad)? _swap;
+
+    /// <summary>The action that also uses what was just bound, while the swap is offered; else -1.</summary>
+    public int SwapOffered => _swap?.Other ?? -1;
+
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] AllPads = Enum.GetValues<GamepadButton>();
     private int _capture = -1;
@@ -117,7 +124,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         // The press that chose the row (Enter, or the pad's A) must not become the binding.
         _armedFrame = Clock.FrameCount;
         if (group is not null) group.Interactable = false;
-        if (prompt is not null) prompt.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + Targets[index].Label + "  (Escape cancels)";
+        if (prompt is not null) prompt.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + Targets[index].Label + "  (Esc cancels)";
     }
 
     public void Frame()
@@ -130,8 +137,12 @@ public sealed class OptionsScreen : Component, IFrameHook
             foreach (var pad in AllPads)
             {
                 if (pad == GamepadButton.None || !input.GamepadWentDown(pad)) continue;
-                PlayerOptions.RebindPad(Runtime, Targets[_capture].Name, pad);
+                int row = _capture;
+                var before = Runtime.Input.Bindings.Button(Targets[row].Name).Gamepad.ToArray();
+                int other = PadConflict(row, pad);
+                PlayerOptions.RebindPad(Runtime, Targets[row].Name, pad);
                 EndCapture();
+                if (other >= 0) OfferSwap(row, other, [], before, PlayerOptions.PadLabel(pad), pad: true);
                 return;
             }
             return;
@@ -139,10 +150,50 @@ public sealed class OptionsScreen : Component, IFrameHook
         foreach (var key in AllKeys)
         {
             if (key == Key.None || !input.KeyWentDown(key)) continue;
-            PlayerOptions.RebindKey(Runtime, Targets[_capture], key);
+            int row = _capture;
+            var before = PlayerOptions.KeysOf(Runtime, Targets[row]);
+            int other = KeyConflict(row, key);
+            PlayerOptions.RebindKey(Runtime, Targets[row], key);
             EndCapture();
+            if (other >= 0) OfferSwap(row, other, before, [], PlayerOptions.KeyLabel(key), pad: false);
             return;
         }
+    }
+
+    private int KeyConflict(int row, Key key)
+    {
+        for (int j = 0; j < Targets.Length; j++)
+            if (j != row && Array.IndexOf(PlayerOptions.KeysOf(Runtime, Targets[j]), key) >= 0) return j;
+        return -1;
+    }
+
+    private int PadConflict(int row, GamepadButton pad)
+    {
+        for (int j = 0; j < Targets.Length; j++)
+            if (j != row && Targets[j].Side == 0 && Runtime.Input.Bindings.Button(Targets[j].Name).Gamepad.Contains(pad)) return j;
+        return -1;
+    }
+
+    // Both actions keep the new one unless the player swaps: the screen says so either way.
+    private void OfferSwap(int row, int other, Key[] keys, GamepadButton[] pads, string label, bool pad)
+    {
+        _swap = (row, other, keys, pads, pad);
+        string old = pad ? PlayerOptions.PadNames(pads) : PlayerOptions.KeyNames(keys);
+        Set(prompt, $"{label} is also {Targets[other].Label}. Swap gives {Targets[other].Label} {old}.");
+        if (swapButton is null) return;
+        swapButton.SceneObject.Show();
+        UiSystem.Of(Runtime).Focus(swapButton);
+    }
+
+    /// <summary>Gives the other action what the rebound one had before.</summary>
+    public void Swap()
+    {
+        if (_swap is not { } s) return;
+        if (s.Pad) PlayerOptions.SetPads(Runtime, Targets[s.Other].Name, s.Pads);
+        else PlayerOptions.SetKeys(Runtime, Targets[s.Other], s.Keys);
+        Refresh();
+        var back = s.Pad ? padButtons : keyButtons;
+        if (s.Row < back.Length) UiSystem.Of(Runtime).Focus(back[s.Row]);
     }
 
     private void EndCapture()
@@ -160,6 +211,8 @@ public sealed class OptionsScreen : Component, IFrameHook
     /// <summary>Every shown value from the store and the bindings.</summary>
     public void Refresh()
     {
+        _swap = null;
+        if (swapButton is { SceneObject.SelfActive: true }) swapButton.SceneObject.Hide();
         Set(master, PlayerOptions.Percent(PlayerOptions.MasterVolume(Runtime)));
         Set(music, PlayerOptions.Percent(PlayerOptions.MusicVolume(Runtime)));
         Set(effects, PlayerOptions.Percent(PlayerOptions.EffectsVolume(Runtime)));

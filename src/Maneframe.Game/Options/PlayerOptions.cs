@@ -153,6 +153,38 @@ public static class PlayerOptions
         rt.Settings.Save();
     }
 
+    /// <summary>The keys a rebindable action has now (a button's, or one side of an axis).</summary>
+    public static Key[] KeysOf(Runtime rt, RebindTarget target)
+    {
+        var bindings = rt.Input.Bindings;
+        if (target.Side == 0) return [.. bindings.Button(target.Name).Keys];
+        var axis = bindings.Axis(target.Name);
+        return [.. target.Side > 0 ? axis.Positive : axis.Negative];
+    }
+
+    /// <summary>Gives an action exactly <paramref name="keys"/> (a swap hands back a list).</summary>
+    public static void SetKeys(Runtime rt, RebindTarget target, Key[] keys)
+    {
+        var store = Store(rt);
+        if (target.Side == 0) store.SetButtonKeys(target.Name, keys);
+        else
+        {
+            var axis = rt.Input.Bindings.Axis(target.Name);
+            store.SetAxisKeys(target.Name, target.Side > 0 ? keys : axis.Positive.ToArray(), target.Side < 0 ? keys : axis.Negative.ToArray());
+        }
+        rt.Settings.Save();
+    }
+
+    /// <summary>Gives a button exactly <paramref name="pads"/>.</summary>
+    public static void SetPads(Runtime rt, string button, GamepadButton[] pads)
+    {
+        var b = rt.Input.Bindings.Button(button);
+        b.Gamepad.Clear();
+        b.Gamepad.AddRange(pads);
+        rt.Settings.SetString(PadBindingsKey, EncodePad(rt.Input.Bindings));
+        rt.Settings.Save();
+    }
+
     /// <summary>Binds <paramref name="pad"/> alone to a button.</summary>
     public static void RebindPad(Runtime rt, string button, GamepadButton pad)
     {
@@ -207,9 +239,68 @@ public static class PlayerOptions
     }
 
     /// <summary>"W, Up" for a key list; "-" for none.</summary>
-    public static string KeyNames(IReadOnlyList<Key> keys) => keys.Count == 0 ? "-" : string.Join(", ", keys);
+    public static string KeyNames(IReadOnlyList<Key> keys)
+    {
+        if (keys.Count == 0) return "-";
+        if (keys.Count == 1) return KeyLabel(keys[0]);
+        var sb = new StringBuilder();
+        foreach (var k in keys)
+        {
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(KeyLabel(k));
+        }
+        return sb.ToString();
+    }
 
-    public static string PadNames(IReadOnlyList<GamepadButton> pads) => pads.Count == 0 ? "-" : string.Join(", ", pads);
+    /// <summary>A key as printed on the keyboard (or near enough).</summary>
+    public static string KeyLabel(Key key) => key switch
+    {
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        Key.LeftAlt => "Left Alt",
+        Key.RightAlt => "Right Alt",
+        Key.Escape => "Esc",
+        _ => key.ToString(),
+    };
+
+    public static string PadNames(IReadOnlyList<GamepadButton> pads)
+    {
+        if (pads.Count == 0) return "-";
+        if (pads.Count == 1) return PadLabel(pads[0]);
+        var sb = new StringBuilder();
+        foreach (var p in pads)
+        {
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(PadLabel(p));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>What a common pad has printed on the button.</summary>
+    public static string PadLabel(GamepadButton pad) => pad switch
+    {
+        GamepadButton.FaceDown => "A",
+        GamepadButton.FaceRight => "B",
+        GamepadButton.FaceLeft => "X",
+        GamepadButton.FaceUp => "Y",
+        GamepadButton.LeftBumper => "LB",
+        GamepadButton.RightBumper => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.Select => "Back",
+        GamepadButton.Start => "Start",
+        GamepadButton.Guide => "Home",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
+        _ => "-",
+    };
 
     public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
 }

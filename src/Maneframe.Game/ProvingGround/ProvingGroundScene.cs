@@ -11,6 +11,7 @@ using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content.Textures;
 using Maneframe.Game.Content;
+using Maneframe.Game.Options;
 using Maneframe.Game.Enemies;
 using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
@@ -181,8 +182,9 @@ public static class ProvingGroundScene
         band.BlocksPointer = false;
         var level = TavGlobalGameManager.Instance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UiBuilder.Label(canvas, "Title", "Proving ground - round " + level, 30, Palette.Gold, UiAnchor.TopLeft, new Vector2(24, 18), new Vector2(520, 40)).Alignment = UiHorizontalAlignment.Left;
-        var help = UiBuilder.Label(canvas, "Help",
-            "WASD move, mouse aim, click fire, Q next gun. F drops the soldier and the horse, G stands them up. Click the bomb to set it off; right-click it for the pooled blast.",
+        var help = ControlHint.Add(canvas, "Help",
+            "WASD to move, the mouse to aim, click to fire, Q for the next gun. F knocks the soldier and the horse over, G stands them up. Click the bomb to set it off; right-click it for a blast.",
+            "Left stick to move, right stick to aim, RT to fire, RB for the next gun. On the keyboard, F knocks the soldier and the horse over and G stands them up.",
             18, Palette.Cream, UiAnchor.BottomLeft, new Vector2(24, -20), new Vector2(760, 50));
         help.Alignment = UiHorizontalAlignment.Left;
         var left = UiBuilder.Label(canvas, "TargetsLeft", "", 24, Palette.Cream, UiAnchor.TopLeft, new Vector2(24, 58), new Vector2(400, 32));
