@@ -2,7 +2,7 @@ using Maneframe.Engine;
 using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Opening;
-using Maneframe.Game.ProvingGround;
+using Maneframe.Game.Arena;
 using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Content;

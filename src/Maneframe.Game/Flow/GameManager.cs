@@ -68,7 +68,7 @@ public sealed class GameManager : Component
         revivePanel?.Hide();
         GamePlayManager.Instance?.lion?.Get<CharacterControllerScript>()?.OnRevive();
         // The video was paid for whichever body fell: a robot that died gets up again too.
-        if (GamePlayManager.Instance?.transformer?.Get<RobotController>() is { isDead: true } robot) robot.ResetHealth();
+        if (GamePlayManager.Instance?.transformer?.Get<ShooterController>() is { isDead: true } robot) robot.ResetHealth();
     }
 
     public void DontRevive()

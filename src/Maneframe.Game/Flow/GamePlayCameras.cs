@@ -61,7 +61,7 @@ internal static class GamePlayCameras
             c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
             c.AimIgnores = LayerSet.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Projectile);
         });
-        if (robot.Get<RobotController>() is { } controller) controller.cameraTransform = eye.Transform;
+        if (robot.Get<ShooterController>() is { } controller) controller.cameraTransform = eye.Transform;
         return rig;
     }
 

@@ -2,6 +2,7 @@ using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Dialogs;
 using Maneframe.Game.Hero;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hud;
 
 namespace Maneframe.Game.Flow;
@@ -22,8 +23,8 @@ internal static class GamePlayControls
     {
         var controls = managers.Add<HeroControls>(c =>
         {
-            c.WalkSpeed = GamePlayHero.WalkSpeed;
-            c.RunSpeed = GamePlayHero.RunSpeed;
+            c.WalkSpeed = LionStats.WalkSpeed;
+            c.RunSpeed = LionStats.RunSpeed;
             c.Blockers = d.All;
         });
 
@@ -48,7 +49,7 @@ internal static class GamePlayControls
         {
             controls.ToggleRun();
             runIcon.Color = controls.RunToggled ? RunOn : RunOff;
-            if (gp.transformer?.Get<Packages.Shooter.RobotController>() is { } robot) robot.sprintToggle = controls.RunToggled;
+            if (gp.transformer?.Get<Packages.Shooter.ShooterController>() is { } robot) robot.sprintToggle = controls.RunToggled;
         };
         hud.Pause.Clicked += gm.PauseButton;
         var objective = hud.Elements.startImage!.Get<DeactivateSelf>()!;

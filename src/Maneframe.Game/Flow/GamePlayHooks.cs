@@ -16,7 +16,7 @@ namespace Maneframe.Game.Flow;
 internal sealed class GamePlayHooks : Component, IFrameHook
 {
     [RequiredReference] public AnimalController? Lion;
-    [RequiredReference] public RobotController? Robot;
+    [RequiredReference] public ShooterController? Robot;
     [RequiredReference] public MinimapCompass? Compass;
 
     private readonly Action<Creature> _creatureDied = static c =>
@@ -28,7 +28,7 @@ internal sealed class GamePlayHooks : Component, IFrameHook
     private readonly Action<AnimalController> _lionDepleted = static _ => GameManager.Instance?.GameOver();
     private bool _endShown;
 
-    private readonly Action<RobotController> _robotDepleted = static _ => GameManager.Instance?.GameOver();
+    private readonly Action<ShooterController> _robotDepleted = static _ => GameManager.Instance?.GameOver();
 
     protected override void Activated()
     {

@@ -10,7 +10,7 @@ using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content;
 using Maneframe.Game.Enemies;
 using Maneframe.Game.Missions.Minefield;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Missions.River;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.World;
@@ -27,17 +27,13 @@ internal static class GamePlayLevels
 {
     public sealed record Built(LevelInfo[] Levels, Transform[] SoldierPoints, Animator? Gate, SceneObject? Parking, SceneObject? CutScene, SceneObject? CutSceneCamera, SceneObject[] Turrets, Material? Indicator);
 
-    /// <summary>Index of the level whose soldiers stand at the spawner's own points.</summary>
-    public const int CampLevel = 1;
-
-    /// <summary>Index of the level that ends with the helicopter.</summary>
-    public const int HelicopterLevel = 5;
-
-    /// <summary>Index of the level whose boat the minimap tracks.</summary>
-    public const int RiverLevel = 4;
-
-    /// <summary>Index of the level that opens with the cut scene.</summary>
-    public const int OpeningLevel = 0;
+    /// <summary>Index of the first level whose row says <paramref name="has"/>, or -1.</summary>
+    public static int IndexWhere(IReadOnlyList<LevelLayout> layouts, Func<LevelLayout, bool> has)
+    {
+        for (int i = 0; i < layouts.Count; i++)
+            if (has(layouts[i])) return i;
+        return -1;
+    }
 
     /// <summary>Trigger radius of a level's end point, scene units.</summary>
     public const float EndPointRadius = 2.5f;
@@ -77,13 +73,13 @@ internal static class GamePlayLevels
             if (layout.Prisoners.Length > 0) Captives(root, terrain, layout);
 
             SceneObject? levelCamera = null;
-            if (layout.LevelCamera is { } view && i != OpeningLevel)
+            if (layout.LevelCamera is { } view && !layout.Opening)
             {
                 levelCamera = GamePlayCameras.Fixed("LevelCamera", root, Ground(terrain, view.Eye) + Vector3.UnitY * view.Height, Ground(terrain, view.Look), GamePlayCameras.LevelDepth);
                 levelCamera.SelfActive = false;
             }
 
-            if (i == OpeningLevel)
+            if (layout.Opening)
             {
                 // The ammunition waits at the end point, shown with it once the barrage is survived.
                 parking = Parking(root, terrain, layout);
@@ -103,9 +99,10 @@ internal static class GamePlayLevels
                 levelKills = layout.KillGoal,
                 levelEndPoint = end,
                 levelCamera = levelCamera,
-                spawnPoints = i == CampLevel ? [] : points,
+                spawnPoints = layout.SoldiersAtSpawner ? [] : points,
+                layout = layout,
             };
-            if (i == CampLevel) soldierPoints = points;
+            if (layout.SoldiersAtSpawner) soldierPoints = points;
         }
         return new Built(infos, soldierPoints, gate, parking, cutScene, cutCamera, turrets, indicator);
     }

@@ -31,12 +31,6 @@ namespace Maneframe.Game.Flow;
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>What each level's kill goal counts, for the HUD (by level index).</summary>
-    private static readonly string[] GoalNouns = ["", "Soldiers", "Kidnappers", "Kidnappers", "Kidnappers", "", "Kidnappers"];
-
-    /// <summary>The minefield level, whose danger meter is shown.</summary>
-    private const int MinefieldLevel = 2;
-
     public static IEnumerable<float> Build(Scene scene)
     {
         HostBridge.Place();
@@ -68,7 +62,7 @@ public static class GamePlayScene
         GamePlayPickups.Place(built.Levels, terrain, layouts);
         yield return 0.55f;
 
-        var startAt = built.Levels[GamePlayLevels.OpeningLevel].playerStartPoint!.Position;
+        var startAt = built.Levels[Math.Max(0, GamePlayLevels.IndexWhere(layouts, l => l.Opening))].playerStartPoint!.Position;
         var lion = GamePlayHero.BuildLion(startAt);
         lion.Root.SelfActive = false;
         var robot = GamePlayHero.BuildRobot(startAt);
@@ -83,14 +77,21 @@ public static class GamePlayScene
         hud.RobotPrevious.Clicked += custom.OnPrevious;
         var dialogs = GamePlayDialogs.Build();
         // Made after the river's boat, so the boat is in play when this looks for it.
-        new SceneObject("ShipTracker", built.Levels[GamePlayLevels.RiverLevel].level).Add<MiniMapCurrentCarTarget>(t =>
+        for (int i = 0; i < layouts.Length; i++)
         {
-            t.minimap = hud.Map;
-            t.compass = hud.Compass;
-        });
-        var pass = built.Levels[GamePlayLevels.HelicopterLevel];
-        GamePlayHelicopter.Build(pass.level!, terrain, GamePlayLevels.Ground(terrain, layouts[GamePlayLevels.HelicopterLevel].Centre),
-            templates.Explosion, hud.Elements.gamePlayUI[0]);
+            if (layouts[i].Riders != RiderKind.Boat) continue;
+            new SceneObject("ShipTracker", built.Levels[i].level).Add<MiniMapCurrentCarTarget>(t =>
+            {
+                t.minimap = hud.Map;
+                t.compass = hud.Compass;
+            });
+        }
+        for (int i = 0; i < layouts.Length; i++)
+        {
+            if (!layouts[i].Helicopter) continue;
+            GamePlayHelicopter.Build(built.Levels[i].level!, terrain, GamePlayLevels.Ground(terrain, layouts[i].Centre),
+                templates.Explosion, hud.Elements.gamePlayUI[0]);
+        }
         yield return 0.85f;
 
         spawner.fojiSpawnPoint = built.SoldierPoints;
@@ -164,7 +165,7 @@ public static class GamePlayScene
         managers.Add<GamePlayHooks>(h =>
         {
             h.Lion = lion.Animal;
-            h.Robot = robot.Get<Packages.Shooter.RobotController>();
+            h.Robot = robot.Get<Packages.Shooter.ShooterController>();
             h.Compass = hud.Compass;
         });
         managers.Add<GamePlayGunReadout>(r =>
@@ -187,12 +188,12 @@ public static class GamePlayScene
         {
             t.Text = hud.Kills;
             t.BodyName = hud.BodyName;
-            t.Nouns = GoalNouns;
+            t.Nouns = [.. layouts.Select(row => row.GoalNoun)];
         });
         managers.Add<GamePlayLevelOnly>(l =>
         {
             l.Target = hud.Danger.SceneObject.Parent;
-            l.LevelIndex = MinefieldLevel;
+            l.LevelIndex = GamePlayLevels.IndexWhere(layouts, row => row.DangerMeter);
             l.Title = dialogs.LevelCompleteTitle;
             l.Banner = hud.Banner;
         });

@@ -1,5 +1,5 @@
-using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Window;
+using Maneframe.Engine;
 
 namespace Maneframe.Game.Tests.Cli;
 

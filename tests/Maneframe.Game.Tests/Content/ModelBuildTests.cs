@@ -7,7 +7,7 @@ using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Missions.Helicopter;
 using Maneframe.Game.Missions.Minefield;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.World;
 

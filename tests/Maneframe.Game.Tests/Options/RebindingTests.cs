@@ -3,7 +3,7 @@ using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Options;
-using Maneframe.Game.Tests.Scenes;
+using Maneframe.Game.Tests.Support;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;
 

@@ -6,7 +6,6 @@ using Maneframe.Engine.Ui;
 using Maneframe.Engine;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Options;
-using Maneframe.Game.Tests.FrontEnd;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;
 

@@ -6,6 +6,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Showcases;
+using Maneframe.Game.Tests.Support;
 using RL = Raylib_cs;
 
 namespace Maneframe.Game.Tests.Showcases;
