@@ -17,8 +17,8 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
     private const float Size = 16f, Pad = 6f;
 
     private int _revision = -1;
-    private string _rate = "", _times = "", _calls = "";
-    private float _width;
+    private string _rate = "", _times = "", _calls = "", _frame = "", _update = "", _draw = "";
+    private float _width, _narrowWidth;
 
     /// <summary>Over every game layer.</summary>
     public int Order => int.MaxValue;
@@ -32,8 +32,24 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
             var c = CultureInfo.InvariantCulture;
             _rate = string.Format(c, "{0:0} FPS", stats.FramesPerSecond);
             _times = string.Format(c, "frame {0:0.00} ms  update {1:0.00} ms  draw {2:0.00} ms", stats.FrameMs, stats.UpdateMs, stats.DrawMs);
+            _frame = string.Format(c, "frame {0:0.00} ms", stats.FrameMs);
+            _update = string.Format(c, "update {0:0.00} ms", stats.UpdateMs);
+            _draw = string.Format(c, "draw {0:0.00} ms", stats.DrawMs);
             _calls = string.Format(c, "{0} draw calls", stats.DrawCalls);
             _width = painter.Measure(_times, Size).X + 2 * Pad;
+            _narrowWidth = MathF.Max(painter.Measure(_update, NarrowSize).X, painter.Measure(_calls, NarrowSize).X) + 2 * Pad;
+        }
+        if (stats.Place is { } at)
+        {
+            // A column the game's layout has room for.
+            const float s = NarrowSize, p = Pad;
+            painter.FillRect(new PixelRect(at.X, at.Y, _narrowWidth, 5 * s * 1.2f + 2 * p), Panel, 4f);
+            painter.DrawText(_rate, new Vector2(at.X + p, at.Y + p), s, Text);
+            painter.DrawText(_frame, new Vector2(at.X + p, at.Y + p + s * 1.2f), s, Text);
+            painter.DrawText(_update, new Vector2(at.X + p, at.Y + p + 2 * s * 1.2f), s, Text);
+            painter.DrawText(_draw, new Vector2(at.X + p, at.Y + p + 3 * s * 1.2f), s, Text);
+            painter.DrawText(_calls, new Vector2(at.X + p, at.Y + p + 4 * s * 1.2f), s, Text);
+            return;
         }
         const float size = Size, pad = Pad;
         // Top right, clear of the health bars on the left.
@@ -43,4 +59,7 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
         painter.DrawText(_times, new Vector2(x + pad, y + pad + size * 1.2f), size, Text);
         painter.DrawText(_calls, new Vector2(x + pad, y + pad + 2 * size * 1.2f), size, Text);
     }
+
+    /// <summary>Size of the readout at <see cref="FrameStats.Place"/>, window pixels.</summary>
+    public const float NarrowSize = 13f;
 }

@@ -75,6 +75,10 @@ public static class GamePlayScene
         var custom = robot.Get<CalderCustomEffects>()!;
         hud.RobotNext.Clicked += custom.OnNext;
         hud.RobotPrevious.Clicked += custom.OnPrevious;
+        // The guns' readouts sit in the HUD's own slot, sized with it.
+        var readoutSlot = hud.Elements.gamePlayUI[0].Find(GamePlayHud.ReadoutSlotName)!.Get<Engine.Ui.UiRect>();
+        foreach (var launcher in lion.Launchers.launchers) launcher.HudSlot = readoutSlot;
+        robot.Get<Packages.Shooter.ShooterHud>()!.readoutSlot = readoutSlot;
         var dialogs = GamePlayDialogs.Build();
         // Made after the river's boat, so the boat is in play when this looks for it.
         for (int i = 0; i < layouts.Length; i++)

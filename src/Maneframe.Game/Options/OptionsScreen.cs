@@ -21,7 +21,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         new("Pause", HeroControls.PauseButton),
     ];
 
-    public const int VolumeStep = 10, SensitivityStep = 10;
+    public const int VolumeStep = 10, SensitivityStep = 10, UiScaleStep = 25;
 
     /// <summary>What a drawing quality does, shown under the rows while it is chosen.</summary>
     public static string QualityNote(Engine.Rendering.RenderQuality quality) => quality switch
@@ -34,7 +34,7 @@ public sealed class OptionsScreen : Component, IFrameHook
     /// <summary>Shown while the chosen quality wants edges the open window cannot change.</summary>
     public const string RestartNote = "Edge smoothing changes when the game starts again.";
 
-    public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, prompt;
+    public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, uiScale, prompt;
     public UiText[] keyLabels = [];
     public UiText[] padLabels = [];
     public UiButton[] keyButtons = [];
@@ -67,6 +67,9 @@ public sealed class OptionsScreen : Component, IFrameHook
     public void EffectsUp() => Step(PlayerOptions.EffectsVolumeKey, PlayerOptions.EffectsVolume(Runtime), VolumeStep);
     public void SensitivityDown() => Step(PlayerOptions.MouseSensitivityKey, PlayerOptions.MouseSensitivity(Runtime), -SensitivityStep);
     public void SensitivityUp() => Step(PlayerOptions.MouseSensitivityKey, PlayerOptions.MouseSensitivity(Runtime), SensitivityStep);
+
+    public void UiScaleDown() => Step(PlayerOptions.UiScaleKey, PlayerOptions.UiScale(Runtime), -UiScaleStep);
+    public void UiScaleUp() => Step(PlayerOptions.UiScaleKey, PlayerOptions.UiScale(Runtime), UiScaleStep);
 
     private void Step(string key, int now, int by)
     {
@@ -217,6 +220,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         Set(music, PlayerOptions.Percent(PlayerOptions.MusicVolume(Runtime)));
         Set(effects, PlayerOptions.Percent(PlayerOptions.EffectsVolume(Runtime)));
         Set(sensitivity, PlayerOptions.Percent(PlayerOptions.MouseSensitivity(Runtime)));
+        Set(uiScale, PlayerOptions.Percent(PlayerOptions.UiScale(Runtime)));
         Set(windowMode, PlayerOptions.Borderless(Runtime) ? "Borderless fullscreen" : "Windowed");
         Set(controlsMode, PlayerOptions.OnScreenControls(Runtime) switch
         {

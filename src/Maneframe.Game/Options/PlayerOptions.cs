@@ -27,12 +27,15 @@ public static class PlayerOptions
     public const string MouseSensitivityKey = "MouseSensitivity";
     public const string InvertYKey = "InvertY";
     public const string PadBindingsKey = "PadBindings";
+    public const string UiScaleKey = "UiScale";
 
     public const int MinSensitivity = 20, MaxSensitivity = 300;
+    public const int MinUiScale = 75, MaxUiScale = 200;
 
     public static int MasterVolume(Runtime rt) => Percent(rt, MasterVolumeKey, 100, 0, 100);
     public static int MusicVolume(Runtime rt) => Percent(rt, MusicVolumeKey, 100, 0, 100);
     public static int EffectsVolume(Runtime rt) => Percent(rt, EffectsVolumeKey, 100, 0, 100);
+    public static int UiScale(Runtime rt) => Percent(rt, UiScaleKey, 100, MinUiScale, MaxUiScale);
     public static int MouseSensitivity(Runtime rt) => Percent(rt, MouseSensitivityKey, 100, MinSensitivity, MaxSensitivity);
     public static bool Borderless(Runtime rt) => rt.Settings.GetInt(BorderlessKey) != 0;
     public static bool InvertY(Runtime rt) => rt.Settings.GetInt(InvertYKey) != 0;
@@ -58,8 +61,11 @@ public static class PlayerOptions
         ApplyAudio(rt);
         WindowControl.Of(rt).Borderless = Borderless(rt);
         ApplyLook(rt);
+        ApplyUiScale(rt);
         LoadBindings(rt);
     }
+
+    public static void ApplyUiScale(Runtime rt) => UiScaling.SetPlayerFactor(rt, UiScale(rt) / 100f);
 
     public static void ApplyAudio(Runtime rt)
     {
@@ -78,9 +84,15 @@ public static class PlayerOptions
 
     public static void SetPercent(Runtime rt, string key, int value)
     {
-        int max = key == MouseSensitivityKey ? MaxSensitivity : 100, min = key == MouseSensitivityKey ? MinSensitivity : 0;
+        var (min, max) = key switch
+        {
+            MouseSensitivityKey => (MinSensitivity, MaxSensitivity),
+            UiScaleKey => (MinUiScale, MaxUiScale),
+            _ => (0, 100),
+        };
         rt.Settings.SetInt(key, Math.Clamp(value, min, max));
         if (key == MouseSensitivityKey) ApplyLook(rt);
+        else if (key == UiScaleKey) ApplyUiScale(rt);
         else ApplyAudio(rt);
         rt.Settings.Save();
     }

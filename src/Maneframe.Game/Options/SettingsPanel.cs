@@ -25,16 +25,16 @@ public static class SettingsPanel
         UiText Stepper(string name, string label, Action down, Action up)
         {
             Caption(card, name + "Caption", label, new Vector2(60, y));
-            FrontEndUi.Button(card, name + "Down", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(56, 48), FrontEndUi.Grey, 30, down);
-            var value = UiBuilder.Label(card, name + "Value", "", 24, Color.White, UiAnchor.TopLeft, new Vector2(362, y), new Vector2(150, 48));
-            FrontEndUi.Button(card, name + "Up", "+", UiAnchor.TopLeft, new Vector2(518, y), new Vector2(56, 48), FrontEndUi.Grey, 30, up);
+            FrontEndUi.Button(card, name + "Down", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(56, RowHeight), FrontEndUi.Grey, 30, down);
+            var value = UiBuilder.Label(card, name + "Value", "", 24, Color.White, UiAnchor.TopLeft, new Vector2(362, y), new Vector2(150, RowHeight));
+            FrontEndUi.Button(card, name + "Up", "+", UiAnchor.TopLeft, new Vector2(518, y), new Vector2(56, RowHeight), FrontEndUi.Grey, 30, up);
             y += RowStep;
             return value;
         }
         UiText Toggle(string name, string label, Action flip, out UiButton button)
         {
             Caption(card, name + "Caption", label, new Vector2(60, y));
-            button = FrontEndUi.Button(card, name + "Button", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(274, 48), FrontEndUi.Blue, 22, flip);
+            button = FrontEndUi.Button(card, name + "Button", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(274, RowHeight), FrontEndUi.Blue, 22, flip);
             y += RowStep;
             return button.SceneObject.Find("Label")!.Get<UiText>()!;
         }
@@ -48,6 +48,7 @@ public static class SettingsPanel
         screen.sensitivity = Stepper("Sensitivity", "Mouse sensitivity", screen.SensitivityDown, screen.SensitivityUp);
         screen.invertY = Toggle("InvertY", "Vertical look", screen.ToggleInvertY, out _);
         screen.quality = Toggle("Quality", "Drawing quality", screen.CycleQuality, out _);
+        screen.uiScale = Stepper("UiScale", "Interface size", screen.UiScaleDown, screen.UiScaleUp);
 
         UiBuilder.Label(card, "ControlsTitle", "Controls", 26, Palette.Gold, UiAnchor.TopLeft, new Vector2(640, 100), new Vector2(480, 34));
         UiBuilder.Label(card, "KeyHeading", "Key", 18, Palette.Cream, UiAnchor.TopLeft, new Vector2(800, 134), new Vector2(160, 24));
@@ -81,9 +82,9 @@ public static class SettingsPanel
         return (shade, first, done);
     }
 
-    // Eight rows of the left column fit above the prompt line.
-    private const float RowStep = 54;
+    // Nine rows of the left column fit above the prompt line.
+    private const float RowStep = 48, RowHeight = 44;
 
-    private static void Caption(SceneObject card, string name, string text, Vector2 at, float size = 22, float height = 48)
+    private static void Caption(SceneObject card, string name, string text, Vector2 at, float size = 22, float height = RowHeight)
         => UiBuilder.Label(card, name, text, size, Palette.Cream, UiAnchor.TopLeft, at, new Vector2(230, height)).Alignment = UiHorizontalAlignment.Left;
 }
