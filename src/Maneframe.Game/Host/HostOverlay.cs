@@ -37,6 +37,14 @@ public sealed class HostOverlay : Component, IFrameHook, IBackStep
 
     private SceneObject _adClose = null!;
 
+    /// <summary>Height of the advertisement strip, reference pixels: the tallest dialog card starts below 8 + this.</summary>
+    public const float AdStripHeight = 88;
+
+    private double _lastAdAt = double.NegativeInfinity;
+
+    /// <summary>Advertisements let go because one was shown too recently.</summary>
+    public int AdsSkipped { get; private set; }
+
     // Any card over the game holds game time still, as the pause dialog does; the game's own
     // time scale is left alone, so a dialog that froze the game stays frozen after the card.
     public void Frame() => Clock.Held = AdShown || VideoShown || QuitShown || UnopenedLinkShown;
@@ -76,22 +84,27 @@ public sealed class HostOverlay : Component, IFrameHook, IBackStep
         SceneObject.Add<UiCanvas>(c => c.Order = 1000);
         SceneObject.Add<UiRect>(r => r.Fill());
         _ad = Card("HostAd", "Advertisement", new Color(0.98f, 0.96f, 0.9f));
-        UiBuilder.Label(_ad, "HostAdTitle", "MANEFRAME 2: THE PRIDE RETURNS", 30, new Color(0.55f, 0.25f, 0.05f), UiAnchor.Top, new Vector2(0, 70), new Vector2(560, 40));
-        UiBuilder.Label(_ad, "HostAdBody", "More levels. More robots. More roaring.", 22, new Color(0.2f, 0.2f, 0.25f), UiAnchor.Top, new Vector2(0, 130), new Vector2(560, 60));
-        _adCountdown = UiBuilder.Label(_ad, "HostAdCountdown", "", 18, new Color(0.35f, 0.35f, 0.4f), UiAnchor.Bottom, new Vector2(0, -30), new Vector2(560, 26));
+        UiBuilder.Label(_ad, "HostAdTitle", "MANEFRAME 2: THE PRIDE RETURNS", 22, new Color(0.55f, 0.25f, 0.05f), UiAnchor.Top, new Vector2(0, 26), new Vector2(520, 28));
+        UiBuilder.Label(_ad, "HostAdBody", "More levels. More robots. More roaring.", 18, new Color(0.2f, 0.2f, 0.25f), UiAnchor.Top, new Vector2(0, 56), new Vector2(460, 24));
+        _adCountdown = UiBuilder.Label(_ad, "HostAdCountdown", "", 16, new Color(0.35f, 0.35f, 0.4f), UiAnchor.BottomRight, new Vector2(-14, -6), new Vector2(120, 22));
+        _adCountdown.Alignment = UiHorizontalAlignment.Right;
         CloseButton(_ad, "HostAdClose", CloseAd);
         _adClose = _ad.Find("HostAdClose")!;
-        // A strip across the top that lets the pointer through: the dialog's buttons below stay in reach.
+        var closeRect = _adClose.Get<UiRect>()!;
+        closeRect.Position = new Vector2(-8, 8);
+        closeRect.Size = new Vector2(36, 36);
+        // A low strip across the very top that lets the pointer through: every dialog's card starts
+        // below it, so its title and buttons stay in sight and in reach.
+        var caption = _ad.Find("HostAdCaption")!.Get<UiRect>()!;
+        caption.Position = new Vector2(14, 6);
+        caption.Size = new Vector2(200, 18);
         var adShade = ShadeOf(_ad);
         adShade.Get<UiImage>()!.Color = Color.Clear;
         adShade.Get<UiImage>()!.BlocksPointer = false;
         var adCard = _ad.Get<UiRect>()!;
         adCard.AnchorMin = adCard.AnchorMax = adCard.Pivot = UiAnchor.Top;
-        adCard.Position = new Vector2(0, 16);
-        adCard.Size = new Vector2(640, 190);
-        _ad.Find("HostAdTitle")!.Get<UiRect>()!.Position = new Vector2(0, 48);
-        _ad.Find("HostAdBody")!.Get<UiRect>()!.Position = new Vector2(0, 96);
-        _adCountdown.SceneObject.Get<UiRect>()!.Position = new Vector2(0, -16);
+        adCard.Position = new Vector2(0, 8);
+        adCard.Size = new Vector2(640, AdStripHeight);
 
         _video = Card("HostVideo", "Rewarded video", new Color(0.12f, 0.12f, 0.16f));
         UiBuilder.Label(_video, "HostVideoTitle", "Watch to the end for your reward", 26, Palette.Cream, UiAnchor.Top, new Vector2(0, 80), new Vector2(560, 40));
@@ -133,6 +146,13 @@ public sealed class HostOverlay : Component, IFrameHook, IBackStep
 
     internal void ShowAdvertisement(bool second)
     {
+        // At most one in every few minutes of play, however often the game asks.
+        if (Clock.RealTime - _lastAdAt < _config.AdInterval)
+        {
+            AdsSkipped++;
+            return;
+        }
+        _lastAdAt = Clock.RealTime;
         StopRoutine(_adRoutine);
         ShadeOf(_ad).Show();
         _ad.Find("HostAdBody")!.Get<UiText>()!.Text = second

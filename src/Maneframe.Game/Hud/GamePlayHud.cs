@@ -159,6 +159,10 @@ internal static class GamePlayHud
         fader.SceneObject.Add<GamePlayFade>();
         fader.SceneObject.SelfActive = false;
 
+        // Every HUD text reads on bright sky and dark ground alike.
+        foreach (var text in root.GetAllInTree<UiText>(includeInactive: true))
+            if (text.OutlineColor.A <= 0f) Outline(text);
+
         var elements = new UIElelments
         {
             gamePlayUI = [root],

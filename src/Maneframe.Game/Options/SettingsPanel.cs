@@ -77,7 +77,7 @@ public static class SettingsPanel
         var done = FrontEndUi.Button(card, "SettingsDoneButton", "Done", UiAnchor.Bottom, new Vector2(150, -40), new Vector2(240, 52), FrontEndUi.Green, 24, shade.Hide);
         screen.swapButton = FrontEndUi.Button(card, "SwapBindingButton", "Swap", UiAnchor.Bottom, new Vector2(450, -40), new Vector2(150, 52), FrontEndUi.Amber, 24, screen.Swap);
         screen.swapButton.SceneObject.Hide();
-        ControlHint.Add(card, "Hint", "Arrows and Enter: choose    Esc: back", "D-pad and A: choose    B: back", 18, Palette.Cream,
+        ControlHint.Add(card, "Hint", "Enter: choose   Esc: back", "A: choose   B: back", 18, Palette.Cream,
             UiAnchor.BottomLeft, new Vector2(30, -52), new Vector2(250, 44)).Wrap = true;
         return (shade, first, done);
     }

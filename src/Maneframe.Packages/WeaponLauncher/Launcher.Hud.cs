@@ -61,7 +61,8 @@ public sealed partial class Launcher : IUiLayer
         string text = HudText;
         float scale = 1f;
         PixelRect? slot = null;
-        if (HudSlot is { IsLive: true } s)
+        if (HudSlot is not null && !HudSlot.IsLive) return;
+        if (HudSlot is { } s)
         {
             slot = s.Rect;
             scale = s.SceneObject.GetInAncestors<Engine.Ui.UiCanvas>()?.Scale ?? 1f;

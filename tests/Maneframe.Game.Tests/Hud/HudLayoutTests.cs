@@ -126,4 +126,41 @@ public class HudLayoutTests
         run.Step();
         Assert.True(card.Rect.Bottom <= 1080 && card.Rect.Y >= 0);
     }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+    }
+
+    private static Color Over(Color top, Color under) => new(
+        top.R * top.A + under.R * (1 - top.A), top.G * top.A + under.G * (1 - top.A), top.B * top.A + under.B * (1 - top.A), 1f);
+
+    private static double Contrast(Color a, Color b)
+    {
+        double la = Luminance(a), lb = Luminance(b);
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Every_hud_text_has_a_ring_that_reads_on_any_background(int level)
+    {
+        using var run = new GamePlayRun(levelIndex: level);
+        run.Step(2);
+        var texts = run.Find("GamePlayUI").GetAllInTree<UiText>(includeInactive: true);
+        Assert.NotEmpty(texts);
+        foreach (var t in texts)
+        {
+            // The ring as it shows over the brightest and the darkest ground.
+            foreach (var ground in new[] { Color.White, Color.Black, new Color(0.65f, 0.8f, 0.95f) })
+            {
+                var ring = Over(t.OutlineColor, ground);
+                double ratio = Contrast(Over(t.Color, ring), ring);
+                Assert.True(ratio >= 4.5, $"{t.SceneObject.Name} \"{t.Text}\" reads {ratio:0.00}:1 on its ring over {ground}");
+            }
+        }
+    }
 }
