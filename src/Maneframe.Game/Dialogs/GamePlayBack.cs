@@ -14,6 +14,8 @@ internal sealed class GamePlayBack : Component, IBackStep
 {
     [RequiredReference] public SceneObject? settings;
     [RequiredReference] public UiButton? settingsDone;
+    public SceneObject? access;
+    public UiButton? accessDone;
     public SceneObject[] dialogs = [];
 
     protected override void Activated() => BackSteps.Add(Runtime, this, BackSteps.SceneRank);
@@ -22,6 +24,11 @@ internal sealed class GamePlayBack : Component, IBackStep
 
     public bool StepBack(BackSource source)
     {
+        if (access is { ActiveInTree: true })
+        {
+            accessDone?.Click();
+            return true;
+        }
         if (settings is { ActiveInTree: true })
         {
             // Waiting for a key to bind: the press is its cancel.

@@ -29,6 +29,7 @@ internal static class GamePlayControls
         });
 
         managers.Add<Hero.Robot.RobotPointerCapture>(c => c.Blockers = d.All);
+        managers.Add<HoldOrToggle>();
 
         var shoot = lion.Shoot;
         shoot.gunSprites = [GamePlayIcons.Missile, GamePlayIcons.TwinGun];

@@ -95,6 +95,7 @@ public static class GamePlayScene
             if (!layouts[i].Helicopter) continue;
             GamePlayHelicopter.Build(built.Levels[i].level!, terrain, GamePlayLevels.Ground(terrain, layouts[i].Centre),
                 templates.Explosion, hud.Elements.gamePlayUI[0]);
+        hud.Elements.gamePlayUI[0].Get<SoundCaptions>()!.HelicopterBar = hud.Elements.gamePlayUI[0].Find("HelicopterHealth");
         }
         yield return 0.85f;
 

@@ -89,6 +89,7 @@ public static class MainMenuScene
                 (canvas.Find("LockedDialog")!, ButtonOf("LockedDialog/Card/LockedOkButton")),
                 (canvas.Find("WatchVideoDialog")!, ButtonOf("WatchVideoDialog/Card/WatchVideoOkButton")),
                 (canvas.Find("NoVideoDialog")!, ButtonOf("NoVideoDialog/Card/NoVideoOkButton")),
+                (settings.Access, settings.AccessDone),
                 (settings.Panel, settings.Done),
                 (skins.Panel, skins.Panel.Find("CharacterBackButton")!.Get<UiButton>()!),
                 (levels.Panel, levels.Panel.Find("LevelBackButton")!.Get<UiButton>()!),

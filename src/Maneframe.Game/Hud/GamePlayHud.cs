@@ -120,6 +120,14 @@ internal static class GamePlayHud
         // Where the guns' readouts are drawn: bottom centre, between the joystick and the buttons.
         UiBuilder.Element(root, ReadoutSlotName, UiAnchor.Bottom, new Vector2(0, -24), new Vector2(230, 40));
 
+        // Captions of the sounds that carry meaning, under the banner, when the player has them on.
+        var captionBack = UiBuilder.Panel(root, "Captions", new Color(0.03f, 0.03f, 0.05f, 0.8f), UiAnchor.Top, new Vector2(0, 250), new Vector2(230, 52));
+        captionBack.CornerRadius = 8;
+        captionBack.BlocksPointer = false;
+        var captionText = UiBuilder.Label(captionBack.SceneObject, "Text", "", 18, Color.White, UiAnchor.Center, Vector2.Zero, new Vector2(220, 48));
+        captionBack.SceneObject.SelfActive = false;
+        root.Add<SoundCaptions>(c => c.Text = captionText);
+
         // The F3 readout's room: under the left column, above the joystick.
         var statsSlot = UiBuilder.Element(root, "StatsSlot", UiAnchor.TopLeft, new Vector2(24, 156), new Vector2(150, 96));
         root.Add<HudStatsPlace>(p => p.Slot = statsSlot);

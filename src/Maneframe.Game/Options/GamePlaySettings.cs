@@ -21,6 +21,8 @@ internal static class GamePlaySettings
         {
             b.settings = settings.Panel;
             b.settingsDone = settings.Done;
+            b.access = settings.Access;
+            b.accessDone = settings.AccessDone;
             b.dialogs = dialogs.All;
         });
 

@@ -35,6 +35,7 @@ public sealed class OptionsScreen : Component, IFrameHook
     public const string RestartNote = "Edge smoothing changes when the game starts again.";
 
     public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, uiScale, prompt;
+    public UiText? aimMode, runMode, flashes, captions;
     public UiText[] keyLabels = [];
     public UiText[] padLabels = [];
     public UiButton[] keyButtons = [];
@@ -67,6 +68,17 @@ public sealed class OptionsScreen : Component, IFrameHook
     public void EffectsUp() => Step(PlayerOptions.EffectsVolumeKey, PlayerOptions.EffectsVolume(Runtime), VolumeStep);
     public void SensitivityDown() => Step(PlayerOptions.MouseSensitivityKey, PlayerOptions.MouseSensitivity(Runtime), -SensitivityStep);
     public void SensitivityUp() => Step(PlayerOptions.MouseSensitivityKey, PlayerOptions.MouseSensitivity(Runtime), SensitivityStep);
+
+    public void ToggleAimMode() => Flip(PlayerOptions.AimToggleKey, PlayerOptions.AimToggle(Runtime));
+    public void ToggleRunMode() => Flip(PlayerOptions.RunToggleKey, PlayerOptions.RunToggle(Runtime));
+    public void ToggleFlashes() => Flip(PlayerOptions.ReduceFlashesKey, PlayerOptions.ReduceFlashes(Runtime));
+    public void ToggleCaptions() => Flip(PlayerOptions.CaptionsKey, PlayerOptions.Captions(Runtime));
+
+    private void Flip(string key, bool now)
+    {
+        PlayerOptions.SetFlag(Runtime, key, !now);
+        Refresh();
+    }
 
     public void UiScaleDown() => Step(PlayerOptions.UiScaleKey, PlayerOptions.UiScale(Runtime), -UiScaleStep);
     public void UiScaleUp() => Step(PlayerOptions.UiScaleKey, PlayerOptions.UiScale(Runtime), UiScaleStep);
@@ -221,6 +233,10 @@ public sealed class OptionsScreen : Component, IFrameHook
         Set(effects, PlayerOptions.Percent(PlayerOptions.EffectsVolume(Runtime)));
         Set(sensitivity, PlayerOptions.Percent(PlayerOptions.MouseSensitivity(Runtime)));
         Set(uiScale, PlayerOptions.Percent(PlayerOptions.UiScale(Runtime)));
+        Set(aimMode, PlayerOptions.AimToggle(Runtime) ? "Press to toggle" : "Hold");
+        Set(runMode, PlayerOptions.RunToggle(Runtime) ? "Press to toggle" : "Hold");
+        Set(flashes, PlayerOptions.ReduceFlashes(Runtime) ? "Reduced" : "Full");
+        Set(captions, PlayerOptions.Captions(Runtime) ? "On" : "Off");
         Set(windowMode, PlayerOptions.Borderless(Runtime) ? "Borderless fullscreen" : "Windowed");
         Set(controlsMode, PlayerOptions.OnScreenControls(Runtime) switch
         {

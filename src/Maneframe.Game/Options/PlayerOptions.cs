@@ -28,6 +28,10 @@ public static class PlayerOptions
     public const string InvertYKey = "InvertY";
     public const string PadBindingsKey = "PadBindings";
     public const string UiScaleKey = "UiScale";
+    public const string AimToggleKey = "AimToggle";
+    public const string RunToggleKey = "RunToggle";
+    public const string ReduceFlashesKey = "ReduceFlashes";
+    public const string CaptionsKey = "Captions";
 
     public const int MinSensitivity = 20, MaxSensitivity = 300;
     public const int MinUiScale = 75, MaxUiScale = 200;
@@ -39,6 +43,23 @@ public static class PlayerOptions
     public static int MouseSensitivity(Runtime rt) => Percent(rt, MouseSensitivityKey, 100, MinSensitivity, MaxSensitivity);
     public static bool Borderless(Runtime rt) => rt.Settings.GetInt(BorderlessKey) != 0;
     public static bool InvertY(Runtime rt) => rt.Settings.GetInt(InvertYKey) != 0;
+    public static bool AimToggle(Runtime rt) => rt.Settings.GetInt(AimToggleKey) != 0;
+    public static bool RunToggle(Runtime rt) => rt.Settings.GetInt(RunToggleKey) != 0;
+    public static bool ReduceFlashes(Runtime rt) => rt.Settings.GetInt(ReduceFlashesKey) != 0;
+    public static bool Captions(Runtime rt) => rt.Settings.GetInt(CaptionsKey) != 0;
+
+    /// <summary>How bright additive flashes (fireballs, muzzle flashes, the laser) are drawn with flashes reduced.</summary>
+    public const float ReducedFlashBrightness = 0.35f;
+
+    /// <summary>Flips one of the on-or-off choices (toggles, reduced flashes, captions) and puts it into effect.</summary>
+    public static void SetFlag(Runtime rt, string key, bool on)
+    {
+        rt.Settings.SetInt(key, on ? 1 : 0);
+        if (key == ReduceFlashesKey) ApplyFlashes(rt);
+        rt.Settings.Save();
+    }
+
+    public static void ApplyFlashes(Runtime rt) => RenderWorld.Of(rt).FlashBrightness = ReduceFlashes(rt) ? ReducedFlashBrightness : 1f;
 
     /// <summary>The stored drawing quality; else the one the window chose for its driver; else medium.</summary>
     public static RenderQuality Quality(Runtime rt)
@@ -62,6 +83,7 @@ public static class PlayerOptions
         WindowControl.Of(rt).Borderless = Borderless(rt);
         ApplyLook(rt);
         ApplyUiScale(rt);
+        ApplyFlashes(rt);
         LoadBindings(rt);
     }
 

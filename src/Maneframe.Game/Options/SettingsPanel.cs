@@ -13,7 +13,7 @@ namespace Maneframe.Game.Options;
 public static class SettingsPanel
 {
     /// <summary>Builds the hidden screen on its own canvas above <paramref name="order"/>; returns the shade, its first and its done button.</summary>
-    public static (SceneObject Panel, UiButton First, UiButton Done) Build(int order)
+    public static (SceneObject Panel, UiButton First, UiButton Done, SceneObject Access, UiButton AccessDone) Build(int order)
     {
         var canvas = UiBuilder.Canvas("SettingsCanvas", order).SceneObject;
         var (shade, card) = FrontEndUi.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(1180, 660));
@@ -78,8 +78,31 @@ public static class SettingsPanel
         screen.swapButton = FrontEndUi.Button(card, "SwapBindingButton", "Swap", UiAnchor.Bottom, new Vector2(450, -40), new Vector2(150, 52), FrontEndUi.Amber, 24, screen.Swap);
         screen.swapButton.SceneObject.Hide();
         ControlHint.Add(card, "Hint", "Enter: choose   Esc: back", "A: choose   B: back", 18, Palette.Cream,
-            UiAnchor.BottomLeft, new Vector2(30, -52), new Vector2(250, 44)).Wrap = true;
-        return (shade, first, done);
+            UiAnchor.TopLeft, new Vector2(30, 24), new Vector2(300, 28)).Alignment = UiHorizontalAlignment.Left;
+        var (access, accessDone) = Accessibility(canvas, screen);
+        var openAccess = FrontEndUi.Button(card, "AccessibilityButton", "Accessibility", UiAnchor.Bottom, new Vector2(-440, -40), new Vector2(200, 52), FrontEndUi.Blue, 22, access.Show);
+        access.Add<UiFocusOnShow>(f => { f.Target = access.Find("Card/AimToggleButton")!.Get<UiButton>(); f.ReturnTo = openAccess; });
+        return (shade, first, done, access, accessDone);
+    }
+
+    /// <summary>Aim and run held or toggled, fewer flashes, and captions of the sounds that matter.</summary>
+    private static (SceneObject Shade, UiButton Done) Accessibility(SceneObject canvas, OptionsScreen screen)
+    {
+        var (shade, card) = FrontEndUi.Dialog(canvas, "AccessibilityPanel", "Accessibility", new Vector2(720, 470));
+        float y = 110;
+        UiText Row(string name, string label, Action flip)
+        {
+            Caption(card, name + "Caption", label, new Vector2(50, y), 22, 48);
+            var b = FrontEndUi.Button(card, name + "Button", "-", UiAnchor.TopLeft, new Vector2(390, y), new Vector2(280, 48), FrontEndUi.Blue, 22, flip);
+            y += 62;
+            return b.SceneObject.Find("Label")!.Get<UiText>()!;
+        }
+        screen.aimMode = Row("AimToggle", "Aim", screen.ToggleAimMode);
+        screen.runMode = Row("RunToggle", "Run", screen.ToggleRunMode);
+        screen.flashes = Row("Flashes", "Camera shake and flashes", screen.ToggleFlashes);
+        screen.captions = Row("Captions", "Captions for sounds", screen.ToggleCaptions);
+        var done = FrontEndUi.Button(card, "AccessibilityDoneButton", "Done", UiAnchor.Bottom, new Vector2(0, -36), new Vector2(240, 52), FrontEndUi.Green, 24, shade.Hide);
+        return (shade, done);
     }
 
     // Nine rows of the left column fit above the prompt line.
