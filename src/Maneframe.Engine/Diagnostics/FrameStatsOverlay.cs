@@ -18,7 +18,7 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
 
     private int _revision = -1;
     private string _rate = "", _times = "", _calls = "", _frame = "", _update = "", _draw = "";
-    private float _width, _narrowWidth;
+    private float _width, _narrowWidth, _scale;
 
     /// <summary>Over every game layer.</summary>
     public int Order => int.MaxValue;
@@ -26,9 +26,11 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
     public void DrawUi(IUiPainter painter)
     {
         if (!stats.Visible) return;
-        if (_revision != stats.Revision)
+        float scale = painter.Scale;
+        if (_revision != stats.Revision || scale != _scale)
         {
             _revision = stats.Revision;
+            _scale = scale;
             var c = CultureInfo.InvariantCulture;
             _rate = string.Format(c, "{0:0} FPS", stats.FramesPerSecond);
             _times = string.Format(c, "frame {0:0.00} ms  update {1:0.00} ms  draw {2:0.00} ms", stats.FrameMs, stats.UpdateMs, stats.DrawMs);
@@ -36,13 +38,13 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
             _update = string.Format(c, "update {0:0.00} ms", stats.UpdateMs);
             _draw = string.Format(c, "draw {0:0.00} ms", stats.DrawMs);
             _calls = string.Format(c, "{0} draw calls", stats.DrawCalls);
-            _width = painter.Measure(_times, Size).X + 2 * Pad;
-            _narrowWidth = MathF.Max(painter.Measure(_update, NarrowSize).X, painter.Measure(_calls, NarrowSize).X) + 2 * Pad;
+            _width = painter.Measure(_times, Size * scale).X + 2 * Pad * scale;
+            _narrowWidth = (MathF.Max(painter.Measure(_update, NarrowSize * scale).X, painter.Measure(_calls, NarrowSize * scale).X) + 2 * Pad * scale);
         }
         if (stats.Place is { } at)
         {
             // A column the game's layout has room for.
-            const float s = NarrowSize, p = Pad;
+            float s = NarrowSize * scale, p = Pad * scale;
             painter.FillRect(new PixelRect(at.X, at.Y, _narrowWidth, 5 * s * 1.2f + 2 * p), Panel, 4f);
             painter.DrawText(_rate, new Vector2(at.X + p, at.Y + p), s, Text);
             painter.DrawText(_frame, new Vector2(at.X + p, at.Y + p + s * 1.2f), s, Text);
@@ -51,15 +53,15 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
             painter.DrawText(_calls, new Vector2(at.X + p, at.Y + p + 4 * s * 1.2f), s, Text);
             return;
         }
-        const float size = Size, pad = Pad;
+        float size = Size * scale, pad = Pad * scale;
         // Top right, clear of the health bars on the left.
-        float x = painter.Width - _width - 4, y = 4;
+        float x = painter.Width - _width - 4 * scale, y = 4 * scale;
         painter.FillRect(new PixelRect(x, y, _width, 3 * size * 1.2f + 2 * pad), Panel, 4f);
         painter.DrawText(_rate, new Vector2(x + pad, y + pad), size, Text);
         painter.DrawText(_times, new Vector2(x + pad, y + pad + size * 1.2f), size, Text);
         painter.DrawText(_calls, new Vector2(x + pad, y + pad + 2 * size * 1.2f), size, Text);
     }
 
-    /// <summary>Size of the readout at <see cref="FrameStats.Place"/>, window pixels.</summary>
+    /// <summary>Size of the readout at <see cref="FrameStats.Place"/>, UI pixels (times the painter's scale).</summary>
     public const float NarrowSize = 13f;
 }

@@ -43,7 +43,7 @@ public sealed class UiCanvas : Component, IUiLayer
     /// written at 18 reference pixels keeps it readable with 2/3.</summary>
     public float MinimumScale { get; set; }
 
-    /// <summary>Window pixels per reference pixel: the fitted scale times <see cref="UiScaling.Factor"/>,
+    /// <summary>Window pixels per reference pixel: the fitted scale times the player's <see cref="UiScale.Player"/>,
     /// no smaller than <see cref="MinimumScale"/> and no larger than leaves <see cref="MinimumRoom"/>.</summary>
     public float Scale
     {
@@ -58,11 +58,13 @@ public sealed class UiCanvas : Component, IUiLayer
                 UiScaleRule.MatchWidth => sx,
                 _ => MathF.Min(sx, sy),
             };
+            // The window's size already carries the desktop's scale: only the player's part multiplies.
+            float player = UiScale.Of(Runtime).Player;
             var room = MinimumRoom ?? ReferenceSize;
             float cap = MathF.Min(room.X > 0 ? screen.X / room.X : float.MaxValue, room.Y > 0 ? screen.Y / room.Y : float.MaxValue);
-            float scale = MathF.Max(fit * UiScaling.Factor(Runtime), MinimumScale);
+            float scale = MathF.Max(fit * player, MinimumScale);
             // Only a larger UI is held back by the room: the fitted scale itself always stands.
-            return MathF.Min(scale, MathF.Max(cap, fit * MathF.Min(1f, UiScaling.Factor(Runtime))));
+            return MathF.Min(scale, MathF.Max(cap, fit * MathF.Min(1f, player)));
         }
     }
 

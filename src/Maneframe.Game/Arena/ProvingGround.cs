@@ -1,6 +1,6 @@
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Selector;
 
 namespace Maneframe.Game.Arena;

@@ -1,6 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Options;
 
 namespace Maneframe.Game.Dialogs;

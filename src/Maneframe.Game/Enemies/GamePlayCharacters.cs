@@ -1,14 +1,14 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
-using Maneframe.Game.Content;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Ragdoll;

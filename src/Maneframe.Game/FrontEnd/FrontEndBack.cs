@@ -1,6 +1,7 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Input;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Options;
 
 namespace Maneframe.Game.FrontEnd;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Models;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.AnimalLocomotion;
@@ -64,6 +64,7 @@ internal static class GamePlayHero
         var launchers = root.Add<LauncherController>();
         Launchers(root.Find(LionBones.Body)!, launchers, rig.muzzles);
         var shoot = root.Add<ShootScript>(s => s.weapon = launchers);
+        root.Add<BiteAim>();
         var attack = root.Add<LionAttackScript>(a =>
         {
             a.lionAttackCollider = rig.attackColliders;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Input;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 

@@ -1,6 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Options;
 using Maneframe.Packages.Shooter;
 

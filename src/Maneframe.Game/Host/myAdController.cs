@@ -1,5 +1,7 @@
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Input;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Host;
 

@@ -1,6 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.Opening;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Hero;
 using Maneframe.Packages.Shooter;
 
@@ -87,7 +87,8 @@ public static class PlayerOptions
         LoadBindings(rt);
     }
 
-    public static void ApplyUiScale(Runtime rt) => UiScaling.SetPlayerFactor(rt, UiScale(rt) / 100f);
+    /// <summary>The player's part of the UI scale (the desktop's content scale multiplies in beside it).</summary>
+    public static void ApplyUiScale(Runtime rt) => Engine.Ui.UiScale.Of(rt).Player = UiScale(rt) / 100f;
 
     public static void ApplyAudio(Runtime rt)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
@@ -6,10 +7,9 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;

@@ -1,13 +1,13 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
-using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.World;

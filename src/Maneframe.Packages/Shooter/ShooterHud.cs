@@ -92,7 +92,8 @@ public sealed class ShooterHud : Component, IUiLayer, ILateFrameHook
         if (shooterManager?.rWeapon is not { } gun) return;
         string count = shooterManager.AmmoDisplay;
         string name = gun.DisplayName ?? gun.weaponName;
-        float scale = 1f;
+        // In the HUD's slot it sizes with the HUD; else with the painter (the desktop's scale).
+        float scale = painter.Scale;
         PixelRect? slot = null;
         if (readoutSlot is { IsLive: true } s)
         {

@@ -59,7 +59,8 @@ public sealed partial class Launcher : IUiLayer
     {
         if (!ShowHud || !IsLive) return;
         string text = HudText;
-        float scale = 1f;
+        // In the HUD's slot it sizes with the HUD; else with the painter (the desktop's scale).
+        float scale = painter.Scale;
         PixelRect? slot = null;
         if (HudSlot is not null && !HudSlot.IsLive) return;
         if (HudSlot is { } s)

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
+using Maneframe.Game.Arena;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Host;
-using Maneframe.Game.Arena;
+using Maneframe.Game.Platform;
 using Maneframe.Game.Selector;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;

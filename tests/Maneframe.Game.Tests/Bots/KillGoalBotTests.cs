@@ -1,6 +1,6 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Tests.Support;
 using Xunit.Abstractions;

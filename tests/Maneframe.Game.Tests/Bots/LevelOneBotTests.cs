@@ -1,7 +1,7 @@
 using System.Numerics;
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.Opening;

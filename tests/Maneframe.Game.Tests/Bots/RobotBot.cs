@@ -1,8 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Shooter;
 

@@ -1,5 +1,5 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.Shooter;
 using Xunit.Abstractions;

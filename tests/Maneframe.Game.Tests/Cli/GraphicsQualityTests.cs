@@ -1,5 +1,5 @@
-using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine;
+using Maneframe.Engine.Raylib.Window;
 
 namespace Maneframe.Game.Tests.Cli;
 

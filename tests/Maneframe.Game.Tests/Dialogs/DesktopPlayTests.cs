@@ -2,6 +2,7 @@ using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Host;
 using Maneframe.Game.Options;
+using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Dialogs;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Game.Enemies;
-using Maneframe.Game.Tests.Flow;
+using Maneframe.Game.Tests.GameFlow;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.Tests.Enemies;

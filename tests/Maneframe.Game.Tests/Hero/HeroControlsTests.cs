@@ -1,6 +1,6 @@
 using Maneframe.Engine.Input;
-using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Hero;

@@ -1,8 +1,9 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
-using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Host;
 

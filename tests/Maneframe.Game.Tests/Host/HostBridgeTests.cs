@@ -1,6 +1,7 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Host;
 

@@ -3,8 +3,9 @@ using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 using Maneframe.Testing;
 

@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
-using Maneframe.Engine;
 using Maneframe.Game.Showcases;
 using Maneframe.Game.Tests.Support;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Showcases;
 using Maneframe.Game.Tests.Support;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json.Nodes;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 
 namespace Maneframe.Game.Tests.Soak;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Ragdoll;

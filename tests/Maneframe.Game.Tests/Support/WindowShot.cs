@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 
 namespace Maneframe.Game.Tests.Support;
 

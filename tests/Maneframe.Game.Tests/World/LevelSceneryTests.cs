@@ -1,9 +1,9 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Navigation;
-using Maneframe.Engine;
-using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.CreatureAI;

@@ -1,9 +1,9 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 
@@ -54,6 +54,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     /// <summary>Opens a two-second bite window.</summary>
     public void EnableColliders()
     {
+        Get<BiteAim>()?.TurnTowardPrey();
         foreach (var c in lionAttackCollider) c?.Show();
         _closeAt.Enqueue(Clock.GameTime + LionStats.BiteWindow);
     }

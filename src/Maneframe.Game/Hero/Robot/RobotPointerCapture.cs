@@ -1,6 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Hosting;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Hero.Robot;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Game.Content.Models;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.Missions.Helicopter;

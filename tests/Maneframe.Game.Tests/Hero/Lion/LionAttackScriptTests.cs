@@ -1,9 +1,9 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Hero.Lion;
-using Maneframe.Game.Tests.Flow;
+using Maneframe.Game.Tests.GameFlow;
 
 namespace Maneframe.Game.Tests.Hero.Lion;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine.Input;
 using Maneframe.Game.Hero.Lion;
-using Maneframe.Game.Tests.Flow;
+using Maneframe.Game.Tests.GameFlow;
 
 namespace Maneframe.Game.Tests.Hero.Lion;
 

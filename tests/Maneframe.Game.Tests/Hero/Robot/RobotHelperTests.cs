@@ -1,10 +1,10 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine;
-using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Hero;
+using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Opening;
 using Maneframe.Packages.Ragdoll;
 

@@ -1,9 +1,9 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
-using Maneframe.Game.Host;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine;
 using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.Shooter;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Game.Hero.Lion;
-using Maneframe.Game.Tests.Flow;
+using Maneframe.Game.Tests.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 
 namespace Maneframe.Game.Tests.Hero.Switch;

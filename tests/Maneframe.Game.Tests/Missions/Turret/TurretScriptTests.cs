@@ -1,14 +1,14 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.Opening;
-using Maneframe.Game.Tests.Flow;
+using Maneframe.Game.Tests.GameFlow;
 using Maneframe.Packages.Shooter;
 using Maneframe.Testing;
 
