@@ -25,8 +25,8 @@ internal sealed class SoundCaptions : Component, IFrameHook
     /// <summary>Seconds a caption stays up.</summary>
     public const float Seconds = 3f;
 
-    /// <summary>Health below this share of the full is low.</summary>
-    public const float LowShare = 0.3f;
+    /// <summary>Health below this share of the full is low (where the heartbeat starts).</summary>
+    public const float LowShare = 0.25f;
 
     [RequiredReference] public UiText? Text;
     public SceneObject? HelicopterBar;

@@ -23,7 +23,10 @@ public class HudLayoutTests
         {
             if (!child.ActiveInTree || child.Name is "ReadoutSlot" or "StatsSlot") continue;
             if (child.Get<UiGroup>() is { } g && g.Opacity <= 0.01f) continue;
-            pieces.Add((child.Name, child.Get<UiRect>()!.Rect));
+            var rect = child.Get<UiRect>()!.Rect;
+            // Effects over the whole view (the hurt glow) are no piece of the layout.
+            if (rect.Width >= run.Runtime.ScreenSize.X - 0.5f && rect.Height >= run.Runtime.ScreenSize.Y - 0.5f) continue;
+            pieces.Add((child.Name, rect));
         }
         if (root.FindDescendant("Compass") is { ActiveInTree: true } compass) pieces.Add(("Compass", compass.Get<UiRect>()!.Rect));
         var painter = RecordingPainter.Draw(run.Runtime);
