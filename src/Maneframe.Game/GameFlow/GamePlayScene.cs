@@ -77,7 +77,12 @@ public static class GamePlayScene
         hud.RobotPrevious.Clicked += custom.OnPrevious;
         // The guns' readouts sit in the HUD's own slot, sized with it.
         var readoutSlot = hud.Elements.gamePlayUI[0].Find(GamePlayHud.ReadoutSlotName)!.Get<Engine.Ui.UiRect>();
-        foreach (var launcher in lion.Launchers.launchers) launcher.HudSlot = readoutSlot;
+        foreach (var launcher in lion.Launchers.launchers)
+        {
+            launcher.HudSlot = readoutSlot;
+            // Over the HUD, under the dialogs' shade.
+            launcher.HudOrder = 1;
+        }
         robot.Get<Packages.Shooter.ShooterHud>()!.readoutSlot = readoutSlot;
         var dialogs = GamePlayDialogs.Build();
         // Made after the river's boat, so the boat is in play when this looks for it.
