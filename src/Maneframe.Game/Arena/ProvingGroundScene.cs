@@ -195,7 +195,15 @@ public static class ProvingGroundScene
         var (cleared, card) = FrontEndUi.Dialog(canvas, "RoundClearedPanel", "Round cleared!", new Vector2(560, 300));
         FrontEndUi.Paragraph(card, "Text", "The next level is open on the level strip.", 110, new Vector2(480, 60));
         FrontEndUi.Button(card, "ClearedMenuButton", "Menu", UiAnchor.Bottom, new Vector2(-120, -50), new Vector2(200, 58), FrontEndUi.Green, 26, round.BackToMenu);
-        FrontEndUi.Button(card, "ClearedStayButton", "Keep playing", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(200, 58), FrontEndUi.Grey, 22, cleared.Hide);
+        var stay = FrontEndUi.Button(card, "ClearedStayButton", "Keep playing", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(200, 58), FrontEndUi.Grey, 22, cleared.Hide);
+        FrontEndUi.FocusOnShow(cleared, stay, null);
         round.clearedPanel = cleared;
+        // The back press closes the card, else goes back to the menu the range was chosen from.
+        canvas.Add<FrontEndBack>(b =>
+        {
+            b.screens = [(cleared, stay)];
+            b.mainMenu = canvas;
+            b.askToQuit = round.BackToMenu;
+        });
     }
 }

@@ -15,10 +15,10 @@ public sealed class FrontEndBack : Component, IBackStep
     /// <summary>Screens and dialogs, top-most first, each with the button that leaves it.</summary>
     public (SceneObject Screen, UiButton Back)[] screens = [];
 
-    /// <summary>The main menu's own panel, where a back press asks to quit.</summary>
+    /// <summary>The scene's own first screen (the main menu's panel), where a back press takes <see cref="askToQuit"/>.</summary>
     public SceneObject? mainMenu;
 
-    /// <summary>Shows the front end's quit question.</summary>
+    /// <summary>The last step back: the main menu's quit question (the proving ground: back to the menu).</summary>
     public Action? askToQuit;
 
     protected override void Activated() => BackSteps.Add(Runtime, this, BackSteps.SceneRank);
