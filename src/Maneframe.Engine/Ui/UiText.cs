@@ -58,8 +58,8 @@ public sealed class UiText : UiGraphic
         }
     }
 
-    private static readonly float[] RingX = [-1f, 0f, 1f, -1f, 1f, -1f, 0f, 1f];
-    private static readonly float[] RingY = [-1f, -1f, -1f, 0f, 0f, 1f, 1f, 1f];
+    private static readonly float[] RingX = [-1f, 1f, -1f, 1f];
+    private static readonly float[] RingY = [-1f, -1f, 1f, 1f];
 
     private void Layout(float width, float size)
     {
@@ -107,8 +107,8 @@ public sealed class UiText : UiGraphic
             {
                 if (ring.A > 0f)
                 {
-                    // Eight offset copies under the glyphs make the ring.
-                    for (int k = 0; k < 8; k++)
+                    // Four diagonal copies under the glyphs make the ring (eight cost twice the text for little more).
+                    for (int k = 0; k < RingX.Length; k++)
                         context.Painter.DrawText(_lines[i], new Vector2(x + RingX[k] * ringWidth, y + RingY[k] * ringWidth), size, ring);
                 }
                 context.Painter.DrawText(_lines[i], new Vector2(x, y), size, color);

@@ -92,6 +92,9 @@ public class HudLayoutTests
         run.Find("LevelBanner").Show();
         run.Find("LevelBanner").Find("Text")!.Get<UiText>()!.Text = "Level 2: the minefield";
         run.Find("MiniMapHolder").FindDescendant("Compass")!.Show();
+        var captions = run.Find("Captions");
+        captions.Find("Text")!.Get<UiText>()!.Text = "[Mine warning: fast beeping]";
+        captions.Show();
         FrameStats.Of(rt).Visible = true;
         run.Step(2);
         AssertApart(Pieces(run), rt.ScreenSize);
