@@ -19,11 +19,12 @@ internal static class GamePlaySounds
     public static AudioClip Laser { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot(7));
     public static AudioClip Reload { get; } = SoundPresets.Later("reload-click", 0.5f, () => SoundPresets.ReloadClick());
     public static AudioClip Empty { get; } = SoundPresets.Later("empty-click", 0.1f, () => SoundPresets.EmptyClick());
+    public static AudioClip Switch { get; } = SoundPresets.Later("switch-whoosh", 0.5f, () => SoundPresets.SwitchWhoosh());
 
     private static AudioClip Footstep(int variant) => SoundPresets.Later($"footstep-{variant}", 0.22f, () => SoundPresets.Footstep(variant));
 
     /// <summary>Every clip of the scene.</summary>
-    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, LevelMusicLoop.Loop];
+    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, Switch, LevelMusicLoop.Loop];
 
     /// <summary>
     /// With a sound device, synthesizes the clips not made yet on a worker while the level loads and

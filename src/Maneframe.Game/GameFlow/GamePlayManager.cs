@@ -67,6 +67,10 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     public bool isLion = true;
 
+    /// <summary>False while the first level's opening plays: no player input reaches the bodies
+    /// until the cut scene hands over.</summary>
+    public bool PlayerHasControl { get; private set; } = true;
+
     /// <summary>Test mode: play <see cref="levelnumber"/> whatever the store says.</summary>
     public bool canTest;
 
@@ -123,7 +127,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private void ChooseLevelIndex()
     {
         var store = Runtime.Settings;
-        if (store.GetInt(SettingsKeys.LevelIndex) == 0) store.SetInt(SettingsKeys.LevelIndex, 1);
+        // Absent, zero or below: the first level, as a level past the last picks one of the later ones.
+        if (store.GetInt(SettingsKeys.LevelIndex) <= 0) store.SetInt(SettingsKeys.LevelIndex, 1);
         if (store.GetInt(SettingsKeys.LevelIndex) == 1 && store.GetInt(SettingsKeys.LevelPlayed) == 0)
         {
             levelIndex = 0;
@@ -162,6 +167,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     private void Level1()
     {
+        PlayerHasControl = false;
         lion?.Show();
         if (terrain is not null && terrainMaterial is not null) terrain.Material = terrainMaterial;
         FollowOnMinimap(lion);
@@ -170,6 +176,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     private void Level2()
     {
+        PlayerHasControl = true;
         spawner?.SpawnFoji();
         SpawnLion();
         uiElements.shootButton?.Show();
@@ -263,15 +270,18 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     internal LookAtScript? Arrow() =>
         lion is { ChildCount: > ArrowChild } ? lion.GetChild(ArrowChild).Get<LookAtScript>() : null;
 
-    /// <summary>Puts the lion on the level's start point and shows it with the start panel (end of the cut scene).</summary>
+    /// <summary>Puts the body in play on the level's start point and shows it with the level's
+    /// objective (end of the cut scene): the player takes control from here.</summary>
     public void EnablePlayer()
     {
-        if (lion is not null)
+        var body = isLion ? lion : transformer;
+        if (body is not null)
         {
-            PlaceAt(lion, Current?.playerStartPoint);
-            lion.Show();
+            PlaceAt(body, Current?.playerStartPoint);
+            body.Show();
         }
-        uiElements.startImage?.Show();
+        PlayerHasControl = true;
+        ShowLevelText();
     }
 
     /// <summary>Leaves the first level's cut scene for the second level, in place.</summary>

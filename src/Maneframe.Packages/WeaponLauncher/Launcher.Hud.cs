@@ -57,7 +57,7 @@ public sealed partial class Launcher : IUiLayer
 
     void IUiLayer.DrawUi(IUiPainter painter)
     {
-        if (!ShowHud || !IsLive) return;
+        if (!ShowHud || !IsLive || !Mounted) return;
         string text = HudText;
         // In the HUD's slot it sizes with the HUD; else with the painter (the desktop's scale).
         float scale = painter.Scale;
