@@ -36,6 +36,8 @@ internal sealed class GamePlayBack : Component, IBackStep
             return true;
         }
         if (GameManager.Instance is not { IsLive: true } gm) return true;
+        // A pad button bound to pause as well has paused or resumed already: one press, one step.
+        if (Runtime.Input.ButtonWentDown(Hero.HeroControls.PauseButton)) return true;
         if (gm.pauseDialog is { ActiveInTree: true })
         {
             gm.Resume();

@@ -124,6 +124,7 @@ public class ProvingGroundTests
         Assert.True(rt.Find("RoundClearedPanel").ActiveInTree);
         Assert.Contains("Round cleared: level 3", rt.Log.Lines());
     }
+
     [Theory]
     [InlineData("Barrel")]
     [InlineData("Crate")]

@@ -142,4 +142,18 @@ public class BackStepTests
         rt.Scenes.FindByName("HostQuitYes")!.Get<UiButton>()!.Click();
         Assert.True(rt.QuitRequested);
     }
+
+    [Fact]
+    public void A_back_button_also_bound_to_pause_pauses_once_and_resumes_once()
+    {
+        using var run = new GamePlayRun(levelIndex: 1);
+        var rt = run.Runtime;
+        var input = FakeInput.On(rt);
+        rt.Input.Bindings.Button(Game.Hero.HeroControls.PauseButton).Gamepad.Add(GamepadButton.Select);
+        run.Step(10);
+        Press(rt, input, "Back");
+        Assert.True(run.Game.pauseDialog!.ActiveInTree);
+        Press(rt, input, "Back");
+        Assert.False(run.Game.pauseDialog!.ActiveInTree);
+    }
 }
