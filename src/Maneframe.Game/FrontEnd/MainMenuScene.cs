@@ -137,9 +137,10 @@ public static class MainMenuScene
         card.Find("Title")!.Name = "Heading";
         FrontEndUi.Paragraph(card, "Content", "", 110, new Vector2(520, 90));
         var panel = shade.Add<TavUserCommPanel>(p => p.myRect = card.Get<UiRect>());
-        var yes = FrontEndUi.Button(card, "QuestionYesButton", "Watch", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(210, 58), FrontEndUi.Amber, 24, panel.okButtonPressed);
-        FrontEndUi.Button(card, "QuestionNoButton", "Not now", UiAnchor.Bottom, new Vector2(-120, -50), new Vector2(210, 58), FrontEndUi.Grey, 24, panel.crossButtonPressed);
-        FrontEndUi.FocusOnShow(shade, yes, null);
+        FrontEndUi.Button(card, "QuestionYesButton", "Watch", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(210, 58), FrontEndUi.Amber, 24, panel.okButtonPressed);
+        var no = FrontEndUi.Button(card, "QuestionNoButton", "Not now", UiAnchor.Bottom, new Vector2(-120, -50), new Vector2(210, 58), FrontEndUi.Grey, 24, panel.crossButtonPressed);
+        // The safe choice has the focus: Enter at once starts no video.
+        FrontEndUi.FocusOnShow(shade, no, null);
         var messages = new SceneObject("TavMessagingSystem");
         messages.Add<TavMessagingSystem>(m => m.questionPanel = panel);
     }

@@ -128,4 +128,17 @@ public class FocusTests
         rt.Step(2);
         Assert.Equal(SceneNames.SelectorTest, rt.Scenes.Current.Name);
     }
+
+    [Theory]
+    [InlineData("PlayButton,RightButton,CharacterPlayButton", "LockedDialog", "LockedOkButton")]
+    [InlineData("LevelsButton,Level2,UnlockWithVideoButton", "QuestionPanel", "QuestionNoButton")]
+    public void A_front_end_question_opens_on_the_choice_that_starts_no_video(string clicks, string dialog, string safe)
+    {
+        var rt = Menu();
+        using var scope = rt.Enter();
+        HandlerOf(rt).canUnlockWithVideo = true;
+        foreach (var name in clicks.Split(',')) Click(rt, name);
+        Assert.True(Shown(rt, dialog));
+        Assert.Equal(safe, FocusedName(rt));
+    }
 }
