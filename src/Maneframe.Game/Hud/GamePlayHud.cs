@@ -73,9 +73,9 @@ internal static class GamePlayHud
         });
         var bodyName = Caption(healthBack.SceneObject, "HealthLabel", "LION", 18, UiAnchor.Left, new Vector2(12, 0), UiHorizontalAlignment.Left);
 
-        var killsBack = UiBuilder.Panel(root, "KillsPanel", Panel, UiAnchor.TopLeft, new Vector2(24, 62), new Vector2(420, 32));
+        var killsBack = UiBuilder.Panel(root, "KillsPanel", Panel, UiAnchor.TopLeft, new Vector2(24, 62), new Vector2(330, 32));
         killsBack.CornerRadius = 8;
-        var kills = UiBuilder.Label(killsBack.SceneObject, "Kills", "", 22, Palette.Cream, UiAnchor.Left, new Vector2(12, 0), new Vector2(400, 30));
+        var kills = UiBuilder.Label(killsBack.SceneObject, "Kills", "", 19, Palette.Cream, UiAnchor.Left, new Vector2(10, 0), new Vector2(314, 30));
         kills.Alignment = UiHorizontalAlignment.Left;
 
         var dangerGroup = UiBuilder.Element(root, "DangerMeter", UiAnchor.TopLeft, new Vector2(24, 100), new Vector2(260, 46)).SceneObject;
