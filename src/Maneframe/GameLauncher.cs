@@ -1,4 +1,5 @@
 using Maneframe.Cli;
+using Maneframe.Engine.Audio.Mixing;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.IO;
@@ -105,6 +106,20 @@ public static class GameLauncher
             }
         }
 
+        MixWaveFile? audioOut = null;
+        if (options.AudioOutPath is not null)
+        {
+            try { audioOut = MixWaveFile.Create(options.AudioOutPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                statsFile?.Dispose();
+                recording?.Dispose();
+                fileSink?.Dispose();
+                stderr.WriteLine($"maneframe: --audio-out {options.AudioOutPath}: {e.Message}");
+                return 2;
+            }
+        }
+
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -115,6 +130,7 @@ public static class GameLauncher
             TextMeasurer = GameFont.TryLoadMetrics(),
             Links = options.Headless ? null : static log => new SystemLinkOpener(log),
             AudioDevice = options.Headless ? null : RaylibAudioDevice.Instance,
+            MixOutput = audioOut,
         });
         HostActivity.Set(runtime, new DesktopHost(runtime));
         if (statsFile is not null) FrameStats.Of(runtime).File = statsFile;
@@ -194,6 +210,11 @@ public static class GameLauncher
         if (options.DumpPath is { } dump) named.Add(("--dump", dump));
         if (options.ScreenshotPath is { } shot) named.Add(("--screenshot", shot));
         if (options.StatsPath is { } stats) named.Add(("--stats", stats));
+        if (options.AudioOutPath is { } audio)
+        {
+            if (OutputKindProblem(audio) is { } why) return $"--audio-out {audio} {why}; refused";
+            named.Add(("--audio-out", audio));
+        }
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
             {
@@ -206,6 +227,22 @@ public static class GameLauncher
         try { refusal = SettingsStore.Refusal(options.SettingsPath); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException) { return $"--settings {options.SettingsPath}: {e.Message}"; }
         return refusal is null ? null : $"settings file {options.SettingsPath} {refusal}; refused and left untouched (--settings picks another)";
+    }
+
+    /// <summary>Why an output path cannot take a file: a folder, or a device or pipe (a pipe would hold the run until read).</summary>
+    private static string? OutputKindProblem(string path)
+    {
+        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return "names a folder, not a file";
+        try
+        {
+            return FileProbe.Kind(Path.GetFullPath(path)) switch
+            {
+                PathKind.Directory => "is a folder, not a file",
+                PathKind.Special => "is a device or pipe, not a regular file",
+                _ => null,
+            };
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"is not a usable name ({e.Message})"; }
     }
 
     private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code, bool shutDown)
@@ -227,6 +264,13 @@ public static class GameLauncher
                 runtime.Log.Error($"shutdown failed: {e}");
                 if (code == 0) code = 1;
             }
+        }
+        // Shutting down closed the mix's file (this closes it when the run never made a sound system).
+        runtime.MixOutput?.Close();
+        if (runtime.MixOutput is MixWaveFile { Failure: { } lost })
+        {
+            stderr.WriteLine($"maneframe: --audio-out {options.AudioOutPath}: {lost}");
+            if (code == 0) code = 2;
         }
         if (runtime.GetSystem<FrameStats>()?.File is { } stats)
         {

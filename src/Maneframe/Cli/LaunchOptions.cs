@@ -20,6 +20,8 @@ public sealed record LaunchOptions
     public string? LogPath { get; init; }
     /// <summary>Where each frame's timings are written as CSV.</summary>
     public string? StatsPath { get; init; }
+    /// <summary>Where the run's mixed sound is written as a wave file.</summary>
+    public string? AudioOutPath { get; init; }
 
     /// <summary>$XDG_CONFIG_HOME/maneframe/settings.json, else ~/.config/maneframe/settings.json.</summary>
     public static string DefaultSettingsPath()
