@@ -95,6 +95,10 @@ public sealed class AudioClip
     /// <summary>The samples themselves, for the mixer (never written).</summary>
     internal float[] SampleArray => Made;
 
+    /// <summary>The clip's level in the mix, a factor on its samples (above 1 is allowed: the master
+    /// bus's limiter keeps the sum in range). Lets a game set each sound's loudness without making it again.</summary>
+    public float MixGain { get; set; } = 1f;
+
     /// <summary>Each start plays up to this fraction faster or slower (0.03: ±3 %), so a burst of the
     /// same sound does not ring like a loop. The mixer draws it from its own source, never the game's.</summary>
     public float PitchSpread { get; set; }

@@ -102,7 +102,7 @@ public sealed class SoftwareMixer : IAudioBackend
         float pitch = 1f, gain = 1f;
         if (clip.PitchSpread > 0f) pitch = 1f + clip.PitchSpread * NextSigned();
         if (clip.VolumeSpreadDb > 0f) gain = MathF.Pow(10f, clip.VolumeSpreadDb * NextSigned() / 20f);
-        s.Vary = gain;
+        s.Vary = gain * clip.MixGain;
         s.Step *= pitch;
         s.Releasing = false;
         Aim(s, voice);
