@@ -18,12 +18,14 @@ internal static class GamePlaySounds
     public static AudioClip Shotgun { get; } = SoundPresets.Later("shotgun-shot", 0.9f, () => SoundPresets.ShotgunShot()).Shot(-8f);
     public static AudioClip Laser { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot(7)).Shot(-8f);
     public static AudioClip Reload { get; } = SoundPresets.Later("reload-click", 0.5f, () => SoundPresets.ReloadClick()).Place(-9f);
+    public static AudioClip Rotor { get; } = SoundPresets.Later("helicopter-rotor-loop", 2f, () => SoundPresets.HelicopterRotorLoop()).Place(-4f);
+    public static AudioClip MissileFlight { get; } = SoundPresets.Later("missile-flight-loop", 2f, () => SoundPresets.MissileFlightLoop()).Place(-6f);
     public static AudioClip Empty { get; } = SoundPresets.Later("empty-click", 0.1f, () => SoundPresets.EmptyClick()).Place(-9f);
 
     private static AudioClip Footstep(int variant) => SoundPresets.Later($"footstep-{variant}", 0.22f, () => SoundPresets.Footstep(variant)).Step(-4f);
 
     /// <summary>Every clip of the scene.</summary>
-    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, LevelMusicLoop.Loop];
+    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, Rotor, MissileFlight, LevelMusicLoop.Loop];
 
     /// <summary>
     /// With a sound device, synthesizes the clips not made yet on a worker while the level loads and
