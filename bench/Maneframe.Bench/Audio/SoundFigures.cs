@@ -61,6 +61,17 @@ public static class SoundFigures
         if (loud.Count > 1) Console.WriteLine($"spread {loud.Max() - loud.Min():0.0} LU (goal {Spread})");
     }
 
+    /// <summary>The same figures for wave files the game wrote (--audio-out).</summary>
+    public static void PrintFiles(IEnumerable<string> paths)
+    {
+        Console.WriteLine($"{"file",-32} {"seconds",8} {"LUFS",7} {"dBTP",7}");
+        foreach (var path in paths)
+        {
+            var mix = MixRecording.Read(path);
+            Console.WriteLine($"{Path.GetFileName(path),-32} {mix.Seconds,8:0.0} {Loudness.Integrated(mix.Stereo, mix.SampleRate),7:0.0} {Loudness.TruePeakDb(mix.Stereo),7:0.0}");
+        }
+    }
+
     public static MixRecording Run(Scene scene)
     {
         var mix = new MixRecording();
