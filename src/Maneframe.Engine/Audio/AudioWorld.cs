@@ -7,7 +7,8 @@ namespace Maneframe.Engine.Audio;
 /// sound. Voices advance at the start of each frame (by game time times pitch, or real time for
 /// sources that ignore the time scale) and end at the end of their clip unless they loop; after
 /// the late hooks their volume and pan are worked out from the final positions of sources and
-/// listener and handed to the backend.
+/// listener and handed to the backend, which then mixes (if it mixes itself) up to the runtime's
+/// real time.
 /// </summary>
 public sealed class AudioWorld : IRuntimeSystem
 {
