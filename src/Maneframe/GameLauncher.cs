@@ -1,4 +1,5 @@
 using Maneframe.Cli;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio.Mixing;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
@@ -8,11 +9,11 @@ using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Settings;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 using Maneframe.Game.Opening;
+using Maneframe.Game.Platform;
 
 namespace Maneframe;
 

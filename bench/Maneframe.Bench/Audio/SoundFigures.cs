@@ -3,8 +3,8 @@ using Maneframe.Bench.Levels;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio.Mixing;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
-using Maneframe.Game.Host;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Bench.Audio;
 

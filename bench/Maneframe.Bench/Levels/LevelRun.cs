@@ -1,12 +1,12 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
-using Maneframe.Game.Content.Levels;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
-using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
-using Maneframe.Game.Host;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Platform;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Bench.Levels;

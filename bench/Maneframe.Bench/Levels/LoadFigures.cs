@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Runtime;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
-using Maneframe.Game.Host;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Bench.Levels;
 

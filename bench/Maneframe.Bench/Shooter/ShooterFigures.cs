@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
 using Maneframe.Bench.Levels;
-using Maneframe.Engine.Physics;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Physics;
+using Maneframe.Game.GameFlow;
+using Maneframe.Packages;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;
-using Maneframe.Packages;
 
 namespace Maneframe.Bench.Shooter;
 
@@ -27,7 +27,7 @@ public static class ShooterFigures
     {
         using var run = new LevelRun(2, LevelMode.Idle);
         var rt = run.Runtime;
-        var gp = Maneframe.Game.Flow.GamePlayManager.Instance!;
+        var gp = Maneframe.Game.GameFlow.GamePlayManager.Instance!;
         gp.TransfomFun();
         for (int i = 0; i < 120; i++) rt.RunFrame(LevelRun.Frame);
         var (baseMs, baseBytes) = Measure(rt, 120);

@@ -35,7 +35,7 @@ public static class WindowFigures
         using var run = new LevelRun(2, LevelMode.Fight, headless: false);
         // The shared display hands the focus to other windows: a paused game would draw a dialog, not the fight.
         foreach (var o in run.Runtime.Scenes.AllObjects())
-            if (o.Get<Game.Flow.PauseOnFocusLoss>() is { } pause) pause.Enabled = false;
+            if (o.Get<Game.GameFlow.PauseOnFocusLoss>() is { } pause) pause.Enabled = false;
         int code = WindowHost.Run(run.Runtime, new WindowHostOptions
         {
             Frames = warmup + frames,

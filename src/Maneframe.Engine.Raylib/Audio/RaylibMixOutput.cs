@@ -1,5 +1,5 @@
-using Raylib_cs;
 using Maneframe.Engine.Audio.Mixing;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Maneframe.Engine.Raylib.Audio;

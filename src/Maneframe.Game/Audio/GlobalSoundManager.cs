@@ -1,5 +1,5 @@
 using Maneframe.Engine.Audio;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Audio;
 

@@ -1,6 +1,6 @@
-using Maneframe.Engine.Audio;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Audio;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Audio;
 

@@ -1,8 +1,8 @@
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.Arena;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Opening;
-using Maneframe.Game.ProvingGround;
 using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Content;
@@ -15,7 +15,7 @@ public static class GameContent
         [WorldShowcase.SceneName, EffectsShowcase.SceneName, UiShowcase.SceneName, ModelShowcase.SceneName, CombatShowcase.SceneName];
 
     /// <summary>Every scene a run may start in.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = [Flow.SceneNames.Splash, Flow.SceneNames.MainMenu, Flow.SceneNames.GamePlay, Flow.SceneNames.SelectorTest, .. Showcases];
+    public static readonly IReadOnlyList<string> SceneNames = [GameFlow.SceneNames.Splash, GameFlow.SceneNames.MainMenu, GameFlow.SceneNames.GamePlay, GameFlow.SceneNames.SelectorTest, .. Showcases];
 
     /// <summary>
     /// Starts compiling, on a background thread, what the first level load would compile on the
@@ -26,10 +26,10 @@ public static class GameContent
 
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(Flow.SceneNames.Splash, SplashScene.Build);
-        runtime.Scenes.Register(Flow.SceneNames.MainMenu, MainMenuScene.Build);
-        runtime.Scenes.Register(Flow.SceneNames.GamePlay, GamePlayScene.Build);
-        runtime.Scenes.Register(Flow.SceneNames.SelectorTest, ProvingGroundScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.Splash, SplashScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.MainMenu, MainMenuScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.GamePlay, GamePlayScene.Build);
+        runtime.Scenes.Register(GameFlow.SceneNames.SelectorTest, ProvingGroundScene.Build);
         runtime.Scenes.Register(WorldShowcase.SceneName, WorldShowcase.Build);
         runtime.Scenes.Register(EffectsShowcase.SceneName, EffectsShowcase.Build);
         runtime.Scenes.Register(UiShowcase.SceneName, UiShowcase.Build);

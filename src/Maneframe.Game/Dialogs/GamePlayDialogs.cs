@@ -1,8 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Dialogs;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.ObjectPool;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
-using Maneframe.Game.Content;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Ragdoll;
@@ -24,16 +24,16 @@ internal static class GamePlayCharacters
     public sealed record Templates(SceneObject Soldier, SceneObject Kidnapper, SceneObject Gunner, SceneObject Smoke, SceneObject Explosion);
 
     public static Templates Build() => new(
-        Creature("Soldier", t => SoldierModel.Build(t), health: 60f, speed: 3.6f, SoldierModel.UniformTextures),
-        Creature("Kidnapper", t => KidnapperModel.Build(t), health: 60f, speed: 4f, KidnapperModel.ClothesTextures),
-        Creature("Gunner", t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: "Gunner"), health: 100f, speed: 2.8f, SoldierModel.UniformTextures),
+        Creature(Creatures.Soldier, t => SoldierModel.Build(t), SoldierModel.UniformTextures),
+        Creature(Creatures.Kidnapper, t => KidnapperModel.Build(t), KidnapperModel.ClothesTextures),
+        Creature(Creatures.Gunner, t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: Creatures.Gunner.Name), SoldierModel.UniformTextures),
         Smoke(),
         Blast());
 
     /// <summary>A creature: the model (with its animator) under a root that carries the body and the AI.</summary>
-    private static SceneObject Creature(string name, Func<SceneObject, SceneObject> model, float health, float speed, IReadOnlyList<Texture> outfits)
+    private static SceneObject Creature(CreatureStats stats, Func<SceneObject, SceneObject> model, IReadOnlyList<Texture> outfits)
     {
-        var t = SceneObject.CreateTemplate(name);
+        var t = SceneObject.CreateTemplate(stats.Name);
         t.Tag = GameTags.Enemy;
         t.Layer = GameLayers.Enemy;
         model(t);
@@ -52,8 +52,8 @@ internal static class GamePlayCharacters
         });
         t.Add<NavAgent>(a =>
         {
-            a.Speed = speed;
-            a.StoppingDistance = 1.5f;
+            a.Speed = stats.Speed;
+            a.StoppingDistance = stats.StoppingDistance;
         });
         t.Add<AudioSource>(s =>
         {
@@ -63,20 +63,20 @@ internal static class GamePlayCharacters
         });
         t.Add<Creature>(c =>
         {
-            c.MaxHealth = health;
-            c.Health = health;
-            c.SightRange = 32f;
-            c.AttackRange = 16f;
-            c.AwarenessRange = 6f;
-            c.PatrolRadius = 4f;
-            c.ChaseSpeed = speed;
-            c.FireInterval = 1.5f;
-            c.ReactionDelay = 1f;
-            c.SpreadDegrees = 4f;
-            c.ProjectileSpeed = 32f;
+            c.MaxHealth = stats.Health;
+            c.Health = stats.Health;
+            c.SightRange = stats.SightRange;
+            c.AttackRange = stats.AttackRange;
+            c.AwarenessRange = stats.AwarenessRange;
+            c.PatrolRadius = stats.PatrolRadius;
+            c.ChaseSpeed = stats.Speed;
+            c.FireInterval = stats.FireInterval;
+            c.ReactionDelay = stats.ReactionDelay;
+            c.SpreadDegrees = stats.SpreadDegrees;
+            c.ProjectileSpeed = stats.ShotSpeed;
             c.GunshotClip = GamePlaySounds.Rifle;
             c.GunshotVolume = 0.6f;
-            c.BodyRemoveDelay = 5f;
+            c.BodyRemoveDelay = stats.BodyRemoveDelay;
         });
         t.Add<MinimapTarget>(m => m.Kind = MinimapIconKind.Enemy);
         t.Add<RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs());

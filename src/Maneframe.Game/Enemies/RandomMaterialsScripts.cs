@@ -1,5 +1,5 @@
-using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
 using Maneframe.Packages.ObjectPool;
 

@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Options;
 
 namespace Maneframe.Game.FrontEnd;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content;
 using Maneframe.Game.Selector;

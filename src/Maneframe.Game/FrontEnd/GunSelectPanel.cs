@@ -1,10 +1,10 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
-using Maneframe.Game.Content;
 using Maneframe.Game.Selector;
 
 namespace Maneframe.Game.FrontEnd;

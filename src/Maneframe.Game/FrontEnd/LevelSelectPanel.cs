@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
 using Maneframe.Game.Selector;
 using Maneframe.Packages.ScrollSnap;

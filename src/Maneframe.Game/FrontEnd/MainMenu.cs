@@ -1,8 +1,8 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 
 namespace Maneframe.Game.FrontEnd;

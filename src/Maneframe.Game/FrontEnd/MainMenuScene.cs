@@ -1,11 +1,11 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 using Maneframe.Game.Options;
 using Maneframe.Game.Selector;

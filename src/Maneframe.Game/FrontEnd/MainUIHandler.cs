@@ -1,7 +1,7 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Input;
-using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 using Maneframe.Game.Options;
 using Maneframe.Game.Selector;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
 
 namespace Maneframe.Game.Hero;

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Models;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.AnimalLocomotion;
@@ -27,15 +27,6 @@ internal static class GamePlayHero
         LionAttackScript Attack,
         AnimalController Animal,
         LauncherController Launchers);
-
-    /// <summary>Damage of the animal controller's strike triggers (the bite itself deals its own).</summary>
-    public const float BiteDamage = 20f;
-
-    /// <summary>Walking speed the lion starts with, units per second at full input.</summary>
-    public const int WalkSpeed = 7;
-
-    /// <summary>Running speed.</summary>
-    public const int RunSpeed = 13;
 
     public static Lion BuildLion(Vector3 at)
     {
@@ -59,7 +50,7 @@ internal static class GamePlayHero
                 s.Radius = 0.6f;
                 s.IsTrigger = true;
             });
-            strike.Add<AnimalAttackTrigger>(t => t.Damage = BiteDamage);
+            strike.Add<AnimalAttackTrigger>(t => t.Damage = LionStats.BiteDamage);
         }
 
         root.Add<CharacterBody>(b =>
@@ -69,7 +60,7 @@ internal static class GamePlayHero
             b.Center = new Vector3(0f, 0.85f, 0f);
             b.StepHeight = 0.45f;
         });
-        var controller = root.Add<CharacterControllerScript>(c => c.speed = WalkSpeed);
+        var controller = root.Add<CharacterControllerScript>(c => c.speed = LionStats.WalkSpeed);
         var launchers = root.Add<LauncherController>();
         Launchers(root.Find(LionBones.Body)!, launchers, rig.muzzles);
         var shoot = root.Add<ShootScript>(s => s.weapon = launchers);
@@ -81,7 +72,7 @@ internal static class GamePlayHero
         var animal = root.Add<AnimalController>(a =>
         {
             a.LifeSource = controller;
-            a.AttackWindow = 0.6f;
+            a.AttackWindow = LionStats.StrikeWindow;
         });
         root.Add<AudioSource>(s =>
         {
@@ -102,19 +93,8 @@ internal static class GamePlayHero
     {
         var missiles = Mount(body, "MissileLauncher").Add<Launcher>(l =>
         {
-            l.Projectile = LauncherProjectile.Missile;
+            LionLaunchers.Missiles.ApplyTo(l);
             l.Muzzle = muzzles[0];
-            l.FireInterval = 1.5f;
-            l.ClipSize = 6;
-            l.Ammo = 6;
-            l.ReserveAmmo = 60;
-            l.ReloadTime = 3f;
-            l.Range = 60f;
-            l.MissileSpeed = 30f;
-            l.BlastRadius = 4f;
-            l.BlastDamage = 75f;
-            l.AutoAim = true;
-            l.AutoAimAngle = 25f;
             l.FireClip = GamePlaySounds.Missile;
             l.ExplosionClip = GamePlaySounds.Explosion;
             // Above the on-screen buttons in the bottom-right corner.
@@ -132,15 +112,9 @@ internal static class GamePlayHero
 
     private static Launcher Gun(SceneObject mount, Transform muzzle) => mount.Add<Launcher>(l =>
     {
+        LionLaunchers.TwinGun.ApplyTo(l);
         l.Muzzle = muzzle;
-        l.FireInterval = 0.16f;
-        l.UnlimitedAmmo = true;
-        l.Damage = 12f;
-        l.Range = 50f;
-        l.AutoAim = true;
-        l.AutoAimAngle = 14f;
         l.FireClip = GamePlaySounds.MountedGun;
-        l.Volume = 0.7f;
         l.ShowHud = false;
     });
 
@@ -157,8 +131,8 @@ internal static class GamePlayHero
             b.Height = 2.2f;
             b.Center = new Vector3(0f, 1.1f, 0f);
         });
-        robot.Add<RobotMotor>();
-        robot.Add<RobotController>();
+        robot.Add<ShooterMotor>();
+        robot.Add<ShooterController>();
         robot.Add<ThirdPersonTriggerScript>();
         robot.Add<Packages.Ragdoll.RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs(RobotModel.Scale));
         robot.Add<GamePlayRobotRagdoll>();

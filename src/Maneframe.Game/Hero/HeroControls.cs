@@ -1,7 +1,7 @@
 using System.Numerics;
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Input;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 
@@ -25,10 +25,10 @@ public sealed class HeroControls : Component, IFrameHook
     public const string FireButton = "Fire1";
 
     /// <summary>The lion's speed when walking, units per second at full input.</summary>
-    public int WalkSpeed = 7;
+    public int WalkSpeed = LionStats.WalkSpeed;
 
     /// <summary>The lion's speed when running.</summary>
-    public int RunSpeed = 13;
+    public int RunSpeed = LionStats.RunSpeed;
 
     /// <summary>Dialogs: while any is shown, the hero takes no input.</summary>
     public SceneObject[] Blockers = [];

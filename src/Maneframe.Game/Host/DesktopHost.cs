@@ -1,4 +1,5 @@
 using Maneframe.Engine;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Host;
 

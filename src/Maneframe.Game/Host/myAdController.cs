@@ -1,5 +1,6 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Host;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Maneframe.Engine.Routines;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Routines;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Opening;
 

@@ -1,6 +1,6 @@
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Ui;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Opening;
 

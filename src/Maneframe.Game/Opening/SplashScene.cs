@@ -1,10 +1,10 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Opening;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Dialogs;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hud;
 
 namespace Maneframe.Game.Options;

@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Hero;
 using Maneframe.Packages.Shooter;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Ui;
 using Maneframe.Engine;
+using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
 using Maneframe.Game.FrontEnd;
 

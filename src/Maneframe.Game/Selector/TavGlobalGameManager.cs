@@ -1,4 +1,4 @@
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Selector;
 

@@ -1,6 +1,6 @@
-using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Rendering;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Selector;
 

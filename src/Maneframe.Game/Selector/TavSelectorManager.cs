@@ -1,11 +1,11 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Selector;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Physics;
@@ -6,10 +7,10 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Particles;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 
@@ -173,18 +174,7 @@ public static class CombatShowcase
         new SceneObject("Muzzle", rack) { Transform = { LocalPosition = new Vector3(0, 0, -0.6f) } };
         set.launchers.Add(rack.Add<Launcher>(l =>
         {
-            l.Projectile = LauncherProjectile.Missile;
-            l.FireInterval = 4f;
-            l.ClipSize = 4;
-            l.Ammo = 4;
-            l.ReserveAmmo = 400;
-            l.ReloadTime = 3f;
-            l.Range = 45f;
-            l.MissileSpeed = 26f;
-            l.BlastRadius = 5f;
-            l.BlastDamage = 60f;
-            l.AutoAim = true;
-            l.AutoAimAngle = 25f;
+            TurretMissiles.ApplyTo(l);
             l.FireClip = SoundPresets.MissileLaunch();
             l.ExplosionClip = SoundPresets.Explosion();
             l.HudRow = 1;
@@ -199,21 +189,41 @@ public static class CombatShowcase
             new SceneObject("Muzzle", gun) { Transform = { LocalPosition = new Vector3(0, 0, -0.45f) } };
             set.launchers.Add(gun.Add<Launcher>(l =>
             {
-                l.FireInterval = 0.2f;
-                l.ClipSize = 24;
-                l.Ammo = 24;
-                l.ReserveAmmo = 480;
-                l.ReloadTime = 1.6f;
-                l.Damage = 2.5f;
-                l.Range = 45f;
-                l.AutoAim = true;
-                l.AutoAimAngle = 12f;
+                TurretGun.ApplyTo(l);
                 l.FireClip = gunShot;
                 l.ShowHud = side < 0;
             }));
         }
         return hero.Add<ShowcaseHero>(h => { h.Turret = turret.Transform; h.Weapons = set; h.Paint = paint; });
     }
+
+    /// <summary>The showcase hero's turret: a slow missile rack and two light guns.</summary>
+    private static readonly LauncherStats TurretMissiles = new()
+    {
+        Projectile = LauncherProjectile.Missile,
+        FireInterval = 4f,
+        ClipSize = 4,
+        ReserveAmmo = 400,
+        ReloadTime = 3f,
+        Range = 45f,
+        MissileSpeed = 26f,
+        BlastRadius = 5f,
+        BlastDamage = 60f,
+        AutoAim = true,
+        AutoAimAngle = 25f,
+    };
+
+    private static readonly LauncherStats TurretGun = new()
+    {
+        FireInterval = 0.2f,
+        ClipSize = 24,
+        ReserveAmmo = 480,
+        ReloadTime = 1.6f,
+        Damage = 2.5f,
+        Range = 45f,
+        AutoAim = true,
+        AutoAimAngle = 12f,
+    };
 
     // ---------- the enemies ----------
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
 using Maneframe.Game.Content.Particles;
 

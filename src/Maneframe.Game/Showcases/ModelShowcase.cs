@@ -1,16 +1,16 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
-using Maneframe.Engine;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 using Maneframe.Game.Enemies;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
+using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Missions.Helicopter;
 using Maneframe.Game.Missions.Minefield;
-using Maneframe.Game.Missions.Prisoners;
 using Maneframe.Game.Missions.Turret;
 using Maneframe.Game.World;
 

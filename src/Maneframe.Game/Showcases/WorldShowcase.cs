@@ -1,13 +1,13 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Scenes;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
-using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Particles;
 
 namespace Maneframe.Game.Showcases;
 

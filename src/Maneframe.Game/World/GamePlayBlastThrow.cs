@@ -1,7 +1,7 @@
-using Maneframe.Engine.Physics;
 using Maneframe.Engine;
+using Maneframe.Engine.Physics;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Textures;
 

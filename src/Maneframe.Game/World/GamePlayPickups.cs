@@ -1,13 +1,13 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
-using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.World;
@@ -28,9 +28,6 @@ internal static class GamePlayPickups
         ("LaserGun", 48, new Color(0.3f, 0.95f, 1f)),
     ];
 
-    /// <summary>The level that has the shooting targets (index 1: the second level).</summary>
-    public const int TargetLevel = 1;
-
     public static void Place(LevelInfo[] levels, IHeightSource ground, IReadOnlyList<LevelLayout> layouts)
     {
         for (int l = 0; l < levels.Length && l < layouts.Count; l++)
@@ -48,7 +45,7 @@ internal static class GamePlayPickups
                 Ammo(holder, gun, amount, color, spots.Near(p));
             }
             Blade(holder, spots.Near(at + ahead * 4f - right * 5f));
-            if (l == TargetLevel)
+            if (layouts[l].ShootingTargets)
                 for (int i = 0; i < 3; i++)
                     Target(holder, spots.Near(at + ahead * 14f + right * (8f + 2f * i)), start.Rotation);
         }

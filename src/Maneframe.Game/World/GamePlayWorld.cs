@@ -1,10 +1,10 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
-using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Levels;
 
 namespace Maneframe.Game.World;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Animation;
 using Maneframe.Engine;
+using Maneframe.Engine.Animation;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 using P = Maneframe.Game.Content.Models.PropKit;

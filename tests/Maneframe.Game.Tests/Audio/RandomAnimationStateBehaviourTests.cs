@@ -1,5 +1,5 @@
-using Maneframe.Engine.Animation;
 using Maneframe.Engine;
+using Maneframe.Engine.Animation;
 using Maneframe.Game.Audio;
 
 namespace Maneframe.Game.Tests.Audio;

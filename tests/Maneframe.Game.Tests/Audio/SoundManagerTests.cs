@@ -1,6 +1,6 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Audio;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
 
 namespace Maneframe.Game.Tests.Audio;

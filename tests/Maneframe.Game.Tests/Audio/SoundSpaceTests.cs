@@ -1,9 +1,10 @@
 using System.Numerics;
 using Maneframe.Engine.Audio;
-using Maneframe.Game.Flow;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Missions.Helicopter;
 using Maneframe.Game.Missions.Turret;
-using Maneframe.Game.Tests.Scenes;
+using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Audio;
 
@@ -13,7 +14,7 @@ public class SoundSpaceTests
     [Fact]
     public void The_helicopter_is_heard_from_afar_louder_as_the_lion_comes_near_and_on_its_side()
     {
-        using var run = new GamePlayRun(levelIndex: GamePlayLevels.HelicopterLevel + 1);
+        using var run = new GamePlayRun(levelIndex: Array.FindIndex(LevelLayouts.All, l => l.Helicopter) + 1);
         AudioVoice? rotor = null;
         Assert.True(run.StepUntil(() => (rotor = run.Runtime.Scenes.FindComponent<GamePlayHeliFlight>()?.Get<AudioSource>()?.MainVoice) is not null, 1800));
         var heli = rotor!.Source.Transform;

@@ -4,12 +4,12 @@ using Maneframe.Engine.Audio.Mixing;
 using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Hero.Lion;
-using Maneframe.Game.Host;
 using Maneframe.Game.Options;
-using Maneframe.Game.Tests.Scenes;
+using Maneframe.Game.Platform;
+using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.Tests.Audio;

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
-using Maneframe.Game.Host;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Cli;

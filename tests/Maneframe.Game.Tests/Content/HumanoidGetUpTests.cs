@@ -1,11 +1,11 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Enemies;
-using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages;
+using Maneframe.Packages.Ragdoll;
 
 namespace Maneframe.Game.Tests.Content;
 

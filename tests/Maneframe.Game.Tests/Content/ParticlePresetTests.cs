@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Particles;
 using Maneframe.Engine;
+using Maneframe.Engine.Particles;
 using Maneframe.Game.Content.Particles;
 
 namespace Maneframe.Game.Tests.Content;

@@ -1,9 +1,10 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.FrontEnd;

@@ -1,12 +1,13 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
-using Maneframe.Game.Content.Textures;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.Content.Textures;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Host;
 using Maneframe.Game.Opening;
+using Maneframe.Game.Platform;
 using Maneframe.Testing;
 
 namespace Maneframe.Game.Tests.FrontEnd;

@@ -1,8 +1,8 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
+using Maneframe.Engine.Input;
 using Maneframe.Game.Content.Models;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;

@@ -1,7 +1,7 @@
-using Maneframe.Engine.Input;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Input;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Selector;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;

@@ -1,5 +1,5 @@
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

@@ -1,6 +1,6 @@
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Tests.GameFlow;
 
@@ -185,7 +185,7 @@ public class GamePlayManagerTests
         rig.Runtime.Step(1);
         Assert.Equal(0.8f, rig.HealthBar.FillAmount, 3);
         rig.Manager.TransfomFun();
-        var robot = rig.Robot.Get<Maneframe.Packages.Shooter.RobotController>()!;
+        var robot = rig.Robot.Get<Maneframe.Packages.Shooter.ShooterController>()!;
         robot.currentHealth = robot.maxHealth / 4;
         rig.Runtime.Step(1);
         Assert.Equal(0.25f, rig.HealthBar.FillAmount, 3);

@@ -1,5 +1,5 @@
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

@@ -1,9 +1,10 @@
 using Maneframe.Engine;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Flow;
 using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 using Maneframe.Game.Opening;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.GameFlow;
 

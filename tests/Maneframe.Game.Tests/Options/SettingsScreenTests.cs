@@ -1,12 +1,11 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Options;
-using Maneframe.Game.Tests.FrontEnd;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;
 

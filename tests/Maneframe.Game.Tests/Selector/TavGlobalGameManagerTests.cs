@@ -1,5 +1,5 @@
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Selector;
 using Maneframe.Testing;
 

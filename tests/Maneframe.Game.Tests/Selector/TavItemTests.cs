@@ -1,5 +1,5 @@
-using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Selector;
 using Maneframe.Testing;
 

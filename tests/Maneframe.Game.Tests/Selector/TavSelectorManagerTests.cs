@@ -1,6 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Input;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Selector;
 using Maneframe.Testing;
 

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Showcases;
+using Maneframe.Game.Tests.Support;
 using RL = Raylib_cs;
 
 namespace Maneframe.Game.Tests.Showcases;

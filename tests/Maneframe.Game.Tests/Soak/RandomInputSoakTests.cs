@@ -1,8 +1,8 @@
-using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine;
+using Maneframe.Engine.Diagnostics;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
-using Maneframe.Game.Host;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Soak;
 

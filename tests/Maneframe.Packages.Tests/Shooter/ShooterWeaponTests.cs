@@ -81,11 +81,11 @@ public sealed class ShooterWeaponTests
     [Fact]
     public void Shots_charge_stamina_only_with_shot_particles_and_a_spent_robot_fires_at_the_slow_interval_until_it_recovers()
     {
-        RobotController robot = null!;
+        ShooterController robot = null!;
         var rig = new GunRig(r =>
         {
-            r.Shooter.Add<RobotMotor>();
-            robot = r.Shooter.Add<RobotController>();
+            r.Shooter.Add<ShooterMotor>();
+            robot = r.Shooter.Add<ShooterController>();
             r.Weapon.shootFrequency = 0.2f;
             r.Weapon.staminaDamage = 30f;
             r.Weapon.fireOnZeroHealth = 1f;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Maneframe.Game.Missions.Prisoners;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Content.Levels;
 
@@ -34,6 +34,9 @@ public static class LevelLayouts
         new()
         {
             Name = "The Gate",
+            Setup = LevelSetup.Opening,
+            Opening = true,
+            Finish = FinishReward.OpensGate,
             Objective = "Survive the barrage and reach the gate",
             Centre = P(-70, -70),
             FlatRadius = 22,
@@ -63,6 +66,13 @@ public static class LevelLayouts
         new()
         {
             Name = "The Camp",
+            Setup = LevelSetup.Soldiers,
+            GoalNoun = "Soldiers",
+            OnKillGoal = KillGoalOutcome.ShowWay,
+            ObjectiveAtStart = false,
+            Finish = FinishReward.LionGun,
+            SoldiersAtSpawner = true,
+            ShootingTargets = true,
             // Supply trucks drive down the camp road and on out of it.
             Route = [P(0, 106), P(0, 70), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
             Riders = RiderKind.Truck,
@@ -101,6 +111,11 @@ public static class LevelLayouts
         new()
         {
             Name = "The Minefield",
+            Setup = LevelSetup.Kidnappers,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.ShowEndPoint | KillGoalOutcome.FreeCaptives,
+            MinesKill = true,
+            DangerMeter = true,
             Objective = "Cross the minefield and free the prisoners",
             KillGoal = 3,
             Centre = P(70, -65),
@@ -135,6 +150,11 @@ public static class LevelLayouts
         new()
         {
             Name = "The Village",
+            Setup = LevelSetup.KidnappersLast,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.FreeCaptives,
+            MinesKill = true,
+            Replayed = true,
             Objective = "Defeat the kidnappers and free the villagers",
             KillGoal = 4,
             Centre = P(75, 65),
@@ -170,6 +190,11 @@ public static class LevelLayouts
         new()
         {
             Name = "The River Bend",
+            Setup = LevelSetup.Overlook,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.FreeCaptives,
+            MinesKill = true,
+            Replayed = true,
             // A patrol boat comes down the river, under the bridge.
             Route = [P(-120, 47), P(-108, 48), P(-90, 55), P(-75, 56), P(-60, 54), P(-49, 60), P(-42, 74), P(-40, 96), P(-38, 118)],
             Riders = RiderKind.Boat,
@@ -201,6 +226,10 @@ public static class LevelLayouts
         new()
         {
             Name = "The Pass",
+            Setup = LevelSetup.Overlook,
+            MinesKill = true,
+            Helicopter = true,
+            Replayed = true,
             Objective = "Bring down the helicopter before the time runs out",
             Centre = P(-85, -15),
             FlatRadius = 20,
@@ -230,6 +259,10 @@ public static class LevelLayouts
         new()
         {
             Name = "The Last Stand",
+            Setup = LevelSetup.Overlook,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.Complete,
+            MinesKill = true,
             Objective = "Defeat every kidnapper",
             KillGoal = 5,
             Centre = P(-20, -85),

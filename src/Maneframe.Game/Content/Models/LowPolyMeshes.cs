@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Textures;
 
 namespace Maneframe.Game.Content.Models;

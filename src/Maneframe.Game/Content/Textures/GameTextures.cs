@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using Maneframe.Engine.Rendering;
 using Maneframe.Engine;
+using Maneframe.Engine.Rendering;
 using Maneframe.Game.Hero.Lion;
 
 namespace Maneframe.Game.Content.Textures;

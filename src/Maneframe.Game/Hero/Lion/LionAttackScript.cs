@@ -1,8 +1,9 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Routines;
-using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.CreatureAI;
 
@@ -27,11 +28,8 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     public float currentDistance;
 
     private const string BiteObjectName = "AttackCollider";
-    private const float BiteDamage = 20f;
-    private const float MineDamage = 100f;
     private const float MineTriggerReach = 3.0f;
     private const float MineContactReach = 1.0f;
-    private const float MineThrowSpeed = 9f;
     private AnimalController? _animal;
     // When each open bite window closes, in game time (a timer per bite rather than a routine per bite).
     private readonly Queue<double> _closeAt = new();
@@ -51,13 +49,13 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         _closeAt.Clear();
     }
 
-    private int LevelIndex => gpManager?.levelIndex ?? -1;
+    private LevelLayout? Level => gpManager?.CurrentLayout;
 
     /// <summary>Opens a two-second bite window.</summary>
     public void EnableColliders()
     {
         foreach (var c in lionAttackCollider) c?.Show();
-        _closeAt.Enqueue(Clock.GameTime + 2.0);
+        _closeAt.Enqueue(Clock.GameTime + LionStats.BiteWindow);
     }
 
     // After the frame's timed routines, each bite's window closes two seconds after it opened.
@@ -83,7 +81,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
             {
                 if (point.Own.SceneObject.Name != BiteObjectName) continue;
                 Log.Info("Damage");
-                creature?.Damage(BiteDamage, AttackerKind.Other);
+                creature?.Damage(LionStats.BiteDamage, AttackerKind.Other);
             }
         }
         if (other.Tag == GameTags.MineField && currentDistance <= MineContactReach) MineBlast(other);
@@ -93,12 +91,12 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     {
         if (other.SceneObject.Tag != GameTags.Enemy) return;
         Log.Info("Attacking");
-        other.SceneObject.GetInAncestors<Creature>()?.Damage(BiteDamage, AttackerKind.Other);
+        other.SceneObject.GetInAncestors<Creature>()?.Damage(LionStats.BiteDamage, AttackerKind.Other);
     }
 
     public void Frame()
     {
-        if (LevelIndex != 2 || !inMineField || currentMineField is null) return;
+        if (Level?.DangerMeter != true || !inMineField || currentMineField is null) return;
         currentDistance = System.Numerics.Vector3.Distance(Transform.Position, currentMineField.Position);
         var slider = gpManager?.levelItems.dangerSlider;
         if (slider is not null && currentDistance > 0f) slider.Value = originalDistance / currentDistance;
@@ -110,14 +108,14 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         if (obj.Tag == GameTags.Finish)
         {
             obj.Hide();
-            if (LevelIndex == 1 && lionGun is not null)
+            if (Level?.Finish == FinishReward.LionGun && lionGun is not null)
             {
                 var smoke = gpManager?.levelItems.smokeParticles;
                 if (smoke is not null)
                     SceneObject.Clone(smoke, lionGun.Transform.Position, lionGun.Transform.Rotation, lionGun).Destroy(3f);
                 lionGun.Show();
             }
-            if (LevelIndex == 0) gpManager?.levelItems.level1GateAnimator?.SetBool("IsReached", true);
+            if (Level?.Finish == FinishReward.OpensGate) gpManager?.levelItems.level1GateAnimator?.SetBool("IsReached", true);
             GamePlayManager.Instance?.OnLevelComplete();
         }
         if (obj.Tag == GameTags.MineFieldArea)
@@ -140,10 +138,10 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
         mine.Hide();
         var explosion = gpManager?.levelItems.explosionPrefab;
         if (explosion is not null) SceneObject.Clone(explosion, mine.Transform.Position, mine.Transform.Rotation);
-        _animal?.Damage(mine.Transform.Position, Transform.Position, MineDamage);
+        _animal?.Damage(mine.Transform.Position, Transform.Position, LionStats.MineDamage);
         // Where the blast ends the run, it throws the lion down, so the game over that follows
         // never finds it standing.
-        if (LevelIndex >= 2) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, MineThrowSpeed);
+        if (Level?.MinesKill == true) Get<CharacterControllerScript>()?.Throw(mine.Transform.Position, LionStats.MineThrowSpeed);
         RunRoutine(LevelFailed());
     }
 
@@ -151,6 +149,6 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     {
         yield return Wait.Seconds(3);
         Log.Info("failed");
-        if (LevelIndex >= 2) GameManager.Instance?.GameOver();
+        if (Level?.MinesKill == true) GameManager.Instance?.GameOver();
     }
 }

@@ -1,10 +1,10 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Particles;
 using Maneframe.Game.World;
 using Maneframe.Packages.Shooter;
 

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Particles;
-using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Hero.Robot;
@@ -21,23 +21,13 @@ internal static class GamePlayRobot
 {
     public sealed record Guns(SceneObject[] All, SceneObject Holder, SceneObject EquipPoint);
 
-    /// <summary>Kinds of round: one per gun.</summary>
-    public const int PistolAmmo = 1, RifleAmmo = 2, ShotgunAmmo = 3, LaserAmmo = 4, RocketAmmo = 5;
-
     public static Guns Arm(SceneObject robot, ShooterCamera camera, SceneObject hudRoot)
     {
         var equipPoint = EquipPoint(robot);
         var holder = new SceneObject("WeaponHolder", robot);
         holder.SelfActive = false;
 
-        var ammo = robot.Add<vAmmoManager>(m => m.ammos =
-        [
-            new vAmmo("Pistol", PistolAmmo, 72),
-            new vAmmo("AssaultRifle", RifleAmmo, 180),
-            new vAmmo("Shotgun", ShotgunAmmo, 36),
-            new vAmmo("LaserGun", LaserAmmo, 120),
-            new vAmmo("vRPG", RocketAmmo, 8),
-        ]);
+        var ammo = robot.Add<vAmmoManager>(m => m.ammos = [.. RobotGuns.All.Select(g => new vAmmo(g.Name, g.AmmoId, g.Reserve))]);
         var manager = robot.Add<vShooterManager>(m =>
         {
             m.tpCamera = camera;
@@ -65,7 +55,7 @@ internal static class GamePlayRobot
         {
             h.shooterManager = manager;
             h.tpCamera = camera;
-            h.controller = robot.Get<RobotController>();
+            h.controller = robot.Get<ShooterController>();
             h.VisibleWith = hudRoot;
         });
         _ = ammo;
@@ -109,10 +99,8 @@ internal static class GamePlayRobot
         return new SceneObject("EquipPoint", bone);
     }
 
-    private static vBulletLifeSettings? _settings;
-
-    /// <summary>Rifle rounds cross thin wood and cloth; the ground stops everything.</summary>
-    private static vBulletLifeSettings Surfaces => _settings ??= new vBulletLifeSettings
+    /// <summary>Rifle rounds cross thin wood and cloth; the ground stops everything. Made per scene, as the kit may change it.</summary>
+    private static vBulletLifeSettings Surfaces() => new()
     {
         bulletLostLifeList =
         [
@@ -121,7 +109,7 @@ internal static class GamePlayRobot
         ],
     };
 
-    private static SceneObject Bullet(string name, Color color, float length, float width, bool pierces)
+    private static SceneObject Bullet(string name, Color color, float length, float width, vBulletLifeSettings? surfaces = null)
     {
         var b = SceneObject.CreateTemplate(name);
         b.Layer = GameLayers.Projectile;
@@ -139,14 +127,14 @@ internal static class GamePlayRobot
         {
             p.damageByDistance = true;
             p.forceMultiplier = 0.15f;
-            p.bulletLifeSettings = pierces ? Surfaces : null;
+            p.bulletLifeSettings = surfaces;
             p.damage.attackName = name;
         });
         GunModels.Tracer(b, color, length, width);
         return b;
     }
 
-    private static vShooterWeapon Configure(SceneObject gun, Transform muzzle, AudioClip fire, Action<vShooterWeapon> set)
+    private static vShooterWeapon Configure(SceneObject gun, Transform muzzle, AudioClip fire, GunStats stats, Action<vShooterWeapon> set)
     {
         gun.SelfActive = false;
         var source = gun.Add<AudioSource>(s =>
@@ -163,80 +151,47 @@ internal static class GamePlayRobot
             w.reloadClip = GamePlaySounds.Reload;
             w.emptyClip = GamePlaySounds.Empty;
             w.emittShurykenParticle = [flash];
+            stats.ApplyTo(w);
             set(w);
         });
     }
 
     private static SceneObject Pistol(SceneObject holder)
     {
-        var (gun, muzzle) = GunModels.Pistol("Pistol");
+        var (gun, muzzle) = GunModels.Pistol(RobotGuns.Pistol.Name);
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Pistol, w =>
+        Configure(gun, muzzle, GamePlaySounds.Pistol, RobotGuns.Pistol, w =>
         {
-            w.shootFrequency = 0.28f;
-            w.clipSize = w.ammo = 12;
-            w.ammoID = PistolAmmo;
-            w.maxDamage = 40;
-            w.minDamage = 15;
-            w.DropOffStart = 12f;
-            w.DropOffEnd = 45f;
-            w.velocity = 320f;
-            w.recoilLeft = -0.6f;
-            w.recoilRight = 0.6f;
-            w.recoilUp = 1.6f;
-            w.projectile = Bullet("PistolRound", new Color(1f, 0.9f, 0.5f), 0.6f, 0.035f, false);
+            w.projectile = Bullet("PistolRound", new Color(1f, 0.9f, 0.5f), 0.6f, 0.035f);
         });
         return gun;
     }
 
     private static SceneObject Rifle(SceneObject holder)
     {
-        var (gun, muzzle) = GunModels.Rifle("AssaultRifle");
+        var (gun, muzzle) = GunModels.Rifle(RobotGuns.AssaultRifle.Name);
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Rifle, w =>
+        Configure(gun, muzzle, GamePlaySounds.Rifle, RobotGuns.AssaultRifle, w =>
         {
-            w.automaticWeapon = true;
-            w.shootFrequency = 0.1f;
-            w.clipSize = w.ammo = 30;
-            w.ammoID = RifleAmmo;
-            w.maxDamage = 28;
-            w.minDamage = 12;
-            w.velocity = 380f;
-            w.recoilLeft = -0.5f;
-            w.recoilRight = 0.5f;
-            w.recoilUp = 0.7f;
-            w.projectile = Bullet("RifleRound", new Color(1f, 0.8f, 0.35f), 0.9f, 0.04f, true);
+            w.projectile = Bullet("RifleRound", new Color(1f, 0.8f, 0.35f), 0.9f, 0.04f, Surfaces());
         });
         return gun;
     }
 
     private static SceneObject Shotgun(SceneObject holder)
     {
-        var (gun, muzzle) = GunModels.Shotgun("Shotgun");
+        var (gun, muzzle) = GunModels.Shotgun(RobotGuns.Shotgun.Name);
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Shotgun, w =>
+        Configure(gun, muzzle, GamePlaySounds.Shotgun, RobotGuns.Shotgun, w =>
         {
-            w.shootFrequency = 0.8f;
-            w.clipSize = w.ammo = 6;
-            w.ammoID = ShotgunAmmo;
-            w.projectilesPerShot = 8;
-            w.dispersion = 3.5f;
-            w.DropOffStart = 5f;
-            w.DropOffEnd = 25f;
-            w.maxDamage = 200;
-            w.minDamage = 40;
-            w.velocity = 260f;
-            w.recoilLeft = -1.2f;
-            w.recoilRight = 1.2f;
-            w.recoilUp = 3.5f;
-            w.projectile = Bullet("Pellet", new Color(1f, 0.75f, 0.3f), 0.45f, 0.03f, false);
+            w.projectile = Bullet("Pellet", new Color(1f, 0.75f, 0.3f), 0.45f, 0.03f);
         });
         return gun;
     }
 
     private static SceneObject LaserGun(SceneObject holder)
     {
-        var (gun, muzzle) = GunModels.Laser("LaserGun");
+        var (gun, muzzle) = GunModels.Laser(RobotGuns.LaserGun.Name);
         gun.SetParent(holder, false);
         gun.Add<LineRenderer>(l =>
         {
@@ -249,26 +204,10 @@ internal static class GamePlayRobot
         var spark = ParticlePresets.ImpactSparks.AddTo(sparks);
         spark.PlayOnActivate = false;
         spark.DestroyWhenFinished = false;
-        Configure(gun, muzzle, GamePlaySounds.Laser, w =>
+        Configure(gun, muzzle, GamePlaySounds.Laser, RobotGuns.LaserGun, w =>
         {
-            w.automaticWeapon = true;
-            w.shootFrequency = 0.15f;
-            w.clipSize = w.ammo = 24;
-            w.ammoID = LaserAmmo;
-            w.projectilesPerShot = 2;
-            w.dispersion = 0.5f;
-            w.maxDamage = 60;
-            w.minDamage = 30;
-            w.DropOffEnd = 80f;
-            w.velocity = 520f;
-            w.recoilLeft = -0.2f;
-            w.recoilRight = 0.2f;
-            w.recoilUp = 0.3f;
-            // The coils draw on the robot's stamina; spent, the gun fires slower.
             w.emittLegacyParticle = [spark];
-            w.staminaDamage = 3f;
-            w.fireOnZeroHealth = 0.5f;
-            w.projectile = Bullet("LaserBolt", new Color(0.3f, 0.95f, 1f), 1.4f, 0.05f, false);
+            w.projectile = Bullet("LaserBolt", new Color(0.3f, 0.95f, 1f), 1.4f, 0.05f);
         });
         gun.Add<GamePlayLaserFlash>();
         return gun;
@@ -276,7 +215,7 @@ internal static class GamePlayRobot
 
     private static SceneObject Rocket(SceneObject holder)
     {
-        var (gun, muzzle, loaded) = GunModels.Launcher("vRPG");
+        var (gun, muzzle, loaded) = GunModels.Launcher(RobotGuns.Rocket.Name);
         gun.SetParent(holder, false);
         var rocket = SceneObject.CreateTemplate("vRPG Rocket");
         rocket.Layer = GameLayers.Projectile;
@@ -300,17 +239,8 @@ internal static class GamePlayRobot
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
         ParticlePresets.MissileTrail.AddTo(trail);
         rocket.Add<ProjectileBlast>(b => b.Blast = GamePlayBlasts.RocketBlast());
-        Configure(gun, muzzle, GamePlaySounds.Missile, w =>
+        Configure(gun, muzzle, GamePlaySounds.Missile, RobotGuns.Rocket, w =>
         {
-            w.shootFrequency = 1.2f;
-            w.clipSize = w.ammo = 1;
-            w.ammoID = RocketAmmo;
-            w.maxDamage = 60;
-            w.minDamage = 60;
-            w.velocity = 55f;
-            w.recoilLeft = -1f;
-            w.recoilRight = 1f;
-            w.recoilUp = 5f;
             w.projectileToHide = loaded;
             w.projectileToHideDelay = 0.5f;
             w.projectile = rocket;

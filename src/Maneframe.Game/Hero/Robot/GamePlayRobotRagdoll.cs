@@ -7,12 +7,12 @@ namespace Maneframe.Game.Hero.Robot;
 /// <summary>The robot falls limp when its health runs out and gets up again when a revive brings it back.</summary>
 internal sealed class GamePlayRobotRagdoll : Component, IFrameHook
 {
-    private RobotController? _robot;
+    private ShooterController? _robot;
     private RagdollManager? _ragdoll;
 
     protected override void Activated()
     {
-        _robot = Get<RobotController>();
+        _robot = Get<ShooterController>();
         _ragdoll = Get<RagdollManager>();
     }
 

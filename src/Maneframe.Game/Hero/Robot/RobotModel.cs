@@ -1,7 +1,7 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Rendering;
-using Maneframe.Engine;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 using Maneframe.Game.Enemies;

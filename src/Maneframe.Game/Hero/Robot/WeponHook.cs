@@ -17,14 +17,14 @@ public sealed class WeponHook : Component, IFrameHook
     [RequiredReference] public SceneObject? equipPoint;
     public UiSlider? healthSlider;
     public UiImage? img;
-    public RobotController? _TPC;
+    public ShooterController? _TPC;
     public int index;
     public vShooterManager? shooterManager;
 
     protected override void Activated()
     {
         shooterManager = Get<vShooterManager>();
-        _TPC = Get<RobotController>();
+        _TPC = Get<ShooterController>();
         Equip();
     }
 

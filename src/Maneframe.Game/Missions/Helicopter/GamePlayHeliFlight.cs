@@ -2,8 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Models;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.Missions.Helicopter;

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
 using Maneframe.Game.Content.Particles;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Terrains;
 using Maneframe.Engine;
+using Maneframe.Engine.Terrains;
 using Maneframe.Game.Content.Particles;
 
 namespace Maneframe.Game.Missions.Helicopter;

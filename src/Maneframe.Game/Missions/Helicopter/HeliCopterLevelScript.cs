@@ -1,8 +1,8 @@
+using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.Shooter;
 using Maneframe.Packages.WeaponLauncher;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
-using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.World;
 using Maneframe.Packages.Minimap;
 

@@ -1,6 +1,6 @@
-using Maneframe.Engine.Routines;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Engine.Routines;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Opening;
 
 namespace Maneframe.Game.Missions.Turret;

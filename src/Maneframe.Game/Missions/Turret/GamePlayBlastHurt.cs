@@ -1,6 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.Shooter;
 
@@ -25,7 +25,7 @@ internal sealed class GamePlayBlastHurt : Component
         if (gp.lion is { ActiveInTree: true } lion && Share(lion.Transform.Position, centre) is > 0f and var s)
             lion.Get<AnimalController>()?.Damage(centre, lion.Transform.Position, Damage * s);
         if (gp.transformer is { ActiveInTree: true } robot && Share(robot.Transform.Position, centre) is > 0f and var r)
-            robot.Get<RobotController>()?.TakeDamage(Damage * r);
+            robot.Get<ShooterController>()?.TakeDamage(Damage * r);
     }
 
     private float Share(Vector3 at, Vector3 centre)

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Terrains;
-using Maneframe.Engine;
 using Maneframe.Game.Audio;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Particles;
-using Maneframe.Game.Content;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Missions.Helicopter;
 using Maneframe.Game.Opening;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Maneframe.Engine.Physics;
 using Maneframe.Engine;
+using Maneframe.Engine.Physics;
 using Maneframe.Game.Content;
 using Maneframe.Game.Opening;
 using Maneframe.Packages.ObjectPool;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Engine;
-using Maneframe.Game.Flow;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero;
 using Maneframe.Game.Opening;
 using Maneframe.Packages.ObjectPool;
@@ -27,10 +27,10 @@ public sealed class TurretScript : Component, IFrameHook
     public const string MissilesLeftTotal = " /6";
     public const string AmmoDialog = "Now Reach at Point Shown in Map to Get Your Ammo";
 
-    private const float BarrageRadius = 8f;
+    internal const float BarrageRadius = 8f;
     private const float BarrageBorder = 0.8f;
-    private const float ShotSpacing = 3f;
-    private const float ColourSeconds = 3f;
+    internal const float ShotSpacing = 3f;
+    internal const float ColourSeconds = 3f;
     private const int ArrowChild = 0;
 
     private static readonly Color Green = new(0f, 1f, 0f, 1f);

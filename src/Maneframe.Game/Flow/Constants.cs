@@ -1,7 +1,0 @@
-namespace Maneframe.Game.Flow;
-
-public static class Constants
-{
-    /// <summary>Settings key of the highest level unlocked on the level-select screen.</summary>
-    public const string highestLevel = "HighestLevel";
-}

@@ -1,8 +1,0 @@
-namespace Maneframe.Game.Flow;
-
-/// <summary>A named link kept with the scene data.</summary>
-public sealed class HyperLinkDetails
-{
-    public string hyperlinkName = "";
-    public string hyperlinkURL = "";
-}

@@ -1,7 +1,0 @@
-namespace Maneframe.Game.Flow;
-
-/// <summary>A data asset listing levels; nothing reads it.</summary>
-public sealed class LevelInfoScript
-{
-    public List<LevelInfo> levels = new();
-}
