@@ -197,6 +197,25 @@ public static class GamePlayScene
             l.Title = dialogs.LevelCompleteTitle;
             l.Banner = hud.Banner;
         });
+        var hurtSounds = new SceneObject("HurtSounds");
+        var hurtSource = hurtSounds.Add<AudioSource>(a =>
+        {
+            a.Spatial = 0f;
+            a.Pitch = 0.8f;
+        });
+        var beatSource = hurtSounds.Add<AudioSource>(a =>
+        {
+            a.Spatial = 0f;
+            a.Pitch = 0.45f;
+        });
+        managers.Add<HurtFeedback>(f =>
+        {
+            f.Edges = hud.Hurt.Edges;
+            f.Rim = hud.Hurt.Rim;
+            f.HurtSource = hurtSource;
+            f.BeatSource = beatSource;
+            f.HurtClip = GamePlaySounds.Hit;
+        });
         yield return 1f;
     }
 }

@@ -3,6 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Textures;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Opening;
 using Maneframe.Packages.Minimap;
@@ -43,7 +44,8 @@ internal static class GamePlayHud
         Minimap Map,
         MinimapCompass Compass,
         UiJoystick Joystick,
-        SceneObject Fader);
+        SceneObject Fader,
+        (UiImage[] Edges, UiImage Rim) Hurt);
 
     private static readonly Color AttackColor = new(0.86f, 0.36f, 0.14f, 0.88f);
     private static readonly Color FireColor = new(0.78f, 0.16f, 0.16f, 0.88f);
@@ -125,6 +127,8 @@ internal static class GamePlayHud
         robotPrevious.SceneObject.SelfActive = false;
         var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-330, -170), 86, BodyColor);
 
+        var hurt = HurtOverlay(root);
+
         var fader = UiBuilder.Panel(canvas, "Fader", Color.Black, UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
         fader.SceneObject.Get<UiRect>()!.Fill();
         fader.BlocksPointer = false;
@@ -148,7 +152,40 @@ internal static class GamePlayHud
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
         return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, robotRoll, robotReload, robotAim, robotNext, robotPrevious, pause, close,
-            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject);
+            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject, hurt);
+    }
+
+    /// <summary>
+    /// The red glows of the hero's hurt, over the rest of the HUD and letting the pointer through:
+    /// one along each edge (left, top, right, bottom) and a rim round the whole screen.
+    /// </summary>
+    private static (UiImage[] Edges, UiImage Rim) HurtOverlay(SceneObject root)
+    {
+        var holder = UiBuilder.Filled(root, "HurtOverlay").SceneObject;
+        var red = new Color(0.85f, 0.05f, 0.04f, 0f);
+        UiImage Glow(string name, Texture texture, Action<UiRect> place)
+        {
+            var obj = new SceneObject(name, holder);
+            place(obj.Add<UiRect>());
+            var image = obj.Add<UiImage>(i =>
+            {
+                i.Texture = texture;
+                i.Color = red;
+                i.BlocksPointer = false;
+            });
+            obj.SelfActive = false;
+            return image;
+        }
+        // Edges a fifth of the screen deep, whatever its size.
+        var edges = new[]
+        {
+            Glow("HurtLeft", GameTextures.EdgeFade(0), r => { r.AnchorMin = new Vector2(0f, 0f); r.AnchorMax = new Vector2(0.2f, 1f); r.Size = Vector2.Zero; }),
+            Glow("HurtTop", GameTextures.EdgeFade(1), r => { r.AnchorMin = new Vector2(0f, 0f); r.AnchorMax = new Vector2(1f, 0.25f); r.Size = Vector2.Zero; }),
+            Glow("HurtRight", GameTextures.EdgeFade(2), r => { r.AnchorMin = new Vector2(0.8f, 0f); r.AnchorMax = new Vector2(1f, 1f); r.Size = Vector2.Zero; }),
+            Glow("HurtBottom", GameTextures.EdgeFade(3), r => { r.AnchorMin = new Vector2(0f, 0.75f); r.AnchorMax = new Vector2(1f, 1f); r.Size = Vector2.Zero; }),
+        };
+        var rim = Glow("LowHealthRim", GameTextures.Vignette, r => r.Fill());
+        return (edges, rim);
     }
 
     /// <summary>The map's holder: the panel (faded by its group) with the map and compass in it.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maneframe.Engine;
 
 namespace Maneframe.Packages.CreatureAI;
@@ -15,7 +16,12 @@ public sealed class CreatureEvents : IRuntimeSystem
     /// <summary>The creatures in play that are alive, in the order they joined.</summary>
     public IReadOnlyList<Creature> Living => _living;
 
+    /// <summary>Raised when a creature's shot strikes the player: where it was fired from, and its damage.</summary>
+    public event Action<Vector3, float>? PlayerShot;
+
     internal void RaiseDied(Creature c) => CreatureDied?.Invoke(c);
+
+    internal void RaisePlayerShot(Vector3 from, float damage) => PlayerShot?.Invoke(from, damage);
 
     internal void Join(Creature c)
     {
