@@ -22,7 +22,8 @@ public static class SoundFigures
 
     public sealed record Scene(string Name, Func<MixRecording, IDisposable> Start, int Frames);
 
-    public static IReadOnlyList<Scene> Scenes(int seconds)
+    /// <param name="allFights">a fight in every level, not only level 2</param>
+    public static IReadOnlyList<Scene> Scenes(int seconds, bool allFights = false)
     {
         int frames = seconds * 60;
         var list = new List<Scene> { new("menu", Menu, frames) };
@@ -31,16 +32,20 @@ public static class SoundFigures
             int l = level;
             list.Add(new($"level {l} idle", mix => new LevelRun(l, LevelMode.Idle, mix: mix), frames));
         }
-        list.Add(new("level 2 fight", mix => new LevelRun(2, LevelMode.Fight, mix: mix), frames));
+        for (int level = 1; level <= 7; level++)
+        {
+            int l = level;
+            if (l == 2 || allFights) list.Add(new($"level {l} fight", mix => new LevelRun(l, LevelMode.Fight, mix: mix), frames));
+        }
         list.Add(new("blast chain", BlastChain, 6 * 60));
         return list;
     }
 
-    public static void Print(int seconds, string? only, string? wavDir)
+    public static void Print(int seconds, string? only, string? wavDir, bool allFights = false)
     {
         Console.WriteLine($"{"scene",-16} {"LUFS",7} {"dBTP",7} {"peak",7}  target: {TargetLufs} LUFS (all within {Spread} LU), true peak under {TruePeakLimit} dBTP");
         var loud = new List<double>();
-        foreach (var scene in Scenes(seconds))
+        foreach (var scene in Scenes(seconds, allFights))
         {
             if (only is not null && !scene.Name.Contains(only, StringComparison.Ordinal)) continue;
             var mix = Run(scene);

@@ -18,7 +18,7 @@ internal static class GamePlaySounds
     public static AudioClip Shotgun { get; } = SoundPresets.Later("shotgun-shot", 0.9f, () => SoundPresets.ShotgunShot()).Shot(-8f);
     public static AudioClip Laser { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot(7)).Shot(-8f);
     public static AudioClip Reload { get; } = SoundPresets.Later("reload-click", 0.5f, () => SoundPresets.ReloadClick()).Place(-9f);
-    public static AudioClip Rotor { get; } = SoundPresets.Later("helicopter-rotor-loop", 2f, () => SoundPresets.HelicopterRotorLoop()).Place(-4f);
+    public static AudioClip Rotor { get; } = SoundPresets.Later("helicopter-rotor-loop", 2f, () => SoundPresets.HelicopterRotorLoop()).Place(-9f);
     public static AudioClip MissileFlight { get; } = SoundPresets.Later("missile-flight-loop", 2f, () => SoundPresets.MissileFlightLoop()).Place(-6f);
     public static AudioClip Empty { get; } = SoundPresets.Later("empty-click", 0.1f, () => SoundPresets.EmptyClick()).Place(-9f);
 
