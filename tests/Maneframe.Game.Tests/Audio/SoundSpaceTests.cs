@@ -33,6 +33,15 @@ public class SoundSpaceTests
         var facing = run.Runtime.Scenes.FindComponent<AudioListener>()!.Transform.Right;
         At(-facing * 20f);
         Assert.True(rotor.Pan > 0.5f, $"pan {rotor.Pan:0.00} with the helicopter on the right");
+
+        // Hidden and shown again, it is heard again.
+        var source = rotor.Source;
+        source.SceneObject.Hide();
+        run.Step();
+        Assert.False(source.IsPlaying);
+        source.SceneObject.Show();
+        run.Step();
+        Assert.True(source.IsPlaying);
     }
 
     [Fact]

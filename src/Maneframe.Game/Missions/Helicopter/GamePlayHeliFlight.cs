@@ -59,10 +59,11 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
     {
         s.Clip = GamePlaySounds.Rotor;
         s.Loop = true;
+        s.PlayOnActivate = true;
         s.Spatial = 1f;
         s.NearDistance = 6f;
         s.FarDistance = 140f;
-    }).Play();
+    });
 
     public void Frame()
     {
