@@ -267,4 +267,41 @@ public class SoftwareMixerTests
         }
         finally { File.Delete(path); }
     }
+
+    [Fact]
+    public void A_full_disk_stops_the_wave_file_with_the_reason_and_the_mix_goes_on()
+    {
+        var full = new FullAfter(44 + 4096);
+        var file = new MixWaveFile(full);
+        AudioSource a = null!;
+        var rt = Mixing(file, _ => a = Speaker("A", Vector3.Zero));
+        a.PlayOnce(Sine("hum", 2f, 200f, 0.2f));
+        rt.Step(60);
+        rt.Shutdown();
+        Assert.Equal("No space left on device", file.Failure);
+        Assert.True(full.Disposed);
+    }
+
+    private sealed class FullAfter(long room) : MemoryStream
+    {
+        public bool Disposed;
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            if (Length + buffer.Length > room) throw new IOException("No space left on device");
+            base.Write(buffer);
+        }
+
+        protected override void Dispose(bool disposing)
+        {
+            Disposed = true;
+            base.Dispose(disposing);
+        }
+    }
 }

@@ -68,9 +68,13 @@ public sealed class MixWaveFile : IMixSink
                 _out.Position = 0;
                 _out.Write(h);
             }
-            _out.Dispose();
         }
         catch (IOException e) { Failure ??= e.Message; }
+        finally
+        {
+            try { _out.Dispose(); }
+            catch (IOException e) { Failure ??= e.Message; }
+        }
     }
 
     private void Stop(string why)
