@@ -41,7 +41,11 @@ public class AudioOutOptionTests
         var dir = GameProcess.TempDir();
         string path = kind.StartsWith('/') ? kind : Path.Combine(dir, "out");
         if (kind == "folder") Directory.CreateDirectory(path);
-        if (kind == "pipe" && Process.Start("mkfifo", path) is { } mk) mk.WaitForExit();
+        if (kind == "pipe")
+        {
+            try { Process.Start("mkfifo", path)?.WaitForExit(); }
+            catch (System.ComponentModel.Win32Exception) { return; } // no mkfifo here
+        }
         if (!Path.Exists(path)) return;
 
         var r = GameProcess.Run("--headless", "--frames", "5", "--settings", Path.Combine(dir, "s.json"), "--audio-out", path);
