@@ -68,17 +68,20 @@ public static class WindowHost
 
     /// <summary>
     /// Checks, without touching the window library, that a window can open: a display is set, the
-    /// X11 and OpenGL libraries load and the display accepts a connection. Opening a window without
-    /// them crashes the process instead of failing.
+    /// X11 and OpenGL libraries load, the display accepts a connection and makes an OpenGL 3.3
+    /// context. Opening a window without them crashes the process instead of failing.
     /// </summary>
     /// <param name="error">One line saying what is missing and what to do.</param>
     public static bool Preflight(out string error)
     {
         bool linux = OperatingSystem.IsLinux();
-        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(10, 100), linux, out error);
+        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(10, 100), X11Probe.GlProblem, linux, out error);
     }
 
-    internal static bool Preflight(string? display, Func<string, bool> canLoad, Func<bool> canConnect, bool isLinux, out string error)
+    /// <summary>The OpenGL version the renderer's shaders and the window library ask for.</summary>
+    public const string RequiredGl = "OpenGL 3.3";
+
+    internal static bool Preflight(string? display, Func<string, bool> canLoad, Func<bool> canConnect, Func<string?> glProblem, bool isLinux, out string error)
     {
         error = "";
         if (!isLinux) return true;
@@ -96,6 +99,11 @@ public static class WindowHost
         if (!canConnect())
         {
             error = $"cannot connect to the X display '{display}': start the X server (e.g. Xvfb {display} &), or run with --headless";
+            return false;
+        }
+        if (glProblem() is { } gl)
+        {
+            error = $"the window needs {RequiredGl} (core profile); {gl}: update the graphics driver or use another display, or run with --headless";
             return false;
         }
         return true;

@@ -24,6 +24,25 @@ internal static unsafe class X11Probe
         return true;
     }
 
+    private static bool _glChecked;
+    private static string? _glProblem;
+
+    /// <summary>
+    /// Null when the display makes the OpenGL 3.3 context the window needs, else why not (one line).
+    /// Asked once a process: a driver does not change under a running game.
+    /// </summary>
+    public static string? GlProblem()
+    {
+        lock (Gate)
+        {
+            if (_glChecked) return _glProblem;
+            if (_keptDisplay == 0) return "the X display is not connected";
+            _glProblem = GlxProbe.Check(_keptDisplay);
+            _glChecked = true;
+            return _glProblem;
+        }
+    }
+
     /// <summary>True when the display named by DISPLAY accepts a connection; probes a few times,
     /// since a server in the middle of a reset drops fresh connections.</summary>
     public static bool CanConnect(int attempts, int pauseMilliseconds)

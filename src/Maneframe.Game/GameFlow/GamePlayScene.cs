@@ -197,6 +197,18 @@ public static class GamePlayScene
             l.Title = dialogs.LevelCompleteTitle;
             l.Banner = hud.Banner;
         });
+        // Last among the lion's children: the guide arrow keeps child index 0.
+        var snap = new SceneObject("BiteSnap", lion.Root).Add<AudioSource>(a =>
+        {
+            a.Spatial = 0f;
+            a.Pitch = 1.7f;
+        });
+        lion.Root.Add<BiteFeedback>(b =>
+        {
+            b.Source = snap;
+            b.SnapClip = GamePlaySounds.Hit;
+            b.Camera = chase.Get<ChaseCamera>();
+        });
         var hurtSounds = new SceneObject("HurtSounds");
         var hurtSource = hurtSounds.Add<AudioSource>(a =>
         {

@@ -85,6 +85,14 @@ public sealed class ChaseCamera : Component, ILateFrameHook
         _physics = PhysicsWorld.Of(Runtime);
     }
 
+    /// <summary>Jolts the view toward the hero for a moment (a landed bite): <paramref name="strength"/> 0 to 1.</summary>
+    public void Kick(float strength) => _kick = MathF.Max(_kick, Math.Clamp(strength, 0f, 1f));
+
+    /// <summary>How far a full kick moves the eye toward the hero, scene units.</summary>
+    public float KickDistance = 0.45f;
+
+    private float _kick;
+
     void ILateFrameHook.LateFrame()
     {
         var target = Target;
@@ -117,6 +125,16 @@ public sealed class ChaseCamera : Component, ILateFrameHook
         var eyeAt = _pivot - ahead * back + Vector3.UnitY * up;
         eyeAt = KeepInSight(_pivot, eyeAt);
         eyeAt = KeepAboveGround(eyeAt);
+
+        if (_kick > 0f)
+        {
+            // A quick push in and back out, eased by the frame's time so it reads the same at any rate.
+            var inward = _pivot - eyeAt;
+            float length = inward.Length();
+            if (length > 1e-4f) eyeAt += inward / length * (_kick * KickDistance);
+            _kick = dt > 0f ? _kick * MathF.Exp(-14f * dt) : _kick;
+            if (_kick < 0.01f) _kick = 0f;
+        }
 
         Transform.Position = _pivot;
         eye.Position = eyeAt;

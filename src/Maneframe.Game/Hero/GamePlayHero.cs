@@ -64,6 +64,7 @@ internal static class GamePlayHero
         var launchers = root.Add<LauncherController>();
         Launchers(root.Find(LionBones.Body)!, launchers, rig.muzzles);
         var shoot = root.Add<ShootScript>(s => s.weapon = launchers);
+        root.Add<BiteAim>();
         var attack = root.Add<LionAttackScript>(a =>
         {
             a.lionAttackCollider = rig.attackColliders;

@@ -54,6 +54,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     /// <summary>Opens a two-second bite window.</summary>
     public void EnableColliders()
     {
+        Get<BiteAim>()?.TurnTowardPrey();
         foreach (var c in lionAttackCollider) c?.Show();
         _closeAt.Enqueue(Clock.GameTime + LionStats.BiteWindow);
     }
