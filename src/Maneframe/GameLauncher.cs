@@ -138,12 +138,15 @@ public static class GameLauncher
 
         int code = 0;
         bool shutDown = false;
+        // Window runs write the dump while the world is still whole, before the window host shuts it down.
+        string? dumpFailure = null;
+        bool dumped = false;
         try
         {
             GameContent.Register(runtime);
             ScriptedInput? scripted = script is null ? null : new ScriptedInput(script);
             if (scripted is not null) runtime.AddInputSource(scripted);
-            if (options.Level is { } level) runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
+            if (options.Level is { } level) PlayFirstAt(runtime, level);
             if (recording is not null) runtime.GetOrAddSystem(rt => new InputRecorder(rt, recording));
             if (!warmNow) WarmUpOnNextScene(runtime);
             runtime.Scenes.Load(startScene);
@@ -162,7 +165,12 @@ public static class GameLauncher
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
                 var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath };
-                code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())));
+                Action? dumpNow = options.DumpPath is null ? null : () =>
+                {
+                    dumped = true;
+                    dumpFailure = Dump(runtime, options.DumpPath);
+                };
+                code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())), dumpNow);
                 if (code == WindowHost.ScreenshotFailed)
                 {
                     var reason = runtime.Log.Lines(LogLevel.Error).LastOrDefault(l => l.StartsWith("screenshot could not be written", StringComparison.Ordinal));
@@ -177,11 +185,40 @@ public static class GameLauncher
         }
         finally
         {
+            if (options.DumpPath is not null && !dumped) dumpFailure = Dump(runtime, options.DumpPath);
+            if (dumpFailure is not null)
+            {
+                stderr.WriteLine($"maneframe: --dump {options.DumpPath}: {dumpFailure}");
+                if (code == 0) code = 2;
+            }
             code = Finish(runtime, options, stderr, code, shutDown);
             runtime.Log.Flush();
             fileSink?.Dispose();
         }
         return code;
+    }
+
+    /// <summary>
+    /// <c>--level</c>: the run's first levels are played from <paramref name="level"/> (a restart
+    /// or the next level stays there) until the player leaves them for the menus; from then on the
+    /// level is the settings file's own, unless the game has moved it on meanwhile.
+    /// </summary>
+    internal static void PlayFirstAt(Runtime runtime, int level)
+    {
+        runtime.Settings.OverrideInt(SettingsKeys.LevelIndex, level);
+        bool played = false;
+        void Started(Engine.Scenes.Scene scene)
+        {
+            if (scene.Name == SceneNames.GamePlay)
+            {
+                played = true;
+                return;
+            }
+            if (!played) return;
+            runtime.Settings.EndOverride(SettingsKeys.LevelIndex);
+            runtime.Scenes.SceneStarted -= Started;
+        }
+        runtime.Scenes.SceneStarted += Started;
     }
 
     private static StreamWriter OpenRecording(string path)
@@ -246,17 +283,22 @@ public static class GameLauncher
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"is not a usable name ({e.Message})"; }
     }
 
+    /// <summary>Writes the world dump; the reason when it could not be written.</summary>
+    private static string? Dump(Runtime runtime, string path)
+    {
+        try
+        {
+            WorldDump.Write(runtime, path);
+            return null;
+        }
+        catch (Exception e)
+        {
+            return e.Message;
+        }
+    }
+
     private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code, bool shutDown)
     {
-        if (options.DumpPath is not null)
-        {
-            try { WorldDump.Write(runtime, options.DumpPath); }
-            catch (Exception e)
-            {
-                stderr.WriteLine($"maneframe: --dump {options.DumpPath}: {e.Message}");
-                if (code == 0) code = 2;
-            }
-        }
         if (!shutDown)
         {
             try { runtime.Shutdown(); }

@@ -12,11 +12,12 @@ public static class WindowHost
     /// <summary>
     /// Opens the window and runs <paramref name="runtime"/> (made with <c>Headless = false</c>) until
     /// the window closes, the game quits or <see cref="WindowHostOptions.Frames"/> have run; then
-    /// saves the screenshot if asked, shuts the runtime down and closes the window.
+    /// saves the screenshot if asked, runs <paramref name="beforeShutdown"/> (the world is still whole:
+    /// a dump of it goes here), shuts the runtime down and closes the window.
     /// </summary>
     /// <returns>0 on a clean run; 1 when the window failed; <see cref="ScreenshotFailed"/> when the
     /// screenshot could not be written (the reason is in the runtime's log).</returns>
-    public static int Run(Runtime runtime, WindowHostOptions options)
+    public static int Run(Runtime runtime, WindowHostOptions options, Action? beforeShutdown = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
@@ -60,7 +61,16 @@ public static class WindowHost
         }
         finally
         {
-            try { runtime.Shutdown(); }
+            try
+            {
+                try { beforeShutdown?.Invoke(); }
+                catch (Exception e)
+                {
+                    runtime.Log.Error($"the window host's last step failed: {e}");
+                    exit = 1;
+                }
+                runtime.Shutdown();
+            }
             finally { session?.Dispose(); }
         }
         return exit;

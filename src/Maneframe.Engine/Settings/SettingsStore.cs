@@ -61,6 +61,16 @@ public sealed class SettingsStore
         _values[key] = value;
     }
 
+    /// <summary>Ends an <see cref="OverrideInt"/> of <paramref name="key"/>: it reads what the file
+    /// held again. Nothing changes when the game has set the key since (its value stays).</summary>
+    public void EndOverride(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_overridden.Remove(key, out var before)) return;
+        if (before is null) _values.Remove(key);
+        else _values[key] = before;
+    }
+
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Scenes;
@@ -57,10 +58,11 @@ public static class ProvingGroundScene
         var round = new SceneObject("ProvingGround").Add<ProvingGround>(r => r.targetsLeft = TargetCount);
         for (int i = 0; i < TargetCount; i++)
             Target(new Vector3(-8f + i * 4f, 0f, -16f), round);
+        // Solid, as in the levels: shots and blasts stop at them instead of passing through.
         for (int i = 0; i < 4; i++)
-            GamePlayBlasts.Barrel(CampProps.Barrel(null, new Vector3(-11f + i * 1.4f, 0f, -8f - (i % 2) * 0.8f), i));
+            GamePlayBlasts.Barrel(Solid(CampProps.Barrel(null, new Vector3(-11f + i * 1.4f, 0f, -8f - (i % 2) * 0.8f), i)));
         for (int i = 0; i < 4; i++)
-            GamePlayBreakables.Crate(CampProps.Crate(null, new Vector3(7f + (i % 2) * 1.2f, 0f, -8f - (i / 2) * 1.3f), 1f, 10f * i), 1f);
+            GamePlayBreakables.Crate(Solid(CampProps.Crate(null, new Vector3(7f + (i % 2) * 1.2f, 0f, -8f - (i / 2) * 1.3f), 1f, 10f * i)), 1f);
 
         new SceneObject("ExplosionManager").Add<RagdollExplosionManager>();
         Bomb(new Vector3(0f, 0f, -6f));
@@ -99,6 +101,32 @@ public static class ProvingGroundScene
         }
     }
 
+    private static SceneObject Solid(SceneObject prop)
+    {
+        var bounds = GamePlayProps.LocalBounds(prop);
+        prop.Add<CollisionBox>(b =>
+        {
+            b.Size = bounds.Size;
+            b.Center = bounds.Center;
+        });
+        return prop;
+    }
+
+    /// <summary>
+    /// A rig's standing body: what shots, the bomb and barrel blasts meet while it is on its feet (its
+    /// limbs have bodies only while it lies). The rig takes it out of the way while the limbs are loose.
+    /// </summary>
+    private static void Standing(SceneObject rig, Vector3 size, Vector3 centre)
+    {
+        rig.Layer = GameLayers.Enemy;
+        rig.Add<RigidBody>(b => b.IsKinematic = true);
+        rig.Add<CollisionBox>(b =>
+        {
+            b.Size = size;
+            b.Center = centre;
+        });
+    }
+
     private static void Target(Vector3 at, ProvingGround round)
     {
         var t = new SceneObject("ShootingTarget");
@@ -134,6 +162,10 @@ public static class ProvingGroundScene
         bomb.Add<Bomb>(b => { b.radius = 10f; b.power = 8f; b.explosionMask = GamePlayBlasts.Reach; });
         var blast = SceneObject.Clone(GamePlayBlasts.Effect(), bomb);
         blast.Transform.LocalPosition = Vector3.Zero;
+        // Shown when the bomb goes off, not when the scene loads, and kept for the next time.
+        if (blast.Get<EffectCleanup>() is { } cleanup) cleanup.Enabled = false;
+        foreach (var p in blast.GetAllInTree<ParticleSystem>(includeInactive: true)) p.PlayOnActivate = false;
+        foreach (var a in blast.GetAllInTree<AudioSource>(includeInactive: true)) a.PlayOnActivate = false;
     }
 
     private static void Soldier(Vector3 at)
@@ -146,6 +178,7 @@ public static class ProvingGroundScene
         graph.AddState("GetUpBackGen", 0.9f, loop: false, idle.Pose).TransitionToExit().AtExitTime(1f);
         soldier.Get<Animator>()!.Graph = graph;
         soldier.Add<RagdollManager>(r => r.limbs = HumanoidRagdoll.Limbs());
+        Standing(soldier, new Vector3(0.7f, 1.8f, 0.5f), new Vector3(0f, 0.9f, 0f));
         soldier.Add<SWAT_GEN_TEST>(s => s.OrientTransform = soldier.FindDescendant(HumanoidBones.Hips)?.Transform);
     }
 
@@ -158,6 +191,7 @@ public static class ProvingGroundScene
             r.limbs = HorseModel.Limbs();
             r.getUpFrontTrigger = r.getUpBackTrigger = HorseModel.GetUpState;
         });
+        Standing(horse, new Vector3(0.7f, HorseModel.Withers, 2f), new Vector3(0f, HorseModel.Withers * 0.5f, 0f));
         horse.Add<HORSE_GEN_TEST>(h => h.OrientTransform = horse.FindDescendant(HorseModel.Body)?.Transform);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
+using Maneframe.Engine.Physics;
 using Maneframe.Packages.Ragdoll;
 
 namespace Maneframe.Game.Arena;
@@ -13,19 +14,38 @@ public abstract class RagdollRig : Component, IFrameHook
 {
     public Transform? OrientTransform;
     public RagdollManager? m_Ragdoll;
-    private readonly Action _getUp;
+    private readonly Action _getUp, _down, _up;
+    private Collider? _standing;
 
-    protected RagdollRig() => _getUp = GetUp;
+    protected RagdollRig()
+    {
+        _getUp = GetUp;
+        // The standing body gives way to the limbs while they are loose.
+        _down = () => SetStanding(false);
+        _up = () => SetStanding(true);
+    }
 
     protected override void Activated()
     {
         m_Ragdoll = Get<RagdollManager>();
-        if (m_Ragdoll is not null) m_Ragdoll.OnStartTransition += _getUp;
+        _standing = Get<Collider>();
+        if (m_Ragdoll is null) return;
+        m_Ragdoll.OnStartTransition += _getUp;
+        m_Ragdoll.OnHit += _down;
+        m_Ragdoll.OnLastEvent += _up;
     }
 
     protected override void Deactivated()
     {
-        if (m_Ragdoll is not null) m_Ragdoll.OnStartTransition -= _getUp;
+        if (m_Ragdoll is null) return;
+        m_Ragdoll.OnStartTransition -= _getUp;
+        m_Ragdoll.OnHit -= _down;
+        m_Ragdoll.OnLastEvent -= _up;
+    }
+
+    private void SetStanding(bool on)
+    {
+        if (_standing is not null) _standing.Enabled = on;
     }
 
     public void Frame()

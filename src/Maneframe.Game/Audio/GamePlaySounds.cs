@@ -21,11 +21,12 @@ internal static class GamePlaySounds
     public static AudioClip Rotor { get; } = SoundPresets.Later("helicopter-rotor-loop", 2f, () => SoundPresets.HelicopterRotorLoop()).Place(-9f);
     public static AudioClip MissileFlight { get; } = SoundPresets.Later("missile-flight-loop", 2f, () => SoundPresets.MissileFlightLoop()).Place(-6f);
     public static AudioClip Empty { get; } = SoundPresets.Later("empty-click", 0.1f, () => SoundPresets.EmptyClick()).Place(-9f);
+    public static AudioClip Switch { get; } = SoundPresets.Later("switch-whoosh", 0.5f, () => SoundPresets.SwitchWhoosh()).Place(-8f);
 
     private static AudioClip Footstep(int variant) => SoundPresets.Later($"footstep-{variant}", 0.22f, () => SoundPresets.Footstep(variant)).Step(-4f);
 
     /// <summary>Every clip of the scene.</summary>
-    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, Rotor, MissileFlight, LevelMusicLoop.Loop];
+    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, Switch, Rotor, MissileFlight, LevelMusicLoop.Loop];
 
     /// <summary>
     /// With a sound device, synthesizes the clips not made yet on a worker while the level loads and

@@ -32,6 +32,7 @@ public static class SoundPresets
         ("helicopter-rotor-loop", HelicopterRotorLoop),
         ("alarm-loop", AlarmLoop),
         ("beep", Beep),
+        ("switch-whoosh", SwitchWhoosh),
     };
 
     /// <summary>A lion's roar, about 1.6 s: a growling voice that swells and falls, through moving mouth resonances.</summary>
@@ -224,6 +225,20 @@ public static class SoundPresets
         Layer(Filters.BandPass(slap, 1500f, 1f));
         var mix = Layer(thud).Add(body, 0.8f).Add(slap, 0.2f);
         return Finish(Effects.Drive(mix.Normalize(-2f), 1.5f), "hit-thud");
+    }
+
+    /// <summary>The hero changing body, about 0.5 s: a rush of air sweeping up under a bright rising chirp.</summary>
+    public static AudioClip SwitchWhoosh(int seed = 1)
+    {
+        var rng = Random(seed, 19);
+        const float length = 0.5f;
+        var air = new Signal(length);
+        Noise.Add(air, NoiseColor.Pink, rng, 1f, Envelope.Adsr(0.18f, 0.12f, 0.5f, 0.05f, 0.15f));
+        Layer(Filters.BandPass(air, new Sweep(400f, 2600f, 0.35f), 1.6f));
+        var chirp = new Signal(length);
+        Oscillator.Add(chirp, Waveform.Sine, new Sweep(520f, 1560f, 0.3f), 1f, Envelope.Adsr(0.05f, 0.1f, 0.4f, 0.1f, 0.2f));
+        var mix = Layer(air).Add(Layer(chirp), 0.3f);
+        return Finish(mix, "switch-whoosh", -4f);
     }
 
     /// <summary>A helicopter, a 2 s seamless loop: blade thumps 12.5 times a second over the engine's drone.</summary>

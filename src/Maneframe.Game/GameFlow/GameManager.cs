@@ -33,6 +33,14 @@ public sealed class GameManager : Component
     /// <summary>Set on game over and level complete; nothing clears it.</summary>
     public bool isGameover;
 
+    // One end of the level at a time: the revive offer (pending or shown) until it is taken or
+    // declined, then at most one final dialog; and one scene load once a dialog leaves the level.
+    private Routine? _reviveOffer;
+    private bool _offeringRevive;
+    private bool _ended;
+    private bool _leaving;
+    private bool _rateUsAnswered;
+
     protected override void Created() => Instance = this;
 
     private static myAdController? Bridge => myAdController._AdController is { IsAlive: true } b ? b : null;
@@ -41,9 +49,11 @@ public sealed class GameManager : Component
 
     public void GameOver()
     {
+        if (_ended || _offeringRevive) return;
         isGameover = true;
         Hud(false);
-        RunRoutine(ReviveRoutine());
+        _offeringRevive = true;
+        _reviveOffer = RunRoutine(ReviveRoutine());
     }
 
     private IEnumerator<Wait> ReviveRoutine()
@@ -55,6 +65,7 @@ public sealed class GameManager : Component
 
     public void DoRevive()
     {
+        if (_ended) return;
         Clock.TimeScale = 1f;
         Bridge?.ShowVideo("revive");
     }
@@ -62,6 +73,9 @@ public sealed class GameManager : Component
     /// <summary>The host's answer to a revive video watched to the end.</summary>
     public void ReviveCallback()
     {
+        // A video that ends after the level did (the countdown ran out meanwhile) brings nobody back.
+        if (_ended) return;
+        _offeringRevive = false;
         Log.Info("Revived");
         Clock.TimeScale = 1f;
         Hud(true);
@@ -73,15 +87,29 @@ public sealed class GameManager : Component
 
     public void DontRevive()
     {
+        if (!EndLevel()) return;
         Clock.TimeScale = 1f;
         RunRoutine(GameOverRoutine());
     }
 
     public void GameOverByTime()
     {
+        if (!EndLevel()) return;
         isGameover = true;
         Hud(false);
         RunRoutine(GameOverRoutine());
+    }
+
+    /// <summary>Decides the level's end once: a revive still on offer is withdrawn. False when it had ended already.</summary>
+    private bool EndLevel()
+    {
+        if (_ended) return false;
+        _ended = true;
+        _offeringRevive = false;
+        StopRoutine(_reviveOffer);
+        _reviveOffer = null;
+        revivePanel?.Hide();
+        return true;
     }
 
     private IEnumerator<Wait> GameOverRoutine()
@@ -95,6 +123,7 @@ public sealed class GameManager : Component
 
     public void LevelComplete()
     {
+        if (!EndLevel()) return;
         isGameover = true;
         Hud(false);
         RunRoutine(LevelCompleteAdRoutine());
@@ -129,15 +158,32 @@ public sealed class GameManager : Component
 
     public void RateUSYesClick(string URL)
     {
+        if (!AnswerRateUs()) return;
         Runtime.Settings.SetInt(SettingsKeys.Rateus, 1);
         Runtime.Links.Open(URL);
         RunRoutine(LevelCompleteAdRoutine());
     }
 
-    public void RateUSNoButton() => RunRoutine(LevelCompleteAdRoutine());
+    public void RateUSNoButton()
+    {
+        if (!AnswerRateUs()) return;
+        RunRoutine(LevelCompleteAdRoutine());
+    }
+
+    // Answered once; the level-complete dialog that follows is not left under it.
+    private bool AnswerRateUs()
+    {
+        if (_rateUsAnswered) return false;
+        _rateUsAnswered = true;
+        rateUsDialog?.Hide();
+        return true;
+    }
 
     public void PauseButton()
     {
+        // Nothing to pause once the hero is down or the level is over: its resume would bring the
+        // HUD back over the dialog still to come.
+        if (_ended || _offeringRevive) return;
         isPaused = true;
         Hud(false);
         Bridge?.ShowAD2();
@@ -147,6 +193,8 @@ public sealed class GameManager : Component
 
     public void Resume()
     {
+        // Only from the pause dialog: resuming anything else would bring the HUD back over a dialog.
+        if (pauseDialog is { SelfActive: false }) return;
         Clock.TimeScale = 1f;
         Hud(true);
         pauseDialog?.Hide();
@@ -155,6 +203,7 @@ public sealed class GameManager : Component
 
     public void Next()
     {
+        if (_leaving) return;
         var store = Runtime.Settings;
         store.SetInt(SettingsKeys.LevelIndex, store.GetInt(SettingsKeys.LevelIndex) + 1);
         Restart();
@@ -162,6 +211,9 @@ public sealed class GameManager : Component
 
     public void Restart()
     {
+        // Enter or the gamepad still reach a dialog's focused button behind the loading screen.
+        if (_leaving) return;
+        _leaving = true;
         Clock.TimeScale = 1f;
         loading?.Show();
         RunRoutine(LoadingBar.Load(Runtime, SceneNames.GamePlay, LoadingSlider()));
@@ -169,6 +221,8 @@ public sealed class GameManager : Component
 
     public void HomeButton()
     {
+        if (_leaving) return;
+        _leaving = true;
         loading?.Show();
         Bridge?.ShowAD2();
         RunRoutine(LoadingBar.Load(Runtime, SceneNames.MainMenu, LoadingSlider()));

@@ -32,16 +32,21 @@ internal static class GamePlayControls
         shoot.gunSprites = [GamePlayIcons.Missile, GamePlayIcons.TwinGun];
         shoot.gunChangeImage = hud.LionGunImage;
 
-        hud.Transform.Clicked += gp.TransfomFun;
-        hud.Attack.PointerPressed += gp.AttackInPut;
-        hud.Shoot.PointerPressed += () =>
+        // The opening's cut scene takes no player input, the on-screen controls' included.
+        Action InControl(Action act) => () =>
+        {
+            if (gp.PlayerHasControl) act();
+        };
+        hud.Transform.Clicked += InControl(gp.TransfomFun);
+        hud.Attack.PointerPressed += InControl(gp.AttackInPut);
+        hud.Shoot.PointerPressed += InControl(() =>
         {
             gp.PointerDownShoot(true);
             shoot.DoShoot(true);
-        };
+        });
         hud.Shoot.PointerReleased += () => shoot.DoShoot(false);
-        hud.LionGunChange.Clicked += shoot.SwitchWeapon;
-        hud.RobotGun.Clicked += () => gp.Runtime.Input.TapButton(HeroControls.GunSwitchButton);
+        hud.LionGunChange.Clicked += InControl(shoot.SwitchWeapon);
+        hud.RobotGun.Clicked += InControl(() => gp.Runtime.Input.TapButton(HeroControls.GunSwitchButton));
         var runIcon = hud.Elements.runImage!;
         hud.Run.Clicked += () =>
         {

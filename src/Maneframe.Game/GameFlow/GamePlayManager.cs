@@ -67,6 +67,10 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     public bool isLion = true;
 
+    /// <summary>False while the first level's opening plays: no player input reaches the bodies
+    /// until the cut scene hands over.</summary>
+    public bool PlayerHasControl { get; private set; } = true;
+
     /// <summary>Test mode: play <see cref="levelnumber"/> whatever the store says.</summary>
     public bool canTest;
 
@@ -162,6 +166,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     private void Level1()
     {
+        PlayerHasControl = false;
         lion?.Show();
         if (terrain is not null && terrainMaterial is not null) terrain.Material = terrainMaterial;
         FollowOnMinimap(lion);
@@ -170,6 +175,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     private void Level2()
     {
+        PlayerHasControl = true;
         spawner?.SpawnFoji();
         SpawnLion();
         uiElements.shootButton?.Show();
@@ -263,15 +269,18 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     internal LookAtScript? Arrow() =>
         lion is { ChildCount: > ArrowChild } ? lion.GetChild(ArrowChild).Get<LookAtScript>() : null;
 
-    /// <summary>Puts the lion on the level's start point and shows it with the start panel (end of the cut scene).</summary>
+    /// <summary>Puts the body in play on the level's start point and shows it with the level's
+    /// objective (end of the cut scene): the player takes control from here.</summary>
     public void EnablePlayer()
     {
-        if (lion is not null)
+        var body = isLion ? lion : transformer;
+        if (body is not null)
         {
-            PlaceAt(lion, Current?.playerStartPoint);
-            lion.Show();
+            PlaceAt(body, Current?.playerStartPoint);
+            body.Show();
         }
-        uiElements.startImage?.Show();
+        PlayerHasControl = true;
+        ShowLevelText();
     }
 
     /// <summary>Leaves the first level's cut scene for the second level, in place.</summary>

@@ -209,6 +209,13 @@ public static class GamePlayScene
             b.SnapClip = GamePlaySounds.Hit;
             b.Camera = chase.Get<ChaseCamera>();
         });
+        var switchSound = new SceneObject("SwitchSound").Add<AudioSource>(a => a.Spatial = 0f);
+        managers.Add<SwitchEffect>(e =>
+        {
+            e.Flash = hud.SwitchFlash;
+            e.Source = switchSound;
+            e.Clip = GamePlaySounds.Switch;
+        });
         var hurtSounds = new SceneObject("HurtSounds");
         var hurtSource = hurtSounds.Add<AudioSource>(a =>
         {

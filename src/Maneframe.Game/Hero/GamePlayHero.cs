@@ -62,7 +62,7 @@ internal static class GamePlayHero
         });
         var controller = root.Add<CharacterControllerScript>(c => c.speed = LionStats.WalkSpeed);
         var launchers = root.Add<LauncherController>();
-        Launchers(root.Find(LionBones.Body)!, launchers, rig.muzzles);
+        Launchers(root.Find(LionBones.Body)!, rig.gun, launchers, rig.muzzles);
         var shoot = root.Add<ShootScript>(s => s.weapon = launchers);
         root.Add<BiteAim>();
         var attack = root.Add<LionAttackScript>(a =>
@@ -87,10 +87,10 @@ internal static class GamePlayHero
 
     /// <summary>
     /// Launcher 0 fires missiles from the pod, 1 and 2 the guns either side. The launchers sit on the
-    /// body rather than on the gun, so the lion can already shoot in the level that ends by handing
-    /// it the gun (the fire control is shown there).
+    /// body but belong to the mounted gun: until the level that hands the lion its gun is won, they
+    /// neither fire nor show a count.
     /// </summary>
-    private static void Launchers(SceneObject body, LauncherController controller, Transform[] muzzles)
+    private static void Launchers(SceneObject body, SceneObject? gun, LauncherController controller, Transform[] muzzles)
     {
         var missiles = Mount(body, "MissileLauncher").Add<Launcher>(l =>
         {
@@ -103,6 +103,7 @@ internal static class GamePlayHero
         });
         var left = Gun(Mount(body, "GunLeft"), muzzles[1]);
         var right = Gun(Mount(body, "GunRight"), muzzles[2]);
+        foreach (var l in (Launcher[])[missiles, left, right]) l.Mount = gun;
         controller.launchers.AddRange([missiles, left, right]);
     }
 

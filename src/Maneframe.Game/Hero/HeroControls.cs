@@ -102,7 +102,7 @@ public sealed class HeroControls : Component, IFrameHook
             if (gm.pauseDialog is { SelfActive: true }) gm.Resume();
             else if (!blocked && Clock.TimeScale != 0f) gm.PauseButton();
         }
-        if (blocked || Clock.TimeScale == 0f)
+        if (blocked || Clock.TimeScale == 0f || !gp.PlayerHasControl)
         {
             StopFiring(gp);
             _rightDown = false;

@@ -45,7 +45,8 @@ internal static class GamePlayHud
         MinimapCompass Compass,
         UiJoystick Joystick,
         SceneObject Fader,
-        (UiImage[] Edges, UiImage Rim) Hurt);
+        (UiImage[] Edges, UiImage Rim) Hurt,
+        UiImage SwitchFlash);
 
     private static readonly Color AttackColor = new(0.86f, 0.36f, 0.14f, 0.88f);
     private static readonly Color FireColor = new(0.78f, 0.16f, 0.16f, 0.88f);
@@ -128,6 +129,10 @@ internal static class GamePlayHud
         var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-330, -170), 86, BodyColor);
 
         var hurt = HurtOverlay(root);
+        var switchFlash = UiBuilder.Panel(root, "SwitchFlash", new Color(0.85f, 0.95f, 1f, 0f), UiAnchor.Center, Vector2.Zero, Vector2.Zero);
+        switchFlash.SceneObject.Get<UiRect>()!.Fill();
+        switchFlash.BlocksPointer = false;
+        switchFlash.SceneObject.SelfActive = false;
 
         var fader = UiBuilder.Panel(canvas, "Fader", Color.Black, UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
         fader.SceneObject.Get<UiRect>()!.Fill();
@@ -152,7 +157,7 @@ internal static class GamePlayHud
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
         return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, robotRoll, robotReload, robotAim, robotNext, robotPrevious, pause, close,
-            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject, hurt);
+            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject, hurt, switchFlash);
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ internal sealed class GamePlayBlastThrow : Component
 
     private void Throw()
     {
-        if (_explosive is null || Runtime.Scenes.FindByName("GamePlayManager")?.Get<RagdollExplosionManager>() is not { } blasts) return;
+        if (_explosive is null || Runtime.Scenes.FindComponent<RagdollExplosionManager>() is not { } blasts) return;
         blasts.Explode(Transform.Position, _explosive.maxExplosionRadius, 1.2f, Power, LayerSet.Of(GameLayers.Enemy, GameLayers.Ragdoll));
     }
 }

@@ -17,7 +17,7 @@ public static class CommandLine
     private static readonly Option<long?> Frames = WholeNumber("--frames", 0, long.MaxValue, "quit after this many frames");
     private static readonly Option<long?> Seed = WholeNumber("--seed", int.MinValue, int.MaxValue, "seed of the random source (default 1)");
     private static readonly Option<long?> Level = WholeNumber("--level", 1, LevelCount, "start the gameplay scene at this level (1 to 7); the settings file is not changed for it");
-    private static readonly Option<string?> Settings = new("--settings") { Description = "settings file (default: ~/.config/maneframe/settings.json)" };
+    private static readonly Option<string?> Settings = new("--settings") { Description = $"settings file (default: {LaunchOptions.DefaultSettingsPath()})" };
     private static readonly Option<string?> Script = new("--script") { Description = "scripted input: a JSON array of timed steps" };
     private static readonly Option<string?> Record = new("--record") { Description = "write this run's input and frame times as a script that --script replays headless to the same end" };
     private static readonly Option<bool> Lenient = new("--lenient") { Description = "script steps that miss their target do not change the exit code" };

@@ -1,3 +1,5 @@
+using Maneframe.Engine.Settings;
+
 namespace Maneframe.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -23,13 +25,6 @@ public sealed record LaunchOptions
     /// <summary>Where the run's mixed sound is written as a wave file.</summary>
     public string? AudioOutPath { get; init; }
 
-    /// <summary>$XDG_CONFIG_HOME/maneframe/settings.json, else ~/.config/maneframe/settings.json.</summary>
-    public static string DefaultSettingsPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(baseDir, "maneframe", "settings.json");
-    }
+    /// <summary>The settings file in this platform's per-user folder (see <see cref="SettingsLocation"/>).</summary>
+    public static string DefaultSettingsPath() => SettingsLocation.Default();
 }

@@ -1,12 +1,15 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
+using Maneframe.Engine.Particles;
+using Maneframe.Engine.Physics;
 using Maneframe.Game.Arena;
 using Maneframe.Game.Content;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Host;
+using Maneframe.Game.Missions.Bombs;
 using Maneframe.Game.Platform;
 using Maneframe.Game.Selector;
 using Maneframe.Packages.Ragdoll;
@@ -120,5 +123,74 @@ public class ProvingGroundTests
         Assert.Equal(4, rt.Settings.GetInt(Constants.highestLevel));
         Assert.True(rt.Find("RoundClearedPanel").ActiveInTree);
         Assert.Contains("Round cleared: level 3", rt.Log.Lines());
+    }
+    [Theory]
+    [InlineData("Barrel")]
+    [InlineData("Crate")]
+    public void A_shot_stops_at_a_barrel_or_a_crate_and_sets_it_off_or_breaks_it(string prop)
+    {
+        var rt = Arena(0);
+        using var scope = rt.Enter();
+        var robot = rt.Find(RobotModel.DefaultName);
+        var target = rt.Scenes.Current.Roots.First(o => o.Name == prop);
+        var centre = target.Transform.Position + new Vector3(0f, 0.6f, 0f);
+        robot.Transform.Position = target.Transform.Position + new Vector3(0f, 0f, 4f);
+        rt.Step(2);
+        // What a projectile sees: solid colliders, triggers left out.
+        Assert.True(PhysicsWorld.Of(rt).CastLine(centre + new Vector3(0f, 0f, 3f), centre, out var hit, LayerSet.Everything, QueryTriggers.Ignore), $"a shot passes through the {prop}");
+        Assert.Same(target, hit.SceneObject);
+
+        var gun = robot.Get<vShooterManager>()!.rWeapon!;
+        gun.ShootEffect(centre, robot);
+        rt.Step(20);
+        if (prop == "Barrel") Assert.True(target.Get<vExplosive>()?.exploded ?? !target.IsAlive, "the shot barrel did not go up");
+        else Assert.True(!target.IsAlive || target.Get<vBreakableObject>()!.isBroken, "the shot crate did not break");
+        Assert.DoesNotContain(rt.Log.Entries, e => e.Level == Engine.Diagnostics.LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_barrel_blast_throws_a_standing_rig_and_breaks_a_crate_beside_it()
+    {
+        var rt = Arena(0);
+        using var scope = rt.Enter();
+        var barrel = rt.Scenes.Current.Roots.First(o => o.Name == "Barrel");
+        var soldier = rt.Find("SWAT_GEN_TEST");
+        soldier.Transform.Position = barrel.Transform.Position + new Vector3(2f, 0f, 2f);
+        var crate = rt.Scenes.Current.Roots.First(o => o.Name == "Crate");
+        crate.Transform.Position = barrel.Transform.Position + new Vector3(-2f, 0f, 0f);
+        rt.Step(2);
+        barrel.Get<vExplosive>()!.ActiveExplosion();
+        rt.Step(10);
+        Assert.Equal(RagdollState.Ragdolled, soldier.Get<RagdollManager>()!.state);
+        Assert.True(!crate.IsAlive || crate.Get<vBreakableObject>()!.isBroken, "the crate beside the blast stayed whole");
+    }
+
+    [Theory]
+    [InlineData("SWAT_GEN_TEST")]
+    [InlineData("HORSE_GEN_TEST")]
+    public void The_bomb_throws_a_standing_rig_and_shows_its_blast_only_when_it_goes_off(string name)
+    {
+        var rt = Arena(0);
+        using var scope = rt.Enter();
+        var bomb = rt.Find("Bomb").Get<Bomb>()!;
+        var rig = rt.Find(name);
+        rig.Transform.Position = bomb.Transform.Position + new Vector3(4f, -0.45f, 2f);
+        rt.Step(30);
+        var particles = bomb.SceneObject.GetAllInTree<ParticleSystem>(includeInactive: false);
+        Assert.NotEmpty(particles);
+        Assert.All(particles, p => Assert.Equal(0, p.Count));
+        Assert.All(particles, p => Assert.False(p.IsEmitting));
+
+        bomb.startExplosion(bomb.radius, 1f, bomb.power);
+        rt.Step(2);
+        Assert.Equal(RagdollState.Ragdolled, rig.Get<RagdollManager>()!.state);
+        Assert.Contains(particles, p => p.Count > 0);
+
+        // Burnt out, the blast stays on the bomb for the next time.
+        rt.StepSeconds(6);
+        Assert.All(particles, p => Assert.True(p.IsAlive && p.Count == 0));
+        bomb.startExplosion(bomb.radius, 1f, bomb.power);
+        rt.Step(2);
+        Assert.Contains(particles, p => p.Count > 0);
     }
 }

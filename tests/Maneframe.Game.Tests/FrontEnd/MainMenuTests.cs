@@ -51,6 +51,31 @@ public class MainMenuTests
         Assert.Equal(SceneNames.MainMenu, rt.Scenes.Current.Name);
     }
 
+    /// <summary>Play pressed again behind the loading bar (Enter or A reach the focused button) loads the levels once.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_pressed_again_behind_the_loading_bar_loads_once(bool gamepad)
+    {
+        var rt = Menu();
+        using var scope = rt.Enter();
+        var keys = FakeInput.On(rt);
+        Click(rt, "PlayButton");
+        var play = rt.Find("CharacterPlayButton").Get<Maneframe.Engine.Ui.UiButton>()!;
+        Maneframe.Engine.Ui.UiSystem.Of(rt).Focus(play);
+        for (int press = 0; press < 3; press++)
+        {
+            if (gamepad) keys.Hold(GamepadButton.FaceDown);
+            else keys.Hold(Key.Enter);
+            rt.Step();
+            keys.Release(GamepadButton.FaceDown);
+            keys.Release(Key.Enter);
+            rt.Step();
+        }
+        Assert.True(rt.TryStepUntil(() => rt.Scenes.Current.Name == SceneNames.GamePlay, 600));
+        Assert.DoesNotContain(rt.Log.Lines(Engine.Diagnostics.LogLevel.Warning), l => l.Contains("replaced by load", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_watched_video_unlocks_the_lion_shown_when_it_ends_and_it_stays_unlocked_next_run()
     {

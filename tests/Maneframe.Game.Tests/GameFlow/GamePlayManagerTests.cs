@@ -125,12 +125,13 @@ public class GamePlayManagerTests
     }
 
     [Fact]
-    public void Every_kill_past_the_goal_starts_another_completion()
+    public void Every_kill_past_the_goal_starts_another_completion_and_the_level_still_ends_once()
     {
         using var rig = GameplayRig.Start(4);
         for (int i = 0; i < 5; i++) rig.Manager.KillCounter();
         rig.Runtime.StepSeconds(4.1);
-        Assert.Equal(["ShowAD", "ShowAD", "ShowAD"], rig.Host.Calls);
+        Assert.True(rig.LevelCompleteDialog.SelfActive);
+        Assert.Equal(["ShowAD"], rig.Host.Calls);
     }
 
     [Fact]

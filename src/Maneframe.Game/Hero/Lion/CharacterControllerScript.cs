@@ -76,8 +76,10 @@ public sealed class CharacterControllerScript : Component, IFrameHook, IAnimalLi
         if (health <= 0f) return;
         var input = Runtime.Input;
         float dt = Clock.Delta;
-        v = input.Axis("Vertical");
-        h = input.Axis("Horizontal");
+        // The opening's cut scene keeps the player's hands off until it hands over.
+        bool inControl = GamePlayManager.Instance is not { PlayerHasControl: false };
+        v = inControl ? input.Axis("Vertical") : 0f;
+        h = inControl ? input.Axis("Horizontal") : 0f;
 
         if (controller is null || controller.OnGround)
         {
@@ -93,12 +95,12 @@ public sealed class CharacterControllerScript : Component, IFrameHook, IAnimalLi
                 anim?.SetBool("Attack", false);
             }
             moveDirection *= speed * MathF.Abs(v);
-            if (input.ButtonHeld("Jump"))
+            if (inControl && input.ButtonHeld("Jump"))
             {
                 moveDirection.Y = jumpSpeed;
                 anim?.SetTrigger("Jump");
             }
-            if (input.ButtonHeld("Fire1")) anim?.SetBool("Attack", true);
+            if (inControl && input.ButtonHeld("Fire1")) anim?.SetBool("Attack", true);
         }
 
         moveDirection.Y -= gravity * dt;

@@ -35,9 +35,14 @@ public sealed class CalderCustomEffects : Component
     public ParticleAnimationType animType;
     public CustomInventary custInv = new();
 
+    private bool _armed;
+
     protected override void Activated()
     {
         shooterManager ??= Get<vShooterManager>();
+        // Armed once: the robot comes back from the lion holding what it held.
+        if (_armed) return;
+        _armed = true;
         hasWeapon = false;
         UnEquipWeapon();
         OnNext();

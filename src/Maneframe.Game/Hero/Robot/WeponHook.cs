@@ -21,10 +21,15 @@ public sealed class WeponHook : Component, IFrameHook
     public int index;
     public vShooterManager? shooterManager;
 
+    private bool _armed;
+
     protected override void Activated()
     {
         shooterManager = Get<vShooterManager>();
         _TPC = Get<ShooterController>();
+        // Armed once: the robot comes back from the lion holding what it held.
+        if (_armed) return;
+        _armed = true;
         Equip();
     }
 

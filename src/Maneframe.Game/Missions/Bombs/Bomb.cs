@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Audio;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
@@ -62,6 +63,8 @@ public sealed class Bomb : Component, IFrameHook
             particles.Clear();
             particles.Play();
         }
+        // Its bang goes with the flash.
+        foreach (var sound in SceneObject.GetAllInTree<AudioSource>(includeInactive: false)) sound.Play();
 
         var world = PhysicsWorld.Of(Runtime);
         world.FindInSphere(p, radius, _found, explosionMask, QueryTriggers.Ignore);

@@ -1,6 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Hero.Robot;
+using Maneframe.Game.Tests.Support;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Hero.Robot;
@@ -125,5 +126,70 @@ public sealed class RobotWeaponSwitchTests
         Assert.Null(gun.item);
         c.equipWeapon(7);
         Assert.Same(rig.Guns[0].Get<vShooterWeapon>(), rig.Manager.rWeapon);
+    }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void The_robot_comes_back_from_the_lion_holding_the_gun_it_held(int steps)
+    {
+        using var run = new GamePlayRun(levelIndex: 2);
+        run.Step(2);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        var robot = run.Manager.transformer!;
+        var custom = robot.Get<CalderCustomEffects>()!;
+        var manager = robot.Get<vShooterManager>()!;
+        for (int i = 0; i < Math.Abs(steps); i++)
+            if (steps > 0) custom.OnNext();
+            else custom.OnPrevious();
+        run.Step();
+        var held = manager.rWeapon!.SceneObject;
+        int index = custom.currentIndex;
+        int equips = run.Runtime.Log.Entries.Count(e => e.Text == "Here Equip");
+
+        run.Manager.TransfomFun();
+        run.Step(2);
+        Assert.True(run.Manager.isLion);
+        run.Manager.TransfomFun();
+        run.Step(2);
+
+        Assert.False(run.Manager.isLion);
+        Assert.Same(held, manager.rWeapon?.SceneObject);
+        Assert.Equal(index, custom.currentIndex);
+        Assert.True(custom.hasWeapon);
+        Assert.True(held.ActiveInTree);
+        var guns = robot.Get<WeponHook>()!.weapons;
+        Assert.Single(guns, g => g.ActiveInTree);
+        Assert.Equal(equips, run.Runtime.Log.Entries.Count(e => e.Text == "Here Equip"));
+    }
+    [Fact]
+    public void A_laser_spent_before_the_switch_fires_at_its_own_rate_once_the_robot_is_back_with_its_breath()
+    {
+        using var run = new GamePlayRun(levelIndex: 2);
+        run.Step(2);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        var robot = run.Manager.transformer!;
+        var custom = robot.Get<CalderCustomEffects>()!;
+        var laser = Array.Find(custom.custInv.weapons, g => g.Name == "LaserGun")!;
+        custom.InitWeapon(Array.IndexOf(custom.custInv.weapons, laser));
+        run.Step();
+        var gun = laser.Get<vShooterWeapon>()!;
+        float normal = gun.fireRate;
+        var character = robot.Get<ShooterController>()!;
+        character.currentStamina = 0f;
+        gun.ShootEffect(robot.Transform.Position + robot.Transform.Forward * 30f, robot);
+        Assert.Equal(gun.fireOnZeroHealth, gun.shootFrequency);
+
+        run.Manager.TransfomFun();
+        run.Step(2);
+        run.Manager.TransfomFun();
+        run.Step(2);
+        character.currentStamina = 94f;
+        Assert.Same(gun, robot.Get<vShooterManager>()!.rWeapon);
+        Assert.Equal(normal, gun.fireRate);
+        gun.ShootEffect(robot.Transform.Position + robot.Transform.Forward * 30f, robot);
+        Assert.Equal(normal, gun.shootFrequency);
     }
 }
