@@ -120,10 +120,14 @@ public sealed class SoftwareMixer : IAudioBackend
     public void End(AudioVoice voice)
     {
         if (Owned(voice) is not { } s) return;
-        // A few milliseconds' fade instead of a click.
-        s.Releasing = true;
-        s.Voice = null;
         voice.BackendHandle = -1;
+        // A held voice is silent already; a sounding one fades over a few milliseconds instead of clicking.
+        if (s.Held) Clear(s);
+        else
+        {
+            s.Releasing = true;
+            s.Voice = null;
+        }
     }
 
     public void SetMasterVolume(float volume)
