@@ -23,6 +23,9 @@ public static class GameLauncher
     /// <summary>A headless scripted run in which some button or send step found nothing to act on.</summary>
     public const int ScriptMissedExitCode = 3;
 
+    /// <summary>The X server went away under the window: ended as SIGHUP ends a run.</summary>
+    public const int DisplayLostExitCode = 129;
+
     private static void WarmUpOnNextScene(Runtime runtime)
     {
         int started = 0;
@@ -55,7 +58,7 @@ public static class GameLauncher
         string startScene = options.Scene ?? SceneNames.Splash;
         if (!GameContent.SceneNames.Contains(startScene))
         {
-            stderr.WriteLine($"maneframe: unknown scene \"{startScene}\" (scenes: {string.Join(", ", GameContent.SceneNames.Select(n => $"\"{n}\""))})");
+            stderr.WriteLine($"maneframe: unknown scene \"{LogText.Clip(startScene)}\" (scenes: {string.Join(", ", GameContent.SceneNames.Select(n => $"\"{n}\""))})");
             return 2;
         }
 
@@ -125,6 +128,7 @@ public static class GameLauncher
         {
             Seed = options.Seed,
             SettingsPath = options.SettingsPath,
+            KnownSettingsKey = SettingsKeys.IsKnown,
             LogSinks = sinks,
             Headless = options.Headless,
             // Headless text measures with the same font metrics as the window.
@@ -141,18 +145,22 @@ public static class GameLauncher
         // Window runs write the dump while the world is still whole, before the window host shuts it down.
         string? dumpFailure = null;
         bool dumped = false;
+        InputRecorder? recorder = null;
+        using var signals = new QuitSignals(runtime);
         try
         {
             GameContent.Register(runtime);
             ScriptedInput? scripted = script is null ? null : new ScriptedInput(script);
             if (scripted is not null) runtime.AddInputSource(scripted);
             if (options.Level is { } level) PlayFirstAt(runtime, level);
-            if (recording is not null) runtime.GetOrAddSystem(rt => new InputRecorder(rt, recording));
+            if (recording is not null) recorder = runtime.GetOrAddSystem(rt => new InputRecorder(rt, recording));
             if (!warmNow) WarmUpOnNextScene(runtime);
             runtime.Scenes.Load(startScene);
             if (options.Headless)
             {
-                HeadlessHost.Run(runtime, options.Frames, scripted is null ? null : scripted.NextFrameSeconds);
+                // A recording knows its length: its replay ends where it does.
+                long? frames = options.Frames ?? (scripted is { RecordedFrames: > 0 } ? scripted.RecordedFrames : null);
+                HeadlessHost.Run(runtime, frames, scripted is null ? null : scripted.NextFrameSeconds);
                 if (scripted is { Missed.Count: > 0 } && !options.Lenient)
                 {
                     stderr.WriteLine($"maneframe: {MissSummary(scripted.Missed)} (exit code {ScriptMissedExitCode}; --lenient ignores misses)");
@@ -170,6 +178,17 @@ public static class GameLauncher
                     dumped = true;
                     dumpFailure = Dump(runtime, options.DumpPath);
                 };
+                // The X server going away ends the game as a hang-up does, not in the middle of nothing.
+                WindowHost.OnDisplayLost(() =>
+                {
+                    runtime.Log.Info("the display went away: saving and quitting as Quit does");
+                    if (!dumped) dumpNow?.Invoke();
+                    if (dumpFailure is not null) stderr.WriteLine($"maneframe: --dump {options.DumpPath}: {dumpFailure}");
+                    int lost = Finish(runtime, options, stderr, DisplayLostExitCode, shutDown: false);
+                    runtime.Log.Flush();
+                    fileSink?.Dispose();
+                    Environment.Exit(lost);
+                });
                 code = WindowHost.Run(runtime, GraphicsQuality.Apply(window, GraphicsQuality.Resolve(runtime.Settings, SoftwareGl.Likely())), dumpNow);
                 if (code == WindowHost.ScreenshotFailed)
                 {
@@ -185,6 +204,11 @@ public static class GameLauncher
         }
         finally
         {
+            if (signals.Received is { } signal)
+            {
+                runtime.Log.Info($"ended by {signal.Name}: saving and quitting as Quit does");
+                if (code == 0) code = signal.ExitCode;
+            }
             if (options.DumpPath is not null && !dumped) dumpFailure = Dump(runtime, options.DumpPath);
             if (dumpFailure is not null)
             {
@@ -192,6 +216,11 @@ public static class GameLauncher
                 if (code == 0) code = 2;
             }
             code = Finish(runtime, options, stderr, code, shutDown);
+            if (recorder?.Failure is { } lost)
+            {
+                stderr.WriteLine($"maneframe: --record {options.RecordPath}: {lost}");
+                if (code == 0) code = 2;
+            }
             runtime.Log.Flush();
             fileSink?.Dispose();
         }
@@ -237,22 +266,29 @@ public static class GameLauncher
 
     /// <summary>
     /// Files named on the command line that must not be used: a settings file the game did not
-    /// write, or one file named twice (a log or dump written over the settings destroys progress).
+    /// write, an output that is a folder, device or pipe (writing to a pipe waits for a reader
+    /// forever) or a file this user may not replace, or one file named twice (a log or dump
+    /// written over the settings destroys progress). Nothing is made or changed before this.
     /// </summary>
     private static string? FileOptionProblem(LaunchOptions options)
     {
         var named = new List<(string Option, string Path)> { ("--settings", options.SettingsPath) };
         if (options.ScriptPath is { } script) named.Add(("--script", script));
-        if (options.RecordPath is { } record) named.Add(("--record", record));
-        if (options.LogPath is { } log) named.Add(("--log", log));
-        if (options.DumpPath is { } dump) named.Add(("--dump", dump));
-        if (options.ScreenshotPath is { } shot) named.Add(("--screenshot", shot));
-        if (options.StatsPath is { } stats) named.Add(("--stats", stats));
-        if (options.AudioOutPath is { } audio)
+        var outputs = new List<(string Option, string Path)>();
+        if (options.RecordPath is { } record) outputs.Add(("--record", record));
+        if (options.LogPath is { } log) outputs.Add(("--log", log));
+        if (options.DumpPath is { } dump) outputs.Add(("--dump", dump));
+        if (options.ScreenshotPath is { } shot) outputs.Add(("--screenshot", shot));
+        if (options.StatsPath is { } stats) outputs.Add(("--stats", stats));
+        if (options.AudioOutPath is { } audio) outputs.Add(("--audio-out", audio));
+        foreach (var (option, path) in named.Concat(outputs))
         {
-            if (OutputKindProblem(audio) is { } why) return $"--audio-out {audio} {why}; refused";
-            named.Add(("--audio-out", audio));
+            if (path.Contains('\uFFFD'))
+                return $"{option} {path}: the name is not valid UTF-8 text, and the game takes names as UTF-8 (it would use another file); rename the file or pick another";
         }
+        foreach (var (option, path) in outputs)
+            if (OutputProblem(path) is { } why) return $"{option} {path} {why}; refused";
+        named.AddRange(outputs);
         for (int i = 0; i < named.Count; i++)
             for (int j = i + 1; j < named.Count; j++)
             {
@@ -262,25 +298,9 @@ public static class GameLauncher
                 if (same) return $"{named[j].Option} and {named[i].Option} name the same file ({named[j].Path}); use two different files";
             }
         string? refusal;
-        try { refusal = SettingsStore.Refusal(options.SettingsPath); }
+        try { refusal = SettingsStore.Refusal(options.SettingsPath, SettingsKeys.IsKnown); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException) { return $"--settings {options.SettingsPath}: {e.Message}"; }
         return refusal is null ? null : $"settings file {options.SettingsPath} {refusal}; refused and left untouched (--settings picks another)";
-    }
-
-    /// <summary>Why an output path cannot take a file: a folder, or a device or pipe (a pipe would hold the run until read).</summary>
-    private static string? OutputKindProblem(string path)
-    {
-        if (path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return "names a folder, not a file";
-        try
-        {
-            return FileProbe.Kind(Path.GetFullPath(path)) switch
-            {
-                PathKind.Directory => "is a folder, not a file",
-                PathKind.Special => "is a device or pipe, not a regular file",
-                _ => null,
-            };
-        }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"is not a usable name ({e.Message})"; }
     }
 
     /// <summary>Writes the world dump; the reason when it could not be written.</summary>
@@ -295,6 +315,30 @@ public static class GameLauncher
         {
             return e.Message;
         }
+    }
+
+    /// <summary>Why a file to write must not be used: null for a missing file or a regular one this user may replace.</summary>
+    internal static string? OutputProblem(string path)
+    {
+        if (path.EndsWith('/') || (OperatingSystem.IsWindows() && path.EndsWith('\\')))
+            return "names a folder (it ends in a separator), not a file";
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"is not a usable name ({e.Message})"; }
+        var kind = FileProbe.Kind(full);
+        if (kind == PathKind.Missing)
+        {
+            // The folders on the way are made when it is written: none of them may be a file.
+            for (string? dir = Path.GetDirectoryName(full); dir is not null; dir = Path.GetDirectoryName(dir))
+            {
+                var up = FileProbe.Kind(dir);
+                if (up == PathKind.Directory) return null;
+                if (up != PathKind.Missing) return $"cannot be made: {dir} {FileProbe.Problem(dir, up) ?? "is a file, not a folder"}";
+            }
+            return null;
+        }
+        if (FileProbe.Problem(full, kind) is { } problem) return problem;
+        return AtomicFile.WhyNotReplace(full);
     }
 
     private static int Finish(Runtime runtime, LaunchOptions options, TextWriter stderr, int code, bool shutDown)

@@ -77,6 +77,12 @@ public static class WindowHost
     }
 
     /// <summary>
+    /// Runs <paramref name="handler"/> on the game's thread when the X server goes away under an open
+    /// window, in place of the display library's own end of the process; it should end the process.
+    /// </summary>
+    public static bool OnDisplayLost(Action handler) => OperatingSystem.IsLinux() && X11Probe.OnConnectionLost(handler);
+
+    /// <summary>
     /// Checks, without touching the window library, that a window can open: a display is set, the
     /// X11 and OpenGL libraries load, the display accepts a connection and makes an OpenGL 3.3
     /// context. Opening a window without them crashes the process instead of failing.

@@ -162,7 +162,6 @@ internal sealed class WindowSession : IDisposable
     {
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var window = Hosting.WindowControl.Of(_runtime);
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
         if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
@@ -171,8 +170,22 @@ internal sealed class WindowSession : IDisposable
         // Moved to a monitor of another scale: the window grows or shrinks by the same ratio.
         float desktop = DesktopScale.Sane(ReadDesktopScale());
         if (desktop != DesktopScaleFactor) FollowDesktopScale(new System.Numerics.Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), desktop);
+        KeepDrawableSize();
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
+    }
+
+    /// <summary>The largest side the renderer draws; software OpenGL crashes on a picture of 32768 pixels a side.</summary>
+    public const int MaxSide = 16384;
+
+    // A window stretched past what the renderer draws (by the window manager or a tool) is set back
+    // before anything is drawn at that size.
+    private void KeepDrawableSize()
+    {
+        int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
+        if (w <= MaxSide && h <= MaxSide && RL.Raylib.GetRenderWidth() <= MaxSide && RL.Raylib.GetRenderHeight() <= MaxSide) return;
+        _runtime.Log.Warning($"the window was made {w}x{h}, larger than the {MaxSide} pixels a side the renderer draws; set back to {Math.Min(w, MaxSide)}x{Math.Min(h, MaxSide)}");
+        RL.Raylib.SetWindowSize(Math.Min(w, MaxSide), Math.Min(h, MaxSide));
     }
 
     /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
@@ -191,11 +204,18 @@ internal sealed class WindowSession : IDisposable
         LastFrameShown = screenshotPath is not null || (!awaiting && !warm);
         if (!LastFrameShown)
         {
+            long ran = System.Diagnostics.Stopwatch.GetTimestamp();
             if (warm)
             {
                 Draw(warm: true);
                 RL.Rlgl.DrawRenderBatchActive();
                 Warmed++;
+            }
+            // A game frame ran even though its picture stays unseen: it gets its row too.
+            if (_frameStart != 0)
+            {
+                long done = System.Diagnostics.Stopwatch.GetTimestamp();
+                _stats?.Report(FrameStats.Ms(_frameStart, ran), FrameStats.Ms(ran, done), FrameStats.Ms(_frameStart, done), warm ? Scene.DrawCalls : 0);
             }
             _frameStart = 0;
             return true;

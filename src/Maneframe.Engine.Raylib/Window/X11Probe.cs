@@ -66,4 +66,31 @@ internal static unsafe class X11Probe
             return false;
         }
     }
+
+    private static Action? _displayLost;
+    private static int _lostOnce;
+
+    /// <summary>
+    /// Runs <paramref name="handler"/> when the connection to the X server breaks (the server went
+    /// away). The library's default ends the process on the spot; the handler should not return.
+    /// </summary>
+    public static bool OnConnectionLost(Action handler)
+    {
+        lock (Gate)
+        {
+            if (_library == 0 && !NativeLibrary.TryLoad("libX11.so.6", out _library)) return false;
+            if (!NativeLibrary.TryGetExport(_library, "XSetIOErrorHandler", out var set)) return false;
+            _displayLost = handler;
+            ((delegate* unmanaged<delegate* unmanaged<nint, int>, nint>)set)(&ConnectionLost);
+            return true;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int ConnectionLost(nint display)
+    {
+        // Closing things down may touch the dead connection again: only the first call acts.
+        if (Interlocked.Exchange(ref _lostOnce, 1) == 0) _displayLost?.Invoke();
+        return 0;
+    }
 }

@@ -26,20 +26,38 @@ public static class SettingsLocation
     /// <summary>The default settings file of this user on this machine.</summary>
     public static string Default() => For(Current, Environment.GetEnvironmentVariable, Environment.GetFolderPath);
 
+    /// <summary>No absolute folder could be found for the settings: what to do about it.</summary>
+    public const string NoFolder = "no folder for the settings: HOME is unset or not an absolute path and the account has no home folder; name the file with --settings PATH or set XDG_CONFIG_HOME";
+
     /// <summary>
     /// The default settings file on <paramref name="platform"/>, from its environment and known
-    /// folders (a table of cases can try every platform on one machine).
+    /// folders (a table of cases can try every platform on one machine). On Linux only absolute
+    /// folders count, $HOME before <paramref name="accountHome"/> (the account's own home folder):
+    /// a relative one would put the file under whatever folder the game started in.
     /// </summary>
-    public static string For(DesktopPlatform platform, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder)
+    /// <exception cref="InvalidOperationException">Linux with no absolute folder to use (<see cref="NoFolder"/>)</exception>
+    public static string For(DesktopPlatform platform, Func<string, string?> env, Func<Environment.SpecialFolder, string> folder, Func<string?>? accountHome = null)
     {
         string home = folder(Environment.SpecialFolder.UserProfile);
         return platform switch
         {
             DesktopPlatform.Windows => Join('\\', NonEmpty(folder(Environment.SpecialFolder.ApplicationData)) ?? Join('\\', home, "AppData", "Roaming"), "Maneframe", FileName),
             DesktopPlatform.MacOS => Join('/', home, "Library", "Application Support", "Maneframe", FileName),
-            _ => Join('/', XdgConfigHome('/', env, home), "maneframe", FileName),
+            _ => Join('/', LinuxConfigHome(env, home, accountHome), "maneframe", FileName),
         };
     }
+
+    private static string LinuxConfigHome(Func<string, string?> env, string home, Func<string?>? accountHome)
+    {
+        var xdg = env("XDG_CONFIG_HOME");
+        if (Absolute(xdg)) return xdg!;
+        string? chosen = env("HOME");
+        if (!Absolute(chosen)) chosen = accountHome is null ? home : accountHome();
+        if (!Absolute(chosen)) throw new InvalidOperationException(NoFolder);
+        return Join('/', chosen!, ".config");
+    }
+
+    private static bool Absolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path);
 
     /// <summary>
     /// Where builds before the per-platform folders kept the file on Windows and macOS (the

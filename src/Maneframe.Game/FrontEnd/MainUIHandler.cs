@@ -178,9 +178,9 @@ public sealed class MainUIHandler : Component, IFrameHook
         lspLevelThumbPressed(Math.Min(h + 1, TavGlobalGameManager.MaxLevel));
     }
 
-    public void mmpRateUsPressed() => Runtime.Links?.Open(appStoreLink);
+    public void mmpRateUsPressed() => Host.DesktopHost.OpenOrShow(Runtime, appStoreLink);
 
-    public void mmpMoreGamesPressed() => Runtime.Links?.Open(developerStoreLink);
+    public void mmpMoreGamesPressed() => Host.DesktopHost.OpenOrShow(Runtime, developerStoreLink);
 
     public void Exit() => Set(exitPanel, !(exitPanel?.SelfActive ?? true));
 

@@ -160,7 +160,7 @@ public sealed class GameManager : Component
     {
         if (!AnswerRateUs()) return;
         Runtime.Settings.SetInt(SettingsKeys.Rateus, 1);
-        Runtime.Links.Open(URL);
+        Host.DesktopHost.OpenOrShow(Runtime, URL);
         RunRoutine(LevelCompleteAdRoutine());
     }
 

@@ -127,7 +127,8 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private void ChooseLevelIndex()
     {
         var store = Runtime.Settings;
-        if (store.GetInt(SettingsKeys.LevelIndex) == 0) store.SetInt(SettingsKeys.LevelIndex, 1);
+        // Absent, zero or below: the first level, as a level past the last picks one of the later ones.
+        if (store.GetInt(SettingsKeys.LevelIndex) <= 0) store.SetInt(SettingsKeys.LevelIndex, 1);
         if (store.GetInt(SettingsKeys.LevelIndex) == 1 && store.GetInt(SettingsKeys.LevelPlayed) == 0)
         {
             levelIndex = 0;

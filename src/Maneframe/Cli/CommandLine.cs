@@ -80,6 +80,12 @@ public static class CommandLine
             if (value is not null && string.IsNullOrWhiteSpace(value)) throw new UsageException($"{name} needs a value");
         if (result.GetValue(Record) is not null && result.GetValue(Script) is not null)
             throw new UsageException("--record takes the player's own input: drop --script (a script replays as it is)");
+        string? settings = result.GetValue(Settings);
+        if (settings is null)
+        {
+            try { settings = LaunchOptions.DefaultSettingsPath(); }
+            catch (InvalidOperationException e) { throw new UsageException(e.Message); }
+        }
         int? level = (int?)result.GetValue(Level);
         string? scene = result.GetValue(Scene);
         if (level is not null)
@@ -95,7 +101,7 @@ public static class CommandLine
             Level = level,
             Frames = frames,
             Seed = (int)(result.GetValue(Seed) ?? 1),
-            SettingsPath = result.GetValue(Settings) ?? LaunchOptions.DefaultSettingsPath(),
+            SettingsPath = settings,
             ScriptPath = result.GetValue(Script),
             Lenient = result.GetValue(Lenient),
             RecordPath = result.GetValue(Record),

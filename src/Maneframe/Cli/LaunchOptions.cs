@@ -25,6 +25,22 @@ public sealed record LaunchOptions
     /// <summary>Where the run's mixed sound is written as a wave file.</summary>
     public string? AudioOutPath { get; init; }
 
-    /// <summary>The settings file in this platform's per-user folder (see <see cref="SettingsLocation"/>).</summary>
-    public static string DefaultSettingsPath() => SettingsLocation.Default();
+    /// <summary>
+    /// The settings file in this platform's per-user folder (see <see cref="SettingsLocation"/>): on
+    /// Linux $XDG_CONFIG_HOME/maneframe/settings.json, else $HOME/.config/maneframe/settings.json, else
+    /// under the account's home folder. Only absolute folders count: a relative one would put the
+    /// file under whatever folder the game started in.
+    /// </summary>
+    /// <param name="variable">reads an environment variable (tests hand in their own)</param>
+    /// <param name="accountHome">the home folder of the account the game runs as</param>
+    /// <exception cref="InvalidOperationException">no absolute folder to put them in; the message says what to do</exception>
+    public static string DefaultSettingsPath(Func<string, string?>? variable = null, Func<string?>? accountHome = null)
+        => SettingsLocation.For(SettingsLocation.Current, variable ?? Environment.GetEnvironmentVariable, Environment.GetFolderPath, accountHome ?? AccountHome);
+
+    private static string? AccountHome()
+    {
+        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        try { return Mono.Unix.Native.Syscall.getpwuid(Mono.Unix.Native.Syscall.getuid())?.pw_dir; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
 }

@@ -13,6 +13,26 @@ public sealed class WindowSessionTests(ITestOutputHelper output)
     private static readonly WindowHostOptions Hidden = new() { Hidden = true, Vsync = false };
 
     [WindowFact]
+    public void A_window_stretched_past_what_the_renderer_draws_is_set_back_before_drawing()
+    {
+        var rt = TestScene.Create(_ => { });
+        using (var session = WindowSession.Open(rt, Hidden))
+        {
+            session.RunGameFrame();
+            session.Present();
+            // As a window manager or a tool would: software OpenGL crashes drawing 32767 a side.
+            RL.Raylib.SetWindowSize(32767, 32767);
+            for (int i = 0; i < 50 && RL.Raylib.GetScreenWidth() != 32767; i++) { Thread.Sleep(10); RL.Raylib.PollInputEvents(); }
+            session.RunGameFrame();
+            Assert.Contains(rt.Log.Lines(), l => l.Contains("set back to 16384x16384"));
+            for (int i = 0; i < 50 && RL.Raylib.GetScreenWidth() > WindowSession.MaxSide; i++) { Thread.Sleep(10); RL.Raylib.PollInputEvents(); }
+            Assert.InRange(RL.Raylib.GetScreenWidth(), 1, WindowSession.MaxSide);
+            RL.Raylib.SetWindowSize(1280, 720);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
     public void A_window_moved_to_a_monitor_of_another_scale_is_resized_and_its_ui_follows()
     {
         var rt = TestScene.Create();

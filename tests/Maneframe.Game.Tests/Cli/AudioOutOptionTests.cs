@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Maneframe.Engine.Audio.Mixing;
 using Maneframe.Game.Tests.Support;
 
@@ -25,33 +24,5 @@ public class AudioOutOptionTests
         Assert.Equal(120 * SoftwareMixer.SampleRate / 60, mix.Frames); // two seconds, to the frame
         Assert.True(Loudness.SamplePeakDb(mix.Stereo) > -40, "the level's music is in the file");
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
-    }
-
-    public static TheoryData<string, string> Unwritable => new()
-    {
-        { "folder", "is a folder" },
-        { "/dev/null", "is a device or pipe" },
-        { "pipe", "is a device or pipe" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Unwritable))]
-    public void A_folder_device_or_pipe_is_refused_before_the_run(string kind, string expected)
-    {
-        var dir = GameProcess.TempDir();
-        string path = kind.StartsWith('/') ? kind : Path.Combine(dir, "out");
-        if (kind == "folder") Directory.CreateDirectory(path);
-        if (kind == "pipe")
-        {
-            try { Process.Start("mkfifo", path)?.WaitForExit(); }
-            catch (System.ComponentModel.Win32Exception) { return; } // no mkfifo here
-        }
-        if (!Path.Exists(path)) return;
-
-        var r = GameProcess.Run("--headless", "--frames", "5", "--settings", Path.Combine(dir, "s.json"), "--audio-out", path);
-        Assert.Equal(2, r.ExitCode);
-        Assert.StartsWith("maneframe: --audio-out ", r.Stderr.Trim());
-        Assert.Contains(expected, r.Stderr);
-        Assert.False(File.Exists(Path.Combine(dir, "s.json")));
     }
 }

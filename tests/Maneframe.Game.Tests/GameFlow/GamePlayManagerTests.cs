@@ -12,25 +12,14 @@ public class GamePlayManagerTests
     [InlineData(1, 1, 0, 1)]
     [InlineData(2, 0, 1, 2)]
     [InlineData(7, 1, 6, 7)]
+    [InlineData(-3, 1, 0, 1)]     // below the first level: clamped to it, not an empty world
+    [InlineData(-1, 0, 0, 1)]
     public void The_level_comes_from_the_stored_key(int? key, int played, int expectedIndex, int expectedKey)
     {
         using var rig = GameplayRig.Start(key, played);
         Assert.Equal(expectedIndex, rig.Manager.levelIndex);
         Assert.Equal(expectedKey, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.Contains($"Level index{expectedIndex}", rig.Runtime.Log.Lines());
-    }
-
-    [Theory]
-    [InlineData(-3)]
-    [InlineData(-1)]
-    public void A_negative_stored_level_leaves_an_empty_world_and_no_operation_throws(int key)
-    {
-        using var rig = GameplayRig.Start(key, levelPlayed: 1);
-        Assert.True(rig.Manager.levelIndex < 0);
-        foreach (var op in new[] { "EnablePlayer", "KillCounter", "InitGameAfterCutScene", "OnLevelComplete", "TransfomFun" })
-            Assert.True(Maneframe.Engine.Operations.Send(rig.Runtime, "GamePlayManager", op), op);
-        rig.Runtime.StepSeconds(3);
-        Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error);
     }
 
     [Fact]
