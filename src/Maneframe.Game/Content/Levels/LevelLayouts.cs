@@ -28,12 +28,15 @@ public static class LevelLayouts
     private static PropPlacement Bunker(float x, float z, float yaw) => new(PropKind.Bunker, P(x, z), yaw);
     private static PropLine Line(PropKind kind, params Vector2[] points) => new(kind, points);
     private static RoadLayout Road(float width, params Vector2[] points) => new(points, width);
+    private static PickupPlacement Ammo(string gun, float ahead, float right) => new(gun, ahead, right);
+    private static PickupPlacement BladeAt(float ahead, float right) => new(PickupPlacement.Blade, ahead, right);
 
     public static readonly LevelLayout[] All =
     [
         new()
         {
             Name = "The Gate",
+            Pickups = [Ammo("AssaultRifle", 7f, 3.5f), Ammo("Pistol", 9f, -3.5f), Ammo("Shotgun", 11.5f, 4f), BladeAt(5f, -5f)],
             Setup = LevelSetup.Opening,
             Opening = true,
             Finish = FinishReward.OpensGate,
@@ -66,6 +69,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Camp",
+            Pickups = [Ammo("AssaultRifle", 6f, 3.5f), Ammo("Shotgun", 8.2f, -3.5f), Ammo("vRPG", 10.4f, 3.5f), Ammo("Pistol", 12.6f, -3.5f), Ammo("LaserGun", 14.8f, 3.5f), BladeAt(4f, -5f)],
             Setup = LevelSetup.Soldiers,
             GoalNoun = "Soldiers",
             OnKillGoal = KillGoalOutcome.ShowWay,
@@ -111,6 +115,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Minefield",
+            Pickups = [Ammo("Shotgun", 5f, -3f), Ammo("LaserGun", 6.5f, 3.5f), Ammo("Pistol", 9f, -4.5f)],
             Setup = LevelSetup.Kidnappers,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.ShowEndPoint | KillGoalOutcome.FreeCaptives,
@@ -150,6 +155,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Village",
+            Pickups = [Ammo("AssaultRifle", 6f, -4f), Ammo("LaserGun", 8f, 4f), Ammo("vRPG", 11f, -2.5f), BladeAt(4.5f, 5f)],
             Setup = LevelSetup.KidnappersLast,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.FreeCaptives,
@@ -190,6 +196,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The River Bend",
+            Pickups = [Ammo("AssaultRifle", 5.5f, 4f), Ammo("Shotgun", 7.5f, -4f), Ammo("Pistol", 10f, 2.5f), Ammo("LaserGun", 12f, -3f)],
             Setup = LevelSetup.Overlook,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.FreeCaptives,
@@ -226,6 +233,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Pass",
+            Pickups = [Ammo("vRPG", 6f, 3.5f), Ammo("vRPG", 6f, -3.5f), Ammo("AssaultRifle", 9f, 0f), Ammo("LaserGun", 11.5f, 4.5f)],
             Setup = LevelSetup.Overlook,
             MinesKill = true,
             Helicopter = true,
@@ -259,6 +267,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Last Stand",
+            Pickups = [Ammo("AssaultRifle", 6f, 3f), Ammo("Shotgun", 7f, -3f), Ammo("vRPG", 9.5f, 4f), Ammo("Pistol", 10.5f, -4f), Ammo("LaserGun", 13f, 0f), BladeAt(4f, -5.5f)],
             Setup = LevelSetup.Overlook,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.Complete,
