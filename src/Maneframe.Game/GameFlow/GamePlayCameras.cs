@@ -31,7 +31,8 @@ internal static class GamePlayCameras
         var rig = new SceneObject("multiPurposeCamera");
         var eye = new SceneObject("Camera", rig);
         eye.Add<Camera>(c => Configure(c, FollowDepth));
-        eye.Add<AudioListener>();
+        // Heard from the lion's place, left and right as the camera faces.
+        eye.Add<AudioListener>(l => l.HearFrom(lion.Transform));
         rig.Add<ChaseCamera>(c =>
         {
             c.Target = lion;
@@ -52,7 +53,11 @@ internal static class GamePlayCameras
             Configure(c, FollowDepth);
             c.Enabled = false;
         });
-        eye.Add<AudioListener>(l => l.Enabled = false);
+        eye.Add<AudioListener>(l =>
+        {
+            l.Enabled = false;
+            l.HearFrom(robot.Transform);
+        });
         rig.Add<ShooterCamera>(c =>
         {
             c.Target = robot;

@@ -156,7 +156,7 @@ public static class GamePlayScene
             a.Spatial = 0f;
             a.Volume = 0.5f;
             a.Channel = AudioChannel.Music;
-            // Slow motion would bend its pitch; the pause dialog holds it instead.
+            // Slow motion would bend its pitch; it plays on (ducked) under the pause dialog.
             a.IgnoresTimeScale = true;
         });
         musicObject.Add<LevelMusic>(m => m.source = music);

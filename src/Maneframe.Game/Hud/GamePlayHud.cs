@@ -90,9 +90,9 @@ internal static class GamePlayHud
         });
         var bodyName = Caption(healthBack.SceneObject, "HealthLabel", "LION", 18, UiAnchor.Left, new Vector2(12, 0), UiHorizontalAlignment.Left);
 
-        var killsBack = UiBuilder.Panel(root, "KillsPanel", Panel, UiAnchor.TopLeft, new Vector2(24, 62), new Vector2(210, 32));
+        var killsBack = UiBuilder.Panel(root, "KillsPanel", Panel, UiAnchor.TopLeft, new Vector2(24, 62), new Vector2(330, 32));
         killsBack.CornerRadius = 8;
-        var kills = UiBuilder.Label(killsBack.SceneObject, "Kills", "", 22, Palette.Cream, UiAnchor.Left, new Vector2(12, 0), new Vector2(190, 30));
+        var kills = UiBuilder.Label(killsBack.SceneObject, "Kills", "", 19, Palette.Cream, UiAnchor.Left, new Vector2(10, 0), new Vector2(314, 30));
         Outline(kills);
         kills.Alignment = UiHorizontalAlignment.Left;
 
@@ -107,7 +107,7 @@ internal static class GamePlayHud
         Outline(status);
         status.SceneObject.SelfActive = false;
 
-        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 186), new Vector2(370, 56));
+        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 220), new Vector2(370, 56));
         bannerBack.CornerRadius = 32;
         bannerBack.BlocksPointer = false;
         var banner = UiBuilder.Label(bannerBack.SceneObject, "Text", "", 30, Palette.Gold, UiAnchor.Center, Vector2.Zero, new Vector2(350, 50));
@@ -124,7 +124,7 @@ internal static class GamePlayHud
         UiBuilder.Element(root, ReadoutSlotName, UiAnchor.Bottom, new Vector2(0, -24), new Vector2(230, 40));
 
         // Captions of the sounds that carry meaning, under the banner, when the player has them on.
-        var captionBack = UiBuilder.Panel(root, "Captions", new Color(0.03f, 0.03f, 0.05f, 0.8f), UiAnchor.Top, new Vector2(0, 250), new Vector2(230, 52));
+        var captionBack = UiBuilder.Panel(root, "Captions", new Color(0.03f, 0.03f, 0.05f, 0.8f), UiAnchor.Top, new Vector2(0, 282), new Vector2(230, 52));
         captionBack.CornerRadius = 8;
         captionBack.BlocksPointer = false;
         var captionText = UiBuilder.Label(captionBack.SceneObject, "Text", "", 18, Color.White, UiAnchor.Center, Vector2.Zero, new Vector2(220, 48));
@@ -260,7 +260,7 @@ internal static class GamePlayHud
     /// <summary>The objective panel: its first child is the text; a tap on OK (or a few seconds) puts it away.</summary>
     private static (SceneObject Panel, UiButton Close) Objective(SceneObject root)
     {
-        var panel = UiBuilder.Panel(root, "StartPanel", new Color(0.05f, 0.06f, 0.08f, 0.75f), UiAnchor.Top, new Vector2(0, 70), new Vector2(370, 110));
+        var panel = UiBuilder.Panel(root, "StartPanel", new Color(0.05f, 0.06f, 0.08f, 0.75f), UiAnchor.Top, new Vector2(0, 104), new Vector2(370, 110));
         panel.CornerRadius = 14;
         var obj = panel.SceneObject;
         var text = UiBuilder.Label(obj, "Text", "", 22, Palette.Cream, UiAnchor.Left, new Vector2(16, 0), new Vector2(268, 100));

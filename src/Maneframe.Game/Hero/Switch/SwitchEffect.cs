@@ -2,6 +2,7 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
+using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content.Particles;
 using Maneframe.Game.GameFlow;
@@ -49,6 +50,7 @@ internal sealed class SwitchEffect : Component, ILateFrameHook
         if (_flash > 0f) _flash = MathF.Max(0f, _flash - Clock.UnscaledDelta / FlashSeconds);
         bool on = _flash > 0f;
         if (Flash.SceneObject.SelfActive != on) Flash.SceneObject.SelfActive = on;
-        if (on) Flash.Color = Flash.Color with { A = FlashAlpha * _flash * _flash };
+        // Fewer flashes asked for: a faint one.
+        if (on) Flash.Color = Flash.Color with { A = FlashAlpha * _flash * _flash * RenderWorld.Of(Runtime).FlashBrightness };
     }
 }
