@@ -107,7 +107,7 @@ internal static class GamePlayHud
         Outline(status);
         status.SceneObject.SelfActive = false;
 
-        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 220), new Vector2(370, 56));
+        var bannerBack = UiBuilder.Panel(root, "LevelBanner", new Color(0.05f, 0.06f, 0.08f, 0.55f), UiAnchor.Top, new Vector2(0, 186), new Vector2(370, 56));
         bannerBack.CornerRadius = 32;
         bannerBack.BlocksPointer = false;
         var banner = UiBuilder.Label(bannerBack.SceneObject, "Text", "", 30, Palette.Gold, UiAnchor.Center, Vector2.Zero, new Vector2(350, 50));
@@ -124,12 +124,13 @@ internal static class GamePlayHud
         UiBuilder.Element(root, ReadoutSlotName, UiAnchor.Bottom, new Vector2(0, -24), new Vector2(230, 40));
 
         // Captions of the sounds that carry meaning, under the banner, when the player has them on.
-        var captionBack = UiBuilder.Panel(root, "Captions", new Color(0.03f, 0.03f, 0.05f, 0.8f), UiAnchor.Top, new Vector2(0, 282), new Vector2(230, 52));
+        var captionBack = UiBuilder.Panel(root, "Captions", new Color(0.03f, 0.03f, 0.05f, 0.8f), UiAnchor.Top, new Vector2(0, 248), new Vector2(230, 52));
         captionBack.CornerRadius = 8;
         captionBack.BlocksPointer = false;
         var captionText = UiBuilder.Label(captionBack.SceneObject, "Text", "", 18, Color.White, UiAnchor.Center, Vector2.Zero, new Vector2(220, 48));
         captionBack.SceneObject.SelfActive = false;
         root.Add<SoundCaptions>(c => c.Text = captionText);
+        root.Add<HudRoomFit>(f => f.Pieces = [startPanel.Get<UiRect>()!, bannerBack.SceneObject.Get<UiRect>()!, captionBack.SceneObject.Get<UiRect>()!]);
 
         // The F3 readout's room: under the left column, above the joystick.
         var statsSlot = UiBuilder.Element(root, "StatsSlot", UiAnchor.TopLeft, new Vector2(24, 156), new Vector2(150, 96));
@@ -260,7 +261,7 @@ internal static class GamePlayHud
     /// <summary>The objective panel: its first child is the text; a tap on OK (or a few seconds) puts it away.</summary>
     private static (SceneObject Panel, UiButton Close) Objective(SceneObject root)
     {
-        var panel = UiBuilder.Panel(root, "StartPanel", new Color(0.05f, 0.06f, 0.08f, 0.75f), UiAnchor.Top, new Vector2(0, 104), new Vector2(370, 110));
+        var panel = UiBuilder.Panel(root, "StartPanel", new Color(0.05f, 0.06f, 0.08f, 0.75f), UiAnchor.Top, new Vector2(0, 70), new Vector2(370, 110));
         panel.CornerRadius = 14;
         var obj = panel.SceneObject;
         var text = UiBuilder.Label(obj, "Text", "", 22, Palette.Cream, UiAnchor.Left, new Vector2(16, 0), new Vector2(268, 100));
