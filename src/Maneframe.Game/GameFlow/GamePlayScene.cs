@@ -226,6 +226,7 @@ public static class GamePlayScene
             e.Source = switchSound;
             e.Clip = GamePlaySounds.Switch;
         });
+        managers.Add<ControlHints>(c => c.Text = hud.Hint);
         var hurtSounds = new SceneObject("HurtSounds");
         var hurtSource = hurtSounds.Add<AudioSource>(a =>
         {

@@ -46,7 +46,8 @@ internal static class GamePlayHud
         UiJoystick Joystick,
         SceneObject Fader,
         (UiImage[] Edges, UiImage Rim) Hurt,
-        UiImage SwitchFlash);
+        UiImage SwitchFlash,
+        UiText Hint);
 
     private static readonly Color AttackColor = new(0.86f, 0.36f, 0.14f, 0.88f);
     private static readonly Color FireColor = new(0.78f, 0.16f, 0.16f, 0.88f);
@@ -165,6 +166,12 @@ internal static class GamePlayHud
         robotPrevious.SceneObject.SelfActive = false;
         var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-282, -112), 72, BodyColor);
 
+        var hintBack = UiBuilder.Panel(root, "HintPanel", Panel, UiAnchor.Bottom, new Vector2(0, -150), new Vector2(560, 36));
+        hintBack.CornerRadius = 8;
+        hintBack.BlocksPointer = false;
+        var hint = UiBuilder.Label(hintBack.SceneObject, "Hint", "", 20, Palette.Cream, UiAnchor.Center, Vector2.Zero, new Vector2(540, 32));
+        hint.Alignment = UiHorizontalAlignment.Center;
+        hintBack.SceneObject.SelfActive = false;
         var hurt = HurtOverlay(root);
         var switchFlash = UiBuilder.Panel(root, "SwitchFlash", new Color(0.85f, 0.95f, 1f, 0f), UiAnchor.Center, Vector2.Zero, Vector2.Zero);
         switchFlash.SceneObject.Get<UiRect>()!.Fill();
@@ -198,7 +205,7 @@ internal static class GamePlayHud
             jumSprites = [GamePlayIcons.JumpLion, GamePlayIcons.JumpRobot],
         };
         return new Hud(canvas, elements, attack, shoot, jump, run, transform, gunChange, IconOf(gunChange), robotGun, robotJump, robotRoll, robotReload, robotAim, robotNext, robotPrevious, pause, close,
-            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject, hurt, switchFlash);
+            status, kills, bodyName, banner, danger, map, compass, joystick, fader.SceneObject, hurt, switchFlash, hint);
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Maneframe.Engine.Audio.Mixing;
 
 /// <summary>Keeps the mix in memory as interleaved stereo (tests and measurements); also reads one
@@ -30,33 +28,11 @@ public sealed class MixRecording : IMixSink
     /// <summary>A 16-bit stereo wave file (as <see cref="MixWaveFile"/> writes them).</summary>
     public static MixRecording Read(string path)
     {
-        var bytes = File.ReadAllBytes(path);
-        var b = bytes.AsSpan();
-        if (bytes.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8))
-            throw new InvalidDataException($"{path}: not a wave file");
-        int pos = 12, rate = 0, channels = 0, bits = 0;
-        while (pos + 8 <= bytes.Length)
-        {
-            var id = b.Slice(pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(b[(pos + 4)..]);
-            var body = b.Slice(pos + 8, Math.Min(size, bytes.Length - pos - 8));
-            if (id.SequenceEqual("fmt "u8))
-            {
-                channels = BinaryPrimitives.ReadInt16LittleEndian(body[2..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
-                bits = BinaryPrimitives.ReadInt16LittleEndian(body[14..]);
-            }
-            else if (id.SequenceEqual("data"u8))
-            {
-                if (channels != 2 || bits != 16) throw new InvalidDataException($"{path}: {channels} channels of {bits} bits; only 16-bit stereo is read");
-                var rec = new MixRecording { SampleRate = rate };
-                var floats = new float[body.Length / 2];
-                for (int i = 0; i < floats.Length; i++) floats[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(i * 2)..]) / 32768f;
-                rec.Write(floats);
-                return rec;
-            }
-            pos += 8 + size + (size & 1);
-        }
-        throw new InvalidDataException($"{path}: no sample data");
+        var (rate, pcm) = WavFile.ReadPcm16(path, channels: 2);
+        var rec = new MixRecording { SampleRate = rate };
+        var floats = new float[pcm.Length];
+        for (int i = 0; i < floats.Length; i++) floats[i] = pcm[i] / 32768f;
+        rec.Write(floats);
+        return rec;
     }
 }
