@@ -95,17 +95,22 @@ internal sealed class ControlHints : Component, ILateFrameHook
 
     internal string Line(Hint hint) => hint switch
     {
-        Hint.Move => $"Move: {Keys("Vertical", "Horizontal")}   Run: hold {Button(HeroControls.RunButton)}",
+        Hint.Move => $"Move: {Keys("Vertical", "Horizontal")}   Run: {HoldOrPress(Options.PlayerOptions.RunToggle(Runtime))} {Button(HeroControls.RunButton)}",
         Hint.Bite => $"Bite: {Button(HeroControls.AttackButton)}",
         Hint.LionGun => $"Fire the gun: {Button("Fire1")}   Change gun: {Button("WeaponSwitch")}",
         Hint.Switch => $"Lion / robot: {Button(HeroControls.TransformButton)}",
-        Hint.Robot => $"Aim: hold {Button(ShooterInputNames.Aim)}   Fire: {Button("Fire1")}   Reload: {Button(ShooterInputNames.Reload)}",
+        Hint.Robot => $"Aim: {HoldOrPress(Options.PlayerOptions.AimToggle(Runtime))} {Button(ShooterInputNames.Aim)}   Fire: {Button("Fire1")}   Reload: {Button(ShooterInputNames.Reload)}",
         _ => "",
     };
+
+    // Toggled in the accessibility settings, one press turns it on.
+    private static string HoldOrPress(bool toggled) => toggled ? "press" : "hold";
 
     private string Button(string name)
     {
         if (!Runtime.Input.Bindings.Buttons.TryGetValue(name, out var b)) return "-";
+        // The pad's own buttons while it was used last.
+        if (Options.LastDevice.PadLast(Runtime) && b.Gamepad.Count > 0) return Options.PlayerOptions.PadLabel(b.Gamepad[0]);
         var parts = new List<string>(2);
         if (b.Keys.Count > 0) parts.Add(KeyName(b.Keys[0]));
         if (b.Pointer.Count > 0) parts.Add(b.Pointer[0] switch { PointerButton.Primary => "left click", PointerButton.Secondary => "right click", _ => "middle click" });
@@ -115,6 +120,7 @@ internal sealed class ControlHints : Component, ILateFrameHook
     /// <summary>The first keys of the two movement axes, in the order players say them (W A S D).</summary>
     private string Keys(string forward, string side)
     {
+        if (Options.LastDevice.PadLast(Runtime)) return "left stick";
         var names = new List<string>(4);
         var axes = Runtime.Input.Bindings.Axes;
         axes.TryGetValue(forward, out var f);

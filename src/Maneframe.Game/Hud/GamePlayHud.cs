@@ -166,10 +166,11 @@ internal static class GamePlayHud
         robotPrevious.SceneObject.SelfActive = false;
         var transform = IconButton(root, "TransformButton", GamePlayIcons.Transform, "ROBOT", UiAnchor.BottomRight, new Vector2(-282, -112), 72, BodyColor);
 
-        var hintBack = UiBuilder.Panel(root, "HintPanel", Panel, UiAnchor.Bottom, new Vector2(0, -150), new Vector2(560, 36));
+        // Over the readouts, between the joystick and the buttons: in the least room it wraps.
+        var hintBack = UiBuilder.Panel(root, "HintPanel", Panel, UiAnchor.Bottom, new Vector2(0, -118), new Vector2(250, 70));
         hintBack.CornerRadius = 8;
         hintBack.BlocksPointer = false;
-        var hint = UiBuilder.Label(hintBack.SceneObject, "Hint", "", 20, Palette.Cream, UiAnchor.Center, Vector2.Zero, new Vector2(540, 32));
+        var hint = UiBuilder.Label(hintBack.SceneObject, "Hint", "", 18, Palette.Cream, UiAnchor.Center, Vector2.Zero, new Vector2(240, 66));
         hint.Alignment = UiHorizontalAlignment.Center;
         hintBack.SceneObject.SelfActive = false;
         var hurt = HurtOverlay(root);

@@ -95,6 +95,9 @@ public class HudLayoutTests
         var captions = run.Find("Captions");
         captions.Find("Text")!.Get<UiText>()!.Text = "[Mine warning: fast beeping]";
         captions.Show();
+        var hint = run.Find("HintPanel");
+        hint.Find("Hint")!.Get<UiText>()!.Text = "Aim: hold right click   Fire: left click   Reload: R";
+        hint.Show();
         FrameStats.Of(rt).Visible = true;
         run.Step(2);
         AssertApart(Pieces(run), rt.ScreenSize);
