@@ -25,6 +25,9 @@ internal static class GamePlayCameras
     /// <summary>Depth of the cut-scene cameras.</summary>
     public const float CutSceneDepth = 20f;
 
+    /// <summary>Depth of the camera that carries the view from one body to the other, above every other while it is on.</summary>
+    public const float SwitchDepth = 30f;
+
     /// <summary>The lion's rig: the pivot follows the lion, its first child holds the camera and the listener.</summary>
     public static SceneObject Chase(SceneObject lion, Terrain ground)
     {

@@ -220,9 +220,20 @@ public static class GamePlayScene
             b.Camera = chase.Get<ChaseCamera>();
         });
         var switchSound = new SceneObject("SwitchSound").Add<AudioSource>(a => a.Spatial = 0f);
+        var blend = new SceneObject("SwitchCamera");
+        var blendCamera = blend.Add<Camera>(c =>
+        {
+            c.Near = 0.2f;
+            c.Far = 420f;
+            c.Depth = GamePlayCameras.SwitchDepth;
+        });
+        blend.SelfActive = false;
         managers.Add<SwitchEffect>(e =>
         {
             e.Flash = hud.SwitchFlash;
+            e.LionView = chase.GetInTree<Camera>(includeInactive: true);
+            e.RobotView = thirdPerson.GetInTree<Camera>(includeInactive: true);
+            e.Blend = blendCamera;
             e.Source = switchSound;
             e.Clip = GamePlaySounds.Switch;
         });
