@@ -54,6 +54,10 @@ public sealed class RenderWorld : IRuntimeSystem
     /// faces turned up <see cref="Ambient"/> (the sky's), those between a blend. Null is a flat ambient.</summary>
     public Color? GroundAmbient { get; set; }
 
+    /// <summary>How bright light-adding effects (particles and lines drawn additively) are drawn: 1 as made,
+    /// less for a player who asked for fewer flashes.</summary>
+    public float FlashBrightness { get; set; } = 1f;
+
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(MeshRenderer r) => _renderers.Add(r);
