@@ -7,7 +7,7 @@ namespace Maneframe.Game.World;
 internal sealed class GamePlayAtmosphere : Component
 {
     /// <summary>The sky at the horizon: a pale haze that the fog shares, so distant hills fade into it.</summary>
-    public static readonly Color Sky = new(0.76f, 0.84f, 0.90f);
+    public static readonly Color Sky = new(0.80f, 0.82f, 0.78f);
     public static readonly Color Zenith = new(0.30f, 0.52f, 0.85f);
     public static readonly Color Haze = Sky;
 
