@@ -124,6 +124,7 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
             _textures.Evict(_frame - EvictAfter);
             _targets.Evict(_frame - EvictAfter);
             EvictBatches();
+            EvictCasterWatches();
         }
     }
 
@@ -204,6 +205,8 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
         _programs.Dispose();
         _shadowMapA?.Dispose();
         _shadowMapB?.Dispose();
+        _staticMap?.Dispose();
+        _staticMap = null;
         _shadowMap = _shadowMapA = _shadowMapB = null;
         _edgeFilter?.Dispose();
         _edgeFilter = null;
