@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Maneframe.Bench;
+using Maneframe.Game.Content;
 
 // "frames" prints plain figures (frames per second, bytes per frame) without the harness.
 if (args.Length > 0 && args[0] == "frames")

@@ -21,6 +21,7 @@ public sealed class RecordingPainter(int width = 1280, int height = 720) : IUiPa
     public List<DrawCall> Calls { get; } = new();
     public int Width { get; } = width;
     public int Height { get; } = height;
+    public float Scale { get; init; } = 1f;
 
     public Vector2 Measure(string text, float fontSize) => ApproximateTextMeasurer.Instance.Measure(text, fontSize);
     public void FillRect(PixelRect rect, Color color, float cornerRadius = 0) => Calls.Add(new("fill", rect, color));

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Maneframe.Game.Content.Sounds;
+using Maneframe.Game.Audio;
 
 namespace Maneframe.Bench.Audio;
 

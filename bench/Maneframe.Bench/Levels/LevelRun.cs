@@ -2,9 +2,11 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Platform;
-using Maneframe.Game.Player;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Bench.Levels;

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Runtime;
 using Maneframe.Engine;
 using Maneframe.Game.Content;
-using Maneframe.Game.Content.Scenes;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Platform;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Maneframe.Bench.Levels;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
+using Maneframe.Game.GameFlow;
 using Maneframe.Packages;
 using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;

@@ -21,12 +21,14 @@ internal sealed unsafe class RaylibUiPainter : IUiPainter
 
     public int Width { get; private set; }
     public int Height { get; private set; }
+    public float Scale { get; private set; } = 1f;
 
     /// <summary>Starts a UI pass over a <paramref name="width"/> x <paramref name="height"/> pixel screen.</summary>
-    public void Begin(int width, int height)
+    public void Begin(int width, int height, float scale = 1f)
     {
         Width = width;
         Height = height;
+        Scale = scale;
         _clips.Clear();
     }
 

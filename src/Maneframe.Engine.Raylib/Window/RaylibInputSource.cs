@@ -7,16 +7,23 @@ namespace Maneframe.Engine.Raylib.Window;
 /// <summary>
 /// Keyboard, mouse and the first gamepad from the window. Only changes are written, so a script or
 /// on-screen control feeding the same input keeps what it set; losing focus releases everything.
+/// Keys and mouse buttons also count their presses between frames (the library's key queue, the
+/// <see cref="PressCounter"/>), so a tap shorter than a frame still shows as one frame down.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+    private static readonly bool[] Known = Keys.Aggregate(new bool[512], (known, k) => { known[(int)k] = true; return known; });
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>().Where(b => b != GamepadButton.None).ToArray();
     private static readonly GamepadAxis[] PadAxes = Enum.GetValues<GamepadAxis>();
 
     private readonly bool[] _keys = new bool[512];
     private readonly bool[] _mouse = new bool[3];
     private readonly bool[] _pad = new bool[18];
+    private readonly int[] _keyPresses = new int[512];
+    private readonly PressLatch[] _keyLatches = new PressLatch[512];
+    private readonly PressLatch[] _mouseLatches = new PressLatch[3];
+    private readonly PressLatch[] _padLatches = new PressLatch[18];
     private Vector2 _pointer = new(float.NaN);
     private bool _focused;
     private bool _padConnected;
@@ -32,14 +39,21 @@ internal sealed class RaylibInputSource : IInputSource
         if (!Hosting.WindowControl.Of(runtime).Focused)
         {
             if (_focused) Release(input);
+            // Nothing pressed meanwhile is owed once the focus comes back.
+            for (int b = 0; b < _mouse.Length; b++) PressCounter.Take(b);
             return;
         }
         _focused = true;
 
+        // Every key pressed since the last frame, held or already let go.
+        for (int code = (int)RL.Raylib.GetKeyPressed(); code != 0; code = (int)RL.Raylib.GetKeyPressed())
+            if ((uint)code < (uint)Known.Length && Known[code]) _keyPresses[code]++;
         foreach (var key in Keys)
         {
-            bool down = RL.Raylib.IsKeyDown((RL.KeyboardKey)key);
-            ref bool was = ref _keys[(int)key];
+            int i = (int)key;
+            bool down = _keyLatches[i].Step(_keyPresses[i], RL.Raylib.IsKeyDown((RL.KeyboardKey)key));
+            _keyPresses[i] = 0;
+            ref bool was = ref _keys[i];
             if (down != was) { input.SetKey(key, down); was = down; }
         }
 
@@ -54,7 +68,7 @@ internal sealed class RaylibInputSource : IInputSource
         if (pointer != _pointer) { input.PointerPosition = pointer; _pointer = pointer; }
         for (int b = 0; b < _mouse.Length; b++)
         {
-            bool down = RL.Raylib.IsMouseButtonDown((RL.MouseButton)b);
+            bool down = _mouseLatches[b].Step(PressCounter.Take(b), RL.Raylib.IsMouseButtonDown((RL.MouseButton)b));
             if (down != _mouse[b]) { input.SetPointerButton((PointerButton)b, down); _mouse[b] = down; }
         }
         float wheel = RL.Raylib.GetMouseWheelMove();
@@ -65,7 +79,8 @@ internal sealed class RaylibInputSource : IInputSource
         {
             foreach (var button in PadButtons)
             {
-                bool down = RL.Raylib.IsGamepadButtonDown(0, (RL.GamepadButton)button);
+                // The library reads the pad as state once a frame: no presses to count here.
+                bool down = _padLatches[(int)button].Step(0, RL.Raylib.IsGamepadButtonDown(0, (RL.GamepadButton)button));
                 ref bool was = ref _pad[(int)button];
                 if (down != was) { input.SetGamepadButton(button, down); was = down; }
             }
@@ -85,6 +100,10 @@ internal sealed class RaylibInputSource : IInputSource
         Array.Clear(_keys);
         Array.Clear(_mouse);
         Array.Clear(_pad);
+        Array.Clear(_keyPresses);
+        Array.Clear(_keyLatches);
+        Array.Clear(_mouseLatches);
+        Array.Clear(_padLatches);
         _focused = false;
     }
 
@@ -93,5 +112,6 @@ internal sealed class RaylibInputSource : IInputSource
         foreach (var button in PadButtons) input.SetGamepadButton(button, false);
         foreach (var axis in PadAxes) input.SetGamepadAxis(axis, 0f);
         Array.Clear(_pad);
+        Array.Clear(_padLatches);
     }
 }

@@ -12,11 +12,12 @@ public static class WindowHost
     /// <summary>
     /// Opens the window and runs <paramref name="runtime"/> (made with <c>Headless = false</c>) until
     /// the window closes, the game quits or <see cref="WindowHostOptions.Frames"/> have run; then
-    /// saves the screenshot if asked, shuts the runtime down and closes the window.
+    /// saves the screenshot if asked, runs <paramref name="beforeShutdown"/> (the world is still whole:
+    /// a dump of it goes here), shuts the runtime down and closes the window.
     /// </summary>
     /// <returns>0 on a clean run; 1 when the window failed; <see cref="ScreenshotFailed"/> when the
     /// screenshot could not be written (the reason is in the runtime's log).</returns>
-    public static int Run(Runtime runtime, WindowHostOptions options)
+    public static int Run(Runtime runtime, WindowHostOptions options, Action? beforeShutdown = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
@@ -60,25 +61,43 @@ public static class WindowHost
         }
         finally
         {
-            try { runtime.Shutdown(); }
+            try
+            {
+                try { beforeShutdown?.Invoke(); }
+                catch (Exception e)
+                {
+                    runtime.Log.Error($"the window host's last step failed: {e}");
+                    exit = 1;
+                }
+                runtime.Shutdown();
+            }
             finally { session?.Dispose(); }
         }
         return exit;
     }
 
     /// <summary>
+    /// Runs <paramref name="handler"/> on the game's thread when the X server goes away under an open
+    /// window, in place of the display library's own end of the process; it should end the process.
+    /// </summary>
+    public static bool OnDisplayLost(Action handler) => OperatingSystem.IsLinux() && X11Probe.OnConnectionLost(handler);
+
+    /// <summary>
     /// Checks, without touching the window library, that a window can open: a display is set, the
-    /// X11 and OpenGL libraries load and the display accepts a connection. Opening a window without
-    /// them crashes the process instead of failing.
+    /// X11 and OpenGL libraries load, the display accepts a connection and makes an OpenGL 3.3
+    /// context. Opening a window without them crashes the process instead of failing.
     /// </summary>
     /// <param name="error">One line saying what is missing and what to do.</param>
     public static bool Preflight(out string error)
     {
         bool linux = OperatingSystem.IsLinux();
-        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(10, 100), linux, out error);
+        return Preflight(Environment.GetEnvironmentVariable("DISPLAY"), X11Probe.CanLoad, () => X11Probe.CanConnect(10, 100), X11Probe.GlProblem, linux, out error);
     }
 
-    internal static bool Preflight(string? display, Func<string, bool> canLoad, Func<bool> canConnect, bool isLinux, out string error)
+    /// <summary>The OpenGL version the renderer's shaders and the window library ask for.</summary>
+    public const string RequiredGl = "OpenGL 3.3";
+
+    internal static bool Preflight(string? display, Func<string, bool> canLoad, Func<bool> canConnect, Func<string?> glProblem, bool isLinux, out string error)
     {
         error = "";
         if (!isLinux) return true;
@@ -96,6 +115,11 @@ public static class WindowHost
         if (!canConnect())
         {
             error = $"cannot connect to the X display '{display}': start the X server (e.g. Xvfb {display} &), or run with --headless";
+            return false;
+        }
+        if (glProblem() is { } gl)
+        {
+            error = $"the window needs {RequiredGl} (core profile); {gl}: update the graphics driver or use another display, or run with --headless";
             return false;
         }
         return true;

@@ -49,12 +49,20 @@ internal sealed class WindowSession : IDisposable
         RL.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!RL.Raylib.IsWindowReady())
             throw new InvalidOperationException("the window did not open (no usable display or OpenGL 3.3 driver); try --headless");
+        // The library adds each window's flags to the last one's: a window opened after a hidden
+        // one (tests) would open hidden too.
+        var stray = (RL.ConfigFlags.HiddenWindow | RL.ConfigFlags.VSyncHint | RL.ConfigFlags.AlwaysRunWindow) & ~flags;
+        foreach (var flag in new[] { RL.ConfigFlags.HiddenWindow, RL.ConfigFlags.VSyncHint, RL.ConfigFlags.AlwaysRunWindow })
+            if ((stray & flag) != 0 && RL.Raylib.IsWindowState(flag)) RL.Raylib.ClearWindowState(flag);
 
         var session = new WindowSession(runtime) { _open = true };
         try
         {
             RL.Raylib.SetExitKey(RL.KeyboardKey.Null);
+            PressCounter.Attach();
+            if (!PressCounter.Active) runtime.Log.Info("mouse clicks are read once a frame (the window library's button events are out of reach)");
             RL.Raylib.SetWindowMinSize(320, 180);
+            session.FollowDesktopScale(new System.Numerics.Vector2(options.Width, options.Height), DesktopScale.Read());
             session._font = WindowFont.Load(GameFont.DefaultPath);
             session._scene = new SceneRenderer(runtime.Log);
             var quality = known ?? ChooseQuality(runtime);
@@ -124,6 +132,28 @@ internal sealed class WindowSession : IDisposable
         _runtime.Log.Info($"drawing quality {RenderQualities.Name(q)}");
     }
 
+    /// <summary>Where the desktop's scale is read each frame (tests stand in for a second monitor).</summary>
+    internal Func<float> ReadDesktopScale { get; set; } = DesktopScale.Read;
+
+    /// <summary>The desktop scale the window was last sized for.</summary>
+    public float DesktopScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Sizes the window for the desktop's <paramref name="scale"/>: <paramref name="size"/> is
+    /// its size at the scale it was sized for until now (100 % when it opens). A full-screen or
+    /// maximised window keeps its size; the UI follows either way.</summary>
+    private void FollowDesktopScale(System.Numerics.Vector2 size, float scale)
+    {
+        float ratio = scale / DesktopScaleFactor;
+        DesktopScaleFactor = scale;
+        Engine.Ui.UiScale.Of(_runtime).Desktop = scale;
+        // macOS sizes windows in points and scales them itself: only the UI follows there.
+        if (ratio == 1f || OperatingSystem.IsMacOS()) return;
+        if (RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode) || RL.Raylib.IsWindowFullscreen() || RL.Raylib.IsWindowMaximized()) return;
+        var monitor = DesktopScale.MonitorSize();
+        var (w, h) = DesktopScale.Scaled(size, ratio, monitor);
+        DesktopScale.Resize(w, h, monitor);
+    }
+
     /// <summary>True when the user closed the window.</summary>
     public bool CloseRequested => RL.Raylib.WindowShouldClose();
 
@@ -132,14 +162,30 @@ internal sealed class WindowSession : IDisposable
     {
         _frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         var window = Hosting.WindowControl.Of(_runtime);
-        if (RL.Raylib.IsKeyPressed(RL.KeyboardKey.F11)) window.Borderless = !window.Borderless;
         if (window.Borderless != RL.Raylib.IsWindowState(RL.ConfigFlags.BorderlessWindowMode)) RL.Raylib.ToggleBorderlessWindowed();
         bool focused = RL.Raylib.IsWindowFocused();
         _everFocused |= focused;
         window.Focused = focused || !_everFocused;
         FollowQualitySetting();
+        // Moved to a monitor of another scale: the window grows or shrinks by the same ratio.
+        float desktop = DesktopScale.Sane(ReadDesktopScale());
+        if (desktop != DesktopScaleFactor) FollowDesktopScale(new System.Numerics.Vector2(RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight()), desktop);
+        KeepDrawableSize();
         _runtime.ScreenSize = new System.Numerics.Vector2(RL.Raylib.GetRenderWidth(), RL.Raylib.GetRenderHeight());
         _runtime.RunFrame(RL.Raylib.GetFrameTime());
+    }
+
+    /// <summary>The largest side the renderer draws; software OpenGL crashes on a picture of 32768 pixels a side.</summary>
+    public const int MaxSide = 16384;
+
+    // A window stretched past what the renderer draws (by the window manager or a tool) is set back
+    // before anything is drawn at that size.
+    private void KeepDrawableSize()
+    {
+        int w = RL.Raylib.GetScreenWidth(), h = RL.Raylib.GetScreenHeight();
+        if (w <= MaxSide && h <= MaxSide && RL.Raylib.GetRenderWidth() <= MaxSide && RL.Raylib.GetRenderHeight() <= MaxSide) return;
+        _runtime.Log.Warning($"the window was made {w}x{h}, larger than the {MaxSide} pixels a side the renderer draws; set back to {Math.Min(w, MaxSide)}x{Math.Min(h, MaxSide)}");
+        RL.Raylib.SetWindowSize(Math.Min(w, MaxSide), Math.Min(h, MaxSide));
     }
 
     /// <summary>Draws the current state and shows it; <paramref name="screenshotPath"/> saves the picture first.</summary>
@@ -158,11 +204,18 @@ internal sealed class WindowSession : IDisposable
         LastFrameShown = screenshotPath is not null || (!awaiting && !warm);
         if (!LastFrameShown)
         {
+            long ran = System.Diagnostics.Stopwatch.GetTimestamp();
             if (warm)
             {
                 Draw(warm: true);
                 RL.Rlgl.DrawRenderBatchActive();
                 Warmed++;
+            }
+            // A game frame ran even though its picture stays unseen: it gets its row too.
+            if (_frameStart != 0)
+            {
+                long done = System.Diagnostics.Stopwatch.GetTimestamp();
+                _stats?.Report(FrameStats.Ms(_frameStart, ran), FrameStats.Ms(ran, done), FrameStats.Ms(_frameStart, done), warm ? Scene.DrawCalls : 0);
             }
             _frameStart = 0;
             return true;
@@ -203,7 +256,7 @@ internal sealed class WindowSession : IDisposable
         if (warm) Scene.Warm(_runtime, world, w, h);
         else Scene.RenderFrame(_runtime, world, w, h);
         var painter = _painter!;
-        painter.Begin(w, h);
+        painter.Begin(w, h, Engine.Ui.UiScale.Of(_runtime).Factor);
         var layers = world.UiLayers;
         for (int i = 0; i < layers.Count; i++)
         {
@@ -232,7 +285,17 @@ internal sealed class WindowSession : IDisposable
         }
         // UI shapes and text wait in the library's batch until presented: draw them first.
         RL.Rlgl.DrawRenderBatchActive();
-        var image = RL.Raylib.LoadImageFromScreen();
+        // The library's own screen capture multiplies the size by the desktop scale (a scaled
+        // framebuffer elsewhere); here the framebuffer is the window's pixels.
+        int width = RL.Raylib.GetRenderWidth(), height = RL.Raylib.GetRenderHeight();
+        var image = new RL.Image
+        {
+            Data = RL.Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = RL.PixelFormat.UncompressedR8G8B8A8,
+        };
         byte[] png;
         try
         {

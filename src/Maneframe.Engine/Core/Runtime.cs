@@ -31,7 +31,7 @@ public sealed class Runtime
         Log = new DebugLog(Clock);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Random = new GameRandom(options.Seed);
-        Settings = new SettingsStore(options.SettingsPath, Log);
+        Settings = new SettingsStore(options.SettingsPath, Log, options.KnownSettingsKey);
         Input = new InputState();
         Links = options.Links?.Invoke(Log) ?? new LoggingLinkOpener(Log);
         TextMeasurer = options.TextMeasurer ?? ApproximateTextMeasurer.Instance;
@@ -69,7 +69,9 @@ public sealed class Runtime
     /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
     public bool InFrame { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread too.
+    private volatile bool _quitRequested;
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Size of the drawing surface in pixels (the window's; 1280x720 headless).</summary>
     public System.Numerics.Vector2 ScreenSize { get; set; } = new(1280, 720);
@@ -97,7 +99,7 @@ public sealed class Runtime
     internal int ComponentsVersion { get; set; }
 
     /// <summary>Asks the host to end the run after this frame.</summary>
-    public void Quit() => QuitRequested = true;
+    public void Quit() => _quitRequested = true;
 
     /// <summary>Makes this the running runtime of the calling thread until the scope is left;
     /// the one running before comes back then.</summary>

@@ -11,6 +11,10 @@ public sealed class RuntimeOptions
     /// <summary>Settings file; null keeps the settings in memory only.</summary>
     public string? SettingsPath { get; init; }
 
+    /// <summary>The keys the game keeps in the settings file: one without the game's mark holding
+    /// any other is another program's and left alone. Null takes every key as the game's.</summary>
+    public Func<string, bool>? KnownSettingsKey { get; init; }
+
     /// <summary>Log sinks beyond the in-memory one (standard output, a file).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 

@@ -18,7 +18,7 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
 
     private int _revision = -1;
     private string _rate = "", _times = "", _calls = "";
-    private float _width;
+    private float _width, _scale;
 
     /// <summary>Over every game layer.</summary>
     public int Order => int.MaxValue;
@@ -26,18 +26,20 @@ internal sealed class FrameStatsOverlay(FrameStats stats) : IUiLayer
     public void DrawUi(IUiPainter painter)
     {
         if (!stats.Visible) return;
-        if (_revision != stats.Revision)
+        float scale = painter.Scale;
+        if (_revision != stats.Revision || scale != _scale)
         {
             _revision = stats.Revision;
+            _scale = scale;
             var c = CultureInfo.InvariantCulture;
             _rate = string.Format(c, "{0:0} FPS", stats.FramesPerSecond);
             _times = string.Format(c, "frame {0:0.00} ms  update {1:0.00} ms  draw {2:0.00} ms", stats.FrameMs, stats.UpdateMs, stats.DrawMs);
             _calls = string.Format(c, "{0} draw calls", stats.DrawCalls);
-            _width = painter.Measure(_times, Size).X + 2 * Pad;
+            _width = painter.Measure(_times, Size * scale).X + 2 * Pad * scale;
         }
-        const float size = Size, pad = Pad;
+        float size = Size * scale, pad = Pad * scale;
         // Top right, clear of the health bars on the left.
-        float x = painter.Width - _width - 4, y = 4;
+        float x = painter.Width - _width - 4 * scale, y = 4 * scale;
         painter.FillRect(new PixelRect(x, y, _width, 3 * size * 1.2f + 2 * pad), Panel, 4f);
         painter.DrawText(_rate, new Vector2(x + pad, y + pad), size, Text);
         painter.DrawText(_times, new Vector2(x + pad, y + pad + size * 1.2f), size, Text);

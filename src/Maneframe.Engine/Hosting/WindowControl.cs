@@ -10,7 +10,17 @@ namespace Maneframe.Engine.Hosting;
 /// </summary>
 public sealed class WindowControl : IRuntimeSystem
 {
-    public static WindowControl Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new WindowControl());
+    public static WindowControl Of(Runtime runtime) => runtime.GetOrAddSystem(static rt => new WindowControl(rt));
+
+    private readonly Runtime _runtime;
+
+    private WindowControl(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>F11 flips the window mode from the game's own input, so a replayed run flips it too.</summary>
+    public void AfterInputPoll()
+    {
+        if (_runtime.Input.KeyWentDown(Input.Key.F11)) Borderless = !Borderless;
+    }
 
     /// <summary>True for a borderless window over the whole screen, false for a normal window.</summary>
     public bool Borderless { get; set; }

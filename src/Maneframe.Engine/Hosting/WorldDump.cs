@@ -15,13 +15,8 @@ public static class WorldDump
 {
     private static readonly ConcurrentDictionary<Type, MemberInfo[]> Members = new();
 
-    public static void Write(Runtime runtime, string path)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var stream = File.Create(path);
-        Write(runtime, stream);
-    }
+    /// <summary>Replaces the file at <paramref name="path"/> whole: a full disk leaves the earlier dump as it was.</summary>
+    public static void Write(Runtime runtime, string path) => IO.AtomicFile.Write(path, stream => Write(runtime, stream));
 
     public static void Write(Runtime runtime, Stream stream)
     {

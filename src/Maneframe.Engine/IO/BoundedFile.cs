@@ -10,12 +10,9 @@ public static class BoundedFile
     /// <exception cref="BoundedFileException">missing, not a regular file, too large or unreadable</exception>
     public static byte[] ReadAll(string path, int maxBytes)
     {
-        switch (FileProbe.Kind(path))
-        {
-            case PathKind.Missing: throw new BoundedFileException("no such file");
-            case PathKind.Directory: throw new BoundedFileException("is a folder, not a file");
-            case PathKind.Special: throw new BoundedFileException("is not a regular file (a device, pipe or socket)");
-        }
+        var kind = FileProbe.Kind(path);
+        if (kind == PathKind.Missing) throw new BoundedFileException("no such file");
+        if (FileProbe.Problem(path, kind) is { } problem) throw new BoundedFileException(problem);
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -8,4 +8,8 @@ public enum PathKind
     Directory,
     /// <summary>A device, pipe or socket: reading one may never end.</summary>
     Special,
+    /// <summary>A symbolic link whose target does not exist (or a loop of links).</summary>
+    BrokenLink,
+    /// <summary>Something on the way may not be searched, so what it is cannot be told.</summary>
+    Unreachable,
 }

@@ -83,6 +83,9 @@ public sealed class InputRecorder : IRuntimeSystem
 
     public void Shutdown() => Close();
 
+    /// <summary>Why the recording stopped early (a full disk); null while it holds the whole run.</summary>
+    public string? Failure { get; private set; }
+
     /// <summary>Ends the array and closes the output; later frames record nothing.</summary>
     public void Close()
     {
@@ -92,7 +95,7 @@ public sealed class InputRecorder : IRuntimeSystem
             _out.Write("\n]\n");
             _out.Dispose();
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { Failure ??= e.Message; }
         _out = null;
     }
 
@@ -110,6 +113,7 @@ public sealed class InputRecorder : IRuntimeSystem
 
     private void Stop(Exception e)
     {
+        Failure ??= e.Message;
         _runtime.Log.Warning($"input recording stopped: {e.Message}");
         try { _out?.Dispose(); } catch (Exception again) when (again is IOException or ObjectDisposedException) { }
         _out = null;

@@ -22,7 +22,11 @@ public sealed class ScriptedInput : IInputSource
         // the order written, so frames of no real time still get their own input.
         _framed = steps.Any(s => s.Action == ScriptAction.Frame);
         _steps = _framed ? steps.OrderBy(s => s.Index).ToList() : steps;
+        RecordedFrames = steps.Count(s => s.Action == ScriptAction.Frame);
     }
+
+    /// <summary>The frames a recording holds (0 for a script written by hand): a replay ends with them.</summary>
+    public int RecordedFrames { get; }
 
     /// <summary>The recorded time step of the frame about to run; null when the script records none (left).</summary>
     public float? NextFrameSeconds() => _framed && _next < _steps.Count && _steps[_next].Action == ScriptAction.Frame ? _steps[_next].Value : null;

@@ -85,7 +85,7 @@ public sealed class BodyJoint : Component, IPhysicsStepHook
 
     private void Unjoin()
     {
-        if (_made.Count > 0 && _a is not null)
+        if (_made.Count > 0 && _a is not null && !PhysicsWorld.Of(Runtime).IsShutDown)
         {
             var world = PhysicsWorld.Of(Runtime).JitterWorld;
             // A body that left the world took its joints with it.

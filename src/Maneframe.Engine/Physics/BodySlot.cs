@@ -11,12 +11,68 @@ internal sealed class BodySlot
 {
     public BodySlot(JBody body, IBodyOwner? owner)
     {
-        Body = body;
+        _body = body;
         Owner = owner;
         OwnerTransform = owner?.SceneObject.Transform;
     }
 
-    public JBody Body { get; }
+    private JBody? _body;
+    private BodyState _state;
+
+    private enum BodyState : byte { Live, Parked, Released }
+
+    /// <summary>
+    /// The Jitter body while it is in the simulation. A released body's memory belongs to Jitter
+    /// again, so nothing may read it: the handle is dropped (a read throws), and debug builds say
+    /// at once which body was read, and also refuse a parked one.
+    /// </summary>
+    public JBody Body
+    {
+        get
+        {
+#if DEBUG
+            if (_state != BodyState.Live) Refuse();
+#endif
+            return _body!;
+        }
+    }
+
+    /// <summary>The body while it is parked (switched off and kept): only for parking it, taking it up again or giving it up.</summary>
+    public JBody ParkedBody => _state == BodyState.Parked ? _body! : throw Gone();
+
+    public bool IsReleased => _state == BodyState.Released;
+
+    public bool IsParked => _state == BodyState.Parked;
+
+    /// <summary>Out of the simulation, kept for its owner to take up again.</summary>
+    public void Park()
+    {
+        if (_state == BodyState.Live) _state = BodyState.Parked;
+    }
+
+    /// <summary>Taken up again after <see cref="Park"/>.</summary>
+    public void Unpark()
+    {
+        if (_state == BodyState.Parked) _state = BodyState.Live;
+    }
+
+    /// <summary>The body was removed from its world, or the world is gone: from now on it cannot be read.</summary>
+    public void Release()
+    {
+        _state = BodyState.Released;
+        _body = null;
+    }
+
+    private void Refuse() => throw Gone();
+
+    private ObjectDisposedException Gone()
+    {
+        string who = Owner is { } o ? $"'{o.SceneObject.Path}'" : Colliders.Count > 0 ? $"the collider on '{Colliders[0].SceneObject.Path}'" : "a static collider";
+        return new ObjectDisposedException(nameof(BodySlot),
+            _state == BodyState.Parked
+                ? $"The physics body of {who} is parked (its owner is switched off); read the owner's own values instead"
+                : $"The physics body of {who} was removed from the world; its memory is no longer the body's");
+    }
 
     /// <summary>The component that owns the body; null for a static holder.</summary>
     public IBodyOwner? Owner { get; }

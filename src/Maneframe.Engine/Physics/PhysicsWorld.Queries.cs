@@ -187,7 +187,8 @@ public sealed partial class PhysicsWorld
     private bool BeginRay(Vector3 origin, Vector3 direction, float maxDistance, LayerSet? layers, QueryTriggers triggers)
     {
         float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        // Shut down, the world has no bodies left to meet.
+        if (_disposed || !(length > 1e-12f) || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         SyncPlacements();
         _queryOrigin = origin;
         _queryDirection = direction / length;
@@ -242,7 +243,7 @@ public sealed partial class PhysicsWorld
     private void CollectOverlap(Vector3 centre, float radius, LayerSet? layers, QueryTriggers triggers)
     {
         _overlapBuffer.Clear();
-        if (!(radius >= 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return;
+        if (_disposed || !(radius >= 0f) || !float.IsFinite(centre.X + centre.Y + centre.Z + radius)) return;
         SyncPlacements();
         _queryMask = layers?.Bits ?? -1;
         _queryTriggers = triggers == QueryTriggers.Include;

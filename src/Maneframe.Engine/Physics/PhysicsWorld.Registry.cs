@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
             // Switched on again: the body it kept re-arms where the object is now.
             rb.Parked = null;
             slot = parked;
+            slot.Unpark();
             slot.ListIndex = _ownedSlots.Count;
             slot.MassDirty = true;
             slot.VelocityBefore = Vector3.Zero;
@@ -149,7 +150,11 @@ public sealed partial class PhysicsWorld
         }
         slot.Colliders.Clear();
         if (park) Park((RigidBody)owner, slot);
-        else _world.Remove(slot.Body);
+        else
+        {
+            _world.Remove(slot.Body);
+            slot.Release();
+        }
 
         if (owner is Collider own) Unregister(own);
         foreach (var c in _colliderBuffer)
@@ -174,6 +179,7 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         _parked.Add(slot);
         owner.Parked = slot;
+        slot.Park();
     }
 
     /// <summary>Gives up the body a switched-off owner kept (it is going for good).</summary>
@@ -182,7 +188,37 @@ public sealed partial class PhysicsWorld
         if (owner.Parked is not { } slot) return;
         owner.Parked = null;
         if (_disposed || !_parked.Remove(slot)) return;
-        _world.Remove(slot.Body);
+        _world.Remove(slot.ParkedBody);
+        slot.Release();
+    }
+
+    /// <summary>
+    /// The Jitter world is about to go, and every body's memory with it: owners and colliders let go
+    /// of their bodies (rigid bodies keep their last velocities), so nothing reads freed memory after.
+    /// </summary>
+    private void LetGoOfBodies()
+    {
+        foreach (var slot in _ownedSlots)
+        {
+            if (slot.Owner is RigidBody rb) rb.KeepMotion(slot);
+            if (slot.OwnerTransform?.Watch is PlacementWatch w && ReferenceEquals(w.Slot, slot)) w.Slot = null;
+            slot.Owner!.Slot = null;
+            slot.Release();
+        }
+        _ownedSlots.Clear();
+        foreach (var slot in _parked)
+        {
+            if (slot.Owner is RigidBody rb) rb.Parked = null;
+            slot.Release();
+        }
+        _parked.Clear();
+        foreach (var c in _colliders)
+        {
+            if (c.Slot is { IsReleased: false } holder && holder.IsStaticHolder) holder.Release();
+            c.Slot = null;
+            c.Shapes.Clear();
+            c.SpareShapes.Clear();
+        }
     }
 
     /// <summary>Takes the collider's shapes off the body and keeps them for when it is switched on again.</summary>
@@ -327,6 +363,7 @@ public sealed partial class PhysicsWorld
         {
             ForgetShapes(c);
             _world.Remove(slot.Body);
+            slot.Release();
             slot.Colliders.Clear();
         }
         else
@@ -389,6 +426,12 @@ public sealed partial class PhysicsWorld
         var inv = Quaternion.Inverse(ot.Rotation);
         var ct = c.Transform;
         return new ShapeFrame(Vector3.Transform(ct.Position - ot.Position, inv), Quaternion.Normalize(inv * ct.Rotation), scale);
+    }
+
+    /// <summary>Hands a mass set since the last step to the body at once.</summary>
+    internal void ApplyPendingMass(BodySlot slot)
+    {
+        if (!_disposed) ApplyMass(slot);
     }
 
     /// <summary>Hands the owner's mass to a body whose shapes changed.</summary>

@@ -81,6 +81,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     internal World JitterWorld => _world;
 
+    /// <summary>True once the runtime shut down: the Jitter world and its bodies are gone.</summary>
+    internal bool IsShutDown => _disposed;
+
     internal DynamicTree Tree => _world.DynamicTree;
 
     /// <summary>
@@ -107,6 +110,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     {
         if (_disposed) return;
         _disposed = true;
+        LetGoOfBodies();
         _world.Dispose();
     }
 

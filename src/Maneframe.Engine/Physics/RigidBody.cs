@@ -228,12 +228,15 @@ public sealed class RigidBody : Component, IBodyOwner
 
     protected internal override void Deactivated()
     {
-        if (Slot is not null)
-        {
-            _velocity = Slot.Body.Velocity;
-            _angularVelocity = Slot.Body.AngularVelocity;
-        }
+        if (Slot is not null) KeepMotion(Slot);
         PhysicsWorld.Of(Runtime).RemoveOwner(this);
+    }
+
+    /// <summary>Keeps the body's velocities before it goes, for reads and for the next body.</summary>
+    internal void KeepMotion(BodySlot slot)
+    {
+        _velocity = slot.Body.Velocity;
+        _angularVelocity = slot.Body.AngularVelocity;
     }
 
     protected internal override void Removed()
@@ -253,7 +256,10 @@ public sealed class RigidBody : Component, IBodyOwner
     private bool CanBePushed(out JBody body)
     {
         body = Body!;
-        return body is not null && body.MotionType == MotionType.Dynamic;
+        if (body is null || body.MotionType != MotionType.Dynamic) return false;
+        // A mass set since the last step reaches the body now: a push works out its impulse from the new mass.
+        if (Slot!.MassDirty) PhysicsWorld.Of(Runtime).ApplyPendingMass(Slot);
+        return true;
     }
 
     private Vector3 ToImpulse(Vector3 amount, PushMode mode) => mode switch

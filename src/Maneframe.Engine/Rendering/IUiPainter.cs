@@ -17,6 +17,10 @@ public interface IUiPainter : ITextMeasurer
     int Width { get; }
     int Height { get; }
 
+    /// <summary>Window pixels per UI pixel for layers that draw in pixels: the desktop's scale
+    /// times the player's (see <see cref="Ui.UiScale"/>).</summary>
+    float Scale => 1f;
+
     void FillRect(PixelRect rect, Color color, float cornerRadius = 0f);
     void StrokeRect(PixelRect rect, Color color, float thickness, float cornerRadius = 0f);
 

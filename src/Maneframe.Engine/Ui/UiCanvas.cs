@@ -43,12 +43,14 @@ public sealed class UiCanvas : Component, IUiLayer
             var screen = Runtime.ScreenSize;
             float sx = ReferenceSize.X > 0 ? screen.X / ReferenceSize.X : 1f;
             float sy = ReferenceSize.Y > 0 ? screen.Y / ReferenceSize.Y : 1f;
-            return ScaleRule switch
+            float fit = ScaleRule switch
             {
                 UiScaleRule.MatchHeight => sy,
                 UiScaleRule.MatchWidth => sx,
                 _ => MathF.Min(sx, sy),
             };
+            // The window's size already carries the desktop's scale: only the player's part multiplies.
+            return fit * UiScale.Of(Runtime).Player;
         }
     }
 

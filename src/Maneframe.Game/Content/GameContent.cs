@@ -1,8 +1,9 @@
 using Maneframe.Engine;
-using Maneframe.Game.Content.Scenes;
-using Maneframe.Game.Content.Scenes.FrontEnd;
-using Maneframe.Game.Content.Scenes.Arena;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Arena;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Opening;
+using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Content;
 

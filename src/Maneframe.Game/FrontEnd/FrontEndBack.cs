@@ -1,6 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Options;
 
 namespace Maneframe.Game.FrontEnd;
 
@@ -17,7 +18,7 @@ public sealed class FrontEndBack : Component, IFrameHook
         {
             if (!screen.ActiveInTree) continue;
             // The settings screen is waiting for a key to bind: Escape is its cancel.
-            if (screen.Get<Options.OptionsScreen>() is { Busy: true }) return;
+            if (screen.Get<OptionsScreen>() is { Busy: true }) return;
             back.Click();
             return;
         }

@@ -3,6 +3,7 @@ using Maneframe.Engine.Input;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.FrontEnd;
 
@@ -27,6 +28,7 @@ public sealed class MainMenu : Component, IFrameHook
     public SceneObject[] characters = [];
     public bool unlockAll;
     private int characterIndex;
+    private bool _loading;
 
     /// <summary>The character last browsed, read by the gameplay scene to dress the lion; kept by the
     /// running runtime across its scene changes.</summary>
@@ -115,6 +117,9 @@ public sealed class MainMenu : Component, IFrameHook
             lockedDialog?.Show();
             return;
         }
+        // Enter or the gamepad still reach the focused button behind the loading bar: one load.
+        if (_loading) return;
+        _loading = true;
         loading?.Show();
         RunRoutine(LoadGame(SceneNames.GamePlay));
     }

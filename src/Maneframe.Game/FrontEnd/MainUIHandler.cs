@@ -2,6 +2,8 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Input;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
+using Maneframe.Game.Options;
 using Maneframe.Game.Selector;
 using Maneframe.Packages.ScrollSnap;
 
@@ -54,7 +56,7 @@ public sealed class MainUIHandler : Component, IFrameHook
         switchScreen();
         Clock.TimeScale = 1f;
         // Full volume as the player set it, whatever a dialog of the game left behind.
-        AudioWorld.Of(Runtime).MasterVolume = Options.PlayerOptions.MasterVolume(Runtime) / 100f;
+        AudioWorld.Of(Runtime).MasterVolume = PlayerOptions.MasterVolume(Runtime) / 100f;
     }
 
     public void Frame()
@@ -176,9 +178,9 @@ public sealed class MainUIHandler : Component, IFrameHook
         lspLevelThumbPressed(Math.Min(h + 1, TavGlobalGameManager.MaxLevel));
     }
 
-    public void mmpRateUsPressed() => Runtime.Links?.Open(appStoreLink);
+    public void mmpRateUsPressed() => Host.DesktopHost.OpenOrShow(Runtime, appStoreLink);
 
-    public void mmpMoreGamesPressed() => Runtime.Links?.Open(developerStoreLink);
+    public void mmpMoreGamesPressed() => Host.DesktopHost.OpenOrShow(Runtime, developerStoreLink);
 
     public void Exit() => Set(exitPanel, !(exitPanel?.SelfActive ?? true));
 

@@ -1,7 +1,9 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Player;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Host;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.GameFlow;
@@ -31,6 +33,14 @@ public sealed class GameManager : Component
     /// <summary>Set on game over and level complete; nothing clears it.</summary>
     public bool isGameover;
 
+    // One end of the level at a time: the revive offer (pending or shown) until it is taken or
+    // declined, then at most one final dialog; and one scene load once a dialog leaves the level.
+    private Routine? _reviveOffer;
+    private bool _offeringRevive;
+    private bool _ended;
+    private bool _leaving;
+    private bool _rateUsAnswered;
+
     protected override void Created() => Instance = this;
 
     private static myAdController? Bridge => myAdController._AdController is { IsAlive: true } b ? b : null;
@@ -39,9 +49,11 @@ public sealed class GameManager : Component
 
     public void GameOver()
     {
+        if (_ended || _offeringRevive) return;
         isGameover = true;
         Hud(false);
-        RunRoutine(ReviveRoutine());
+        _offeringRevive = true;
+        _reviveOffer = RunRoutine(ReviveRoutine());
     }
 
     private IEnumerator<Wait> ReviveRoutine()
@@ -53,6 +65,7 @@ public sealed class GameManager : Component
 
     public void DoRevive()
     {
+        if (_ended) return;
         Clock.TimeScale = 1f;
         Bridge?.ShowVideo("revive");
     }
@@ -60,26 +73,43 @@ public sealed class GameManager : Component
     /// <summary>The host's answer to a revive video watched to the end.</summary>
     public void ReviveCallback()
     {
+        // A video that ends after the level did (the countdown ran out meanwhile) brings nobody back.
+        if (_ended) return;
+        _offeringRevive = false;
         Log.Info("Revived");
         Clock.TimeScale = 1f;
         Hud(true);
         revivePanel?.Hide();
         GamePlayManager.Instance?.lion?.Get<CharacterControllerScript>()?.OnRevive();
         // The video was paid for whichever body fell: a robot that died gets up again too.
-        if (GamePlayManager.Instance?.transformer?.Get<RobotController>() is { isDead: true } robot) robot.ResetHealth();
+        if (GamePlayManager.Instance?.transformer?.Get<ShooterController>() is { isDead: true } robot) robot.ResetHealth();
     }
 
     public void DontRevive()
     {
+        if (!EndLevel()) return;
         Clock.TimeScale = 1f;
         RunRoutine(GameOverRoutine());
     }
 
     public void GameOverByTime()
     {
+        if (!EndLevel()) return;
         isGameover = true;
         Hud(false);
         RunRoutine(GameOverRoutine());
+    }
+
+    /// <summary>Decides the level's end once: a revive still on offer is withdrawn. False when it had ended already.</summary>
+    private bool EndLevel()
+    {
+        if (_ended) return false;
+        _ended = true;
+        _offeringRevive = false;
+        StopRoutine(_reviveOffer);
+        _reviveOffer = null;
+        revivePanel?.Hide();
+        return true;
     }
 
     private IEnumerator<Wait> GameOverRoutine()
@@ -93,6 +123,7 @@ public sealed class GameManager : Component
 
     public void LevelComplete()
     {
+        if (!EndLevel()) return;
         isGameover = true;
         Hud(false);
         RunRoutine(LevelCompleteAdRoutine());
@@ -127,15 +158,32 @@ public sealed class GameManager : Component
 
     public void RateUSYesClick(string URL)
     {
+        if (!AnswerRateUs()) return;
         Runtime.Settings.SetInt(SettingsKeys.Rateus, 1);
-        Runtime.Links.Open(URL);
+        Host.DesktopHost.OpenOrShow(Runtime, URL);
         RunRoutine(LevelCompleteAdRoutine());
     }
 
-    public void RateUSNoButton() => RunRoutine(LevelCompleteAdRoutine());
+    public void RateUSNoButton()
+    {
+        if (!AnswerRateUs()) return;
+        RunRoutine(LevelCompleteAdRoutine());
+    }
+
+    // Answered once; the level-complete dialog that follows is not left under it.
+    private bool AnswerRateUs()
+    {
+        if (_rateUsAnswered) return false;
+        _rateUsAnswered = true;
+        rateUsDialog?.Hide();
+        return true;
+    }
 
     public void PauseButton()
     {
+        // Nothing to pause once the hero is down or the level is over: its resume would bring the
+        // HUD back over the dialog still to come.
+        if (_ended || _offeringRevive) return;
         isPaused = true;
         Hud(false);
         Bridge?.ShowAD2();
@@ -145,6 +193,8 @@ public sealed class GameManager : Component
 
     public void Resume()
     {
+        // Only from the pause dialog: resuming anything else would bring the HUD back over a dialog.
+        if (pauseDialog is { SelfActive: false }) return;
         Clock.TimeScale = 1f;
         Hud(true);
         pauseDialog?.Hide();
@@ -153,6 +203,7 @@ public sealed class GameManager : Component
 
     public void Next()
     {
+        if (_leaving) return;
         var store = Runtime.Settings;
         store.SetInt(SettingsKeys.LevelIndex, store.GetInt(SettingsKeys.LevelIndex) + 1);
         Restart();
@@ -160,6 +211,9 @@ public sealed class GameManager : Component
 
     public void Restart()
     {
+        // Enter or the gamepad still reach a dialog's focused button behind the loading screen.
+        if (_leaving) return;
+        _leaving = true;
         Clock.TimeScale = 1f;
         loading?.Show();
         RunRoutine(LoadingBar.Load(Runtime, SceneNames.GamePlay, LoadingSlider()));
@@ -167,6 +221,8 @@ public sealed class GameManager : Component
 
     public void HomeButton()
     {
+        if (_leaving) return;
+        _leaving = true;
         loading?.Show();
         Bridge?.ShowAD2();
         RunRoutine(LoadingBar.Load(Runtime, SceneNames.MainMenu, LoadingSlider()));

@@ -3,8 +3,7 @@ using Maneframe.Engine.Audio;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Levels;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Packages.CreatureAI;
 
 namespace Maneframe.Game.GameFlow;
@@ -94,9 +93,13 @@ public sealed partial class GamePlayManager
         SoundManager.Instance?.PlayAudio(sounds?.lionRoar);
     }
 
+    /// <summary>False while a dialog or the revive offer has the screen: no gun readout draws over it.</summary>
+    public bool GunHudShown { get; private set; } = true;
+
     /// <summary>Shows or hides the lion gun's ammunition display.</summary>
     public void SHowHideHUD(bool value)
     {
+        GunHudShown = value;
         var launchers = lion?.Get<ShootScript>()?.weapon?.launchers;
         if (launchers is { Count: > 0 } && launchers[0] is { } first) first.ShowHud = value;
     }

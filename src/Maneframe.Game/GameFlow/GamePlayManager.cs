@@ -6,10 +6,14 @@ using Maneframe.Engine.Routines;
 using Maneframe.Engine.Terrains;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Audio;
+using Maneframe.Game.Content.Levels;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Enemies;
 using Maneframe.Game.FrontEnd;
-using Maneframe.Game.Levels;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Missions.Captives;
+using Maneframe.Game.Opening;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Shooter;
@@ -51,7 +55,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private AmbientAINPCSpawner? spawner;
     private AnimalController? animal;
     private float maxLife;
-    private RobotController? _TPS;
+    private ShooterController? _TPS;
     private CharacterControllerScript? _CCS;
     private float timeCounter;
 
@@ -63,19 +67,25 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     public bool isLion = true;
 
+    /// <summary>False while the first level's opening plays: no player input reaches the bodies
+    /// until the cut scene hands over.</summary>
+    public bool PlayerHasControl { get; private set; } = true;
+
     /// <summary>Test mode: play <see cref="levelnumber"/> whatever the store says.</summary>
     public bool canTest;
 
     /// <summary>The 0-based level played in test mode.</summary>
     public int levelnumber;
 
-    private const int HighestLevelIndex = 6;
     private const int GunMaterialSlot = 1;
     private const int ArrowChild = 0;
     private const int PrisonersMarkerChild = 5;
 
     // Out-of-range stored data gives no level rather than an exception in every operation.
     private LevelInfo? Current => levelIndex >= 0 && levelIndex < levels.Length ? levels[levelIndex] : null;
+
+    /// <summary>The row of the level in play, or null outside the levels.</summary>
+    internal LevelLayout? CurrentLayout => Current?.layout;
 
     protected override void Created()
     {
@@ -84,7 +94,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         Clock.TimeScale = 1f;
         _CCS = lion?.Get<CharacterControllerScript>();
         animal = lion?.Get<AnimalController>();
-        _TPS = transformer?.Get<RobotController>();
+        _TPS = transformer?.Get<ShooterController>();
         spawner = SceneObject.Get<AmbientAINPCSpawner>();
         maxLife = _CCS?.maxHealth ?? 0f;
 
@@ -117,34 +127,47 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     private void ChooseLevelIndex()
     {
         var store = Runtime.Settings;
-        if (store.GetInt(SettingsKeys.LevelIndex) == 0) store.SetInt(SettingsKeys.LevelIndex, 1);
+        // Absent, zero or below: the first level, as a level past the last picks one of the later ones.
+        if (store.GetInt(SettingsKeys.LevelIndex) <= 0) store.SetInt(SettingsKeys.LevelIndex, 1);
         if (store.GetInt(SettingsKeys.LevelIndex) == 1 && store.GetInt(SettingsKeys.LevelPlayed) == 0)
         {
             levelIndex = 0;
             return;
         }
         levelIndex = store.GetInt(SettingsKeys.LevelIndex) - 1;
-        if (levelIndex >= 7) levelIndex = Runtime.Random.Range(3, 6);
+        if (levelIndex >= levels.Length && ReplayRange() is var (first, end)) levelIndex = Runtime.Random.Range(first, end);
+    }
+
+    /// <summary>The run of levels a load past the last one draws from: first index and one past the last.</summary>
+    private (int First, int End)? ReplayRange()
+    {
+        int first = -1, last = -1;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            if (levels[i].layout?.Replayed != true) continue;
+            if (first < 0) first = i;
+            last = i;
+        }
+        return first < 0 ? null : (first, last + 1);
     }
 
     protected override void Started() => ChooseLevel();
 
     private void ChooseLevel()
     {
-        switch (levelIndex)
+        switch (Current?.layout?.Setup)
         {
-            case 0: Level1(); break;
-            case 1: Level2(); break;
-            case 2: Level3(); break;
-            case 3: Level4(); break;
-            case 4: Level5(); break;
-            case 5: Level6(); break;
-            case 6: Level7(); break;
+            case LevelSetup.Opening: Level1(); break;
+            case LevelSetup.Soldiers: Level2(); break;
+            case LevelSetup.Kidnappers: Level3(); break;
+            case LevelSetup.KidnappersLast: Level4(); break;
+            case LevelSetup.Overlook: Level5(); break;
         }
     }
 
     private void Level1()
     {
+        PlayerHasControl = false;
         lion?.Show();
         if (terrain is not null && terrainMaterial is not null) terrain.Material = terrainMaterial;
         FollowOnMinimap(lion);
@@ -153,6 +176,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
 
     private void Level2()
     {
+        PlayerHasControl = true;
         spawner?.SpawnFoji();
         SpawnLion();
         uiElements.shootButton?.Show();
@@ -194,10 +218,6 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         RunRoutine(DisableCamera());
     }
 
-    // The sixth and seventh levels are set up as the fifth.
-    private void Level6() => Level5();
-    private void Level7() => Level5();
-
     private SceneObject? LionGun() => lion?.Get<LionAttackScript>()?.lionGun;
 
     private void SpawnLion()
@@ -208,7 +228,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
         FollowOnMinimap(lion);
         Current?.level?.Show();
         MinimapOpacity(1f);
-        if (levelIndex != 1) ShowLevelText();
+        if (Current?.layout?.ObjectiveAtStart != false) ShowLevelText();
     }
 
     private static void PlaceAt(SceneObject body, Transform? point)
@@ -250,24 +270,27 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     internal LookAtScript? Arrow() =>
         lion is { ChildCount: > ArrowChild } ? lion.GetChild(ArrowChild).Get<LookAtScript>() : null;
 
-    /// <summary>Puts the lion on the level's start point and shows it with the start panel (end of the cut scene).</summary>
+    /// <summary>Puts the body in play on the level's start point and shows it with the level's
+    /// objective (end of the cut scene): the player takes control from here.</summary>
     public void EnablePlayer()
     {
-        if (lion is not null)
+        var body = isLion ? lion : transformer;
+        if (body is not null)
         {
-            PlaceAt(lion, Current?.playerStartPoint);
-            lion.Show();
+            PlaceAt(body, Current?.playerStartPoint);
+            body.Show();
         }
-        uiElements.startImage?.Show();
+        PlayerHasControl = true;
+        ShowLevelText();
     }
 
     /// <summary>Leaves the first level's cut scene for the second level, in place.</summary>
     public void InitGameAfterCutScene()
     {
-        if (levelIndex != 0) return;
+        if (Current?.layout?.Opening != true) return;
         CutSceneManager.Instance?.items.cutScene?.Hide();
-        Runtime.Settings.SetInt(SettingsKeys.LevelIndex, 2);
-        levelIndex = 1;
+        levelIndex += 1;
+        Runtime.Settings.SetInt(SettingsKeys.LevelIndex, levelIndex + 1);
         ChooseLevel();
     }
 
@@ -279,20 +302,22 @@ public sealed partial class GamePlayManager : Component, IFrameHook
     {
         if (Current is not { } l) return;
         levelKills += 1;
-        if (levelIndex == 1 && levelKills >= l.levelKills)
+        var outcome = l.layout?.OnKillGoal ?? KillGoalOutcome.None;
+        bool met = levelKills >= l.levelKills;
+        if (met && outcome.HasFlag(KillGoalOutcome.ShowWay))
         {
             l.levelEndPoint?.Show();
             MinimapOpacity(1f);
             if (lion is { ChildCount: > ArrowChild }) lion.GetChild(ArrowChild).Show();
             if (Arrow() is { } arrow) arrow.target = l.levelEndPoint?.Transform;
         }
-        if (levelIndex == 2 && levelKills >= l.levelKills)
+        if (met && outcome.HasFlag(KillGoalOutcome.ShowEndPoint))
         {
             if (Arrow() is { } arrow) arrow.target = l.levelEndPoint?.Transform;
             l.levelEndPoint?.Show();
         }
-        if (levelKills < l.levelKills) return;
-        if (levelIndex is 2 or 3 or 4)
+        if (!met) return;
+        if (outcome.HasFlag(KillGoalOutcome.FreeCaptives))
         {
             var prisoners = l.level?.GetAllInTree<Prisoners>(includeInactive: true) ?? new List<Prisoners>();
             if (prisoners.Count > 0 && prisoners[0].SceneObject.Parent is { ChildCount: > PrisonersMarkerChild } holder)
@@ -300,7 +325,7 @@ public sealed partial class GamePlayManager : Component, IFrameHook
             foreach (var p in prisoners) p.canRun = true;
             RunRoutine(LevelCompleteRoutine(3f));
         }
-        else if (levelIndex == 6)
+        else if (outcome.HasFlag(KillGoalOutcome.Complete))
         {
             RunRoutine(LevelCompleteRoutine(3f));
         }

@@ -1,4 +1,5 @@
 using Maneframe.Engine;
+using Maneframe.Game.Content.Levels;
 
 namespace Maneframe.Game.GameFlow;
 
@@ -28,4 +29,7 @@ public sealed class LevelInfo
 
     /// <summary>Where kidnappers and stationary attackers are placed.</summary>
     [RequiredReference] public Transform[] spawnPoints = [];
+
+    /// <summary>The level's row: how it is set up, what its goal does, what its finish gives.</summary>
+    public LevelLayout? layout;
 }

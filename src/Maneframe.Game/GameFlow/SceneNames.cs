@@ -1,3 +1,6 @@
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.Opening;
+
 namespace Maneframe.Game.GameFlow;
 
 /// <summary>The scenes the game loads by name.</summary>

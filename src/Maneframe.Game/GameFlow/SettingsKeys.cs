@@ -1,3 +1,5 @@
+using Maneframe.Game.Host;
+
 namespace Maneframe.Game.GameFlow;
 
 /// <summary>Every key the game keeps in the settings store.</summary>
@@ -23,6 +25,29 @@ public static class SettingsKeys
 
     /// <summary>Set when the player leaves the character-select screen forward.</summary>
     public const string Tu = "Tu";
+
+    private static readonly HashSet<string> Fixed = new(StringComparer.Ordinal)
+    {
+        LevelIndex, LevelPlayed, Rateus, isFirstPlay, HighestLevel, CC, Tu,
+        Options.PlayerOptions.MasterVolumeKey, Options.PlayerOptions.MusicVolumeKey, Options.PlayerOptions.EffectsVolumeKey,
+        Options.PlayerOptions.BorderlessKey, Options.PlayerOptions.OnScreenControlsKey, Options.PlayerOptions.MouseSensitivityKey,
+        Options.PlayerOptions.InvertYKey, Options.PlayerOptions.PadBindingsKey,
+        Engine.Ui.BindingsStore.DefaultSettingsKey, Engine.Rendering.RenderQualities.SettingsKey,
+        "GraphicsQuality",
+    };
+
+    /// <summary>
+    /// True for every key the game writes (the turntable's guns are kept under their names). A
+    /// settings file without the game's mark that holds any other key is another program's.
+    /// </summary>
+    public static bool IsKnown(string key)
+    {
+        if (Fixed.Contains(key)) return true;
+        if (key.StartsWith("Character", StringComparison.Ordinal) && key.Length > 9 && key.AsSpan(9).IndexOfAnyExceptInRange('0', '9') < 0) return true;
+        foreach (var gun in FrontEnd.TurntableGuns.All)
+            if (gun.Name == key) return true;
+        return false;
+    }
 
     /// <summary>"Character" followed by the index: 1 when that character is unlocked.</summary>
     public static string Character(int index) => "Character" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

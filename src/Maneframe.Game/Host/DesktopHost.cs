@@ -45,4 +45,12 @@ public sealed class DesktopHost(Runtime runtime, HostConfig? config = null) : IH
     {
         if (!runtime.Links.Open(url)) overlay.ShowUnopenedLink(url);
     }
+
+    /// <summary>Opens <paramref name="url"/> in the browser, or shows the address when none takes it (any page the game links to).</summary>
+    public static void OpenOrShow(Runtime runtime, string url)
+    {
+        if (runtime.Links.Open(url)) return;
+        using var scope = runtime.Enter();
+        HostOverlay.For(runtime, new HostConfig()).ShowUnopenedLink(url);
+    }
 }

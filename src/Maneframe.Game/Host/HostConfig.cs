@@ -1,3 +1,6 @@
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.GameFlow;
+
 namespace Maneframe.Game.Host;
 
 /// <summary>The desktop host's pages and timings.</summary>

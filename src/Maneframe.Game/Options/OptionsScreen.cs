@@ -1,7 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero;
 
 namespace Maneframe.Game.Options;
 

@@ -6,7 +6,7 @@ using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Player;
+using Maneframe.Game.Hero;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Options;

@@ -6,6 +6,7 @@ using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Selector;
 

@@ -247,6 +247,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
     {
         if (IsDead) return;
         Health -= amount;
+        CreatureEvents.Of(Runtime).RaiseHurt(this, amount, attacker);
         if (Health <= 0f)
         {
             Die();

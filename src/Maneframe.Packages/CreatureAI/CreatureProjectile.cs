@@ -89,7 +89,11 @@ public sealed class CreatureProjectile : Component, IFrameHook
     private void Strike(in RayHit hit)
     {
         LastHit = hit;
-        if (AtPlayer && FindReceiver(hit.SceneObject) is { } receiver) receiver.TakeDamage(Damage);
+        if (AtPlayer && FindReceiver(hit.SceneObject) is { } receiver)
+        {
+            receiver.TakeDamage(Damage);
+            CreatureEvents.Of(Runtime).RaisePlayerShot(_start, Damage);
+        }
         if (KitEffects.Of(Runtime).Impact is { } impact)
             EffectPool.Of(Runtime).Play(impact, hit.Point, Angles.LookRotation(hit.Normal, Vector3.UnitY));
         Spent();

@@ -64,7 +64,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
 
     private PhysicsWorld? _physics;
     private Camera? _camera;
-    private RobotController? _controller;
+    private ShooterController? _controller;
     private Vector3 _pivot;
     private bool _placed;
     private bool _targetWasActive;
@@ -104,7 +104,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         var eye = Eye;
         if (target is null || eye is null || !target.IsAlive) return;
         _camera ??= eye.SceneObject.Get<Camera>();
-        _controller ??= target.Get<RobotController>();
+        _controller ??= target.Get<ShooterController>();
         bool active = target.ActiveInTree;
         if (active && !_targetWasActive) _placed = false;
         _targetWasActive = active;
@@ -115,7 +115,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         if (!_placed || Vector3.Distance(head, _pivot) > cutDistance)
         {
             _pivot = head;
-            yaw = RobotMotor.Heading(target.Transform.Forward);
+            yaw = ShooterMotor.Heading(target.Transform.Forward);
             pitch = 12f;
             _aimBlend = IsAiming ? 1f : 0f;
             _pulledIn = float.MaxValue;

@@ -15,7 +15,7 @@ public sealed class ShooterHud : Component, IUiLayer, ILateFrameHook
 {
     public vShooterManager? shooterManager;
     public ShooterCamera? tpCamera;
-    public RobotController? controller;
+    public ShooterController? controller;
 
     /// <summary>Drawn only while this object is shown (the game's HUD root).</summary>
     public SceneObject? VisibleWith;

@@ -13,7 +13,7 @@ public sealed class ShooterInput : Component, IFrameHook
 {
     public vShooterManager? shooterManager;
     public ShooterMelee? melee;
-    public RobotController? controller;
+    public ShooterController? controller;
     public ShooterCamera? tpCamera;
 
     /// <summary>Whether a gun is held; unset: whether the shooter manager has one.</summary>
@@ -30,7 +30,7 @@ public sealed class ShooterInput : Component, IFrameHook
     {
         shooterManager ??= Get<vShooterManager>();
         melee ??= Get<ShooterMelee>();
-        controller ??= Get<RobotController>();
+        controller ??= Get<ShooterController>();
     }
 
     protected override void Deactivated()

@@ -38,7 +38,7 @@ public class vBreakableObject : Component, IDamageReceiver, ITriggerListener, IC
     {
         if (!breakOnPlayerRoll || isBroken) return;
         var o = other.SceneObject;
-        if (o.Tag == ShooterTags.Player && o.Get<RobotController>() is { isRolling: true }) Break();
+        if (o.Tag == ShooterTags.Player && o.Get<ShooterController>() is { isRolling: true }) Break();
     }
 
     void IContactListener.ContactStarted(Contact contact)

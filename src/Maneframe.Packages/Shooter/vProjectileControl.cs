@@ -14,6 +14,9 @@ namespace Maneframe.Packages.Shooter;
 /// </summary>
 public class vProjectileControl : Component, IFrameHook
 {
+    /// <summary>What every projectile that strikes a shot listener (the helicopter) takes from it, whatever its own damage.</summary>
+    public const int ShotListenerDamage = 20;
+
     public vBulletLifeSettings? bulletLifeSettings;
     public int bulletLife = 100;
     public bool debug;
@@ -171,7 +174,7 @@ public class vProjectileControl : Component, IFrameHook
         if (hitReactionForce > 0f && !(creature?.IsDead ?? false) && struck.GetInAncestors<RagdollManager>() is { state: RagdollState.Animated } ragdoll)
             ragdoll.StartHitReactionAt(hit.Point, forward * hitReactionForce);
 
-        struck.GetInAncestors<IShotListener>()?.TakeDamage(20);
+        struck.GetInAncestors<IShotListener>()?.TakeDamage(ShotListenerDamage);
 
         if (damage.damageValue >= 1)
         {

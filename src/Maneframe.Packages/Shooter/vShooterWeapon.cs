@@ -109,7 +109,21 @@ public class vShooterWeapon : Component, IEquipment
         ammo -= 1;
     }
 
-    protected override void Activated() => fireRate = shootFrequency;
+    private bool _rateTaken;
+
+    protected override void Activated()
+    {
+        // The normal interval is taken once: put away while the robot was spent, the gun would
+        // otherwise take the slow interval for its normal one and keep it.
+        if (!_rateTaken)
+        {
+            _rateTaken = true;
+            fireRate = shootFrequency;
+            return;
+        }
+        // Taken up again by a robot that got its breath back meanwhile: the normal interval.
+        if (emittLegacyParticle is not null && root?.SceneObject.Get<ShooterCharacter>() is { currentStamina: > 0f }) shootFrequency = fireRate;
+    }
 
     protected override void Removed() => onDestroy?.Invoke(SceneObject);
 
@@ -240,8 +254,9 @@ public class vShooterWeapon : Component, IEquipment
                     if (line is not null)
                     {
                         if (line.PointCount < 2) line.PointCount = 2;
-                        line.SetPoint(0, Transform.Position);
-                        line.SetPoint(1, Transform.Position + Vector3.UnitZ * 8f);
+                        // From the muzzle along the shot, whichever way the scene faces.
+                        line.SetPoint(0, from);
+                        line.SetPoint(1, from + Vector3.Normalize(dir) * 8f);
                     }
                 }
                 Launch(from, rotation, maxDamage / projectilesPerShot, minDamage / projectilesPerShot, Vector3.Transform(-Vector3.UnitZ, rotation));

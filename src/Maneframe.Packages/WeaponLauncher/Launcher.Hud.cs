@@ -50,7 +50,7 @@ public sealed partial class Launcher : IUiLayer
 
     void IUiLayer.DrawUi(IUiPainter painter)
     {
-        if (!ShowHud || !IsLive) return;
+        if (!ShowHud || !IsLive || !Mounted) return;
         string text = HudText;
         var size = painter.Measure(text, HudTextSize);
         float w = size.X + 2f * HudPadding;

@@ -49,6 +49,10 @@ public sealed partial class Launcher : Component, IFrameHook
     /// the nearest object from this one up with a character or rigid body, else this one.</summary>
     public SceneObject? Owner;
 
+    /// <summary>The gun this launcher belongs to when it sits elsewhere (null: none): while that is
+    /// not in play the launcher neither fires nor shows its readout.</summary>
+    public SceneObject? Mount;
+
     /// <summary>Layers its shots hit.</summary>
     public LayerSet HitLayers = LayerSet.Everything;
 
@@ -108,10 +112,12 @@ public sealed partial class Launcher : Component, IFrameHook
         _hudKey = null;
     }
 
+    private bool Mounted => Mount is null || Mount.ActiveInTree;
+
     /// <summary>Fires one shot if the interval has passed and there is ammunition; false otherwise.</summary>
     public bool TryFire()
     {
-        if (!IsLive || IsReloading) return false;
+        if (!IsLive || !Mounted || IsReloading) return false;
         double now = Clock.GameTime;
         // The tolerance keeps an interval of whole frames from slipping a frame to rounding.
         if (_hasFired && now - _lastShot < FireInterval - 1e-4) return false;

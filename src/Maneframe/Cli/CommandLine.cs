@@ -17,7 +17,7 @@ public static class CommandLine
     private static readonly Option<long?> Frames = WholeNumber("--frames", 0, long.MaxValue, "quit after this many frames");
     private static readonly Option<long?> Seed = WholeNumber("--seed", int.MinValue, int.MaxValue, "seed of the random source (default 1)");
     private static readonly Option<long?> Level = WholeNumber("--level", 1, LevelCount, "start the gameplay scene at this level (1 to 7); the settings file is not changed for it");
-    private static readonly Option<string?> Settings = new("--settings") { Description = "settings file (default: ~/.config/maneframe/settings.json)" };
+    private static readonly Option<string?> Settings = new("--settings") { Description = $"settings file (default: {LaunchOptions.DefaultSettingsPath()})" };
     private static readonly Option<string?> Script = new("--script") { Description = "scripted input: a JSON array of timed steps" };
     private static readonly Option<string?> Record = new("--record") { Description = "write this run's input and frame times as a script that --script replays headless to the same end" };
     private static readonly Option<bool> Lenient = new("--lenient") { Description = "script steps that miss their target do not change the exit code" };
@@ -79,6 +79,12 @@ public static class CommandLine
             if (value is not null && string.IsNullOrWhiteSpace(value)) throw new UsageException($"{name} needs a value");
         if (result.GetValue(Record) is not null && result.GetValue(Script) is not null)
             throw new UsageException("--record takes the player's own input: drop --script (a script replays as it is)");
+        string? settings = result.GetValue(Settings);
+        if (settings is null)
+        {
+            try { settings = LaunchOptions.DefaultSettingsPath(); }
+            catch (InvalidOperationException e) { throw new UsageException(e.Message); }
+        }
         int? level = (int?)result.GetValue(Level);
         string? scene = result.GetValue(Scene);
         if (level is not null)
@@ -94,7 +100,7 @@ public static class CommandLine
             Level = level,
             Frames = frames,
             Seed = (int)(result.GetValue(Seed) ?? 1),
-            SettingsPath = result.GetValue(Settings) ?? LaunchOptions.DefaultSettingsPath(),
+            SettingsPath = settings,
             ScriptPath = result.GetValue(Script),
             Lenient = result.GetValue(Lenient),
             RecordPath = result.GetValue(Record),

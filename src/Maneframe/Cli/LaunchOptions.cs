@@ -1,3 +1,5 @@
+using Maneframe.Engine.Settings;
+
 namespace Maneframe.Cli;
 
 /// <summary>What the command line asked for.</summary>
@@ -21,13 +23,22 @@ public sealed record LaunchOptions
     /// <summary>Where each frame's timings are written as CSV.</summary>
     public string? StatsPath { get; init; }
 
-    /// <summary>$XDG_CONFIG_HOME/maneframe/settings.json, else ~/.config/maneframe/settings.json.</summary>
-    public static string DefaultSettingsPath()
+    /// <summary>
+    /// The settings file in this platform's per-user folder (see <see cref="SettingsLocation"/>): on
+    /// Linux $XDG_CONFIG_HOME/maneframe/settings.json, else $HOME/.config/maneframe/settings.json, else
+    /// under the account's home folder. Only absolute folders count: a relative one would put the
+    /// file under whatever folder the game started in.
+    /// </summary>
+    /// <param name="variable">reads an environment variable (tests hand in their own)</param>
+    /// <param name="accountHome">the home folder of the account the game runs as</param>
+    /// <exception cref="InvalidOperationException">no absolute folder to put them in; the message says what to do</exception>
+    public static string DefaultSettingsPath(Func<string, string?>? variable = null, Func<string?>? accountHome = null)
+        => SettingsLocation.For(SettingsLocation.Current, variable ?? Environment.GetEnvironmentVariable, Environment.GetFolderPath, accountHome ?? AccountHome);
+
+    private static string? AccountHome()
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var baseDir = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(baseDir, "maneframe", "settings.json");
+        if (OperatingSystem.IsWindows()) return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        try { return Mono.Unix.Native.Syscall.getpwuid(Mono.Unix.Native.Syscall.getuid())?.pw_dir; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 }

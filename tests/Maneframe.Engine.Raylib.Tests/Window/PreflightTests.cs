@@ -13,7 +13,7 @@ public sealed class PreflightTests
     [InlineData(":99", "no connection", "':99'")]
     public void A_missing_display_library_or_server_is_named_with_the_way_out(string? display, string missing, string named)
     {
-        bool ok = WindowHost.Preflight(display, lib => lib != missing, () => missing != "no connection", isLinux: true, out var error);
+        bool ok = WindowHost.Preflight(display, lib => lib != missing, () => missing != "no connection", () => null, isLinux: true, out var error);
 
         Assert.False(ok);
         Assert.Contains(named, error);
@@ -29,7 +29,7 @@ public sealed class PreflightTests
     [InlineData(null, false)]
     public void A_ready_system_passes(string? display, bool isLinux)
     {
-        Assert.True(WindowHost.Preflight(display, _ => true, () => true, isLinux, out var error));
+        Assert.True(WindowHost.Preflight(display, _ => true, () => true, () => null, isLinux, out var error));
         Assert.Equal("", error);
     }
 }

@@ -13,6 +13,50 @@ public sealed class WindowSessionTests(ITestOutputHelper output)
     private static readonly WindowHostOptions Hidden = new() { Hidden = true, Vsync = false };
 
     [WindowFact]
+    public void A_window_stretched_past_what_the_renderer_draws_is_set_back_before_drawing()
+    {
+        var rt = TestScene.Create(_ => { });
+        using (var session = WindowSession.Open(rt, Hidden))
+        {
+            session.RunGameFrame();
+            session.Present();
+            // As a window manager or a tool would: software OpenGL crashes drawing 32767 a side.
+            RL.Raylib.SetWindowSize(32767, 32767);
+            for (int i = 0; i < 50 && RL.Raylib.GetScreenWidth() != 32767; i++) { Thread.Sleep(10); RL.Raylib.PollInputEvents(); }
+            session.RunGameFrame();
+            Assert.Contains(rt.Log.Lines(), l => l.Contains("set back to 16384x16384"));
+            for (int i = 0; i < 50 && RL.Raylib.GetScreenWidth() > WindowSession.MaxSide; i++) { Thread.Sleep(10); RL.Raylib.PollInputEvents(); }
+            Assert.InRange(RL.Raylib.GetScreenWidth(), 1, WindowSession.MaxSide);
+            RL.Raylib.SetWindowSize(1280, 720);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
+    public void A_window_moved_to_a_monitor_of_another_scale_is_resized_and_its_ui_follows()
+    {
+        var rt = TestScene.Create();
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Width = 480, Height = 270 }))
+        {
+            (int, int) Settle()
+            {
+                for (int i = 0; i < 5; i++) { session.RunGameFrame(); session.Present(); }
+                return (RL.Raylib.GetScreenWidth(), RL.Raylib.GetScreenHeight());
+            }
+            var ui = Engine.Ui.UiScale.Of(rt);
+            Assert.Equal((480, 270), Settle());
+            float monitor = 2f;
+            session.ReadDesktopScale = () => monitor;
+            Assert.Equal((960, 540), Settle());
+            Assert.Equal(2f, ui.Factor);
+            monitor = 1f;
+            Assert.Equal((480, 270), Settle());
+            Assert.Equal(1f, ui.Factor);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
     public void Drawing_a_busy_frame_allocates_nothing_once_warm()
     {
         var rt = TestScene.Create(BusyScene);

@@ -117,6 +117,28 @@ public class FrameStatsTests
         Assert.Empty(RenderWorld.Of(headless).UiLayers);
     }
 
+    [Fact]
+    public void The_readout_draws_in_ui_pixels_so_a_200_percent_desktop_gets_it_twice_as_large()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false });
+        rt.AddInputSource(new F3Presser(1));
+        FrameStats.Of(rt);
+        rt.RunFrame(1 / 60f);
+        var layer = RenderWorld.Of(rt).UiLayers.Single(l => l.Order == int.MaxValue);
+        (PixelRect Panel, float Text) Drawn(float scale)
+        {
+            var p = new RecordingPainter { Scale = scale };
+            layer.DrawUi(p);
+            return (p.Calls.First(c => c.Kind == "fill").Rect, p.Calls.First(c => c.Kind == "text").Rect.Height);
+        }
+        var normal = Drawn(1f);
+        var doubled = Drawn(2f);
+        Assert.Equal(normal.Text * 2, doubled.Text);
+        Assert.Equal(normal.Panel.Width * 2, doubled.Panel.Width, 0.01f);
+        Assert.Equal(normal.Panel.Height * 2, doubled.Panel.Height, 0.01f);
+        Assert.Equal(1280 - doubled.Panel.Width - 8, doubled.Panel.X, 0.01f);
+    }
+
     private sealed class FullDisk : Stream
     {
         public override bool CanRead => false;

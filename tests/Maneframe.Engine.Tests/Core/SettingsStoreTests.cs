@@ -50,7 +50,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"LevelIndex\": 3,")]
     [InlineData("")]
     public void A_corrupt_file_is_moved_aside_with_a_warning_and_play_goes_on(string content)
     {

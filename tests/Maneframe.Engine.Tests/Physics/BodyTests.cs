@@ -51,6 +51,21 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(PushMode.VelocityChange, 10f)]  // whatever the mass
+    [InlineData(PushMode.Impulse, 5f / 8f)]     // 10 N·s on the new 16 kg
+    [InlineData(PushMode.Acceleration, 0.2f)]
+    public void A_push_right_after_a_mass_change_acts_on_the_new_mass(PushMode mode, float expected)
+    {
+        // Set between steps, the new mass has not reached the simulation yet when the push comes.
+        var v = VelocityAfterOneStep(2f, b =>
+        {
+            b.Mass = 16f;
+            b.Push(new Vector3(10f, 0, 0), mode);
+        });
+        Assert.Equal(expected, v.X, 4);
+    }
+
+    [Theory]
     [InlineData(0f, 1f)]       // centre on the body's bounds: full strength
     [InlineData(2.5f, 0.75f)]  // a quarter of the radius from the bounds
     [InlineData(5f, 0.5f)]

@@ -1,7 +1,6 @@
 using Maneframe.Engine.Audio;
 using Maneframe.Game.Audio;
-using Maneframe.Game.Content.Sounds;
-using Maneframe.Game.Tests.Scenes;
+using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Audio;
 

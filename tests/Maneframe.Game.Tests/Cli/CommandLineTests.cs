@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Maneframe.Game.FrontEnd;
+using Maneframe.Game.Opening;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Cli;

@@ -1,3 +1,4 @@
+using Maneframe.Game.FrontEnd;
 using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Cli;

@@ -2,6 +2,11 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Hero.Robot;
+using Maneframe.Game.Missions.Captives;
+using Maneframe.Game.World;
 
 namespace Maneframe.Game.Tests.Content;
 

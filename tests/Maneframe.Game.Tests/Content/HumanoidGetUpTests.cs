@@ -3,6 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Physics;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Enemies;
 using Maneframe.Packages;
 using Maneframe.Packages.Ragdoll;
 

@@ -2,7 +2,14 @@ using Maneframe.Engine;
 using Maneframe.Engine.Animation;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Content.Models;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Hero.Robot;
+using Maneframe.Game.Missions.Captives;
+using Maneframe.Game.Missions.Helicopter;
+using Maneframe.Game.Missions.Minefield;
+using Maneframe.Game.Missions.Turret;
+using Maneframe.Game.World;
 
 namespace Maneframe.Game.Tests.Content;
 

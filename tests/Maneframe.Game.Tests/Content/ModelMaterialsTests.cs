@@ -2,6 +2,8 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
 using Maneframe.Game.Content.Models;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.Hero.Lion;
 
 namespace Maneframe.Game.Tests.Content;
 

@@ -12,9 +12,9 @@ namespace Maneframe.Game.Tests.FrontEnd;
 /// <summary>The real "MainMenu" scene, loaded headless with the desktop host, the terms already accepted.</summary>
 internal static class FrontEndRig
 {
-    public static Runtime Menu(string? settingsPath = null, string? script = null, Action<Runtime>? before = null)
+    public static Runtime Menu(string? settingsPath = null, string? script = null, Action<Runtime>? before = null, ILinkOpener? links = null)
     {
-        var rt = new Runtime(new RuntimeOptions { SettingsPath = settingsPath });
+        var rt = new Runtime(new RuntimeOptions { SettingsPath = settingsPath, Links = links is null ? null : _ => links });
         HostActivity.Set(rt, new DesktopHost(rt));
         GameContent.Register(rt);
         if (!rt.Settings.Has(SettingsKeys.isFirstPlay)) rt.Settings.SetString(SettingsKeys.isFirstPlay, "false");

@@ -1,11 +1,12 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
 using Maneframe.Game.Content;
-using Maneframe.Game.Content.Models;
 using Maneframe.Game.Content.Textures;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Host;
+using Maneframe.Game.Opening;
 using Maneframe.Game.Platform;
 using Maneframe.Testing;
 

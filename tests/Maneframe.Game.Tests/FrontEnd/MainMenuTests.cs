@@ -3,6 +3,7 @@ using Maneframe.Engine.Input;
 using Maneframe.Game.Content.Models;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero.Lion;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;
 
@@ -48,6 +49,31 @@ public class MainMenuTests
         Assert.False(Shown(rt, "Loading"));
         rt.Step(30);
         Assert.Equal(SceneNames.MainMenu, rt.Scenes.Current.Name);
+    }
+
+    /// <summary>Play pressed again behind the loading bar (Enter or A reach the focused button) loads the levels once.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_pressed_again_behind_the_loading_bar_loads_once(bool gamepad)
+    {
+        var rt = Menu();
+        using var scope = rt.Enter();
+        var keys = FakeInput.On(rt);
+        Click(rt, "PlayButton");
+        var play = rt.Find("CharacterPlayButton").Get<Maneframe.Engine.Ui.UiButton>()!;
+        Maneframe.Engine.Ui.UiSystem.Of(rt).Focus(play);
+        for (int press = 0; press < 3; press++)
+        {
+            if (gamepad) keys.Hold(GamepadButton.FaceDown);
+            else keys.Hold(Key.Enter);
+            rt.Step();
+            keys.Release(GamepadButton.FaceDown);
+            keys.Release(Key.Enter);
+            rt.Step();
+        }
+        Assert.True(rt.TryStepUntil(() => rt.Scenes.Current.Name == SceneNames.GamePlay, 600));
+        Assert.DoesNotContain(rt.Log.Lines(Engine.Diagnostics.LogLevel.Warning), l => l.Contains("replaced by load", StringComparison.Ordinal));
     }
 
     [Fact]

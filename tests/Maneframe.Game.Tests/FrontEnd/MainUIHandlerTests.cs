@@ -135,4 +135,23 @@ public class MainUIHandlerTests
         using var scope = rt.Enter();
         Assert.Equal(1f, rt.Clock.TimeScale);
     }
+
+    private sealed class NoBrowser : ILinkOpener
+    {
+        public bool Open(string url) => false;
+    }
+
+    [Theory]
+    [InlineData("MoreGamesButton", "https://maneframe.example/games")]
+    [InlineData("RateUsButton", "https://maneframe.example/store/maneframe")]
+    public void A_store_page_no_browser_could_open_shows_its_address(string button, string url)
+    {
+        var rt = Menu(links: new NoBrowser());
+        using var scope = rt.Enter();
+        Click(rt, button);
+        var overlay = rt.Scenes.FindComponent<Maneframe.Game.Host.HostOverlay>();
+        Assert.NotNull(overlay);
+        Assert.True(overlay!.UnopenedLinkShown);
+        Assert.Equal(url, overlay.UnopenedLink);
+    }
 }

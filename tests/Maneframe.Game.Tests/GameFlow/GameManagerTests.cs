@@ -1,3 +1,4 @@
+using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Tests.GameFlow;
@@ -105,5 +106,91 @@ public class GameManagerTests
         rig.Runtime.Step(3);
         Assert.Equal(SceneNames.MainMenu, rig.Runtime.Scenes.Current.Name);
         Assert.Equal(["ShowAD2", "ShowAD2"], rig.Host.Calls);
+    }
+
+    public enum Second { TimeUpWithReviveOffered, TimeUpBeforeTheOffer, CompletedWithReviveOffered, DeathAfterCompletion, CompletedTwice, DeathAfterTimeUp }
+
+    /// <summary>One end dialog at a time: the countdown or a completion withdraws a revive offer, and
+    /// nothing after the level's end opens another dialog, asks for another advertisement or resumes play.</summary>
+    [Theory]
+    [InlineData(Second.TimeUpWithReviveOffered, "GameOver")]
+    [InlineData(Second.TimeUpBeforeTheOffer, "GameOver")]
+    [InlineData(Second.CompletedWithReviveOffered, "LevelComplete")]
+    [InlineData(Second.DeathAfterCompletion, "LevelComplete")]
+    [InlineData(Second.CompletedTwice, "LevelComplete")]
+    [InlineData(Second.DeathAfterTimeUp, "GameOver")]
+    public void The_level_ends_once_and_a_revive_offer_never_stays_under_an_end_dialog(Second second, string shown)
+    {
+        using var rig = GameplayRig.Start(6);
+        var gm = rig.Game;
+        switch (second)
+        {
+            case Second.TimeUpWithReviveOffered or Second.CompletedWithReviveOffered:
+                gm.GameOver();
+                rig.Runtime.StepSeconds(2.2);
+                Assert.True(rig.RevivePanel.SelfActive);
+                break;
+            case Second.TimeUpBeforeTheOffer:
+                gm.GameOver();
+                rig.Runtime.StepSeconds(1);
+                break;
+            case Second.DeathAfterCompletion or Second.CompletedTwice:
+                gm.LevelComplete();
+                rig.Runtime.StepSeconds(0.5);
+                break;
+            case Second.DeathAfterTimeUp:
+                gm.GameOverByTime();
+                rig.Runtime.StepSeconds(0.1);
+                break;
+        }
+        switch (second)
+        {
+            case Second.TimeUpWithReviveOffered or Second.TimeUpBeforeTheOffer: gm.GameOverByTime(); break;
+            case Second.CompletedWithReviveOffered or Second.CompletedTwice: gm.LevelComplete(); break;
+            case Second.DeathAfterCompletion or Second.DeathAfterTimeUp: gm.GameOver(); break;
+        }
+        rig.Runtime.StepSeconds(3);
+
+        var dialogs = new[] { ("GameOver", rig.GameOverDialog), ("LevelComplete", rig.LevelCompleteDialog), ("Revive", rig.RevivePanel) };
+        Assert.Equal([shown], dialogs.Where(d => d.Item2.SelfActive).Select(d => d.Item1));
+        Assert.Equal(["ShowAD"], rig.Host.Calls);
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+
+        // A revive video that ends now (the offer was withdrawn) brings nobody back into play.
+        gm.DoRevive();
+        gm.ReviveCallback();
+        rig.Runtime.StepSeconds(1);
+        Assert.Equal([shown], dialogs.Where(d => d.Item2.SelfActive).Select(d => d.Item1));
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        Assert.Equal(["ShowAD"], rig.Host.Calls);
+    }
+
+    public enum Ending { RevivePending, ReviveOffered, CompletionPending, GameOverPending }
+
+    /// <summary>Pause (P, Start, or the window losing the focus) does nothing once the hero is down
+    /// or the level is over: its resume would bring the HUD back over the dialog still to come.</summary>
+    [Theory]
+    [InlineData(Ending.RevivePending)]
+    [InlineData(Ending.ReviveOffered)]
+    [InlineData(Ending.CompletionPending)]
+    [InlineData(Ending.GameOverPending)]
+    public void Pause_waits_out_the_end_of_a_level(Ending ending)
+    {
+        using var rig = GameplayRig.Start(4);
+        var gm = rig.Game;
+        switch (ending)
+        {
+            case Ending.RevivePending: gm.GameOver(); rig.Runtime.StepSeconds(0.5); break;
+            case Ending.ReviveOffered: gm.GameOver(); rig.Runtime.StepSeconds(2.2); break;
+            case Ending.CompletionPending: gm.LevelComplete(); rig.Runtime.StepSeconds(0.3); break;
+            case Ending.GameOverPending: gm.GameOverByTime(); break;
+        }
+        float scale = rig.Runtime.Clock.TimeScale;
+        gm.PauseButton();
+        Assert.False(rig.PauseDialog.SelfActive);
+        Assert.Equal(scale, rig.Runtime.Clock.TimeScale);
+        gm.Resume();
+        Assert.False(rig.Manager.GunHudShown);
+        Assert.DoesNotContain("ShowAD2", rig.Host.Calls);
     }
 }

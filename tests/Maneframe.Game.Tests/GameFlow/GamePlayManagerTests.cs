@@ -1,4 +1,6 @@
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Tests.GameFlow;
 
@@ -10,25 +12,14 @@ public class GamePlayManagerTests
     [InlineData(1, 1, 0, 1)]
     [InlineData(2, 0, 1, 2)]
     [InlineData(7, 1, 6, 7)]
+    [InlineData(-3, 1, 0, 1)]     // below the first level: clamped to it, not an empty world
+    [InlineData(-1, 0, 0, 1)]
     public void The_level_comes_from_the_stored_key(int? key, int played, int expectedIndex, int expectedKey)
     {
         using var rig = GameplayRig.Start(key, played);
         Assert.Equal(expectedIndex, rig.Manager.levelIndex);
         Assert.Equal(expectedKey, rig.Runtime.Settings.GetInt(SettingsKeys.LevelIndex));
         Assert.Contains($"Level index{expectedIndex}", rig.Runtime.Log.Lines());
-    }
-
-    [Theory]
-    [InlineData(-3)]
-    [InlineData(-1)]
-    public void A_negative_stored_level_leaves_an_empty_world_and_no_operation_throws(int key)
-    {
-        using var rig = GameplayRig.Start(key, levelPlayed: 1);
-        Assert.True(rig.Manager.levelIndex < 0);
-        foreach (var op in new[] { "EnablePlayer", "KillCounter", "InitGameAfterCutScene", "OnLevelComplete", "TransfomFun" })
-            Assert.True(Maneframe.Engine.Operations.Send(rig.Runtime, "GamePlayManager", op), op);
-        rig.Runtime.StepSeconds(3);
-        Assert.DoesNotContain(rig.Runtime.Log.Entries, e => e.Level == Maneframe.Engine.Diagnostics.LogLevel.Error);
     }
 
     [Fact]
@@ -80,7 +71,7 @@ public class GamePlayManagerTests
         rig.Manager.KillCounter();
         Assert.True(rig.EndPoints[1].SelfActive);
         Assert.True(rig.Arrow.SelfActive);
-        Assert.Same(rig.EndPoints[1].Transform, rig.Arrow.Get<Maneframe.Game.Levels.LookAtScript>()!.target);
+        Assert.Same(rig.EndPoints[1].Transform, rig.Arrow.Get<Maneframe.Game.Hero.LookAtScript>()!.target);
         rig.Runtime.StepSeconds(5);
         Assert.False(rig.LevelCompleteDialog.SelfActive);
 
@@ -98,7 +89,7 @@ public class GamePlayManagerTests
         for (int i = 0; i < 3; i++) rig.Manager.KillCounter();
         Assert.True(rig.EndPoints[2].SelfActive);
         Assert.False(rig.Arrow.SelfActive);
-        Assert.Same(rig.EndPoints[2].Transform, rig.Arrow.Get<Maneframe.Game.Levels.LookAtScript>()!.target);
+        Assert.Same(rig.EndPoints[2].Transform, rig.Arrow.Get<Maneframe.Game.Hero.LookAtScript>()!.target);
         Assert.True(rig.PrisonMarker.SelfActive);
         Assert.All(rig.Prisoners.Where(p => p.SceneObject.IsDescendantOf(rig.LevelRoots[2])), p => Assert.True(p.canRun));
         // Game over waits a second after the three, then the dialog shows.
@@ -123,12 +114,13 @@ public class GamePlayManagerTests
     }
 
     [Fact]
-    public void Every_kill_past_the_goal_starts_another_completion()
+    public void Every_kill_past_the_goal_starts_another_completion_and_the_level_still_ends_once()
     {
         using var rig = GameplayRig.Start(4);
         for (int i = 0; i < 5; i++) rig.Manager.KillCounter();
         rig.Runtime.StepSeconds(4.1);
-        Assert.Equal(["ShowAD", "ShowAD", "ShowAD"], rig.Host.Calls);
+        Assert.True(rig.LevelCompleteDialog.SelfActive);
+        Assert.Equal(["ShowAD"], rig.Host.Calls);
     }
 
     [Fact]
@@ -183,7 +175,7 @@ public class GamePlayManagerTests
         rig.Runtime.Step(1);
         Assert.Equal(0.8f, rig.HealthBar.FillAmount, 3);
         rig.Manager.TransfomFun();
-        var robot = rig.Robot.Get<Maneframe.Packages.Shooter.RobotController>()!;
+        var robot = rig.Robot.Get<Maneframe.Packages.Shooter.ShooterController>()!;
         robot.currentHealth = robot.maxHealth / 4;
         rig.Runtime.Step(1);
         Assert.Equal(0.25f, rig.HealthBar.FillAmount, 3);

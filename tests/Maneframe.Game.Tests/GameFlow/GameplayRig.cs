@@ -3,10 +3,15 @@ using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
+using Maneframe.Game.Content.Levels;
+using Maneframe.Game.Enemies;
+using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
-using Maneframe.Game.Levels;
+using Maneframe.Game.Hero;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Host;
+using Maneframe.Game.Missions.Captives;
 using Maneframe.Game.Platform;
-using Maneframe.Game.Player;
 using Maneframe.Packages.AnimalLocomotion;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Shooter;
@@ -77,9 +82,9 @@ internal sealed class GameplayRig : IDisposable
         Lion.SelfActive = false;
 
         Robot = new SceneObject("Robot") { Tag = GameTags.Player };
-        var robotHealth = Robot.Add<RobotController>();
+        var robotHealth = Robot.Add<ShooterController>();
         Robot.SelfActive = false;
-        new SceneObject("Hooks").Add<Maneframe.Game.Content.Scenes.GamePlayHooks>(h =>
+        new SceneObject("Hooks").Add<Maneframe.Game.GameFlow.GamePlayHooks>(h =>
         {
             h.Lion = Lion.Get<AnimalController>();
             h.Robot = robotHealth;
@@ -114,7 +119,7 @@ internal sealed class GameplayRig : IDisposable
             levels[i] = new LevelInfo
             {
                 levelName = $"Level {i + 1}", playerStartPoint = start.Transform, objectiveText = $"Objective {i + 1}",
-                level = root, levelKills = 3, levelEndPoint = end,
+                level = root, levelKills = 3, levelEndPoint = end, layout = LevelLayouts.All[i],
             };
             if (i is 2 or 3 or 4)
             {

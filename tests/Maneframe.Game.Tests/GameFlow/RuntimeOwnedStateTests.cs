@@ -2,6 +2,8 @@ using Maneframe.Engine;
 using Maneframe.Game.Audio;
 using Maneframe.Game.FrontEnd;
 using Maneframe.Game.GameFlow;
+using Maneframe.Game.Host;
+using Maneframe.Game.Opening;
 using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.GameFlow;

@@ -1,6 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
 
 namespace Maneframe.Game.Tests.Host;

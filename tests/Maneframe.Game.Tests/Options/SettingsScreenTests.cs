@@ -4,9 +4,8 @@ using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Engine.Rendering;
 using Maneframe.Engine.Ui;
+using Maneframe.Game.Hero;
 using Maneframe.Game.Options;
-using Maneframe.Game.Player;
-using Maneframe.Game.Tests.FrontEnd;
 using Maneframe.Testing;
 using static Maneframe.Game.Tests.FrontEnd.FrontEndRig;
 

@@ -1,5 +1,5 @@
 using Maneframe.Engine.Diagnostics;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Showcases;
 using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.WeaponLauncher;
 

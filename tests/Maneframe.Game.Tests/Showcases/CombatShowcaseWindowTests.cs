@@ -1,7 +1,8 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Showcases;
+using Maneframe.Game.Tests.Support;
 
 namespace Maneframe.Game.Tests.Showcases;
 

@@ -3,7 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Showcases;
 
 namespace Maneframe.Game.Tests.Showcases;
 

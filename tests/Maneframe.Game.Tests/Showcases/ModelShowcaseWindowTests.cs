@@ -4,8 +4,9 @@ using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Raylib.Audio;
 using Maneframe.Engine.Raylib.Window;
 using Maneframe.Engine.Rendering;
-using Maneframe.Game.Content.Models;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Hero.Lion;
+using Maneframe.Game.Showcases;
+using Maneframe.Game.Tests.Support;
 using RL = Raylib_cs;
 
 namespace Maneframe.Game.Tests.Showcases;

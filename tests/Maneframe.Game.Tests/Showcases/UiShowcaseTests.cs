@@ -1,5 +1,5 @@
 using Maneframe.Engine.Ui;
-using Maneframe.Game.Content.Scenes.Showcases;
+using Maneframe.Game.Showcases;
 using Maneframe.Packages.Minimap;
 
 namespace Maneframe.Game.Tests.Showcases;

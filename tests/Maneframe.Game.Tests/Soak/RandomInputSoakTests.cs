@@ -1,6 +1,7 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Game.Content;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Soak;

@@ -16,7 +16,7 @@ internal sealed class ShooterRig : IInputSource
 {
     public Runtime Runtime { get; }
     public SceneObject Robot = null!;
-    public RobotController Controller = null!;
+    public ShooterController Controller = null!;
     public ShooterCamera Camera = null!;
     public Transform Eye = null!;
     public SceneObject Wall = null!;
@@ -46,8 +46,8 @@ internal sealed class ShooterRig : IInputSource
                 b.Height = 2.2f;
                 b.Center = new Vector3(0f, 1.1f, 0f);
             });
-            Robot.Add<RobotMotor>();
-            Controller = Robot.Add<RobotController>();
+            Robot.Add<ShooterMotor>();
+            Controller = Robot.Add<ShooterController>();
 
             var rig = new SceneObject("vThirdpersonCamera");
             var eye = new SceneObject("Eye", rig);

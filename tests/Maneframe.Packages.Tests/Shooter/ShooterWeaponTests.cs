@@ -35,6 +35,44 @@ public sealed class ShooterWeaponTests
         Assert.All(shots, p => Assert.Equal(2f / perShot, p.SceneObject.Get<RigidBody>()!.Mass, 4));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(8, false)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(8, true)]
+    public void Every_projectile_of_a_volley_leaves_at_the_guns_speed_from_a_fresh_or_a_reused_pool(int perShot, bool reused)
+    {
+        // Frames (1/60 s) and physics steps (1/50 s) fall together in a cycle of six frames: fire on each of them.
+        for (int phase = 0; phase < 6; phase++)
+        {
+            var rig = new GunRig();
+            rig.Weapon.projectilesPerShot = perShot;
+            rig.Step(1 + phase);
+            var aim = new Vector3(0f, 1f, -60f);
+            if (reused)
+            {
+                rig.Weapon.ShootEffect(aim, rig.Shooter);
+                // Past their life time they are back in the pool; then back to the same phase.
+                rig.Step(6 * 50);
+                Assert.Empty(rig.Flying());
+            }
+            int made = ProjectilePool.Of(rig.Runtime).Made;
+            rig.Weapon.ShootEffect(aim, rig.Shooter);
+            var shots = rig.Flying();
+            Assert.Equal(perShot, shots.Count);
+            Assert.Equal(reused ? made : made + perShot, ProjectilePool.Of(rig.Runtime).Made);
+            rig.Step(2);
+            foreach (var p in shots)
+            {
+                var body = p.SceneObject.Get<RigidBody>()!;
+                Assert.True(MathF.Abs(body.Velocity.Length() - rig.Weapon.velocity) < 1f, $"phase {phase}: left at {body.Velocity.Length()}, not {rig.Weapon.velocity}");
+                Assert.Equal(2f / perShot, body.Mass, 4);
+            }
+        }
+    }
+
     [Fact]
     public void A_single_projectile_flies_exactly_at_the_aim_point_and_spread_pellets_land_within_the_dispersion_at_the_far_distance()
     {
@@ -81,11 +119,11 @@ public sealed class ShooterWeaponTests
     [Fact]
     public void Shots_charge_stamina_only_with_shot_particles_and_a_spent_robot_fires_at_the_slow_interval_until_it_recovers()
     {
-        RobotController robot = null!;
+        ShooterController robot = null!;
         var rig = new GunRig(r =>
         {
-            r.Shooter.Add<RobotMotor>();
-            robot = r.Shooter.Add<RobotController>();
+            r.Shooter.Add<ShooterMotor>();
+            robot = r.Shooter.Add<ShooterController>();
             r.Weapon.shootFrequency = 0.2f;
             r.Weapon.staminaDamage = 30f;
             r.Weapon.fireOnZeroHealth = 1f;
@@ -105,6 +143,36 @@ public sealed class ShooterWeaponTests
         rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
         Assert.Equal(0.2f, rig.Weapon.shootFrequency);
         Assert.Equal(70f, robot.currentStamina);
+    }
+
+    [Fact]
+    public void A_gun_put_away_while_the_robot_was_spent_fires_at_its_normal_rate_again_once_the_stamina_is_back()
+    {
+        ShooterController robot = null!;
+        var rig = new GunRig(r =>
+        {
+            r.Shooter.Add<ShooterMotor>();
+            robot = r.Shooter.Add<ShooterController>();
+            r.Weapon.shootFrequency = 0.15f;
+            r.Weapon.staminaDamage = 3f;
+            r.Weapon.fireOnZeroHealth = 0.5f;
+            r.Weapon.emittLegacyParticle = [];
+        });
+        rig.Step();
+        robot.currentStamina = 0f;
+        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        Assert.Equal(0.5f, rig.Weapon.shootFrequency);
+
+        // Put away (the robot left for the lion), its breath back meanwhile, and taken up again.
+        rig.Gun.SelfActive = false;
+        rig.Step();
+        robot.currentStamina = 97f;
+        rig.Gun.SelfActive = true;
+        rig.Step();
+        Assert.Equal((0.15f, 0.15f), (rig.Weapon.fireRate, rig.Weapon.shootFrequency));
+        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        Assert.Equal(0.15f, rig.Weapon.shootFrequency);
+        Assert.Equal(94f, robot.currentStamina);
     }
 
     [Fact]
@@ -157,19 +225,27 @@ public sealed class ShooterWeaponTests
         Assert.Equal(9, rig.Weapon.ammoCount);
     }
 
-    [Fact]
-    public void A_laser_with_several_bolts_draws_its_line_and_says_so()
+    [Theory]
+    [InlineData(0f, -1f)]   // the scene looks down -Z
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0f)]
+    public void A_laser_with_several_bolts_draws_its_line_from_the_muzzle_along_the_shot_and_says_so(float x, float z)
     {
         var rig = new GunRig(r =>
         {
             r.Gun.Name = "LaserGun";
             r.Gun.Add<LineRenderer>();
             r.Weapon.projectilesPerShot = 2;
+            r.Weapon.muzzle!.LocalPosition = new Vector3(0f, 0f, -0.4f);
         });
         rig.Step();
-        rig.Weapon.ShootEffect(new Vector3(0f, 1f, -50f), rig.Shooter);
+        var muzzle = rig.Weapon.muzzle!.Position;
+        var along = new Vector3(x, 0f, z);
+        rig.Weapon.ShootEffect(muzzle + along * 50f, rig.Shooter);
         Assert.NotNull(rig.Weapon.line);
-        Assert.Equal(rig.Gun.Transform.Position + Vector3.UnitZ * 8f, rig.Weapon.line!.GetPoint(1));
+        Assert.Equal(muzzle, rig.Weapon.line!.GetPoint(0));
+        var end = rig.Weapon.line.GetPoint(1);
+        Assert.True(Vector3.Distance(muzzle + along * 8f, end) < 1e-3f, $"the line ends at {end}");
         Assert.Equal(2, rig.Runtime.Log.Entries.Count(e => e.Text == "LAser"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Content.Levels;
 
@@ -73,6 +74,96 @@ public sealed record LevelLayout
 
     /// <summary>The opening camera's eye (map point and height above the ground) and the map point it looks at; null when the level has none.</summary>
     public (Vector2 Eye, float Height, Vector2 Look)? LevelCamera { get; init; }
+
+    // How the level plays: the gameplay manager, the lion and the HUD ask these, never a level number.
+
+    /// <summary>How the gameplay manager sets the level up.</summary>
+    public LevelSetup Setup { get; init; }
+
+    /// <summary>What the kill goal counts, for the HUD ("" where the goal ends nothing).</summary>
+    public string GoalNoun { get; init; } = "";
+
+    /// <summary>What meeting the kill goal does.</summary>
+    public KillGoalOutcome OnKillGoal { get; init; }
+
+    /// <summary>The start panel shows <see cref="Objective"/> when the level is set up.</summary>
+    public bool ObjectiveAtStart { get; init; } = true;
+
+    /// <summary>What reaching the end point gives besides completing the level.</summary>
+    public FinishReward Finish { get; init; }
+
+    /// <summary>A mine's blast throws the lion down and ends the run (before, it only hurts).</summary>
+    public bool MinesKill { get; init; }
+
+    /// <summary>The HUD's danger meter tells how near the hidden mine is.</summary>
+    public bool DangerMeter { get; init; }
+
+    /// <summary>The level's soldiers stand at its spawn points, placed by the spawner's own soldier call.</summary>
+    public bool SoldiersAtSpawner { get; init; }
+
+    /// <summary>The first level: a first play starts here, with the cut scene and the barrage.</summary>
+    public bool Opening { get; init; }
+
+    /// <summary>Ends with the helicopter and its countdown.</summary>
+    public bool Helicopter { get; init; }
+
+    /// <summary>Shooting targets stand near the start.</summary>
+    public bool ShootingTargets { get; init; }
+
+    /// <summary>One of the levels a load past the last level draws from at random.</summary>
+    public bool Replayed { get; init; }
+
+    /// <summary>What the robot finds near the start: ammunition for a gun (by its name) or the blade, placed relative to the start.</summary>
+    public PickupPlacement[] Pickups { get; init; } = [];
+}
+
+/// <summary>
+/// A pickup <paramref name="Ahead"/> units in front of the level's start and <paramref name="Right"/>
+/// to its right: ammunition for the gun named <paramref name="Item"/>, or the blade (<see cref="Blade"/>).
+/// </summary>
+public readonly record struct PickupPlacement(string Item, float Ahead, float Right)
+{
+    public const string Blade = "Blade";
+}
+
+/// <summary>How the gameplay manager sets a level up (its set-up steps, in their order).</summary>
+public enum LevelSetup
+{
+    /// <summary>The lion and the level only: the cut scene and the barrage do the rest.</summary>
+    Opening,
+    /// <summary>Soldiers placed, the lion at the start, the fire control and gun switch shown, the first gate open.</summary>
+    Soldiers,
+    /// <summary>The lion with its gun at the start, then the kidnappers.</summary>
+    Kidnappers,
+    /// <summary>As <see cref="Kidnappers"/>, the kidnappers placed last.</summary>
+    KidnappersLast,
+    /// <summary>As <see cref="KidnappersLast"/>, opening on the level's own camera for a few seconds.</summary>
+    Overlook,
+}
+
+/// <summary>What meeting a level's kill goal does; each further kill past the goal does it again.</summary>
+[Flags]
+public enum KillGoalOutcome
+{
+    None = 0,
+    /// <summary>Shows the end point, the minimap and the guide arrow pointing at it.</summary>
+    ShowWay = 1,
+    /// <summary>Shows the end point and points the (hidden) arrow at it.</summary>
+    ShowEndPoint = 2,
+    /// <summary>Sets the captives running, shows the pen's sign and completes the level soon after.</summary>
+    FreeCaptives = 4,
+    /// <summary>Completes the level soon after.</summary>
+    Complete = 8,
+}
+
+/// <summary>What the end point gives besides completing the level.</summary>
+public enum FinishReward
+{
+    None,
+    /// <summary>The gate swings open.</summary>
+    OpensGate,
+    /// <summary>The lion gets its mounted gun.</summary>
+    LionGun,
 }
 
 /// <summary>What kind of prop dresses a level.</summary>

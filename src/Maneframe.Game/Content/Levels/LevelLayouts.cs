@@ -1,4 +1,5 @@
 using System.Numerics;
+using Maneframe.Game.Missions.Captives;
 
 namespace Maneframe.Game.Content.Levels;
 
@@ -27,12 +28,18 @@ public static class LevelLayouts
     private static PropPlacement Bunker(float x, float z, float yaw) => new(PropKind.Bunker, P(x, z), yaw);
     private static PropLine Line(PropKind kind, params Vector2[] points) => new(kind, points);
     private static RoadLayout Road(float width, params Vector2[] points) => new(points, width);
+    private static PickupPlacement Ammo(string gun, float ahead, float right) => new(gun, ahead, right);
+    private static PickupPlacement BladeAt(float ahead, float right) => new(PickupPlacement.Blade, ahead, right);
 
     public static readonly LevelLayout[] All =
     [
         new()
         {
             Name = "The Gate",
+            Pickups = [Ammo("AssaultRifle", 7f, 3.5f), Ammo("Pistol", 9f, -3.5f), Ammo("Shotgun", 11.5f, 4f), BladeAt(5f, -5f)],
+            Setup = LevelSetup.Opening,
+            Opening = true,
+            Finish = FinishReward.OpensGate,
             Objective = "Survive the barrage and reach the gate",
             Centre = P(-70, -70),
             FlatRadius = 22,
@@ -62,6 +69,14 @@ public static class LevelLayouts
         new()
         {
             Name = "The Camp",
+            Pickups = [Ammo("AssaultRifle", 6f, 3.5f), Ammo("Shotgun", 8.2f, -3.5f), Ammo("vRPG", 10.4f, 3.5f), Ammo("Pistol", 12.6f, -3.5f), Ammo("LaserGun", 14.8f, 3.5f), BladeAt(4f, -5f)],
+            Setup = LevelSetup.Soldiers,
+            GoalNoun = "Soldiers",
+            OnKillGoal = KillGoalOutcome.ShowWay,
+            ObjectiveAtStart = false,
+            Finish = FinishReward.LionGun,
+            SoldiersAtSpawner = true,
+            ShootingTargets = true,
             // Supply trucks drive down the camp road and on out of it.
             Route = [P(0, 106), P(0, 70), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
             Riders = RiderKind.Truck,
@@ -100,6 +115,12 @@ public static class LevelLayouts
         new()
         {
             Name = "The Minefield",
+            Pickups = [Ammo("Shotgun", 5f, -3f), Ammo("LaserGun", 6.5f, 3.5f), Ammo("Pistol", 9f, -4.5f)],
+            Setup = LevelSetup.Kidnappers,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.ShowEndPoint | KillGoalOutcome.FreeCaptives,
+            MinesKill = true,
+            DangerMeter = true,
             Objective = "Cross the minefield and free the prisoners",
             KillGoal = 3,
             Centre = P(70, -65),
@@ -134,6 +155,12 @@ public static class LevelLayouts
         new()
         {
             Name = "The Village",
+            Pickups = [Ammo("AssaultRifle", 6f, -4f), Ammo("LaserGun", 8f, 4f), Ammo("vRPG", 11f, -2.5f), BladeAt(4.5f, 5f)],
+            Setup = LevelSetup.KidnappersLast,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.FreeCaptives,
+            MinesKill = true,
+            Replayed = true,
             Objective = "Defeat the kidnappers and free the villagers",
             KillGoal = 4,
             Centre = P(75, 65),
@@ -169,6 +196,12 @@ public static class LevelLayouts
         new()
         {
             Name = "The River Bend",
+            Pickups = [Ammo("AssaultRifle", 5.5f, 4f), Ammo("Shotgun", 7.5f, -4f), Ammo("Pistol", 10f, 2.5f), Ammo("LaserGun", 12f, -3f)],
+            Setup = LevelSetup.Overlook,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.FreeCaptives,
+            MinesKill = true,
+            Replayed = true,
             // A patrol boat comes down the river, under the bridge.
             Route = [P(-120, 47), P(-108, 48), P(-90, 55), P(-75, 56), P(-60, 54), P(-49, 60), P(-42, 74), P(-40, 96), P(-38, 118)],
             Riders = RiderKind.Boat,
@@ -200,6 +233,11 @@ public static class LevelLayouts
         new()
         {
             Name = "The Pass",
+            Pickups = [Ammo("vRPG", 6f, 3.5f), Ammo("vRPG", 6f, -3.5f), Ammo("AssaultRifle", 9f, 0f), Ammo("LaserGun", 11.5f, 4.5f)],
+            Setup = LevelSetup.Overlook,
+            MinesKill = true,
+            Helicopter = true,
+            Replayed = true,
             Objective = "Bring down the helicopter before the time runs out",
             Centre = P(-85, -15),
             FlatRadius = 20,
@@ -229,6 +267,11 @@ public static class LevelLayouts
         new()
         {
             Name = "The Last Stand",
+            Pickups = [Ammo("AssaultRifle", 6f, 3f), Ammo("Shotgun", 7f, -3f), Ammo("vRPG", 9.5f, 4f), Ammo("Pistol", 10.5f, -4f), Ammo("LaserGun", 13f, 0f), BladeAt(4f, -5.5f)],
+            Setup = LevelSetup.Overlook,
+            GoalNoun = "Kidnappers",
+            OnKillGoal = KillGoalOutcome.Complete,
+            MinesKill = true,
             Objective = "Defeat every kidnapper",
             KillGoal = 5,
             Centre = P(-20, -85),

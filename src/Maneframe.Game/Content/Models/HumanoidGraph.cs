@@ -1,6 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Animation;
+using Maneframe.Game.Enemies;
 using static Maneframe.Engine.Animation.ProceduralMotion;
 using M = Maneframe.Game.Content.Models.HumanoidMotion;
 

@@ -7,7 +7,7 @@ namespace Maneframe.Game.Content.Models;
 
 /// <summary>
 /// One lit material per texture, shared by every prop and detail that uses it, so many crates or
-/// trees draw together in one batch. Shared: change one and every user changes. Models that are
+/// trees draw together in one batch. Shared materials refuse changes (<see cref="Material.Share"/>). Models that are
 /// re-skinned make their own slot materials instead (<see cref="ModelMaterials"/>). Shared by
 /// every runtime of the process: each texture gets exactly one, even when runtimes on several
 /// threads ask at once.
@@ -19,14 +19,14 @@ public static class SharedMaterials
 
     /// <summary>The lit material showing <paramref name="texture"/>.</summary>
     public static Material For(Texture texture)
-        => Lit.GetOrAdd(texture, static t => new Lazy<Material>(() => new Material(t.Name, Color.White, t))).Value;
+        => Lit.GetOrAdd(texture, static t => new Lazy<Material>(() => new Material(t.Name, Color.White, t).Share())).Value;
 
     /// <summary>A lit material of a plain colour with a grain.</summary>
     public static Material For(Color color, SurfaceGrain grain = SurfaceGrain.Smooth) => For(GameTextures.Surface(color, grain));
 
     /// <summary>An unlit (self-lit) colour that stays bright in shade: beacons, visors, the guide arrow.</summary>
     public static Material Glow(Color color)
-        => Glowing.GetOrAdd(GameTextures.Solid(color), static t => new Lazy<Material>(() => new Material(t.Name + " glow", Color.White, t, ShaderLibrary.Unlit))).Value;
+        => Glowing.GetOrAdd(GameTextures.Solid(color), static t => new Lazy<Material>(() => new Material(t.Name + " glow", Color.White, t, ShaderLibrary.Unlit).Share())).Value;
 
     /// <summary>A fresh lit material for one model's slot.</summary>
     public static Material Slot(string name, Texture texture) => new(name, Color.White, texture);

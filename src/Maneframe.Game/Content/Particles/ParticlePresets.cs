@@ -37,6 +37,46 @@ public static class ParticlePresets
     });
 
     /// <summary>Sparks where a bullet hits: 14 hot flecks thrown within 60° of forward (face it along the surface normal), falling under gravity.</summary>
+    /// <summary>A landed bite: a quick spray of warm flecks and a puff, for a moment.</summary>
+    public static readonly ParticleEffect BiteHit = ParticleEffect.Single("BiteHit", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.1f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 12)],
+        Capacity = 24,
+        Shape = EmitterShape.Cone(75f),
+        Lifetime = new FloatRange(0.18f, 0.35f),
+        Speed = new FloatRange(2.5f, 6f),
+        Size = new FloatRange(0.06f, 0.12f),
+        GravityScale = 0.6f,
+        Drag = 2f,
+        StartColor = new ColorRange(new Color(1f, 0.92f, 0.8f), new Color(1f, 0.55f, 0.35f)),
+        ColorOverLife = ColorGradient.Fade(Color.White, new Color(0.8f, 0.15f, 0.1f, 0f)),
+        Additive = true,
+        DestroyWhenFinished = true,
+    });
+
+    /// <summary>The hero changing body: a ring of cool sparks bursting out round it and rising.</summary>
+    public static readonly ParticleEffect SwitchBurst = ParticleEffect.Single("SwitchBurst", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.1f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 40)],
+        Capacity = 48,
+        Shape = EmitterShape.Cone(85f),
+        Lifetime = new FloatRange(0.35f, 0.7f),
+        Speed = new FloatRange(3f, 7f),
+        Size = new FloatRange(0.08f, 0.16f),
+        GravityScale = -0.4f,
+        Drag = 2.5f,
+        StartColor = new ColorRange(new Color(0.75f, 0.95f, 1f), new Color(0.35f, 0.7f, 1f)),
+        ColorOverLife = ColorGradient.Fade(Color.White, new Color(0.3f, 0.6f, 1f, 0f)),
+        Additive = true,
+        DestroyWhenFinished = true,
+    });
+
     public static readonly ParticleEffect ImpactSparks = ParticleEffect.Single("ImpactSparks", new ParticleSettings
     {
         Looping = false,

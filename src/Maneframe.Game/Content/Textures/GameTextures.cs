@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Maneframe.Engine;
 using Maneframe.Engine.Rendering;
+using Maneframe.Game.Hero.Lion;
 
 namespace Maneframe.Game.Content.Textures;
 
@@ -179,6 +180,39 @@ public static class GameTextures
         return t;
     }, 128);
 
+    /// <summary>
+    /// White fading to clear away from one edge of the square (0 left, 1 top, 2 right, 3 bottom): a
+    /// screen-edge glow, tinted by the image that shows it.
+    /// </summary>
+    public static Texture EdgeFade(int side) => Clamped(Get($"edge-fade-{side}", () =>
+    {
+        var t = New("edge-fade");
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
+                float d = side switch { 0 => u, 1 => v, 2 => 1f - u, _ => 1f - v };
+                float a = 1f - Math.Clamp(d, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * a));
+            }
+        return t;
+    }));
+
+    /// <summary>White at the rim of the square fading to clear at its middle: a vignette over the whole screen.</summary>
+    public static Texture Vignette => Clamped(Get("vignette", () =>
+    {
+        var t = New("vignette");
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                float r = MathF.Sqrt(u * u + v * v) / MathF.Sqrt(2f);
+                float a = Math.Clamp((r - 0.45f) / 0.55f, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
+            }
+        return t;
+    }));
+
     /// <summary>A single solid colour (glowing parts, pupils, glass).</summary>
     public static Texture Solid(Color color) => Get($"solid-{Key(color)}", () => Plain(color, 0f, 0));
 
@@ -187,6 +221,13 @@ public static class GameTextures
         => Cache.GetOrAdd(key, _ => new Lazy<Texture>(() => Texture.Deferred(key, size, size, () => make().Pixels))).Value;
 
     private static Texture New(string name) => new(name, Size, Size);
+
+    /// <summary>A texture drawn once across its image, not tiled: its edges must not bleed into each other.</summary>
+    private static Texture Clamped(Texture t)
+    {
+        if (t.Repeat) t.Repeat = false;
+        return t;
+    }
 
     private static Color Rgb(float r, float g, float b) => new(r, g, b);
 

@@ -1,9 +1,0 @@
-namespace Maneframe.Game.Content.Models;
-
-/// <summary>The lion's selectable skins, in the order the character choice counts them.</summary>
-public enum LionSkin
-{
-    Golden = 0,
-    White = 1,
-    Black = 2,
-}

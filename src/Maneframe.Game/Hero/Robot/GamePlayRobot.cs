@@ -1,0 +1,250 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Engine.Particles;
+using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Game.Audio;
+using Maneframe.Game.Content;
+using Maneframe.Game.Content.Models;
+using Maneframe.Game.Content.Particles;
+using Maneframe.Game.GameFlow;
+using Maneframe.Packages.Shooter;
+
+namespace Maneframe.Game.Hero.Robot;
+
+/// <summary>
+/// The robot's shooting: the shooter kit's parts on the robot (reserve, manager, input, melee, aiming
+/// display), its five guns with their projectiles, and the gun cycling of the weapon control.
+/// </summary>
+internal static class GamePlayRobot
+{
+    public sealed record Guns(SceneObject[] All, SceneObject Holder, SceneObject EquipPoint);
+
+    public static Guns Arm(SceneObject robot, ShooterCamera camera, SceneObject hudRoot)
+    {
+        var equipPoint = EquipPoint(robot);
+        var holder = new SceneObject("WeaponHolder", robot);
+        holder.SelfActive = false;
+
+        var ammo = robot.Add<vAmmoManager>(m => m.ammos = [.. RobotGuns.All.Select(g => new vAmmo(g.Name, g.AmmoId, g.Reserve))]);
+        var manager = robot.Add<vShooterManager>(m =>
+        {
+            m.tpCamera = camera;
+            m.damageLayer = LayerSet.Everything.Without(GameLayers.Player).Without(GameLayers.Trigger).Without(GameLayers.Projectile);
+            m.ignoreTags = [GameTags.Player];
+        });
+        var melee = robot.Add<ShooterMelee>(m =>
+        {
+            m.hitLayers = LayerSet.Everything.Without(GameLayers.Player).Without(GameLayers.Trigger).Without(GameLayers.Projectile);
+            m.swingClip = GamePlaySounds.Footsteps[0];
+            m.hitClip = GamePlaySounds.Hit;
+        });
+        var input = robot.Add<ShooterInput>(i =>
+        {
+            i.tpCamera = camera;
+            i.shooterManager = manager;
+            i.melee = melee;
+        });
+        robot.Add<vGenericAction>();
+        var hand = robot.FindDescendant(HumanoidBones.HandLeft) ?? robot;
+        var bladePoint = new SceneObject("LeftHandPoint", hand);
+        bladePoint.Transform.LocalRotation = Angles.FromEuler(-70f, 0f, 0f);
+        robot.Add<vCollectMeleeControl>(c => c.leftHandPoints = [bladePoint]);
+        robot.Add<ShooterHud>(h =>
+        {
+            h.shooterManager = manager;
+            h.tpCamera = camera;
+            h.controller = robot.Get<ShooterController>();
+            h.VisibleWith = hudRoot;
+        });
+        _ = ammo;
+
+        var guns = new[] { Pistol(holder), Rifle(holder), Shotgun(holder), LaserGun(holder), Rocket(holder) };
+        var items = robot.Add<vItemManager>(m => m.items = [.. guns.Select((g, i) => new vItem
+        {
+            id = i,
+            name = g.Name,
+            type = "Shooter",
+            originalObject = g,
+            attributes = [new vItemAttribute(vItemAttributes.AmmoCount, g.Get<vShooterWeapon>()!.clipSize)],
+        })]);
+        // Next and previous step through the same guns; the weapon control cycles them.
+        var custom = robot.Add<CalderCustomEffects>(c =>
+        {
+            c.custInv = new CustomInventary { weapons = guns };
+            c.equipPoint = equipPoint;
+            c.rightArm = equipPoint.Parent!.Transform;
+            c.shooterManager = manager;
+            c.itemMng = items;
+        });
+        input.hasWeapon = () => custom.hasWeapon && manager.rWeapon is not null;
+        robot.Add<WeponHook>(w =>
+        {
+            w.weapons = guns;
+            w.weponHolder = holder;
+            w.equipPoint = equipPoint;
+            // The rifle first: the hook steps on before it equips.
+            w.index = 0;
+        });
+        return new Guns(guns, holder, equipPoint);
+    }
+
+    /// <summary>The hand point guns go on: the model's weapon bone, its own rifle put away.</summary>
+    private static SceneObject EquipPoint(SceneObject robot)
+    {
+        var bone = robot.FindDescendant(HumanoidBones.Weapon) ?? robot;
+        foreach (var part in bone.Children)
+            if (part.Get<MeshRenderer>() is not null) part.SelfActive = false;
+        return new SceneObject("EquipPoint", bone);
+    }
+
+    /// <summary>Rifle rounds cross thin wood and cloth; the ground stops everything. Made per scene, as the kit may change it.</summary>
+    private static vBulletLifeSettings Surfaces() => new()
+    {
+        bulletLostLifeList =
+        [
+            new vBulletLostLife { layers = LayerSet.Of(GameLayers.Default), tags = [GameTags.Untagged], reduceLife = 50, maxThicknessToCross = 0.3f, damageReducePercentage = 60, minChangeTrajectory = 0f, maxChangeTrajectory = 2f },
+            new vBulletLostLife { layers = LayerSet.Of(GameLayers.Ground), tags = [GameTags.Untagged], reduceLife = 100, maxThicknessToCross = 0f },
+        ],
+    };
+
+    private static SceneObject Bullet(string name, Color color, float length, float width, vBulletLifeSettings? surfaces = null)
+    {
+        var b = SceneObject.CreateTemplate(name);
+        b.Layer = GameLayers.Projectile;
+        b.Add<RigidBody>(r =>
+        {
+            r.Mass = 0.04f;
+            r.UsesGravity = false;
+        });
+        b.Add<CollisionSphere>(s =>
+        {
+            s.Radius = 0.04f;
+            s.IsTrigger = true;
+        });
+        b.Add<vProjectileControl>(p =>
+        {
+            p.damageByDistance = true;
+            p.forceMultiplier = 0.15f;
+            p.bulletLifeSettings = surfaces;
+            p.damage.attackName = name;
+        });
+        GunModels.Tracer(b, color, length, width);
+        return b;
+    }
+
+    private static vShooterWeapon Configure(SceneObject gun, Transform muzzle, AudioClip fire, GunStats stats, Action<vShooterWeapon> set)
+    {
+        gun.SelfActive = false;
+        var source = gun.Add<AudioSource>(s =>
+        {
+            s.Spatial = 0.3f;
+            s.FarDistance = 80f;
+        });
+        var flash = ParticlePresets.MuzzleFlash.AddTo(muzzle.SceneObject);
+        return gun.Add<vShooterWeapon>(w =>
+        {
+            w.muzzle = muzzle;
+            w.source = source;
+            w.fireClip = fire;
+            w.reloadClip = GamePlaySounds.Reload;
+            w.emptyClip = GamePlaySounds.Empty;
+            w.emittShurykenParticle = [flash];
+            stats.ApplyTo(w);
+            set(w);
+        });
+    }
+
+    private static SceneObject Pistol(SceneObject holder)
+    {
+        var (gun, muzzle) = GunModels.Pistol(RobotGuns.Pistol.Name);
+        gun.SetParent(holder, false);
+        Configure(gun, muzzle, GamePlaySounds.Pistol, RobotGuns.Pistol, w =>
+        {
+            w.projectile = Bullet("PistolRound", new Color(1f, 0.9f, 0.5f), 0.6f, 0.035f);
+        });
+        return gun;
+    }
+
+    private static SceneObject Rifle(SceneObject holder)
+    {
+        var (gun, muzzle) = GunModels.Rifle(RobotGuns.AssaultRifle.Name);
+        gun.SetParent(holder, false);
+        Configure(gun, muzzle, GamePlaySounds.Rifle, RobotGuns.AssaultRifle, w =>
+        {
+            w.projectile = Bullet("RifleRound", new Color(1f, 0.8f, 0.35f), 0.9f, 0.04f, Surfaces());
+        });
+        return gun;
+    }
+
+    private static SceneObject Shotgun(SceneObject holder)
+    {
+        var (gun, muzzle) = GunModels.Shotgun(RobotGuns.Shotgun.Name);
+        gun.SetParent(holder, false);
+        Configure(gun, muzzle, GamePlaySounds.Shotgun, RobotGuns.Shotgun, w =>
+        {
+            w.projectile = Bullet("Pellet", new Color(1f, 0.75f, 0.3f), 0.45f, 0.03f);
+        });
+        return gun;
+    }
+
+    private static SceneObject LaserGun(SceneObject holder)
+    {
+        var (gun, muzzle) = GunModels.Laser(RobotGuns.LaserGun.Name);
+        gun.SetParent(holder, false);
+        gun.Add<LineRenderer>(l =>
+        {
+            l.Width = 0.05f;
+            l.Color = new Color(0.3f, 0.95f, 1f, 0.8f);
+            l.Additive = true;
+            l.Visible = false;
+        });
+        var sparks = new SceneObject("Sparks", muzzle.SceneObject);
+        var spark = ParticlePresets.ImpactSparks.AddTo(sparks);
+        spark.PlayOnActivate = false;
+        spark.DestroyWhenFinished = false;
+        Configure(gun, muzzle, GamePlaySounds.Laser, RobotGuns.LaserGun, w =>
+        {
+            w.emittLegacyParticle = [spark];
+            w.projectile = Bullet("LaserBolt", new Color(0.3f, 0.95f, 1f), 1.4f, 0.05f);
+        });
+        gun.Add<GamePlayLaserFlash>();
+        return gun;
+    }
+
+    private static SceneObject Rocket(SceneObject holder)
+    {
+        var (gun, muzzle, loaded) = GunModels.Launcher(RobotGuns.Rocket.Name);
+        gun.SetParent(holder, false);
+        var rocket = SceneObject.CreateTemplate("vRPG Rocket");
+        rocket.Layer = GameLayers.Projectile;
+        rocket.Add<RigidBody>(r =>
+        {
+            r.Mass = 2f;
+            r.UsesGravity = false;
+        });
+        rocket.Add<CollisionSphere>(s =>
+        {
+            s.Radius = 0.1f;
+            s.IsTrigger = true;
+        });
+        rocket.Add<vProjectileControl>(p =>
+        {
+            p.forceMultiplier = 0.05f;
+            p.damage.attackName = "Rocket";
+        });
+        GunModels.RocketBody(rocket);
+        var trail = new SceneObject("Trail", rocket);
+        trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
+        ParticlePresets.MissileTrail.AddTo(trail);
+        rocket.Add<ProjectileBlast>(b => b.Blast = GamePlayBlasts.RocketBlast());
+        Configure(gun, muzzle, GamePlaySounds.Missile, RobotGuns.Rocket, w =>
+        {
+            w.projectileToHide = loaded;
+            w.projectileToHideDelay = 0.5f;
+            w.projectile = rocket;
+        });
+        return gun;
+    }
+}

@@ -1,8 +1,0 @@
-using Maneframe.Engine;
-
-namespace Maneframe.Game.Player;
-
-/// <summary>A marker the scene carries; it has no behaviour.</summary>
-public sealed class InputManager : Component
-{
-}

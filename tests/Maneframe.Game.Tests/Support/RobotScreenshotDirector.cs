@@ -1,0 +1,122 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Game.Content;
+using Maneframe.Game.GameFlow;
+using Maneframe.Game.Hero.Robot;
+using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.Ragdoll;
+using Maneframe.Packages.Shooter;
+
+namespace Maneframe.Game.Tests.Support;
+
+/// <summary>A moment of the robot's fight in level 2 worth a picture.</summary>
+public enum RobotMoment { Aiming, Shotgun, Rocket, BarrelChain, CrateBroken }
+
+/// <summary>
+/// Stages a windowed run of level 2 for one of the robot's moments: the robot stands where the shot
+/// is good, its view turned onto the target, the right gun in its hand; then the director holds aim
+/// and pulls the trigger through the virtual input and quits a moment later, so the window keeps that frame.
+/// </summary>
+internal sealed class RobotScreenshotDirector(RobotMoment moment) : Maneframe.Engine.Input.IInputSource
+{
+    private int _frame;
+    private double _doneAt = double.NaN;
+    private Vector3 _target;
+
+    public string Note { get; private set; } = "";
+
+    public void Poll(Runtime runtime)
+    {
+        _frame++;
+        var input = runtime.Input;
+        input.SetButtonPressed(ShooterInputNames.Fire, false);
+        var gp = GamePlayManager.Instance;
+        if (gp?.transformer is not { } robot) return;
+        if (!double.IsNaN(_doneAt))
+        {
+            input.SetButtonPressed(ShooterInputNames.Aim, true);
+            if (runtime.Clock.RealTime - _doneAt >= Hold) runtime.Quit();
+            return;
+        }
+        if (_frame == 5) gp.TransfomFun();
+        if (_frame == 8) Stage(runtime, gp, robot);
+        if (_frame < 10) return;
+        var cam = gp.vThirdpersonCamera!.Get<ShooterCamera>()!;
+        Aim(cam, _target);
+        input.SetButtonPressed(ShooterInputNames.Aim, true);
+        if (_frame < 60) return;
+        var manager = robot.Get<vShooterManager>()!;
+        switch (moment)
+        {
+            case RobotMoment.Aiming:
+                if (_frame > 80) _doneAt = runtime.Clock.RealTime;
+                break;
+            default:
+                // One pull of the trigger, then the moment is held for the picture.
+                input.SetButtonPressed(ShooterInputNames.Fire, true);
+                if (manager.shots > 0) _doneAt = runtime.Clock.RealTime;
+                break;
+        }
+    }
+
+    private double Hold => moment switch
+    {
+        RobotMoment.Aiming => 0.3,
+        RobotMoment.Shotgun => 0.06,
+        RobotMoment.Rocket => 0.9,
+        RobotMoment.BarrelChain => 0.45,
+        _ => 0.6,
+    };
+
+    private void Stage(Runtime runtime, GamePlayManager gp, SceneObject robot)
+    {
+        var ground = gp.terrain!;
+        var custom = robot.Get<CalderCustomEffects>()!;
+        SceneObject target;
+        float distance;
+        int gun;
+        switch (moment)
+        {
+            case RobotMoment.BarrelChain:
+                target = gp.levels[1].level!.GetAllInTree<vExplosive>().Select(e => e.SceneObject).OrderBy(o => Vector3.Distance(o.Transform.Position, new Vector3(-9.5f, 0f, 57f) with { Y = o.Transform.Position.Y })).First();
+                distance = 11f;
+                gun = 1;
+                _target = target.Transform.Position + Vector3.UnitY * 0.6f;
+                break;
+            case RobotMoment.CrateBroken:
+                target = gp.levels[1].level!.GetAllInTree<vBreakableObject>().Select(b => b.SceneObject).First(o => o.Name == "Crate" && Vector3.Distance(o.Transform.Position with { Y = 0f }, new Vector3(7f, 0f, 33f)) < 0.5f);
+                distance = 6f;
+                gun = 2;
+                _target = target.Transform.Position + Vector3.UnitY * 0.6f;
+                break;
+            default:
+                target = Soldiers(runtime).OrderBy(s => s.Transform.Position.Z).First();
+                distance = moment == RobotMoment.Shotgun ? 7f : moment == RobotMoment.Rocket ? 12f : 14f;
+                gun = moment switch { RobotMoment.Shotgun => 2, RobotMoment.Rocket => 4, _ => 1 };
+                // The soldier stands still for the picture.
+                foreach (var s in Soldiers(runtime)) s.Get<Creature>()!.Enabled = false;
+                _target = target.Transform.Position + Vector3.UnitY * (moment == RobotMoment.Rocket ? 0.3f : 1.2f);
+                break;
+        }
+        var from = target.Transform.Position + new Vector3(0.35f, 0f, 1f) * distance;
+        from.Y = ground.HeightAt(from.X, from.Z) + 0.05f;
+        robot.Transform.Position = from;
+        robot.Transform.FaceTowards(target.Transform.Position with { Y = from.Y });
+        custom.InitWeapon(gun);
+        custom.Holding(gun);
+        var ammo = robot.Get<vAmmoManager>()!;
+        Note = $"{moment}: robot at {from}, target {target.Path} at {target.Transform.Position}";
+        _ = ammo;
+    }
+
+    private static IEnumerable<SceneObject> Soldiers(Runtime runtime) =>
+        runtime.Scenes.FindAllWithTag(Maneframe.Game.Content.GameTags.Enemy).Where(o => o.ActiveInTree && o.Get<Creature>() is { IsDead: false });
+
+    private static void Aim(ShooterCamera cam, Vector3 at)
+    {
+        var eye = cam.Eye!.Position;
+        var d = at - eye;
+        cam.yaw = Angles.Wrap(MathF.Atan2(-d.X, -d.Z) * Angles.RadToDeg);
+        cam.pitch = MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length()) * Angles.RadToDeg;
+    }
+}

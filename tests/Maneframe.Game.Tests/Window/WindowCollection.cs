@@ -1,5 +1,0 @@
-namespace Maneframe.Game.Tests.Window;
-
-/// <summary>The window library keeps global state: window tests run one at a time.</summary>
-[CollectionDefinition("Window", DisableParallelization = true)]
-public sealed class WindowCollection;
