@@ -53,6 +53,7 @@ if (args.Length > 0 && args[0] == "shooter")
 if (args.Length > 0 && args[0] == "physics")
 {
     if (args.Contains("stages")) Maneframe.Bench.Physics.PhysicsRatios.PrintStages();
+    else if (args.Contains("threshold")) Maneframe.Bench.Physics.PhysicsRatios.PrintThreshold();
     else Maneframe.Bench.Physics.PhysicsRatios.Print();
     return;
 }
