@@ -15,7 +15,7 @@ internal static class AppIcon
     public const int Size = 128;
 
     // The square of the backdrop holding the lion and the sun beside it.
-    private const int Left = 214, Top = 116;
+    private const int Left = 196, Top = 104;
     private const float CornerRadius = 22f;
 
     /// <summary>RGBA rows, top to bottom.</summary>

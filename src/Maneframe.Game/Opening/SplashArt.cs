@@ -88,7 +88,7 @@ public static class SplashArt
         c = Lerp(c, NearHills, Cover(trees, px));
         float lion = BigLion(x, y);
         // A thin warm rim where the low sun catches the lion's back and mane.
-        float rim = Cover(lion, px) - Cover(BigLion(x - 1.2f, y + 1.2f), px);
+        float rim = Cover(lion, px) - Cover(BigLion(x + 1.2f, y - 1.2f), px);
         c = Lerp(c, Shadow, Cover(lion, px));
         c = Lerp(c, Rim, 0.7f * Math.Clamp(rim, 0f, 1f));
         c = Lerp(c, Lerp(NearHills, Shadow, Math.Clamp((y - near) / 40f, 0f, 1f)), Cover(near - y, px));
@@ -145,14 +145,14 @@ public static class SplashArt
         d = MathF.Min(d, EllipseDistance(x, y, baseX + 14f, top - 13f, 6.5f, 6.5f));
         foreach (var (lx, tilt) in (ReadOnlySpan<(float, float)>)[(-12f, -1f), (-6f, 0.5f), (10f, 1f), (15f, -0.5f)])
             d = MathF.Min(d, Capsule(x, y, baseX + lx, top - 12f, baseX + lx + tilt, top + 0.5f, 1.9f));
-        // The mane: a ring of points round the head.
-        float mx = x - (baseX - 17f), my = y - (top - 21f);
+        // The mane: a shaggy ring round the head, fuller below, falling onto the chest.
+        float mx = x - (baseX - 16f), my = y - (top - 20f);
         float a = MathF.Atan2(my, mx);
-        float r = 9f + 1.6f * MathF.Sin(a * 9f) + 0.8f * MathF.Sin(a * 5f + 1f);
+        float r = 9.5f + 1.1f * MathF.Sin(a * 11f) + 0.6f * MathF.Sin(a * 17f + 1f) + (my > 0f ? 1.5f : 0f);
         d = MathF.Min(d, (MathF.Sqrt(mx * mx + my * my) - r) * 0.8f);
+        d = MathF.Min(d, EllipseDistance(x, y, baseX - 12f, top - 10f, 7f, 9f));
         d = MathF.Min(d, EllipseDistance(x, y, baseX - 23f, top - 20f, 5.5f, 4.5f));
-        d = MathF.Min(d, EllipseDistance(x, y, baseX - 27f, top - 18.5f, 4f, 2.8f));
-        d = MathF.Min(d, EllipseDistance(x, y, baseX - 19f, top - 30f, 2f, 2.2f));
+        d = MathF.Min(d, EllipseDistance(x, y, baseX - 27.5f, top - 18f, 4.2f, 2.8f));
         // The tail hangs in a curve and ends in a tuft.
         d = MathF.Min(d, Capsule(x, y, baseX + 19f, top - 15f, baseX + 25f, top - 9f, 1f));
         d = MathF.Min(d, Capsule(x, y, baseX + 25f, top - 9f, baseX + 27f, top - 2f, 0.9f));
