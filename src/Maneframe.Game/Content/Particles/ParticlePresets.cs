@@ -118,6 +118,54 @@ public static class ParticlePresets
         DestroyWhenFinished = true,
     });
 
+    /// <summary>Sparks where a robot's round strikes metal: like <see cref="ImpactSparks"/>, seeded apart so a shot draws nothing from the game's dice.</summary>
+    public static readonly ParticleEffect ImpactMetal = ParticleEffect.Single("ImpactMetal", ImpactSparks.Parts[0].Settings with { Seed = 0x3E7A });
+
+    /// <summary>A low brown puff and grit where a round strikes the ground or stone.</summary>
+    public static readonly ParticleEffect ImpactDust = ParticleEffect.Single("ImpactDust", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.05f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 8)],
+        Capacity = 16,
+        Shape = EmitterShape.Cone(35f),
+        Lifetime = new FloatRange(0.4f, 0.8f),
+        Speed = new FloatRange(0.8f, 2.5f),
+        Size = new FloatRange(0.15f, 0.35f),
+        Rotation = new FloatRange(0f, 360f),
+        GravityScale = 0.4f,
+        Drag = 3f,
+        SizeOverLife = FloatCurve.Linear(0.7f, 1.8f),
+        StartColor = new ColorRange(new Color(0.66f, 0.58f, 0.45f), new Color(0.5f, 0.44f, 0.36f)),
+        ColorOverLife = ColorGradient.Fade(Color.White.WithAlpha(0.8f), Color.White.WithAlpha(0f)),
+        Texture = Billow.Value,
+        DestroyWhenFinished = true,
+        Seed = 0xD057,
+    });
+
+    /// <summary>Pale splinters flicking out where a round strikes wood.</summary>
+    public static readonly ParticleEffect ImpactSplinters = ParticleEffect.Single("ImpactSplinters", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.05f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 10)],
+        Capacity = 16,
+        Shape = EmitterShape.Cone(50f),
+        Lifetime = new FloatRange(0.35f, 0.7f),
+        Speed = new FloatRange(2f, 5f),
+        Size = new FloatRange(0.04f, 0.09f),
+        Spin = new FloatRange(-720f, 720f),
+        GravityScale = 1.4f,
+        Drag = 0.8f,
+        StartColor = new ColorRange(new Color(0.85f, 0.7f, 0.48f), new Color(0.6f, 0.44f, 0.26f)),
+        ColorOverLife = ColorGradient.Fade(Color.White, Color.White.WithAlpha(0f)),
+        Untextured = true,
+        DestroyWhenFinished = true,
+        Seed = 0x5B11,
+    });
+
     /// <summary>
     /// An explosion about 6 units across, in three children of the object: a smoke column
     /// ("Smoke"), flying debris ("Debris") and an additive fireball ("Fireball", the system handed

@@ -131,6 +131,7 @@ internal static class GamePlayRobot
             p.damage.attackName = name;
         });
         GunModels.Tracer(b, color, length, width);
+        b.Add<GamePlayImpacts>();
         return b;
     }
 
