@@ -96,9 +96,9 @@ public static class LowPolyMeshes
         return mesh;
     });
 
-    /// <summary>A smooth-shaded sphere of diameter 1 (10 sides, 7 bands): fur and flesh that should
+    /// <summary>A smooth-shaded sphere of diameter 1 (9 sides, 6 bands): fur and flesh that should
     /// read round while the outline stays low-poly.</summary>
-    public static Mesh SoftSphere => Get("soft-sphere", () => Primitives.CreateSphere(0.5f, 10, 7));
+    public static Mesh SoftSphere => Get("soft-sphere", () => Primitives.CreateSphere(0.5f, 9, 6));
 
     /// <summary>
     /// A smooth tapered capsule along Y, 1 high: diameter <paramref name="top"/> at the upper end and
@@ -119,7 +119,7 @@ public static class LowPolyMeshes
             float a = MathF.PI * 0.5f * (3 - i) / 3f;
             profile.Add(new Vector2(rt * MathF.Sin(a), 0.5f - cap * (1f - MathF.Cos(a))));
         }
-        return Lathe("limb", profile, 8, smooth: true);
+        return Lathe("limb", profile, 7, smooth: true);
     });
 
     /// <summary>A faceted lock of hair along Y, 1 long and 1 across at its widest, bulging near the root

@@ -145,9 +145,9 @@ public static class LionModel
         kit.Part("Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.16f), new Vector3(0.96f, 1.0f, 0.56f));
         (int Count, float Radius, float Length, float Width, float Back, float Rake)[] rings =
         [
-            (12, 0.27f, 0.3f, 0.22f, -0.06f, 0.35f),
-            (14, 0.34f, 0.4f, 0.26f, 0.06f, 0.7f),
-            (16, 0.4f, 0.46f, 0.26f, 0.2f, 1.1f),
+            (10, 0.27f, 0.3f, 0.25f, -0.06f, 0.35f),
+            (12, 0.34f, 0.4f, 0.29f, 0.06f, 0.7f),
+            (14, 0.4f, 0.46f, 0.29f, 0.2f, 1.1f),
         ];
         for (int r = 0; r < rings.Length; r++)
         {
