@@ -31,7 +31,7 @@ public static class SettingsKeys
         LevelIndex, LevelPlayed, Rateus, isFirstPlay, HighestLevel, CC, Tu,
         Options.PlayerOptions.MasterVolumeKey, Options.PlayerOptions.MusicVolumeKey, Options.PlayerOptions.EffectsVolumeKey,
         Options.PlayerOptions.BorderlessKey, Options.PlayerOptions.OnScreenControlsKey, Options.PlayerOptions.MouseSensitivityKey,
-        Options.PlayerOptions.InvertYKey, Options.PlayerOptions.PadBindingsKey,
+        Options.PlayerOptions.InvertYKey, Options.PlayerOptions.PadBindingsKey, Options.PlayerOptions.DifficultyKey,
         Engine.Ui.BindingsStore.DefaultSettingsKey, Engine.Rendering.RenderQualities.SettingsKey,
         "GraphicsQuality",
     };

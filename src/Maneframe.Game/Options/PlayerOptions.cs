@@ -27,6 +27,7 @@ public static class PlayerOptions
     public const string MouseSensitivityKey = "MouseSensitivity";
     public const string InvertYKey = "InvertY";
     public const string PadBindingsKey = "PadBindings";
+    public const string DifficultyKey = "Difficulty";
 
     public const int MinSensitivity = 20, MaxSensitivity = 300;
 
@@ -45,6 +46,29 @@ public static class PlayerOptions
     /// <summary>True when the window's edges differ from what the chosen quality wants: only a new start changes them.</summary>
     public static bool QualityNeedsRestart(Runtime rt)
         => WindowControl.Of(rt).Multisampled is { } now && now != RenderQualities.Multisamples(Quality(rt));
+
+    /// <summary>The stored difficulty ("easy", "normal" or "hard"); normal when absent or unknown.</summary>
+    public static Difficulty Difficulty(Runtime rt)
+        => rt.Settings.Has(DifficultyKey) ? rt.Settings.GetString(DifficultyKey) switch
+        {
+            "easy" => Options.Difficulty.Easy,
+            "hard" => Options.Difficulty.Hard,
+            _ => Options.Difficulty.Normal,
+        } : Options.Difficulty.Normal;
+
+    /// <summary>Stores the difficulty; the enemies of the next level loaded play by it.</summary>
+    public static void SetDifficulty(Runtime rt, Difficulty difficulty)
+    {
+        rt.Settings.SetString(DifficultyKey, DifficultyName(difficulty));
+        rt.Settings.Save();
+    }
+
+    public static string DifficultyName(Difficulty difficulty) => difficulty switch
+    {
+        Options.Difficulty.Easy => "easy",
+        Options.Difficulty.Hard => "hard",
+        _ => "normal",
+    };
 
     public static OnScreenControlsMode OnScreenControls(Runtime rt)
         => rt.Settings.GetInt(OnScreenControlsKey) is var v && Enum.IsDefined((OnScreenControlsMode)v) ? (OnScreenControlsMode)v : OnScreenControlsMode.Auto;
