@@ -127,6 +127,7 @@ public static class BotFigures
         string rest = (lost > 0 ? $" {lost}L" : "") + (timeout > 0 ? $" {timeout}T" : "");
         if (won.Count == 0) return tally + rest;
         double median = won[won.Count / 2];
-        return string.Create(CultureInfo.InvariantCulture, $"{median:0} ({won[0]:0}-{won[^1]:0}) {tally}{rest}");
+        var health = outcomes.Where(o => o.End == End.Won).Select(o => o.HealthLeft).Order().ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"{median:0} ({won[0]:0}-{won[^1]:0}) {tally}{rest} h{health[health.Count / 2] * 100:0}%");
     }
 }

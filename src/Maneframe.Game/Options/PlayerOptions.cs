@@ -56,11 +56,22 @@ public static class PlayerOptions
             _ => Options.Difficulty.Normal,
         } : Options.Difficulty.Normal;
 
-    /// <summary>Stores the difficulty; the enemies of the next level loaded play by it.</summary>
+    /// <summary>Stores the difficulty and puts it into effect at once.</summary>
     public static void SetDifficulty(Runtime rt, Difficulty difficulty)
     {
         rt.Settings.SetString(DifficultyKey, DifficultyName(difficulty));
+        ApplyDifficulty(rt);
         rt.Settings.Save();
+    }
+
+    /// <summary>The stored difficulty onto the enemies: how hard their shots hit, how well they aim and how fast they react.</summary>
+    public static void ApplyDifficulty(Runtime rt)
+    {
+        var scale = Enemies.Creatures.Skill(Difficulty(rt));
+        var skill = Packages.CreatureAI.CreatureSkill.Of(rt);
+        skill.DamageScale = scale.Damage;
+        skill.SpreadScale = scale.Spread;
+        skill.ReactionScale = scale.Reaction;
     }
 
     public static string DifficultyName(Difficulty difficulty) => difficulty switch
@@ -82,6 +93,7 @@ public static class PlayerOptions
         ApplyAudio(rt);
         WindowControl.Of(rt).Borderless = Borderless(rt);
         ApplyLook(rt);
+        ApplyDifficulty(rt);
         LoadBindings(rt);
     }
 

@@ -15,6 +15,9 @@ public sealed partial class Launcher
     /// <summary>Creature damage of a bullet.</summary>
     public float Damage = 25f;
 
+    /// <summary>Largest random stray of a shot from its aim, degrees, up/down and left/right.</summary>
+    public float Spread;
+
     /// <summary>Impulse a bullet gives a rigid body, newton-seconds.</summary>
     public float BulletPush = 3f;
 
@@ -83,6 +86,11 @@ public sealed partial class Launcher
     private void Shoot()
     {
         var dir = AimDirection();
+        if (Spread > 0f)
+        {
+            var error = Angles.FromEuler(Runtime.Random.Range(-Spread, Spread), Runtime.Random.Range(-Spread, Spread), 0f);
+            dir = Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, Angles.LookRotation(dir, Vector3.UnitY) * error));
+        }
         LastAim = dir;
         if (Projectile == LauncherProjectile.Missile) LaunchMissile(dir);
         else FireBullet(dir);

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Maneframe.Engine;
+using Maneframe.Engine.Physics;
+
+namespace Maneframe.Packages.CreatureAI;
+
+// Keeping its distance and taking turns: it never stands inside a hero body, and only a few
+// creatures shoot at one target at a time.
+public sealed partial class Creature
+{
+    private double _turnUntil = double.NegativeInfinity;
+    private double _restUntil = double.NegativeInfinity;
+
+    /// <summary>True while it has a turn at shooting its target.</summary>
+    public bool HasTurn => Clock.GameTime < _turnUntil;
+
+    /// <summary>Centre-to-centre distance it keeps from <paramref name="body"/>, flat: both radii and the arm's gap.</summary>
+    private float PersonalSpace(SceneObject? body)
+    {
+        if (body is null) return 0f;
+        float own = _body?.Radius ?? 0.4f;
+        float theirs = body.Get<CharacterBody>()?.Radius ?? 0.5f;
+        return own + theirs + MathF.Max(ArmGap, 0f);
+    }
+
+    /// <summary>Steps back out from any hero body closer than its personal space, sliding along walls.</summary>
+    private void KeepPersonalSpace(float dt)
+    {
+        if (_body is null || !_body.IsLive) return;
+        var bodies = PlayerBodies.Of(Runtime).Active;
+        var at = Transform.Position;
+        var push = Vector3.Zero;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var hero = bodies[i];
+            var away = (at - hero.Transform.Position) with { Y = 0f };
+            float space = PersonalSpace(hero);
+            float d = away.Length();
+            if (d >= space) continue;
+            // Exactly on top: step back the way it faces away from.
+            var dir = d > 1e-4f ? away / d : -(Transform.Forward with { Y = 0f });
+            if (dir.LengthSquared() < 1e-8f) dir = Vector3.UnitX;
+            push += Vector3.Normalize(dir) * (space - d);
+        }
+        if (push.LengthSquared() < 1e-8f) return;
+        float most = MathF.Max(GiveWaySpeed, 0f) * dt;
+        float length = push.Length();
+        if (length > most) push *= most / length;
+        _body.Move(push);
+    }
+
+    /// <summary>True when it may shoot now: it has a turn, or takes one while fewer than
+    /// <see cref="MaxShooters"/> others are shooting at its target.</summary>
+    private bool TakeTurn(double now)
+    {
+        if (MaxShooters <= 0 || now < _turnUntil) return true;
+        if (now < _restUntil) return false;
+        var living = Events.Living;
+        int shooting = 0;
+        for (int i = 0; i < living.Count; i++)
+        {
+            var c = living[i];
+            if (!ReferenceEquals(c, this) && ReferenceEquals(c.Target, Target) && now < c._turnUntil) shooting++;
+        }
+        if (shooting >= MaxShooters) return false;
+        _turnUntil = now + MathF.Max(TurnSeconds, 0f);
+        _restUntil = _turnUntil + MathF.Max(TurnRest, 0f);
+        return true;
+    }
+
+    /// <summary>Gives up its turn (it lost its target, died or was reset); the rest still applies.</summary>
+    private void EndTurn()
+    {
+        double now = Clock.GameTime;
+        if (now < _turnUntil)
+        {
+            _restUntil = now + MathF.Max(TurnRest, 0f);
+            _turnUntil = double.NegativeInfinity;
+        }
+    }
+}
