@@ -60,6 +60,16 @@ public static class BotFigures
                 },
             };
             runtime.AddInputSource(bot);
+            if (Environment.GetEnvironmentVariable("BOTS_DEBUG") is not null)
+            {
+                var l = gp.lion!;
+                foreach (var b in l.GetAllInTree<Maneframe.Engine.Physics.CollisionSphere>(includeInactive: true))
+                    Console.WriteLine($"  {b.SceneObject.Name} at {Vector3.Transform(b.Transform.Position - l.Transform.Position, System.Numerics.Quaternion.Inverse(l.Transform.Rotation))}");
+                Maneframe.Packages.CreatureAI.CreatureEvents.Of(runtime).CreatureHurt += (c, amount, kind) =>
+                    Console.WriteLine($"  t={runtime.Clock.GameTime:0.00} {c.SceneObject.Name} -{amount:0} by {kind} ({runtime.Log.Entries[^1].Text}) -> {c.Health:0}");
+                Maneframe.Packages.CreatureAI.CreatureEvents.Of(runtime).PlayerShot += (from, dmg) =>
+                    Console.WriteLine($"  t={runtime.Clock.GameTime:0.00} lion hit {dmg:0} from {Vector3.Distance(from, gp.lion!.Transform.Position):0.0} -> {gp.lion.Get<CharacterControllerScript>()!.health:0}");
+            }
             int limit = (int)(limitSeconds * 60);
             var dialog = game.levelCompleteDialog!;
             for (int i = 0; i < limit; i++)

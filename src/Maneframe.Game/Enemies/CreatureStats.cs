@@ -31,10 +31,10 @@ public sealed record CreatureStats
 
     /// <summary>Closer than this its shots come further apart, up to (1 + <see cref="CloseSpacing"/>) times the interval at contact.</summary>
     public float CloseRange { get; init; } = 6f;
-    public float CloseSpacing { get; init; } = 1.5f;
+    public float CloseSpacing { get; init; } = 2f;
 
     /// <summary>However close the hero, a shot strays up to this far at it, scene units.</summary>
-    public float CloseMiss { get; init; } = 0.6f;
+    public float CloseMiss { get; init; } = 1.2f;
 
     /// <summary>How many creatures shoot at the hero at once; the rest wait their turn.</summary>
     public int MaxShooters { get; init; } = 2;
@@ -56,9 +56,9 @@ public sealed record CreatureStats
 /// <summary>The creatures of the levels: the camp's soldiers, the kidnappers and the heavier gunner.</summary>
 public static class Creatures
 {
-    public static readonly CreatureStats Soldier = new() { Name = "Soldier", Health = 120f, Speed = 3.6f };
-    public static readonly CreatureStats Kidnapper = new() { Name = "Kidnapper", Health = 120f, Speed = 4f };
-    public static readonly CreatureStats Gunner = new() { Name = "Gunner", Health = 180f, Speed = 2.8f };
+    public static readonly CreatureStats Soldier = new() { Name = "Soldier", Health = 200f, Speed = 3.6f };
+    public static readonly CreatureStats Kidnapper = new() { Name = "Kidnapper", Health = 200f, Speed = 4f };
+    public static readonly CreatureStats Gunner = new() { Name = "Gunner", Health = 320f, Speed = 2.8f };
 
     /// <summary>Factors on the enemies' shot damage, stray and reaction delay for a difficulty; normal is 1 throughout.</summary>
     public static (float Damage, float Spread, float Reaction) Skill(Options.Difficulty difficulty) => difficulty switch

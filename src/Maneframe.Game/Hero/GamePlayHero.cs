@@ -9,6 +9,7 @@ using Maneframe.Game.Content.Models;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.AnimalLocomotion;
+using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Shooter;
 using Maneframe.Packages.WeaponLauncher;
@@ -60,6 +61,12 @@ internal static class GamePlayHero
             b.Center = new Vector3(0f, 0.85f, 0f);
             b.StepHeight = 0.45f;
         });
+        // The head and the hindquarters stick out of the round body: creatures keep clear of them too.
+        root.Add<BodyReach>(r =>
+        {
+            r.Front = LionStats.HeadReach;
+            r.Back = LionStats.TailReach;
+        });
         var controller = root.Add<CharacterControllerScript>(c => c.speed = LionStats.WalkSpeed);
         var launchers = root.Add<LauncherController>();
         Launchers(root.Find(LionBones.Body)!, rig.gun, launchers, rig.muzzles);
@@ -74,6 +81,7 @@ internal static class GamePlayHero
         {
             a.LifeSource = controller;
             a.AttackWindow = LionStats.StrikeWindow;
+            a.AttackInterval = LionStats.StrikeInterval;
         });
         root.Add<AudioSource>(s =>
         {

@@ -11,6 +11,26 @@ public sealed partial class Creature
     private double _turnUntil = double.NegativeInfinity;
     private double _restUntil = double.NegativeInfinity;
 
+    private Vector3 _shove;
+
+    /// <summary>Throws it back along the ground at <paramref name="velocity"/> (units per second), slowing to a stop in about a quarter of a second; it slides along walls.</summary>
+    public void Shove(Vector3 velocity)
+    {
+        if (IsDead) return;
+        _shove += velocity with { Y = 0f };
+    }
+
+    private void Slide(float dt)
+    {
+        if (_shove.LengthSquared() < 1e-4f || _body is null || !_body.IsLive)
+        {
+            _shove = Vector3.Zero;
+            return;
+        }
+        _body.Move(_shove * dt);
+        _shove *= MathF.Exp(-12f * dt);
+    }
+
     /// <summary>True while it has a turn at shooting its target.</summary>
     public bool HasTurn => Clock.GameTime < _turnUntil;
 
@@ -23,7 +43,8 @@ public sealed partial class Creature
         return own + theirs + MathF.Max(ArmGap, 0f);
     }
 
-    /// <summary>Steps back out from any hero body closer than its personal space, sliding along walls.</summary>
+    /// <summary>Steps back out from any hero body closer than its personal space (measured from the
+    /// body's centre line, <see cref="BodyReach"/> long), sliding along walls.</summary>
     private void KeepPersonalSpace(float dt)
     {
         if (_body is null || !_body.IsLive) return;
@@ -33,7 +54,18 @@ public sealed partial class Creature
         for (int i = 0; i < bodies.Count; i++)
         {
             var hero = bodies[i];
-            var away = (at - hero.Transform.Position) with { Y = 0f };
+            var centre = hero.Transform.Position with { Y = at.Y };
+            if (hero.Get<BodyReach>() is { } reach)
+            {
+                var f = hero.Transform.Forward with { Y = 0f };
+                if (f.LengthSquared() > 1e-8f)
+                {
+                    f = Vector3.Normalize(f);
+                    float along = Math.Clamp(Vector3.Dot(at - centre, f), -MathF.Max(reach.Back, 0f), MathF.Max(reach.Front, 0f));
+                    centre += f * along;
+                }
+            }
+            var away = (at - centre) with { Y = 0f };
             float space = PersonalSpace(hero);
             float d = away.Length();
             if (d >= space) continue;

@@ -259,7 +259,11 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
         float dt = Clock.Delta;
         if (dt <= 0f) return;
         if (!IsDead && _mover is not null && _mover.LastMoveFrame != Clock.FrameCount) _mover.Settle(dt);
-        if (!IsDead) KeepPersonalSpace(dt);
+        if (!IsDead)
+        {
+            Slide(dt);
+            KeepPersonalSpace(dt);
+        }
         var p = Transform.Position;
         var moved = new Vector2(p.X - _lastPosition.X, p.Z - _lastPosition.Z);
         _lastPosition = p;

@@ -11,10 +11,10 @@ public static class LionLaunchers
     public static readonly LauncherStats Missiles = new()
     {
         Projectile = LauncherProjectile.Missile,
-        FireInterval = 2.5f,
+        FireInterval = 2f,
         ClipSize = 3,
-        ReserveAmmo = 15,
-        ReloadTime = 4f,
+        ReserveAmmo = 27,
+        ReloadTime = 3.5f,
         Range = 60f,
         MissileSpeed = 30f,
         BlastRadius = 3f,
