@@ -17,10 +17,10 @@ public sealed record CreatureStats
     public float PatrolRadius { get; init; } = 4f;
 
     /// <summary>Seconds between shots.</summary>
-    public float FireInterval { get; init; } = 1.5f;
+    public float FireInterval { get; init; } = 1.8f;
 
     /// <summary>Seconds from first seeing the hero to the first shot.</summary>
-    public float ReactionDelay { get; init; } = 1f;
+    public float ReactionDelay { get; init; } = 1.2f;
 
     /// <summary>How far a shot strays from the aim, degrees.</summary>
     public float SpreadDegrees { get; init; } = 4f;
@@ -34,7 +34,10 @@ public sealed record CreatureStats
     public float CloseSpacing { get; init; } = 2f;
 
     /// <summary>However close the hero, a shot strays up to this far at it, scene units.</summary>
-    public float CloseMiss { get; init; } = 1.2f;
+    public float CloseMiss { get; init; } = 1.6f;
+
+    /// <summary>A hit that does not kill puts its next shot off by this long, seconds.</summary>
+    public float FlinchTime { get; init; } = 0.8f;
 
     /// <summary>How many creatures shoot at the hero at once; the rest wait their turn.</summary>
     public int MaxShooters { get; init; } = 2;
@@ -56,9 +59,9 @@ public sealed record CreatureStats
 /// <summary>The creatures of the levels: the camp's soldiers, the kidnappers and the heavier gunner.</summary>
 public static class Creatures
 {
-    public static readonly CreatureStats Soldier = new() { Name = "Soldier", Health = 200f, Speed = 3.6f };
-    public static readonly CreatureStats Kidnapper = new() { Name = "Kidnapper", Health = 200f, Speed = 4f };
-    public static readonly CreatureStats Gunner = new() { Name = "Gunner", Health = 320f, Speed = 2.8f };
+    public static readonly CreatureStats Soldier = new() { Name = "Soldier", Health = 240f, Speed = 3.6f };
+    public static readonly CreatureStats Kidnapper = new() { Name = "Kidnapper", Health = 240f, Speed = 4f };
+    public static readonly CreatureStats Gunner = new() { Name = "Gunner", Health = 380f, Speed = 2.8f };
 
     /// <summary>Factors on the enemies' shot damage, stray and reaction delay for a difficulty; normal is 1 throughout.</summary>
     public static (float Damage, float Spread, float Reaction) Skill(Options.Difficulty difficulty) => difficulty switch

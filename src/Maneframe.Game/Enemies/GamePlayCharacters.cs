@@ -79,6 +79,7 @@ internal static class GamePlayCharacters
             c.CloseSpacing = stats.CloseSpacing;
             c.CloseMiss = stats.CloseMiss;
             c.MaxShooters = stats.MaxShooters;
+            c.FlinchTime = stats.FlinchTime;
             c.TurnSeconds = stats.TurnSeconds;
             c.TurnRest = stats.TurnRest;
             c.ArmGap = stats.ArmGap;

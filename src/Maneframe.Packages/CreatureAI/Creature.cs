@@ -96,6 +96,9 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
     /// <summary>However close the target, a shot strays up to this far from the aim point, scene units (a hero on top of it spoils its aim).</summary>
     public float CloseMiss = 0f;
 
+    /// <summary>A hit that does not kill it puts its next shot off by at least this long, seconds.</summary>
+    public float FlinchTime = 0f;
+
     /// <summary>At most this many creatures shoot at one target at a time, each for a turn of
     /// <see cref="TurnSeconds"/>, then resting <see cref="TurnRest"/>; 0 lets all of them shoot.</summary>
     public int MaxShooters = 0;
@@ -285,6 +288,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
             return;
         }
         SetTrigger(HitParameter);
+        Delay(FlinchTime);
         if (attacker != AttackerKind.Creature && Target is null)
         {
             _alerted = true;

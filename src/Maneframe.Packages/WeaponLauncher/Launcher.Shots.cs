@@ -72,12 +72,17 @@ public sealed partial class Launcher
         return best;
     }
 
-    // Takes the way toward a candidate when it is in range and nearer the muzzle's line than the best so far.
+    // Takes the way toward a candidate when it is in range and nearer the muzzle's heading than the
+    // best so far. The cone is measured across the ground: the mount tilts freely, so something
+    // high up straight ahead (a helicopter) is aimed at as readily as something on the ground.
     private void Consider(Vector3 to, Vector3 forward, ref float bestCos, ref Vector3 best)
     {
         float d = to.Length();
         if (d < 1e-3f || d > AutoAimRange) return;
-        float cos = Vector3.Dot(to / d, forward);
+        var flatTo = new Vector2(to.X, to.Z);
+        var flatForward = new Vector2(forward.X, forward.Z);
+        if (flatTo.LengthSquared() < 1e-8f || flatForward.LengthSquared() < 1e-8f) return;
+        float cos = Vector2.Dot(Vector2.Normalize(flatTo), Vector2.Normalize(flatForward));
         if (cos < bestCos) return;
         bestCos = cos;
         best = to / d;
