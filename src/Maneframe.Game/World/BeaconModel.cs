@@ -8,8 +8,8 @@ using P = Maneframe.Game.Content.Models.PropKit;
 namespace Maneframe.Game.World;
 
 /// <summary>
-/// A level's end point as players see it from far off: a glowing ring on the ground, a tall pale beam
-/// of light, a ring turning above head height and a flag on a pole. About 3 across; the beam is 14 high.
+/// A level's end point as players see it from far off: a glowing ring on the ground, a tall pale column
+/// of light round a brighter core, a ring turning above head height and a flag on a pole. About 3 across; the beam is 14 high.
 /// </summary>
 public static class BeaconModel
 {
@@ -23,11 +23,14 @@ public static class BeaconModel
         var root = P.Root(name, parent, position);
         var k = new ModelKit(root);
         var glow = SharedMaterials.Glow(Gold);
-        var beamMaterial = new Material("beacon beam", Pale.WithAlpha(0.28f), null, ShaderLibrary.Unlit) { Transparent = true, DoubleSided = true };
+        // One-sided, so a camera inside the column sees through it instead of a screen of gold.
+        var beamMaterial = new Material("beacon beam", Pale.WithAlpha(0.22f), null, ShaderLibrary.Unlit) { Transparent = true };
+        var coreMaterial = new Material("beacon core", Pale.WithAlpha(0.35f), null, ShaderLibrary.Unlit) { Transparent = true };
         var pole = P.Paint(new Color(0.85f, 0.85f, 0.85f), SurfaceGrain.Metal);
         var flag = P.Paint(new Color(0.9f, 0.15f, 0.1f), SurfaceGrain.Cloth);
         k.Part("GroundRing", root, LowPolyMeshes.Torus(20, 4, 0.08f), glow, new Vector3(0f, 0.05f, 0f), new Vector3(3.2f, 0.6f, 3.2f));
         k.Part("Beam", root, LowPolyMeshes.Cylinder(12), beamMaterial, new Vector3(0f, 7f, 0f), new Vector3(1.6f, 14f, 1.6f));
+        k.Part("Core", root, LowPolyMeshes.Cylinder(8), coreMaterial, new Vector3(0f, 9f, 0f), new Vector3(0.45f, 18f, 0.45f));
         var spin = new SceneObject("Ring", root);
         spin.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
         spin.Add<Spinner>(s => { s.axis = Vector3.UnitY; s.degreesPerSecond = 70f; });

@@ -14,8 +14,8 @@ namespace Maneframe.Game.World;
 
 /// <summary>
 /// What the robot finds in the levels: ammunition boxes for its guns and a blade for its hand near
-/// every level's start, and a row of shooting targets in the second level's camp; each set on dry,
-/// walkable ground nearest its place in the pattern.
+/// each level's start, as its row lays them out, and shooting targets where the row asks; each set on
+/// dry, walkable ground nearest its place. Pickups rest on the ground over a glowing ring in their colour.
 /// </summary>
 internal static class GamePlayPickups
 {
@@ -38,13 +38,12 @@ internal static class GamePlayPickups
             var at = start.Position;
             var right = start.Right with { Y = 0f };
             var ahead = start.Forward with { Y = 0f };
-            for (int i = 0; i < Boxes.Length; i++)
+            foreach (var p in layouts[l].Pickups)
             {
-                var (gun, amount, color) = Boxes[i];
-                var p = at + ahead * (6f + 2.2f * i) + right * ((i % 2 == 0 ? 1 : -1) * 3.5f);
-                Ammo(holder, gun, amount, color, spots.Near(p));
+                var spot = spots.Near(at + ahead * p.Ahead + right * p.Right);
+                if (p.Item == PickupPlacement.Blade) Blade(holder, spot);
+                else if (Array.FindIndex(Boxes, b => b.Gun == p.Item) is int box and >= 0) Ammo(holder, Boxes[box].Gun, Boxes[box].Amount, Boxes[box].Color, spot);
             }
-            Blade(holder, spots.Near(at + ahead * 4f - right * 5f));
             if (layouts[l].ShootingTargets)
                 for (int i = 0; i < 3; i++)
                     Target(holder, spots.Near(at + ahead * 14f + right * (8f + 2f * i)), start.Rotation);
@@ -56,12 +55,14 @@ internal static class GamePlayPickups
         var box = new SceneObject("AmmoBox " + gun, parent) { Layer = GameLayers.Trigger };
         box.Transform.Position = at;
         var model = new SceneObject("Model", box);
-        model.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        // The case sits on the ground: its middle half its height up.
+        model.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var kit = new ModelKit(model);
         kit.Part("Case", model, LowPolyMeshes.Box, SharedMaterials.For(new Color(0.3f, 0.36f, 0.22f), SurfaceGrain.Metal), Vector3.Zero, new Vector3(0.7f, 0.4f, 0.45f));
         kit.Part("Band", model, LowPolyMeshes.Box, SharedMaterials.Glow(color), new Vector3(0f, 0.05f, 0f), new Vector3(0.72f, 0.1f, 0.47f));
         kit.Finish();
-        model.Add<Spinner>(s => s.degreesPerSecond = 60f);
+        model.Add<Spinner>(s => s.degreesPerSecond = 25f);
+        GlowRing(box, color);
         box.Add<CollisionSphere>(s =>
         {
             s.Radius = 0.9f;
@@ -80,12 +81,14 @@ internal static class GamePlayPickups
         var pickup = new SceneObject("BladePickup", parent) { Layer = GameLayers.Trigger };
         pickup.Transform.Position = at;
         var blade = new SceneObject("Blade", pickup);
-        blade.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        // Stuck point-down in the ground, leaning a little, the hilt up for the hand.
+        blade.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+        blade.Transform.LocalRotation = Angles.FromEuler(-80f, 25f, 0f);
         var kit = new ModelKit(blade);
         kit.Part("Edge", blade, LowPolyMeshes.Box, SharedMaterials.Glow(new Color(0.6f, 0.9f, 1f)), new Vector3(0f, 0f, -0.45f), new Vector3(0.04f, 0.12f, 0.8f));
         kit.Part("Hilt", blade, LowPolyMeshes.Box, SharedMaterials.For(new Color(0.15f, 0.15f, 0.17f), SurfaceGrain.Metal), new Vector3(0f, 0f, 0.05f), new Vector3(0.06f, 0.06f, 0.22f));
         kit.Finish();
-        blade.Add<Spinner>(s => s.degreesPerSecond = 45f);
+        GlowRing(pickup, new Color(0.6f, 0.9f, 1f));
         pickup.Add<CollisionSphere>(s =>
         {
             s.Radius = 0.9f;
@@ -99,12 +102,23 @@ internal static class GamePlayPickups
             c.weaponText = "Blade";
             c.destroyAfter = false;
         });
-        // Once in the hand the blade stops turning.
-        pickup.Get<vCollectableStandalone>()!.OnEquip += () =>
+        // Once in the hand the blade leaves its ring behind.
+        pickup.Get<vCollectableStandalone>()!.OnEquip += pickup.Destroy;
+    }
+
+    /// <summary>A faint ring of the pickup's colour on the ground round it, seen from across the level.</summary>
+    private static void GlowRing(SceneObject pickup, Color color)
+    {
+        var ring = new SceneObject("Glow", pickup);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        ring.Transform.LocalScale = new Vector3(0.75f, 0.4f, 0.75f);
+        ring.Add<MeshRenderer>(r =>
         {
-            blade.Get<Spinner>()!.Enabled = false;
-            pickup.Destroy();
-        };
+            r.Mesh = LowPolyMeshes.Torus(20, 4, 0.08f);
+            r.Material = SharedMaterials.Glow(color);
+            r.CastsShadows = false;
+        });
+        ring.Add<Spinner>(s => s.degreesPerSecond = -40f);
     }
 
     private static void Target(SceneObject parent, Vector3 at, Quaternion facing)

@@ -59,6 +59,25 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_difficulty_cycles_is_stored_by_name_and_reaches_the_enemies_at_once()
+    {
+        // An unreadable value plays as normal.
+        var rt = OpenSettings(before: r => r.Settings.SetString(PlayerOptions.DifficultyKey, "brutal"));
+        using var scope = rt.Enter();
+        Assert.Equal("Normal", Text(rt, "DifficultyButton"));
+        var skill = Packages.CreatureAI.CreatureSkill.Of(rt);
+        foreach (var (label, stored, damage) in new[] { ("Hard", "hard", 1.35f), ("Easy", "easy", 0.6f), ("Normal", "normal", 1f) })
+        {
+            Click(rt, "DifficultyButton");
+            Assert.Equal(label, Text(rt, "DifficultyButton"));
+            Assert.Equal(stored, rt.Settings.GetString(PlayerOptions.DifficultyKey));
+            Assert.Equal(damage, skill.DamageScale);
+        }
+        Assert.Equal((1f, 1f, 1f), (skill.DamageScale, skill.SpreadScale, skill.ReactionScale));
+        Assert.True(Maneframe.Game.GameFlow.SettingsKeys.IsKnown(PlayerOptions.DifficultyKey));
+    }
+
+    [Fact]
     public void The_drawing_quality_cycles_is_stored_for_the_window_and_says_what_it_does()
     {
         // As a window on a software driver leaves it: medium chosen, not stored, no multisampling.

@@ -25,7 +25,9 @@ public class PickupGroundTests
         things.AddRange(rt.Scenes.FindComponents<vAmmoStandalone>().Select(a => a.SceneObject));
         things.AddRange(rt.Scenes.FindComponents<vCollectableStandalone>().Select(c => c.SceneObject));
         things.AddRange(rt.Scenes.FindComponents<Game.World.GamePlayShootingTarget>().Select(t => t.SceneObject.Parent!));
-        Assert.True(things.Count >= 6, $"{things.Count} pickups in level {level}");
+        var row = Game.Content.Levels.LevelLayouts.All[level - 1];
+        int targets = rt.Scenes.FindComponents<Game.World.GamePlayShootingTarget>().Count();
+        Assert.True(row.Pickups.Length > 0 && things.Count == row.Pickups.Length + targets, $"{things.Count} pickups in level {level}, its row lays out {row.Pickups.Length}");
         var touching = new List<Collider>();
         foreach (var thing in things)
         {

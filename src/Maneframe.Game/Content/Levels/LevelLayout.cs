@@ -112,6 +112,18 @@ public sealed record LevelLayout
 
     /// <summary>One of the levels a load past the last level draws from at random.</summary>
     public bool Replayed { get; init; }
+
+    /// <summary>What the robot finds near the start: ammunition for a gun (by its name) or the blade, placed relative to the start.</summary>
+    public PickupPlacement[] Pickups { get; init; } = [];
+}
+
+/// <summary>
+/// A pickup <paramref name="Ahead"/> units in front of the level's start and <paramref name="Right"/>
+/// to its right: ammunition for the gun named <paramref name="Item"/>, or the blade (<see cref="Blade"/>).
+/// </summary>
+public readonly record struct PickupPlacement(string Item, float Ahead, float Right)
+{
+    public const string Blade = "Blade";
 }
 
 /// <summary>How the gameplay manager sets a level up (its set-up steps, in their order).</summary>

@@ -28,12 +28,15 @@ public static class LevelLayouts
     private static PropPlacement Bunker(float x, float z, float yaw) => new(PropKind.Bunker, P(x, z), yaw);
     private static PropLine Line(PropKind kind, params Vector2[] points) => new(kind, points);
     private static RoadLayout Road(float width, params Vector2[] points) => new(points, width);
+    private static PickupPlacement Ammo(string gun, float ahead, float right) => new(gun, ahead, right);
+    private static PickupPlacement BladeAt(float ahead, float right) => new(PickupPlacement.Blade, ahead, right);
 
     public static readonly LevelLayout[] All =
     [
         new()
         {
             Name = "The Gate",
+            Pickups = [Ammo("AssaultRifle", 7f, 3.5f), Ammo("Pistol", 9f, -3.5f), Ammo("Shotgun", 11.5f, 4f), BladeAt(5f, -5f)],
             Setup = LevelSetup.Opening,
             Opening = true,
             Finish = FinishReward.OpensGate,
@@ -66,6 +69,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Camp",
+            Pickups = [Ammo("AssaultRifle", 6f, 3.5f), Ammo("Shotgun", 8.2f, -3.5f), Ammo("vRPG", 10.4f, 3.5f), Ammo("Pistol", 12.6f, -3.5f), Ammo("LaserGun", 14.8f, 3.5f), BladeAt(4f, -5f)],
             Setup = LevelSetup.Soldiers,
             GoalNoun = "Soldiers",
             OnKillGoal = KillGoalOutcome.ShowWay,
@@ -73,8 +77,9 @@ public static class LevelLayouts
             Finish = FinishReward.LionGun,
             SoldiersAtSpawner = true,
             ShootingTargets = true,
-            // Supply trucks drive down the camp road and on out of it.
-            Route = [P(0, 106), P(0, 70), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
+            // Supply trucks drive down the camp road and on out of it, coming from behind the hero's
+            // start along the road's edge, so they never start in the camera or run through the hero.
+            Route = [P(10, 124), P(10, 76), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
             Riders = RiderKind.Truck,
             RiderCount = 2,
             Objective = "Defeat the soldiers, then follow the arrow to your gun",
@@ -111,6 +116,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Minefield",
+            Pickups = [Ammo("Shotgun", 5f, -3f), Ammo("LaserGun", 6.5f, 3.5f), Ammo("Pistol", 9f, -4.5f)],
             Setup = LevelSetup.Kidnappers,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.ShowEndPoint | KillGoalOutcome.FreeCaptives,
@@ -150,6 +156,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Village",
+            Pickups = [Ammo("AssaultRifle", 6f, -4f), Ammo("LaserGun", 8f, 4f), Ammo("vRPG", 11f, -2.5f), BladeAt(4.5f, 5f)],
             Setup = LevelSetup.KidnappersLast,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.FreeCaptives,
@@ -190,6 +197,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The River Bend",
+            Pickups = [Ammo("AssaultRifle", 5.5f, 4f), Ammo("Shotgun", 7.5f, -4f), Ammo("Pistol", 10f, 2.5f), Ammo("LaserGun", 12f, -3f)],
             Setup = LevelSetup.Overlook,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.FreeCaptives,
@@ -226,6 +234,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Pass",
+            Pickups = [Ammo("vRPG", 6f, 3.5f), Ammo("vRPG", 6f, -3.5f), Ammo("AssaultRifle", 9f, 0f), Ammo("LaserGun", 11.5f, 4.5f)],
             Setup = LevelSetup.Overlook,
             MinesKill = true,
             Helicopter = true,
@@ -259,6 +268,7 @@ public static class LevelLayouts
         new()
         {
             Name = "The Last Stand",
+            Pickups = [Ammo("AssaultRifle", 6f, 3f), Ammo("Shotgun", 7f, -3f), Ammo("vRPG", 9.5f, 4f), Ammo("Pistol", 10.5f, -4f), Ammo("LaserGun", 13f, 0f), BladeAt(4f, -5.5f)],
             Setup = LevelSetup.Overlook,
             GoalNoun = "Kidnappers",
             OnKillGoal = KillGoalOutcome.Complete,
