@@ -59,15 +59,15 @@ public sealed record CreatureStats
 /// <summary>The creatures of the levels: the camp's soldiers, the kidnappers and the heavier gunner.</summary>
 public static class Creatures
 {
-    public static readonly CreatureStats Soldier = new() { Name = "Soldier", Health = 240f, Speed = 3.6f };
-    public static readonly CreatureStats Kidnapper = new() { Name = "Kidnapper", Health = 240f, Speed = 4f };
-    public static readonly CreatureStats Gunner = new() { Name = "Gunner", Health = 380f, Speed = 2.8f };
+    public static readonly CreatureStats Soldier = new() { Name = "Soldier", Health = 280f, Speed = 3.6f };
+    public static readonly CreatureStats Kidnapper = new() { Name = "Kidnapper", Health = 280f, Speed = 4f };
+    public static readonly CreatureStats Gunner = new() { Name = "Gunner", Health = 440f, Speed = 2.8f };
 
     /// <summary>Factors on the enemies' shot damage, stray and reaction delay for a difficulty; normal is 1 throughout.</summary>
     public static (float Damage, float Spread, float Reaction) Skill(Options.Difficulty difficulty) => difficulty switch
     {
         Options.Difficulty.Easy => (0.6f, 1.5f, 1.4f),
-        Options.Difficulty.Hard => (1.35f, 0.7f, 0.75f),
+        Options.Difficulty.Hard => (1.25f, 0.8f, 0.85f),
         _ => (1f, 1f, 1f),
     };
 }

@@ -125,6 +125,8 @@ internal static class GamePlayHero
         LionLaunchers.TwinGun.ApplyTo(l);
         l.Muzzle = muzzle;
         l.FireClip = GamePlaySounds.MountedGun;
+        // The pair fire and reload together, so their two readouts read the same in the one slot.
+        l.HudLabel = "guns";
         l.ShowHud = false;
     });
 

@@ -31,7 +31,7 @@ public sealed class FairFightBotTests
     [Theory]
     [InlineData(Difficulty.Easy, 18f)]
     [InlineData(Difficulty.Normal, 30f)]
-    [InlineData(Difficulty.Hard, 40.5f)]
+    [InlineData(Difficulty.Hard, 37.5f)]
     public void The_soldiers_shots_take_what_the_difficulty_says_and_30_on_normal(Difficulty difficulty, float each)
     {
         using var run = new GamePlayRun(levelIndex: 2);

@@ -66,7 +66,7 @@ public class SettingsScreenTests
         using var scope = rt.Enter();
         Assert.Equal("Normal", Text(rt, "DifficultyButton"));
         var skill = Packages.CreatureAI.CreatureSkill.Of(rt);
-        foreach (var (label, stored, damage) in new[] { ("Hard", "hard", 1.35f), ("Easy", "easy", 0.6f), ("Normal", "normal", 1f) })
+        foreach (var (label, stored, damage) in new[] { ("Hard", "hard", 1.25f), ("Easy", "easy", 0.6f), ("Normal", "normal", 1f) })
         {
             Click(rt, "DifficultyButton");
             Assert.Equal(label, Text(rt, "DifficultyButton"));
