@@ -17,7 +17,8 @@ namespace Maneframe.Bench.Bots;
 /// Time to win each level, played by the bots the tests use, per difficulty and seed: the hunting
 /// lion (level 1 runs its loop under the barrage, level 6 shoots at the helicopter) and, for the
 /// later levels, a lion that stands still holding fire (missiles, and again with the twin guns).
-/// Game seconds from the scene's load to the level-complete dialog.
+/// Game seconds from the scene's load to the level-complete dialog. With the environment variable
+/// BOTS_DEBUG set it also prints every hurt, every hit on the lion and why a run was lost.
 /// </summary>
 public static class BotFigures
 {
@@ -62,9 +63,6 @@ public static class BotFigures
             runtime.AddInputSource(bot);
             if (Environment.GetEnvironmentVariable("BOTS_DEBUG") is not null)
             {
-                var l = gp.lion!;
-                foreach (var b in l.GetAllInTree<Maneframe.Engine.Physics.CollisionSphere>(includeInactive: true))
-                    Console.WriteLine($"  {b.SceneObject.Name} at {Vector3.Transform(b.Transform.Position - l.Transform.Position, System.Numerics.Quaternion.Inverse(l.Transform.Rotation))}");
                 Maneframe.Packages.CreatureAI.CreatureEvents.Of(runtime).CreatureHurt += (c, amount, kind) =>
                     Console.WriteLine($"  t={runtime.Clock.GameTime:0.00} {c.SceneObject.Name} -{amount:0} by {kind} ({runtime.Log.Entries[^1].Text}) -> {c.Health:0}");
                 Maneframe.Packages.CreatureAI.CreatureEvents.Of(runtime).PlayerShot += (from, dmg) =>
@@ -75,7 +73,12 @@ public static class BotFigures
             for (int i = 0; i < limit; i++)
             {
                 if (dialog.ActiveInTree) return new Outcome(End.Won, runtime.Clock.GameTime, Health(gp));
-                if (game.isGameover && !dialog.ActiveInTree && gp.levelKills < int.MaxValue && Lost(game)) return new Outcome(End.Lost, runtime.Clock.GameTime, Health(gp));
+                if (game.isGameover && !dialog.ActiveInTree && Lost(game))
+                {
+                    if (Environment.GetEnvironmentVariable("BOTS_DEBUG") is not null)
+                        Console.WriteLine($"  lost at {runtime.Clock.GameTime:0.0}: revive {game.revivePanel!.ActiveInTree}, over {game.gameOverDialog!.ActiveInTree}, kills {gp.levelKills}, lion at {gp.lion!.Transform.Position}, log '{string.Join(" | ", runtime.Log.Entries.TakeLast(4).Select(e => e.Text))}'");
+                    return new Outcome(End.Lost, runtime.Clock.GameTime, Health(gp));
+                }
                 runtime.RunFrame(Frame);
             }
             return new Outcome(End.Timeout, runtime.Clock.GameTime, Health(gp));
