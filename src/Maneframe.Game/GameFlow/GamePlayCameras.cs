@@ -58,7 +58,7 @@ internal static class GamePlayCameras
             c.Target = robot;
             c.Eye = eye.Transform;
             c.Ground = ground;
-            c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
+            c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Hull);
             c.AimIgnores = LayerSet.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Projectile);
         });
         if (robot.Get<ShooterController>() is { } controller) controller.cameraTransform = eye.Transform;
