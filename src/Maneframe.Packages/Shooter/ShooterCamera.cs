@@ -126,7 +126,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         if (_recoil == Vector2.Zero) return;
         var back = _recoil * (1f - MathF.Exp(-recoilRecovery * dt));
         // Near enough: let go, so a still view is exactly still.
-        if (_recoil.LengthSquared() < 1e-6f) back = _recoil;
+        if (_recoil.LengthSquared() < 1e-4f) back = _recoil;
         yaw = Angles.Wrap(yaw - back.X);
         // What the pitch limits stop is dropped, not kept for later.
         pitch = Math.Clamp(pitch - back.Y, minPitch, maxPitch);
