@@ -26,7 +26,7 @@ public sealed class ShooterAim : Component, ILateFrameHook
     public float blendRate = 16f;
 
     /// <summary>An aim point nearer the muzzle than this is aimed at along the view instead (a wall right ahead).</summary>
-    public float nearest = 1.5f;
+    public float nearest = 0.5f;
 
     /// <summary>How much of the turn is on, 0..1.</summary>
     public float Weight { get; private set; }
@@ -70,13 +70,14 @@ public sealed class ShooterAim : Component, ILateFrameHook
         tpCamera.AimPoint(out var point, out _);
         AimPoint = point;
         var look = tpCamera.LookDirection;
-        // Twice: turning the bone swings the muzzle round it, which moves the line to the point a little.
-        for (int i = 0; i < 2; i++)
+        // A few times: turning the bone swings the muzzle round it, which moves the line to a near point.
+        for (int i = 0; i < 8; i++)
         {
             var from = muzzle.Position;
             var forward = muzzle.Forward;
             var to = point - from;
             var dir = to.Length() > nearest && Vector3.Dot(to, look) > 0f ? Vector3.Normalize(to) : look;
+            if (Vector3.Dot(forward, dir) > 0.99996f) break;
             var turn = Between(forward, dir, maxTurn);
             if (Weight < 1f) turn = Quaternion.Slerp(Quaternion.Identity, turn, Weight);
             bone.Rotation = Quaternion.Normalize(turn * bone.Rotation);
