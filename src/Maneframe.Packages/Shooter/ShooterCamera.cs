@@ -236,6 +236,17 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         if (got < _pulledIn || dt <= 0f) _pulledIn = got;
         else _pulledIn += (got - _pulledIn) * (1f - MathF.Exp(-6f * dt));
         if (wantedBack > 1e-4f) eye = shoulder + toEye / wantedBack * MathF.Min(_pulledIn, got);
+        // Pulled in close, the eye comes in toward the body too (no nearer than the clearance), so the
+        // target stays in sight at the edge of the view instead of slipping out beside the camera.
+        float kept = wantedBack > 1e-4f ? MathF.Min(_pulledIn, got) / wantedBack : 1f;
+        float wide = MathF.Abs(_shoulder);
+        if (kept < 1f && wide > bodyClearance)
+        {
+            float narrow = MathF.CopySign(bodyClearance + (wide - bodyClearance) * kept, _shoulder);
+            shoulder = Reach(pivot, right * narrow);
+            var near = Reach(shoulder, toEye);
+            eye = shoulder + toEye / wantedBack * MathF.Min(MathF.Min(_pulledIn, got), Vector3.Distance(shoulder, near));
+        }
         if (Ground is not null)
         {
             float floor = Ground.HeightAt(eye.X, eye.Z) + groundClearance;
