@@ -66,4 +66,19 @@ if (args.Length > 0 && args[0] == "window")
     Maneframe.Bench.Window.WindowFigures.Print(frames, only, repeat, shots);
     return;
 }
+// "sound [SECONDS] [all] [only=TEXT] [wav=DIR]" measures the mix of each scene (loudness, true peak) against its targets;
+// "sound FILE.wav ..." measures files the game wrote with --audio-out.
+if (args.Length > 0 && args[0] == "sound")
+{
+    if (args.Length > 1 && args[1].EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+    {
+        Maneframe.Bench.Audio.SoundFigures.PrintFiles(args[1..]);
+        return;
+    }
+    int seconds = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20;
+    string? only = args.FirstOrDefault(a => a.StartsWith("only=", StringComparison.Ordinal))?["only=".Length..];
+    string? wav = args.FirstOrDefault(a => a.StartsWith("wav=", StringComparison.Ordinal))?["wav=".Length..];
+    Maneframe.Bench.Audio.SoundFigures.Print(seconds, only, wav, args.Contains("all"));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

@@ -1,5 +1,6 @@
 using Maneframe.Cli;
 using Maneframe.Engine;
+using Maneframe.Engine.Audio.Mixing;
 using Maneframe.Engine.Diagnostics;
 using Maneframe.Engine.Hosting;
 using Maneframe.Engine.IO;
@@ -109,6 +110,20 @@ public static class GameLauncher
             }
         }
 
+        MixWaveFile? audioOut = null;
+        if (options.AudioOutPath is not null)
+        {
+            try { audioOut = MixWaveFile.Create(options.AudioOutPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                statsFile?.Dispose();
+                recording?.Dispose();
+                fileSink?.Dispose();
+                stderr.WriteLine($"maneframe: --audio-out {options.AudioOutPath}: {e.Message}");
+                return 2;
+            }
+        }
+
         var runtime = new Runtime(new RuntimeOptions
         {
             Seed = options.Seed,
@@ -120,6 +135,7 @@ public static class GameLauncher
             TextMeasurer = GameFont.TryLoadMetrics(),
             Links = options.Headless ? null : static log => new SystemLinkOpener(log),
             AudioDevice = options.Headless ? null : RaylibAudioDevice.Instance,
+            MixOutput = audioOut,
         });
         HostActivity.Set(runtime, new DesktopHost(runtime));
         if (statsFile is not null) FrameStats.Of(runtime).File = statsFile;
@@ -264,6 +280,7 @@ public static class GameLauncher
         if (options.DumpPath is { } dump) outputs.Add(("--dump", dump));
         if (options.ScreenshotPath is { } shot) outputs.Add(("--screenshot", shot));
         if (options.StatsPath is { } stats) outputs.Add(("--stats", stats));
+        if (options.AudioOutPath is { } audio) outputs.Add(("--audio-out", audio));
         foreach (var (option, path) in named.Concat(outputs))
         {
             if (path.Contains('\uFFFD'))
@@ -334,6 +351,13 @@ public static class GameLauncher
                 runtime.Log.Error($"shutdown failed: {e}");
                 if (code == 0) code = 1;
             }
+        }
+        // Shutting down closed the mix's file (this closes it when the run never made a sound system).
+        runtime.MixOutput?.Close();
+        if (runtime.MixOutput is MixWaveFile { Failure: { } lost })
+        {
+            stderr.WriteLine($"maneframe: --audio-out {options.AudioOutPath}: {lost}");
+            if (code == 0) code = 2;
         }
         if (runtime.GetSystem<FrameStats>()?.File is { } stats)
         {

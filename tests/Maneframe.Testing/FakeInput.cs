@@ -44,9 +44,19 @@ public sealed class FakeInput : IInputSource
     public void Hold(PointerButton button) { _buttons.Add(button); _releasedButtons.Remove(button); }
     public void Release(PointerButton button) { _buttons.Remove(button); _releasedButtons.Add(button); }
 
-    /// <summary>Holds a gamepad button; the gamepad counts as connected while any of its buttons is held.</summary>
-    public void Hold(GamepadButton button) { _padUsed = true; _pad.Add(button); _releasedPad.Remove(button); }
+    /// <summary>Holds a gamepad button; the gamepad counts as connected from its first use until <see cref="UnplugPad"/>.</summary>
+    public void Hold(GamepadButton button) { _padUsed = true; _unplugged = false; _pad.Add(button); _releasedPad.Remove(button); }
     public void Release(GamepadButton button) { if (_pad.Remove(button)) _releasedPad.Add(button); }
+
+    /// <summary>The gamepad goes away (its buttons let go); a later <see cref="Hold(GamepadButton)"/> plugs it in again.</summary>
+    public void UnplugPad()
+    {
+        foreach (var b in _pad) _releasedPad.Add(b);
+        _pad.Clear();
+        _unplugged = true;
+    }
+
+    private bool _unplugged;
 
     public void Poll(Runtime runtime)
     {
@@ -59,7 +69,7 @@ public sealed class FakeInput : IInputSource
         foreach (var k in _releasedKeys) input.SetKey(k, false);
         _releasedKeys.Clear();
         if (!_padUsed) return;
-        input.GamepadConnected = _pad.Count > 0;
+        input.GamepadConnected = !_unplugged;
         foreach (var b in _pad) input.SetGamepadButton(b, true);
         foreach (var b in _releasedPad) input.SetGamepadButton(b, false);
         _releasedPad.Clear();

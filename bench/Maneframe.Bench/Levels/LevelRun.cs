@@ -38,10 +38,11 @@ public sealed class LevelRun : IDisposable
 
     /// <param name="extraPerSoldier">more soldiers cloned beside each one the level places (9 gives ten times the soldiers).</param>
     /// <param name="headless">false sets the runtime up for a window host to run and draw.</param>
-    public LevelRun(int levelIndex, LevelMode mode, int extraPerSoldier = 0, int seed = 1, bool headless = true)
+    /// <param name="mix">where the run's mixed sound goes (the run then mixes in software)</param>
+    public LevelRun(int levelIndex, LevelMode mode, int extraPerSoldier = 0, int seed = 1, bool headless = true, Maneframe.Engine.Audio.Mixing.IMixSink? mix = null)
     {
         _dir = Directory.CreateTempSubdirectory("maneframe-bench-").FullName;
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json"), Headless = headless });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, SettingsPath = Path.Combine(_dir, "settings.json"), Headless = headless, MixOutput = mix });
         // The game's static names are read between frames: keep the runtime entered.
         _scope = Runtime.Enter();
         HostActivity.currentActivity = new RecordingHost();

@@ -22,5 +22,5 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return RL.IsAudioDeviceReady();
     }
 
-    public IAudioBackend CreateBackend() => new RaylibAudioBackend();
+    public Engine.Audio.Mixing.IMixSink CreateOutput() => new RaylibMixOutput();
 }

@@ -92,6 +92,20 @@ public sealed class AudioClip
 
     public ReadOnlySpan<float> Samples => Made;
 
+    /// <summary>The samples themselves, for the mixer (never written).</summary>
+    internal float[] SampleArray => Made;
+
+    /// <summary>The clip's level in the mix, a factor on its samples (above 1 is allowed: the master
+    /// bus's limiter keeps the sum in range). Lets a game set each sound's loudness without making it again.</summary>
+    public float MixGain { get; set; } = 1f;
+
+    /// <summary>Each start plays up to this fraction faster or slower (0.03: ±3 %), so a burst of the
+    /// same sound does not ring like a loop. The mixer draws it from its own source, never the game's.</summary>
+    public float PitchSpread { get; set; }
+
+    /// <summary>Each start plays up to this many decibels louder or quieter.</summary>
+    public float VolumeSpreadDb { get; set; }
+
     /// <summary>Writes the clip as 16-bit samples, clipping at full scale.</summary>
     public void CopyPcm16(Span<short> destination)
     {
@@ -107,7 +121,8 @@ public sealed class AudioClip
         return pcm;
     }
 
-    internal static short ToPcm16(float sample)
+    /// <summary>One sample as 16 bits, clipped at full scale.</summary>
+    public static short ToPcm16(float sample)
     {
         // The same scale both ways, so 16-bit samples survive a round trip exactly.
         float s = sample * 32768f;

@@ -27,7 +27,7 @@ public sealed class AudioVoice
     /// <summary>Extra volume factor given to a one-shot (1 for the main clip).</summary>
     public float VolumeScale { get; internal set; } = 1f;
 
-    /// <summary>Volume 0..1 after the source's volume, the one-shot factor and distance; master volume is applied by the backend.</summary>
+    /// <summary>Volume 0..1 after the source's volume, the one-shot factor, distance, its channel's volume and duck; master volume is applied by the backend.</summary>
     public float Volume { get; internal set; }
 
     /// <summary>Stereo position: -1 left, 0 centre, 1 right.</summary>

@@ -7,7 +7,8 @@ namespace Maneframe.Engine.Audio;
 /// sound. Voices advance at the start of each frame (by game time times pitch, or real time for
 /// sources that ignore the time scale) and end at the end of their clip unless they loop; after
 /// the late hooks their volume and pan are worked out from the final positions of sources and
-/// listener and handed to the backend.
+/// listener and handed to the backend, which then mixes (if it mixes itself) up to the runtime's
+/// real time.
 /// </summary>
 public sealed class AudioWorld : IRuntimeSystem
 {
@@ -17,6 +18,8 @@ public sealed class AudioWorld : IRuntimeSystem
     private readonly List<AudioListener> _listeners = new();
     private float _masterVolume = 1f;
     private readonly float[] _channelVolumes = [1f, 1f, 1f];
+    private readonly float[] _ducks = [1f, 1f, 1f];
+    private readonly float[] _duckTargets = [1f, 1f, 1f];
     private bool _muted;
     private bool _masterDirty = true;
     private long _nextId;
@@ -51,6 +54,17 @@ public sealed class AudioWorld : IRuntimeSystem
 
     public void SetChannelVolume(AudioChannel channel, float volume)
         => _channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+
+    /// <summary>Seconds a duck takes to come down or go back up.</summary>
+    public const float DuckSeconds = 0.25f;
+
+    /// <summary>Lowers a whole channel to <paramref name="gain"/> (1 lifts it again), easing there on
+    /// the real clock; the sources keep their own volumes.</summary>
+    public void Duck(AudioChannel channel, float gain)
+        => _duckTargets[(int)channel] = float.IsNaN(gain) ? 1f : Math.Clamp(gain, 0f, 1f);
+
+    /// <summary>The channel's duck gain now (1: not ducked).</summary>
+    public float DuckOf(AudioChannel channel) => _ducks[(int)channel];
 
     /// <summary>Silences everything without forgetting the master volume; voices keep running.</summary>
     public bool Muted
@@ -196,6 +210,12 @@ public sealed class AudioWorld : IRuntimeSystem
 
     internal void Sync()
     {
+        float step = _runtime.Clock.UnscaledDelta / DuckSeconds;
+        for (int c = 0; c < _ducks.Length; c++)
+        {
+            float d = _ducks[c], to = _duckTargets[c];
+            _ducks[c] = d < to ? MathF.Min(to, d + step) : MathF.Max(to, d - step);
+        }
         if (_masterDirty)
         {
             Backend.SetMasterVolume(_muted ? 0f : _masterVolume);
@@ -212,6 +232,7 @@ public sealed class AudioWorld : IRuntimeSystem
                 Backend.Start(v);
             }
         }
+        Backend.Render(_runtime.Clock.RealTime);
     }
 
     private void Measure(AudioVoice v, AudioListener? listener)
@@ -220,13 +241,14 @@ public sealed class AudioWorld : IRuntimeSystem
         float gain = 1f, pan = 0f;
         if (src.Spatial > 0f && listener is not null)
         {
-            var offset = src.Transform.Position - listener.Transform.Position;
+            var offset = src.Transform.Position - listener.EarPosition;
             float distance = offset.Length();
             float side = distance > 1e-4f ? Vector3.Dot(offset / distance, listener.Transform.Right) : 0f;
             gain = 1f + (src.DistanceGain(distance) - 1f) * src.Spatial;
             pan = side * src.Spatial;
         }
-        v.Volume = src.Volume * v.VolumeScale * gain * _channelVolumes[(int)src.Channel];
+        int channel = (int)src.Channel;
+        v.Volume = src.Volume * v.VolumeScale * gain * _channelVolumes[channel] * _ducks[channel];
         v.Pan = pan;
         v.Rate = src.IgnoresTimeScale ? src.Pitch : src.Pitch * _runtime.Clock.EffectiveTimeScale;
     }

@@ -19,6 +19,10 @@ public interface IAudioBackend
     /// <summary>Overall volume 0..1 (0 while muted).</summary>
     void SetMasterVolume(float volume);
 
+    /// <summary>End of the frame's changes: a backend that mixes itself makes its output up to
+    /// <paramref name="untilSeconds"/> of real time on the runtime's clock.</summary>
+    void Render(double untilSeconds) { }
+
     /// <summary>Releases the device and everything uploaded to it.</summary>
     void Shutdown();
 }

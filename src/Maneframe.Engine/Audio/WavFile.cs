@@ -40,11 +40,18 @@ public static class WavFile
     /// <summary>Reads a file written by <see cref="Write(AudioClip, string)"/> (16-bit mono PCM only).</summary>
     public static AudioClip Read(string path)
     {
+        var (rate, pcm) = ReadPcm16(path, channels: 1);
+        return AudioClip.FromPcm16(Path.GetFileNameWithoutExtension(path), pcm, rate);
+    }
+
+    /// <summary>The sample rate and the interleaved samples of a 16-bit PCM wave file of <paramref name="channels"/> channels.</summary>
+    internal static (int Rate, short[] Samples) ReadPcm16(string path, int channels)
+    {
         var bytes = File.ReadAllBytes(path);
         var b = bytes.AsSpan();
-        if (bytes.Length < 44 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8))
+        if (bytes.Length < 12 || !b[..4].SequenceEqual("RIFF"u8) || !b[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException($"{path}: not a wave file");
-        int pos = 12, rate = 0, channels = 0, bits = 0;
+        int pos = 12, rate = 0, found = 0, bits = 0;
         while (pos + 8 <= bytes.Length)
         {
             var id = b.Slice(pos, 4);
@@ -52,16 +59,17 @@ public static class WavFile
             var body = b.Slice(pos + 8, Math.Min(size, bytes.Length - pos - 8));
             if (id.SequenceEqual("fmt "u8))
             {
-                channels = BinaryPrimitives.ReadInt16LittleEndian(body[2..]);
+                found = BinaryPrimitives.ReadInt16LittleEndian(body[2..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
                 bits = BinaryPrimitives.ReadInt16LittleEndian(body[14..]);
             }
             else if (id.SequenceEqual("data"u8))
             {
-                if (channels != 1 || bits != 16) throw new InvalidDataException($"{path}: {channels} channels of {bits} bits; only 16-bit mono is read");
+                if (found != channels || bits != 16)
+                    throw new InvalidDataException($"{path}: {found} channels of {bits} bits; only 16-bit {(channels == 1 ? "mono" : "stereo")} is read");
                 var pcm = new short[body.Length / 2];
                 for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReadInt16LittleEndian(body[(i * 2)..]);
-                return AudioClip.FromPcm16(Path.GetFileNameWithoutExtension(path), pcm, rate);
+                return (rate, pcm);
             }
             pos += 8 + size + (size & 1);
         }

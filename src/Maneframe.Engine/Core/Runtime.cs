@@ -27,6 +27,7 @@ public sealed class Runtime
         options ??= new RuntimeOptions();
         Headless = options.Headless;
         AudioDevice = options.AudioDevice;
+        MixOutput = options.MixOutput;
         Clock = new Clock();
         Log = new DebugLog(Clock);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
@@ -57,6 +58,9 @@ public sealed class Runtime
 
     /// <summary>The sound device from <see cref="RuntimeOptions.AudioDevice"/>.</summary>
     public Audio.IAudioDevice? AudioDevice { get; }
+
+    /// <summary>The mix's extra output from <see cref="RuntimeOptions.MixOutput"/>.</summary>
+    public Audio.Mixing.IMixSink? MixOutput { get; }
     public Clock Clock { get; }
     public DebugLog Log { get; }
     public GameRandom Random { get; }

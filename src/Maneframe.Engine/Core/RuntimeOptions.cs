@@ -24,6 +24,10 @@ public sealed class RuntimeOptions
     /// <summary>The sound device the platform offers; null plays nothing. Never opened when headless.</summary>
     public Audio.IAudioDevice? AudioDevice { get; init; }
 
+    /// <summary>Also gets the whole mix (a wave file): the run then mixes in software even
+    /// headless, where it follows the simulated clock, so a seed and script give the same samples.</summary>
+    public Audio.Mixing.IMixSink? MixOutput { get; init; }
+
     /// <summary>Makes the opener of web pages from the runtime's log; null: pages are only logged
     /// (headless runs and tests).</summary>
     public Func<DebugLog, ILinkOpener>? Links { get; init; }

@@ -43,6 +43,10 @@ public sealed class FrameStats : IRuntimeSystem
     /// <summary>The readout is on screen (F3 switches it).</summary>
     public bool Visible { get; set; }
 
+    /// <summary>Where the readout's top-left corner goes, window pixels, as the game's layout leaves room
+    /// for it (null: the top-right corner). Set there, it reads as a narrow column, one figure a line.</summary>
+    public System.Numerics.Vector2? Place { get; set; }
+
     /// <summary>Where every reported frame is also written; null writes nothing.</summary>
     public FrameStatsFile? File { get; set; }
 

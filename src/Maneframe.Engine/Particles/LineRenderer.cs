@@ -72,6 +72,7 @@ public sealed class LineRenderer : Component, IRenderable
         var world = WorldSpace ? Matrix4x4.Identity : Transform.WorldMatrix;
         var blend = Additive ? BlendMode.Additive : BlendMode.Alpha;
         var from = Vector3.Transform(_points[0], world);
+        float flash = Additive ? RenderWorld.Of(Runtime).FlashBrightness : 1f;
         for (int i = 1; i < n; i++)
         {
             var to = Vector3.Transform(_points[i], world);
@@ -79,6 +80,7 @@ public sealed class LineRenderer : Component, IRenderable
             float t = (i - 0.5f) / (n - 1);
             float width = Width * (WidthAlong?.Evaluate(t) ?? 1f);
             var color = ColorAlong is { } g ? Color * g.Evaluate(t) : Color;
+            if (flash < 1f) color = new Color(color.R * flash, color.G * flash, color.B * flash, color.A * flash);
             context.DrawLine(from, to, width, color, blend);
             from = to;
         }

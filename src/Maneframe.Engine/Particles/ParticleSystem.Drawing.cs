@@ -17,7 +17,14 @@ public sealed partial class ParticleSystem
         if (Additive)
         {
             // Adding light does not depend on order.
-            for (int i = 0; i < _count; i++) DrawOne(context, in ps[i], local, world, blend);
+            float flash = RenderWorld.Of(Runtime).FlashBrightness;
+            for (int i = 0; i < _count; i++)
+            {
+                var at = local ? Vector3.Transform(ps[i].Position, world) : ps[i].Position;
+                var c = ColorOf(ps[i]);
+                if (flash < 1f) c = new Color(c.R * flash, c.G * flash, c.B * flash, c.A * flash);
+                context.DrawBillboard(at, SizeOf(ps[i]), c, Texture, ps[i].Rotation, blend);
+            }
             return;
         }
         // Covering particles are drawn far to near so nearer ones lie on top.

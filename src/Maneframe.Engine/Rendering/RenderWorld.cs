@@ -41,6 +41,10 @@ public sealed class RenderWorld : IRuntimeSystem
     /// <summary>Colour behind everything when no camera clears to its own.</summary>
     public Color Sky { get; set; } = new(0.62f, 0.74f, 0.88f);
 
+    /// <summary>How bright light-adding effects (particles and lines drawn additively) are drawn: 1 as made,
+    /// less for a player who asked for fewer flashes.</summary>
+    public float FlashBrightness { get; set; } = 1f;
+
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
     internal void Add(MeshRenderer r) => _renderers.Add(r);

@@ -35,7 +35,16 @@ public sealed class UiCanvas : Component, IUiLayer
         }
     }
 
-    /// <summary>Window pixels per reference pixel.</summary>
+    /// <summary>The least room, in reference pixels, the layout keeps however large the UI is made
+    /// (null: the whole <see cref="ReferenceSize"/>, so a larger UI never pushes a dialog off the window).</summary>
+    public Vector2? MinimumRoom { get; set; }
+
+    /// <summary>The least scale kept while the room allows it (0: none): a canvas whose smallest text is
+    /// written at 18 reference pixels keeps it readable with 2/3.</summary>
+    public float MinimumScale { get; set; }
+
+    /// <summary>Window pixels per reference pixel: the fitted scale times the player's <see cref="UiScale.Player"/>,
+    /// no smaller than <see cref="MinimumScale"/> and no larger than leaves <see cref="MinimumRoom"/>.</summary>
     public float Scale
     {
         get
@@ -50,7 +59,12 @@ public sealed class UiCanvas : Component, IUiLayer
                 _ => MathF.Min(sx, sy),
             };
             // The window's size already carries the desktop's scale: only the player's part multiplies.
-            return fit * UiScale.Of(Runtime).Player;
+            float player = UiScale.Of(Runtime).Player;
+            var room = MinimumRoom ?? ReferenceSize;
+            float cap = MathF.Min(room.X > 0 ? screen.X / room.X : float.MaxValue, room.Y > 0 ? screen.Y / room.Y : float.MaxValue);
+            float scale = MathF.Max(fit * player, MinimumScale);
+            // Only a larger UI is held back by the room: the fitted scale itself always stands.
+            return MathF.Min(scale, MathF.Max(cap, fit * MathF.Min(1f, player)));
         }
     }
 

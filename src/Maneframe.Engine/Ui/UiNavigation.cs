@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine.Input;
+using Maneframe.Engine.Rendering;
 
 namespace Maneframe.Engine.Ui;
 
@@ -29,6 +30,7 @@ internal sealed class UiNavigation
         var direction = Vector2.Zero;
         if (input.KeyWentDown(Key.Up) || input.GamepadWentDown(GamepadButton.DpadUp)) direction = -Vector2.UnitY;
         else if (input.KeyWentDown(Key.Down) || input.GamepadWentDown(GamepadButton.DpadDown)) direction = Vector2.UnitY;
+        else if (_system.SideArrowsTaken) { }
         else if (input.KeyWentDown(Key.Left) || input.GamepadWentDown(GamepadButton.DpadLeft)) direction = -Vector2.UnitX;
         else if (input.KeyWentDown(Key.Right) || input.GamepadWentDown(GamepadButton.DpadRight)) direction = Vector2.UnitX;
         if (direction != Vector2.Zero) Move(direction);
@@ -53,18 +55,25 @@ internal sealed class UiNavigation
             return;
         }
 
-        var from = _focused.SceneObject.Get<UiRect>()?.Rect.Center ?? Vector2.Zero;
+        var fromRect = RectOf(_focused);
+        var from = fromRect.Center;
         UiButton? best = null;
         float bestScore = float.MaxValue;
         foreach (var c in _candidates)
         {
             if (ReferenceEquals(c, _focused)) continue;
-            var d = Center(c) - from;
+            var rect = RectOf(c);
+            var d = rect.Center - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 0.5f) continue;
-            float across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            // Sideways distance between the two buttons' edges, not their centres: a wide button
+            // in the next row that reaches over this one lies straight ahead.
+            float across = direction.X == 0f
+                ? Gap(fromRect.X, fromRect.X + fromRect.Width, rect.X, rect.X + rect.Width)
+                : Gap(fromRect.Y, fromRect.Y + fromRect.Height, rect.Y, rect.Y + rect.Height);
+            float centres = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
             // Prefer what lies straight ahead over what is nearer but off to the side.
-            float score = along + across * 2f;
+            float score = along + across * 2f + centres * 0.05f;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -75,6 +84,10 @@ internal sealed class UiNavigation
     }
 
     private static Vector2 Center(UiButton b) => b.SceneObject.Get<UiRect>()?.Rect.Center ?? Vector2.Zero;
+
+    private static PixelRect RectOf(UiButton b) => b.SceneObject.Get<UiRect>()?.Rect ?? default;
+
+    private static float Gap(float a0, float a1, float b0, float b1) => MathF.Max(0f, MathF.Max(b0 - a1, a0 - b1));
 
     private void Collect()
     {

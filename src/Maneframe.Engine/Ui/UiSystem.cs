@@ -68,6 +68,10 @@ public sealed class UiSystem : IRuntimeSystem
         ButtonClicked?.Invoke(button);
     }
 
+    /// <summary>Set while a screen turns something with the left and right arrows (and the d-pad's):
+    /// they then leave the focus where it is, so one press does one thing.</summary>
+    public bool SideArrowsTaken { get; set; }
+
     /// <summary>Moves focus to <paramref name="button"/> (null clears it).</summary>
     public void Focus(UiButton? button) => _navigation.Focused = button;
 
@@ -144,7 +148,8 @@ public sealed class UiSystem : IRuntimeSystem
         var delta = pointer - _lastPointer;
         _lastPointer = pointer;
 
-        var hit = HitTest(pointer);
+        // A pointer held in the window for mouse look points at nothing: the controls under it stay out of play.
+        var hit = input.CursorLocked ? null : HitTest(pointer);
         ResolveHandlers(hit, out var hoverPress, out var hoverDrag);
         Hovered = hoverPress;
 

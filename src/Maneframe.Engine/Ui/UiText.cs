@@ -29,6 +29,15 @@ public sealed class UiText : UiGraphic
     /// <summary>Font size, reference pixels.</summary>
     public float FontSize { get; set; } = 28f;
 
+    /// <summary>A ring drawn round every glyph (clear: none), so the text reads on any background.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>Width of <see cref="OutlineColor"/>'s ring, reference pixels (at least one window pixel).</summary>
+    public float OutlineWidth { get; set; } = 1.5f;
+
+    /// <summary>The size drawn at <paramref name="scale"/>: never under <see cref="UiScaling.MinimumTextPixels"/>.</summary>
+    public float PixelSize(float scale) => MathF.Max(FontSize * scale, UiScaling.MinimumTextPixels);
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
@@ -44,10 +53,13 @@ public sealed class UiText : UiGraphic
         get
         {
             var canvas = SceneObject.GetInAncestors<UiCanvas>();
-            Layout(SceneObject.Get<UiRect>()?.Rect.Width ?? Runtime.ScreenSize.X, FontSize * (canvas?.Scale ?? 1f));
+            Layout(SceneObject.Get<UiRect>()?.Rect.Width ?? Runtime.ScreenSize.X, PixelSize(canvas?.Scale ?? 1f));
             return _lines;
         }
     }
+
+    private static readonly float[] RingX = [-1f, 1f, -1f, 1f];
+    private static readonly float[] RingY = [-1f, -1f, 1f, 1f];
 
     private void Layout(float width, float size)
     {
@@ -68,7 +80,7 @@ public sealed class UiText : UiGraphic
     {
         if (_text.Length == 0) return;
         var rect = context.Rect;
-        float size = FontSize * context.Scale;
+        float size = PixelSize(context.Scale);
         Layout(rect.Width, size);
 
         float lineHeight = size * LineSpacing;
@@ -80,6 +92,8 @@ public sealed class UiText : UiGraphic
             _ => rect.Y + (rect.Height - blockHeight) / 2f,
         };
         var color = context.Apply(Color);
+        var ring = OutlineColor.A > 0f ? context.Apply(OutlineColor) : Color.Clear;
+        float ringWidth = MathF.Max(1f, OutlineWidth * context.Scale);
         for (int i = 0; i < _lines.Count; i++)
         {
             float w = _widths[i];
@@ -89,7 +103,16 @@ public sealed class UiText : UiGraphic
                 UiHorizontalAlignment.Right => rect.Right - w,
                 _ => rect.X + (rect.Width - w) / 2f,
             };
-            if (_lines[i].Length > 0) context.Painter.DrawText(_lines[i], new Vector2(x, y), size, color);
+            if (_lines[i].Length > 0)
+            {
+                if (ring.A > 0f)
+                {
+                    // Four diagonal copies under the glyphs make the ring (eight cost twice the text for little more).
+                    for (int k = 0; k < RingX.Length; k++)
+                        context.Painter.DrawText(_lines[i], new Vector2(x + RingX[k] * ringWidth, y + RingY[k] * ringWidth), size, ring);
+                }
+                context.Painter.DrawText(_lines[i], new Vector2(x, y), size, color);
+            }
             y += lineHeight;
         }
     }

@@ -19,6 +19,7 @@ using Maneframe.Game.Hero;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Game.Host;
 using Maneframe.Game.Missions.Bombs;
+using Maneframe.Game.Options;
 using Maneframe.Game.Selector;
 using Maneframe.Game.World;
 using Maneframe.Packages.Ragdoll;
@@ -215,8 +216,9 @@ public static class ProvingGroundScene
         band.BlocksPointer = false;
         var level = TavGlobalGameManager.Instance.currentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         UiBuilder.Label(canvas, "Title", "Proving ground - round " + level, 30, Palette.Gold, UiAnchor.TopLeft, new Vector2(24, 18), new Vector2(520, 40)).Alignment = UiHorizontalAlignment.Left;
-        var help = UiBuilder.Label(canvas, "Help",
-            "WASD move, mouse aim, click fire, Q next gun. F drops the soldier and the horse, G stands them up. Click the bomb to set it off; right-click it for the pooled blast.",
+        var help = ControlHint.Add(canvas, "Help",
+            "WASD to move, the mouse to aim, click to fire, Q for the next gun. F knocks the soldier and the horse over, G stands them up. Click the bomb to set it off; right-click it for a blast.",
+            "Left stick to move, right stick to aim, RT to fire, RB for the next gun. On the keyboard, F knocks the soldier and the horse over and G stands them up.",
             18, Palette.Cream, UiAnchor.BottomLeft, new Vector2(24, -20), new Vector2(760, 50));
         help.Alignment = UiHorizontalAlignment.Left;
         var left = UiBuilder.Label(canvas, "TargetsLeft", "", 24, Palette.Cream, UiAnchor.TopLeft, new Vector2(24, 58), new Vector2(400, 32));
@@ -227,7 +229,15 @@ public static class ProvingGroundScene
         var (cleared, card) = FrontEndUi.Dialog(canvas, "RoundClearedPanel", "Round cleared!", new Vector2(560, 300));
         FrontEndUi.Paragraph(card, "Text", "The next level is open on the level strip.", 110, new Vector2(480, 60));
         FrontEndUi.Button(card, "ClearedMenuButton", "Menu", UiAnchor.Bottom, new Vector2(-120, -50), new Vector2(200, 58), FrontEndUi.Green, 26, round.BackToMenu);
-        FrontEndUi.Button(card, "ClearedStayButton", "Keep playing", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(200, 58), FrontEndUi.Grey, 22, cleared.Hide);
+        var stay = FrontEndUi.Button(card, "ClearedStayButton", "Keep playing", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(200, 58), FrontEndUi.Grey, 22, cleared.Hide);
+        FrontEndUi.FocusOnShow(cleared, stay, null);
         round.clearedPanel = cleared;
+        // The back press closes the card, else goes back to the menu the range was chosen from.
+        canvas.Add<FrontEndBack>(b =>
+        {
+            b.screens = [(cleared, stay)];
+            b.mainMenu = canvas;
+            b.askToQuit = round.BackToMenu;
+        });
     }
 }

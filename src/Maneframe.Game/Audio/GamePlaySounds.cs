@@ -7,24 +7,26 @@ namespace Maneframe.Game.Audio;
 internal static class GamePlaySounds
 {
     // Shells that know their length; each is synthesized on its first play (or by Prepare).
-    public static AudioClip Roar { get; } = SoundPresets.Later("lion-roar", 1.6f, () => SoundPresets.LionRoar());
-    public static AudioClip Rifle { get; } = SoundPresets.Later("rifle-shot", 0.7f, () => SoundPresets.RifleShot());
-    public static AudioClip MountedGun { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot());
-    public static AudioClip Missile { get; } = SoundPresets.Later("missile-launch", 1.4f, () => SoundPresets.MissileLaunch());
-    public static AudioClip Explosion { get; } = SoundPresets.Later("explosion", 2.6f, () => SoundPresets.Explosion());
-    public static AudioClip Hit { get; } = SoundPresets.Later("hit-thud", 0.3f, () => SoundPresets.HitThud());
+    public static AudioClip Roar { get; } = SoundPresets.Later("lion-roar", 1.6f, () => SoundPresets.LionRoar()).Place(-7f);
+    public static AudioClip Rifle { get; } = SoundPresets.Later("rifle-shot", 0.7f, () => SoundPresets.RifleShot()).Shot(-9f);
+    public static AudioClip MountedGun { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot()).Shot(-8f);
+    public static AudioClip Missile { get; } = SoundPresets.Later("missile-launch", 1.4f, () => SoundPresets.MissileLaunch()).Shot(-7f);
+    public static AudioClip Explosion { get; } = SoundPresets.Later("explosion", 2.6f, () => SoundPresets.Explosion()).Place(-5f, 0.05f, 1f);
+    public static AudioClip Hit { get; } = SoundPresets.Later("hit-thud", 0.3f, () => SoundPresets.HitThud()).Shot(-9f);
     public static AudioClip[] Footsteps { get; } = [Footstep(0), Footstep(1), Footstep(2)];
-    public static AudioClip Pistol { get; } = SoundPresets.Later("pistol-shot", 0.45f, () => SoundPresets.PistolShot());
-    public static AudioClip Shotgun { get; } = SoundPresets.Later("shotgun-shot", 0.9f, () => SoundPresets.ShotgunShot());
-    public static AudioClip Laser { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot(7));
-    public static AudioClip Reload { get; } = SoundPresets.Later("reload-click", 0.5f, () => SoundPresets.ReloadClick());
-    public static AudioClip Empty { get; } = SoundPresets.Later("empty-click", 0.1f, () => SoundPresets.EmptyClick());
-    public static AudioClip Switch { get; } = SoundPresets.Later("switch-whoosh", 0.5f, () => SoundPresets.SwitchWhoosh());
+    public static AudioClip Pistol { get; } = SoundPresets.Later("pistol-shot", 0.45f, () => SoundPresets.PistolShot()).Shot(-8f);
+    public static AudioClip Shotgun { get; } = SoundPresets.Later("shotgun-shot", 0.9f, () => SoundPresets.ShotgunShot()).Shot(-8f);
+    public static AudioClip Laser { get; } = SoundPresets.Later("mounted-gun-shot", 0.25f, () => SoundPresets.MountedGunShot(7)).Shot(-8f);
+    public static AudioClip Reload { get; } = SoundPresets.Later("reload-click", 0.5f, () => SoundPresets.ReloadClick()).Place(-9f);
+    public static AudioClip Rotor { get; } = SoundPresets.Later("helicopter-rotor-loop", 2f, () => SoundPresets.HelicopterRotorLoop()).Place(-9f);
+    public static AudioClip MissileFlight { get; } = SoundPresets.Later("missile-flight-loop", 2f, () => SoundPresets.MissileFlightLoop()).Place(-6f);
+    public static AudioClip Empty { get; } = SoundPresets.Later("empty-click", 0.1f, () => SoundPresets.EmptyClick()).Place(-9f);
+    public static AudioClip Switch { get; } = SoundPresets.Later("switch-whoosh", 0.5f, () => SoundPresets.SwitchWhoosh()).Place(-8f);
 
-    private static AudioClip Footstep(int variant) => SoundPresets.Later($"footstep-{variant}", 0.22f, () => SoundPresets.Footstep(variant));
+    private static AudioClip Footstep(int variant) => SoundPresets.Later($"footstep-{variant}", 0.22f, () => SoundPresets.Footstep(variant)).Step(-4f);
 
     /// <summary>Every clip of the scene.</summary>
-    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, Switch, LevelMusicLoop.Loop];
+    public static IEnumerable<AudioClip> All => [Roar, Rifle, MountedGun, Missile, Explosion, Hit, .. Footsteps, Pistol, Shotgun, Laser, Reload, Empty, Switch, Rotor, MissileFlight, LevelMusicLoop.Loop];
 
     /// <summary>
     /// With a sound device, synthesizes the clips not made yet on a worker while the level loads and

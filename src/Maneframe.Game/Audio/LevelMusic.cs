@@ -6,7 +6,7 @@ namespace Maneframe.Game.Audio;
 
 /// <summary>
 /// The level's music: starts once its loop is made (with a sound device it is synthesized on a worker,
-/// so the first frames never wait for it), holds while the pause dialog or the revive offer is up,
+/// so the first frames never wait for it), is ducked under the pause dialog and the revive offer,
 /// and fades out for good once the level is over (completed, lost, or left through the loading screen).
 /// </summary>
 public sealed class LevelMusic : Component, IFrameHook
@@ -44,21 +44,17 @@ public sealed class LevelMusic : Component, IFrameHook
         }
         if (Shown(gm.levelCompleteDialog) || Shown(gm.gameOverDialog) || Shown(gm.rateUsDialog) || Shown(gm.loading))
         {
-            // Left from the pause dialog: no need to bring it back only to fade it.
-            if (source.IsPaused)
-            {
-                source.Stop();
-                _fade = 0f;
-            }
-            else _fade = FadeSeconds;
+            _fade = FadeSeconds;
             return;
         }
-        bool hold = Shown(gm.pauseDialog) || Shown(gm.revivePanel);
-        if (hold != source.IsPaused)
-        {
-            if (hold) source.Pause();
-            else source.Resume();
-        }
+        bool under = Shown(gm.pauseDialog) || Shown(gm.revivePanel);
+        AudioWorld.Of(Runtime).Duck(AudioChannel.Music, under ? SoundMix.DuckedMusic : 1f);
+    }
+
+    // The duck is the audio world's, which outlives the scene: the next music must not start ducked.
+    protected override void Deactivated()
+    {
+        if (IsAttached) AudioWorld.Of(Runtime).Duck(AudioChannel.Music, 1f);
     }
 
     private static bool Shown(SceneObject? dialog) => dialog is { ActiveInTree: true };

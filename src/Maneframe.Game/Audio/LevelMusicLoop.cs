@@ -29,7 +29,7 @@ public static class LevelMusicLoop
     /// <summary>One pass of the loop, seconds.</summary>
     public static float Seconds => Beat * BeatsPerChord * Chords.Length;
 
-    public static AudioClip Loop { get; } = AudioClip.Deferred("level-music", Signal.SampleCountFor(Seconds, SampleRate), SampleRate, Make);
+    public static AudioClip Loop { get; } = AudioClip.Deferred("level-music", Signal.SampleCountFor(Seconds, SampleRate), SampleRate, Make).Place(SoundMix.LevelMusicDb);
 
     private static AudioClip Make()
     {
@@ -71,6 +71,6 @@ public static class LevelMusicLoop
         Filters.BandPass(snare, new Sweep(1800f), 0.6f);
         Filters.HighPass(hats, 6500f);
         pads.Add(bass).Add(kick).Add(snare).Add(hats);
-        return pads.RemoveDc().Loopable(Crossfade).Normalize(-14f).ToClip("level-music");
+        return pads.RemoveDc().Loopable(Crossfade).Normalize(-1f).ToClip("level-music");
     }
 }

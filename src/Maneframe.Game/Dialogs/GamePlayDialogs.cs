@@ -15,7 +15,7 @@ internal static class GamePlayDialogs
 {
     public sealed record Dialogs(
         SceneObject Canvas,
-        SceneObject Pause, UiButton Resume, UiButton PauseRestart, UiButton PauseHome,
+        SceneObject Pause, UiButton Resume, UiButton PauseRestart, UiButton PauseHome, UiButton PauseQuit,
         SceneObject GameOver, UiButton GameOverRestart, UiButton GameOverHome,
         SceneObject LevelComplete, UiButton Next, UiButton LevelRestart, UiButton LevelHome, UiText LevelCompleteTitle,
         SceneObject RateUs, UiButton RateYes, UiButton RateNo,
@@ -34,10 +34,11 @@ internal static class GamePlayDialogs
     {
         var canvas = UiBuilder.Canvas("Dialogs", order: 10).SceneObject;
 
-        var pause = Card(canvas, "PauseDialog", "PAUSED", Palette.Cream, "Catch your breath.");
+        var pause = Card(canvas, "PauseDialog", "PAUSED", Palette.Cream, "Catch your breath.", height: 504);
         var resume = Button(pause, "ResumeButton", "Resume", 0, Go);
         var pauseRestart = Button(pause, "PauseRestartButton", "Restart", 1, Neutral);
         var pauseHome = Button(pause, "PauseHomeButton", "Home", 2, Quiet);
+        var pauseQuit = Button(pause, "PauseQuitButton", "Quit game", 3, Danger);
 
         var over = Card(canvas, "GameOverDialog", "GAME OVER", new Color(1f, 0.45f, 0.35f), "The pride will rise again.");
         var overRestart = Button(over, "GameOverRestartButton", "Try again", 0, Go);
@@ -59,20 +60,22 @@ internal static class GamePlayDialogs
 
         var loading = Loading(canvas);
 
-        return new Dialogs(canvas, pause, resume, pauseRestart, pauseHome, over, overRestart, overHome,
+        return new Dialogs(canvas, pause, resume, pauseRestart, pauseHome, pauseQuit, over, overRestart, overHome,
             done, next, doneRestart, doneHome, doneTitle, rate, rateYes, rateNo, revive, watch, noThanks, loading);
     }
 
-    private static SceneObject Card(SceneObject canvas, string name, string title, Color titleColor, string subtitle)
+    private static SceneObject Card(SceneObject canvas, string name, string title, Color titleColor, string subtitle, float height = 420)
     {
         var shade = UiBuilder.Panel(canvas, name, new Color(0f, 0f, 0f, 0.55f), UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
         shade.SceneObject.Get<UiRect>()!.Fill();
-        var card = UiBuilder.Panel(shade.SceneObject, "Card", new Color(0.09f, 0.10f, 0.14f, 0.96f), UiAnchor.Center, Vector2.Zero, new Vector2(560, 420));
+        var card = UiBuilder.Panel(shade.SceneObject, "Card", new Color(0.09f, 0.10f, 0.14f, 0.96f), UiAnchor.Center, Vector2.Zero, new Vector2(560, height));
         card.CornerRadius = 18;
         card.OutlineColor = titleColor.WithAlpha(0.8f);
         card.OutlineThickness = 3;
         UiBuilder.Label(card.SceneObject, "Title", title, 46, titleColor, UiAnchor.Top, new Vector2(0, 34), new Vector2(520, 60));
         UiBuilder.Label(card.SceneObject, "Subtitle", subtitle, 22, Palette.Cream, UiAnchor.Top, new Vector2(0, 100), new Vector2(500, 56));
+        Options.ControlHint.Add(card.SceneObject, "Hint", name == "PauseDialog" ? "Enter: choose    Esc: resume" : "Arrows and Enter: choose",
+            name == "PauseDialog" ? "A: choose    B: resume" : "D-pad and A: choose", 18, Palette.Cream.WithAlpha(0.8f), UiAnchor.Bottom, new Vector2(0, -4), new Vector2(500, 24));
         shade.SceneObject.Add<GamePlayDialogFocus>();
         shade.SceneObject.SelfActive = false;
         return shade.SceneObject;

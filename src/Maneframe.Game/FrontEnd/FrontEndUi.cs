@@ -12,7 +12,7 @@ namespace Maneframe.Game.FrontEnd;
 /// <summary>The front end's building blocks: clicking buttons, cards, padlocks and icons, in one look.</summary>
 internal static class FrontEndUi
 {
-    private static readonly Lazy<AudioClip> ClickClip = new(() => SoundPresets.UiClick());
+    private static readonly Lazy<AudioClip> ClickClip = new(() => SoundPresets.UiClick().Place(-6f, 0.02f, 1f));
 
     public static readonly Color Green = new(0.22f, 0.58f, 0.3f);
     public static readonly Color Blue = new(0.25f, 0.42f, 0.72f);

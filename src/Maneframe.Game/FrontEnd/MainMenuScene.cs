@@ -76,14 +76,28 @@ public static class MainMenuScene
         menu.loading = LoadingPanel(canvas);
         PrivacyPanel(canvas, privacyButton, play);
 
-        // Escape on a screen below the main menu goes back; the controller's own rule covers the menu.
-        uiObject.Add<FrontEndBack>(b => b.screens =
-        [
-            (settings.Panel, settings.Done),
-            (skins.Panel, skins.Panel.Find("CharacterBackButton")!.Get<UiButton>()!),
-            (levels.Panel, levels.Panel.Find("LevelBackButton")!.Get<UiButton>()!),
-            (guns.Panel, guns.Panel.Find("SelectorMenu/GunBackButton")!.Get<UiButton>()!),
-        ]);
+        // The back press closes the top-most dialog or screen; on the main menu it asks before quitting.
+        UiButton ButtonOf(string path) => canvas.Find(path)?.Get<UiButton>() ?? settings.Panel.Find(path)?.Get<UiButton>()
+            ?? throw new InvalidOperationException($"no back button {path}");
+        uiObject.Add<FrontEndBack>(b =>
+        {
+            b.screens =
+            [
+                (canvas.Find("QuestionPanel")!, ButtonOf("QuestionPanel/Card/QuestionNoButton")),
+                (canvas.Find("PrivacyPanel")!, ButtonOf("PrivacyPanel/Card/RefuseButton")),
+                (exitShade, stay),
+                (canvas.Find("LockedDialog")!, ButtonOf("LockedDialog/Card/LockedOkButton")),
+                (canvas.Find("WatchVideoDialog")!, ButtonOf("WatchVideoDialog/Card/WatchVideoOkButton")),
+                (canvas.Find("NoVideoDialog")!, ButtonOf("NoVideoDialog/Card/NoVideoOkButton")),
+                (settings.Access, settings.AccessDone),
+                (settings.Panel, settings.Done),
+                (skins.Panel, skins.Panel.Find("CharacterBackButton")!.Get<UiButton>()!),
+                (levels.Panel, levels.Panel.Find("LevelBackButton")!.Get<UiButton>()!),
+                (guns.Panel, guns.Panel.Find("SelectorMenu/GunBackButton")!.Get<UiButton>()!),
+            ];
+            b.mainMenu = main;
+            b.askToQuit = ui.Exit;
+        });
         uiObject.Add<FrontEndFocus>(f => f.screens = [(main, play), (skins.Panel, skins.First), (levels.Panel, levels.First), (guns.Panel, guns.First)]);
         UiSystem.Of(Runtime.Current).Focus(play);
     }
@@ -123,9 +137,10 @@ public static class MainMenuScene
         card.Find("Title")!.Name = "Heading";
         FrontEndUi.Paragraph(card, "Content", "", 110, new Vector2(520, 90));
         var panel = shade.Add<TavUserCommPanel>(p => p.myRect = card.Get<UiRect>());
-        var yes = FrontEndUi.Button(card, "QuestionYesButton", "Watch", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(210, 58), FrontEndUi.Amber, 24, panel.okButtonPressed);
-        FrontEndUi.Button(card, "QuestionNoButton", "Not now", UiAnchor.Bottom, new Vector2(-120, -50), new Vector2(210, 58), FrontEndUi.Grey, 24, panel.crossButtonPressed);
-        FrontEndUi.FocusOnShow(shade, yes, null);
+        FrontEndUi.Button(card, "QuestionYesButton", "Watch", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(210, 58), FrontEndUi.Amber, 24, panel.okButtonPressed);
+        var no = FrontEndUi.Button(card, "QuestionNoButton", "Not now", UiAnchor.Bottom, new Vector2(-120, -50), new Vector2(210, 58), FrontEndUi.Grey, 24, panel.crossButtonPressed);
+        // The safe choice has the focus: Enter at once starts no video.
+        FrontEndUi.FocusOnShow(shade, no, null);
         var messages = new SceneObject("TavMessagingSystem");
         messages.Add<TavMessagingSystem>(m => m.questionPanel = panel);
     }

@@ -14,7 +14,7 @@ namespace Maneframe.Game.FrontEnd;
 /// turntable; locks the level thumbnails from the level progress store; hands the chosen level to
 /// it; and leaves for the proving ground when the turntable reports a choice.
 /// </summary>
-public sealed class MainUIHandler : Component, IFrameHook
+public sealed class MainUIHandler : Component
 {
     /// <summary>The rewarded video kind whose answer is <see cref="lspUnlockWithVideoCallback"/>.</summary>
     public const string UnlockLevelVideoKind = "unlocklevel";
@@ -39,17 +39,6 @@ public sealed class MainUIHandler : Component, IFrameHook
     /// <summary>The developer's page of games.</summary>
     public string developerStoreLink = "https://maneframe.example/games";
 
-    protected override void Activated()
-    {
-        // The bridge leaves Escape to this controller while it is live.
-        if (myAdController._AdController is { IsAlive: true } bridge) bridge.escapeOwner = this;
-    }
-
-    protected override void Deactivated()
-    {
-        if (myAdController._AdController is { IsAlive: true } bridge && ReferenceEquals(bridge.escapeOwner, this)) bridge.escapeOwner = null;
-    }
-
     protected override void Started()
     {
         menuState = MainUIState.MainMenu;
@@ -57,11 +46,6 @@ public sealed class MainUIHandler : Component, IFrameHook
         Clock.TimeScale = 1f;
         // Full volume as the player set it, whatever a dialog of the game left behind.
         AudioWorld.Of(Runtime).MasterVolume = PlayerOptions.MasterVolume(Runtime) / 100f;
-    }
-
-    public void Frame()
-    {
-        if (Runtime.Input.KeyWentDown(Key.Escape) && mainMenuPanel is { SelfActive: true }) Exit();
     }
 
     public void showMainMenuPanel() => SwitchTo(MainUIState.MainMenu);

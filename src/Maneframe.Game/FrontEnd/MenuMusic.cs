@@ -1,5 +1,6 @@
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Audio.Synth;
+using Maneframe.Game.Audio;
 
 namespace Maneframe.Game.FrontEnd;
 
@@ -19,7 +20,7 @@ public static class MenuMusic
         [196.00f, 246.94f, 293.66f],
     ];
 
-    private static readonly Lazy<AudioClip> Clip = new(Make);
+    private static readonly Lazy<AudioClip> Clip = new(() => Make().Place(SoundMix.MenuMusicDb));
 
     public static AudioClip Loop => Clip.Value;
 
@@ -38,6 +39,6 @@ public static class MenuMusic
             Oscillator.Add(music, Waveform.Sine, Chords[c][0] / 2f, 0.22f, Envelope.Adsr(0.05f, 1.5f, 0.5f, ChordSeconds - 2f, 0.8f), at);
         }
         Filters.LowPass(music, 1600f);
-        return music.RemoveDc().Loopable(0.5f).Normalize(-14f).ToClip("menu-music");
+        return music.RemoveDc().Loopable(0.5f).Normalize(-1f).ToClip("menu-music");
     }
 }

@@ -46,8 +46,8 @@ internal static class SkinPanel
             lockedShade.Hide();
             menu.UnLockCharacter();
         });
-        FrontEndUi.Button(lockedCard, "LockedOkButton", "OK", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(210, 58), FrontEndUi.Grey, 24, lockedShade.Hide);
-        FrontEndUi.FocusOnShow(lockedShade, lockedVideo, play);
+        var lockedOk = FrontEndUi.Button(lockedCard, "LockedOkButton", "OK", UiAnchor.Bottom, new Vector2(120, -50), new Vector2(210, 58), FrontEndUi.Grey, 24, lockedShade.Hide);
+        FrontEndUi.FocusOnShow(lockedShade, lockedOk, play);
         menu.lockedDialog = lockedShade;
 
         var (watchShade, watchCard) = FrontEndUi.Dialog(canvas, "WatchVideoDialog", "Unlock with a video", new Vector2(600, 300));

@@ -25,13 +25,17 @@ internal static class GamePlayCameras
     /// <summary>Depth of the cut-scene cameras.</summary>
     public const float CutSceneDepth = 20f;
 
+    /// <summary>Depth of the camera that carries the view from one body to the other, above every other while it is on.</summary>
+    public const float SwitchDepth = 30f;
+
     /// <summary>The lion's rig: the pivot follows the lion, its first child holds the camera and the listener.</summary>
     public static SceneObject Chase(SceneObject lion, Terrain ground)
     {
         var rig = new SceneObject("multiPurposeCamera");
         var eye = new SceneObject("Camera", rig);
         eye.Add<Camera>(c => Configure(c, FollowDepth));
-        eye.Add<AudioListener>();
+        // Heard from the lion's place, left and right as the camera faces.
+        eye.Add<AudioListener>(l => l.HearFrom(lion.Transform));
         rig.Add<ChaseCamera>(c =>
         {
             c.Target = lion;
@@ -52,7 +56,11 @@ internal static class GamePlayCameras
             Configure(c, FollowDepth);
             c.Enabled = false;
         });
-        eye.Add<AudioListener>(l => l.Enabled = false);
+        eye.Add<AudioListener>(l =>
+        {
+            l.Enabled = false;
+            l.HearFrom(robot.Transform);
+        });
         rig.Add<ShooterCamera>(c =>
         {
             c.Target = robot;

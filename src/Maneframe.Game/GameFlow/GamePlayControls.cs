@@ -28,6 +28,9 @@ internal static class GamePlayControls
             c.Blockers = d.All;
         });
 
+        managers.Add<Hero.Robot.RobotPointerCapture>(c => c.Blockers = d.All);
+        managers.Add<HoldOrToggle>();
+
         var shoot = lion.Shoot;
         shoot.gunSprites = [GamePlayIcons.Missile, GamePlayIcons.TwinGun];
         shoot.gunChangeImage = hud.LionGunImage;
@@ -61,6 +64,8 @@ internal static class GamePlayControls
         d.Resume.Clicked += gm.Resume;
         d.PauseRestart.Clicked += gm.Restart;
         d.PauseHome.Clicked += gm.HomeButton;
+        // Asks the host, as the back key on the main menu does; its card keeps "Keep playing" in focus.
+        d.PauseQuit.Clicked += () => Host.myAdController._AdController?.exit();
         d.GameOverRestart.Clicked += gm.Restart;
         d.GameOverHome.Clicked += gm.HomeButton;
         d.Next.Clicked += gm.Next;

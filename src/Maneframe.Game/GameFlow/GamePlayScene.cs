@@ -75,6 +75,15 @@ public static class GamePlayScene
         var custom = robot.Get<CalderCustomEffects>()!;
         hud.RobotNext.Clicked += custom.OnNext;
         hud.RobotPrevious.Clicked += custom.OnPrevious;
+        // The guns' readouts sit in the HUD's own slot, sized with it.
+        var readoutSlot = hud.Elements.gamePlayUI[0].Find(GamePlayHud.ReadoutSlotName)!.Get<Engine.Ui.UiRect>();
+        foreach (var launcher in lion.Launchers.launchers)
+        {
+            launcher.HudSlot = readoutSlot;
+            // Over the HUD, under the dialogs' shade.
+            launcher.HudOrder = 1;
+        }
+        robot.Get<Packages.Shooter.ShooterHud>()!.readoutSlot = readoutSlot;
         var dialogs = GamePlayDialogs.Build();
         // Made after the river's boat, so the boat is in play when this looks for it.
         for (int i = 0; i < layouts.Length; i++)
@@ -91,6 +100,7 @@ public static class GamePlayScene
             if (!layouts[i].Helicopter) continue;
             GamePlayHelicopter.Build(built.Levels[i].level!, terrain, GamePlayLevels.Ground(terrain, layouts[i].Centre),
                 templates.Explosion, hud.Elements.gamePlayUI[0]);
+        hud.Elements.gamePlayUI[0].Get<SoundCaptions>()!.HelicopterBar = hud.Elements.gamePlayUI[0].Find("HelicopterHealth");
         }
         yield return 0.85f;
 
@@ -146,7 +156,7 @@ public static class GamePlayScene
             a.Spatial = 0f;
             a.Volume = 0.5f;
             a.Channel = AudioChannel.Music;
-            // Slow motion would bend its pitch; the pause dialog holds it instead.
+            // Slow motion would bend its pitch; it plays on (ducked) under the pause dialog.
             a.IgnoresTimeScale = true;
         });
         musicObject.Add<LevelMusic>(m => m.source = music);
@@ -210,12 +220,24 @@ public static class GamePlayScene
             b.Camera = chase.Get<ChaseCamera>();
         });
         var switchSound = new SceneObject("SwitchSound").Add<AudioSource>(a => a.Spatial = 0f);
+        var blend = new SceneObject("SwitchCamera");
+        var blendCamera = blend.Add<Camera>(c =>
+        {
+            c.Near = 0.2f;
+            c.Far = 420f;
+            c.Depth = GamePlayCameras.SwitchDepth;
+        });
+        blend.SelfActive = false;
         managers.Add<SwitchEffect>(e =>
         {
             e.Flash = hud.SwitchFlash;
+            e.LionView = chase.GetInTree<Camera>(includeInactive: true);
+            e.RobotView = thirdPerson.GetInTree<Camera>(includeInactive: true);
+            e.Blend = blendCamera;
             e.Source = switchSound;
             e.Clip = GamePlaySounds.Switch;
         });
+        managers.Add<ControlHints>(c => c.Text = hud.Hint);
         var hurtSounds = new SceneObject("HurtSounds");
         var hurtSource = hurtSounds.Add<AudioSource>(a =>
         {

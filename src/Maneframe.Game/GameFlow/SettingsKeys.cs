@@ -34,6 +34,7 @@ public static class SettingsKeys
         Options.PlayerOptions.InvertYKey, Options.PlayerOptions.PadBindingsKey,
         Engine.Ui.BindingsStore.DefaultSettingsKey, Engine.Rendering.RenderQualities.SettingsKey,
         "GraphicsQuality",
+        Hud.ControlHints.SeenKey, Hud.ControlHints.OffKey,
     };
 
     /// <summary>

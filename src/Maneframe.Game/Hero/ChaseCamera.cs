@@ -152,7 +152,8 @@ public sealed class ChaseCamera : Component, ILateFrameHook
     {
         var input = Runtime.Input;
         float dx = input.Axis("LookX") * StickOrbitSpeed * dt;
-        float dy = input.Axis("LookY") * StickOrbitSpeed * dt;
+        // Inverted look turns the stick over as well as the mouse.
+        float dy = input.Axis("LookY") * StickOrbitSpeed * dt * (input.InvertLookY ? -1f : 1f);
         if (input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi)
         {
             dx += input.LookDelta.X * MouseOrbitPerPixel;

@@ -98,7 +98,7 @@ internal static class GamePlayHero
             l.Muzzle = muzzles[0];
             l.FireClip = GamePlaySounds.Missile;
             l.ExplosionClip = GamePlaySounds.Explosion;
-            // Above the on-screen buttons in the bottom-right corner.
+            // Above the guns' readout in the HUD's readout slot.
             l.HudRow = MissileReadoutRow;
         });
         var left = Gun(Mount(body, "GunLeft"), muzzles[1]);
@@ -109,8 +109,8 @@ internal static class GamePlayHero
 
     private static SceneObject Mount(SceneObject body, string name) => new(name, body);
 
-    /// <summary>Row of the missile readout, counted up from the bottom of the screen.</summary>
-    public const int MissileReadoutRow = 6;
+    /// <summary>Row of the missile readout, counted up from the bottom of its slot.</summary>
+    public const int MissileReadoutRow = 1;
 
     private static Launcher Gun(SceneObject mount, Transform muzzle) => mount.Add<Launcher>(l =>
     {

@@ -12,6 +12,9 @@ public sealed record HostConfig
     /// <summary>Real seconds an advertisement card stays before it closes itself.</summary>
     public double AdSeconds { get; init; } = 4;
 
+    /// <summary>Real seconds after an advertisement before the next one is shown: a request sooner is let go.</summary>
+    public double AdInterval { get; init; } = 180;
+
     /// <summary>Real seconds a rewarded video runs before the reward is granted.</summary>
     public double VideoSeconds { get; init; } = 5;
 

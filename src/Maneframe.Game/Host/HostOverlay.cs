@@ -3,6 +3,7 @@ using Maneframe.Engine;
 using Maneframe.Engine.Routines;
 using Maneframe.Engine.Ui;
 using Maneframe.Game.Content;
+using Maneframe.Game.GameFlow;
 
 namespace Maneframe.Game.Host;
 
@@ -11,7 +12,7 @@ namespace Maneframe.Game.Host;
 /// a rewarded video with its progress bar, and the quit confirmation. Timed in real time, since
 /// the game is usually frozen behind them.
 /// </summary>
-public sealed class HostOverlay : Component, IFrameHook
+public sealed class HostOverlay : Component, IFrameHook, IBackStep
 {
     private HostConfig _config = new();
     private SceneObject _ad = null!, _video = null!, _quit = null!, _link = null!;
@@ -36,11 +37,35 @@ public sealed class HostOverlay : Component, IFrameHook
 
     private SceneObject _adClose = null!;
 
+    /// <summary>Height of the advertisement strip, reference pixels: the tallest dialog card starts below 8 + this.</summary>
+    public const float AdStripHeight = 88;
+
+    private double _lastAdAt = double.NegativeInfinity;
+
+    /// <summary>Advertisements let go because one was shown too recently.</summary>
+    public int AdsSkipped { get; private set; }
+
     // Any card over the game holds game time still, as the pause dialog does; the game's own
     // time scale is left alone, so a dialog that froze the game stays frozen after the card.
     public void Frame() => Clock.Held = AdShown || VideoShown || QuitShown || UnopenedLinkShown;
 
     protected override void Removed() => Clock.Held = false;
+
+    protected override void Activated() => BackSteps.Add(Runtime, this, BackSteps.HostRank);
+
+    protected override void Deactivated() => BackSteps.Remove(Runtime, this);
+
+    /// <summary>The back press closes the card on top, as its own close button would; an advertisement not yet closable keeps it.</summary>
+    public bool StepBack(BackSource source)
+    {
+        if (QuitShown) HideQuit();
+        else if (UnopenedLinkShown) ShadeOf(_link).Hide();
+        else if (VideoShown) CloseVideoEarly();
+        else if (AdShown) { if (_adClose.SelfActive) CloseAd(); }
+        else return false;
+        Frame();
+        return true;
+    }
 
     /// <summary>The overlay of this run, made on first use and kept across scene loads.</summary>
     internal static HostOverlay For(Runtime runtime, HostConfig config)
@@ -59,22 +84,27 @@ public sealed class HostOverlay : Component, IFrameHook
         SceneObject.Add<UiCanvas>(c => c.Order = 1000);
         SceneObject.Add<UiRect>(r => r.Fill());
         _ad = Card("HostAd", "Advertisement", new Color(0.98f, 0.96f, 0.9f));
-        UiBuilder.Label(_ad, "HostAdTitle", "MANEFRAME 2: THE PRIDE RETURNS", 30, new Color(0.55f, 0.25f, 0.05f), UiAnchor.Top, new Vector2(0, 70), new Vector2(560, 40));
-        UiBuilder.Label(_ad, "HostAdBody", "More levels. More robots. More roaring.", 22, new Color(0.2f, 0.2f, 0.25f), UiAnchor.Top, new Vector2(0, 130), new Vector2(560, 60));
-        _adCountdown = UiBuilder.Label(_ad, "HostAdCountdown", "", 18, new Color(0.35f, 0.35f, 0.4f), UiAnchor.Bottom, new Vector2(0, -30), new Vector2(560, 26));
+        UiBuilder.Label(_ad, "HostAdTitle", "MANEFRAME 2: THE PRIDE RETURNS", 22, new Color(0.55f, 0.25f, 0.05f), UiAnchor.Top, new Vector2(0, 26), new Vector2(520, 28));
+        UiBuilder.Label(_ad, "HostAdBody", "More levels. More robots. More roaring.", 18, new Color(0.2f, 0.2f, 0.25f), UiAnchor.Top, new Vector2(0, 56), new Vector2(460, 24));
+        _adCountdown = UiBuilder.Label(_ad, "HostAdCountdown", "", 16, new Color(0.35f, 0.35f, 0.4f), UiAnchor.BottomRight, new Vector2(-14, -6), new Vector2(120, 22));
+        _adCountdown.Alignment = UiHorizontalAlignment.Right;
         CloseButton(_ad, "HostAdClose", CloseAd);
         _adClose = _ad.Find("HostAdClose")!;
-        // A strip across the top that lets the pointer through: the dialog's buttons below stay in reach.
+        var closeRect = _adClose.Get<UiRect>()!;
+        closeRect.Position = new Vector2(-8, 8);
+        closeRect.Size = new Vector2(36, 36);
+        // A low strip across the very top that lets the pointer through: every dialog's card starts
+        // below it, so its title and buttons stay in sight and in reach.
+        var caption = _ad.Find("HostAdCaption")!.Get<UiRect>()!;
+        caption.Position = new Vector2(14, 6);
+        caption.Size = new Vector2(200, 18);
         var adShade = ShadeOf(_ad);
         adShade.Get<UiImage>()!.Color = Color.Clear;
         adShade.Get<UiImage>()!.BlocksPointer = false;
         var adCard = _ad.Get<UiRect>()!;
         adCard.AnchorMin = adCard.AnchorMax = adCard.Pivot = UiAnchor.Top;
-        adCard.Position = new Vector2(0, 16);
-        adCard.Size = new Vector2(640, 190);
-        _ad.Find("HostAdTitle")!.Get<UiRect>()!.Position = new Vector2(0, 48);
-        _ad.Find("HostAdBody")!.Get<UiRect>()!.Position = new Vector2(0, 96);
-        _adCountdown.SceneObject.Get<UiRect>()!.Position = new Vector2(0, -16);
+        adCard.Position = new Vector2(0, 8);
+        adCard.Size = new Vector2(640, AdStripHeight);
 
         _video = Card("HostVideo", "Rewarded video", new Color(0.12f, 0.12f, 0.16f));
         UiBuilder.Label(_video, "HostVideoTitle", "Watch to the end for your reward", 26, Palette.Cream, UiAnchor.Top, new Vector2(0, 80), new Vector2(560, 40));
@@ -92,7 +122,10 @@ public sealed class HostOverlay : Component, IFrameHook
         _quit = Card("HostQuit", "Quit", new Color(0.12f, 0.12f, 0.16f));
         UiBuilder.Label(_quit, "HostQuitText", "Quit Maneframe?", 34, Palette.Cream, UiAnchor.Top, new Vector2(0, 90), new Vector2(560, 50));
         UiBuilder.Button(_quit, "HostQuitYes", "Quit", UiAnchor.Bottom, new Vector2(-110, -60), new Vector2(180, 60), new Color(0.75f, 0.25f, 0.2f)).Clicked += () => Runtime.Quit();
-        UiBuilder.Button(_quit, "HostQuitNo", "Keep playing", UiAnchor.Bottom, new Vector2(110, -60), new Vector2(180, 60), new Color(0.25f, 0.55f, 0.3f)).Clicked += () => ShadeOf(_quit).Hide();
+        var keepPlaying = UiBuilder.Button(_quit, "HostQuitNo", "Keep playing", UiAnchor.Bottom, new Vector2(110, -60), new Vector2(180, 60), new Color(0.25f, 0.55f, 0.3f));
+        keepPlaying.Clicked += HideQuit;
+        // The safe choice has the focus, so Enter at once never quits.
+        ShadeOf(_quit).Add<UiFocusOnShow>(f => f.Target = keepPlaying);
     }
 
     private SceneObject Card(string name, string caption, Color color)
@@ -113,6 +146,13 @@ public sealed class HostOverlay : Component, IFrameHook
 
     internal void ShowAdvertisement(bool second)
     {
+        // At most one in every few minutes of play, however often the game asks.
+        if (Clock.RealTime - _lastAdAt < _config.AdInterval)
+        {
+            AdsSkipped++;
+            return;
+        }
+        _lastAdAt = Clock.RealTime;
         StopRoutine(_adRoutine);
         ShadeOf(_ad).Show();
         _ad.Find("HostAdBody")!.Get<UiText>()!.Text = second
@@ -192,8 +232,24 @@ public sealed class HostOverlay : Component, IFrameHook
 
     internal void AskToQuit()
     {
-        var shade = ShadeOf(_quit);
-        shade.SelfActive = !shade.SelfActive;
+        if (QuitShown)
+        {
+            HideQuit();
+            return;
+        }
+        _focusBeforeQuit = UiSystem.Of(Runtime).Focused;
+        ShadeOf(_quit).Show();
+        Frame();
+    }
+
+    private UiButton? _focusBeforeQuit;
+
+    // Kept playing: the focus goes back where it was (the pause dialog's quit button, say).
+    private void HideQuit()
+    {
+        ShadeOf(_quit).Hide();
+        if (_focusBeforeQuit is { IsAlive: true, CanClick: true } back) UiSystem.Of(Runtime).Focus(back);
+        _focusBeforeQuit = null;
         Frame();
     }
 }

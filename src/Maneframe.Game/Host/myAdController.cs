@@ -1,5 +1,6 @@
 using Maneframe.Engine;
 using Maneframe.Engine.Input;
+using Maneframe.Game.GameFlow;
 using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Host;
@@ -33,12 +34,13 @@ public sealed class myAdController : Component, IFrameHook
         _AdController = this;
     }
 
-    /// <summary>A scene component that answers Escape itself (its own exit dialog); the host's quit card waits while it is live.</summary>
-    public Component? escapeOwner;
-
+    // The back key: the host's cards and the scene take it one step at a time; what nobody
+    // takes is the host's exit. The gamepad's B alone never asks to leave.
     public void Frame()
     {
-        if (Runtime.Input.KeyWentDown(Key.Escape) && escapeOwner is not { IsLive: true }) exit();
+        if (!BackSteps.WentDown(Runtime.Input, out var source)) return;
+        if (BackSteps.Offer(Runtime, source) || source == BackSource.PadB) return;
+        exit();
     }
 
     public void ShowAD()

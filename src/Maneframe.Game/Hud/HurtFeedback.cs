@@ -74,10 +74,12 @@ internal sealed class HurtFeedback : Component, ILateFrameHook
         _lastHealth = health;
         _shotFrom = null;
 
+        // With fewer flashes asked for, the glows are dimmer and the rim holds still.
+        float flash = RenderWorld.Of(Runtime).FlashBrightness;
         for (int i = 0; i < _glow.Length; i++)
         {
             _glow[i] = MathF.Max(0f, _glow[i] - dt / FadeSeconds);
-            if (i < Edges.Length && Edges[i] is { } edge) Show(edge, _glow[i] * 0.75f);
+            if (i < Edges.Length && Edges[i] is { } edge) Show(edge, _glow[i] * 0.75f * flash);
         }
 
         bool low = max > 0f && health > 0f && health < max * LowHealth && dt > 0f;
@@ -89,7 +91,7 @@ internal sealed class HurtFeedback : Component, ILateFrameHook
                 // Two quick swells a beat, as a heart does.
                 float f = _beatPhase - MathF.Floor(_beatPhase);
                 float pulse = MathF.Exp(-f * 14f) + 0.6f * MathF.Exp(-MathF.Max(0f, f - 0.22f) * 14f) * (f > 0.22f ? 1f : 0f);
-                Show(Rim, 0.25f + 0.45f * MathF.Min(1f, pulse));
+                Show(Rim, flash < 1f ? 0.4f : 0.25f + 0.45f * MathF.Min(1f, pulse));
                 int beat = (int)MathF.Floor(_beatPhase);
                 if (beat != _beats)
                 {

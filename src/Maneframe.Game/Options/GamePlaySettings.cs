@@ -17,6 +17,14 @@ internal static class GamePlaySettings
         var open = UiBuilder.Button(card, "PauseSettingsButton", "Settings", UiAnchor.TopRight, new Vector2(-16, 16), new Vector2(130, 40), new Color(0.3f, 0.32f, 0.4f), 20);
         open.Clicked += settings.Panel.Show;
         settings.Panel.Add<UiFocusOnShow>(f => { f.Target = settings.First; f.ReturnTo = dialogs.Resume; });
+        dialogs.Canvas.Add<GamePlayBack>(b =>
+        {
+            b.settings = settings.Panel;
+            b.settingsDone = settings.Done;
+            b.access = settings.Access;
+            b.accessDone = settings.AccessDone;
+            b.dialogs = dialogs.All;
+        });
 
         SceneObject[] controls =
         [

@@ -5,19 +5,20 @@ using Maneframe.Engine.Ui;
 namespace Maneframe.Game.Options;
 
 /// <summary>
-/// Shows or hides the on-screen controls as the player chose: always, never, or while the pointer
-/// was the last input used (keys or a gamepad in play hide them). Hiding fades the controls out
-/// through group opacity, so the game's own showing and hiding of single controls stays as it is.
+/// Shows or hides the on-screen controls as the player chose: always, never, or for mouse-only
+/// play (the default): they appear once the game view is clicked by a player who has used no key
+/// or gamepad in this run, and go for good with the first key or gamepad input. Moving, looking
+/// or aiming with the mouse never brings them. Hiding fades the controls out through group
+/// opacity, so the game's own showing and hiding of single controls stays as it is.
 /// </summary>
 public sealed class OnScreenControls : Component, IFrameHook
 {
     public SceneObject[] controls = [];
     private UiGroup[] _groups = [];
-    private bool _pointerLast = true;
     private bool? _shown;
 
     /// <summary>True while the controls are drawn.</summary>
-    public bool Shown => _shown ?? true;
+    public bool Shown => _shown ?? false;
 
     protected override void Created()
     {
@@ -28,13 +29,16 @@ public sealed class OnScreenControls : Component, IFrameHook
     public void Frame()
     {
         var input = Runtime.Input;
-        if (input.PointerDelta != System.Numerics.Vector2.Zero || input.PointerWentDown()) _pointerLast = true;
-        else if (KeysOrPadInPlay(input)) _pointerLast = false;
+        var seen = Runtime.State.Get<InputSeen>();
+        if (!seen.KeysOrPad && KeysOrPadInPlay(input)) seen.KeysOrPad = true;
+        // A click on the game itself, not on a control nor with the pointer held for looking.
+        if (!seen.PointerAlone && !seen.KeysOrPad && input.PointerWentDown() && !input.PointerOverUi && !input.CursorLocked) seen.PointerAlone = true;
+        bool pointerOnly = seen.PointerAlone && !seen.KeysOrPad;
         bool show = PlayerOptions.OnScreenControls(Runtime) switch
         {
             OnScreenControlsMode.Shown => true,
             OnScreenControlsMode.Hidden => false,
-            _ => _pointerLast,
+            _ => pointerOnly,
         };
         if (show == _shown) return;
         _shown = show;
@@ -43,6 +47,12 @@ public sealed class OnScreenControls : Component, IFrameHook
             g.Opacity = show ? 1f : 0f;
             g.Interactable = show;
         }
+    }
+
+    /// <summary>What this run of the game has seen the player use, kept across levels.</summary>
+    private sealed class InputSeen
+    {
+        public bool KeysOrPad, PointerAlone;
     }
 
     private static bool KeysOrPadInPlay(InputState input)

@@ -22,6 +22,7 @@ public sealed class OptionsKeeper : Component, IFrameHook
 
     public void Frame()
     {
+        LastDevice.Watch(Runtime);
         bool borderless = WindowControl.Of(Runtime).Borderless;
         if (borderless != PlayerOptions.Borderless(Runtime)) PlayerOptions.SetBorderless(Runtime, borderless);
     }

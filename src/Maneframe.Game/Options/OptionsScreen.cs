@@ -21,7 +21,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         new("Pause", HeroControls.PauseButton),
     ];
 
-    public const int VolumeStep = 10, SensitivityStep = 10;
+    public const int VolumeStep = 10, SensitivityStep = 10, UiScaleStep = 25;
 
     /// <summary>What a drawing quality does, shown under the rows while it is chosen.</summary>
     public static string QualityNote(Engine.Rendering.RenderQuality quality) => quality switch
@@ -34,12 +34,20 @@ public sealed class OptionsScreen : Component, IFrameHook
     /// <summary>Shown while the chosen quality wants edges the open window cannot change.</summary>
     public const string RestartNote = "Edge smoothing changes when the game starts again.";
 
-    public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, prompt;
+    public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, uiScale, prompt;
+    public UiText? aimMode, runMode, flashes, captions;
     public UiText[] keyLabels = [];
     public UiText[] padLabels = [];
     public UiButton[] keyButtons = [];
     public UiButton[] padButtons = [];
     public UiGroup? group;
+
+    /// <summary>Shown after a binding that another action also uses: gives that action the old one.</summary>
+    public UiButton? swapButton;
+    private (int Row, int Other, Key[] Keys, GamepadButton[] Pads, bool Pad)? _swap;
+
+    /// <summary>The action that also uses what was just bound, while the swap is offered; else -1.</summary>
+    public int SwapOffered => _swap?.Other ?? -1;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] AllPads = Enum.GetValues<GamepadButton>();
@@ -60,6 +68,20 @@ public sealed class OptionsScreen : Component, IFrameHook
     public void EffectsUp() => Step(PlayerOptions.EffectsVolumeKey, PlayerOptions.EffectsVolume(Runtime), VolumeStep);
     public void SensitivityDown() => Step(PlayerOptions.MouseSensitivityKey, PlayerOptions.MouseSensitivity(Runtime), -SensitivityStep);
     public void SensitivityUp() => Step(PlayerOptions.MouseSensitivityKey, PlayerOptions.MouseSensitivity(Runtime), SensitivityStep);
+
+    public void ToggleAimMode() => Flip(PlayerOptions.AimToggleKey, PlayerOptions.AimToggle(Runtime));
+    public void ToggleRunMode() => Flip(PlayerOptions.RunToggleKey, PlayerOptions.RunToggle(Runtime));
+    public void ToggleFlashes() => Flip(PlayerOptions.ReduceFlashesKey, PlayerOptions.ReduceFlashes(Runtime));
+    public void ToggleCaptions() => Flip(PlayerOptions.CaptionsKey, PlayerOptions.Captions(Runtime));
+
+    private void Flip(string key, bool now)
+    {
+        PlayerOptions.SetFlag(Runtime, key, !now);
+        Refresh();
+    }
+
+    public void UiScaleDown() => Step(PlayerOptions.UiScaleKey, PlayerOptions.UiScale(Runtime), -UiScaleStep);
+    public void UiScaleUp() => Step(PlayerOptions.UiScaleKey, PlayerOptions.UiScale(Runtime), UiScaleStep);
 
     private void Step(string key, int now, int by)
     {
@@ -117,7 +139,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         // The press that chose the row (Enter, or the pad's A) must not become the binding.
         _armedFrame = Clock.FrameCount;
         if (group is not null) group.Interactable = false;
-        if (prompt is not null) prompt.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + Targets[index].Label + "  (Escape cancels)";
+        if (prompt is not null) prompt.Text = (pad ? "Press a gamepad button for " : "Press a key for ") + Targets[index].Label + "  (Esc cancels)";
     }
 
     public void Frame()
@@ -130,8 +152,12 @@ public sealed class OptionsScreen : Component, IFrameHook
             foreach (var pad in AllPads)
             {
                 if (pad == GamepadButton.None || !input.GamepadWentDown(pad)) continue;
-                PlayerOptions.RebindPad(Runtime, Targets[_capture].Name, pad);
+                int row = _capture;
+                var before = Runtime.Input.Bindings.Button(Targets[row].Name).Gamepad.ToArray();
+                int other = PadConflict(row, pad);
+                PlayerOptions.RebindPad(Runtime, Targets[row].Name, pad);
                 EndCapture();
+                if (other >= 0) OfferSwap(row, other, [], before, PlayerOptions.PadLabel(pad), pad: true);
                 return;
             }
             return;
@@ -139,10 +165,50 @@ public sealed class OptionsScreen : Component, IFrameHook
         foreach (var key in AllKeys)
         {
             if (key == Key.None || !input.KeyWentDown(key)) continue;
-            PlayerOptions.RebindKey(Runtime, Targets[_capture], key);
+            int row = _capture;
+            var before = PlayerOptions.KeysOf(Runtime, Targets[row]);
+            int other = KeyConflict(row, key);
+            PlayerOptions.RebindKey(Runtime, Targets[row], key);
             EndCapture();
+            if (other >= 0) OfferSwap(row, other, before, [], PlayerOptions.KeyLabel(key), pad: false);
             return;
         }
+    }
+
+    private int KeyConflict(int row, Key key)
+    {
+        for (int j = 0; j < Targets.Length; j++)
+            if (j != row && Array.IndexOf(PlayerOptions.KeysOf(Runtime, Targets[j]), key) >= 0) return j;
+        return -1;
+    }
+
+    private int PadConflict(int row, GamepadButton pad)
+    {
+        for (int j = 0; j < Targets.Length; j++)
+            if (j != row && Targets[j].Side == 0 && Runtime.Input.Bindings.Button(Targets[j].Name).Gamepad.Contains(pad)) return j;
+        return -1;
+    }
+
+    // Both actions keep the new one unless the player swaps: the screen says so either way.
+    private void OfferSwap(int row, int other, Key[] keys, GamepadButton[] pads, string label, bool pad)
+    {
+        _swap = (row, other, keys, pads, pad);
+        string old = pad ? PlayerOptions.PadNames(pads) : PlayerOptions.KeyNames(keys);
+        Set(prompt, $"{label} is also {Targets[other].Label}. Swap gives {Targets[other].Label} {old}.");
+        if (swapButton is null) return;
+        swapButton.SceneObject.Show();
+        UiSystem.Of(Runtime).Focus(swapButton);
+    }
+
+    /// <summary>Gives the other action what the rebound one had before.</summary>
+    public void Swap()
+    {
+        if (_swap is not { } s) return;
+        if (s.Pad) PlayerOptions.SetPads(Runtime, Targets[s.Other].Name, s.Pads);
+        else PlayerOptions.SetKeys(Runtime, Targets[s.Other], s.Keys);
+        Refresh();
+        var back = s.Pad ? padButtons : keyButtons;
+        if (s.Row < back.Length) UiSystem.Of(Runtime).Focus(back[s.Row]);
     }
 
     private void EndCapture()
@@ -160,16 +226,23 @@ public sealed class OptionsScreen : Component, IFrameHook
     /// <summary>Every shown value from the store and the bindings.</summary>
     public void Refresh()
     {
+        _swap = null;
+        if (swapButton is { SceneObject.SelfActive: true }) swapButton.SceneObject.Hide();
         Set(master, PlayerOptions.Percent(PlayerOptions.MasterVolume(Runtime)));
         Set(music, PlayerOptions.Percent(PlayerOptions.MusicVolume(Runtime)));
         Set(effects, PlayerOptions.Percent(PlayerOptions.EffectsVolume(Runtime)));
         Set(sensitivity, PlayerOptions.Percent(PlayerOptions.MouseSensitivity(Runtime)));
+        Set(uiScale, PlayerOptions.Percent(PlayerOptions.UiScale(Runtime)));
+        Set(aimMode, PlayerOptions.AimToggle(Runtime) ? "Press to toggle" : "Hold");
+        Set(runMode, PlayerOptions.RunToggle(Runtime) ? "Press to toggle" : "Hold");
+        Set(flashes, PlayerOptions.ReduceFlashes(Runtime) ? "Reduced" : "Full");
+        Set(captions, PlayerOptions.Captions(Runtime) ? "On" : "Off");
         Set(windowMode, PlayerOptions.Borderless(Runtime) ? "Borderless fullscreen" : "Windowed");
         Set(controlsMode, PlayerOptions.OnScreenControls(Runtime) switch
         {
             OnScreenControlsMode.Shown => "Always shown",
             OnScreenControlsMode.Hidden => "Hidden",
-            _ => "With the mouse",
+            _ => "Mouse-only play",
         });
         Set(invertY, PlayerOptions.InvertY(Runtime) ? "Inverted" : "Normal");
         Set(quality, PlayerOptions.Quality(Runtime) switch

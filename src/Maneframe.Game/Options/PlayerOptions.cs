@@ -27,15 +27,39 @@ public static class PlayerOptions
     public const string MouseSensitivityKey = "MouseSensitivity";
     public const string InvertYKey = "InvertY";
     public const string PadBindingsKey = "PadBindings";
+    public const string UiScaleKey = "UiScale";
+    public const string AimToggleKey = "AimToggle";
+    public const string RunToggleKey = "RunToggle";
+    public const string ReduceFlashesKey = "ReduceFlashes";
+    public const string CaptionsKey = "Captions";
 
     public const int MinSensitivity = 20, MaxSensitivity = 300;
+    public const int MinUiScale = 75, MaxUiScale = 200;
 
     public static int MasterVolume(Runtime rt) => Percent(rt, MasterVolumeKey, 100, 0, 100);
     public static int MusicVolume(Runtime rt) => Percent(rt, MusicVolumeKey, 100, 0, 100);
     public static int EffectsVolume(Runtime rt) => Percent(rt, EffectsVolumeKey, 100, 0, 100);
+    public static int UiScale(Runtime rt) => Percent(rt, UiScaleKey, 100, MinUiScale, MaxUiScale);
     public static int MouseSensitivity(Runtime rt) => Percent(rt, MouseSensitivityKey, 100, MinSensitivity, MaxSensitivity);
     public static bool Borderless(Runtime rt) => rt.Settings.GetInt(BorderlessKey) != 0;
     public static bool InvertY(Runtime rt) => rt.Settings.GetInt(InvertYKey) != 0;
+    public static bool AimToggle(Runtime rt) => rt.Settings.GetInt(AimToggleKey) != 0;
+    public static bool RunToggle(Runtime rt) => rt.Settings.GetInt(RunToggleKey) != 0;
+    public static bool ReduceFlashes(Runtime rt) => rt.Settings.GetInt(ReduceFlashesKey) != 0;
+    public static bool Captions(Runtime rt) => rt.Settings.GetInt(CaptionsKey) != 0;
+
+    /// <summary>How bright additive flashes (fireballs, muzzle flashes, the laser) are drawn with flashes reduced.</summary>
+    public const float ReducedFlashBrightness = 0.35f;
+
+    /// <summary>Flips one of the on-or-off choices (toggles, reduced flashes, captions) and puts it into effect.</summary>
+    public static void SetFlag(Runtime rt, string key, bool on)
+    {
+        rt.Settings.SetInt(key, on ? 1 : 0);
+        if (key == ReduceFlashesKey) ApplyFlashes(rt);
+        rt.Settings.Save();
+    }
+
+    public static void ApplyFlashes(Runtime rt) => RenderWorld.Of(rt).FlashBrightness = ReduceFlashes(rt) ? ReducedFlashBrightness : 1f;
 
     /// <summary>The stored drawing quality; else the one the window chose for its driver; else medium.</summary>
     public static RenderQuality Quality(Runtime rt)
@@ -58,8 +82,13 @@ public static class PlayerOptions
         ApplyAudio(rt);
         WindowControl.Of(rt).Borderless = Borderless(rt);
         ApplyLook(rt);
+        ApplyUiScale(rt);
+        ApplyFlashes(rt);
         LoadBindings(rt);
     }
+
+    /// <summary>The player's part of the UI scale (the desktop's content scale multiplies in beside it).</summary>
+    public static void ApplyUiScale(Runtime rt) => Engine.Ui.UiScale.Of(rt).Player = UiScale(rt) / 100f;
 
     public static void ApplyAudio(Runtime rt)
     {
@@ -78,9 +107,15 @@ public static class PlayerOptions
 
     public static void SetPercent(Runtime rt, string key, int value)
     {
-        int max = key == MouseSensitivityKey ? MaxSensitivity : 100, min = key == MouseSensitivityKey ? MinSensitivity : 0;
+        var (min, max) = key switch
+        {
+            MouseSensitivityKey => (MinSensitivity, MaxSensitivity),
+            UiScaleKey => (MinUiScale, MaxUiScale),
+            _ => (0, 100),
+        };
         rt.Settings.SetInt(key, Math.Clamp(value, min, max));
         if (key == MouseSensitivityKey) ApplyLook(rt);
+        else if (key == UiScaleKey) ApplyUiScale(rt);
         else ApplyAudio(rt);
         rt.Settings.Save();
     }
@@ -153,6 +188,38 @@ public static class PlayerOptions
         rt.Settings.Save();
     }
 
+    /// <summary>The keys a rebindable action has now (a button's, or one side of an axis).</summary>
+    public static Key[] KeysOf(Runtime rt, RebindTarget target)
+    {
+        var bindings = rt.Input.Bindings;
+        if (target.Side == 0) return [.. bindings.Button(target.Name).Keys];
+        var axis = bindings.Axis(target.Name);
+        return [.. target.Side > 0 ? axis.Positive : axis.Negative];
+    }
+
+    /// <summary>Gives an action exactly <paramref name="keys"/> (a swap hands back a list).</summary>
+    public static void SetKeys(Runtime rt, RebindTarget target, Key[] keys)
+    {
+        var store = Store(rt);
+        if (target.Side == 0) store.SetButtonKeys(target.Name, keys);
+        else
+        {
+            var axis = rt.Input.Bindings.Axis(target.Name);
+            store.SetAxisKeys(target.Name, target.Side > 0 ? keys : axis.Positive.ToArray(), target.Side < 0 ? keys : axis.Negative.ToArray());
+        }
+        rt.Settings.Save();
+    }
+
+    /// <summary>Gives a button exactly <paramref name="pads"/>.</summary>
+    public static void SetPads(Runtime rt, string button, GamepadButton[] pads)
+    {
+        var b = rt.Input.Bindings.Button(button);
+        b.Gamepad.Clear();
+        b.Gamepad.AddRange(pads);
+        rt.Settings.SetString(PadBindingsKey, EncodePad(rt.Input.Bindings));
+        rt.Settings.Save();
+    }
+
     /// <summary>Binds <paramref name="pad"/> alone to a button.</summary>
     public static void RebindPad(Runtime rt, string button, GamepadButton pad)
     {
@@ -207,9 +274,68 @@ public static class PlayerOptions
     }
 
     /// <summary>"W, Up" for a key list; "-" for none.</summary>
-    public static string KeyNames(IReadOnlyList<Key> keys) => keys.Count == 0 ? "-" : string.Join(", ", keys);
+    public static string KeyNames(IReadOnlyList<Key> keys)
+    {
+        if (keys.Count == 0) return "-";
+        if (keys.Count == 1) return KeyLabel(keys[0]);
+        var sb = new StringBuilder();
+        foreach (var k in keys)
+        {
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(KeyLabel(k));
+        }
+        return sb.ToString();
+    }
 
-    public static string PadNames(IReadOnlyList<GamepadButton> pads) => pads.Count == 0 ? "-" : string.Join(", ", pads);
+    /// <summary>A key as printed on the keyboard (or near enough).</summary>
+    public static string KeyLabel(Key key) => key switch
+    {
+        >= Key.D0 and <= Key.D9 => ((char)('0' + (key - Key.D0))).ToString(),
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        Key.LeftAlt => "Left Alt",
+        Key.RightAlt => "Right Alt",
+        Key.Escape => "Esc",
+        _ => key.ToString(),
+    };
+
+    public static string PadNames(IReadOnlyList<GamepadButton> pads)
+    {
+        if (pads.Count == 0) return "-";
+        if (pads.Count == 1) return PadLabel(pads[0]);
+        var sb = new StringBuilder();
+        foreach (var p in pads)
+        {
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(PadLabel(p));
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>What a common pad has printed on the button.</summary>
+    public static string PadLabel(GamepadButton pad) => pad switch
+    {
+        GamepadButton.FaceDown => "A",
+        GamepadButton.FaceRight => "B",
+        GamepadButton.FaceLeft => "X",
+        GamepadButton.FaceUp => "Y",
+        GamepadButton.LeftBumper => "LB",
+        GamepadButton.RightBumper => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.Select => "Back",
+        GamepadButton.Start => "Start",
+        GamepadButton.Guide => "Home",
+        GamepadButton.LeftStick => "LS",
+        GamepadButton.RightStick => "RS",
+        GamepadButton.DpadUp => "D-pad up",
+        GamepadButton.DpadDown => "D-pad down",
+        GamepadButton.DpadLeft => "D-pad left",
+        GamepadButton.DpadRight => "D-pad right",
+        _ => "-",
+    };
 
     public static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
 }

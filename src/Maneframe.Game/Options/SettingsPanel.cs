@@ -13,7 +13,7 @@ namespace Maneframe.Game.Options;
 public static class SettingsPanel
 {
     /// <summary>Builds the hidden screen on its own canvas above <paramref name="order"/>; returns the shade, its first and its done button.</summary>
-    public static (SceneObject Panel, UiButton First, UiButton Done) Build(int order)
+    public static (SceneObject Panel, UiButton First, UiButton Done, SceneObject Access, UiButton AccessDone) Build(int order)
     {
         var canvas = UiBuilder.Canvas("SettingsCanvas", order).SceneObject;
         var (shade, card) = FrontEndUi.Dialog(canvas, "SettingsPanel", "Settings", new Vector2(1180, 660));
@@ -25,16 +25,16 @@ public static class SettingsPanel
         UiText Stepper(string name, string label, Action down, Action up)
         {
             Caption(card, name + "Caption", label, new Vector2(60, y));
-            FrontEndUi.Button(card, name + "Down", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(56, 48), FrontEndUi.Grey, 30, down);
-            var value = UiBuilder.Label(card, name + "Value", "", 24, Color.White, UiAnchor.TopLeft, new Vector2(362, y), new Vector2(150, 48));
-            FrontEndUi.Button(card, name + "Up", "+", UiAnchor.TopLeft, new Vector2(518, y), new Vector2(56, 48), FrontEndUi.Grey, 30, up);
+            FrontEndUi.Button(card, name + "Down", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(56, RowHeight), FrontEndUi.Grey, 30, down);
+            var value = UiBuilder.Label(card, name + "Value", "", 24, Color.White, UiAnchor.TopLeft, new Vector2(362, y), new Vector2(150, RowHeight));
+            FrontEndUi.Button(card, name + "Up", "+", UiAnchor.TopLeft, new Vector2(518, y), new Vector2(56, RowHeight), FrontEndUi.Grey, 30, up);
             y += RowStep;
             return value;
         }
         UiText Toggle(string name, string label, Action flip, out UiButton button)
         {
             Caption(card, name + "Caption", label, new Vector2(60, y));
-            button = FrontEndUi.Button(card, name + "Button", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(274, 48), FrontEndUi.Blue, 22, flip);
+            button = FrontEndUi.Button(card, name + "Button", "-", UiAnchor.TopLeft, new Vector2(300, y), new Vector2(274, RowHeight), FrontEndUi.Blue, 22, flip);
             y += RowStep;
             return button.SceneObject.Find("Label")!.Get<UiText>()!;
         }
@@ -48,6 +48,7 @@ public static class SettingsPanel
         screen.sensitivity = Stepper("Sensitivity", "Mouse sensitivity", screen.SensitivityDown, screen.SensitivityUp);
         screen.invertY = Toggle("InvertY", "Vertical look", screen.ToggleInvertY, out _);
         screen.quality = Toggle("Quality", "Drawing quality", screen.CycleQuality, out _);
+        screen.uiScale = Stepper("UiScale", "Interface size", screen.UiScaleDown, screen.UiScaleUp);
 
         UiBuilder.Label(card, "ControlsTitle", "Controls", 26, Palette.Gold, UiAnchor.TopLeft, new Vector2(640, 100), new Vector2(480, 34));
         UiBuilder.Label(card, "KeyHeading", "Key", 18, Palette.Cream, UiAnchor.TopLeft, new Vector2(800, 134), new Vector2(160, 24));
@@ -74,12 +75,39 @@ public static class SettingsPanel
         screen.prompt = UiBuilder.Label(card, "Prompt", "", 20, Palette.Cream, UiAnchor.Bottom, new Vector2(0, -96), new Vector2(1000, 30));
         FrontEndUi.Button(card, "ResetControlsButton", "Reset controls", UiAnchor.Bottom, new Vector2(-150, -40), new Vector2(240, 52), FrontEndUi.Grey, 22, screen.ResetControls);
         var done = FrontEndUi.Button(card, "SettingsDoneButton", "Done", UiAnchor.Bottom, new Vector2(150, -40), new Vector2(240, 52), FrontEndUi.Green, 24, shade.Hide);
-        return (shade, first, done);
+        screen.swapButton = FrontEndUi.Button(card, "SwapBindingButton", "Swap", UiAnchor.Bottom, new Vector2(450, -40), new Vector2(150, 52), FrontEndUi.Amber, 24, screen.Swap);
+        screen.swapButton.SceneObject.Hide();
+        ControlHint.Add(card, "Hint", "Enter: choose   Esc: back", "A: choose   B: back", 18, Palette.Cream,
+            UiAnchor.TopLeft, new Vector2(30, 24), new Vector2(300, 28)).Alignment = UiHorizontalAlignment.Left;
+        var (access, accessDone) = Accessibility(canvas, screen);
+        var openAccess = FrontEndUi.Button(card, "AccessibilityButton", "Accessibility", UiAnchor.Bottom, new Vector2(-440, -40), new Vector2(200, 52), FrontEndUi.Blue, 22, access.Show);
+        access.Add<UiFocusOnShow>(f => { f.Target = access.Find("Card/AimToggleButton")!.Get<UiButton>(); f.ReturnTo = openAccess; });
+        return (shade, first, done, access, accessDone);
     }
 
-    // Eight rows of the left column fit above the prompt line.
-    private const float RowStep = 54;
+    /// <summary>Aim and run held or toggled, fewer flashes, and captions of the sounds that matter.</summary>
+    private static (SceneObject Shade, UiButton Done) Accessibility(SceneObject canvas, OptionsScreen screen)
+    {
+        var (shade, card) = FrontEndUi.Dialog(canvas, "AccessibilityPanel", "Accessibility", new Vector2(720, 470));
+        float y = 110;
+        UiText Row(string name, string label, Action flip)
+        {
+            Caption(card, name + "Caption", label, new Vector2(50, y), 22, 48);
+            var b = FrontEndUi.Button(card, name + "Button", "-", UiAnchor.TopLeft, new Vector2(390, y), new Vector2(280, 48), FrontEndUi.Blue, 22, flip);
+            y += 62;
+            return b.SceneObject.Find("Label")!.Get<UiText>()!;
+        }
+        screen.aimMode = Row("AimToggle", "Aim", screen.ToggleAimMode);
+        screen.runMode = Row("RunToggle", "Run", screen.ToggleRunMode);
+        screen.flashes = Row("Flashes", "Camera shake and flashes", screen.ToggleFlashes);
+        screen.captions = Row("Captions", "Captions for sounds", screen.ToggleCaptions);
+        var done = FrontEndUi.Button(card, "AccessibilityDoneButton", "Done", UiAnchor.Bottom, new Vector2(0, -36), new Vector2(240, 52), FrontEndUi.Green, 24, shade.Hide);
+        return (shade, done);
+    }
 
-    private static void Caption(SceneObject card, string name, string text, Vector2 at, float size = 22, float height = 48)
+    // Nine rows of the left column fit above the prompt line.
+    private const float RowStep = 48, RowHeight = 44;
+
+    private static void Caption(SceneObject card, string name, string text, Vector2 at, float size = 22, float height = RowHeight)
         => UiBuilder.Label(card, name, text, size, Palette.Cream, UiAnchor.TopLeft, at, new Vector2(230, height)).Alignment = UiHorizontalAlignment.Left;
 }

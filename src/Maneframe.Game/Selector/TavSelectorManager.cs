@@ -80,17 +80,20 @@ public sealed class TavSelectorManager : Component, IFrameHook
         else Transform.Rotation = Yaw(angle * (FirstItem - 1));
     }
 
+    protected override void Activated() => UiSystem.Of(Runtime).SideArrowsTaken = true;
+
+    protected override void Deactivated() => UiSystem.Of(Runtime).SideArrowsTaken = false;
+
     public void Frame()
     {
         Selector();
         if (RotateItem) TurnTableItem(IndexSelected);
         CameraFix();
         var input = Runtime.Input;
-        if (input.KeyWentDown(Key.Left)) Pressed(false);
-        if (input.KeyWentDown(Key.Right)) Pressed(true);
-        if (input.KeyWentDown(Key.Up)) Pressed(true);
-        if (input.KeyWentDown(Key.Down)) Pressed(false);
-        // The shoulder buttons turn the table on a gamepad (the pad's arrows move the focus).
+        // Left and right turn the table and nothing else; up and down move the focus between the
+        // screen's buttons, so one press does one thing.
+        if (input.KeyWentDown(Key.Left) || input.GamepadWentDown(GamepadButton.DpadLeft)) Pressed(false);
+        if (input.KeyWentDown(Key.Right) || input.GamepadWentDown(GamepadButton.DpadRight)) Pressed(true);
         if (input.GamepadWentDown(GamepadButton.LeftBumper)) Pressed(false);
         if (input.GamepadWentDown(GamepadButton.RightBumper)) Pressed(true);
         SelectbyClick();
@@ -112,9 +115,13 @@ public sealed class TavSelectorManager : Component, IFrameHook
         current = ItemOf(IndexSelected);
         if (current is null) return;
         if (ItemData is not null) ItemData.Text = current.ItemData;
+        var ui = UiSystem.Of(Runtime);
+        bool focusHere = ui.Focused is { } f && (f.SceneObject == watchVideoButton || f.SceneObject == normalSelectButton);
         Show(watchVideoButton, current.Locked);
         Show(lockSprite, current.Locked);
         Show(normalSelectButton, !current.Locked);
+        // The focus follows the one button of the two that is shown: Enter takes or unlocks this gun.
+        if (focusHere && (current.Locked ? watchVideoButton : normalSelectButton)?.Get<UiButton>() is { } shown) ui.Focus(shown);
     }
 
     private void Selector()

@@ -207,7 +207,8 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     {
         var input = Runtime.Input;
         float dx = input.Axis(ShooterInputNames.LookX) * stickSpeed * dt;
-        float dy = -input.Axis(ShooterInputNames.LookY) * stickSpeed * dt;
+        // Inverted look turns the stick over as well as the mouse.
+        float dy = -input.Axis(ShooterInputNames.LookY) * stickSpeed * dt * (input.InvertLookY ? -1f : 1f);
         // Mouse look while the cursor is held in the window, otherwise while dragging with the right button (which also aims).
         bool mouse = input.CursorLocked || (input.PointerHeld(PointerButton.Secondary) && !input.PointerOverUi);
         if (mouse)

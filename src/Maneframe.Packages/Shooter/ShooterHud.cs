@@ -23,6 +23,12 @@ public sealed class ShooterHud : Component, IUiLayer, ILateFrameHook
     /// <summary>Where the readout's top-right corner sits, in pixels from the top-right corner of the screen (beside the map).</summary>
     public System.Numerics.Vector2 readoutCorner = new(236f, 22f);
 
+    /// <summary>Where the readout goes: centred on this element's bottom edge and sized by its canvas (null: at <see cref="readoutCorner"/>).</summary>
+    public Engine.Ui.UiRect? readoutSlot;
+
+    /// <summary>Where the gun readout was last drawn, window pixels.</summary>
+    public PixelRect ReadoutRect { get; private set; }
+
     public float hitMarkerTime = 0.22f;
     public int Order => 55;
 
@@ -85,14 +91,26 @@ public sealed class ShooterHud : Component, IUiLayer, ILateFrameHook
 
         if (shooterManager?.rWeapon is not { } gun) return;
         string count = shooterManager.AmmoDisplay;
-        string name = gun.weaponName;
-        const float size = 24f, pad = 10f;
+        string name = gun.DisplayName ?? gun.weaponName;
+        // In the HUD's slot it sizes with the HUD; else with the painter (the desktop's scale).
+        float scale = painter.Scale;
+        PixelRect? slot = null;
+        if (readoutSlot is { IsLive: true } s)
+        {
+            slot = s.Rect;
+            scale = s.SceneObject.GetInAncestors<Engine.Ui.UiCanvas>()?.Scale ?? 1f;
+        }
+        float min = Engine.Ui.UiScaling.MinimumTextPixels;
+        float size = MathF.Max(24f * scale, min / 0.75f), pad = 10f * scale;
         var countSize = painter.Measure(count, size);
         var nameSize = painter.Measure(name, size * 0.75f);
         float w = MathF.Max(countSize.X, nameSize.X) + 2f * pad;
         float h = size * 1.75f + 2f * pad;
-        var rect = new PixelRect(painter.Width - readoutCorner.X - w, readoutCorner.Y, w, h);
-        painter.FillRect(rect, Panel, 6f);
+        var rect = slot is { } r
+            ? new PixelRect(r.X + (r.Width - w) / 2f, r.Bottom - h, w, h)
+            : new PixelRect(painter.Width - readoutCorner.X - w, readoutCorner.Y, w, h);
+        ReadoutRect = rect;
+        painter.FillRect(rect, Panel, 6f * scale);
         painter.DrawText(name, new Vector2(rect.X + pad, rect.Y + pad), size * 0.75f, Text);
         bool empty = gun.ammoCount <= 0 || shooterManager.isReloading;
         painter.DrawText(count, new Vector2(rect.X + pad, rect.Y + pad + size * 0.8f), size, empty ? Warn : Text);

@@ -84,6 +84,9 @@ public class vShooterWeapon : Component, IEquipment
     /// <summary>The gun object's name without "(Clone)".</summary>
     public virtual string weaponName => Name.Replace("(Clone)", "", StringComparison.Ordinal);
 
+    /// <summary>What the player reads ("Assault rifle"); null: <see cref="weaponName"/>.</summary>
+    public string? DisplayName;
+
     /// <summary>Rounds in the clip (the item's <see cref="vItemAttributes.AmmoCount"/> while an item is attached).</summary>
     public int ammoCount => item is not null ? item.GetItemAttribute(vItemAttributes.AmmoCount)?.value ?? 0 : ammo;
 

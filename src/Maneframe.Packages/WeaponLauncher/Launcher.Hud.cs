@@ -17,6 +17,10 @@ public sealed partial class Launcher : IUiLayer
     /// <summary>Row of the readout counted up from the bottom of the screen, so several launchers can show at once.</summary>
     public int HudRow;
 
+    /// <summary>Where the readout goes: centred on this element's bottom edge, rows stacking upwards, sized
+    /// by its canvas (null: the bottom-right corner of the screen at a fixed size).</summary>
+    public Engine.Ui.UiRect? HudSlot;
+
     /// <summary>Drawing order among the UI layers (higher on top).</summary>
     public int HudOrder = 50;
 
@@ -25,6 +29,9 @@ public sealed partial class Launcher : IUiLayer
     private static readonly Color HudWarnColor = new(1f, 0.62f, 0.25f);
 
     private string _hudText = "";
+
+    /// <summary>Where the readout was last drawn, window pixels.</summary>
+    public PixelRect HudRect { get; private set; }
     private (int, int, int, bool, bool, LauncherProjectile, string?)? _hudKey;
 
     int IUiLayer.Order => HudOrder;
@@ -52,12 +59,27 @@ public sealed partial class Launcher : IUiLayer
     {
         if (!ShowHud || !IsLive || !Mounted) return;
         string text = HudText;
-        var size = painter.Measure(text, HudTextSize);
-        float w = size.X + 2f * HudPadding;
-        float h = HudTextSize + 2f * HudPadding;
-        var rect = new PixelRect(painter.Width - HudMargin - w, painter.Height - HudMargin - h - Math.Max(HudRow, 0) * (h + 6f), w, h);
-        painter.FillRect(rect, HudPanel, 6f);
+        // In the HUD's slot it sizes with the HUD; else with the painter (the desktop's scale).
+        float scale = painter.Scale;
+        PixelRect? slot = null;
+        if (HudSlot is not null && !HudSlot.IsLive) return;
+        if (HudSlot is { } s)
+        {
+            slot = s.Rect;
+            scale = s.SceneObject.GetInAncestors<Engine.Ui.UiCanvas>()?.Scale ?? 1f;
+        }
+        float textSize = MathF.Max(HudTextSize * scale, Engine.Ui.UiScaling.MinimumTextPixels);
+        float pad = HudPadding * scale;
+        var size = painter.Measure(text, textSize);
+        float w = size.X + 2f * pad;
+        float h = textSize + 2f * pad;
+        float up = Math.Max(HudRow, 0) * (h + 6f * scale);
+        var rect = slot is { } r
+            ? new PixelRect(r.X + (r.Width - w) / 2f, r.Bottom - h - up, w, h)
+            : new PixelRect(painter.Width - HudMargin - w, painter.Height - HudMargin - h - up, w, h);
+        HudRect = rect;
+        painter.FillRect(rect, HudPanel, 6f * scale);
         bool warn = IsReloading || (!UnlimitedAmmo && Ammo <= 0);
-        painter.DrawText(text, new Vector2(rect.X + HudPadding, rect.Y + HudPadding), HudTextSize, warn ? HudWarnColor : HudTextColor);
+        painter.DrawText(text, new Vector2(rect.X + pad, rect.Y + pad), textSize, warn ? HudWarnColor : HudTextColor);
     }
 }

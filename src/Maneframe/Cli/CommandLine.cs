@@ -24,6 +24,7 @@ public static class CommandLine
     private static readonly Option<string?> Dump = new("--dump") { Description = "at exit, write the world as JSON to this file" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "window mode: save the last frame as PNG before quitting" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "write every frame's timings (update, draw and whole-frame milliseconds, draw calls) to this CSV file" };
+    private static readonly Option<string?> AudioOut = new("--audio-out") { Description = "write the run's mixed sound to this file as 16-bit stereo WAV (headless too, on the simulated clock)" };
     private static readonly Option<string?> Log = new("--log") { Description = "also write the debug log to this file" };
 
     private static Option<long?> WholeNumber(string name, long min, long max, string description) => new(name)
@@ -52,7 +53,7 @@ public static class CommandLine
     public static RootCommand Build()
     {
         var root = new RootCommand("Maneframe: a lion and a robot, one hero, seven levels.");
-        foreach (var o in new Option[] { Headless, Scene, Level, Frames, Seed, Settings, Script, Lenient, Record, Dump, Screenshot, Log, Stats }) root.Options.Add(o);
+        foreach (var o in new Option[] { Headless, Scene, Level, Frames, Seed, Settings, Script, Lenient, Record, Dump, Screenshot, Log, Stats, AudioOut }) root.Options.Add(o);
         return root;
     }
 
@@ -75,7 +76,7 @@ public static class CommandLine
         bool headless = result.GetValue(Headless);
         if (screenshot is not null && headless)
             throw new UsageException("--screenshot needs a window: drop --headless");
-        foreach (var (name, value) in new[] { ("--scene", result.GetValue(Scene)), ("--settings", result.GetValue(Settings)), ("--script", result.GetValue(Script)), ("--dump", result.GetValue(Dump)), ("--screenshot", screenshot), ("--log", result.GetValue(Log)), ("--record", result.GetValue(Record)), ("--stats", result.GetValue(Stats)) })
+        foreach (var (name, value) in new[] { ("--scene", result.GetValue(Scene)), ("--settings", result.GetValue(Settings)), ("--script", result.GetValue(Script)), ("--dump", result.GetValue(Dump)), ("--screenshot", screenshot), ("--log", result.GetValue(Log)), ("--record", result.GetValue(Record)), ("--stats", result.GetValue(Stats)), ("--audio-out", result.GetValue(AudioOut)) })
             if (value is not null && string.IsNullOrWhiteSpace(value)) throw new UsageException($"{name} needs a value");
         if (result.GetValue(Record) is not null && result.GetValue(Script) is not null)
             throw new UsageException("--record takes the player's own input: drop --script (a script replays as it is)");
@@ -108,6 +109,7 @@ public static class CommandLine
             ScreenshotPath = screenshot,
             LogPath = result.GetValue(Log),
             StatsPath = result.GetValue(Stats),
+            AudioOutPath = result.GetValue(AudioOut),
         };
     }
 }

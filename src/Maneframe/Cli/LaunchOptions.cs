@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public string? LogPath { get; init; }
     /// <summary>Where each frame's timings are written as CSV.</summary>
     public string? StatsPath { get; init; }
+    /// <summary>Where the run's mixed sound is written as a wave file.</summary>
+    public string? AudioOutPath { get; init; }
 
     /// <summary>
     /// The settings file in this platform's per-user folder (see <see cref="SettingsLocation"/>): on

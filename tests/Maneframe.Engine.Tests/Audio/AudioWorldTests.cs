@@ -1,5 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine.Audio;
+using Maneframe.Engine.Audio.Mixing;
+using Maneframe.Testing;
 
 namespace Maneframe.Engine.Tests.Audio;
 
@@ -248,7 +250,7 @@ public class AudioWorldTests
     private sealed class FakeDevice(bool present) : IAudioDevice
     {
         public int Opens;
-        public readonly SilentAudioBackend Live = new();
+        public readonly MixRecording Live = new();
 
         public bool TryOpen()
         {
@@ -256,7 +258,7 @@ public class AudioWorldTests
             return present;
         }
 
-        public IAudioBackend CreateBackend() => Live;
+        public IMixSink CreateOutput() => Live;
     }
 
     [Fact]
@@ -291,7 +293,7 @@ public class AudioWorldTests
         var backend = AudioWorld.Of(rt).Backend;
 
         Assert.Equal(opens, device.Opens);
-        Assert.Equal(live, ReferenceEquals(backend, device.Live));
+        Assert.Equal(live, backend is SoftwareMixer { IsAudible: true });
         if (!live) Assert.IsType<SilentAudioBackend>(backend);
         Assert.Empty(rt.Log.Entries);
     }

@@ -288,4 +288,25 @@ public class ParticleSystemTests
         ((IRenderable)ps).Draw(context);
         Assert.All(context.Billboards, b => Assert.Equal(BlendMode.Additive, b.Blend));
     }
+
+    [Fact]
+    public void Fewer_flashes_dim_only_the_light_adding_particles()
+    {
+        var (rt, ps) = WithSystem(p => { Quiet(p); p.Speed = 0f; });
+        ps.Emit(1);
+        var context = new RecordingDrawContext(rt);
+        RenderWorld.Of(rt).FlashBrightness = 0.4f;
+        ((IRenderable)ps).Draw(context);
+        var covering = context.Billboards[0].Color;
+        ps.Additive = true;
+        context.Billboards.Clear();
+        ((IRenderable)ps).Draw(context);
+        var flash = context.Billboards[0].Color;
+        Assert.Equal(covering.R * 0.4f, flash.R, 3);
+        Assert.Equal(covering.A * 0.4f, flash.A, 3);
+        RenderWorld.Of(rt).FlashBrightness = 1f;
+        context.Billboards.Clear();
+        ((IRenderable)ps).Draw(context);
+        Assert.Equal(covering, context.Billboards[0].Color);
+    }
 }

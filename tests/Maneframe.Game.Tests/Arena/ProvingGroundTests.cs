@@ -124,6 +124,7 @@ public class ProvingGroundTests
         Assert.True(rt.Find("RoundClearedPanel").ActiveInTree);
         Assert.Contains("Round cleared: level 3", rt.Log.Lines());
     }
+
     [Theory]
     [InlineData("Barrel")]
     [InlineData("Crate")]
@@ -192,5 +193,23 @@ public class ProvingGroundTests
         bomb.startExplosion(bomb.radius, 1f, bomb.power);
         rt.Step(2);
         Assert.Contains(particles, p => p.Count > 0);
+    }
+
+    [Fact]
+    public void Back_closes_the_cleared_card_first_then_leaves_for_the_menu_without_a_quit_question()
+    {
+        var rt = Arena(0);
+        using var scope = rt.Enter();
+        var input = FakeInput.On(rt);
+        var cleared = rt.Find("RoundClearedPanel");
+        cleared.Show();
+        rt.Step();
+        Assert.Equal("ClearedStayButton", Engine.Ui.UiSystem.Of(rt).Focused?.SceneObject.Name);
+        input.Tap(rt, Key.Escape);
+        Assert.False(cleared.ActiveInTree);
+        Assert.Equal(SceneNames.SelectorTest, rt.Scenes.Current.Name);
+        input.Tap(rt, Key.Escape);
+        Assert.True(rt.TryStepUntil(() => rt.Scenes.Current.Name == SceneNames.MainMenu, 600));
+        Assert.False(rt.Scenes.FindByName("HostQuit") is { ActiveInTree: true });
     }
 }

@@ -21,7 +21,7 @@ public class LevelMusicTests
     }
 
     [Fact]
-    public void Music_plays_on_the_music_channel_holds_through_the_pause_dialog_and_fades_out_when_the_level_is_won()
+    public void Music_plays_on_the_music_channel_ducks_under_the_pause_dialog_and_fades_out_when_the_level_is_won()
     {
         using var run = new GamePlayRun(levelIndex: 1);
         run.Step(10);
@@ -31,13 +31,16 @@ public class LevelMusicTests
         Assert.True(source.IsPlaying);
         var voice = source.MainVoice;
 
+        var world = AudioWorld.Of(run.Runtime);
         run.Game.PauseButton();
-        run.Step();
-        Assert.True(source.IsPaused);
+        run.Step(30);
+        Assert.Equal(SoundMix.DuckedMusic, world.DuckOf(AudioChannel.Music));
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1f, world.DuckOf(AudioChannel.Effects));
         run.Game.Resume();
-        run.Step();
-        Assert.False(source.IsPaused);
-        // Taken up where it was held, not started again.
+        run.Step(30);
+        Assert.Equal(1f, world.DuckOf(AudioChannel.Music));
+        // The same voice all along: it played on under the dialog.
         Assert.Same(voice, source.MainVoice);
 
         run.Game.LevelComplete();
@@ -51,16 +54,17 @@ public class LevelMusicTests
     }
 
     [Fact]
-    public void Leaving_from_the_pause_dialog_stops_the_held_music_without_playing_it_again()
+    public void The_revive_offer_ducks_the_music_and_leaving_the_level_lifts_the_duck_for_the_next_music()
     {
         using var run = new GamePlayRun(levelIndex: 1);
         run.Step(5);
-        var source = run.Find("LevelMusic").Get<AudioSource>()!;
-        run.Game.PauseButton();
-        run.Step();
+        var world = AudioWorld.Of(run.Runtime);
+        run.Game.revivePanel!.Show();
+        run.Step(30);
+        Assert.Equal(SoundMix.DuckedMusic, world.DuckOf(AudioChannel.Music));
         run.Game.HomeButton();
-        run.Step();
-        Assert.False(source.IsPlaying);
-        Assert.False(source.IsPaused);
+        Assert.True(run.StepUntil(() => run.Runtime.Scenes.Current.Name != "GamePlay", 600));
+        run.Step(30);
+        Assert.Equal(1f, world.DuckOf(AudioChannel.Music));
     }
 }

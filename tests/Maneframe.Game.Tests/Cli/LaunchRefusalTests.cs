@@ -65,6 +65,7 @@ public class LaunchRefusalTests
     [InlineData("--dump")]
     [InlineData("--script")]
     [InlineData("--stats")]
+    [InlineData("--audio-out")]
     public void An_output_naming_the_settings_file_is_refused(string option)
     {
         var dir = GameProcess.TempDir();

@@ -32,7 +32,7 @@ public class OutputSafetyTests
     public static TheoryData<string, string, string> BadOutputs()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var option in new[] { "--log", "--dump", "--stats", "--record", "--screenshot" })
+        foreach (var option in new[] { "--log", "--dump", "--stats", "--record", "--screenshot", "--audio-out" })
         {
             data.Add(option, "fifo", "not a regular file");
             data.Add(option, "folder", "is a folder");

@@ -22,14 +22,19 @@ public class WindowRunTests
     }
 
     [WindowFact]
-    public void Entering_gameplay_without_a_sound_card_says_so_once_and_nothing_on_standard_error()
+    public void Entering_gameplay_without_a_sound_card_says_so_once_and_nothing_on_standard_error_and_the_mix_is_still_written()
     {
         var dir = GameProcess.TempDir();
-        var r = GameProcess.Run("--scene", "GamePlay", "--frames", "3", "--settings", Path.Combine(dir, "s.json"));
+        var wav = Path.Combine(dir, "mix.wav");
+        var r = GameProcess.Run("--scene", "GamePlay", "--frames", "3", "--settings", Path.Combine(dir, "s.json"), "--audio-out", wav);
         Assert.Equal(0, r.ExitCode);
         Assert.Equal("", r.Stderr);
         Assert.DoesNotContain("WARNING: AUDIO", r.Stdout);
         Assert.True(r.Stdout.Split('\n').Count(l => l.Contains("warning: no audio device")) <= 1);
+        // Mixed on the window's real clock: as long as the frames took, whatever they took.
+        var mix = Engine.Audio.Mixing.MixRecording.Read(wav);
+        Assert.Equal(Engine.Audio.Mixing.SoftwareMixer.SampleRate, mix.SampleRate);
+        Assert.True(mix.Frames > 0);
     }
 
     [WindowTheory]

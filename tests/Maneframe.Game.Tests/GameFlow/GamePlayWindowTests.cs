@@ -33,6 +33,8 @@ public sealed class GamePlayWindowTests
         HostActivity.Set(rt, new RecordingHost());
         GameContent.Register(rt);
         rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);
+        // The on-screen controls are asked for: by default a player who has used no input has none.
+        rt.Settings.SetInt(Game.Options.PlayerOptions.OnScreenControlsKey, (int)Game.Options.OnScreenControlsMode.Shown);
         rt.AddInputSource(new ScreenshotDirector(moment));
         rt.Scenes.Load(SceneNames.GamePlay);
         Assert.Equal(0, Support.WindowShot.Take(rt, path, frames: 3000));

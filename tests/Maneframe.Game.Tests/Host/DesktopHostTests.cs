@@ -3,6 +3,7 @@ using Maneframe.Engine.Hosting;
 using Maneframe.Engine.Input;
 using Maneframe.Game.GameFlow;
 using Maneframe.Game.Host;
+using Maneframe.Game.Platform;
 
 namespace Maneframe.Game.Tests.Host;
 
@@ -14,14 +15,14 @@ public class DesktopHostTests
         public void ReviveCallback() => Revived++;
     }
 
-    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null, ILinkOpener? links = null)
+    private static (Runtime, DesktopHost, Receiver) Setup(string? script = null, ILinkOpener? links = null, HostConfig? config = null)
     {
         Receiver receiver = null!;
         var rt = new Runtime(new RuntimeOptions { Links = links is null ? null : _ => links });
         rt.Scenes.Register("Level", _ => receiver = new SceneObject("GameManager").Add<Receiver>());
         rt.Scenes.Load("Level");
         if (script is not null) rt.AddInputSource(new ScriptedInput(InputScript.Parse(script)));
-        return (rt, new DesktopHost(rt), receiver);
+        return (rt, new DesktopHost(rt, config), receiver);
     }
 
     [Fact]
@@ -50,7 +51,8 @@ public class DesktopHostTests
     [Fact]
     public void Advertisements_close_themselves_or_on_click_and_survive_scene_loads()
     {
-        var (rt, host, _) = Setup("""[{"at":0.5,"button":"HostAdClose"},{"at":1.2,"button":"HostAdClose"}]""");
+        // No wait between advertisements here: the frequency cap has its own test.
+        var (rt, host, _) = Setup("""[{"at":0.5,"button":"HostAdClose"},{"at":1.2,"button":"HostAdClose"}]""", config: new HostConfig { AdInterval = 0 });
         host.Call("ShowAD");
         var overlay = rt.Scenes.FindComponent<HostOverlay>()!;
         // The close control comes after a second: the first click finds nothing to press.
@@ -124,5 +126,49 @@ public class DesktopHostTests
         Assert.NotNull(rt.Find("HostLinkText"));
         rt.StepSeconds(1);
         Assert.False(overlay.UnopenedLinkShown);
+    }
+
+    [Fact]
+    public void An_advertisement_shows_at_most_once_in_three_minutes_of_play()
+    {
+        var (rt, host, _) = Setup();
+        var overlay = HostOverlay.For(rt, new HostConfig());
+        host.Call("ShowAD2");
+        Assert.True(overlay.AdShown);
+        rt.StepSeconds(5);
+        Assert.False(overlay.AdShown);
+        host.Call("ShowAD");
+        host.Call("ShowAD2");
+        Assert.False(overlay.AdShown);
+        Assert.Equal(2, overlay.AdsSkipped);
+        rt.StepSeconds(176);
+        host.Call("ShowAD");
+        Assert.True(overlay.AdShown);
+    }
+
+    [Theory]
+    [InlineData(640, 360)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    [InlineData(3840, 1600)]
+    public void The_advertisement_strip_stays_above_every_dialog_card_of_a_level(int width, int height)
+    {
+        using var run = new Support.GamePlayRun(levelIndex: 1);
+        var rt = run.Runtime;
+        HostActivity.Set(rt, new DesktopHost(rt));
+        rt.ScreenSize = new System.Numerics.Vector2(width, height);
+        run.Step(2);
+        var overlay = HostOverlay.For(rt, new HostConfig());
+        overlay.ShowAdvertisement(second: true);
+        run.Step();
+        var ad = rt.Scenes.FindByName("HostAdCard")!.Get<Engine.Ui.UiRect>()!.Rect;
+        foreach (var name in new[] { "PauseDialog", "GameOverDialog", "LevelCompleteDialog", "RateUsDialog", "RevivePanel" })
+        {
+            var dialog = run.Find(name);
+            dialog.Show();
+            var card = dialog.Find("Card")!.Get<Engine.Ui.UiRect>()!.Rect;
+            Assert.True(ad.Bottom <= card.Y, $"the advertisement (to {ad.Bottom}) reaches into {name} (from {card.Y}) at {width}x{height}");
+            dialog.Hide();
+        }
     }
 }

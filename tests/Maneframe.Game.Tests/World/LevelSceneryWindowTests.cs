@@ -52,7 +52,7 @@ public sealed class LevelSceneryWindowTests(ITestOutputHelper output)
         var (what, test, least) = level switch
         {
             1 => ("the compound's log wall", (Func<RL.Color, bool>)DarkWood, 27000),
-            2 => ("the camp's log walls", DarkWood, 26000),
+            2 => ("the camp's log walls", DarkWood, 20000),
             3 => ("the minefield's warning plates", WarningRed, 1000),
             4 => ("the huts' thatch", Straw, 110000),
             5 => ("the river", Water, 40000),

@@ -77,8 +77,9 @@ public static class LevelLayouts
             Finish = FinishReward.LionGun,
             SoldiersAtSpawner = true,
             ShootingTargets = true,
-            // Supply trucks drive down the camp road and on out of it.
-            Route = [P(0, 106), P(0, 70), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
+            // Supply trucks drive down the camp road and on out of it, coming from behind the hero's
+            // start along the road's edge, so they never start in the camera or run through the hero.
+            Route = [P(10, 124), P(10, 76), P(0, 45), P(20, 22), P(42, 2), P(60, -12)],
             Riders = RiderKind.Truck,
             RiderCount = 2,
             Objective = "Defeat the soldiers, then follow the arrow to your gun",

@@ -164,6 +164,14 @@ internal static class GamePlayRobot
         return b;
     }
 
+    /// <summary>The gun's name as the player reads it on the turntable ("Assault rifle").</summary>
+    public static string DisplayName(string name)
+    {
+        foreach (var g in FrontEnd.TurntableGuns.All)
+            if (g.Name == name) return g.Caption;
+        return name;
+    }
+
     private static vShooterWeapon Configure(SceneObject gun, Transform muzzle, AudioClip fire, GunStats stats, int reloadId, Action<vShooterWeapon> set)
     {
         gun.SelfActive = false;
@@ -177,6 +185,7 @@ internal static class GamePlayRobot
         {
             w.muzzle = muzzle;
             w.source = source;
+            w.DisplayName = DisplayName(stats.Name);
             w.fireClip = fire;
             w.reloadClip = GamePlaySounds.Reload;
             w.emptyClip = GamePlaySounds.Empty;

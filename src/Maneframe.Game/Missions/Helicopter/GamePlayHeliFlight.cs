@@ -1,5 +1,7 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Audio;
+using Maneframe.Game.Audio;
 using Maneframe.Game.GameFlow;
 using Maneframe.Packages.CreatureAI;
 
@@ -42,6 +44,7 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
     protected override void Activated()
     {
         HealthBar?.Show();
+        if (Get<AudioSource>() is null) AddRotor();
         var offset = Transform.Position - Centre;
         _angle = _targetAngle = MathF.Atan2(offset.Z, offset.X);
         _altitude = _targetAltitude = HighAltitude;
@@ -49,6 +52,18 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
     }
 
     protected override void Deactivated() => HealthBar?.Hide();
+
+    /// <summary>The rotor, heard from afar and growing as the helicopter closes in; it stops with the
+    /// helicopter. Made the first time it flies, so the levels it never flies in carry nothing of it.</summary>
+    private void AddRotor() => SceneObject.Add<AudioSource>(s =>
+    {
+        s.Clip = GamePlaySounds.Rotor;
+        s.Loop = true;
+        s.PlayOnActivate = true;
+        s.Spatial = 1f;
+        s.NearDistance = 6f;
+        s.FarDistance = 140f;
+    });
 
     public void Frame()
     {

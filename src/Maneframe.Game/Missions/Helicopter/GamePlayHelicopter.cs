@@ -65,11 +65,12 @@ internal static class GamePlayHelicopter
     /// <summary>The helicopter's health under the hero's, hidden until it flies.</summary>
     private static UiSlider HealthBar(SceneObject hudRoot)
     {
-        var group = UiBuilder.Element(hudRoot, "HelicopterHealth", UiAnchor.TopLeft, new Vector2(24, 104), new Vector2(320, 44)).SceneObject;
-        var caption = UiBuilder.Label(group, "Caption", "HELICOPTER", 16, Color.White, UiAnchor.TopLeft, new Vector2(2, 0), new Vector2(320, 20));
+        var group = UiBuilder.Element(hudRoot, "HelicopterHealth", UiAnchor.TopLeft, new Vector2(24, 104), new Vector2(260, 44)).SceneObject;
+        var caption = UiBuilder.Label(group, "Caption", "HELICOPTER", 18, Color.White, UiAnchor.TopLeft, new Vector2(2, 0), new Vector2(260, 22));
+        caption.OutlineColor = Hud.GamePlayHud.TextRing;
         caption.Alignment = UiHorizontalAlignment.Left;
         caption.BlocksPointer = false;
-        var slider = UiBuilder.Slider(group, "HeliHealthSlider", UiAnchor.Bottom, Vector2.Zero, new Vector2(320, 18), 0f, Health, Health, handle: false);
+        var slider = UiBuilder.Slider(group, "HeliHealthSlider", UiAnchor.Bottom, Vector2.Zero, new Vector2(260, 18), 0f, Health, Health, handle: false);
         slider.Interactable = false;
         slider.Fill!.SceneObject.Get<UiImage>()!.Color = new Color(0.90f, 0.25f, 0.18f);
         group.SelfActive = false;

@@ -35,8 +35,13 @@ internal sealed class GamePlayGroundCircle : Component, ILateFrameHook
             float rim = smoothstep(_Radius - max(_Border, 0.001) - 0.05, _Radius - max(_Border, 0.001), d);
             // Rings inside the disc read as a target from the chase camera's low angle.
             float ring = 0.5 + 0.5 * cos(d * 2.4);
-            float alpha = mix(0.28 + 0.12 * ring, 0.92, rim);
-            finalColor = vec4(_AreaColor.rgb, alpha * _AreaColor.a);
+            // How near the blast is, from the green-to-red run (white: none). Not by hue alone: the
+            // disc grows brighter and hatched as it nears, so it reads without telling red from green.
+            float danger = _AreaColor.b > 0.5 ? 0.0 : clamp(_AreaColor.r / max(_AreaColor.r + _AreaColor.g, 0.001), 0.0, 1.0);
+            float hatch = step(0.5, fract((fragWorldPos.x + fragWorldPos.z) * 0.9));
+            float alpha = mix(0.2 + 0.1 * ring + danger * (0.35 + 0.3 * hatch), 0.92, rim);
+            vec3 shade = _AreaColor.rgb * mix(0.35, 1.0, danger) + vec3(danger * (0.3 + 0.45 * hatch));
+            finalColor = vec4(min(shade, vec3(1.0)), alpha * _AreaColor.a);
         }
         """;
 

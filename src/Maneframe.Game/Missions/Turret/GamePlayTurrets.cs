@@ -125,6 +125,16 @@ internal static class GamePlayTurrets
         var trail = new SceneObject("Trail", t);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.65f);
         ParticlePresets.MissileTrail.AddTo(trail);
+        // Its motor is heard coming: louder as it closes in, panned to where it is.
+        trail.Add<Engine.Audio.AudioSource>(s =>
+        {
+            s.Clip = GamePlaySounds.MissileFlight;
+            s.Loop = true;
+            s.PlayOnActivate = true;
+            s.Spatial = 1f;
+            s.NearDistance = 3f;
+            s.FarDistance = 70f;
+        });
         t.Add<RigidBody>(b =>
         {
             b.IsKinematic = true;

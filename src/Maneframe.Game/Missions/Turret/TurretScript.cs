@@ -66,6 +66,9 @@ public sealed class TurretScript : Component, IFrameHook
         if (ctManager is { isCutScene: true }) FireMissile(1);
     }
 
+    /// <summary>Missiles of the running barrage still to come, the one in flight included; 0 when none runs.</summary>
+    public int barrageLeft;
+
     public void Frame()
     {
         if (head is null || target is null) return;
@@ -99,7 +102,11 @@ public sealed class TurretScript : Component, IFrameHook
                 var missile = Missile(missilePrefab);
                 var steer = missile.Get<MessileScript>();
                 steer?.SetTarget(target);
-                if (!InCutScene) BarrageShot(steer, count - i);
+                if (!InCutScene)
+                {
+                    barrageLeft = count - i;
+                    BarrageShot(steer, count - i);
+                }
             }
             if (i >= 2 && i == count - 1 && CutSceneManager.Instance is { } cut) cut.isSurvived = true;
             ChangeCOlorTimer(ColourSeconds);
@@ -134,6 +141,7 @@ public sealed class TurretScript : Component, IFrameHook
 
     private void Ending()
     {
+        barrageLeft = 0;
         if (Indicator is { } m)
         {
             m.SetFloat(BorderProperty, 0f);

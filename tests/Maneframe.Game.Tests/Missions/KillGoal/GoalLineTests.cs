@@ -12,7 +12,7 @@ public sealed class GoalLineTests
     [InlineData(3, "Prisoners freed!", false)]
     [InlineData(4, "Prisoners freed!", false)]
     [InlineData(5, "Prisoners freed!", false)]
-    [InlineData(7, "Kidnappers  {0} / {0}", false)]
+    [InlineData(7, "Bite the kidnappers: {0} / {0}", false)]
     public void The_met_goal_says_what_happens_next(int level, string line, bool arrow)
     {
         using var run = new GamePlayRun(levelIndex: level);
