@@ -170,7 +170,7 @@ public static class HumanoidGraph
             else
             {
                 _ready = new Carry(new Vector3(0.15f, 0.26f, -0.24f), new Vector3(-28f, 28f, 0f));
-                _aim = new Carry(new Vector3(0.17f, 0.5f, -0.27f), new Vector3(0f, 0f, 0f));
+                _aim = new Carry(new Vector3(0.1f, 0.5f, -0.27f), new Vector3(0f, 4f, 0f));
                 _port = new Carry(new Vector3(0.1f, 0.36f, -0.22f), new Vector3(30f, 45f, -25f));
                 _reload = new Carry(new Vector3(0.12f, 0.3f, -0.26f), new Vector3(-12f, 22f, -38f));
                 _low = new Carry(new Vector3(0.28f, 0.05f, 0.02f), new Vector3(-70f, 10f, 0f));
