@@ -26,7 +26,7 @@ public sealed class RobotHandlingTests
 
     private sealed record Robot(GamePlayRun Run, SceneObject Body, ShooterCamera Camera, vShooterManager Manager, ShooterAim Aim, Buttons Input);
 
-    private static Robot Start(int level = 2, int gun = 1)
+    private static Robot Start(int level = 2, int gun = 1, Action<IReadOnlyList<SceneObject>>? enemies = null)
     {
         var run = new GamePlayRun(levelIndex: level);
         run.Step(2);
@@ -36,7 +36,9 @@ public sealed class RobotHandlingTests
         var input = new Buttons();
         run.Runtime.AddInputSource(input);
         // Nobody shoots back while the robot is measured.
-        foreach (var c in run.Runtime.Scenes.FindAllWithTag(Maneframe.Game.Content.GameTags.Enemy)) c.SelfActive = false;
+        var found = run.Runtime.Scenes.FindAllWithTag(Maneframe.Game.Content.GameTags.Enemy).ToList();
+        if (enemies is not null) enemies(found);
+        else foreach (var c in found) c.SelfActive = false;
         var custom = body.Get<CalderCustomEffects>()!;
         custom.InitWeapon(gun);
         custom.Holding(gun);
@@ -113,6 +115,65 @@ public sealed class RobotHandlingTests
         Assert.True(highest < 1.5f, $"climbed {highest:0.00} degrees");
         r.Run.Step(60);
         Assert.Equal(start, r.Camera.pitch, 0.1f);
+    }
+
+    [Fact]
+    public void A_one_second_rifle_burst_tracked_onto_a_soldier_walking_across_at_20_m_mostly_hits()
+    {
+        SceneObject soldier = null!;
+        var r = Start(gun: 1, enemies: all =>
+        {
+            soldier = all.First(o => o.Get<Maneframe.Packages.CreatureAI.Creature>() is not null);
+            foreach (var o in all) if (o != soldier) o.SelfActive = false;
+            var creature = soldier.Get<Maneframe.Packages.CreatureAI.Creature>()!;
+            // It walks where the test says and lives through the burst.
+            creature.Enabled = false;
+            creature.MaxHealth = creature.Health = 100000f;
+        });
+        using var _ = r.Run;
+        var ground = r.Run.Manager.terrain!;
+        var start = soldier.Transform.Position;
+        var from = start + new Vector3(0f, 0f, 20f);
+        from.Y = ground.HeightAt(from.X, from.Z) + 0.05f;
+        r.Body.Transform.Position = from;
+        r.Body.Transform.FaceTowards(start with { Y = from.Y });
+        r.Camera.Snap();
+        int hits = 0;
+        Maneframe.Packages.Shooter.ShooterEvents.Of(r.Run.Runtime).HitLanded += (o, _) => { if (o == soldier || o.IsDescendantOf(soldier)) hits++; };
+        r.Input.Held.Add(ShooterInputNames.Aim);
+        Vector3 Chest() => soldier.Transform.Position + Vector3.UnitY * 1.25f;
+        (float Yaw, float Pitch) Angles_(Vector3 at)
+        {
+            var d = at - r.Camera.Eye!.Position;
+            return (MathF.Atan2(-d.X, -d.Z) * Angles.RadToDeg, MathF.Atan2(-d.Y, new Vector2(d.X, d.Z).Length()) * Angles.RadToDeg);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            var (y0, p0) = Angles_(Chest());
+            r.Camera.yaw = y0;
+            r.Camera.pitch = p0;
+            r.Run.Step();
+        }
+        var last = Angles_(Chest());
+        r.Input.Held.Add(ShooterInputNames.Fire);
+        int shots = r.Manager.shots;
+        for (int i = 0; i < 60; i++)
+        {
+            // Walking across at a soldier's pace; the player follows it, which moves the aim but not the kick.
+            var at = soldier.Transform.Position + new Vector3(2.8f / 60f, 0f, 0f);
+            at.Y = ground.HeightAt(at.X, at.Z);
+            soldier.Transform.Position = at;
+            var now = Angles_(Chest());
+            r.Camera.yaw += Angles.Delta(last.Yaw, now.Yaw);
+            r.Camera.pitch += now.Pitch - last.Pitch;
+            last = now;
+            r.Run.Step();
+        }
+        r.Input.Held.Remove(ShooterInputNames.Fire);
+        r.Run.Step(30);
+        shots = r.Manager.shots - shots;
+        Assert.True(shots >= 9, $"{shots} shots");
+        Assert.True(hits >= shots - 2, $"{hits} of {shots} rounds hit");
     }
 
     [Theory]
