@@ -29,12 +29,14 @@ internal sealed class RobotScreenshotDirector(RobotMoment moment) : Maneframe.En
     {
         _frame++;
         var input = runtime.Input;
+        // The director turns the view itself: the window's own pointer (held for mouse look) must not.
+        input.LookScale = 0f;
         input.SetButtonPressed(ShooterInputNames.Fire, false);
         var gp = GamePlayManager.Instance;
         if (gp?.transformer is not { } robot) return;
         if (!double.IsNaN(_doneAt))
         {
-            input.SetButtonPressed(ShooterInputNames.Aim, true);
+            input.SetButtonPressed(ShooterInputNames.Aim, moment != RobotMoment.Reload);
             if (runtime.Clock.RealTime - _doneAt >= Hold) runtime.Quit();
             return;
         }
@@ -51,6 +53,14 @@ internal sealed class RobotScreenshotDirector(RobotMoment moment) : Maneframe.En
         var cam = gp.vThirdpersonCamera!.Get<ShooterCamera>()!;
         Aim(cam, _target);
         input.SetButtonPressed(ShooterInputNames.Aim, true);
+        if (moment == RobotMoment.Reload && _frame > 61)
+        {
+            // The reload seen from the robot's left, where the hand takes the magazine out.
+            input.SetButtonPressed(ShooterInputNames.Aim, false);
+            if (float.IsNaN(_sideYaw)) _sideYaw = Angles.Wrap(Maneframe.Packages.Shooter.ShooterMotor.Heading(robot.Transform.Forward) + 135f);
+            cam.yaw = _sideYaw;
+            cam.pitch = 8f;
+        }
         if (_frame < 60) return;
         var manager = robot.Get<vShooterManager>()!;
         switch (moment)
@@ -158,6 +168,7 @@ internal sealed class RobotScreenshotDirector(RobotMoment moment) : Maneframe.En
     }
 
     private float _pitch;
+    private float _sideYaw = float.NaN;
     private ShooterCamera? _held;
 
     private static IEnumerable<SceneObject> Soldiers(Runtime runtime) =>
