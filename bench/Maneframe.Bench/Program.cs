@@ -53,7 +53,29 @@ if (args.Length > 0 && args[0] == "shooter")
 if (args.Length > 0 && args[0] == "physics")
 {
     if (args.Contains("stages")) Maneframe.Bench.Physics.PhysicsRatios.PrintStages();
+    else if (args.Contains("threshold")) Maneframe.Bench.Physics.PhysicsRatios.PrintThreshold();
     else Maneframe.Bench.Physics.PhysicsRatios.Print();
+    return;
+}
+// "cold [FRAMES] [repeat=N] [game=PATH]" runs the game headless in a fresh process per level, load and compiler included.
+if (args.Length > 0 && args[0] == "cold")
+{
+    int frames = args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20000;
+    int repeat = int.TryParse(args.FirstOrDefault(a => a.StartsWith("repeat=", StringComparison.Ordinal))?["repeat=".Length..], out int r) ? r : 1;
+    string? game = args.FirstOrDefault(a => a.StartsWith("game=", StringComparison.Ordinal))?["game=".Length..];
+    Maneframe.Bench.Levels.ColdRuns.Print(game, frames, repeat);
+    return;
+}
+// "soldiers [FRAMES]" prints level 2 with 1x, 2x, 5x and 10x the soldiers, idle and fighting, per soldier.
+if (args.Length > 0 && args[0] == "soldiers")
+{
+    Maneframe.Bench.Levels.CrowdFigures.Print(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20000);
+    return;
+}
+// "collections [MINUTES]" counts the garbage collections of a long level-2 fight after its first minute.
+if (args.Length > 0 && args[0] == "collections")
+{
+    Maneframe.Bench.Levels.CrowdFigures.PrintCollections(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 30);
     return;
 }
 // "window [FRAMES] [only=TEXT] [repeat=N] [shots=DIR]" draws a level-2 fight in a window (needs DISPLAY) per setup.

@@ -172,7 +172,7 @@ public static class GameLauncher
                 // The window host shuts the runtime down itself when the window closes.
                 shutDown = true;
                 int? frames = options.Frames is { } f ? (int)Math.Min(f, int.MaxValue) : null;
-                var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath };
+                var window = new WindowHostOptions { Frames = frames, ScreenshotPath = options.ScreenshotPath, IconPng = AppIcon.Png(AppIcon.Paint(), AppIcon.Size, AppIcon.Size) };
                 Action? dumpNow = options.DumpPath is null ? null : () =>
                 {
                     dumped = true;

@@ -29,6 +29,7 @@ public static class GraphicsQuality
     public static WindowHostOptions Apply(WindowHostOptions options, string quality) => new()
     {
         Title = options.Title,
+        IconPng = options.IconPng,
         Width = options.Width,
         Height = options.Height,
         Frames = options.Frames,

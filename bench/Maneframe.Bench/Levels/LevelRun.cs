@@ -19,6 +19,10 @@ public enum LevelMode
 
     /// <summary>The lion stands in the middle of the soldiers and bites; nobody can die, so the fight never ends.</summary>
     Fight,
+
+    /// <summary>As a player fights: from the level's start, keys through the input layer (Shift+W towards
+    /// the nearest soldier, A and D to steer, F to bite twice a second), the camera following; nobody can die.</summary>
+    PlayerFight,
 }
 
 /// <summary>The real gameplay scene headless at one level, stepped at 1/60 s, set up for a steady measurement.</summary>
@@ -72,15 +76,19 @@ public sealed class LevelRun : IDisposable
         }
         Soldiers = creatures.Count;
 
-        if (mode == LevelMode.Fight)
+        if (mode is LevelMode.Fight or LevelMode.PlayerFight)
         {
             foreach (var c in creatures) c.MaxHealth = c.Health = 1e9f;
             var lion = GamePlayManager.Instance!.lion!;
             var life = lion.Get<CharacterControllerScript>()!;
             life.maxHealth = life.health = 1e12f;
-            var centre = LevelCentre(levelIndex);
-            lion.Transform.Position = new Vector3(centre.X, lion.Transform.Position.Y + 2f, centre.Y);
-            Runtime.AddInputSource(new Biter());
+            if (mode == LevelMode.PlayerFight) Runtime.AddInputSource(new Player(lion, creatures));
+            else
+            {
+                var centre = LevelCentre(levelIndex);
+                lion.Transform.Position = new Vector3(centre.X, lion.Transform.Position.Y + 2f, centre.Y);
+                Runtime.AddInputSource(new Biter());
+            }
         }
     }
 
@@ -110,6 +118,40 @@ public sealed class LevelRun : IDisposable
             _frame++;
             runtime.Input.SetButtonPressed(HeroControls.AttackButton, _frame % 30 == 0);
             runtime.Input.FeedAxis("Horizontal", 0.3f);
+        }
+    }
+
+    /// <summary>Keys as a player presses them: runs at the nearest soldier, steering with A and D,
+    /// and bites twice a second once close.</summary>
+    private sealed class Player(SceneObject lion, List<Creature> soldiers) : IInputSource
+    {
+        private int _frame;
+
+        public void Poll(Runtime runtime)
+        {
+            _frame++;
+            var input = runtime.Input;
+            var at = lion.Transform.Position;
+            var nearest = at;
+            float best = float.MaxValue;
+            foreach (var c in soldiers)
+            {
+                float d = Vector3.DistanceSquared(c.Transform.Position, at);
+                if (d < best) { best = d; nearest = c.Transform.Position; }
+            }
+            var to = nearest - at;
+            to.Y = 0f;
+            float distance = to.Length();
+            var forward = lion.Transform.Forward;
+            forward.Y = 0f;
+            float turn = distance > 1e-3f && forward.LengthSquared() > 1e-6f ? Vector3.Cross(Vector3.Normalize(forward), to / distance).Y : 0f;
+            bool close = distance < 2.5f;
+            input.SetKey(Key.W, !close);
+            input.SetKey(Key.LeftShift, distance > 8f);
+            // Positive cross product: the soldier is to the left.
+            input.SetKey(Key.A, turn > 0.2f);
+            input.SetKey(Key.D, turn < -0.2f);
+            input.SetKey(Key.F, close && _frame % 30 == 0);
         }
     }
 }

@@ -43,6 +43,32 @@ public static class PhysicsRatios
     }
 
     /// <summary>
+    /// Where Jitter's worker threads start to win: the engine's step of N awake boxes with the
+    /// threads never used against always used, in alternating blocks, for growing N.
+    /// </summary>
+    public static void PrintThreshold(int rounds = 30, int stepsPerBlock = 20)
+    {
+        Console.WriteLine($"{"boxes",6} {"1 thread us",12} {"threads us",11} {"threads/1",10}");
+        foreach (int boxes in new[] { 8, 16, 24, 32, 48, 64, 96, 128, 256, 512 })
+        {
+            var single = new PhysicsStepBench { Boxes = boxes, Threads = false };
+            var parallel = new PhysicsStepBench { Boxes = boxes, Threads = true, ParallelFrom = 0 };
+            single.Setup();
+            parallel.Setup();
+            var a = new List<double>();
+            var b = new List<double>();
+            for (int r = 0; r < rounds; r++)
+            {
+                a.Add(Block(single.Engine, stepsPerBlock));
+                b.Add(Block(parallel.Engine, stepsPerBlock));
+            }
+            single.Cleanup();
+            parallel.Cleanup();
+            Console.WriteLine($"{boxes,6} {Median(a),12:0.0} {Median(b),11:0.0} {Median(b) / Median(a),10:0.00}");
+        }
+    }
+
+    /// <summary>
     /// Where the time goes: Jitter's own stage timings in the raw world and in the engine's, and
     /// the engine's time outside Jitter's step (sync, readying, write-back, contacts), per setup.
     /// Means over the same alternating blocks as <see cref="Measure"/>.

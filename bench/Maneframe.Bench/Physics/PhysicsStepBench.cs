@@ -25,6 +25,9 @@ public class PhysicsStepBench
     [Params(false, true)]
     public bool Threads;
 
+    /// <summary>With <see cref="Threads"/>, the awake bodies from which a step goes parallel; null keeps the engine's.</summary>
+    public int? ParallelFrom;
+
     private Runtime _runtime = null!;
     private PhysicsWorld _physics = null!;
     private World _raw = null!;
@@ -57,6 +60,7 @@ public class PhysicsStepBench
         _physics = PhysicsWorld.Of(_runtime);
         _physics.JitterWorld.AllowDeactivation = false;
         if (!Threads) _physics.ParallelBodyThreshold = int.MaxValue;
+        else if (ParallelFrom is { } from) _physics.ParallelBodyThreshold = from;
 
         _raw = MakeRaw(side, SolveMode.Deterministic);
         _rawRegular = MakeRaw(side, SolveMode.Regular);

@@ -8,8 +8,10 @@ namespace Maneframe.Bench.Summary;
 
 /// <summary>
 /// Every headless figure in one table beside its goal: each level idle and fighting (frames per
-/// second, bytes per frame), level 2 with ten times the soldiers, the gameplay load with its first
-/// frame in fresh processes, and the physics layer against raw Jitter2 in both threading modes.
+/// second, bytes per frame), level 2 with ten times the soldiers, the cost per soldier from 1x to
+/// 10x, the collections of a 30-minute fight, the gameplay load with its first frame in fresh
+/// processes, each level's whole-process run of the Release build, and the physics layer against
+/// raw Jitter2 in both threading modes. The window figures need a display: "window".
 /// </summary>
 public static partial class BenchTable
 {
@@ -24,7 +26,7 @@ public static partial class BenchTable
             {
                 string name = $"level {level} {(mode == LevelMode.Idle ? "idle" : "fight")}";
                 var row = LevelFigures.Measure(name, level, mode, 0, 1200, frames);
-                lines.Add(new Line($"{name}: frames/s", Whole(row.FramesPerSecond), level == 2 && mode == LevelMode.Fight ? "20,000 (one core)" : ""));
+                lines.Add(new Line($"{name}: frames/s", Whole(row.FramesPerSecond), level == 2 && mode == LevelMode.Fight ? "40,000 (one core)" : ""));
                 lines.Add(new Line($"{name}: bytes/frame", Bytes(row.BytesPerFrame), "0"));
                 Console.Error.Write('.');
             }
@@ -32,7 +34,20 @@ public static partial class BenchTable
         lines.Add(new Line($"level 2 fight, {crowd.Soldiers} soldiers: frames/s", Whole(crowd.FramesPerSecond), "5,000"));
         lines.Add(new Line($"level 2 fight, {crowd.Soldiers} soldiers: bytes/frame", Bytes(crowd.BytesPerFrame), "0"));
 
+        foreach (var r in CrowdFigures.Measure(frames))
+            lines.Add(new Line($"level 2 {r.Mode}, {r.Times}x soldiers ({r.Soldiers}): us per soldier", r.MicrosPerSoldier.ToString("0.00", CultureInfo.InvariantCulture), r.Times == 1 ? "" : "flat"));
+        foreach (var mode in new[] { LevelMode.Fight, LevelMode.PlayerFight })
+        {
+            var c = CrowdFigures.LongFight(2, mode, 30);
+            lines.Add(new Line($"{c.Name}, 30 minutes: collections after the first (gen 0/1/2)", $"{c.Gen0}/{c.Gen1}/{c.Gen2}", "0/0/0"));
+        }
+        Console.Error.Write('.');
+
         lines.Add(LoadLine(loads));
+
+        if (ColdGame() is { } game)
+            foreach (var (level, low, high) in ColdRuns.MeasureAll(game, 20000, 1))
+                lines.Add(new Line($"level {level}, whole process, 20,000 frames (Release build): frames/s", ColdRuns.Range(low, high), "20,000 (one core)"));
 
         foreach (var p in PhysicsRatios.Measure())
             lines.Add(new Line($"physics vs raw Jitter2, {p.Boxes} boxes, threads {(p.Threads ? "on" : "off")}",
@@ -46,6 +61,13 @@ public static partial class BenchTable
         Console.WriteLine($"{frames} frames a level run after 1,200 of warm-up; {Environment.ProcessorCount} processors; {clock.Elapsed.TotalSeconds:0} s in all. Frame rates move with the machine's load, bytes do not.");
     }
 
+    /// <summary>The game's Release build beside this bench, or null (the cold runs are left out) when it is not built.</summary>
+    private static string? ColdGame()
+    {
+        try { return File.Exists(ColdRuns.DefaultGame()) ? ColdRuns.DefaultGame() : null; }
+        catch (FileNotFoundException) { return null; }
+    }
+
     private static string Whole(double v) => v.ToString("#,0", CultureInfo.InvariantCulture);
     private static string Bytes(double v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
@@ -56,7 +78,7 @@ public static partial class BenchTable
             if (FreshLoad() is { } ms) times.Add(ms);
         times.Sort();
         return new Line($"\"GamePlay\" load + first frame, fresh process (median of {times.Count})",
-            times.Count == 0 ? "failed" : $"{times[times.Count / 2]:0} ms", "250 ms");
+            times.Count == 0 ? "failed" : $"{times[times.Count / 2]:0} ms", "200 ms");
     }
 
     /// <summary>Runs "load" in a new process (cold JIT and caches, as a player starts) and reads its total.</summary>

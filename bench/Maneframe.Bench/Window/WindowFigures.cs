@@ -5,8 +5,11 @@ using Maneframe.Engine.Rendering;
 namespace Maneframe.Bench.Window;
 
 /// <summary>
-/// Window figures: level 2 in a fight drawn in a real window (under Xvfb: software GL), frames per
-/// second and frame-time percentiles after a warm-up, for each way of drawing asked for.
+/// Window figures: a player's level-2 fight drawn in a real window (under Xvfb: software GL), from
+/// the level's start with keys through the input layer and the camera where a player has it,
+/// frames per second and frame-time percentiles after a warm-up, for each way of drawing asked
+/// for. Each setup runs right after the drawing anchor (<see cref="DrawingAnchor"/>) and is given
+/// as a ratio to it, so a busy machine moves both alike.
 /// </summary>
 public static class WindowFigures
 {
@@ -32,7 +35,7 @@ public static class WindowFigures
     {
         TimeSpan cpuStart = default;
         var timings = new FrameTimings(frames) { Warmup = warmup, OnWarmedUp = () => cpuStart = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime };
-        using var run = new LevelRun(2, LevelMode.Fight, headless: false);
+        using var run = new LevelRun(2, LevelMode.PlayerFight, headless: false);
         // The shared display hands the focus to other windows: a paused game would draw a dialog, not the fight.
         foreach (var o in run.Runtime.Scenes.AllObjects())
             if (o.Get<Game.GameFlow.PauseOnFocusLoss>() is { } pause) pause.Enabled = false;
@@ -55,20 +58,37 @@ public static class WindowFigures
             FrameTimings.Percentile(total, 0.99), timings.UpdateMs().Average(), timings.DrawMs().Average(), cpu.TotalMilliseconds / frames, timings.DrawCalls);
     }
 
-    /// <param name="only">the setup of this name, else setups whose name holds this text, or all when null.</param>
+    /// <param name="only">the setup of this name, else setups whose name holds this text, or all when
+    /// null; "anchor" runs the drawing anchor alone.</param>
     /// <param name="repeat">runs of each setup, interleaved so a busy machine hits them alike.</param>
     /// <param name="shotDir">a folder for each setup's last frame (PNG), or null.</param>
     public static void Print(int frames, string? only, int repeat, string? shotDir = null)
     {
         // A name given whole picks that setup alone, even where it is part of longer names.
         var exact = Setups.Where(s => string.Equals(s.Name, only, StringComparison.OrdinalIgnoreCase)).ToArray();
-        var chosen = exact.Length > 0 ? exact : Setups.Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
-        var rows = new List<Row>();
+        bool anchorOnly = string.Equals(only, "anchor", StringComparison.OrdinalIgnoreCase);
+        var chosen = anchorOnly ? [] : exact.Length > 0 ? exact : Setups.Where(s => only is null || s.Name.Contains(only, StringComparison.OrdinalIgnoreCase)).ToArray();
+        string? Shot(string name) => shotDir is null ? null : Path.Combine(shotDir, name.Replace(", ", "-").Replace(' ', '-') + ".png");
+        var rows = new List<(Row Row, double Ratio)>();
         for (int r = 0; r < repeat; r++)
+        {
+            if (anchorOnly) rows.Add((DrawingAnchor.Measure(120, frames, Shot("anchor")), 1.0));
             foreach (var s in chosen)
-                rows.Add(Measure(s, 120, frames, shotDir is null ? null : Path.Combine(shotDir, s.Name.Replace(", ", "-").Replace(' ', '-') + ".png")));
-        Console.WriteLine($"{"setup",-26} {"frames/s",9} {"p50 ms",7} {"p95 ms",7} {"p99 ms",7} {"update",7} {"draw",7} {"cpu ms",7} {"calls",6}");
-        foreach (var r in rows)
-            Console.WriteLine($"{r.Name,-26} {r.FramesPerSecond,9:0.0} {r.P50,7:0.0} {r.P95,7:0.0} {r.P99,7:0.0} {r.UpdateMs,7:0.00} {r.DrawMs,7:0.00} {r.CpuMs,7:0.0} {r.DrawCalls,6}");
+            {
+                // The anchor right before each setup: the pair shares the same minute of the machine's load.
+                var anchor = DrawingAnchor.Measure(120, frames, Shot("anchor"));
+                var row = Measure(s, 120, frames, Shot(s.Name));
+                rows.Add((anchor, 1.0));
+                rows.Add((row, row.FramesPerSecond / anchor.FramesPerSecond));
+            }
+        }
+        Console.WriteLine($"{"setup",-26} {"frames/s",9} {"x anchor",8} {"p50 ms",7} {"p95 ms",7} {"p99 ms",7} {"update",7} {"draw",7} {"cpu ms",7} {"calls",6}");
+        foreach (var (r, ratio) in rows)
+            Console.WriteLine($"{r.Name,-26} {r.FramesPerSecond,9:0.0} {ratio,8:0.00} {r.P50,7:0.0} {r.P95,7:0.0} {r.P99,7:0.0} {r.UpdateMs,7:0.00} {r.DrawMs,7:0.00} {r.CpuMs,7:0.0} {r.DrawCalls,6}");
+        foreach (var s in chosen)
+        {
+            var ratios = rows.Where(x => x.Row.Name == s.Name).Select(x => x.Ratio).ToArray();
+            Console.WriteLine($"{s.Name}: {ratios.Min():0.00}-{ratios.Max():0.00} x the anchor over {ratios.Length} runs");
+        }
     }
 }

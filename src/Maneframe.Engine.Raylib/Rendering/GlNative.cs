@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Maneframe.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The few OpenGL calls the window library does not wrap: the renderer's name and depth-compare
-/// sampling for the shadow map. Looked up once from the system's GL library; missing ones report false.
+/// The few OpenGL calls the window library does not wrap: the renderer's name, depth-compare
+/// sampling for the shadow map and copying one map's depth into another. Looked up once from the system's GL library; missing ones report false.
 /// </summary>
 internal static unsafe class GlNative
 {
@@ -14,6 +14,10 @@ internal static unsafe class GlNative
     private static bool _loaded;
     private static delegate* unmanaged<int, byte*> _getString;
     private static delegate* unmanaged<int, int, int, void> _texParameteri;
+    private static delegate* unmanaged<int, uint, void> _bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void> _blitFramebuffer;
+
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, AnyFramebuffer = 0x8D40, DepthBufferBit = 0x100, Nearest = 0x2600;
 
     private static void Load()
     {
@@ -24,6 +28,8 @@ internal static unsafe class GlNative
         if (!NativeLibrary.TryLoad(name, out var lib)) return;
         if (NativeLibrary.TryGetExport(lib, "glGetString", out var gs)) _getString = (delegate* unmanaged<int, byte*>)gs;
         if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var tp)) _texParameteri = (delegate* unmanaged<int, int, int, void>)tp;
+        if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bf)) _bindFramebuffer = (delegate* unmanaged<int, uint, void>)bf;
+        if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl)) _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, int, void>)bl;
     }
 
     /// <summary>The current context's renderer name ("llvmpipe (LLVM 19.1.7, 256 bits)"), or null.</summary>
@@ -42,5 +48,26 @@ internal static unsafe class GlNative
         if (_texParameteri == null) return false;
         _texParameteri(Texture2D, name, value);
         return true;
+    }
+
+    /// <summary>Whether <see cref="CopyDepth"/> can work here.</summary>
+    public static bool CanCopyDepth
+    {
+        get
+        {
+            Load();
+            return _bindFramebuffer != null && _blitFramebuffer != null;
+        }
+    }
+
+    /// <summary>Copies the depth of one square framebuffer into another of the same size; leaves no framebuffer bound.</summary>
+    public static void CopyDepth(uint from, uint to, int size)
+    {
+        Load();
+        if (_bindFramebuffer == null || _blitFramebuffer == null) return;
+        _bindFramebuffer(ReadFramebuffer, from);
+        _bindFramebuffer(DrawFramebuffer, to);
+        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        _bindFramebuffer(AnyFramebuffer, 0);
     }
 }

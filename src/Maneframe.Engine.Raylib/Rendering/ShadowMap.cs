@@ -29,6 +29,8 @@ internal sealed class ShadowMap : IDisposable
 
     public RL.RenderTexture2D Target => new() { Id = _framebuffer, Texture = Texture, Depth = Texture };
 
+    public uint Framebuffer => _framebuffer;
+
     /// <summary>The light's view-projection of the last <see cref="Begin"/>, as the library multiplies.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 
@@ -62,10 +64,11 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Binds the map and the light's camera; the casters are drawn next, then <see cref="End"/>.</summary>
-    public void Begin(in ShadowFrustum box)
+    /// <param name="clear">false draws over what the map holds (shadows copied into it).</param>
+    public void Begin(in ShadowFrustum box, bool clear = true)
     {
         RL.Raylib.BeginTextureMode(Target);
-        RL.Rlgl.ClearScreenBuffers();
+        if (clear) RL.Rlgl.ClearScreenBuffers();
         RL.Rlgl.SetClipPlanes(box.Near, box.Far);
         RL.Raylib.BeginMode3D(new RL.Camera3D
         {

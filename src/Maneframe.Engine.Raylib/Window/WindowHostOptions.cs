@@ -6,6 +6,9 @@ public sealed class WindowHostOptions
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Maneframe";
 
+    /// <summary>The window's icon as a PNG file's bytes (taskbars and window lists show it); null keeps the desktop's default.</summary>
+    public byte[]? IconPng { get; init; }
+
     /// <summary>Initial client width in pixels.</summary>
     public int Width { get; init; } = 1280;
 

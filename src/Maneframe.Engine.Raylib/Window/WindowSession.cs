@@ -62,6 +62,7 @@ internal sealed class WindowSession : IDisposable
             PressCounter.Attach();
             if (!PressCounter.Active) runtime.Log.Info("mouse clicks are read once a frame (the window library's button events are out of reach)");
             RL.Raylib.SetWindowMinSize(320, 180);
+            if (options.IconPng is { Length: > 0 } icon) SetIcon(icon, runtime);
             session.FollowDesktopScale(new System.Numerics.Vector2(options.Width, options.Height), DesktopScale.Read());
             session._font = WindowFont.Load(GameFont.DefaultPath);
             session._scene = new SceneRenderer(runtime.Log);
@@ -331,5 +332,17 @@ internal sealed class WindowSession : IDisposable
         _scene = null;
         _font = null;
         RL.Raylib.CloseWindow();
+    }
+
+    private static void SetIcon(byte[] png, Runtime runtime)
+    {
+        var image = RL.Raylib.LoadImageFromMemory(".png", png);
+        if (!RL.Raylib.IsImageValid(image))
+        {
+            runtime.Log.Warning("the window icon could not be read; the desktop's default stays");
+            return;
+        }
+        RL.Raylib.SetWindowIcon(image);
+        RL.Raylib.UnloadImage(image);
     }
 }

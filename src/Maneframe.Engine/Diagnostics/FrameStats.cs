@@ -76,7 +76,7 @@ public sealed class FrameStats : IRuntimeSystem
             _windowStart = now;
             Revision++;
         }
-        File?.Write(Frames, _runtime.Clock.UnscaledDelta, updateMs, drawMs, frameMs, drawCalls);
+        File?.Write(Frames, _runtime.Clock.UnscaledDelta, updateMs, drawMs, frameMs, drawCalls, (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
     }
 
     public void Shutdown() => File?.Dispose();

@@ -5,12 +5,13 @@ namespace Maneframe.Engine.Diagnostics;
 
 /// <summary>
 /// Per-frame timings of a run as CSV: a header line, then one line a frame (frame number, the
-/// game's time step and the wall milliseconds of update, drawing and the whole frame, draw calls).
-/// Numbers are formatted into a reused buffer, so recording allocates nothing per frame.
+/// game's time step and the wall milliseconds of update, drawing and the whole frame, draw calls,
+/// then the garbage collections of each generation since the process started). New columns go at
+/// the end, so readers of the older ones keep working. Numbers are formatted into a reused buffer, so recording allocates nothing per frame.
 /// </summary>
 public sealed class FrameStatsFile : IDisposable
 {
-    public const string Header = "frame,step_ms,update_ms,draw_ms,frame_ms,draw_calls";
+    public const string Header = "frame,step_ms,update_ms,draw_ms,frame_ms,draw_calls,gc0,gc1,gc2";
 
     private readonly TextWriter _out;
     private readonly char[] _line = new char[160];
@@ -34,7 +35,9 @@ public sealed class FrameStatsFile : IDisposable
     /// <summary>An I/O failure while writing (disk full): recording stopped, the run goes on.</summary>
     public string? Failure { get; private set; }
 
-    public void Write(long frame, float stepSeconds, double updateMs, double drawMs, double frameMs, int drawCalls)
+    /// <param name="collections">garbage collections so far of generations 0, 1 and 2, as the runtime
+    /// counts them (a generation-2 collection counts in all three).</param>
+    public void Write(long frame, float stepSeconds, double updateMs, double drawMs, double frameMs, int drawCalls, (int Gen0, int Gen1, int Gen2) collections)
     {
         if (_closed) return;
         var span = _line.AsSpan();
@@ -44,7 +47,10 @@ public sealed class FrameStatsFile : IDisposable
         Put(span, ref n, updateMs);
         Put(span, ref n, drawMs);
         Put(span, ref n, frameMs);
-        drawCalls.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
+        Put(span, ref n, drawCalls);
+        Put(span, ref n, collections.Gen0);
+        Put(span, ref n, collections.Gen1);
+        collections.Gen2.TryFormat(span[n..], out int w, default, CultureInfo.InvariantCulture);
         n += w;
         try
         {

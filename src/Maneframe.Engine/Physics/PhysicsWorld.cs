@@ -70,7 +70,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         set => _world.Gravity = value;
     }
 
-    /// <summary>From this many bodies on, a step spreads over worker threads (same result, less time).</summary>
+    /// <summary>From this many awake bodies on, a step spreads over worker threads (same result, less
+    /// time). Measured ("bench physics threshold", 4 cores): below it the workers win nothing that
+    /// holds from run to run (0.8x to 1.1x), from it on a step takes 0.57x to 0.82x; on one core they cost 1 %.</summary>
     public int ParallelBodyThreshold { get; set; } = 96;
 
     /// <summary>Physics steps taken so far.</summary>

@@ -35,7 +35,7 @@ public sealed class OptionsScreen : Component, IFrameHook
     public const string RestartNote = "Edge smoothing changes when the game starts again.";
 
     public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, uiScale, prompt;
-    public UiText? aimMode, runMode, flashes, captions;
+    public UiText? aimMode, runMode, flashes, captions, hints;
     public UiText? difficulty;
     public UiText[] keyLabels = [];
     public UiText[] padLabels = [];
@@ -74,6 +74,7 @@ public sealed class OptionsScreen : Component, IFrameHook
     public void ToggleRunMode() => Flip(PlayerOptions.RunToggleKey, PlayerOptions.RunToggle(Runtime));
     public void ToggleFlashes() => Flip(PlayerOptions.ReduceFlashesKey, PlayerOptions.ReduceFlashes(Runtime));
     public void ToggleCaptions() => Flip(PlayerOptions.CaptionsKey, PlayerOptions.Captions(Runtime));
+    public void ToggleHints() => Flip(PlayerOptions.HintsOffKey, PlayerOptions.HintsOff(Runtime));
 
     private void Flip(string key, bool now)
     {
@@ -245,6 +246,7 @@ public sealed class OptionsScreen : Component, IFrameHook
         Set(runMode, PlayerOptions.RunToggle(Runtime) ? "Press to toggle" : "Hold");
         Set(flashes, PlayerOptions.ReduceFlashes(Runtime) ? "Reduced" : "Full");
         Set(captions, PlayerOptions.Captions(Runtime) ? "On" : "Off");
+        Set(hints, PlayerOptions.HintsOff(Runtime) ? "Off" : "On");
         Set(windowMode, PlayerOptions.Borderless(Runtime) ? "Borderless fullscreen" : "Windowed");
         Set(controlsMode, PlayerOptions.OnScreenControls(Runtime) switch
         {

@@ -49,6 +49,10 @@ public static class PlayerOptions
     public static bool ReduceFlashes(Runtime rt) => rt.Settings.GetInt(ReduceFlashesKey) != 0;
     public static bool Captions(Runtime rt) => rt.Settings.GetInt(CaptionsKey) != 0;
 
+    /// <summary>1 when the player turned the first-time control hints off.</summary>
+    public const string HintsOffKey = Hud.ControlHints.OffKey;
+    public static bool HintsOff(Runtime rt) => rt.Settings.GetInt(HintsOffKey) != 0;
+
     /// <summary>How bright additive flashes (fireballs, muzzle flashes, the laser) are drawn with flashes reduced.</summary>
     public const float ReducedFlashBrightness = 0.35f;
 

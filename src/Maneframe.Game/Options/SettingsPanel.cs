@@ -90,10 +90,10 @@ public static class SettingsPanel
         return (shade, first, done, access, accessDone);
     }
 
-    /// <summary>Aim and run held or toggled, fewer flashes, and captions of the sounds that matter.</summary>
+    /// <summary>Aim and run held or toggled, fewer flashes, captions of the sounds that matter, and the control hints.</summary>
     private static (SceneObject Shade, UiButton Done) Accessibility(SceneObject canvas, OptionsScreen screen)
     {
-        var (shade, card) = FrontEndUi.Dialog(canvas, "AccessibilityPanel", "Accessibility", new Vector2(720, 470));
+        var (shade, card) = FrontEndUi.Dialog(canvas, "AccessibilityPanel", "Accessibility", new Vector2(720, 540));
         float y = 110;
         UiText Row(string name, string label, Action flip)
         {
@@ -106,6 +106,7 @@ public static class SettingsPanel
         screen.runMode = Row("RunToggle", "Run", screen.ToggleRunMode);
         screen.flashes = Row("Flashes", "Camera shake and flashes", screen.ToggleFlashes);
         screen.captions = Row("Captions", "Captions for sounds", screen.ToggleCaptions);
+        screen.hints = Row("Hints", "Control hints", screen.ToggleHints);
         var done = FrontEndUi.Button(card, "AccessibilityDoneButton", "Done", UiAnchor.Bottom, new Vector2(0, -36), new Vector2(240, 52), FrontEndUi.Green, 24, shade.Hide);
         return (shade, done);
     }

@@ -190,4 +190,82 @@ public sealed class ShadowWindowTests
         }
         rt.Shutdown();
     }
+
+    /// <summary>
+    /// Casters that stay put are drawn into a kept map once; each frame copies it and draws only
+    /// what moves. The picture must be the one drawing every caster afresh gives, also right after
+    /// a kept caster moves (its old shadow must not stay behind).
+    /// </summary>
+    [WindowFact]
+    public void Still_casters_shadows_are_kept_between_frames_and_the_picture_matches_a_fresh_one()
+    {
+        SceneObject mover = null!;
+        var rt = TestScene.Create(_ =>
+        {
+            var sun = new SceneObject("Low sun");
+            sun.Transform.FaceTowards(SunTravel);
+            sun.Add<DirectionalLight>();
+            mover = new SceneObject("Mover");
+            mover.Transform.LocalPosition = new Vector3(-2f, 0.5f, 1.2f);
+            mover.Add<MeshRenderer>(r =>
+            {
+                r.Mesh = Primitives.Box;
+                r.Material = new Material("mover", new Color(0.2f, 0.8f, 0.2f));
+            });
+        });
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium }))
+        {
+            var scene = session.Scene;
+            var box = rt.Scenes.AllObjects().First(o => o.Name == "Box");
+            void Step(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    mover.Transform.Position += new Vector3(0.01f, 0f, 0f);
+                    session.RunGameFrame();
+                    session.Present();
+                }
+            }
+            Picture Shot(string name, bool keep)
+            {
+                scene.KeepStaticShadows = keep;
+                var path = WindowHostTests.ShotPath(name);
+                Assert.True(session.Present(path));
+                scene.KeepStaticShadows = true;
+                return Picture.Load(path);
+            }
+            void AssertSame(Picture a, Picture b)
+            {
+                int differ = 0;
+                string first = "";
+                for (int y = 0; y < a.Height; y++)
+                    for (int x = 0; x < a.Width; x++)
+                        if (!a.At(x, y).Equals(b.At(x, y)))
+                        {
+                            if (differ++ == 0) first = $" first at ({x}, {y}): {a.At(x, y)} against {b.At(x, y)}";
+                        }
+                // Copies drawn together (instanced) or alone round their depth a little differently: a
+                // few pixels of a caster's own edge may shade a step apart. A stale shadow is thousands.
+                Assert.True(differ <= a.Width * a.Height / 2000, $"{differ} pixels differ{first}");
+            }
+
+            Step(45);
+            int redraws = scene.StaticShadowRedraws;
+            Step(5);
+            // Ground and box settled: the kept map served five frames, and only the mover was drawn.
+            Assert.Equal(redraws, scene.StaticShadowRedraws);
+            Assert.Equal(1, scene.ShadowCastersDrawn);
+            AssertSame(Shot("kept-shadows", keep: true), Shot("fresh-shadows", keep: false));
+
+            box.Transform.Position += new Vector3(0.8f, 0f, 0f);
+            session.RunGameFrame();
+            var moved = Shot("kept-shadows-box-moved", keep: true);
+            Assert.True(scene.StaticShadowRedraws > redraws, "a kept caster moved, and the kept map was not drawn again");
+            AssertSame(moved, Shot("fresh-shadows-box-moved", keep: false));
+            // Until it settles again the box is drawn each frame beside the mover; the ground stays kept.
+            Step(1);
+            Assert.Equal(2, scene.ShadowCastersDrawn);
+        }
+        rt.Shutdown();
+    }
 }

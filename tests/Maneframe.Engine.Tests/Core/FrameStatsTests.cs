@@ -31,7 +31,7 @@ public class FrameStatsTests
         for (int i = 1; i < lines.Length; i++)
         {
             var cells = lines[i].TrimEnd('\r').Split(',');
-            Assert.Equal(6, cells.Length);
+            Assert.Equal(9, cells.Length);
             Assert.Equal(i.ToString(CultureInfo.InvariantCulture), cells[0]);
             Assert.Equal(16.667, double.Parse(cells[1], CultureInfo.InvariantCulture));
             double update = double.Parse(cells[2], CultureInfo.InvariantCulture);
@@ -42,16 +42,45 @@ public class FrameStatsTests
         Assert.Equal(30, FrameStats.Of(rt).Frames);
     }
 
+    private sealed class Collector : Component, IFrameHook
+    {
+        public void Frame()
+        {
+            if (Runtime.Clock.FrameCount == 10) GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        }
+    }
+
+    [Fact]
+    public void The_last_columns_count_the_collections_of_each_generation_so_far()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var text = new StringWriter();
+        FrameStats.Of(rt).File = new FrameStatsFile(text);
+        rt.Scenes.Register("Collecting", _ => new SceneObject("Collector").Add<Collector>());
+        rt.Scenes.Load("Collecting");
+        HeadlessHost.Run(rt, 12);
+        rt.Shutdown();
+
+        var rows = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[1..]
+            .Select(l => l.TrimEnd('\r').Split(',')[6..].Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        var before = rows[8];
+        var after = rows[9];
+        // Frame 10 collected all three generations; no count ever goes down.
+        for (int gen = 0; gen < 3; gen++) Assert.True(after[gen] > before[gen], $"generation {gen}: {before[gen]} -> {after[gen]}");
+        for (int i = 1; i < rows.Length; i++)
+            for (int gen = 0; gen < 3; gen++) Assert.True(rows[i][gen] >= rows[i - 1][gen]);
+    }
+
     [Fact]
     public void Writing_a_frame_allocates_nothing()
     {
         using var file = new FrameStatsFile(new StreamWriter(Stream.Null));
-        for (int i = 0; i < 100; i++) file.Write(i, 1 / 60f, 1.25, 3.5, 16.7, 120);
+        for (int i = 0; i < 100; i++) file.Write(i, 1 / 60f, 1.25, 3.5, 16.7, 120, (i, 2, 1));
         long least = long.MaxValue;
         for (int pass = 0; pass < 3; pass++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 5000; i++) file.Write(i, 1 / 60f, i * 0.001, 3.5, 16.7, i);
+            for (int i = 0; i < 5000; i++) file.Write(i, 1 / 60f, i * 0.001, 3.5, 16.7, i, (i, i / 10, 0));
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
@@ -61,7 +90,7 @@ public class FrameStatsTests
     public void A_failing_disk_stops_recording_and_keeps_the_reason()
     {
         var file = new FrameStatsFile(new StreamWriter(new FullDisk(), bufferSize: 16));
-        for (int i = 0; i < 50; i++) file.Write(i, 1 / 60f, 1, 2, 3, 4);
+        for (int i = 0; i < 50; i++) file.Write(i, 1 / 60f, 1, 2, 3, 4, (0, 0, 0));
         Assert.Equal("disk full", file.Failure);
         file.Dispose();
         Assert.Equal("disk full", file.Failure);

@@ -12,7 +12,7 @@ public class StatsOptionTests
         var r = GameProcess.Run("--headless", "--frames", "20", "--settings", Path.Combine(dir, "s.json"), "--stats", stats);
         Assert.Equal(0, r.ExitCode);
         var lines = File.ReadAllLines(stats);
-        Assert.Equal("frame,step_ms,update_ms,draw_ms,frame_ms,draw_calls", lines[0]);
+        Assert.Equal("frame,step_ms,update_ms,draw_ms,frame_ms,draw_calls,gc0,gc1,gc2", lines[0]);
         Assert.Equal(21, lines.Length);
         Assert.StartsWith("20,16.667,", lines[^1]);
     }

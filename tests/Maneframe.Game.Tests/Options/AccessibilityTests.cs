@@ -63,6 +63,10 @@ public class AccessibilityTests
         Click(rt, "AimToggleButton");
         Click(rt, "FlashesButton");
         Click(rt, "CaptionsButton");
+        Assert.Equal("On", rt.Find("HintsButton").Find("Label")!.Get<UiText>()!.Text);
+        Click(rt, "HintsButton");
+        Assert.True(PlayerOptions.HintsOff(rt));
+        Assert.Equal("Off", rt.Find("HintsButton").Find("Label")!.Get<UiText>()!.Text);
         Assert.True(PlayerOptions.AimToggle(rt));
         Assert.True(PlayerOptions.Captions(rt));
         Assert.Equal(PlayerOptions.ReducedFlashBrightness, RenderWorld.Of(rt).FlashBrightness);

@@ -8,10 +8,13 @@ namespace Maneframe.Game.Hero.Robot;
 
 /// <summary>
 /// The robot's guns as low-poly models: the grip at the origin, the barrel along -Z, a "Muzzle"
-/// empty at the barrel's end. Each builder returns the gun's root and its muzzle.
+/// empty at the barrel's end, and a "Magazine" pivot (<see cref="MagazineName"/>) holding the parts that
+/// leave the gun in a reload. Each builder returns the gun's root and its muzzle.
 /// </summary>
 internal static class GunModels
 {
+    public const string MagazineName = "Magazine";
+
     private static Material Dark => SharedMaterials.For(new Color(0.14f, 0.15f, 0.17f), SurfaceGrain.Metal);
     private static Material Steel => SharedMaterials.For(new Color(0.42f, 0.44f, 0.48f), SurfaceGrain.Metal);
     private static Material Olive => SharedMaterials.For(new Color(0.34f, 0.38f, 0.22f), SurfaceGrain.Smooth);
@@ -23,6 +26,8 @@ internal static class GunModels
         kit.Part("Slide", root, LowPolyMeshes.Box, Steel, new Vector3(0f, 0.06f, -0.08f), new Vector3(0.05f, 0.06f, 0.24f));
         kit.Part("Frame", root, LowPolyMeshes.Box, Dark, new Vector3(0f, 0.02f, -0.06f), new Vector3(0.045f, 0.04f, 0.2f));
         kit.Part("Grip", root, LowPolyMeshes.Box, Dark, new Vector3(0f, -0.04f, 0.02f), new Vector3(0.045f, 0.12f, 0.06f), new Vector3(-12f, 0f, 0f));
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, -0.1f, 0.035f), new Vector3(-12f, 0f, 0f));
+        kit.Part("MagazineBase", magazine, LowPolyMeshes.Box, Steel, Vector3.Zero, new Vector3(0.05f, 0.014f, 0.064f));
         return Finish(root, kit, new Vector3(0f, 0.06f, -0.22f));
     }
 
@@ -32,7 +37,8 @@ internal static class GunModels
         kit.Part("Receiver", root, LowPolyMeshes.Box, Olive, new Vector3(0f, 0.05f, -0.1f), new Vector3(0.08f, 0.11f, 0.48f));
         kit.Part("Stock", root, LowPolyMeshes.Box, Dark, new Vector3(0f, 0.02f, 0.26f), new Vector3(0.06f, 0.12f, 0.26f));
         kit.Part("Grip", root, LowPolyMeshes.Box, Dark, new Vector3(0f, -0.05f, 0.02f), new Vector3(0.05f, 0.12f, 0.05f), new Vector3(-15f, 0f, 0f));
-        kit.Part("Magazine", root, LowPolyMeshes.Box, Dark, new Vector3(0f, -0.08f, -0.14f), new Vector3(0.05f, 0.17f, 0.08f), new Vector3(12f, 0f, 0f));
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, -0.08f, -0.14f), new Vector3(12f, 0f, 0f));
+        kit.Part("Magazine", magazine, LowPolyMeshes.Box, Dark, Vector3.Zero, new Vector3(0.05f, 0.17f, 0.08f));
         kit.Part("Barrel", root, LowPolyMeshes.Cylinder(6), Dark, new Vector3(0f, 0.06f, -0.58f), new Vector3(0.03f, 0.3f, 0.03f), new Vector3(90f, 0f, 0f));
         kit.Part("Sight", root, LowPolyMeshes.Box, Dark, new Vector3(0f, 0.13f, -0.08f), new Vector3(0.03f, 0.05f, 0.14f));
         return Finish(root, kit, new Vector3(0f, 0.06f, -0.74f));
@@ -47,6 +53,9 @@ internal static class GunModels
         kit.Part("Pump", root, LowPolyMeshes.Box, wood, new Vector3(0f, 0.01f, -0.38f), new Vector3(0.08f, 0.07f, 0.2f));
         kit.Part("Barrel", root, LowPolyMeshes.Cylinder(8), Steel, new Vector3(0f, 0.07f, -0.5f), new Vector3(0.05f, 0.36f, 0.05f), new Vector3(90f, 0f, 0f));
         kit.Part("Tube", root, LowPolyMeshes.Cylinder(6), Dark, new Vector3(0f, 0.02f, -0.45f), new Vector3(0.035f, 0.3f, 0.035f), new Vector3(90f, 0f, 0f));
+        // The shells are fed in under the receiver.
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, -0.01f, -0.12f));
+        kit.Part("Shell", magazine, LowPolyMeshes.Cylinder(6), Orange, Vector3.Zero, new Vector3(0.035f, 0.08f, 0.035f), new Vector3(90f, 0f, 0f));
         return Finish(root, kit, new Vector3(0f, 0.07f, -0.7f));
     }
 
@@ -59,6 +68,9 @@ internal static class GunModels
         kit.Part("Coil", root, LowPolyMeshes.Torus(10, 5, 0.25f), glow, new Vector3(0f, 0.05f, -0.4f), new Vector3(0.12f, 0.12f, 0.12f), new Vector3(90f, 0f, 0f));
         kit.Part("Coil", root, LowPolyMeshes.Torus(10, 5, 0.25f), glow, new Vector3(0f, 0.05f, -0.48f), new Vector3(0.1f, 0.1f, 0.1f), new Vector3(90f, 0f, 0f));
         kit.Part("Emitter", root, LowPolyMeshes.Cylinder(6), glow, new Vector3(0f, 0.05f, -0.56f), new Vector3(0.04f, 0.08f, 0.04f), new Vector3(90f, 0f, 0f));
+        // The power cell at the back is what a reload swaps.
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, 0.04f, 0.11f));
+        kit.Part("Cell", magazine, LowPolyMeshes.Cylinder(8), glow, Vector3.Zero, new Vector3(0.05f, 0.08f, 0.05f), new Vector3(90f, 0f, 0f));
         return Finish(root, kit, new Vector3(0f, 0.05f, -0.62f));
     }
 
