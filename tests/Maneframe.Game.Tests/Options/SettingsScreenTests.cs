@@ -174,4 +174,15 @@ public class SettingsScreenTests
         Assert.Equal(new System.Numerics.Vector2(20, -10), rt.Input.LookDelta);
         Assert.Equal(new System.Numerics.Vector2(10, 5), rt.Input.PointerDelta);
     }
+
+    /// <summary>An unmarked settings file is the game's only if it holds the game's keys alone: every option the game writes must be one of them.</summary>
+    [Fact]
+    public void Every_option_key_the_game_writes_is_known_as_its_own()
+    {
+        var keys = typeof(PlayerOptions).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name.EndsWith("Key", StringComparison.Ordinal))
+            .Select(f => (string)f.GetValue(null)!).ToList();
+        Assert.NotEmpty(keys);
+        Assert.All(keys, k => Assert.True(Maneframe.Game.GameFlow.SettingsKeys.IsKnown(k), k));
+    }
 }
