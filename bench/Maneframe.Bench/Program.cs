@@ -103,4 +103,18 @@ if (args.Length > 0 && args[0] == "sound")
     Maneframe.Bench.Audio.SoundFigures.Print(seconds, only, wav, args.Contains("all"));
     return;
 }
+// "bots [levels=1-7] [seeds=1-8] [difficulty=easy,normal,hard] [still]" plays every level with the
+// test bots and prints the time to win per difficulty ("still" adds a lion standing still holding fire).
+if (args.Length > 0 && args[0] == "bots")
+{
+    static int[] Range(string? text, int from, int to)
+    {
+        if (text is null) return Enumerable.Range(from, to - from + 1).ToArray();
+        return text.Split(',').SelectMany(part => part.Split('-') is [var a, var b] ? Enumerable.Range(int.Parse(a), int.Parse(b) - int.Parse(a) + 1) : [int.Parse(part)]).ToArray();
+    }
+    string? Arg(string name) => args.FirstOrDefault(a => a.StartsWith(name + "=", StringComparison.Ordinal))?[(name.Length + 1)..];
+    var difficulties = (Arg("difficulty") ?? "easy,normal,hard").Split(',').Select(d => Enum.Parse<Maneframe.Game.Options.Difficulty>(d, ignoreCase: true)).ToArray();
+    Maneframe.Bench.Bots.BotFigures.Print(Range(Arg("levels"), 1, 7), Range(Arg("seeds"), 1, 8), difficulties, args.Contains("still"));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(FrameFigures).Assembly).Run(args);

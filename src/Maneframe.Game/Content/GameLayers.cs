@@ -23,11 +23,16 @@ public static class GameLayers
     public const int Ragdoll = KitLayers.Ragdoll;
     /// <summary>Objects that only the interface uses.</summary>
     public const int UI = 7;
+    /// <summary>
+    /// Props' true outer shape where the one bodies walk into is simpler (a hut's round wall and its
+    /// roof's overhang): the camera keeps out of it and shots stop on it, but no body collides with it.
+    /// </summary>
+    public const int Hull = 8;
 
     private static readonly (int Layer, string Name)[] Names =
     [
         (Ground, "Ground"), (Player, "Player"), (Enemy, "Enemy"), (Projectile, "Projectile"),
-        (Trigger, "Trigger"), (Ragdoll, "Ragdoll"), (UI, "UI"),
+        (Trigger, "Trigger"), (Ragdoll, "Ragdoll"), (UI, "UI"), (Hull, "Hull"),
     ];
 
     /// <summary>Limbs collide with the world and loose bodies only: not with each other, the characters' capsules, shots or triggers.</summary>
@@ -38,10 +43,11 @@ public static class GameLayers
             layers.SetCollides(Ragdoll, other, false);
     }
 
-    /// <summary>Gives the world's layers the game's names.</summary>
+    /// <summary>Gives the world's layers the game's names, and takes <see cref="Hull"/> out of every body's way.</summary>
     public static void Name(Runtime runtime)
     {
         var layers = PhysicsWorld.Of(runtime).Layers;
         foreach (var (layer, name) in Names) layers.SetName(layer, name);
+        for (int other = 0; other < 32; other++) layers.SetCollides(Hull, other, false);
     }
 }

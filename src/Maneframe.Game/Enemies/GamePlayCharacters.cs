@@ -74,6 +74,15 @@ internal static class GamePlayCharacters
             c.ReactionDelay = stats.ReactionDelay;
             c.SpreadDegrees = stats.SpreadDegrees;
             c.ProjectileSpeed = stats.ShotSpeed;
+            c.ProjectileDamage = stats.ShotDamage;
+            c.CloseRange = stats.CloseRange;
+            c.CloseSpacing = stats.CloseSpacing;
+            c.CloseMiss = stats.CloseMiss;
+            c.MaxShooters = stats.MaxShooters;
+            c.FlinchTime = stats.FlinchTime;
+            c.TurnSeconds = stats.TurnSeconds;
+            c.TurnRest = stats.TurnRest;
+            c.ArmGap = stats.ArmGap;
             c.GunshotClip = GamePlaySounds.Rifle;
             c.GunshotVolume = 0.6f;
             c.BodyRemoveDelay = stats.BodyRemoveDelay;

@@ -66,7 +66,10 @@ internal static class GamePlayCameras
             c.Target = robot;
             c.Eye = eye.Transform;
             c.Ground = ground;
-            c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground);
+            c.Obstacles = LayerSet.Of(GameLayers.Default, GameLayers.Ground, GameLayers.Hull);
+            // Far enough right that the gun along the view shows past the shoulder.
+            c.aimRightOffset = 1.15f;
+            c.aimDistance = 3.2f;
             c.AimIgnores = LayerSet.Of(GameLayers.Player, GameLayers.Trigger, GameLayers.Projectile);
         });
         if (robot.Get<ShooterController>() is { } controller) controller.cameraTransform = eye.Transform;

@@ -38,6 +38,7 @@ public static class GamePlayScene
         // the scene becomes active and looks them up.
         var managers = new SceneObject("GamePlayManager");
         KitEffectSetup.Apply(managers.Runtime);
+        Options.PlayerOptions.ApplyDifficulty(managers.Runtime);
         managers.Add<Packages.ObjectPool.ObjectPool>();
         var spawner = managers.Add<AmbientAINPCSpawner>();
         var gp = managers.Add<GamePlayManager>();

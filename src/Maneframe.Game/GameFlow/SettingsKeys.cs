@@ -32,6 +32,8 @@ public static class SettingsKeys
         Options.PlayerOptions.MasterVolumeKey, Options.PlayerOptions.MusicVolumeKey, Options.PlayerOptions.EffectsVolumeKey,
         Options.PlayerOptions.BorderlessKey, Options.PlayerOptions.OnScreenControlsKey, Options.PlayerOptions.MouseSensitivityKey,
         Options.PlayerOptions.InvertYKey, Options.PlayerOptions.PadBindingsKey,
+        Options.PlayerOptions.UiScaleKey, Options.PlayerOptions.AimToggleKey, Options.PlayerOptions.RunToggleKey,
+        Options.PlayerOptions.ReduceFlashesKey, Options.PlayerOptions.CaptionsKey, Options.PlayerOptions.DifficultyKey,
         Engine.Ui.BindingsStore.DefaultSettingsKey, Engine.Rendering.RenderQualities.SettingsKey,
         "GraphicsQuality",
         Hud.ControlHints.SeenKey, Hud.ControlHints.OffKey,

@@ -10,6 +10,7 @@ using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Hero.Lion;
 using Maneframe.Game.Hero.Robot;
 using Maneframe.Packages.AnimalLocomotion;
+using Maneframe.Packages.CreatureAI;
 using Maneframe.Packages.Minimap;
 using Maneframe.Packages.Shooter;
 using Maneframe.Packages.WeaponLauncher;
@@ -61,6 +62,12 @@ internal static class GamePlayHero
             b.Center = new Vector3(0f, 0.85f, 0f);
             b.StepHeight = 0.45f;
         });
+        // The head and the hindquarters stick out of the round body: creatures keep clear of them too.
+        root.Add<BodyReach>(r =>
+        {
+            r.Front = LionStats.HeadReach;
+            r.Back = LionStats.TailReach;
+        });
         var controller = root.Add<CharacterControllerScript>(c => c.speed = LionStats.WalkSpeed);
         var launchers = root.Add<LauncherController>();
         Launchers(root.Find(LionBones.Body)!, rig.gun, launchers, rig.muzzles);
@@ -75,6 +82,7 @@ internal static class GamePlayHero
         {
             a.LifeSource = controller;
             a.AttackWindow = LionStats.StrikeWindow;
+            a.AttackInterval = LionStats.StrikeInterval;
         });
         root.Add<AudioSource>(s =>
         {
@@ -129,6 +137,8 @@ internal static class GamePlayHero
         LionLaunchers.TwinGun.ApplyTo(l);
         l.Muzzle = muzzle;
         l.FireClip = GamePlaySounds.MountedGun;
+        // The pair fire and reload together, so their two readouts read the same in the one slot.
+        l.HudLabel = "guns";
         l.ShowHud = false;
     });
 

@@ -36,6 +36,7 @@ public sealed class OptionsScreen : Component, IFrameHook
 
     public UiText? master, music, effects, sensitivity, windowMode, controlsMode, invertY, quality, uiScale, prompt;
     public UiText? aimMode, runMode, flashes, captions, hints;
+    public UiText? difficulty;
     public UiText[] keyLabels = [];
     public UiText[] padLabels = [];
     public UiButton[] keyButtons = [];
@@ -110,6 +111,13 @@ public sealed class OptionsScreen : Component, IFrameHook
     }
 
     /// <summary>Low, medium, high, low...: shadows change at once, the edges at the next start.</summary>
+    /// <summary>Easy, normal, hard, easy...: the enemies fight by it from their next shot.</summary>
+    public void CycleDifficulty()
+    {
+        PlayerOptions.SetDifficulty(Runtime, (Difficulty)(((int)PlayerOptions.Difficulty(Runtime) + 1) % 3));
+        Refresh();
+    }
+
     public void CycleQuality()
     {
         var next = (Engine.Rendering.RenderQuality)(((int)PlayerOptions.Quality(Runtime) + 1) % 3);
@@ -247,6 +255,12 @@ public sealed class OptionsScreen : Component, IFrameHook
             _ => "Mouse-only play",
         });
         Set(invertY, PlayerOptions.InvertY(Runtime) ? "Inverted" : "Normal");
+        Set(difficulty, PlayerOptions.Difficulty(Runtime) switch
+        {
+            Options.Difficulty.Easy => "Easy",
+            Options.Difficulty.Hard => "Hard",
+            _ => "Normal",
+        });
         Set(quality, PlayerOptions.Quality(Runtime) switch
         {
             Engine.Rendering.RenderQuality.Low => "Low",

@@ -32,6 +32,7 @@ public static class PlayerOptions
     public const string RunToggleKey = "RunToggle";
     public const string ReduceFlashesKey = "ReduceFlashes";
     public const string CaptionsKey = "Captions";
+    public const string DifficultyKey = "Difficulty";
 
     public const int MinSensitivity = 20, MaxSensitivity = 300;
     public const int MinUiScale = 75, MaxUiScale = 200;
@@ -74,6 +75,40 @@ public static class PlayerOptions
     public static bool QualityNeedsRestart(Runtime rt)
         => WindowControl.Of(rt).Multisampled is { } now && now != RenderQualities.Multisamples(Quality(rt));
 
+    /// <summary>The stored difficulty ("easy", "normal" or "hard"); normal when absent or unknown.</summary>
+    public static Difficulty Difficulty(Runtime rt)
+        => rt.Settings.Has(DifficultyKey) ? rt.Settings.GetString(DifficultyKey) switch
+        {
+            "easy" => Options.Difficulty.Easy,
+            "hard" => Options.Difficulty.Hard,
+            _ => Options.Difficulty.Normal,
+        } : Options.Difficulty.Normal;
+
+    /// <summary>Stores the difficulty and puts it into effect at once.</summary>
+    public static void SetDifficulty(Runtime rt, Difficulty difficulty)
+    {
+        rt.Settings.SetString(DifficultyKey, DifficultyName(difficulty));
+        ApplyDifficulty(rt);
+        rt.Settings.Save();
+    }
+
+    /// <summary>The stored difficulty onto the enemies: how hard their shots hit, how well they aim and how fast they react.</summary>
+    public static void ApplyDifficulty(Runtime rt)
+    {
+        var scale = Enemies.Creatures.Skill(Difficulty(rt));
+        var skill = Packages.CreatureAI.CreatureSkill.Of(rt);
+        skill.DamageScale = scale.Damage;
+        skill.SpreadScale = scale.Spread;
+        skill.ReactionScale = scale.Reaction;
+    }
+
+    public static string DifficultyName(Difficulty difficulty) => difficulty switch
+    {
+        Options.Difficulty.Easy => "easy",
+        Options.Difficulty.Hard => "hard",
+        _ => "normal",
+    };
+
     public static OnScreenControlsMode OnScreenControls(Runtime rt)
         => rt.Settings.GetInt(OnScreenControlsKey) is var v && Enum.IsDefined((OnScreenControlsMode)v) ? (OnScreenControlsMode)v : OnScreenControlsMode.Auto;
 
@@ -88,6 +123,7 @@ public static class PlayerOptions
         ApplyLook(rt);
         ApplyUiScale(rt);
         ApplyFlashes(rt);
+        ApplyDifficulty(rt);
         LoadBindings(rt);
     }
 

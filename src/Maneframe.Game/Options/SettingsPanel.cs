@@ -50,6 +50,11 @@ public static class SettingsPanel
         screen.quality = Toggle("Quality", "Drawing quality", screen.CycleQuality, out _);
         screen.uiScale = Stepper("UiScale", "Interface size", screen.UiScaleDown, screen.UiScaleUp);
 
+        // Both columns are full: the difficulty sits in the title row, right of the title.
+        Caption(card, "DifficultyCaption", "Difficulty", new Vector2(760, 30));
+        screen.difficulty = FrontEndUi.Button(card, "DifficultyButton", "-", UiAnchor.TopLeft, new Vector2(900, 30), new Vector2(220, RowHeight), FrontEndUi.Blue, 22, screen.CycleDifficulty)
+            .SceneObject.Find("Label")!.Get<UiText>()!;
+
         UiBuilder.Label(card, "ControlsTitle", "Controls", 26, Palette.Gold, UiAnchor.TopLeft, new Vector2(640, 100), new Vector2(480, 34));
         UiBuilder.Label(card, "KeyHeading", "Key", 18, Palette.Cream, UiAnchor.TopLeft, new Vector2(800, 134), new Vector2(160, 24));
         UiBuilder.Label(card, "PadHeading", "Gamepad", 18, Palette.Cream, UiAnchor.TopLeft, new Vector2(968, 134), new Vector2(160, 24));

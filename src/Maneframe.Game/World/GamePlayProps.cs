@@ -2,7 +2,9 @@ using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Physics;
 using Maneframe.Engine.Rendering;
+using Maneframe.Game.Content;
 using Maneframe.Game.Content.Levels;
+using Maneframe.Game.Content.Models;
 using Maneframe.Game.Hero.Robot;
 
 namespace Maneframe.Game.World;
@@ -61,6 +63,7 @@ internal static class GamePlayProps
                     b.Size = new Vector3(3.7f, 2.4f, 3.7f);
                     b.Center = new Vector3(0f, 1.2f, 0f);
                 });
+                HutHull(prop);
                 break;
             case PropKind.Tree:
                 // Only the trunk stops anyone; the crown is high enough to pass under.
@@ -146,6 +149,31 @@ internal static class GamePlayProps
                 Place(parent, line.Kind, new Vector3(at.X, terrain.HeightAt(at.X, at.Y), at.Y), yaw, 1f, i * 31 + k);
             }
         }
+    }
+
+    /// <summary>
+    /// The hut's round wall and its cone roof out to the eaves as colliders on the
+    /// <see cref="GameLayers.Hull"/> layer: walkers keep to the simpler box, the camera stays out of the thatch.
+    /// </summary>
+    private static void HutHull(SceneObject hut)
+    {
+        var wall = new SceneObject("WallHull", hut) { Layer = GameLayers.Hull };
+        wall.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
+        wall.Transform.LocalScale = new Vector3(4f, 2.2f, 4f);
+        wall.Add<CollisionMesh>(m =>
+        {
+            m.Mesh = LowPolyMeshes.Cylinder(10);
+            m.Convex = true;
+        });
+        var roof = new SceneObject("RoofHull", hut) { Layer = GameLayers.Hull };
+        roof.Transform.LocalPosition = new Vector3(0f, 3.25f, 0f);
+        roof.Transform.LocalRotation = Angles.FromEuler(0f, 18f, 0f);
+        roof.Transform.LocalScale = new Vector3(5.2f, 2.3f, 5.2f);
+        roof.Add<CollisionMesh>(m =>
+        {
+            m.Mesh = LowPolyMeshes.Cone(10);
+            m.Convex = true;
+        });
     }
 
     /// <summary>The box round everything <paramref name="prop"/> draws, in its own space (its scale divided out).</summary>

@@ -14,18 +14,24 @@ namespace Maneframe.Packages.AnimalLocomotion;
 public sealed class AnimalController : Component, IFrameHook, IAnimalDamageReceiver
 {
     private readonly List<AnimalAttackTrigger> _triggers = new();
+    // What this attack has struck already: one strike a target an attack, however often it slips out and back in.
+    private readonly List<SceneObject> _struck = new();
     private Animator? _animator;
     private float _ownMaxLife = 100f;
     private float _ownLife = 100f;
     private bool _ownLifeSet;
     private bool _ownDead;
     private float _attackLeft;
+    private double _lastAttackAt = double.NegativeInfinity;
 
     /// <summary>Set to true to start the primary attack; the controller clears it when the attack starts.</summary>
     public bool PrimaryAttackInput { get; set; }
 
     /// <summary>Seconds the attack triggers stay armed after an attack starts.</summary>
     public float AttackWindow { get; set; } = 0.6f;
+
+    /// <summary>Shortest time from one attack's start to the next, seconds: a press sooner is let go (0: none).</summary>
+    public float AttackInterval { get; set; }
 
     /// <summary>Where the life is kept; without one, the controller keeps its own. When unset it is
     /// taken from another component of the same object that keeps a life, once the object is first active.</summary>
@@ -93,7 +99,7 @@ public sealed class AnimalController : Component, IFrameHook, IAnimalDamageRecei
         if (PrimaryAttackInput)
         {
             PrimaryAttackInput = false;
-            if (!IsDead) StartAttack();
+            if (!IsDead && Clock.GameTime - _lastAttackAt >= AttackInterval - 1e-4) StartAttack();
         }
         if (_attackLeft > 0f)
         {
@@ -135,6 +141,8 @@ public sealed class AnimalController : Component, IFrameHook, IAnimalDamageRecei
     private void StartAttack()
     {
         _attackLeft = MathF.Max(AttackWindow, 1e-4f);
+        _lastAttackAt = Clock.GameTime;
+        _struck.Clear();
         SetBool(AttackParameter, true);
         // Re-arming lets a target that stayed inside since the last attack be struck again.
         foreach (var t in _triggers) t.Arm();
@@ -160,6 +168,9 @@ public sealed class AnimalController : Component, IFrameHook, IAnimalDamageRecei
     {
         var struck = other.SceneObject;
         if (ReferenceEquals(struck, SceneObject) || struck.IsDescendantOf(SceneObject)) return;
+        var target = other.OwnerCharacter?.SceneObject ?? other.OwnerBody?.SceneObject ?? struck;
+        if (_struck.Contains(target)) return;
+        _struck.Add(target);
         var point = other.NearestBoundsPoint(own.Transform.Position);
 
         for (var o = struck; o is not null; o = o.Parent)

@@ -84,7 +84,7 @@ public sealed partial class Creature
     {
         if (State == CreatureState.Attack) SetBool(AimParameter, false);
         State = CreatureState.Chase;
-        GoTo(destination, ChaseSpeed, ChaseStoppingDistance);
+        GoTo(destination, ChaseSpeed, MathF.Max(ChaseStoppingDistance, PersonalSpace(Target)));
     }
 
     private void EnterAttack()
@@ -180,9 +180,12 @@ public sealed partial class Creature
         if (Target is null) return;
         var aim = AimPointOf(Target);
         float left = TurnToward(aim - Transform.Position, dt);
-        if (!_visible || left > AimTolerance || Clock.GameTime < _nextShotAt) return;
+        double now = Clock.GameTime;
+        if (!_visible || left > AimTolerance || now < _nextShotAt || !TakeTurn(now)) return;
         Fire(aim);
-        _nextShotAt = Clock.GameTime + MathF.Max(FireInterval, 0f);
+        float d = FlatDistance(Transform.Position, Target.Transform.Position);
+        float close = CloseRange > 0f ? Math.Clamp(1f - d / CloseRange, 0f, 1f) : 0f;
+        _nextShotAt = now + MathF.Max(FireInterval, 0f) * (1f + MathF.Max(CloseSpacing, 0f) * close);
     }
 
     private void Fire(Vector3 aim)
@@ -191,7 +194,10 @@ public sealed partial class Creature
         var from = Muzzle.Position;
         var dir = aim - from;
         if (dir.LengthSquared() < 1e-6f) return;
-        float spread = MathF.Max(SpreadDegrees, 0f);
+        var skill = CreatureSkill.Of(Runtime);
+        // Up close a fixed angle would never miss: the stray is at least CloseMiss at the target.
+        float spread = MathF.Max(SpreadDegrees, CloseMiss > 0f ? MathF.Atan(CloseMiss / dir.Length()) * Angles.RadToDeg : 0f);
+        spread = MathF.Max(spread * skill.SpreadScale, 0f);
         var error = Angles.FromEuler(Runtime.Random.Range(-spread, spread), Runtime.Random.Range(-spread, spread), 0f);
         var rotation = Angles.LookRotation(dir, Vector3.UnitY) * error;
         var shot = ShotPool.Of(Runtime).Take(ProjectileTemplate, from, rotation);
@@ -199,7 +205,7 @@ public sealed partial class Creature
         {
             p.Shooter = SceneObject;
             p.AtPlayer = Target.Tag == CreatureTags.Player;
-            p.Damage = ProjectileDamage;
+            p.Damage = ProjectileDamage * skill.DamageScale;
             p.Speed = ProjectileSpeed;
         }
         ShotsFired++;

@@ -54,7 +54,7 @@ public sealed partial class Creature
         if (best is not null)
         {
             // A new target gets a moment before the first shot, so the hero can answer first.
-            if (!ReferenceEquals(best, Target)) Delay(ReactionDelay);
+            if (!ReferenceEquals(best, Target)) Delay(ReactionDelay * CreatureSkill.Of(Runtime).ReactionScale);
             Target = best;
             _visible = true;
             _lastSeenPoint = bestPoint;
@@ -70,7 +70,7 @@ public sealed partial class Creature
             var near = NearestInRange(bodies);
             if (near is not null)
             {
-                if (!ReferenceEquals(near, Target)) Delay(ReactionDelay);
+                if (!ReferenceEquals(near, Target)) Delay(ReactionDelay * CreatureSkill.Of(Runtime).ReactionScale);
                 Target = near;
                 _lastSeenPoint = AimPointOf(near);
                 _lastSeenTime = now;
@@ -98,6 +98,7 @@ public sealed partial class Creature
     {
         Target = null;
         _visible = false;
+        EndTurn();
     }
 
     private bool InView(Vector3 eye, Vector3 point)

@@ -67,6 +67,12 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
     /// <summary>Downward acceleration of its body, units per second squared.</summary>
     public float Gravity = 20f;
 
+    /// <summary>Gap it keeps between its body and a hero body's (arm's length), scene units: closer, it steps back out.</summary>
+    public float ArmGap = 0.5f;
+
+    /// <summary>How fast it steps back out of a hero body's way, units per second.</summary>
+    public float GiveWaySpeed = 8f;
+
     // ---------- fighting ----------
 
     /// <summary>Within this distance of a target it sees it stops and shoots.</summary>
@@ -80,6 +86,28 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
 
     /// <summary>Largest random error of a shot, degrees, up/down and left/right.</summary>
     public float SpreadDegrees = 2.5f;
+
+    /// <summary>Closer to its target than this its shots come further apart, scene units.</summary>
+    public float CloseRange = 6f;
+
+    /// <summary>How much further apart its shots come at contact range: the interval grows to (1 + this) times <see cref="FireInterval"/>.</summary>
+    public float CloseSpacing = 0f;
+
+    /// <summary>However close the target, a shot strays up to this far from the aim point, scene units (a hero on top of it spoils its aim).</summary>
+    public float CloseMiss = 0f;
+
+    /// <summary>A hit that does not kill it puts its next shot off by at least this long, seconds.</summary>
+    public float FlinchTime = 0f;
+
+    /// <summary>At most this many creatures shoot at one target at a time, each for a turn of
+    /// <see cref="TurnSeconds"/>, then resting <see cref="TurnRest"/>; 0 lets all of them shoot.</summary>
+    public int MaxShooters = 0;
+
+    /// <summary>Seconds of one turn at shooting.</summary>
+    public float TurnSeconds = 4f;
+
+    /// <summary>Seconds after a turn before it takes another.</summary>
+    public float TurnRest = 2f;
 
     /// <summary>It shoots only once it faces its target within this angle, degrees.</summary>
     public float AimTolerance = 12f;
@@ -205,6 +233,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
         _switchedOff = new List<Collider>();
         _hits = new List<RayHit>();
         ShotsFired = 0;
+        _turnUntil = _restUntil = double.NegativeInfinity;
     }
 
     public void Frame()
@@ -233,6 +262,11 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
         float dt = Clock.Delta;
         if (dt <= 0f) return;
         if (!IsDead && _mover is not null && _mover.LastMoveFrame != Clock.FrameCount) _mover.Settle(dt);
+        if (!IsDead)
+        {
+            Slide(dt);
+            KeepPersonalSpace(dt);
+        }
         var p = Transform.Position;
         var moved = new Vector2(p.X - _lastPosition.X, p.Z - _lastPosition.Z);
         _lastPosition = p;
@@ -254,6 +288,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
             return;
         }
         SetTrigger(HitParameter);
+        Delay(FlinchTime);
         if (attacker != AttackerKind.Creature && Target is null)
         {
             _alerted = true;
@@ -277,6 +312,7 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
         LoseTarget();
         _alerted = false;
         _nextShotAt = 0;
+        EndTurn();
         _mover?.ResetFall();
         SetBool(DeadParameter, false);
         EnterIdle();

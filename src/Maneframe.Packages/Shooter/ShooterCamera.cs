@@ -24,7 +24,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
 
     public float pivotHeight = 1.75f;
     public float distance = 4.3f;
-    public float rightOffset = 0.65f;
+    public float rightOffset = 0.8f;
     public float aimDistance = 2.9f;
     public float aimRightOffset = 1.0f;
     public float fieldOfView = 58f;
@@ -44,6 +44,15 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     /// <summary>Radius kept free around the eye.</summary>
     public float collisionRadius = 0.28f;
 
+    /// <summary>
+    /// Room the line of sight keeps from the target's middle (its body's half-width and a margin), so the
+    /// body never covers the crosshair; a shoulder offset below it is kept as it is.
+    /// </summary>
+    public float bodyClearance = 0.62f;
+
+    /// <summary>How quickly the view moves from one shoulder to the other (shoulder offsets per second).</summary>
+    public float shoulderSwapRate = 4f;
+
     /// <summary>Least height of the eye above <see cref="Ground"/>.</summary>
     public float groundClearance = 0.35f;
 
@@ -62,6 +71,9 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     /// <summary>Degrees of heading (0 along -Z, positive turning left) and of pitch (positive looks down).</summary>
     public float yaw, pitch = 12f;
 
+    /// <summary>How quickly the view settles back from shots' kicks toward where the player aims (1 / seconds).</summary>
+    public float recoilRecovery = 6f;
+
     private PhysicsWorld? _physics;
     private Camera? _camera;
     private ShooterController? _controller;
@@ -70,10 +82,15 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     private bool _targetWasActive;
     private float _aimBlend;
     private float _pulledIn = float.MaxValue;
-    private Vector3 _kick;
+    private float _shoulder = float.NaN;
+    // The part of yaw and pitch that shots put there and that is still to settle back.
+    private Vector2 _recoil;
 
     /// <summary>Where the eye looks, unit length.</summary>
     public Vector3 LookDirection => Direction(yaw, pitch);
+
+    /// <summary>Degrees of heading (X) and pitch (Y) the shots' kicks still hold the view off the player's aim.</summary>
+    public Vector2 RecoilOffset => _recoil;
 
     /// <summary>True while the robot aims (the camera is over its shoulder).</summary>
     public bool IsAiming => _controller?.isAiming ?? false;
@@ -88,14 +105,32 @@ public sealed class ShooterCamera : Component, ILateFrameHook
     public void Snap()
     {
         _placed = false;
-        _kick = Vector3.Zero;
+        _recoil = Vector2.Zero;
     }
 
-    /// <summary>A shot's kick: <paramref name="horizontal"/> degrees to the side, <paramref name="vertical"/> upward.</summary>
+    /// <summary>
+    /// A shot's kick: <paramref name="horizontal"/> degrees to the side, <paramref name="vertical"/> upward.
+    /// The view settles back at <see cref="recoilRecovery"/>, so a burst climbs a little and then returns
+    /// to where the player aims (looking round meanwhile moves that aim, not the kick).
+    /// </summary>
     public void AddRecoil(float horizontal, float vertical)
     {
         yaw -= horizontal;
+        float before = pitch;
         pitch = Math.Clamp(pitch - vertical, minPitch, maxPitch);
+        _recoil += new Vector2(-horizontal, pitch - before);
+    }
+
+    private void SettleRecoil(float dt)
+    {
+        if (_recoil == Vector2.Zero) return;
+        var back = _recoil * (1f - MathF.Exp(-recoilRecovery * dt));
+        // Near enough: let go, so a still view is exactly still.
+        if (_recoil.LengthSquared() < 1e-4f) back = _recoil;
+        yaw = Angles.Wrap(yaw - back.X);
+        // What the pitch limits stop is dropped, not kept for later.
+        pitch = Math.Clamp(pitch - back.Y, minPitch, maxPitch);
+        _recoil -= back;
     }
 
     void ILateFrameHook.LateFrame()
@@ -119,13 +154,17 @@ public sealed class ShooterCamera : Component, ILateFrameHook
             pitch = 12f;
             _aimBlend = IsAiming ? 1f : 0f;
             _pulledIn = float.MaxValue;
+            _recoil = Vector2.Zero;
+            _shoulder = float.NaN;
             _placed = true;
         }
         else if (dt > 0f)
         {
             ReadLook(dt);
-            _pivot = Vector3.Lerp(_pivot, head, 1f - MathF.Exp(-followRate * dt));
-            // Never let the pivot trail into the ground or a wall the robot stands against.
+            SettleRecoil(dt);
+            // Across the ground the pivot stays on the target, so its body never drifts into the line of
+            // sight; up and down it follows smoothly (steps, jumps, landings).
+            _pivot = new Vector3(head.X, _pivot.Y + (head.Y - _pivot.Y) * (1f - MathF.Exp(-followRate * dt)), head.Z);
             _pivot.Y = MathF.Max(_pivot.Y, head.Y - 0.5f);
             _aimBlend += ((IsAiming ? 1f : 0f) - _aimBlend) * (1f - MathF.Exp(-aimBlendRate * dt));
         }
@@ -134,7 +173,7 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         var right = Vector3.Normalize(new Vector3(-look.Z, 0f, look.X) is var r && r.LengthSquared() > 1e-8f ? r : Vector3.UnitX);
         float back = Lerp(distance, aimDistance, _aimBlend);
         float side = Lerp(rightOffset, aimRightOffset, _aimBlend);
-        var at = Place(_pivot, right * side, -look * back, dt);
+        var at = Place(_pivot, right, side, -look * back, dt);
         eye.Position = at;
         eye.FaceTowards(at + look);
         if (_camera is not null) _camera.FieldOfView = Lerp(fieldOfView, aimFieldOfView, _aimBlend);
@@ -181,23 +220,60 @@ public sealed class ShooterCamera : Component, ILateFrameHook
         pitch = Math.Clamp(pitch + dy, minPitch, maxPitch);
     }
 
-    /// <summary>From the pivot out to the shoulder, then back to the eye, stopping short of obstacles and above the ground.</summary>
-    private Vector3 Place(Vector3 pivot, Vector3 toShoulder, Vector3 toEye, float dt)
+    /// <summary>
+    /// From the pivot out to the shoulder, then back to the eye, stopping short of obstacles and above the ground.
+    /// A wall at the right shoulder that would bring the line of sight into the body moves the view over the left one.
+    /// </summary>
+    private Vector3 Place(Vector3 pivot, Vector3 right, float side, Vector3 toEye, float dt)
     {
-        var shoulder = Reach(pivot, toShoulder);
-        float wanted = toEye.Length();
+        float wanted = side * ShoulderSide(pivot, right, side);
+        if (dt <= 0f || float.IsNaN(_shoulder)) _shoulder = wanted;
+        else _shoulder += Math.Clamp(wanted - _shoulder, -shoulderSwapRate * side * dt, shoulderSwapRate * side * dt);
+        var shoulder = Reach(pivot, right * _shoulder);
+        float wantedBack = toEye.Length();
         var eye = Reach(shoulder, toEye);
         float got = Vector3.Distance(shoulder, eye);
         // In at once when something comes between, out again smoothly once it is gone.
         if (got < _pulledIn || dt <= 0f) _pulledIn = got;
         else _pulledIn += (got - _pulledIn) * (1f - MathF.Exp(-6f * dt));
-        if (wanted > 1e-4f) eye = shoulder + toEye / wanted * MathF.Min(_pulledIn, got);
+        if (wantedBack > 1e-4f) eye = shoulder + toEye / wantedBack * MathF.Min(_pulledIn, got);
+        // Pulled in close, the eye comes in toward the body too (no nearer than the clearance), so the
+        // target stays in sight at the edge of the view instead of slipping out beside the camera.
+        float kept = wantedBack > 1e-4f ? MathF.Min(_pulledIn, got) / wantedBack : 1f;
+        float wide = MathF.Abs(_shoulder);
+        if (kept < 1f && wide > bodyClearance)
+        {
+            float narrow = MathF.CopySign(bodyClearance + (wide - bodyClearance) * kept, _shoulder);
+            shoulder = Reach(pivot, right * narrow);
+            var near = Reach(shoulder, toEye);
+            eye = shoulder + toEye / wantedBack * MathF.Min(MathF.Min(_pulledIn, got), Vector3.Distance(shoulder, near));
+        }
         if (Ground is not null)
         {
             float floor = Ground.HeightAt(eye.X, eye.Z) + groundClearance;
             if (eye.Y < floor) eye.Y = floor;
         }
         return eye;
+    }
+
+    /// <summary>+1 for the right shoulder, -1 for the left: the right unless it lacks the room the left has.</summary>
+    private float ShoulderSide(Vector3 pivot, Vector3 right, float side)
+    {
+        float need = MathF.Min(bodyClearance, side);
+        float current = _shoulder < 0f ? -1f : 1f;
+        float roomRight = Room(pivot, right, side);
+        // Back to the right as soon as it has the room again (with a little to spare, so it does not flicker).
+        if (roomRight >= need + (current < 0f ? 0.1f : 0f)) return 1f;
+        float roomLeft = Room(pivot, -right, side);
+        if (current < 0f) return roomLeft >= roomRight ? -1f : 1f;
+        return roomLeft > roomRight + 0.1f ? -1f : 1f;
+    }
+
+    private float Room(Vector3 from, Vector3 dir, float length)
+    {
+        if (_physics is null || Obstacles.Bits == 0) return length;
+        if (!_physics.CastSphere(from, collisionRadius, dir, out var hit, length + collisionRadius, Obstacles, QueryTriggers.Ignore)) return length;
+        return Math.Clamp(hit.Distance - 0.05f, 0f, length);
     }
 
     private Vector3 Reach(Vector3 from, Vector3 offset)

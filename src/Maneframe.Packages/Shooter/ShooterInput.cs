@@ -16,6 +16,12 @@ public sealed class ShooterInput : Component, IFrameHook
     public ShooterController? controller;
     public ShooterCamera? tpCamera;
 
+    /// <summary>When set, shots wait until it has the gun up on the aim point (a press meanwhile is kept for <see cref="pressKept"/> seconds).</summary>
+    public ShooterAim? aim;
+
+    /// <summary>Seconds a press of a single-shot gun waits for the gun to come up.</summary>
+    public float pressKept = 0.35f;
+
     /// <summary>Whether a gun is held; unset: whether the shooter manager has one.</summary>
     public Func<bool>? hasWeapon;
 
@@ -23,6 +29,7 @@ public sealed class ShooterInput : Component, IFrameHook
     public Vector3 aimPoint;
 
     private bool _screenFire, _screenFireDown, _screenReload;
+    private float _pressLeft;
 
     public bool HasWeapon => hasWeapon?.Invoke() ?? shooterManager?.rWeapon is not null;
 
@@ -36,6 +43,7 @@ public sealed class ShooterInput : Component, IFrameHook
     protected override void Deactivated()
     {
         _screenFire = _screenFireDown = _screenReload = false;
+        _pressLeft = 0f;
     }
 
     /// <summary>The on-screen fire control: true when pressed, false when released.</summary>
@@ -72,8 +80,13 @@ public sealed class ShooterInput : Component, IFrameHook
         if (held) controller?.HoldAim();
         bool aiming = controller is null || controller.isAiming || held;
         gun.SetActiveAim(aiming);
-        bool wants = gun.automaticWeapon ? held : down;
+        if (down) _pressLeft = pressKept;
+        else if (_pressLeft > 0f) _pressLeft -= Clock.Delta;
+        bool wants = gun.automaticWeapon ? held : _pressLeft > 0f;
         if (!wants || !aiming || controller is { isRolling: true } || melee is { isAttacking: true } || shooterManager.isReloading) return;
+        // The gun comes up first, so the shot and its flash leave from the muzzle where it is drawn.
+        if (aim is { Raised: false }) return;
+        _pressLeft = 0f;
         if (tpCamera is not null) tpCamera.AimPoint(out aimPoint, out _);
         else aimPoint = (gun.muzzle ?? gun.Transform).Position + (gun.muzzle ?? gun.Transform).Forward * 100f;
         shooterManager.Shoot(aimPoint);

@@ -91,6 +91,12 @@ public sealed class vShooterManager : Component, IFrameHook
         weapon.onDestroy += _weaponGone;
         shotTimer = 0f;
         isReloading = false;
+        // The gun is taken up in the hands (where the animator has an equip motion).
+        if (_animator is not null && _animator.HasParameter("Equip"))
+        {
+            if (_animator.HasParameter("EquipID")) _animator.SetInt("EquipID", weapon.equipID);
+            _animator.SetTrigger("Equip");
+        }
     }
 
     /// <summary>Lets go of the held gun.</summary>

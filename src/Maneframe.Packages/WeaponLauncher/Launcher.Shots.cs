@@ -15,6 +15,9 @@ public sealed partial class Launcher
     /// <summary>Creature damage of a bullet.</summary>
     public float Damage = 25f;
 
+    /// <summary>Largest random stray of a shot from its aim, degrees, up/down and left/right.</summary>
+    public float Spread;
+
     /// <summary>Impulse a bullet gives a rigid body, newton-seconds.</summary>
     public float BulletPush = 3f;
 
@@ -69,12 +72,17 @@ public sealed partial class Launcher
         return best;
     }
 
-    // Takes the way toward a candidate when it is in range and nearer the muzzle's line than the best so far.
+    // Takes the way toward a candidate when it is in range and nearer the muzzle's heading than the
+    // best so far. The cone is measured across the ground: the mount tilts freely, so something
+    // high up straight ahead (a helicopter) is aimed at as readily as something on the ground.
     private void Consider(Vector3 to, Vector3 forward, ref float bestCos, ref Vector3 best)
     {
         float d = to.Length();
         if (d < 1e-3f || d > AutoAimRange) return;
-        float cos = Vector3.Dot(to / d, forward);
+        var flatTo = new Vector2(to.X, to.Z);
+        var flatForward = new Vector2(forward.X, forward.Z);
+        if (flatTo.LengthSquared() < 1e-8f || flatForward.LengthSquared() < 1e-8f) return;
+        float cos = Vector2.Dot(Vector2.Normalize(flatTo), Vector2.Normalize(flatForward));
         if (cos < bestCos) return;
         bestCos = cos;
         best = to / d;
@@ -83,6 +91,11 @@ public sealed partial class Launcher
     private void Shoot()
     {
         var dir = AimDirection();
+        if (Spread > 0f)
+        {
+            var error = Angles.FromEuler(Runtime.Random.Range(-Spread, Spread), Runtime.Random.Range(-Spread, Spread), 0f);
+            dir = Vector3.Normalize(Vector3.Transform(-Vector3.UnitZ, Angles.LookRotation(dir, Vector3.UnitY) * error));
+        }
         LastAim = dir;
         if (Projectile == LauncherProjectile.Missile) LaunchMissile(dir);
         else FireBullet(dir);

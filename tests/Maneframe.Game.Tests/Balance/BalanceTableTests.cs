@@ -41,9 +41,10 @@ public sealed class BalanceTableTests
         { "rocket speed", RobotGuns.Rocket.Velocity, 55 },
         { "lion missile blast damage", LionLaunchers.Missiles.BlastDamage, 75 },
         { "lion twin gun damage", LionLaunchers.TwinGun.Damage, 12 },
-        { "soldier health", Creatures.Soldier.Health, 60 },
-        { "kidnapper health", Creatures.Kidnapper.Health, 60 },
-        { "gunner health", Creatures.Gunner.Health, 100 },
+        { "soldier health", Creatures.Soldier.Health, 280 },
+        { "kidnapper health", Creatures.Kidnapper.Health, 280 },
+        { "gunner health", Creatures.Gunner.Health, 440 },
+        { "enemy shot damage to the hero at normal", Creatures.Soldier.ShotDamage * Creatures.Skill(Maneframe.Game.Options.Difficulty.Normal).Damage, 30 },
     };
 
     [Theory]

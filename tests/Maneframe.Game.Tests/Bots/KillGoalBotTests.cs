@@ -25,7 +25,8 @@ public sealed class KillGoalBotTests(ITestOutputHelper output)
         var goal = gp.levels[index];
         var dialog = run.Game.levelCompleteDialog!;
 
-        Assert.True(run.StepUntil(() => dialog.ActiveInTree, 4800), $"{gp.levelKills}/{goal.levelKills} kills after {run.Runtime.Clock.GameTime:0} s; lion at {gp.lion!.Transform.Position}");
+        // A level is meant to take from 40 s to three minutes.
+        Assert.True(run.StepUntil(() => dialog.ActiveInTree, 60 * 180), $"{gp.levelKills}/{goal.levelKills} kills after {run.Runtime.Clock.GameTime:0} s; lion at {gp.lion!.Transform.Position}");
         Assert.True(gp.levelKills >= goal.levelKills);
         var captives = goal.level!.GetAllInTree<Prisoners>(includeInactive: true);
         Assert.All(captives, p => Assert.True(p.canRun));

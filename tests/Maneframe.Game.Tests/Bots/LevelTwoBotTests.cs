@@ -19,7 +19,8 @@ public sealed class LevelTwoBotTests(ITestOutputHelper output)
         var goal = gp.levels[1];
         var gun = gp.lion!.Get<Maneframe.Game.Hero.Lion.LionAttackScript>()!.lionGun!;
 
-        Assert.True(run.StepUntil(() => gp.levelKills >= goal.levelKills, 2400), $"{gp.levelKills} kills after {run.Frames} frames");
+        // The camp is meant to take the best part of a minute or more (at most three), not seconds.
+        Assert.True(run.StepUntil(() => gp.levelKills >= goal.levelKills, 60 * 180), $"{gp.levelKills} kills after {run.Frames} frames");
         long killsAt = run.Frames;
         // Bites landed both ways: the jaw's contact and the strike trigger.
         Assert.True(run.Runtime.Log.Contains("Damage") && run.Runtime.Log.Contains("Attacking"));

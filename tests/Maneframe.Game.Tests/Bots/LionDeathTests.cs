@@ -27,7 +27,8 @@ public sealed class LionDeathTests
             var camp = gp.levels[1].level!.Transform.Position;
             lion.Transform.Position = camp + new Vector3(0f, 0.2f, 0f);
         }
-        Assert.True(run.StepUntil(() => run.Game.isGameover, 3000), "the lion did not die");
+        // Only two soldiers shoot at once and they miss more up close: standing among them takes a while to kill.
+        Assert.True(run.StepUntil(() => run.Game.isGameover, 60 * 150), "the lion did not die");
     }
 
     private static UiButton Button(GamePlayRun run, string name) => run.Find(name).Get<UiButton>()!;

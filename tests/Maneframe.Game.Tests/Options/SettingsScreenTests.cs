@@ -59,6 +59,25 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void The_difficulty_cycles_is_stored_by_name_and_reaches_the_enemies_at_once()
+    {
+        // An unreadable value plays as normal.
+        var rt = OpenSettings(before: r => r.Settings.SetString(PlayerOptions.DifficultyKey, "brutal"));
+        using var scope = rt.Enter();
+        Assert.Equal("Normal", Text(rt, "DifficultyButton"));
+        var skill = Packages.CreatureAI.CreatureSkill.Of(rt);
+        foreach (var (label, stored, damage) in new[] { ("Hard", "hard", 1.25f), ("Easy", "easy", 0.6f), ("Normal", "normal", 1f) })
+        {
+            Click(rt, "DifficultyButton");
+            Assert.Equal(label, Text(rt, "DifficultyButton"));
+            Assert.Equal(stored, rt.Settings.GetString(PlayerOptions.DifficultyKey));
+            Assert.Equal(damage, skill.DamageScale);
+        }
+        Assert.Equal((1f, 1f, 1f), (skill.DamageScale, skill.SpreadScale, skill.ReactionScale));
+        Assert.True(Maneframe.Game.GameFlow.SettingsKeys.IsKnown(PlayerOptions.DifficultyKey));
+    }
+
+    [Fact]
     public void The_drawing_quality_cycles_is_stored_for_the_window_and_says_what_it_does()
     {
         // As a window on a software driver leaves it: medium chosen, not stored, no multisampling.
@@ -154,5 +173,16 @@ public class SettingsScreenTests
         input.MoveTo(rt, 110, 105);
         Assert.Equal(new System.Numerics.Vector2(20, -10), rt.Input.LookDelta);
         Assert.Equal(new System.Numerics.Vector2(10, 5), rt.Input.PointerDelta);
+    }
+
+    /// <summary>An unmarked settings file is the game's only if it holds the game's keys alone: every option the game writes must be one of them.</summary>
+    [Fact]
+    public void Every_option_key_the_game_writes_is_known_as_its_own()
+    {
+        var keys = typeof(PlayerOptions).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name.EndsWith("Key", StringComparison.Ordinal))
+            .Select(f => (string)f.GetValue(null)!).ToList();
+        Assert.NotEmpty(keys);
+        Assert.All(keys, k => Assert.True(Maneframe.Game.GameFlow.SettingsKeys.IsKnown(k), k));
     }
 }

@@ -19,8 +19,11 @@ namespace Maneframe.Game.Content.Models;
 /// <item><c>Dead</c> (bool): falls on its back and stays while set; clearing it stands the character up again.</item>
 /// <item><c>GetUpFront</c>, <c>GetUpBack</c> (triggers): rise from lying face down or face up (the ragdoll hands back).</item>
 /// <item><c>Melee</c> (trigger): one swing of the left hand (the blade it holds, or a bare-handed blow).</item>
+/// <item><c>Reload</c> (trigger), <c>ReloadID</c> (int): the gun is tipped, the left hand pulls the magazine,
+/// stows it at the belt, brings a fresh one and slaps it home (<see cref="ReloadSeconds"/>); the legs keep walking.</item>
+/// <item><c>Equip</c> (trigger), <c>EquipID</c> (int): the gun comes up from the hip into the hands (<see cref="EquipSeconds"/>).</item>
 /// </list>
-/// States: Idle, Walk, Run, Aim, AimWalk, Shoot, Hit, Death, GetUpFront, GetUpBack, Swing. The hands hold the gun (the
+/// States: Idle, Walk, Run, Aim, AimWalk, Shoot, Hit, Death, GetUpFront, GetUpBack, Swing, Reload, Equip. The hands hold the gun (the
 /// <see cref="HumanoidBones.Weapon"/> bone) wherever the pose puts it.
 /// </summary>
 public static class HumanoidGraph
@@ -33,6 +36,32 @@ public static class HumanoidGraph
     public const string GetUpFront = "GetUpFront";
     public const string GetUpBack = "GetUpBack";
     public const string Melee = "Melee";
+    public const string Reload = "Reload";
+    public const string ReloadID = "ReloadID";
+    public const string Equip = "Equip";
+    public const string EquipID = "EquipID";
+
+    /// <summary>Seconds of a reload and of taking up a gun.</summary>
+    public const float ReloadSeconds = 1.1f, EquipSeconds = 0.45f;
+
+    /// <summary>
+    /// Fractions of the reload: the magazine slides out into the left hand over [<see cref="MagazineOut"/>,
+    /// <see cref="MagazineInHand"/>], rides in the hand to the belt and back, and slides home over
+    /// [<see cref="MagazineBack"/>, <see cref="MagazineHome"/>].
+    /// </summary>
+    public const float MagazineOut = 0.18f, MagazineInHand = 0.32f, MagazineBack = 0.7f, MagazineHome = 0.82f;
+
+    /// <summary>The <c>ReloadID</c>s: where the left hand reloads a gun.</summary>
+    public const int ReloadUnderBarrel = 0, ReloadGrip = 1, ReloadBack = 2, ReloadFront = 3;
+
+    /// <summary>Where the magazine sits in the gun's own space for a <c>ReloadID</c> (the hand goes there).</summary>
+    public static Vector3 MagazineWell(int reloadId) => reloadId switch
+    {
+        ReloadGrip => new Vector3(0f, -0.12f, 0.03f),
+        ReloadBack => new Vector3(0f, 0.04f, 0.12f),
+        ReloadFront => new Vector3(0f, 0.1f, -0.6f),
+        _ => new Vector3(0f, -0.1f, -0.15f),
+    };
 
     /// <summary>Seconds of each get-up and of a swing.</summary>
     public const float GetUpSeconds = 1.7f, SwingSeconds = 0.5f;
@@ -58,6 +87,10 @@ public static class HumanoidGraph
         g.AddTrigger(GetUpFront);
         g.AddTrigger(GetUpBack);
         g.AddTrigger(Melee);
+        g.AddTrigger(Reload);
+        g.AddInt(ReloadID);
+        g.AddTrigger(Equip);
+        g.AddInt(EquipID);
         var poses = new ArmedPoses(g, weapon);
 
         var idle = g.AddState("Idle", 4f, loop: true, poses.Idle);
@@ -71,6 +104,8 @@ public static class HumanoidGraph
         var upFront = g.AddState(GetUpFront, GetUpSeconds, loop: false, poses.GetUpFront);
         var upBack = g.AddState(GetUpBack, GetUpSeconds, loop: false, poses.GetUpBack);
         var swing = g.AddState("Swing", SwingSeconds, loop: false, poses.Swing);
+        var reload = g.AddState(Reload, ReloadSeconds, loop: false, poses.Reload);
+        var equip = g.AddState(Equip, EquipSeconds, loop: false, poses.Equip);
 
         g.TransitionFromAnyState(death).WhenTrue(Dead).LastingSeconds(0.15f);
         g.TransitionFromAnyState(hit).OnTrigger(Hit).WhenFalse(Dead).AllowSelf().LastingSeconds(0.05f);
@@ -80,6 +115,8 @@ public static class HumanoidGraph
         g.TransitionFromAnyState(upFront).OnTrigger(GetUpFront).WhenFalse(Dead).LastingSeconds(0f);
         g.TransitionFromAnyState(upBack).OnTrigger(GetUpBack).WhenFalse(Dead).LastingSeconds(0f);
         g.TransitionFromAnyState(swing).OnTrigger(Melee).WhenFalse(Dead).AllowSelf().LastingSeconds(0.05f);
+        g.TransitionFromAnyState(reload).OnTrigger(Reload).WhenFalse(Dead).LastingSeconds(0.12f);
+        g.TransitionFromAnyState(equip).OnTrigger(Equip).WhenFalse(Dead).AllowSelf().LastingSeconds(0.05f);
 
         idle.TransitionTo(aim).WhenTrue(Aim).LastingSeconds(0.2f);
         idle.TransitionTo(walk).WhenGreater(Speed, WalkAbove).LastingSeconds(0.2f);
@@ -93,7 +130,7 @@ public static class HumanoidGraph
         aim.TransitionTo(aimWalk).WhenGreater(Speed, WalkAbove).LastingSeconds(0.2f);
         aimWalk.TransitionTo(walk).WhenFalse(Aim).LastingSeconds(0.25f);
         aimWalk.TransitionTo(aim).WhenLess(Speed, WalkAbove - 0.05f).LastingSeconds(0.2f);
-        foreach (var oneShot in (GraphState[])[shoot, hit, swing, upFront, upBack])
+        foreach (var oneShot in (GraphState[])[shoot, hit, swing, upFront, upBack, reload, equip])
         {
             oneShot.TransitionTo(aimWalk).AtExitTime(1f).WhenTrue(Aim).WhenGreater(Speed, WalkAbove).LastingSeconds(0.1f);
             oneShot.TransitionTo(aim).AtExitTime(1f).WhenTrue(Aim).LastingSeconds(0.1f);
@@ -112,8 +149,8 @@ public static class HumanoidGraph
         private readonly M _m;
         private readonly BoneId _weapon;
         private readonly bool _pistol;
-        private readonly Carry _ready, _aim, _port;
-        private readonly Vector3 _support;
+        private readonly Carry _ready, _aim, _port, _reload, _low;
+        private readonly Vector3 _support, _magazine, _pouch;
 
         public ArmedPoses(AnimationGraph g, HumanoidWeapon weapon)
         {
@@ -125,15 +162,23 @@ public static class HumanoidGraph
                 _ready = new Carry(new Vector3(0.14f, 0.16f, -0.28f), new Vector3(-45f, 8f, 0f));
                 _aim = new Carry(new Vector3(0.05f, 0.52f, -0.5f), new Vector3(0f, 4f, 0f));
                 _port = new Carry(new Vector3(0.18f, 0.34f, -0.2f), new Vector3(55f, 0f, 0f));
+                _reload = new Carry(new Vector3(0.08f, 0.3f, -0.3f), new Vector3(25f, 10f, -30f));
+                _low = new Carry(new Vector3(0.26f, 0.02f, -0.02f), new Vector3(-80f, 0f, 0f));
                 _support = WeaponModels.PistolSupport;
+                _magazine = new Vector3(0f, -0.12f, 0.03f);
             }
             else
             {
                 _ready = new Carry(new Vector3(0.15f, 0.26f, -0.24f), new Vector3(-28f, 28f, 0f));
                 _aim = new Carry(new Vector3(0.1f, 0.5f, -0.27f), new Vector3(0f, 4f, 0f));
                 _port = new Carry(new Vector3(0.1f, 0.36f, -0.22f), new Vector3(30f, 45f, -25f));
+                _reload = new Carry(new Vector3(0.12f, 0.3f, -0.26f), new Vector3(-12f, 22f, -38f));
+                _low = new Carry(new Vector3(0.28f, 0.05f, 0.02f), new Vector3(-70f, 10f, 0f));
                 _support = WeaponModels.RifleSupport;
+                _magazine = new Vector3(0f, -0.1f, -0.15f);
             }
+            // The belt pouch at the left hip, in spine space.
+            _pouch = new Vector3(-0.2f, -0.02f, -0.1f);
         }
 
         /// <summary>Places the gun and puts both hands on it.</summary>
@@ -269,6 +314,66 @@ public static class HumanoidGraph
             pose.SetRotation(_weapon, Angles.FromEuler(_ready.Euler + new Vector3(-20f, 0f, 0f)));
             HumanoidSkeleton.ReachArm(pose, _m.UpperArmRight, _m.LowerArmRight, left: false, grip, new Vector3(0.8f, -0.4f, 0.5f));
             pose.SetRotation(_m.HandRight, Quaternion.Identity);
+        }
+
+        /// <summary>
+        /// A reload: the gun tips toward the body, the left hand takes the magazine out, stows it at the
+        /// belt, brings a fresh one up and seats it, and the gun comes back to the ready carry. The legs
+        /// keep walking when the character moves.
+        /// </summary>
+        public void Reload(Pose pose, float p)
+        {
+            Legs(pose, p * ReloadSeconds);
+            float tip = SmoothStep(0f, 0.14f, p) * (1f - SmoothStep(0.86f, 1f, p));
+            var grip = Vector3.Lerp(_ready.Grip, _reload.Grip, tip);
+            var turn = Quaternion.Slerp(Angles.FromEuler(_ready.Euler), Angles.FromEuler(_reload.Euler), tip);
+            // The seat slap: a little jolt of the gun as the magazine goes home.
+            float slap = Window(p, MagazineHome - 0.03f, MagazineHome, MagazineHome + 0.02f, MagazineHome + 0.08f);
+            grip += new Vector3(0f, 0.025f * slap, 0f);
+            pose.SetPosition(_weapon, grip);
+            pose.SetRotation(_weapon, turn);
+            var support = grip + Vector3.Transform(_support, turn);
+            var well = grip + Vector3.Transform(_pistol ? _magazine : MagazineWell(pose.Animator.GetInt(ReloadID)), turn);
+            var below = well + new Vector3(0f, -0.12f, 0f);
+            Vector3 hand;
+            if (p < MagazineOut) hand = Vector3.Lerp(support, well, SmoothStep(0.06f, MagazineOut, p));
+            else if (p < MagazineInHand) hand = Vector3.Lerp(well, below, SmoothStep(MagazineOut, MagazineInHand, p));
+            else if (p < 0.5f) hand = Vector3.Lerp(below, _pouch, SmoothStep(MagazineInHand, 0.5f, p));
+            else if (p < MagazineBack) hand = Vector3.Lerp(_pouch, below, SmoothStep(0.52f, MagazineBack, p));
+            else if (p < MagazineHome) hand = Vector3.Lerp(below, well, SmoothStep(MagazineBack, MagazineHome, p));
+            else hand = Vector3.Lerp(well, support, SmoothStep(MagazineHome + 0.04f, 1f, p));
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmRight, _m.LowerArmRight, left: false, grip, new Vector3(0.8f, -0.4f, 0.5f));
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmLeft, _m.LowerArmLeft, left: true, hand, new Vector3(-0.8f, -0.6f, 0.2f));
+            pose.SetRotation(_m.HandRight, Quaternion.Identity);
+            pose.SetRotation(_m.HandLeft, Quaternion.Identity);
+            // The head follows the hands down to the gun.
+            pose.SetRotation(_m.Head, X(14f * tip) * Y(-8f * tip));
+        }
+
+        /// <summary>Taking up a gun: it comes from the right hip up into both hands and settles in the ready carry.</summary>
+        public void Equip(Pose pose, float p)
+        {
+            Legs(pose, p * EquipSeconds);
+            float up = SmoothStep(0f, 0.8f, p);
+            var grip = Vector3.Lerp(_low.Grip, _ready.Grip, up);
+            var turn = Quaternion.Slerp(Angles.FromEuler(_low.Euler), Angles.FromEuler(_ready.Euler), up);
+            pose.SetPosition(_weapon, grip);
+            pose.SetRotation(_weapon, turn);
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmRight, _m.LowerArmRight, left: false, grip, new Vector3(0.8f, -0.4f, 0.5f));
+            // The left hand meets the gun half way up.
+            var support = grip + Vector3.Transform(_support, turn);
+            var rest = new Vector3(-0.3f, -0.05f, -0.05f);
+            HumanoidSkeleton.ReachArm(pose, _m.UpperArmLeft, _m.LowerArmLeft, left: true, Vector3.Lerp(rest, support, SmoothStep(0.2f, 0.7f, p)), new Vector3(-0.8f, -0.6f, 0.2f));
+            pose.SetRotation(_m.HandRight, Quaternion.Identity);
+            pose.SetRotation(_m.HandLeft, Quaternion.Identity);
+        }
+
+        /// <summary>The legs of a one-shot of the arms: standing, or short steps while the character moves (<paramref name="seconds"/> into it).</summary>
+        private void Legs(Pose pose, float seconds)
+        {
+            float speed = pose.Animator.GetFloat(Speed);
+            if (speed > WalkAbove) _m.Stride(pose, seconds / 1.3f, 18f, 36f, 0.02f, 4f, 2f);
+            else _m.Stand(pose, 0.25f, look: 0f);
         }
 
         private static Quaternion X(float degrees) => M.X(degrees);

@@ -23,6 +23,10 @@ public sealed record LauncherStats
     public bool AutoAim { get; init; }
     /// <summary>Half-angle of the cone the launcher aims itself within, degrees.</summary>
     public float AutoAimAngle { get; init; } = 20f;
+    /// <summary>Farthest creature the launcher aims itself at, scene units.</summary>
+    public float AutoAimRange { get; init; } = 60f;
+    /// <summary>Largest random stray of a shot, degrees.</summary>
+    public float Spread { get; init; }
     public float Volume { get; init; } = 1f;
 
     /// <summary>Writes these numbers into <paramref name="launcher"/>, its clip full.</summary>
@@ -42,6 +46,8 @@ public sealed record LauncherStats
         launcher.BlastDamage = BlastDamage;
         launcher.AutoAim = AutoAim;
         launcher.AutoAimAngle = AutoAimAngle;
+        launcher.AutoAimRange = AutoAimRange;
+        launcher.Spread = Spread;
         launcher.Volume = Volume;
     }
 }

@@ -83,6 +83,7 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
                 if (point.Own.SceneObject.Name != BiteObjectName) continue;
                 Log.Info("Damage");
                 creature?.Damage(LionStats.BiteDamage, AttackerKind.Other);
+                ThrowBack(creature);
             }
         }
         if (other.Tag == GameTags.MineField && currentDistance <= MineContactReach) MineBlast(other);
@@ -92,7 +93,19 @@ public sealed class LionAttackScript : Component, IFrameHook, ILateFrameHook, IC
     {
         if (other.SceneObject.Tag != GameTags.Enemy) return;
         Log.Info("Attacking");
-        other.SceneObject.GetInAncestors<Creature>()?.Damage(LionStats.BiteDamage, AttackerKind.Other);
+        var creature = other.SceneObject.GetInAncestors<Creature>();
+        creature?.Damage(LionStats.BiteDamage, AttackerKind.Other);
+        ThrowBack(creature);
+    }
+
+    // A bite throws its victim back a step: the lion has to close in again for the next.
+    private void ThrowBack(Creature? creature)
+    {
+        if (creature is null) return;
+        var away = (creature.Transform.Position - Transform.Position) with { Y = 0f };
+        if (away.LengthSquared() < 1e-6f) away = Transform.Forward with { Y = 0f };
+        if (away.LengthSquared() < 1e-6f) return;
+        creature.Shove(System.Numerics.Vector3.Normalize(away) * LionStats.BiteThrowSpeed);
     }
 
     public void Frame()

@@ -12,6 +12,15 @@ public static class LionStats
     /// <summary>How long the animal controller keeps its strike triggers armed, seconds.</summary>
     public const float StrikeWindow = 0.6f;
 
+    /// <summary>Shortest time between two strikes of the animal controller, seconds: pressing faster does not bite faster.</summary>
+    public const float StrikeInterval = 0.8f;
+
+    /// <summary>How far the head and the hindquarters reach beyond the round body, from the centre: creatures keep their distance from them.</summary>
+    public const float HeadReach = 0.9f, TailReach = 0.5f;
+
+    /// <summary>How fast a bite throws its victim back, units per second (it slides about a twelfth of that).</summary>
+    public const float BiteThrowSpeed = 16f;
+
     /// <summary>What a mine's blast takes from the lion.</summary>
     public const float MineDamage = 100f;
 

@@ -31,6 +31,8 @@ internal static class GamePlayRobot
         var manager = robot.Add<vShooterManager>(m =>
         {
             m.tpCamera = camera;
+            // As long as the robot's reload motion.
+            m.reloadTime = HumanoidGraph.ReloadSeconds;
             m.damageLayer = LayerSet.Everything.Without(GameLayers.Player).Without(GameLayers.Trigger).Without(GameLayers.Projectile);
             m.ignoreTags = [GameTags.Player];
         });
@@ -40,11 +42,19 @@ internal static class GamePlayRobot
             m.swingClip = GamePlaySounds.Footsteps[0];
             m.hitClip = GamePlaySounds.Hit;
         });
+        var aim = robot.Add<ShooterAim>(a =>
+        {
+            a.spine = robot.FindDescendant(HumanoidBones.Spine)?.Transform;
+            a.tpCamera = camera;
+            a.shooterManager = manager;
+            a.melee = melee;
+        });
         var input = robot.Add<ShooterInput>(i =>
         {
             i.tpCamera = camera;
             i.shooterManager = manager;
             i.melee = melee;
+            i.aim = aim;
         });
         robot.Add<vGenericAction>();
         var hand = robot.FindDescendant(HumanoidBones.HandLeft) ?? robot;
@@ -61,6 +71,8 @@ internal static class GamePlayRobot
         _ = ammo;
 
         var guns = new[] { Pistol(holder), Rifle(holder), Shotgun(holder), LaserGun(holder), Rocket(holder) };
+        var leftHand = robot.FindDescendant(HumanoidBones.HandLeft)?.Transform;
+        foreach (var gun in guns) Magazine(gun, leftHand, manager.reloadTime);
         var items = robot.Add<vItemManager>(m => m.items = [.. guns.Select((g, i) => new vItem
         {
             id = i,
@@ -88,6 +100,24 @@ internal static class GamePlayRobot
             w.index = 0;
         });
         return new Guns(guns, holder, equipPoint);
+    }
+
+    /// <summary>The gun's magazine leaves it and comes back in the left hand while it reloads, in step with the robot's reload motion.</summary>
+    private static void Magazine(SceneObject gun, Transform? hand, float seconds)
+    {
+        if (gun.FindDescendant(GunModels.MagazineName) is not { } part) return;
+        gun.Add<ShooterMagazine>(m =>
+        {
+            m.part = part.Transform;
+            m.hand = hand;
+            // The middle of the palm, a little below the wrist.
+            m.handPoint = new Vector3(0f, -0.08f, 0f);
+            m.duration = seconds;
+            m.outAt = HumanoidGraph.MagazineOut;
+            m.inHandAt = HumanoidGraph.MagazineInHand;
+            m.backAt = HumanoidGraph.MagazineBack;
+            m.homeAt = HumanoidGraph.MagazineHome;
+        });
     }
 
     /// <summary>The hand point guns go on: the model's weapon bone, its own rifle put away.</summary>
@@ -143,7 +173,7 @@ internal static class GamePlayRobot
         return name;
     }
 
-    private static vShooterWeapon Configure(SceneObject gun, Transform muzzle, AudioClip fire, GunStats stats, Action<vShooterWeapon> set)
+    private static vShooterWeapon Configure(SceneObject gun, Transform muzzle, AudioClip fire, GunStats stats, int reloadId, Action<vShooterWeapon> set)
     {
         gun.SelfActive = false;
         var source = gun.Add<AudioSource>(s =>
@@ -162,6 +192,7 @@ internal static class GamePlayRobot
             w.emptyClip = GamePlaySounds.Empty;
             w.emittShurykenParticle = [flash];
             stats.ApplyTo(w);
+            w.reloadID = reloadId;
             set(w);
         });
     }
@@ -170,7 +201,7 @@ internal static class GamePlayRobot
     {
         var (gun, muzzle) = GunModels.Pistol(RobotGuns.Pistol.Name);
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Pistol, RobotGuns.Pistol, w =>
+        Configure(gun, muzzle, GamePlaySounds.Pistol, RobotGuns.Pistol, HumanoidGraph.ReloadGrip, w =>
         {
             w.projectile = Bullet("PistolRound", new Color(1f, 0.9f, 0.5f), 0.6f, 0.035f);
         });
@@ -181,7 +212,7 @@ internal static class GamePlayRobot
     {
         var (gun, muzzle) = GunModels.Rifle(RobotGuns.AssaultRifle.Name);
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Rifle, RobotGuns.AssaultRifle, w =>
+        Configure(gun, muzzle, GamePlaySounds.Rifle, RobotGuns.AssaultRifle, HumanoidGraph.ReloadUnderBarrel, w =>
         {
             w.projectile = Bullet("RifleRound", new Color(1f, 0.8f, 0.35f), 0.9f, 0.04f, Surfaces());
         });
@@ -192,7 +223,7 @@ internal static class GamePlayRobot
     {
         var (gun, muzzle) = GunModels.Shotgun(RobotGuns.Shotgun.Name);
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Shotgun, RobotGuns.Shotgun, w =>
+        Configure(gun, muzzle, GamePlaySounds.Shotgun, RobotGuns.Shotgun, HumanoidGraph.ReloadUnderBarrel, w =>
         {
             w.projectile = Bullet("Pellet", new Color(1f, 0.75f, 0.3f), 0.45f, 0.03f);
         });
@@ -214,7 +245,7 @@ internal static class GamePlayRobot
         var spark = ParticlePresets.ImpactSparks.AddTo(sparks);
         spark.PlayOnActivate = false;
         spark.DestroyWhenFinished = false;
-        Configure(gun, muzzle, GamePlaySounds.Laser, RobotGuns.LaserGun, w =>
+        Configure(gun, muzzle, GamePlaySounds.Laser, RobotGuns.LaserGun, HumanoidGraph.ReloadBack, w =>
         {
             w.emittLegacyParticle = [spark];
             w.projectile = Bullet("LaserBolt", new Color(0.3f, 0.95f, 1f), 1.4f, 0.05f);
@@ -249,10 +280,11 @@ internal static class GamePlayRobot
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.25f);
         ParticlePresets.MissileTrail.AddTo(trail);
         rocket.Add<ProjectileBlast>(b => b.Blast = GamePlayBlasts.RocketBlast());
-        Configure(gun, muzzle, GamePlaySounds.Missile, RobotGuns.Rocket, w =>
+        Configure(gun, muzzle, GamePlaySounds.Missile, RobotGuns.Rocket, HumanoidGraph.ReloadFront, w =>
         {
             w.projectileToHide = loaded;
-            w.projectileToHideDelay = 0.5f;
+            // Shown when the robot's hand puts the fresh rocket in the tube.
+            w.projectileToHideDelay = HumanoidGraph.ReloadSeconds * HumanoidGraph.MagazineHome;
             w.projectile = rocket;
         });
         return gun;

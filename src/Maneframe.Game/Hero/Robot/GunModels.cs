@@ -8,10 +8,13 @@ namespace Maneframe.Game.Hero.Robot;
 
 /// <summary>
 /// The robot's guns as low-poly models: the grip at the origin, the barrel along -Z, a "Muzzle"
-/// empty at the barrel's end. Each builder returns the gun's root and its muzzle.
+/// empty at the barrel's end, and a "Magazine" pivot (<see cref="MagazineName"/>) holding the parts that
+/// leave the gun in a reload. Each builder returns the gun's root and its muzzle.
 /// </summary>
 internal static class GunModels
 {
+    public const string MagazineName = "Magazine";
+
     private static Material Dark => SharedMaterials.For(new Color(0.14f, 0.15f, 0.17f), SurfaceGrain.Metal);
     private static Material Steel => SharedMaterials.For(new Color(0.42f, 0.44f, 0.48f), SurfaceGrain.Metal);
     private static Material Olive => SharedMaterials.For(new Color(0.34f, 0.38f, 0.22f), SurfaceGrain.Smooth);
@@ -51,7 +54,8 @@ internal static class GunModels
         Grip(kit, root, Dark, new Vector3(0f, -0.035f, 0.015f), 0.13f, 12f);
         for (int s = -1; s <= 1; s += 2)
             kit.Part("GripPanel", root, Plate(0.006f, 0.09f, 0.04f, 0.002f), Wood, new Vector3(0.024f * s, -0.04f, 0.017f), Vector3.One, new Vector3(-12f, 0f, 0f));
-        kit.Part("Magazine Base", root, Plate(0.05f, 0.012f, 0.06f, 0.003f), Dark, new Vector3(0f, -0.1f, 0.03f), Vector3.One, new Vector3(-12f, 0f, 0f));
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, -0.1f, 0.035f), new Vector3(-12f, 0f, 0f));
+        kit.Part("MagazineBase", magazine, Plate(0.05f, 0.014f, 0.064f, 0.003f), Steel, Vector3.Zero, Vector3.One);
         return Finish(root, kit, new Vector3(0f, 0.06f, -0.22f));
     }
 
@@ -71,9 +75,10 @@ internal static class GunModels
         kit.Part("ScopeLens", root, LowPolyMeshes.Cylinder(8), Glow, new Vector3(0f, 0.135f, -0.172f), new Vector3(0.035f, 0.006f, 0.035f), new Vector3(90f, 0f, 0f));
         for (int s = -1; s <= 1; s += 2)
             kit.Part("ScopeMount", root, LowPolyMeshes.Box, Dark, new Vector3(0f, 0.113f, -0.09f + 0.05f * s), new Vector3(0.025f, 0.02f, 0.018f));
-        // The magazine curves forward in two steps.
-        kit.Part("Magazine", root, Plate(0.04f, 0.11f, 0.075f, 0.008f), Olive, new Vector3(0f, -0.035f, -0.15f), Vector3.One, new Vector3(10f, 0f, 0f));
-        kit.Part("Magazine", root, Plate(0.04f, 0.09f, 0.075f, 0.008f), Olive, new Vector3(0f, -0.125f, -0.175f), Vector3.One, new Vector3(24f, 0f, 0f));
+        // The magazine curves forward in two steps, on the pivot a reload takes out.
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, -0.08f, -0.14f), new Vector3(12f, 0f, 0f));
+        kit.Part("Magazine", magazine, Plate(0.04f, 0.11f, 0.075f, 0.008f), Olive, new Vector3(0f, 0.04f, -0.004f), Vector3.One, new Vector3(-2f, 0f, 0f));
+        kit.Part("Magazine", magazine, Plate(0.04f, 0.09f, 0.075f, 0.008f), Olive, new Vector3(0f, -0.052f, -0.012f), Vector3.One, new Vector3(12f, 0f, 0f));
         TriggerGuard(kit, root, new Vector3(0f, -0.005f, -0.05f), 0.06f);
         Grip(kit, root, Dark, new Vector3(0f, -0.045f, 0.02f), 0.12f, 16f);
         kit.Part("StockTube", root, LowPolyMeshes.Cylinder(6), Dark, new Vector3(0f, 0.06f, 0.17f), new Vector3(0.03f, 0.12f, 0.03f), new Vector3(90f, 0f, 0f));
@@ -96,6 +101,9 @@ internal static class GunModels
         kit.Part("Pump", root, Plate(0.07f, 0.065f, 0.19f, 0.016f), Wood, new Vector3(0f, 0.022f, -0.38f), Vector3.One);
         for (int i = 0; i < 5; i++)
             kit.Part("Groove", root, LowPolyMeshes.Box, Dark, new Vector3(0f, 0.022f, -0.31f - i * 0.035f), new Vector3(0.072f, 0.05f, 0.008f));
+        // The shells are fed in under the receiver.
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, -0.01f, -0.12f));
+        kit.Part("Shell", magazine, LowPolyMeshes.Cylinder(6), Orange, Vector3.Zero, new Vector3(0.035f, 0.08f, 0.035f), new Vector3(90f, 0f, 0f));
         TriggerGuard(kit, root, new Vector3(0f, -0.005f, -0.04f), 0.06f);
         kit.Part("Wrist", root, Plate(0.05f, 0.08f, 0.12f, 0.014f), Wood, new Vector3(0f, 0.005f, 0.1f), Vector3.One, new Vector3(-18f, 0f, 0f));
         kit.Part("Stock", root, LowPolyMeshes.Frustum(1f, 0.45f, 0f, 0.1f), Wood, new Vector3(0f, -0.02f, 0.27f), new Vector3(0.058f, 0.26f, 0.15f), new Vector3(-90f, 0f, 0f));
@@ -112,8 +120,10 @@ internal static class GunModels
         kit.Part("FinLight", root, LowPolyMeshes.Box, Glow, new Vector3(0f, 0.118f, -0.07f), new Vector3(0.024f, 0.01f, 0.12f));
         for (int s = -1; s <= 1; s += 2)
             kit.Part("SideLight", root, LowPolyMeshes.Box, Glow, new Vector3(0.041f * s, 0.06f, -0.12f), new Vector3(0.004f, 0.02f, 0.16f));
-        kit.Part("Cell", root, LowPolyMeshes.Cylinder(8), Glow, new Vector3(0f, 0.04f, 0.11f), new Vector3(0.05f, 0.08f, 0.05f), new Vector3(90f, 0f, 0f));
-        kit.Part("CellCap", root, LowPolyMeshes.Cylinder(8), Dark, new Vector3(0f, 0.04f, 0.16f), new Vector3(0.06f, 0.02f, 0.06f), new Vector3(90f, 0f, 0f));
+        // The power cell at the back is what a reload swaps.
+        var magazine = ModelKit.Bone(MagazineName, root, new Vector3(0f, 0.04f, 0.11f));
+        kit.Part("Cell", magazine, LowPolyMeshes.Cylinder(8), Glow, Vector3.Zero, new Vector3(0.05f, 0.08f, 0.05f), new Vector3(90f, 0f, 0f));
+        kit.Part("CellCap", magazine, LowPolyMeshes.Cylinder(8), Dark, new Vector3(0f, 0f, 0.05f), new Vector3(0.06f, 0.02f, 0.06f), new Vector3(90f, 0f, 0f));
         Barrel(kit, root, Dark, new Vector3(0f, 0.05f, -0.24f), 0.34f, 0.04f);
         for (int i = 0; i < 3; i++)
             kit.Part("Coil", root, LowPolyMeshes.Torus(12, 5, 0.3f), Glow, new Vector3(0f, 0.05f, -0.3f - i * 0.08f), new Vector3(0.11f - i * 0.015f, 0.11f - i * 0.015f, 0.11f - i * 0.015f), new Vector3(90f, 0f, 0f));

@@ -129,13 +129,15 @@ internal sealed class GamePlayHeliFlight : Component, IFrameHook
         var from = Transform.Position + Transform.Forward * 3f;
         var dir = aim - from;
         if (dir.LengthSquared() < 1e-4f) return;
-        var error = Angles.FromEuler(Runtime.Random.Range(-SpreadDegrees, SpreadDegrees), Runtime.Random.Range(-SpreadDegrees, SpreadDegrees), 0f);
+        var skill = CreatureSkill.Of(Runtime);
+        float spread = SpreadDegrees * skill.SpreadScale;
+        var error = Angles.FromEuler(Runtime.Random.Range(-spread, spread), Runtime.Random.Range(-spread, spread), 0f);
         var shot = ShotPool.Of(Runtime).Take(Shot, from, Angles.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) * error);
         if (shot.Get<CreatureProjectile>() is { } p)
         {
             p.Shooter = SceneObject;
             p.AtPlayer = true;
-            p.Damage = ShotDamage;
+            p.Damage = ShotDamage * skill.DamageScale;
             p.Speed = 60f;
         }
     }

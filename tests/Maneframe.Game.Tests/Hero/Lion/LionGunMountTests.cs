@@ -28,12 +28,12 @@ public sealed class LionGunMountTests
         keys.Hold(Key.LeftControl);
         run.Step(180);
         Assert.All(launchers, l => Assert.Equal(0, l.ShotsFired));
-        Assert.DoesNotContain(RecordingPainter.Draw(run.Runtime).Painted, c => c.Kind == "text" && (c.Text.Contains("missiles") || c.Text.Contains("unlimited")));
+        Assert.DoesNotContain(RecordingPainter.Draw(run.Runtime).Painted, c => c.Kind == "text" && (c.Text.Contains("missiles") || c.Text.Contains("guns")));
 
         gun.Show();
         run.Step(60);
         Assert.True(launchers.Where((_, i) => missiles ? i == 0 : i > 0).All(l => l.ShotsFired > 0), "the mounted gun does not fire");
-        Assert.Contains(RecordingPainter.Draw(run.Runtime).Painted, c => c.Kind == "text" && c.Text.Contains(missiles ? "missiles" : "unlimited"));
+        Assert.Contains(RecordingPainter.Draw(run.Runtime).Painted, c => c.Kind == "text" && c.Text.Contains(missiles ? "missiles" : "guns"));
         keys.Release(Key.LeftControl);
     }
 }

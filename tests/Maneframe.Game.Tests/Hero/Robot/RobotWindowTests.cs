@@ -20,6 +20,9 @@ public sealed class RobotWindowTests(ITestOutputHelper output)
     [InlineData(RobotMoment.Rocket)]
     [InlineData(RobotMoment.BarrelChain)]
     [InlineData(RobotMoment.CrateBroken)]
+    [InlineData(RobotMoment.Reload)]
+    [InlineData(RobotMoment.Wall)]
+    [InlineData(RobotMoment.Roof)]
     public void The_robot_draws_its_fight_in_a_window(RobotMoment moment)
     {
         string path = ShotPath(moment);
@@ -29,7 +32,7 @@ public sealed class RobotWindowTests(ITestOutputHelper output)
         var rt = new Runtime(new RuntimeOptions { Seed = 1, Headless = false, AudioDevice = RaylibAudioDevice.Instance, SettingsPath = Path.Combine(dir, "settings.json") });
         HostActivity.Set(rt, new RecordingHost());
         GameContent.Register(rt);
-        rt.Settings.SetInt(SettingsKeys.LevelIndex, 2);
+        rt.Settings.SetInt(SettingsKeys.LevelIndex, moment == RobotMoment.Roof ? 4 : 2);
         var director = new RobotScreenshotDirector(moment);
         rt.AddInputSource(director);
         rt.Scenes.Load(SceneNames.GamePlay);

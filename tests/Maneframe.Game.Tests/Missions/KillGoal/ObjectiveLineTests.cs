@@ -9,12 +9,12 @@ public sealed class ObjectiveLineTests
 
     /// <summary>From the first frame the player has control, the line says what the level wants.</summary>
     [Theory]
-    [InlineData(2, "Bite the soldiers: 0 / 5")]
-    [InlineData(3, "Bite the kidnappers: 0 / 3")]
-    [InlineData(4, "Bite the kidnappers: 0 / 4")]
-    [InlineData(5, "Bite the kidnappers: 0 / 4")]
+    [InlineData(2, "Bite the soldiers: 0 / 7")]
+    [InlineData(3, "Bite the kidnappers: 0 / 7")]
+    [InlineData(4, "Bite the kidnappers: 0 / 8")]
+    [InlineData(5, "Bite the kidnappers: 0 / 7")]
     [InlineData(6, "Down the helicopter: ")]
-    [InlineData(7, "Bite the kidnappers: 0 / 5")]
+    [InlineData(7, "Bite the kidnappers: 0 / 8")]
     public void Every_level_says_its_goal_from_the_first_frame_of_control(int level, string line)
     {
         using var run = new GamePlayRun(levelIndex: level);
@@ -31,7 +31,7 @@ public sealed class ObjectiveLineTests
         run.Manager.KillCounter();
         run.Manager.TransfomFun();
         run.Step(1);
-        Assert.Equal("Shoot the soldiers: 1 / 5", Line(run));
+        Assert.Equal("Shoot the soldiers: 1 / 7", Line(run));
     }
 
     [Fact]
