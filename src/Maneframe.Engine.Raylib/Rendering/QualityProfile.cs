@@ -14,7 +14,8 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// <param name="MinCasterRadius">Casters smaller than this (bounding radius, scene units) cast nothing.</param>
 /// <param name="DetailRatio">Objects whose bounding radius is below this fraction of their distance
 /// (a few pixels across) are not drawn; 0 draws everything.</param>
-/// <param name="Sky">A scene's drawn sky: 0 flat colour, 1 gradient and sun, 2 with clouds too.</param>
+/// <param name="Sky">A scene's drawn sky: 0 flat colour, 1 the gradient and the sun's glow worked out
+/// per corner of a coarse grid (about the cost of a clear), 2 per pixel with the sun's disc and clouds.</param>
 internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps, bool GroundShadows,
     float MinCasterRadius, float DetailRatio, int Sky = 2)
 {
@@ -25,7 +26,7 @@ internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int S
         {
             // Every draw costs the processor on software GL: low draws fewer of them.
             RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f, Sky: 1),
-            RenderQuality.Medium => new(edges, false, 1024, 40f, 4, true, 0f, 0f),
+            RenderQuality.Medium => new(edges, false, 1024, 40f, 4, true, 0f, 0f, Sky: 1),
             _ => new(edges, true, 2048, 60f, 4, true, 0f, 0f),
         };
     }

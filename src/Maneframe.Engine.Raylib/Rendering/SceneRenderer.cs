@@ -205,10 +205,16 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
         FlushImmediate();
         var t = cam.Transform;
         float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Angles.DegToRad);
-        float clouds = Profile.Sky >= 2 ? Math.Clamp(world.CloudCover, 0f, 1f) : 0f;
+        var right = t.Right * tanY * width / height;
+        var up = t.Up * tanY;
+        if (Profile.Sky < 2)
+        {
+            _sky.DrawPlain(t.Forward, right, up, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor);
+            return;
+        }
         // The clouds drift slowly with the real clock, so a paused game's sky still lives.
         float drift = (float)(runtime.Clock.RealTime * 0.004);
-        _sky.Draw(t.Forward, t.Right * tanY * width / height, t.Up * tanY, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor, clouds, new Vector2(drift, drift * 0.4f));
+        _sky.Draw(t.Forward, right, up, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor, Math.Clamp(world.CloudCover, 0f, 1f), new Vector2(drift, drift * 0.4f));
     }
 
     private EdgeFilter? FilterOrNull()

@@ -66,16 +66,60 @@ internal sealed class SkyPass : IDisposable
         }
         """;
 
+    // The plain sky: the gradient and the sun's wide glow worked out at the corners of a coarse grid,
+    // each pixel only blending, so it costs about what clearing the screen does.
+    private const string PlainVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 horizon;
+        uniform vec3 zenith;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        out vec3 skyColor;
+        void main()
+        {
+            vec3 d = normalize(camForward + vertexPosition.x * camRight + vertexPosition.y * camUp);
+            float h = clamp(d.y, 0.0, 1.0);
+            float s = max(dot(d, sunDir), 0.0);
+            float s2 = s * s, s4 = s2 * s2;
+            skyColor = mix(horizon, zenith, h * (2.0 - h)) + sunColor * (s4 * s4 * 0.18 + s4 * s2 * 0.08);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    private const string PlainFragmentSource = """
+        #version 330
+        in vec3 skyColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(skyColor, 1.0); }
+        """;
+
+    private const int GridColumns = 8, GridRows = 16;
+
     private const int CloudSize = 128;
 
     private readonly RL.Shader _shader;
     private readonly int _forward, _right, _up, _horizon, _zenith, _sunDir, _sunColor, _cloudParams;
     private readonly RL.Texture2D _clouds;
+    private readonly Plain? _plain;
 
-    private SkyPass(RL.Shader shader, RL.Texture2D clouds)
+    private sealed class Plain(RL.Shader shader)
+    {
+        public readonly RL.Shader Shader = shader;
+        public readonly int Forward = RL.Raylib.GetShaderLocation(shader, "camForward"), Right = RL.Raylib.GetShaderLocation(shader, "camRight"),
+            Up = RL.Raylib.GetShaderLocation(shader, "camUp"), Horizon = RL.Raylib.GetShaderLocation(shader, "horizon"),
+            Zenith = RL.Raylib.GetShaderLocation(shader, "zenith"), SunDir = RL.Raylib.GetShaderLocation(shader, "sunDir"),
+            SunColor = RL.Raylib.GetShaderLocation(shader, "sunColor");
+    }
+
+    private SkyPass(RL.Shader shader, RL.Texture2D clouds, RL.Shader plain)
     {
         _shader = shader;
         _clouds = clouds;
+        _plain = RL.Raylib.IsShaderValid(plain) && plain.Id != RL.Rlgl.GetShaderIdDefault() ? new Plain(plain) : null;
         _forward = RL.Raylib.GetShaderLocation(shader, "camForward");
         _right = RL.Raylib.GetShaderLocation(shader, "camRight");
         _up = RL.Raylib.GetShaderLocation(shader, "camUp");
@@ -96,7 +140,7 @@ internal sealed class SkyPass : IDisposable
             log.Warning("the sky is flat: its shader did not compile (the window library's log says why)");
             return null;
         }
-        return new SkyPass(shader, CloudTexture());
+        return new SkyPass(shader, CloudTexture(), RL.Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource));
     }
 
     /// <summary>
@@ -133,9 +177,53 @@ internal sealed class SkyPass : IDisposable
         RL.Rlgl.EnableDepthMask();
     }
 
-    private unsafe void Set(int location, Vector3 v)
+    /// <summary>
+    /// The plain sky (no sun disc, no clouds) over a coarse grid, for the quality levels that count
+    /// every pixel's cost; the full sky when the plain program did not build.
+    /// </summary>
+    public unsafe void DrawPlain(Vector3 forward, Vector3 right, Vector3 up, Vector3 horizon, Vector3 zenith, Vector3 sunDir, Vector3 sunColor)
     {
-        if (location >= 0) RL.Raylib.SetShaderValue(_shader, location, &v, RL.ShaderUniformDataType.Vec3);
+        if (_plain is not { } p)
+        {
+            Draw(forward, right, up, horizon, zenith, sunDir, sunColor, 0f, Vector2.Zero);
+            return;
+        }
+        Set(p.Shader, p.Forward, forward);
+        Set(p.Shader, p.Right, right);
+        Set(p.Shader, p.Up, up);
+        Set(p.Shader, p.Horizon, horizon);
+        Set(p.Shader, p.Zenith, zenith);
+        Set(p.Shader, p.SunDir, sunDir);
+        Set(p.Shader, p.SunColor, sunColor);
+        RL.Rlgl.DrawRenderBatchActive();
+        RL.Rlgl.DisableDepthMask();
+        RL.Rlgl.DisableBackfaceCulling();
+        RL.Raylib.BeginShaderMode(p.Shader);
+        RL.Rlgl.Begin((int)RL.DrawMode.Quads);
+        RL.Rlgl.Color4ub(255, 255, 255, 255);
+        for (int row = 0; row < GridRows; row++)
+        {
+            float y0 = -1f + 2f * row / GridRows, y1 = -1f + 2f * (row + 1) / GridRows;
+            for (int col = 0; col < GridColumns; col++)
+            {
+                float x0 = -1f + 2f * col / GridColumns, x1 = -1f + 2f * (col + 1) / GridColumns;
+                RL.Rlgl.Vertex3f(x0, y0, 0f);
+                RL.Rlgl.Vertex3f(x1, y0, 0f);
+                RL.Rlgl.Vertex3f(x1, y1, 0f);
+                RL.Rlgl.Vertex3f(x0, y1, 0f);
+            }
+        }
+        RL.Rlgl.End();
+        RL.Raylib.EndShaderMode();
+        RL.Rlgl.EnableBackfaceCulling();
+        RL.Rlgl.EnableDepthMask();
+    }
+
+    private void Set(int location, Vector3 v) => Set(_shader, location, v);
+
+    private static unsafe void Set(RL.Shader shader, int location, Vector3 v)
+    {
+        if (location >= 0) RL.Raylib.SetShaderValue(shader, location, &v, RL.ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Soft blobs of tiling value noise (four octaves on a wrapping lattice), grey in every channel.</summary>
@@ -190,6 +278,7 @@ internal sealed class SkyPass : IDisposable
     public void Dispose()
     {
         RL.Raylib.UnloadTexture(_clouds);
+        if (_plain is { } p) RL.Raylib.UnloadShader(p.Shader);
         RL.Raylib.UnloadShader(_shader);
     }
 }

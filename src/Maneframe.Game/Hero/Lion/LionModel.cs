@@ -62,6 +62,13 @@ public static class LionModel
         biteAtPaw.SelfActive = false;
 
         var slots = kit.Finish()!;
+        // Only the fur and the mane throw a shadow: eyes, teeth, nose and pads are too small to show
+        // in one, and every caster costs the shadow pass its vertices.
+        foreach (var r in root.GetAllInTree<MeshRenderer>(includeInactive: true))
+            if (r.Material != slots.materials[LionSkins.BodySlot] && r.Material != slots.materials[LionSkins.ManeSlot]
+                && r.Material != slots.materials[LionSkins.GunSlot] && !r.SceneObject.IsDescendantOf(gun)
+                && (arrow is null || !r.SceneObject.IsDescendantOf(arrow)))
+                r.CastsShadows = false;
         var gunRenderers = slots.RenderersOf(LionSkins.GunSlot).FindAll(r => r.SceneObject.IsDescendantOf(gun)).ToArray();
         root.Add<LionRig>(r =>
         {
