@@ -197,36 +197,21 @@ internal static class GamePlayRobot
         });
     }
 
-    private static SceneObject Pistol(SceneObject holder)
-    {
-        var (gun, muzzle) = GunModels.Pistol(RobotGuns.Pistol.Name);
-        gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Pistol, RobotGuns.Pistol, HumanoidGraph.ReloadGrip, w =>
-        {
-            w.projectile = Bullet("PistolRound", new Color(1f, 0.9f, 0.5f), 0.6f, 0.035f);
-        });
-        return gun;
-    }
+    private static SceneObject Pistol(SceneObject holder) => BulletGun(holder, GunModels.Pistol(RobotGuns.Pistol.Name), GamePlaySounds.Pistol,
+        RobotGuns.Pistol, HumanoidGraph.ReloadGrip, () => Bullet("PistolRound", new Color(1f, 0.9f, 0.5f), 0.6f, 0.035f));
 
-    private static SceneObject Rifle(SceneObject holder)
-    {
-        var (gun, muzzle) = GunModels.Rifle(RobotGuns.AssaultRifle.Name);
-        gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Rifle, RobotGuns.AssaultRifle, HumanoidGraph.ReloadUnderBarrel, w =>
-        {
-            w.projectile = Bullet("RifleRound", new Color(1f, 0.8f, 0.35f), 0.9f, 0.04f, Surfaces());
-        });
-        return gun;
-    }
+    private static SceneObject Rifle(SceneObject holder) => BulletGun(holder, GunModels.Rifle(RobotGuns.AssaultRifle.Name), GamePlaySounds.Rifle,
+        RobotGuns.AssaultRifle, HumanoidGraph.ReloadUnderBarrel, () => Bullet("RifleRound", new Color(1f, 0.8f, 0.35f), 0.9f, 0.04f, Surfaces()));
 
-    private static SceneObject Shotgun(SceneObject holder)
+    private static SceneObject Shotgun(SceneObject holder) => BulletGun(holder, GunModels.Shotgun(RobotGuns.Shotgun.Name), GamePlaySounds.Shotgun,
+        RobotGuns.Shotgun, HumanoidGraph.ReloadUnderBarrel, () => Bullet("Pellet", new Color(1f, 0.75f, 0.3f), 0.45f, 0.03f));
+
+    /// <summary>A gun that fires plain rounds: its model put on the holder, its numbers, and its round (made while the gun is set up).</summary>
+    private static SceneObject BulletGun(SceneObject holder, (SceneObject Gun, Transform Muzzle) model, AudioClip fire, GunStats stats, int reloadId, Func<SceneObject> round)
     {
-        var (gun, muzzle) = GunModels.Shotgun(RobotGuns.Shotgun.Name);
+        var (gun, muzzle) = model;
         gun.SetParent(holder, false);
-        Configure(gun, muzzle, GamePlaySounds.Shotgun, RobotGuns.Shotgun, HumanoidGraph.ReloadUnderBarrel, w =>
-        {
-            w.projectile = Bullet("Pellet", new Color(1f, 0.75f, 0.3f), 0.45f, 0.03f);
-        });
+        Configure(gun, muzzle, fire, stats, reloadId, w => w.projectile = round());
         return gun;
     }
 
