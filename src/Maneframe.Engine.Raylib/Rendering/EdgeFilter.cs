@@ -77,10 +77,8 @@ internal sealed class EdgeFilter : IDisposable
     /// <summary>The filter, or null (reported) when its program does not build on this driver.</summary>
     public static EdgeFilter? Create(DebugLog log)
     {
-        var shader = RL.Raylib.LoadShaderFromMemory(null, FragmentSource);
-        if (!RL.Raylib.IsShaderValid(shader) || shader.Id == RL.Rlgl.GetShaderIdDefault())
+        if (!ShaderBuild.TryCompile(null, FragmentSource, out var shader))
         {
-            RL.Raylib.UnloadShader(shader);
             log.Warning("edge smoothing is off: its shader did not compile (the window library's log says why)");
             return null;
         }

@@ -132,12 +132,7 @@ internal sealed class ShaderPrograms : IDisposable
 
     private static GpuProgram? Load(ShaderSource source, string vertex, string fragment)
     {
-        var shader = RL.Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (!RL.Raylib.IsShaderValid(shader) || shader.Id == RL.Rlgl.GetShaderIdDefault())
-        {
-            RL.Raylib.UnloadShader(shader);
-            return null;
-        }
+        if (!ShaderBuild.TryCompile(vertex, fragment, out var shader)) return null;
         Compiled++;
         return new GpuProgram(source.Name, source.Version, shader, source);
     }

@@ -115,11 +115,11 @@ internal sealed class SkyPass : IDisposable
             SunColor = RL.Raylib.GetShaderLocation(shader, "sunColor");
     }
 
-    private SkyPass(RL.Shader shader, RL.Texture2D clouds, RL.Shader plain)
+    private SkyPass(RL.Shader shader, RL.Texture2D clouds, RL.Shader? plain)
     {
         _shader = shader;
         _clouds = clouds;
-        _plain = RL.Raylib.IsShaderValid(plain) && plain.Id != RL.Rlgl.GetShaderIdDefault() ? new Plain(plain) : null;
+        _plain = plain is { } built ? new Plain(built) : null;
         _forward = RL.Raylib.GetShaderLocation(shader, "camForward");
         _right = RL.Raylib.GetShaderLocation(shader, "camRight");
         _up = RL.Raylib.GetShaderLocation(shader, "camUp");
@@ -133,14 +133,12 @@ internal sealed class SkyPass : IDisposable
     /// <summary>The pass, or null (reported) when its program does not build on this driver.</summary>
     public static SkyPass? Create(DebugLog log)
     {
-        var shader = RL.Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!RL.Raylib.IsShaderValid(shader) || shader.Id == RL.Rlgl.GetShaderIdDefault())
+        if (!ShaderBuild.TryCompile(VertexSource, FragmentSource, out var shader))
         {
-            RL.Raylib.UnloadShader(shader);
             log.Warning("the sky is flat: its shader did not compile (the window library's log says why)");
             return null;
         }
-        return new SkyPass(shader, CloudTexture(), RL.Raylib.LoadShaderFromMemory(PlainVertexSource, PlainFragmentSource));
+        return new SkyPass(shader, CloudTexture(), ShaderBuild.TryCompile(PlainVertexSource, PlainFragmentSource, out var plain) ? plain : null);
     }
 
     /// <summary>
