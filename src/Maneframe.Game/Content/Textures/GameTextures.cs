@@ -184,7 +184,7 @@ public static class GameTextures
     /// White fading to clear away from one edge of the square (0 left, 1 top, 2 right, 3 bottom): a
     /// screen-edge glow, tinted by the image that shows it.
     /// </summary>
-    public static Texture EdgeFade(int side) => Clamped(Get($"edge-fade-{side}", () =>
+    public static Texture EdgeFade(int side) => Get($"edge-fade-{side}", () =>
     {
         var t = New("edge-fade");
         for (int y = 0; y < Size; y++)
@@ -196,10 +196,10 @@ public static class GameTextures
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * a));
             }
         return t;
-    }));
+    }, repeat: false);
 
     /// <summary>White at the rim of the square fading to clear at its middle: a vignette over the whole screen.</summary>
-    public static Texture Vignette => Clamped(Get("vignette", () =>
+    public static Texture Vignette => Get("vignette", () =>
     {
         var t = New("vignette");
         for (int y = 0; y < Size; y++)
@@ -211,23 +211,24 @@ public static class GameTextures
                 t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a));
             }
         return t;
-    }));
+    }, repeat: false);
 
     /// <summary>A single solid colour (glowing parts, pupils, glass).</summary>
     public static Texture Solid(Color color) => Get($"solid-{Key(color)}", () => Plain(color, 0f, 0));
 
-    /// <summary>The texture of <paramref name="key"/>, painted by <paramref name="make"/> only when first drawn.</summary>
-    private static Texture Get(string key, Func<Texture> make, int size = Size)
-        => Cache.GetOrAdd(key, _ => new Lazy<Texture>(() => Texture.Deferred(key, size, size, () => make().Pixels))).Value;
+    /// <summary>
+    /// The texture of <paramref name="key"/>, painted by <paramref name="make"/> only when first drawn;
+    /// <paramref name="repeat"/> false for one drawn once across its image, whose edges must not bleed into each other.
+    /// </summary>
+    private static Texture Get(string key, Func<Texture> make, int size = Size, bool repeat = true)
+        => Cache.GetOrAdd(key, _ => new Lazy<Texture>(() =>
+        {
+            var t = Texture.Deferred(key, size, size, () => make().Pixels);
+            t.Repeat = repeat;
+            return t;
+        })).Value;
 
     private static Texture New(string name) => new(name, Size, Size);
-
-    /// <summary>A texture drawn once across its image, not tiled: its edges must not bleed into each other.</summary>
-    private static Texture Clamped(Texture t)
-    {
-        if (t.Repeat) t.Repeat = false;
-        return t;
-    }
 
     private static Color Rgb(float r, float g, float b) => new(r, g, b);
 
