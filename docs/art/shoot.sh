@@ -116,8 +116,11 @@ FIRED_AT=(4.04 4.04 4.04 4.06 4.15)
 # The robot turned onto the brown barrel and one pistol round into it at 3.3 s.
 BARREL='{"at":2.4,"pointer":[640,360]},{"at":2.5,"press":"Secondary"},{"at":2.8,"pointer":[520,330]},{"at":3.3,"press":"Primary"}'
 
-# Level 6: the lion runs up the pass from 4 s; the helicopter is brought down at 10 s, over it.
-HELI='{"at":4,"key":"W","hold":3},{"at":4,"key":"LeftShift","hold":3},{"at":10,"send":{"object":"Helicopter","operation":"TakeDamage","arg":200}}'
+# Level 6: the helicopter is brought down at 10 s, ahead of the lion over the pass; for the
+# wreck close up the lion runs up the pass from 4 s, and the wreck lands beside it. (A second
+# after, the level-complete dialog covers the view.)
+DOWN='{"at":10,"send":{"object":"Helicopter","operation":"TakeDamage","arg":200}}'
+RUN_UP='{"at":4,"key":"W","hold":3},{"at":4,"key":"LeftShift","hold":3}'
 
 take() {
     case $1 in
@@ -130,7 +133,7 @@ take() {
         gun[0-4])
             local n=${1#gun} steps=$TO_GUNS
             [ "$n" -gt 0 ] && steps="$steps,$(next NextItemButton "$n" 1.8)"
-            snap "$1" "$(echo "1.8 + 0.5 * $n + 2" | bc)" "$steps" --scene MainMenu ;;
+            snap "$1" "$(echo "1.8 + 0.5 * $n + 0.9" | bc)" "$steps" --scene MainMenu ;;
         level[1-7]) snap "$1" 3 '' --level "${1#level}" ;;
         bite)
             settings '"HintsOff":1'
@@ -140,8 +143,8 @@ take() {
             snap "$1" "${FIRED_AT[${1#robot}]}" "$FIRE" --scene "BexaAITestScene 1" ;;
         blast) settings '"HintsOff":1'; snap blast 3.6 "$BARREL" --scene "BexaAITestScene 1" ;;
         blast-smoke) settings '"HintsOff":1'; snap blast-smoke 4.6 "$BARREL" --scene "BexaAITestScene 1" ;;
-        heli-down) settings '"HintsOff":1'; snap heli-down 10.5 "$HELI" --level 6 ;;
-        wreck) settings '"HintsOff":1'; snap wreck 10.95 "$HELI" --level 6 ;;
+        heli-down) settings '"HintsOff":1'; snap heli-down 10.5 "$DOWN" --level 6 ;;
+        wreck) settings '"HintsOff":1'; snap wreck 10.95 "$RUN_UP,$DOWN" --level 6 ;;
         *) echo "unknown shot $1" >&2; FAILED=1 ;;
     esac
 }
