@@ -113,8 +113,9 @@ bite_steps() {
 FIRE='{"at":2.5,"pointer":[640,360]},{"at":3,"press":"Secondary"},{"at":4,"press":"Primary"}'
 FIRED_AT=(4.04 4.04 4.04 4.06 4.15)
 
-# The robot turned onto the brown barrel and one pistol round into it at 3.3 s.
-BARREL='{"at":2.4,"pointer":[640,360]},{"at":2.5,"press":"Secondary"},{"at":2.8,"pointer":[520,330]},{"at":3.3,"press":"Primary"}'
+# The robot turned onto the brown barrel and a rocket into it at 3.3 s: the barrel's blast sets the
+# bomb off. (The pointer moves in steps: a build before the art work took no single large jump.)
+BARREL='{"at":2.4,"pointer":[640,360]},{"at":2.5,"press":"Secondary"},{"at":2.6,"pointer":[600,350]},{"at":2.7,"pointer":[560,340]},{"at":2.8,"pointer":[527,330]},{"at":3.3,"press":"Primary"}'
 
 # Level 6: the helicopter is brought down at 10 s, ahead of the lion over the pass; for the
 # wreck close up the lion runs up the pass from 4 s, and the wreck lands beside it. (A second
@@ -141,8 +142,8 @@ take() {
         robot[0-4])
             settings "\"CC\":${1#robot},\"HintsOff\":1"
             snap "$1" "${FIRED_AT[${1#robot}]}" "$FIRE" --scene "BexaAITestScene 1" ;;
-        blast) settings '"HintsOff":1'; snap blast 3.6 "$BARREL" --scene "BexaAITestScene 1" ;;
-        blast-smoke) settings '"HintsOff":1'; snap blast-smoke 4.6 "$BARREL" --scene "BexaAITestScene 1" ;;
+        blast) settings '"CC":4,"HintsOff":1'; snap blast 3.9 "$BARREL" --scene "BexaAITestScene 1" ;;
+        blast-smoke) settings '"CC":4,"HintsOff":1'; snap blast-smoke 4.9 "$BARREL" --scene "BexaAITestScene 1" ;;
         heli-down) settings '"HintsOff":1'; snap heli-down 10.5 "$DOWN" --level 6 ;;
         wreck) settings '"HintsOff":1'; snap wreck 10.95 "$RUN_UP,$DOWN" --level 6 ;;
         *) echo "unknown shot $1" >&2; FAILED=1 ;;
