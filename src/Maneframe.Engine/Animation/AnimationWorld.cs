@@ -40,15 +40,55 @@ public sealed class AnimationWorld : IRuntimeSystem
     void IRuntimeSystem.AfterFrameHooks()
     {
         var clock = _runtime.Clock;
+        bool haveView = TryView(out var view);
+        long frame = clock.FrameCount;
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             var a = _animators[i];
             if (a is null) continue;
-            try { a.Tick(a.FrameDelta(clock)); }
+            try
+            {
+                int every = a.OffScreenEvery;
+                // Out of view it poses on every n-th frame, the characters spread over those frames.
+                bool pose = every <= 1 || !haveView || (frame + i) % every == 0 || InView(view, a);
+                a.Tick(a.FrameDelta(clock), pose);
+            }
             catch (Exception e) { _runtime.Lifecycle.ReportHookFailure(a, e); }
         }
         Compact();
+    }
+
+    /// <summary>Brings every animator's bones to its last update's pose (before the world is read whole, as by a dump).</summary>
+    public void PoseAll()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _animators[i];
+            if (a is null) continue;
+            try { a.PoseNow(); }
+            catch (Exception e) { _runtime.Lifecycle.ReportHookFailure(a, e); }
+        }
+    }
+
+    // The main camera as the last frame left it: it moves after the animation, so the margin of each
+    // character's sphere covers a frame's turn.
+    private bool TryView(out ViewVolume view)
+    {
+        view = default;
+        var camera = _runtime.GetSystem<Rendering.RenderWorld>()?.MainCamera;
+        if (camera is null) return false;
+        var size = _runtime.ScreenSize;
+        float aspect = size.Y > 0f ? size.X / size.Y : 16f / 9f;
+        view = ViewVolume.Of(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        return true;
+    }
+
+    private static bool InView(in ViewVolume view, Animator a)
+    {
+        var at = a.SceneObject.Transform.Position;
+        at.Y += a.ViewHeight;
+        return view.Touches(at, a.ViewRadius);
     }
 
     private void Compact()
