@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Maneframe.Engine.Animation;
 
 /// <summary>
@@ -49,10 +51,9 @@ public sealed class AnimationWorld : IRuntimeSystem
             if (a is null) continue;
             try
             {
-                int every = a.OffScreenEvery;
-                // Out of view it poses on every n-th frame, the characters spread over those frames.
-                bool pose = every <= 1 || !haveView || (frame + i) % every == 0 || InView(view, a);
-                a.Tick(a.FrameDelta(clock), pose);
+                // Out of view or far it poses on every n-th frame, the characters spread over those frames.
+                int every = haveView && (a.OffScreenEvery > 1 || a.FarEvery > 1) ? Every(view, a) : 1;
+                a.Tick(a.FrameDelta(clock), every <= 1 || (frame + i) % every == 0);
             }
             catch (Exception e) { _runtime.Lifecycle.ReportHookFailure(a, e); }
         }
@@ -73,22 +74,26 @@ public sealed class AnimationWorld : IRuntimeSystem
 
     // The main camera as the last frame left it: it moves after the animation, so the margin of each
     // character's sphere covers a frame's turn.
-    private bool TryView(out ViewVolume view)
+    private bool TryView(out View view)
     {
         view = default;
         var camera = _runtime.GetSystem<Rendering.RenderWorld>()?.MainCamera;
         if (camera is null) return false;
         var size = _runtime.ScreenSize;
         float aspect = size.Y > 0f ? size.X / size.Y : 16f / 9f;
-        view = ViewVolume.Of(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        view = new View(ViewVolume.Of(camera.ViewMatrix * camera.ProjectionMatrix(aspect)), camera.Transform.Position);
         return true;
     }
 
-    private static bool InView(in ViewVolume view, Animator a)
+    private readonly record struct View(ViewVolume Volume, Vector3 Eye);
+
+    private static int Every(in View view, Animator a)
     {
         var at = a.SceneObject.Transform.Position;
         at.Y += a.ViewHeight;
-        return view.Touches(at, a.ViewRadius);
+        if (!view.Volume.Touches(at, a.ViewRadius)) return a.OffScreenEvery;
+        float far = a.FarDistance;
+        return a.FarEvery > 1 && Vector3.DistanceSquared(at, view.Eye) > far * far ? a.FarEvery : 1;
     }
 
     private void Compact()

@@ -17,13 +17,15 @@ public sealed partial class Animator
     private float[] _madeValues = Array.Empty<float>();
     private bool _outputStale, _bonesStale, _madeAny;
     private int _frozenVersion;
-    private int _offScreenEvery = 1;
-    private float _viewRadius = 2f, _viewHeight;
+    private int _offScreenEvery = 1, _farEvery = 1;
+    private float _farDistance = float.PositiveInfinity, _viewRadius = 2f, _viewHeight;
 
-    /// <summary>Frames between poses while the character is outside the main camera's view (1: every frame).
-    /// Only for characters whose bones nothing reads without <see cref="PoseNow"/> first: the state machine,
-    /// its cues and behaviours still run every frame, only the posing waits.</summary>
+    /// <summary>Frames between poses while the character is outside the main camera's view (1: every frame).</summary>
     internal int OffScreenEvery => _offScreenEvery;
+
+    /// <summary>Frames between poses while it is in view but farther than <see cref="FarDistance"/> from the camera.</summary>
+    internal int FarEvery => _farEvery;
+    internal float FarDistance => _farDistance;
 
     /// <summary>The sphere, around the object's origin raised by <see cref="ViewHeight"/>, that must be
     /// outside the view for the lower rate.</summary>
@@ -31,14 +33,18 @@ public sealed partial class Animator
     internal float ViewHeight => _viewHeight;
 
     /// <summary>
-    /// Poses this character only every <paramref name="frames"/> frames while the sphere of
+    /// Poses this character only every <paramref name="offScreenEvery"/> frames while the sphere of
     /// <paramref name="radius"/> at <paramref name="height"/> above its origin is outside the main camera's
-    /// view. Whatever reads its bones for the game (a muzzle, a ragdoll's start) calls <see cref="PoseNow"/>
-    /// first and gets exactly the pose of the last update.
+    /// view, and every <paramref name="farEvery"/> frames while it is in view farther than
+    /// <paramref name="farDistance"/> from the camera. The state machine, its cues and behaviours still run
+    /// every frame; only the posing waits. For characters whose bones nothing reads for the game without
+    /// calling <see cref="PoseNow"/> first, which gives exactly the pose of the last update.
     /// </summary>
-    public void PoseOffScreenEvery(int frames, float radius, float height)
+    public void PoseLessOften(int offScreenEvery, int farEvery, float farDistance, float radius, float height)
     {
-        _offScreenEvery = Math.Max(1, frames);
+        _offScreenEvery = Math.Max(1, offScreenEvery);
+        _farEvery = Math.Max(1, farEvery);
+        _farDistance = Math.Max(0f, farDistance);
         _viewRadius = Math.Max(0f, radius);
         _viewHeight = height;
     }

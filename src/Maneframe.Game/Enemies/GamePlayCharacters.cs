@@ -39,8 +39,8 @@ internal static class GamePlayCharacters
         t.Layer = GameLayers.Enemy;
         model(t);
         // Nothing reads a creature's bones but its shots and its ragdoll, and both pose them first:
-        // out of view it is posed on every fourth frame.
-        t.GetInTree<Animator>(includeInactive: true)?.PoseOffScreenEvery(4, radius: 2.5f, height: 0.9f);
+        // out of view it is posed on every fourth frame, beyond 30 units (under about 40 pixels tall) every second.
+        t.GetInTree<Animator>(includeInactive: true)?.PoseLessOften(offScreenEvery: 4, farEvery: 2, farDistance: 30f, radius: 2.5f, height: 0.9f);
         // Slot 0 is the uniform or clothes: every one of them dresses differently.
         if (t.GetInTree<ModelMaterials>() is { } look)
             t.Add<RandomMaterialsScripts>(r =>
