@@ -49,8 +49,9 @@ public sealed partial class Animator
         _viewHeight = height;
     }
 
-    /// <summary>True while the bones lag behind the last update (off screen, between poses).</summary>
-    internal bool IsPoseBehind => _outputStale || _bonesStale;
+    /// <summary>True while the bones lag behind the last update (out of view, between poses). A method, so
+    /// that world dumps, which list properties, read the same whatever the view.</summary>
+    public bool IsPoseBehind() => _outputStale || _bonesStale;
 
     /// <summary>Brings the bones to the pose of the last update, if they lag behind it; cheap when they do not.</summary>
     public void PoseNow()

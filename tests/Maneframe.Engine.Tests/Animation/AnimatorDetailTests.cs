@@ -116,7 +116,7 @@ public class AnimatorDetailTests
             if (frame == 90) Both(rig, a => a.CrossFadeSeconds("Walk", 0.2f));
             if (frame == 150) Both(rig, a => a.Play("Wave", 0.3f));
             rt.Step();
-            if (rig.Lazy.IsPoseBehind) behind++;
+            if (rig.Lazy.IsPoseBehind()) behind++;
             // The game reads the bones now and then, posing them first; a parameter set since the
             // update counts from the next one.
             if (frame % 7 == 3)
@@ -131,9 +131,9 @@ public class AnimatorDetailTests
 
         // A dump reads the world whole: it shows the pose of the last update.
         rt.Step();
-        Assert.True(rig.Lazy.IsPoseBehind || rt.Clock.FrameCount % 4 == 0);
+        Assert.True(rig.Lazy.IsPoseBehind() || rt.Clock.FrameCount % 4 == 0);
         WorldDump.Write(rt, Stream.Null);
-        Assert.False(rig.Lazy.IsPoseBehind);
+        Assert.False(rig.Lazy.IsPoseBehind());
         AssertSamePose(rig, "after the dump");
     }
 
