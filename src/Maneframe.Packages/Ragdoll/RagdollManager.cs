@@ -228,7 +228,7 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 }
                 break;
             case RagdollState.Blending:
-                // Blends towards the pose of this frame, as kicks below bend it.
+                // Blends towards this frame's pose: the bones must hold it, even out of view.
                 _animator?.PoseNow();
                 _blend += blendTime > 0f ? Clock.Delta / blendTime : 1f;
                 float t = MathF.Min(_blend, 1f);
@@ -244,6 +244,7 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 for (int i = 0; i < _kickLeft.Length; i++)
                 {
                     if (_kickLeft[i] <= 0f) continue;
+                    // A kick bends this frame's pose (once posed, the call does nothing).
                     _animator?.PoseNow();
                     _kickLeft[i] -= Clock.Delta;
                     float w = MathF.Max(_kickLeft[i], 0f) / 0.35f;
