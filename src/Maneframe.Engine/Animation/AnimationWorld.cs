@@ -12,6 +12,7 @@ public sealed class AnimationWorld : IRuntimeSystem
     private Animator?[] _animators = new Animator?[16];
     private int _count;
     private int _holes;
+    private Rendering.RenderWorld? _renderWorld;
 
     private AnimationWorld(Runtime runtime) => _runtime = runtime;
 
@@ -77,7 +78,9 @@ public sealed class AnimationWorld : IRuntimeSystem
     private bool TryView(out View view)
     {
         view = default;
-        var camera = _runtime.GetSystem<Rendering.RenderWorld>()?.MainCamera;
+        // The render world, once there is one, stays for the runtime's life.
+        _renderWorld ??= _runtime.GetSystem<Rendering.RenderWorld>();
+        var camera = _renderWorld?.MainCamera;
         if (camera is null) return false;
         var size = _runtime.ScreenSize;
         float aspect = size.Y > 0f ? size.X / size.Y : 16f / 9f;
