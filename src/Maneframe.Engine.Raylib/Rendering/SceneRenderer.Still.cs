@@ -127,7 +127,8 @@ internal sealed unsafe partial class SceneRenderer
             if (r.ShadowMesh is not null || r.ShadowFromBackFaces || _stillRejected.Contains(r)) continue;
             if (_stillCopies[mesh] >= StillInstancedFrom) continue;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, r.Transform.WorldMatrix);
-            if (radius < MinMergedRadius) continue;
+            // Small things, and mirrored ones (drawn alone, their faces turn inside out), stay as they are.
+            if (radius < MinMergedRadius || r.Transform.WorldMatrix.GetDeterminant() < 0f) continue;
             // Vertex colours hold 0 to 1 only.
             var c = material.Color;
             if (c.R > 1f || c.G > 1f || c.B > 1f || c.A < 1f) continue;
@@ -194,8 +195,6 @@ internal sealed unsafe partial class SceneRenderer
             var world = r.Transform.WorldMatrix;
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
-            // A mirroring placement turns the winding round; keep the faces pointing out.
-            bool flip = world.GetDeterminant() < 0f;
             for (int k = 0; k < mesh.Positions.Length; k++)
             {
                 positions[v + k] = Vector3.Transform(mesh.Positions[k], world);
@@ -205,12 +204,7 @@ internal sealed unsafe partial class SceneRenderer
                 colors[v + k] = mesh.Colors is { } c ? c[k] * tint : tint;
             }
             var src = mesh.Indices;
-            for (int k = 0; k < src.Length; k += 3)
-            {
-                triangles[t + k] = src[k] + v;
-                triangles[t + k + 1] = src[flip ? k + 2 : k + 1] + v;
-                triangles[t + k + 2] = src[flip ? k + 1 : k + 2] + v;
-            }
+            for (int k = 0; k < src.Length; k++) triangles[t + k] = src[k] + v;
             v += mesh.Positions.Length;
             t += src.Length;
         }
