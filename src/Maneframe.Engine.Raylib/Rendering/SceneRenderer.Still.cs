@@ -104,6 +104,7 @@ internal sealed unsafe partial class SceneRenderer
     private void BuildStill(RenderWorld world)
     {
         if (!ReferenceEquals(world, _stillWorld)) _stillRejected.Clear();
+        else _stillRejected.RemoveWhere(static r => !r.IsAlive);
         world.ForgetGoneStill();
         _stillWorld = world;
         _stillVersion = world.StillVersion;
