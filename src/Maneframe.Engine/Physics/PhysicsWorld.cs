@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private int _nextColliderId = 1;
     private readonly List<PlacementWatch> _moved = new();
+    private readonly PairTable _pairTable;
 
     private bool _needsSync = true;
     private bool _disposed;
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.DynamicTree.Filter = MayEverTouch;
+        _pairTable = new PairTable(_world.DynamicTree);
         InitQueries();
         PauseWorkers();
     }
@@ -88,6 +90,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     internal DynamicTree Tree => _world.DynamicTree;
 
+    internal PairTable PairTable => _pairTable;
+
     /// <summary>
     /// Adds the colliders in the world to <paramref name="results"/> (cleared first), ordered by when
     /// they joined; with <paramref name="staticOnly"/> only those nothing moves but code
@@ -130,6 +134,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             PrepareBodies(dt, parallel);
             // The sync may have woken or added bodies.
             parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
+            _pairTable.Fit();
             _world.Step(dt, multiThread: parallel);
             StepCount++;
 
