@@ -181,6 +181,41 @@ public class QueryTests
         Assert.Equal(new Vector3(5, 0, -3), statics.Single().WorldBounds.Center);
     }
 
+    /// <summary>A terrain's box (thousands of triangles, kept between reads) follows every move, turn and new grid.</summary>
+    [Fact]
+    public void A_terrains_bounds_follow_its_moves_turns_and_new_heights()
+    {
+        SceneObject ground = null!;
+        var rt = PhysicsFixture.Scene(_ => ground = PhysicsFixture.Terrain(samples: 21, amplitude: 0.4f));
+        var terrain = ground.Get<CollisionTerrain>()!;
+        rt.Step();
+        var first = terrain.WorldBounds;
+        Assert.Equal(first, terrain.WorldBounds);
+        Assert.Equal(20f, first.Size.X, 0.05f);
+
+        ground.Transform.Position = new Vector3(7f, 1f, 0f);
+        var moved = terrain.WorldBounds;
+        Assert.Equal(first.Center + new Vector3(7f, 1f, 0f), moved.Center);
+
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        Assert.Equal(20f * MathF.Sqrt(2f), terrain.WorldBounds.Size.X, 0.05f);
+
+        ground.Transform.Rotation = Quaternion.Identity;
+        Assert.Equal(moved, terrain.WorldBounds);
+        var heights = new float[21, 21];
+        heights[3, 4] = 5f;
+        terrain.Grid = new HeightGrid(heights, 1f, 1f, new Vector3(-10f, 0f, -10f));
+        rt.Step();
+        Assert.Equal(6f, terrain.WorldBounds.Max.Y, 0.05f);
+
+        ground.SelfActive = false;
+        rt.Step();
+        ground.SelfActive = true;
+        rt.Step();
+        Assert.Equal(6f, terrain.WorldBounds.Max.Y, 0.05f);
+        Assert.Equal(1f, terrain.WorldBounds.Min.Y, 0.05f);
+    }
+
     [Fact]
     public void Colliders_follow_moves_of_an_ancestor_and_every_move_between_two_queries()
     {
