@@ -215,8 +215,10 @@ public sealed partial class PhysicsWorld
                     box.Min -= new JVector(ContactMargin);
                     box.Max += new JVector(ContactMargin);
                 }
-                // Kinematic pairs never take in a terrain; triggers on bodies do, from the cells under them.
-                QueryShapes(box, _candidates, withTerrains: trigger && !slot.IsStaticHolder);
+                // Kinematic pairs and still triggers meet only shapes on bodies; triggers on bodies
+                // meet everything, terrains too (from the cells under them).
+                if (trigger && !slot.IsStaticHolder) QueryShapes(box, _candidates, withTerrains: true);
+                else QueryBodyShapes(box, _candidates);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape owned) continue;

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     // Pairs are never asked of this tree; the filter only keeps it from recording any.
     private readonly DynamicTree _moverTree = new(static (_, _) => false);
+    private readonly DynamicTree _bodyTree = new(static (_, _) => false);
     private readonly List<BodySlot> _moverStale = new();
 
     /// <summary>Mirrors a shape just put on a body (terrains the grid answers for stay out).</summary>
@@ -22,6 +23,12 @@ public sealed partial class PhysicsWorld
         proxy.Reset();
         proxy.InTree = true;
         _moverTree.AddProxy(proxy, false);
+        if (c.Slot is { IsStaticHolder: false })
+        {
+            var onBody = proxy.OnBody ??= new BodyProxy(proxy);
+            onBody.InTree = true;
+            _bodyTree.AddProxy(onBody, false);
+        }
         if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
     }
 
@@ -30,6 +37,11 @@ public sealed partial class PhysicsWorld
         if (s is not IColliderShape { Mirror: { InTree: true } proxy }) return;
         proxy.InTree = false;
         _moverTree.RemoveProxy(proxy);
+        if (proxy.OnBody is { InTree: true } onBody)
+        {
+            onBody.InTree = false;
+            _bodyTree.RemoveProxy(onBody);
+        }
         if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
     }
 
@@ -82,7 +94,11 @@ public sealed partial class PhysicsWorld
                     if (shapes[j] is not IColliderShape { Mirror: { InTree: true } m }) continue;
                     var was = m.ShapeBox;
                     if (!m.Refresh(out bool outgrown)) continue;
-                    if (outgrown) _moverTree.Update(m);
+                    if (outgrown)
+                    {
+                        _moverTree.Update(m);
+                        if (m.OnBody is { InTree: true } onBody) _bodyTree.Update(onBody);
+                    }
                     if (heard)
                     {
                         LogChange(was, slot);
@@ -92,6 +108,18 @@ public sealed partial class PhysicsWorld
             }
         }
         _moverStale.Clear();
+    }
+
+    /// <summary>
+    /// The shapes on bodies (none of a static holder's) whose boxes overlap <paramref name="box"/>,
+    /// into <paramref name="into"/> (cleared first).
+    /// </summary>
+    private void QueryBodyShapes(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        var sink = new CandidateSink(into);
+        _bodyTree.Query(ref sink, box);
+        for (int i = 0; i < into.Count; i++) into[i] = ((BodyProxy)into[i]).Mirror.Shape;
     }
 
     /// <summary>

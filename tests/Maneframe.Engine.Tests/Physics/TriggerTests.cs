@@ -67,6 +67,52 @@ public class TriggerTests
         Assert.Equal("Zone: trigger+ Zone/Mover", zone.Lines[0]);
     }
 
+    /// <summary>
+    /// A still trigger looks only among shapes on bodies: one moved far in single jumps, switched
+    /// off and on inside it, and a still prop inside it that gains a body are all heard; the prop
+    /// is not heard while nothing carries it.
+    /// </summary>
+    [Fact]
+    public void A_still_trigger_hears_bodies_jump_in_switch_off_and_on_and_a_prop_that_gains_a_body()
+    {
+        Recorder zone = null!;
+        SceneObject mover = null!, prop = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            zone = PhysicsFixture.Trigger("Zone", new Vector3(20, 0, 0), new Vector3(2, 2, 2)).Add<Recorder>();
+            mover = PhysicsFixture.Box("Mover", new Vector3(-20, 0, 0));
+            mover.Get<RigidBody>()!.IsKinematic = true;
+            prop = PhysicsFixture.Box("Prop", new Vector3(20.5f, 0, 0), size: new Vector3(0.5f), body: false);
+            // Bodies elsewhere, so that the tree has branches whose boxes must follow the mover.
+            for (int i = 0; i < 3; i++) PhysicsFixture.Box($"Still{i}", new Vector3(-20, 0, 5 + 3 * i)).Get<RigidBody>()!.IsKinematic = true;
+        });
+        rt.Step(3);
+        Assert.Empty(zone.Lines);
+
+        mover.Transform.Position = new Vector3(0, 0, 0);
+        rt.Step(3);
+        mover.Transform.Position = new Vector3(19.5f, 0, 0);
+        rt.Step(3);
+        Assert.Equal("Zone: trigger+ Zone/Mover", zone.Lines[0]);
+        Assert.Equal((1, 0), (zone.Count("trigger+"), zone.Count("trigger-")));
+
+        mover.SelfActive = false;
+        rt.Step(3);
+        Assert.Equal("Zone: trigger- Zone/Mover", zone.Lines[^1]);
+        mover.SelfActive = true;
+        rt.Step(3);
+        Assert.Equal((2, 1), (zone.Count("trigger+"), zone.Count("trigger-")));
+
+        mover.Transform.Position = new Vector3(40f, 0, 0);
+        rt.Step(3);
+        Assert.Equal((2, 2), (zone.Count("trigger+"), zone.Count("trigger-")));
+        Assert.DoesNotContain(zone.Lines, l => l.Contains("Prop"));
+
+        prop.Add<RigidBody>(r => r.IsKinematic = true);
+        rt.Step(3);
+        Assert.Equal("Zone: trigger+ Zone/Prop", zone.Lines.First(l => l.Contains("Prop")));
+    }
+
     [Fact]
     public void A_moving_trigger_hears_the_terrain_it_dips_into_and_leaves()
     {
