@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private int _overlapStamp;
     private BodySlot? _queryIgnore;
     private SceneObject? _queryPass;
+    private SceneObject? _querySightOf;
 
     private void InitQueries()
     {
@@ -140,6 +141,33 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether a line of sight from <paramref name="from"/> reaches <paramref name="target"/> (its
+    /// colliders or its children's) at <paramref name="to"/>: only colliders nothing moves but code
+    /// (<see cref="Collider.IsStatic"/>) block it; bodies, characters, triggers and the colliders of
+    /// <paramref name="viewer"/> and its children do not. True when the line meets nothing at all.
+    /// Asks for the nearest collider that ends the line, never for every one along it.
+    /// </summary>
+    public bool LineOfSight(Vector3 from, Vector3 to, SceneObject target, SceneObject? viewer = null)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (!(length > 1e-9f)) return true;
+        _queryPass = viewer;
+        _querySightOf = target;
+        try
+        {
+            return !CastRay(from, d, out var hit, length, null, QueryTriggers.Ignore) || BelongsTo(hit.Collider.SceneObject, target);
+        }
+        finally
+        {
+            _queryPass = null;
+            _querySightOf = null;
+        }
+    }
+
+    private static bool BelongsTo(SceneObject o, SceneObject owner) => ReferenceEquals(o, owner) || o.IsDescendantOf(owner);
+
+    /// <summary>
     /// The colliders that overlap the sphere, each once, in the order they joined the world.
     /// Fills <paramref name="results"/> after clearing it; returns the count.
     /// </summary>
@@ -221,9 +249,10 @@ public sealed partial class PhysicsWorld
     {
         if ((proxy is MoverProxy m ? m.Shape : proxy) is not IColliderShape s) return false;
         var c = s.Collider;
-        return c.Slot is not null && !ReferenceEquals(c.Slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
+        return c.Slot is { } slot && !ReferenceEquals(slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
                && (_queryTriggers || !c.IsTrigger)
-               && !(_queryPass is { } pass && (ReferenceEquals(c.SceneObject, pass) || c.SceneObject.IsDescendantOf(pass)));
+               && !(_queryPass is { } pass && BelongsTo(c.SceneObject, pass))
+               && (_querySightOf is not { } seen || slot.Owner is null or RigidBody { IsStatic: true } || BelongsTo(c.SceneObject, seen));
     }
 
     /// <summary>A ray for a character's own use: its layer's collision row, no triggers, not its own body.</summary>

@@ -181,6 +181,45 @@ public class QueryTests
         Assert.Equal(new Vector3(5, 0, -3), statics.Single().WorldBounds.Center);
     }
 
+    /// <summary>
+    /// A line of sight ends at the target or at the first still collider before it: bodies,
+    /// characters, triggers and the viewer's own colliders (at the line's start) let it through.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("wall", false)]
+    [InlineData("static body", false)]
+    [InlineData("body", true)]
+    [InlineData("kinematic body", true)]
+    [InlineData("character", true)]
+    [InlineData("trigger", true)]
+    [InlineData("wall behind", true)]
+    public void A_line_of_sight_is_blocked_only_by_still_colliders_before_the_target(string between, bool seen)
+    {
+        SceneObject viewer = null!, target = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            viewer = PhysicsFixture.Walker("Viewer", Vector3.Zero);
+            target = PhysicsFixture.Box("Target", new Vector3(0, 1, -10), body: false);
+            var at = new Vector3(0, 1, -5);
+            switch (between)
+            {
+                case "wall": PhysicsFixture.Box("Blocker", at, new Vector3(4, 4, 0.5f), body: false); break;
+                case "static body": PhysicsFixture.Box("Blocker", at).Get<RigidBody>()!.IsStatic = true; break;
+                case "body": PhysicsFixture.Box("Blocker", at).Get<RigidBody>()!.UsesGravity = false; break;
+                case "kinematic body": PhysicsFixture.Box("Blocker", at).Get<RigidBody>()!.IsKinematic = true; break;
+                case "character": PhysicsFixture.Walker("Blocker", at - Vector3.UnitY); break;
+                case "trigger": PhysicsFixture.Trigger("Blocker", at, new Vector3(4, 4, 0.5f)); break;
+                case "wall behind": PhysicsFixture.Box("Blocker", new Vector3(0, 1, -12), new Vector3(4, 4, 0.5f), body: false); break;
+            }
+        });
+        rt.Step();
+        var eye = new Vector3(0, 1, 0);
+        Assert.Equal(seen, rt.Physics().LineOfSight(eye, new Vector3(0, 1, -10), target, viewer));
+        // Without the viewer passed, its own collider around the eye is no blocker either (it is not still).
+        Assert.Equal(seen, rt.Physics().LineOfSight(eye, new Vector3(0, 1, -10), target));
+    }
+
     /// <summary>A terrain's box (thousands of triangles, kept between reads) follows every move, turn and new grid.</summary>
     [Fact]
     public void A_terrains_bounds_follow_its_moves_turns_and_new_heights()
