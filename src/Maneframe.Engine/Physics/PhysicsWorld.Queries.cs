@@ -57,14 +57,74 @@ public sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return false;
         // The tree for everything but grid-answered terrains, which walk their own cells.
         RefreshMoverTree();
+        var key = new RayKey(origin, direction, maxDistance, _queryMask, _queryIgnore, _queryPass, _querySightOf, _kindsVersion, _runtime.LayersVersion);
+        bool keep = !_queryTriggers && float.IsFinite(maxDistance);
+        if (keep && RecallRay(key, out hit, out bool found)) return found;
         RigidBodyShape? shape = null;
         if (_moverTree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayKeep, out var proxy, out var normal, out float lambda))
             shape = ((MoverProxy)proxy!).Shape;
         else lambda = maxDistance;
         RayGridTerrains(origin, ref lambda, ref shape, ref normal, collect: false);
-        if (shape is null) return false;
-        hit = new RayHit(((IColliderShape)shape).Collider, origin + _queryDirection * lambda, normal, lambda);
-        return true;
+        if (shape is not null) hit = new RayHit(((IColliderShape)shape).Collider, origin + _queryDirection * lambda, normal, lambda);
+        if (keep) KeepRay(key, hit, shape is not null);
+        return shape is not null;
+    }
+
+    // ---------- rays asked again ----------
+
+    // A chase camera, or a creature, standing still asks the same ray frame after frame: the answer
+    // holds while no solid shape came, went or moved within the ray's box (the change log), and no
+    // collider changed kind nor object layer. Only rays that pass triggers (their moves are not logged).
+    private readonly record struct RayKey(Vector3 Origin, Vector3 Direction, float Distance, int Mask,
+        BodySlot? Ignore, SceneObject? Pass, SceneObject? SightOf, int Kinds, int Layers);
+
+    private struct KeptRay
+    {
+        public RayKey Key;
+        public RayHit Hit;
+        public bool Found;
+        public bool Held;
+        public long Since;
+        public JBoundingBox Box;
+    }
+
+    private readonly KeptRay[] _keptRays = new KeptRay[16];
+    private int _nextKept;
+
+    private bool RecallRay(in RayKey key, out RayHit hit, out bool found)
+    {
+        var kept = _keptRays;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            ref var k = ref kept[i];
+            if (!k.Held || k.Key != key) continue;
+            if (!QuietSince(k.Since, k.Box, null))
+            {
+                k.Held = false;
+                break;
+            }
+            // Seen quiet up to now: later checks start from here.
+            k.Since = _changeClock;
+            hit = k.Hit;
+            found = k.Found;
+            return true;
+        }
+        hit = default;
+        found = false;
+        return false;
+    }
+
+    private void KeepRay(in RayKey key, in RayHit hit, bool found)
+    {
+        ref var k = ref _keptRays[_nextKept];
+        _nextKept = (_nextKept + 1) % _keptRays.Length;
+        var end = key.Origin + _queryDirection * key.Distance;
+        k.Key = key;
+        k.Hit = hit;
+        k.Found = found;
+        k.Held = true;
+        k.Since = _changeClock;
+        k.Box = new JBoundingBox(Vector3.Min(key.Origin, end), Vector3.Max(key.Origin, end));
     }
 
     /// <summary>

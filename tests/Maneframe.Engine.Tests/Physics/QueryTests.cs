@@ -182,6 +182,58 @@ public class QueryTests
     }
 
     /// <summary>
+    /// A ray asked again and again (a still camera's) is answered from memory only while nothing
+    /// it could meet changed: each change here, made between two asks, shows in the next answer.
+    /// </summary>
+    [Theory]
+    [InlineData("moved in", true)]
+    [InlineData("moved out", false)]
+    [InlineData("made a trigger", false)]
+    [InlineData("layer changed", false)]
+    [InlineData("switched off", false)]
+    [InlineData("body falls in", true)]
+    [InlineData("grown", true)]
+    public void A_ray_asked_again_sees_every_change_made_in_between(string change, bool hitAfter)
+    {
+        SceneObject wall = null!, aside = null!, ball = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            wall = PhysicsFixture.Box("Wall", new Vector3(0, 1, -5), new Vector3(4, 4, 0.5f), body: false);
+            aside = PhysicsFixture.Box("Aside", new Vector3(3, 1, -3), new Vector3(1, 1, 1), body: false);
+            ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(0, 4, -3);
+            ball.Add<CollisionSphere>(c => c.Radius = 0.3f);
+            ball.Add<RigidBody>(r => r.UsesGravity = false);
+        });
+        var w = rt.Physics();
+        rt.Step();
+        var from = new Vector3(0, 1, 0);
+        var to = new Vector3(0, 1, -8);
+        var only = LayerSet.Of(0);
+        bool wallAtStart = change is "moved out" or "made a trigger" or "layer changed" or "switched off";
+        if (!wallAtStart) wall.SelfActive = false;
+        rt.Step();
+        for (int i = 0; i < 3; i++) Assert.Equal(wallAtStart, w.CastLine(from, to, out _, only, QueryTriggers.Ignore));
+
+        switch (change)
+        {
+            case "moved in": aside.Transform.Position = new Vector3(0, 1, -3); break;
+            case "moved out": wall.Transform.Position = new Vector3(10, 1, -5); break;
+            case "made a trigger": wall.Get<CollisionBox>()!.IsTrigger = true; break;
+            case "layer changed": wall.Layer = 6; break;
+            case "switched off": wall.SelfActive = false; break;
+            case "body falls in":
+                ball.Get<RigidBody>()!.UsesGravity = true;
+                rt.StepSeconds(0.8);
+                break;
+            case "grown": aside.Transform.LocalScale = new Vector3(7, 1, 1); break;
+        }
+        if (change != "body falls in") rt.Step();
+        Assert.Equal(hitAfter, w.CastLine(from, to, out var hit, only, QueryTriggers.Ignore));
+        if (hitAfter) Assert.NotEqual("Wall", hit.Collider.Name);
+    }
+
+    /// <summary>
     /// A line of sight ends at the target or at the first still collider before it: bodies,
     /// characters, triggers and the viewer's own colliders (at the line's start) let it through.
     /// </summary>
