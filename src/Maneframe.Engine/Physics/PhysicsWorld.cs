@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Maneframe.Engine.Physics;
@@ -167,11 +168,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// </summary>
     private static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is not IColliderShape { Collider.Slot: { } a } || proxyB is not IColliderShape { Collider.Slot: { } b }) return true;
-        bool aStill = a.IsStaticHolder, bStill = b.IsStaticHolder;
-        bool aWalks = a.Owner is CharacterBody, bWalks = b.Owner is CharacterBody;
-        return !((aStill && bStill) || (aWalks && (bStill || bWalks)) || (bWalks && aStill));
+        // Jitter asks again for every pair it holds, each step: the body's slot (its tag) answers
+        // without the interface casts a collider's would take.
+        if (proxyA is RigidBodyShape { RigidBody.Tag: BodySlot a } && proxyB is RigidBodyShape { RigidBody.Tag: BodySlot b })
+        {
+            bool aStill = a.IsStaticHolder, bStill = b.IsStaticHolder;
+            bool aWalks = a.IsWalker, bWalks = b.IsWalker;
+            if ((aStill && bStill) || (aWalks && (bStill || bWalks)) || (bWalks && aStill)) return false;
+        }
+        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
     }
 
     /// <summary>Keeps pairs of trigger shapes, and pairs whose layers do not collide, out of the solver (runs on worker threads).</summary>
