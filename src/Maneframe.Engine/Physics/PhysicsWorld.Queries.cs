@@ -88,26 +88,33 @@ public sealed partial class PhysicsWorld
         public JBoundingBox Box;
     }
 
+    // One place per ray, picked from its start and direction: a look-up is one comparison, so the
+    // many rays never asked twice (a shot's path each frame) cost next to nothing.
     private readonly KeptRay[] _keptRays = new KeptRay[16];
-    private int _nextKept;
+
+    private static int PlaceOf(in RayKey key)
+    {
+        uint h = BitConverter.SingleToUInt32Bits(key.Origin.X) * 0x9E3779B1u;
+        h ^= BitConverter.SingleToUInt32Bits(key.Origin.Z) * 0x85EBCA77u;
+        h ^= BitConverter.SingleToUInt32Bits(key.Direction.X) * 0xC2B2AE3Du;
+        h ^= BitConverter.SingleToUInt32Bits(key.Direction.Z) * 0x27D4EB2Fu;
+        return (int)(h >> 28);
+    }
 
     private bool RecallRay(in RayKey key, out RayHit hit, out bool found)
     {
-        var kept = _keptRays;
-        for (int i = 0; i < kept.Length; i++)
+        ref var k = ref _keptRays[PlaceOf(key)];
+        if (k.Held && k.Key == key)
         {
-            ref var k = ref kept[i];
-            if (!k.Held || k.Key != key) continue;
-            if (!QuietSince(k.Since, k.Box, null))
+            if (QuietSince(k.Since, k.Box, null))
             {
-                k.Held = false;
-                break;
+                // Seen quiet up to now: later checks start from here.
+                k.Since = _changeClock;
+                hit = k.Hit;
+                found = k.Found;
+                return true;
             }
-            // Seen quiet up to now: later checks start from here.
-            k.Since = _changeClock;
-            hit = k.Hit;
-            found = k.Found;
-            return true;
+            k.Held = false;
         }
         hit = default;
         found = false;
@@ -116,8 +123,7 @@ public sealed partial class PhysicsWorld
 
     private void KeepRay(in RayKey key, in RayHit hit, bool found)
     {
-        ref var k = ref _keptRays[_nextKept];
-        _nextKept = (_nextKept + 1) % _keptRays.Length;
+        ref var k = ref _keptRays[PlaceOf(key)];
         var end = key.Origin + _queryDirection * key.Distance;
         k.Key = key;
         k.Hit = hit;
