@@ -168,15 +168,17 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// </summary>
     private static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        // Jitter asks again for every pair it holds, each step: the body's slot (its tag) answers
-        // without the interface casts a collider's would take.
-        if (proxyA is RigidBodyShape { RigidBody.Tag: BodySlot a } && proxyB is RigidBodyShape { RigidBody.Tag: BodySlot b })
-        {
-            bool aStill = a.IsStaticHolder, bStill = b.IsStaticHolder;
-            bool aWalks = a.IsWalker, bWalks = b.IsWalker;
-            if ((aStill && bStill) || (aWalks && (bStill || bWalks)) || (bWalks && aStill)) return false;
-        }
-        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        // Jitter asks again for every pair it holds, each step: the bodies' slots (their tags) answer
+        // without the interface casts a collider's would take. Jitter's own filter is folded in: two
+        // shapes of one body never pair, anything that is not a body's shape always may.
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (ba?.Tag is not BodySlot a || bb?.Tag is not BodySlot b) return true;
+        bool aStill = a.IsStaticHolder, bStill = b.IsStaticHolder;
+        bool aWalks = a.IsWalker, bWalks = b.IsWalker;
+        return !((aStill && bStill) || (aWalks && (bStill || bWalks)) || (bWalks && aStill));
     }
 
     /// <summary>Keeps pairs of trigger shapes, and pairs whose layers do not collide, out of the solver (runs on worker threads).</summary>
