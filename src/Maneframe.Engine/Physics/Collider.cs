@@ -42,6 +42,12 @@ public abstract class Collider : Component
     internal Jitter2.LinearMath.JVector BoundsPosition;
     internal Jitter2.LinearMath.JQuaternion BoundsTurn;
     internal Bounds KeptBounds;
+    // A still trigger's last overlap pass: what it met, and the clocks and box it was made at.
+    internal List<Collider>? OverlapKept;
+    internal long OverlapSince = -1;
+    internal long OverlapTriggersSince;
+    internal int OverlapEpoch;
+    internal Jitter2.LinearMath.JBoundingBox OverlapBox;
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object), scene units.</summary>
     public Vector3 Center
@@ -106,6 +112,8 @@ public abstract class Collider : Component
         WorldIndex = -1;
         CachedVersion = -1;
         BoundsAt = -1;
+        OverlapKept = null;
+        OverlapSince = -1;
         QueryStamp = 0;
         Heard = false;
         ShapeDirty = false;

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld
             _bodyTree.AddProxy(onBody, false);
         }
         if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
+        else if (c.IsTrigger) LogTriggerChange(proxy.ShapeBox);
     }
 
     private void MirrorRemove(Collider c, RigidBodyShape s)
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld
             _bodyTree.RemoveProxy(onBody);
         }
         if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
+        else if (c.IsTrigger) LogTriggerChange(proxy.ShapeBox);
     }
 
     /// <summary>Decides, as a terrain's shapes are built, whether character moves ask its grid rather than its triangles.</summary>
@@ -103,6 +105,11 @@ public sealed partial class PhysicsWorld
                     {
                         LogChange(was, slot);
                         LogChange(m.ShapeBox, slot);
+                    }
+                    else if (c.IsTrigger)
+                    {
+                        LogTriggerChange(was);
+                        LogTriggerChange(m.ShapeBox);
                     }
                 }
             }
@@ -183,7 +190,30 @@ public sealed partial class PhysicsWorld
 
     private void LogChangeEverywhere() => LogChange(new JBoundingBox(new JVector(float.MinValue), new JVector(float.MaxValue)), null);
 
-    /// <summary>True when nothing but <paramref name="own"/> changed within <paramref name="box"/> since log entry <paramref name="since"/>.</summary>
+    // Where trigger shapes came, went or moved: still triggers hear of triggers on bodies from it.
+    private readonly JBoundingBox[] _triggerLog = new JBoundingBox[256];
+    private long _triggerClock;
+
+    private void LogTriggerChange(in JBoundingBox box)
+    {
+        _triggerClock++;
+        _triggerLog[_triggerClock % _triggerLog.Length] = box;
+    }
+
+    /// <summary>True when no trigger shape changed within <paramref name="box"/> since trigger log entry <paramref name="since"/>.</summary>
+    private bool TriggersQuietSince(long since, in JBoundingBox box)
+    {
+        if (_triggerClock - since >= _triggerLog.Length) return false;
+        for (long k = since + 1; k <= _triggerClock; k++)
+        {
+            ref readonly var b = ref _triggerLog[k % _triggerLog.Length];
+            if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y
+                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z) return false;
+        }
+        return true;
+    }
+
+    /// <summary>True when nothing but <paramref name="own"/> (with null: nothing at all) changed within <paramref name="box"/> since log entry <paramref name="since"/>.</summary>
     private bool QuietSince(long since, in JBoundingBox box, BodySlot? own)
     {
         if (_changeClock - since >= _changeLog.Length) return false;
@@ -192,7 +222,7 @@ public sealed partial class PhysicsWorld
             long i = k % _changeLog.Length;
             ref readonly var b = ref _changeLog[i];
             if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y
-                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z && !ReferenceEquals(_changeLogSlot[i], own)) return false;
+                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z && (own is null || !ReferenceEquals(_changeLogSlot[i], own))) return false;
         }
         return true;
     }

@@ -193,11 +193,18 @@ public class QueryTests
     [InlineData("switched off", false)]
     [InlineData("body falls in", true)]
     [InlineData("grown", true)]
+    [InlineData("terrain raised", true)]
     public void A_ray_asked_again_sees_every_change_made_in_between(string change, bool hitAfter)
     {
-        SceneObject wall = null!, aside = null!, ball = null!;
+        SceneObject wall = null!, aside = null!, ball = null!, ground = null!;
         var rt = PhysicsFixture.Scene(_ =>
         {
+            // A ridge across the ray's path, low enough to pass under it until raised.
+            var heights = new float[21, 21];
+            for (int x = 0; x < 21; x++) heights[x, 6] = 3f;
+            ground = new SceneObject("Terrain");
+            ground.Transform.Position = new Vector3(0, -3, 0);
+            ground.Add<CollisionTerrain>(t => t.Grid = new HeightGrid(heights, 1f, 1f, new Vector3(-10f, 0f, -10f)));
             wall = PhysicsFixture.Box("Wall", new Vector3(0, 1, -5), new Vector3(4, 4, 0.5f), body: false);
             aside = PhysicsFixture.Box("Aside", new Vector3(3, 1, -3), new Vector3(1, 1, 1), body: false);
             ball = new SceneObject("Ball");
@@ -227,10 +234,12 @@ public class QueryTests
                 rt.StepSeconds(0.8);
                 break;
             case "grown": aside.Transform.LocalScale = new Vector3(7, 1, 1); break;
+            case "terrain raised": ground.Transform.Position = new Vector3(0, -1, 0); break;
         }
         if (change != "body falls in") rt.Step();
         Assert.Equal(hitAfter, w.CastLine(from, to, out var hit, only, QueryTriggers.Ignore));
         if (hitAfter) Assert.NotEqual("Wall", hit.Collider.Name);
+        if (change == "terrain raised") Assert.Equal("Terrain", hit.Collider.Name);
     }
 
     /// <summary>
