@@ -58,6 +58,7 @@ public static class ModelShowcase
 
         Lions();
         Characters();
+        People();
         Props();
         Poses();
 
@@ -79,6 +80,8 @@ public static class ModelShowcase
         ShowcaseView.Props => (new Vector3(0f, 15f, -6f), new Vector3(0f, 1f, -36f), 60f),
         ShowcaseView.Robot => (new Vector3(-2.4f, 1.6f, -9.4f), new Vector3(-4f, 1.1f, -13f), 38f),
         ShowcaseView.RobotBack => (new Vector3(-2.9f, 2.3f, -15.2f), new Vector3(-4f, 1.5f, -13f), 50f),
+        ShowcaseView.People => (new Vector3(-40.5f, 1.5f, -8.1f), new Vector3(-40.5f, 0.95f, -13f), 40f),
+        ShowcaseView.PeopleBack => (new Vector3(-37.5f, 1.9f, -17.4f), new Vector3(-40.5f, 0.95f, -13f), 42f),
         _ => (new Vector3(-4f, 16f, 16f), new Vector3(0f, 0f, -20f), 60f),
     };
 
@@ -131,6 +134,26 @@ public static class ModelShowcase
         Drive(Place(KidnapperModel.Build(name: "AimingKidnapper")), a => a.SetBool(HumanoidGraph.Aim, true));
         Place(PrisonerModel.Build());
         Drive(Place(PrisonerModel.Build(variant: 1, name: "RunningPrisoner")), a => a.SetBool(PrisonerGraph.Run, true));
+    }
+
+    private static void People()
+    {
+        // Off to the left, a close line of the enemies and captives for their faces and kit.
+        var facing = Angles.FromEuler(0f, 170f, 0f);
+        float x = -43.1f;
+        SceneObject Place(SceneObject o)
+        {
+            o.Transform.LocalPosition = new Vector3(x, 0f, -13f);
+            o.Transform.LocalRotation = facing;
+            x += 1.05f;
+            return o;
+        }
+        Place(SoldierModel.Build(name: "CloseSoldier"));
+        Drive(Place(SoldierModel.Build(scheme: SoldierScheme.Desert, name: "CloseGunner")), a => a.SetBool(HumanoidGraph.Aim, true));
+        Place(KidnapperModel.Build(name: "CloseKidnapper"));
+        Drive(Place(KidnapperModel.Build(name: "CloseAimingKidnapper")), a => a.SetBool(HumanoidGraph.Aim, true));
+        Place(PrisonerModel.Build(variant: 1, name: "CloseKneelingPrisoner"));
+        Drive(Place(PrisonerModel.Build(variant: 2, name: "CloseRunningPrisoner")), a => a.SetBool(PrisonerGraph.Run, true));
     }
 
     private static void Props()
