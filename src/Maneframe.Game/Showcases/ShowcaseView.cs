@@ -29,4 +29,6 @@ public enum ShowcaseView
     People,
     /// <summary>The same people from behind and to one side.</summary>
     PeopleBack,
+    /// <summary>The soldier's, gunner's and kidnapper's heads and chests at arm's length.</summary>
+    Faces,
 }
