@@ -53,9 +53,9 @@ public static class KidnapperModel
         kit.Part("Mask", f.Head, soft, MaskSlot, new Vector3(0f, 0.145f, 0f), new Vector3(0.235f, 0.28f, 0.26f));
         kit.Part("Jaw", f.Head, soft, MaskSlot, new Vector3(0f, 0.065f, -0.02f), new Vector3(0.18f, 0.13f, 0.19f));
         kit.Detail("Crown", f.Head, soft, MaskSlot, new Vector3(0f, 0.255f, 0.005f), new Vector3(0.2f, 0.07f, 0.22f));
-        kit.Detail("Nose", f.Head, soft, MaskSlot, new Vector3(0f, 0.11f, -0.118f), new Vector3(0.04f, 0.06f, 0.05f));
+        kit.Detail("Nose", f.Head, LowPolyMeshes.SoftBall, MaskSlot, new Vector3(0f, 0.11f, -0.118f), new Vector3(0.04f, 0.06f, 0.05f));
         for (int s = -1; s <= 1; s += 2)
-            kit.Detail("Ear", f.Head, soft, MaskSlot, new Vector3(0.115f * s, 0.135f, 0.01f), new Vector3(0.03f, 0.06f, 0.045f));
+            kit.Detail("Ear", f.Head, LowPolyMeshes.SoftBall, MaskSlot, new Vector3(0.115f * s, 0.135f, 0.01f), new Vector3(0.03f, 0.06f, 0.045f));
         // The slit: a band of skin just proud of the mask's front, so it follows the face round.
         kit.Part("EyeSlit", f.Head, box, SkinSlot, new Vector3(0f, 0.155f, -0.105f), new Vector3(0.04f, 0.02f, 0.02f));
         kit.Detail("Slit", f.Head, soft, SkinSlot, new Vector3(0f, 0.155f, 0.004f), new Vector3(0.2f, 0.058f, 0.282f));
@@ -65,12 +65,12 @@ public static class KidnapperModel
         kit.Part("Jacket", f.Spine, LowPolyMeshes.Limb(1f, 0.86f), ClothesSlot, new Vector3(0f, 0.25f, 0f), new Vector3(0.42f, 0.56f, 0.255f));
         kit.Part("Hood", f.Spine, soft, ClothesSlot, new Vector3(0f, 0.52f, 0.085f), new Vector3(0.27f, 0.13f, 0.17f));
         kit.Detail("Hem", f.Spine, LowPolyMeshes.Cylinder(8), ClothesSlot, new Vector3(0f, 0.0f, 0f), new Vector3(0.37f, 0.06f, 0.25f));
-        kit.Detail("Pocket", f.Spine, LowPolyMeshes.Chamfered(new Vector3(0.2f, 0.09f, 0.03f), 0.012f), ClothesSlot, new Vector3(0f, 0.1f, -0.125f), Vector3.One);
+        kit.Detail("Pocket", f.Spine, box, ClothesSlot, new Vector3(0f, 0.1f, -0.125f), new Vector3(0.2f, 0.09f, 0.03f));
         kit.Part("Strap", f.Spine, box, DarkSlot, new Vector3(0f, 0.3f, 0f), new Vector3(0.045f, 0.62f, 0.262f), new Vector3(0f, 0f, 38f));
         kit.Detail("Satchel", f.Spine, LowPolyMeshes.Chamfered(new Vector3(0.07f, 0.17f, 0.2f), 0.02f), DarkSlot, new Vector3(0.22f, 0.04f, 0.03f), Vector3.One);
         kit.Detail("SatchelFlap", f.Spine, box, DarkSlot, new Vector3(0.258f, 0.09f, 0.03f), new Vector3(0.012f, 0.08f, 0.19f));
         kit.Part("Belt", f.Hips, LowPolyMeshes.Cylinder(8), DarkSlot, new Vector3(0f, 0.06f, 0f), new Vector3(0.345f, 0.05f, 0.23f));
-        kit.Detail("Sheath", f.Hips, LowPolyMeshes.Chamfered(new Vector3(0.035f, 0.16f, 0.05f), 0.01f), DarkSlot, new Vector3(-0.18f, -0.02f, 0.02f), Vector3.One, new Vector3(0f, 0f, -8f));
+        kit.Detail("Sheath", f.Hips, box, DarkSlot, new Vector3(-0.18f, -0.02f, 0.02f), new Vector3(0.035f, 0.16f, 0.05f), new Vector3(0f, 0f, -8f));
         for (int s = -1; s <= 1; s += 2)
         {
             var forearm = f.Root.FindDescendant(s < 0 ? HumanoidBones.LowerArmLeft : HumanoidBones.LowerArmRight)!;

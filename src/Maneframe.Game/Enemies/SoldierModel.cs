@@ -71,7 +71,7 @@ public static class SoldierModel
         kit.Detail("Mount", head, box, GearSlot, new Vector3(0f, 0.255f, -0.142f), new Vector3(0.045f, 0.04f, 0.02f), new Vector3(-25f, 0f, 0f));
         if (gunner)
             kit.Detail("Scarf", head, soft, GearSlot, new Vector3(0f, 0.08f, -0.03f), new Vector3(0.205f, 0.13f, 0.2f));
-        kit.Detail("Band", head, LowPolyMeshes.Cylinder(8), DarkSlot, new Vector3(0f, 0.232f, 0.012f), new Vector3(0.277f, 0.018f, 0.302f));
+        kit.Detail("Band", head, LowPolyMeshes.Cylinder(6), DarkSlot, new Vector3(0f, 0.232f, 0.012f), new Vector3(0.277f, 0.018f, 0.302f));
         for (int s = -1; s <= 1; s += 2)
         {
             kit.Detail("Goggle", head, box, DarkSlot, new Vector3(0.045f * s, 0.232f, -0.15f), new Vector3(0.055f, 0.04f, 0.025f), new Vector3(-18f, 10f * s, 0f));
@@ -88,19 +88,17 @@ public static class SoldierModel
         var spine = f.Spine;
         kit.Detail("Collar", spine, soft, UniformSlot, new Vector3(0f, 0.525f, 0.005f), new Vector3(0.19f, 0.06f, 0.17f));
         kit.Part("Vest", spine, LowPolyMeshes.Chamfered(new Vector3(0.31f, 0.3f, 0.07f), 0.02f), GearSlot, new Vector3(0f, 0.33f, -0.115f), Vector3.One);
-        kit.Part("BackPlate", spine, LowPolyMeshes.Chamfered(new Vector3(0.31f, 0.32f, 0.07f), 0.02f), GearSlot, new Vector3(0f, 0.34f, 0.115f), Vector3.One);
-        kit.Part("Cummerbund", spine, LowPolyMeshes.Chamfered(new Vector3(0.4f, 0.15f, 0.28f), 0.045f), GearSlot, new Vector3(0f, 0.15f, 0f), Vector3.One);
-        var pouch = LowPolyMeshes.Chamfered(new Vector3(0.07f, 0.1f, 0.05f), 0.012f);
-        for (int i = -1; i <= 1; i++)
+        kit.Part("BackPlate", spine, box, GearSlot, new Vector3(0f, 0.34f, 0.115f), new Vector3(0.3f, 0.32f, 0.07f));
+        kit.Part("Cummerbund", spine, LowPolyMeshes.Limb(1f, 1f), GearSlot, new Vector3(0f, 0.15f, 0f), new Vector3(0.4f, 0.15f, 0.27f));
+                for (int i = -1; i <= 1; i++)
         {
-            kit.Detail("Pouch", spine, pouch, GearSlot, new Vector3(0.08f * i, 0.2f, -0.175f), Vector3.One);
-            kit.Detail("Flap", spine, box, GearSlot, new Vector3(0.08f * i, 0.245f, -0.195f), new Vector3(0.066f, 0.02f, 0.012f));
+            kit.Detail("Pouch", spine, box, GearSlot, new Vector3(0.08f * i, 0.2f, -0.175f), new Vector3(0.07f, 0.1f, 0.05f));
         }
-        kit.Detail("Radio", spine, LowPolyMeshes.Chamfered(new Vector3(0.06f, 0.09f, 0.045f), 0.012f), GearSlot, new Vector3(-0.095f, 0.41f, -0.165f), Vector3.One);
+        kit.Detail("Radio", spine, box, GearSlot, new Vector3(-0.095f, 0.41f, -0.165f), new Vector3(0.06f, 0.09f, 0.045f));
         for (int s = -1; s <= 1; s += 2)
             kit.Detail("ShoulderStrap", spine, box, GearSlot, new Vector3(0.1f * s, 0.505f, 0f), new Vector3(0.075f, 0.03f, 0.25f));
         kit.Part("Pack", spine, LowPolyMeshes.Chamfered(new Vector3(0.27f, 0.3f, 0.13f), 0.03f), GearSlot, new Vector3(0f, 0.31f, 0.215f), Vector3.One);
-        kit.Detail("PackPocket", spine, LowPolyMeshes.Chamfered(new Vector3(0.18f, 0.12f, 0.05f), 0.015f), GearSlot, new Vector3(0f, 0.24f, 0.29f), Vector3.One);
+        kit.Detail("PackPocket", spine, box, GearSlot, new Vector3(0f, 0.24f, 0.29f), new Vector3(0.18f, 0.12f, 0.05f));
         kit.Detail("Antenna", spine, box, GearSlot, new Vector3(-0.1f, 0.6f, 0.24f), new Vector3(0.008f, 0.26f, 0.008f), new Vector3(-6f, 0f, 8f));
         // A rolled mat on top of the pack, in the uniform's cloth.
         kit.Detail("Bedroll", spine, LowPolyMeshes.Limb(1f, 1f), UniformSlot, new Vector3(0f, 0.5f, 0.225f), new Vector3(0.1f, 0.3f, 0.1f), new Vector3(0f, 0f, 90f));
@@ -108,10 +106,10 @@ public static class SoldierModel
         for (int s = -1; s <= 1; s += 2)
         {
             var thigh = f.Root.FindDescendant(s < 0 ? HumanoidBones.UpperLegLeft : HumanoidBones.UpperLegRight)!;
-            kit.Detail("CargoPocket", thigh, LowPolyMeshes.Chamfered(new Vector3(0.04f, 0.11f, 0.1f), 0.014f), UniformSlot, new Vector3(0.07f * s, -0.25f, -0.005f), Vector3.One);
+            kit.Detail("CargoPocket", thigh, LowPolyMeshes.Box, UniformSlot, new Vector3(0.075f * s, -0.25f, -0.005f), new Vector3(0.04f, 0.11f, 0.1f));
             if (!gunner) continue;
             var arm = f.Root.FindDescendant(s < 0 ? HumanoidBones.UpperArmLeft : HumanoidBones.UpperArmRight)!;
-            kit.Detail("ShoulderGuard", arm, soft, UniformSlot, new Vector3(0.025f * s, 0.0f, 0f), new Vector3(0.17f, 0.14f, 0.18f));
+            kit.Detail("ShoulderGuard", arm, LowPolyMeshes.SoftBall, UniformSlot, new Vector3(0.025f * s, 0.0f, 0f), new Vector3(0.17f, 0.14f, 0.18f));
         }
     }
 
@@ -120,9 +118,9 @@ public static class SoldierModel
     {
         kit.Part("Belt", hips, LowPolyMeshes.Cylinder(8), DarkSlot, new Vector3(0f, 0.06f, 0f), new Vector3(0.35f, 0.05f, 0.235f));
         kit.Detail("Buckle", hips, LowPolyMeshes.Box, DarkSlot, new Vector3(0f, 0.06f, -0.12f), new Vector3(0.05f, 0.04f, 0.012f));
-        kit.Detail("Holster", hips, LowPolyMeshes.Chamfered(new Vector3(0.05f, 0.15f, 0.09f), 0.015f), DarkSlot, new Vector3(0.19f, -0.03f, 0.01f), Vector3.One);
-        kit.Detail("DumpPouch", hips, LowPolyMeshes.Chamfered(new Vector3(0.1f, 0.08f, 0.06f), 0.015f), DarkSlot, new Vector3(-0.08f, 0.01f, 0.13f), Vector3.One);
+        kit.Detail("Holster", hips, LowPolyMeshes.Box, DarkSlot, new Vector3(0.19f, -0.03f, 0.01f), new Vector3(0.05f, 0.15f, 0.09f));
+        kit.Detail("DumpPouch", hips, LowPolyMeshes.Box, DarkSlot, new Vector3(-0.08f, 0.01f, 0.13f), new Vector3(0.1f, 0.08f, 0.06f));
         if (gunner)
-            kit.Detail("GroinGuard", hips, LowPolyMeshes.Chamfered(new Vector3(0.15f, 0.13f, 0.035f), 0.012f), DarkSlot, new Vector3(0f, -0.04f, -0.12f), Vector3.One, new Vector3(8f, 0f, 0f));
+            kit.Detail("GroinGuard", hips, LowPolyMeshes.Box, DarkSlot, new Vector3(0f, -0.04f, -0.12f), new Vector3(0.15f, 0.13f, 0.035f), new Vector3(8f, 0f, 0f));
     }
 }

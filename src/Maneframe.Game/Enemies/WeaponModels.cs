@@ -39,7 +39,6 @@ internal static class WeaponModels
         kit.Detail("FrontSight", w, box, metal, new Vector3(0f, 0.105f, -0.6f) * k, new Vector3(0.01f, 0.045f, 0.012f) * k, new Vector3(-10f, 0f, 0f));
         kit.Detail("Rail", w, box, metal, new Vector3(0f, 0.09f, -0.1f) * k, new Vector3(0.028f, 0.014f, 0.26f) * k);
         kit.Detail("RearSight", w, box, metal, new Vector3(0f, 0.11f, 0.0f) * k, new Vector3(0.034f, 0.03f, 0.03f) * k);
-        kit.Detail("ChargingHandle", w, box, metal, new Vector3(0.036f, 0.06f, -0.03f) * k, new Vector3(0.02f, 0.014f, 0.014f) * k);
         kit.Detail("TriggerGuard", w, box, metal, new Vector3(0f, -0.012f, -0.045f) * k, new Vector3(0.012f, 0.008f, 0.07f) * k);
         // The magazine curves forward in two steps.
         kit.Detail("Magazine", w, box, metal, new Vector3(0f, -0.04f, -0.15f) * k, new Vector3(0.036f, 0.1f, 0.07f) * k, new Vector3(8f, 0f, 0f));
@@ -49,7 +48,7 @@ internal static class WeaponModels
         for (int i = 0; i < 3; i++)
             kit.Detail("Vent", w, box, metal, new Vector3(0f, 0.06f, -0.3f - i * 0.065f) * k, new Vector3(0.071f, 0.014f, 0.02f) * k);
         kit.Part("Stock", w, Plate(0.048f * k, 0.09f * k, 0.22f * k, 0.016f * k), furniture, new Vector3(0f, 0.025f, 0.2f) * k, Vector3.One, new Vector3(-5f, 0f, 0f));
-        kit.Detail("ButtPad", w, Plate(0.052f * k, 0.13f * k, 0.03f * k, 0.01f * k), furniture, new Vector3(0f, 0.01f, 0.315f) * k, Vector3.One);
+        kit.Detail("ButtPad", w, box, furniture, new Vector3(0f, 0.01f, 0.315f) * k, new Vector3(0.052f, 0.13f, 0.03f) * k);
         ModelKit.Bone(HumanoidBones.Muzzle, w, new Vector3(0f, 0.05f, -0.7f) * k);
         return w;
     }
@@ -81,7 +80,7 @@ internal static class WeaponModels
         kit.Part("Grip", w, Plate(0.042f, 0.11f, 0.052f, 0.012f), furniture, new Vector3(0f, -0.045f, 0.02f), Vector3.One, new Vector3(-16f, 0f, 0f));
         kit.Part("AmmoBox", w, Plate(0.07f, 0.1f, 0.11f, 0.012f), furniture, new Vector3(-0.015f, -0.045f, -0.14f), Vector3.One);
         kit.Part("Stock", w, Plate(0.055f, 0.1f, 0.24f, 0.018f), furniture, new Vector3(0f, 0.03f, 0.2f), Vector3.One, new Vector3(-4f, 0f, 0f));
-        kit.Detail("ButtPad", w, Plate(0.058f, 0.14f, 0.03f, 0.01f), furniture, new Vector3(0f, 0.015f, 0.325f), Vector3.One);
+        kit.Detail("ButtPad", w, box, furniture, new Vector3(0f, 0.015f, 0.325f), new Vector3(0.058f, 0.14f, 0.03f));
         ModelKit.Bone(HumanoidBones.Muzzle, w, new Vector3(0f, 0.05f, -0.7f));
         return w;
     }

@@ -64,7 +64,7 @@ public static class PrisonerModel
             kit.Detail("Turn", hand, LowPolyMeshes.Cylinder(8), RopeSlot, new Vector3(0f, 0.028f, 0f), new Vector3(0.082f, 0.026f, 0.092f), new Vector3(0f, 0f, 8f));
         }
         // The knot between the wrists and its loose end.
-        kit.Detail("Knot", f.HandRight, soft, RopeSlot, new Vector3(-0.05f, 0.01f, 0.02f), new Vector3(0.05f, 0.045f, 0.05f));
+        kit.Detail("Knot", f.HandRight, LowPolyMeshes.SoftBall, RopeSlot, new Vector3(-0.05f, 0.01f, 0.02f), new Vector3(0.05f, 0.045f, 0.05f));
         kit.Detail("RopeEnd", f.HandRight, LowPolyMeshes.Limb(1f, 1f), RopeSlot, new Vector3(-0.055f, -0.07f, 0.03f), new Vector3(0.02f, 0.13f, 0.02f), new Vector3(10f, 0f, -8f));
         kit.Finish();
         if (animate) root.Add<Animator>(a => a.Graph = PrisonerGraph.Shared);
