@@ -16,7 +16,7 @@ internal static class HumanoidHeads
         kit.Part("Skull", head, soft, skin, new Vector3(0f, 0.15f, 0.005f), new Vector3(0.22f, 0.265f, 0.245f));
         kit.Part("Jaw", head, soft, skin, new Vector3(0f, 0.072f, -0.012f), new Vector3(0.17f, 0.12f, 0.17f));
         kit.Detail("Brow", head, LowPolyMeshes.SoftBall, skin, new Vector3(0f, eyeY + 0.03f, -0.09f), new Vector3(0.18f, 0.045f, 0.07f));
-        kit.Detail("Nose", head, LowPolyMeshes.Frustum(0.5f, 0.4f, 0f, 0.2f), skin, new Vector3(0f, eyeY - 0.03f, -0.112f), new Vector3(0.03f, 0.05f, 0.032f));
+        kit.Detail("Nose", head, LowPolyMeshes.SoftBall, skin, new Vector3(0f, eyeY - 0.03f, -0.112f), new Vector3(0.032f, 0.05f, 0.04f), new Vector3(-12f, 0f, 0f));
         for (int s = -1; s <= 1; s += 2)
         {
             kit.Detail("Eye", head, LowPolyMeshes.Box, dark, new Vector3(0.045f * s, eyeY, -0.104f), new Vector3(0.026f, 0.02f, 0.02f));
