@@ -56,9 +56,9 @@ public static class KidnapperModel
         kit.Detail("Nose", f.Head, LowPolyMeshes.SoftBall, MaskSlot, new Vector3(0f, 0.11f, -0.118f), new Vector3(0.04f, 0.06f, 0.05f));
         for (int s = -1; s <= 1; s += 2)
             kit.Detail("Ear", f.Head, LowPolyMeshes.SoftBall, MaskSlot, new Vector3(0.115f * s, 0.135f, 0.01f), new Vector3(0.03f, 0.06f, 0.045f));
-        // The slit: a band of skin just proud of the mask's front, so it follows the face round.
+        // The slit: a band of skin just proud of the mask at the front only, so it follows the face round.
         kit.Part("EyeSlit", f.Head, box, SkinSlot, new Vector3(0f, 0.155f, -0.105f), new Vector3(0.04f, 0.02f, 0.02f));
-        kit.Detail("Slit", f.Head, soft, SkinSlot, new Vector3(0f, 0.155f, 0.004f), new Vector3(0.2f, 0.058f, 0.282f));
+        kit.Detail("Slit", f.Head, soft, SkinSlot, new Vector3(0f, 0.155f, -0.006f), new Vector3(0.2f, 0.058f, 0.261f));
         for (int s = -1; s <= 1; s += 2)
             kit.Detail("Eye", f.Head, box, DarkSlot, new Vector3(0.04f * s, 0.155f, -0.127f), new Vector3(0.026f, 0.02f, 0.012f));
         // A hoodie with its hood down, a pouch pocket and a ribbed hem; a satchel on a strap across the chest.
