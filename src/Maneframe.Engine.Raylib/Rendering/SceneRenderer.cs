@@ -60,7 +60,20 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
     public int MinInstances { get; set; } = 2;
 
     /// <summary>Shadow detail and reach; the window sets it from the quality setting.</summary>
-    public QualityProfile Profile { get; set; } = QualityProfile.For(RenderQuality.Medium);
+    public QualityProfile Profile
+    {
+        get => _profile;
+        set
+        {
+            _profile = value;
+            _meshes.BakedOcclusion = value.BakedOcclusion;
+        }
+    }
+
+    private QualityProfile _profile = QualityProfile.For(RenderQuality.Medium);
+
+    /// <summary>The quality level being drawn: drawers thin out or leave out their extras by it.</summary>
+    public RenderQuality Quality => _profile.Quality;
 
     /// <summary>Draw the sun's shadows (where the scene wants them too).</summary>
     public bool Shadows { get; set; } = true;

@@ -29,6 +29,11 @@ public sealed class Mesh
     public Vector2[] Uvs { get; private set; }
     public Color[]? Colors { get; private set; }
 
+    /// <summary>How open each vertex is to the sky, 255 fully open, 0 shut in (creases, under
+    /// overhangs); null for none. Baked by the model builders; the window multiplies it into the
+    /// vertex colour where the quality asks for it.</summary>
+    public byte[]? Occlusion { get; private set; }
+
     /// <summary>Counter-clockwise triangles (seen from the outside).</summary>
     public int[] Indices { get; private set; }
 
@@ -48,7 +53,17 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         Colors = colors;
+        Occlusion = null;
         RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Sets the baked openness per vertex (see <see cref="Occlusion"/>); null clears it.</summary>
+    public void SetOcclusion(byte[]? occlusion)
+    {
+        if (occlusion is not null && occlusion.Length != Positions.Length)
+            throw new ArgumentException($"mesh '{Name}': {occlusion.Length} occlusion values for {Positions.Length} vertices");
+        Occlusion = occlusion;
         Version++;
     }
 

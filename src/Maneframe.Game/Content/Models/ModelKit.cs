@@ -27,6 +27,11 @@ internal sealed class ModelKit
 
     public SceneObject Root { get; }
 
+    /// <summary>Parts darken each other where they meet (on by default); off leaves only the ground's
+    /// shade at the foot, for the many seeded props (trees, bushes) whose parts are loose lumps and
+    /// each of which would bake a layout of its own.</summary>
+    public bool PartsShadeEachOther { get; init; } = true;
+
     /// <summary>An empty pivot at <paramref name="position"/> (parent space) with a rest turn in Euler degrees.</summary>
     public static SceneObject Bone(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
     {
@@ -55,6 +60,87 @@ internal sealed class ModelKit
         _pieces.Add(new Piece(name, parent, mesh, material, local));
     }
 
+    private static readonly Dictionary<string, Mesh[]> ShadedModels = new(StringComparer.Ordinal);
+    private static readonly Lock ShadedGate = new();
+
+    /// <summary>
+    /// Each group's mesh (a part alone keeps its shared mesh, several are merged) with the occlusion
+    /// the whole model casts on it baked in, worked out once per model layout: every soldier, every
+    /// crate of a size, gets the very same meshes.
+    /// </summary>
+    private Mesh[] Shaded(List<(SceneObject Parent, Material Material, List<Piece> Pieces)> groups)
+    {
+        var placed = new BakedOcclusion.Part[_pieces.Count];
+        int at = 0;
+        var key = new System.Text.StringBuilder(_pieces.Count * 28);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var toRoot = ToRoot(groups[g].Parent);
+            foreach (var p in groups[g].Pieces)
+            {
+                var m = p.Local * toRoot;
+                placed[at++] = new BakedOcclusion.Part(p.Mesh, m);
+                // The exact bits, two characters a number: cheaper than printing them.
+                Pack(key, g);
+                Pack(key, MergedMeshes.IdOf(p.Mesh));
+                foreach (float f in (ReadOnlySpan<float>)[m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, m.M41, m.M42, m.M43])
+                    Pack(key, BitConverter.SingleToInt32Bits(f));
+            }
+        }
+        var name = key.ToString();
+        lock (ShadedGate)
+            if (ShadedModels.TryGetValue(name, out var known)) return known;
+
+        var shades = BakedOcclusion.Bake(placed, PartsShadeEachOther);
+        var meshes = new Mesh[groups.Count];
+        int first = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var pieces = groups[g].Pieces;
+            var plain = pieces.Count == 1 ? pieces[0].Mesh : MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
+            meshes[g] = WithShade(plain, shades, first, pieces);
+            first += pieces.Count;
+        }
+        lock (ShadedGate) ShadedModels.TryAdd(name, meshes);
+        return meshes;
+    }
+
+    private static void Pack(System.Text.StringBuilder key, int bits) => key.Append((char)(bits & 0xFFFF)).Append((char)((uint)bits >> 16));
+
+    /// <summary>A copy of <paramref name="plain"/> (sharing its arrays) carrying the pieces' shades
+    /// laid end to end as the merge lays their vertices; the plain mesh when nothing darkens them.</summary>
+    private static Mesh WithShade(Mesh plain, byte[]?[] shades, int first, List<Piece> pieces)
+    {
+        bool any = false;
+        for (int k = 0; k < pieces.Count; k++) any |= shades[first + k] is not null;
+        if (!any) return plain;
+        var shade = new byte[plain.Positions.Length];
+        int at = 0;
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            int count = pieces[k].Mesh.Positions.Length;
+            if (shades[first + k] is { } s) Array.Copy(s, 0, shade, at, count);
+            else Array.Fill(shade, (byte)255, at, count);
+            at += count;
+        }
+        var mesh = new Mesh(plain.Name, plain.Positions, plain.Normals, plain.Uvs, plain.Indices, plain.Colors);
+        mesh.SetOcclusion(shade);
+        return mesh;
+    }
+
+    /// <summary>A bone's rest placement in the root's space, from the local placements up the tree
+    /// (so the same model anywhere in the world gives the same numbers).</summary>
+    private Matrix4x4 ToRoot(SceneObject bone)
+    {
+        var m = Matrix4x4.Identity;
+        for (var o = bone; o is not null && !ReferenceEquals(o, Root); o = o.Parent)
+        {
+            var t = o.Transform;
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+        return m;
+    }
+
     /// <summary>The rotation that turns +Y onto <paramref name="direction"/> (cones and cylinders point along +Y).</summary>
     public static Quaternion PointY(Vector3 direction)
     {
@@ -81,22 +167,19 @@ internal sealed class ModelKit
             if (g < 0) groups.Add((p.Parent, p.Material, new List<Piece> { p }));
             else groups[g].Pieces.Add(p);
         }
-        foreach (var (parent, material, pieces) in groups)
+        var meshes = Shaded(groups);
+        for (int g = 0; g < groups.Count; g++)
         {
+            var (parent, material, pieces) = groups[g];
             var o = new SceneObject(pieces[0].Name, parent);
-            Mesh mesh;
             if (pieces.Count == 1)
             {
                 Matrix4x4.Decompose(pieces[0].Local, out var scale, out var rotation, out var position);
                 o.Transform.LocalPosition = position;
                 o.Transform.LocalRotation = rotation;
                 o.Transform.LocalScale = scale;
-                mesh = pieces[0].Mesh;
             }
-            else
-            {
-                mesh = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
-            }
+            var mesh = meshes[g];
             var r = o.Add<MeshRenderer>(m =>
             {
                 m.Mesh = mesh;
