@@ -58,6 +58,21 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>The mesh this one copies with baked occlusion added (the same vertex arrays); null for
+    /// a mesh of its own. Where the occlusion is not drawn (the shadow map, a low quality) the window
+    /// draws that one instead, so copies of one shared mesh still draw together.</summary>
+    public Mesh? Unshaded { get; private set; }
+
+    /// <summary>A copy sharing this mesh's vertex arrays, with <paramref name="occlusion"/> (one value
+    /// a vertex, see <see cref="Occlusion"/>) baked in; its <see cref="Unshaded"/> is this mesh's plain one.
+    /// Neither mesh's data may change afterwards.</summary>
+    public Mesh WithOcclusion(byte[] occlusion)
+    {
+        var copy = new Mesh(Name, Positions, Normals, Uvs, Indices, Colors) { Unshaded = Unshaded ?? this };
+        copy.SetOcclusion(occlusion);
+        return copy;
+    }
+
     /// <summary>Sets the baked openness per vertex (see <see cref="Occlusion"/>); null clears it.</summary>
     public void SetOcclusion(byte[]? occlusion)
     {

@@ -16,10 +16,9 @@ public sealed class BakedOcclusionWindowTests
     {
         // The test scene's box, shut in on its left half only.
         var box = Primitives.Box;
-        var shaded = new Mesh("shut-in box", box.Positions, box.Normals, box.Uvs, box.Indices);
         var open = new byte[box.Positions.Length];
         for (int v = 0; v < open.Length; v++) open[v] = box.Positions[v].X < 0f ? (byte)70 : (byte)255;
-        shaded.SetOcclusion(open);
+        var shaded = box.WithOcclusion(open);
         var rt = TestScene.Create(_ => { });
         using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium, Shadows = false }))
         {
@@ -39,6 +38,39 @@ public sealed class BakedOcclusionWindowTests
             int medium = Shot(RenderQuality.Medium, 0), low = Shot(RenderQuality.Low, 1), again = Shot(RenderQuality.Medium, 2);
             Assert.True(medium < low * 0.6, $"shut-in corner: {medium} at medium, {low} at low");
             Assert.InRange(again - medium, -8, 8);
+        }
+        rt.Shutdown();
+    }
+
+    [WindowFact]
+    public void A_shaded_copy_draws_with_the_mesh_it_copies_where_the_shade_is_not_drawn()
+    {
+        var rt = TestScene.Create(_ =>
+        {
+            // Two more boxes beside the test scene's: one plain, one a shaded copy of the same mesh.
+            var shade = new byte[Primitives.Box.Positions.Length];
+            Array.Fill(shade, (byte)90);
+            foreach (var (name, x, mesh) in new[] { ("Plain", -2.2f, Primitives.Box), ("Shaded", 2.2f, Primitives.Box.WithOcclusion(shade)) })
+            {
+                var o = new SceneObject(name);
+                o.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
+                o.Add<MeshRenderer>(r => { r.Mesh = mesh; r.Material = new Material(name, Color.White); });
+            }
+        });
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium, Shadows = false }))
+        {
+            int Calls(bool shade)
+            {
+                // Low quality in both, with and without the shade drawn: only that differs.
+                session.Scene.Profile = Raylib.Rendering.QualityProfile.For(RenderQuality.Low) with { BakedOcclusion = shade };
+                session.RunGameFrame();
+                Assert.True(session.Present(WindowHostTests.ShotPath("occlusion-batch-" + shade)));
+                return session.Scene.DrawCalls;
+            }
+            // With the shade the copy is a mesh of its own; without it, it joins the plain boxes' draw in
+            // every pass that sees it (the main view and the test scene's second camera).
+            int with = Calls(true), without = Calls(false);
+            Assert.True(without < with, $"{with} draws with the shade, {without} without");
         }
         rt.Shutdown();
     }

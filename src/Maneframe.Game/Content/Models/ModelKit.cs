@@ -123,9 +123,7 @@ internal sealed class ModelKit
             else Array.Fill(shade, (byte)255, at, count);
             at += count;
         }
-        var mesh = new Mesh(plain.Name, plain.Positions, plain.Normals, plain.Uvs, plain.Indices, plain.Colors);
-        mesh.SetOcclusion(shade);
-        return mesh;
+        return plain.WithOcclusion(shade);
     }
 
     /// <summary>A bone's rest placement in the root's space, from the local placements up the tree
