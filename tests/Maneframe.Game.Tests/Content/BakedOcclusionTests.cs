@@ -56,7 +56,7 @@ public class BakedOcclusionTests
         var shade = BakedOcclusion.Bake([standing])[0];
         float foot = Mean(shade, standing, (p, n) => MathF.Abs(n.Y) < 0.1f && p.Y < 0.1f);
         float head = Mean(shade, standing, (p, n) => MathF.Abs(n.Y) < 0.1f && p.Y > 0.9f);
-        Assert.True(foot < head - 60, $"sides at the foot {foot}, at the top {head}");
+        Assert.True(foot < head - 40, $"sides at the foot {foot}, at the top {head}");
         Assert.Equal(255f, Mean(shade, standing, (p, n) => n.Y > 0.9f));
     }
 

@@ -16,7 +16,7 @@ namespace Maneframe.Game.Content.Models;
 internal static class BakedOcclusion
 {
     /// <summary>Darkest the probes can make a vertex, the ground's extra at the foot of a wall, the floor.</summary>
-    private const float ProbeStrength = 0.78f, GroundStrength = 0.5f, Darkest = 0.3f;
+    private const float ProbeStrength = 0.7f, GroundStrength = 0.42f, Darkest = 0.42f;
 
     /// <summary>Nothing darker than this anywhere: the part keeps its plain mesh.</summary>
     private const byte Open = 250;
