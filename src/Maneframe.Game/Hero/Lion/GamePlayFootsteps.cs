@@ -76,7 +76,7 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
         }
         // Off the ground (a bridge's planks, a rock) the dust keeps its own colour.
         if (_ground is not { IsAttached: true } ground || !ground.Covers(at.X, at.Z) || MathF.Abs(at.Y - ground.HeightAt(at.X, at.Z)) > 0.6f) return;
-        var c = Color.Lerp(ground.ColorAt(at.X, at.Z), Pale, 0.4f);
+        var c = Color.Lerp(ground.ColorAt(at.X, at.Z), Pale, 0.5f);
         dust.StartColor = new ColorRange(c, new Color(c.R * 0.85f, c.G * 0.85f, c.B * 0.85f));
     }
 
