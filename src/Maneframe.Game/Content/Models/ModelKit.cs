@@ -10,6 +10,12 @@ namespace Maneframe.Game.Content.Models;
 /// all parts under one bone that share a material become one mesh, so a character draws in a few
 /// dozen calls rather than a hundred. A part alone keeps its shared mesh. Models with material slots
 /// also get their <see cref="ModelMaterials"/> on the root.
+/// <para>
+/// Details (<see cref="Detail(string, SceneObject, Mesh, int, Vector3, Vector3, Vector3)"/>) join the
+/// merged mesh of their bone and material but cast no shadow (the group casts with a mesh of its other
+/// parts only) and never move the group's object: a group with one plain part sits where that part
+/// would sit on its own, however many details it carries.
+/// </para>
 /// </summary>
 internal sealed class ModelKit
 {
@@ -17,7 +23,7 @@ internal sealed class ModelKit
     private readonly List<Piece> _pieces = new();
     private bool _finished;
 
-    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local);
+    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local, bool Detail);
 
     public ModelKit(SceneObject root, params Material[] slots)
     {
@@ -54,21 +60,33 @@ internal sealed class ModelKit
         => Part(name, parent, mesh, material, position, scale, Angles.FromEuler(euler));
 
     public void Part(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
+        => Add(name, parent, mesh, material, position, scale, rotation, detail: false);
+
+    /// <summary>A small detail drawn with slot <paramref name="slot"/> (buckles, eyes, straps): merged with
+    /// its bone's other parts of that slot, left out of the shadow.</summary>
+    public void Detail(string name, SceneObject parent, Mesh mesh, int slot, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Add(name, parent, mesh, _slots[slot], position, scale, Angles.FromEuler(euler), detail: true);
+
+    /// <summary>A detail with a material outside the slots.</summary>
+    public void Detail(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Add(name, parent, mesh, material, position, scale, Angles.FromEuler(euler), detail: true);
+
+    private void Add(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, bool detail)
     {
         if (_finished) throw new InvalidOperationException("the model is finished");
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        _pieces.Add(new Piece(name, parent, mesh, material, local));
+        _pieces.Add(new Piece(name, parent, mesh, material, local, detail));
     }
 
     private static readonly Dictionary<string, Mesh[]> ShadedModels = new(StringComparer.Ordinal);
     private static readonly Lock ShadedGate = new();
 
     /// <summary>
-    /// Each group's mesh (a part alone keeps its shared mesh, several are merged) with the occlusion
-    /// the whole model casts on it baked in, worked out once per model layout: every soldier, every
+    /// Each group's mesh (<paramref name="plains"/>: a part alone keeps its shared mesh, several are
+    /// merged, their vertices in the order laid out) with the occlusion the whole model casts on it baked in, worked out once per model layout: every soldier, every
     /// crate of a size, gets the very same meshes.
     /// </summary>
-    private Mesh[] Shaded(List<(SceneObject Parent, Material Material, List<Piece> Pieces)> groups)
+    private Mesh[] Shaded(List<(SceneObject Parent, Material Material, List<Piece> Pieces)> groups, Mesh[] plains)
     {
         var placed = new BakedOcclusion.Part[_pieces.Count];
         int at = 0;
@@ -97,8 +115,7 @@ internal sealed class ModelKit
         for (int g = 0; g < groups.Count; g++)
         {
             var pieces = groups[g].Pieces;
-            var plain = pieces.Count == 1 ? pieces[0].Mesh : MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
-            meshes[g] = WithShade(plain, shades, first, pieces);
+            meshes[g] = WithShade(plains[g], shades, first, pieces);
             first += pieces.Count;
         }
         lock (ShadedGate) ShadedModels.TryAdd(name, meshes);
@@ -165,23 +182,50 @@ internal sealed class ModelKit
             if (g < 0) groups.Add((p.Parent, p.Material, new List<Piece> { p }));
             else groups[g].Pieces.Add(p);
         }
-        var meshes = Shaded(groups);
+        var objects = new SceneObject[groups.Count];
+        var plains = new Mesh[groups.Count];
+        var shadows = new Mesh?[groups.Count];
         for (int g = 0; g < groups.Count; g++)
         {
-            var (parent, material, pieces) = groups[g];
-            var o = new SceneObject(pieces[0].Name, parent);
+            var (parent, _, pieces) = groups[g];
+            var o = objects[g] = new SceneObject(pieces[0].Name, parent);
+            var plain = pieces.FindAll(p => !p.Detail);
             if (pieces.Count == 1)
             {
                 Matrix4x4.Decompose(pieces[0].Local, out var scale, out var rotation, out var position);
                 o.Transform.LocalPosition = position;
                 o.Transform.LocalRotation = rotation;
                 o.Transform.LocalScale = scale;
+                plains[g] = pieces[0].Mesh;
             }
+            else if (plain.Count == 1)
+            {
+                // Placed as the plain part alone would be (unscaled), everything baked round it.
+                Matrix4x4.Decompose(plain[0].Local, out _, out var rotation, out var position);
+                o.Transform.LocalPosition = position;
+                o.Transform.LocalRotation = rotation;
+                Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var toPart);
+                plains[g] = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local * toPart)), pieces[0].Name);
+                shadows[g] = MergedMeshes.Get([(plain[0].Mesh, plain[0].Local * toPart)], pieces[0].Name + " shadow");
+            }
+            else
+            {
+                plains[g] = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
+                if (plain.Count > 0 && plain.Count < pieces.Count)
+                    shadows[g] = MergedMeshes.Get(plain.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name + " shadow");
+            }
+        }
+        var meshes = Shaded(groups, plains);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var material = groups[g].Material;
             var mesh = meshes[g];
-            var r = o.Add<MeshRenderer>(m =>
+            var shadow = shadows[g];
+            var r = objects[g].Add<MeshRenderer>(m =>
             {
                 m.Mesh = mesh;
                 m.Material = material;
+                m.ShadowMesh = shadow;
             });
             if (Array.IndexOf(_slots, material) >= 0) slotParts.Add(r);
         }
