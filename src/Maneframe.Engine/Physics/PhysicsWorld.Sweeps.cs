@@ -210,17 +210,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// True when the move that left the mover's capsule at <paramref name="centre"/> still holds:
-    /// nothing within <paramref name="margin"/> of it changed since change log entry
-    /// <paramref name="since"/> (moved on to now when it holds), and nothing near could move by
-    /// itself: only static colliders, character bodies (and triggers) are there, as last seen when
-    /// the kinds of bodies stood at <paramref name="kinds"/>.
+    /// nothing within <paramref name="side"/> of it sideways and <paramref name="margin"/> up or down
+    /// changed since change log entry <paramref name="since"/> (moved on to now when it holds), and
+    /// nothing within <paramref name="margin"/> could move by itself: only static colliders,
+    /// character bodies (and triggers) are there, as last seen when the kinds of bodies stood at
+    /// <paramref name="kinds"/>.
     /// </summary>
-    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin, ref long since, ref int kinds)
+    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float side, float margin, ref long since, ref int kinds)
     {
         RefreshMoverTree();
+        var near = new Vector3(radius + side, halfLength + radius + margin, radius + side);
+        if (!QuietSince(since, new JBoundingBox(centre - near, centre + near), mover.Slot)) return false;
         var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
         var box = new JBoundingBox(centre - reach, centre + reach);
-        if (!QuietSince(since, box, mover.Slot)) return false;
         // Whatever moves comes into the log as it moves: what is near needs looking at again only
         // once colliders came or went or a body changed its kind.
         if (kinds == _kindsVersion)
