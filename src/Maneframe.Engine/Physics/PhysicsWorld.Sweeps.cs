@@ -59,9 +59,8 @@ public sealed partial class PhysicsWorld
         bool direct = DirectTerrainSweeps && motion.X == 0f && motion.Z == 0f && motion.Y < 0f && MarkDirectTerrains(mover);
         try
         {
-            found = _moverTree.SweepCast(new MoverCapsule(radius, halfLength), JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
-                out var proxy, out _, out pointB, out normal, out lambda);
-            if (found) shape = ((MoverProxy)proxy!).Shape;
+            found = SweepMoverTree(new MoverCapsule(radius, halfLength), centre, motion, out var proxy, out pointB, out normal, out lambda);
+            if (found) shape = proxy!.Shape;
             else lambda = 1f;
             found |= SweepGridTerrains(centre, motion, radius, halfLength, ref lambda, ref shape, ref pointB, ref normal);
         }
@@ -312,6 +311,11 @@ public sealed partial class PhysicsWorld
         ref float bestDepth, ref Vector3 bestDir)
     {
         if (((IColliderShape)shape).Collider.Slot!.IsDynamic) return;
+        // Clear of the capsule's box (the tree's, with slack, took it in): nothing to leave.
+        var box = shape.WorldBoundingBox;
+        float side = radius + 1e-2f, up = halfLength + radius + 1e-2f;
+        if (box.Min.X > centre.X + side || box.Max.X < centre.X - side || box.Min.Z > centre.Z + side || box.Max.Z < centre.Z - side
+            || box.Min.Y > centre.Y + up || box.Max.Y < centre.Y - up) return;
         if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) return;
         if (!Penetration(capsule, shape, centre, radius, halfLength, out float depth, out var dir)) return;
         if (shape is TriangleShape tri)
