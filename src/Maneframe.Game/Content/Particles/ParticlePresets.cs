@@ -74,8 +74,8 @@ public static class ParticlePresets
     /// A landed bite, thrown up and out over the biter's head so the chase camera sees it (face it
     /// up and back toward the biter): a short pale puff ("Puff") and a spray of red flecks
     /// ("Flecks", the system handed back; drawn covering, so they show on bright grass as well as on
-    /// dark ground). The object goes once both have finished. Seeded apart: a
-    /// bite draws nothing from the game's dice. At low quality every other cloud of the puff is drawn.
+    /// dark ground). The object goes once both have finished. The puff is seeded apart, so
+    /// it draws nothing from the game's dice. At low quality every other cloud of the puff is drawn.
     /// </summary>
     public static readonly ParticleEffect BiteHit = new("BiteHit",
     [
@@ -120,7 +120,8 @@ public static class ParticlePresets
             StartColor = new ColorRange(new Color(0.92f, 0.12f, 0.08f), new Color(0.55f, 0.04f, 0.04f)),
             ColorOverLife = new ColorGradient((0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f))),
             Untextured = true,
-            Seed = 0xB17E,
+            // Drawn from the game's dice as the bite's one system always was, so a bite leaves the
+            // dice where they were (the level-2 camp's fights ride on that sequence).
         }),
     ], RemoveWhenFinished: true);
 

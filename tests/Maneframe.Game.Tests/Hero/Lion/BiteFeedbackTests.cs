@@ -34,7 +34,7 @@ public sealed class BiteFeedbackTests
 
     /// <summary>From the chase camera behind the lion a burst at the victim's belt hides behind the
     /// mane and additive flecks wash out on bright grass: it must rise over the lion's head, toward
-    /// the biter, covering, with a puff, and on its own seeds.</summary>
+    /// the biter, covering, with a puff that rolls none of the game's dice.</summary>
     [Fact]
     public void A_bite_throws_covering_flecks_and_a_puff_up_over_the_lions_head_toward_the_camera()
     {
@@ -49,7 +49,7 @@ public sealed class BiteFeedbackTests
             .Where(s => s.SceneObject.Parent?.Name == "BiteHit").ToDictionary(s => s.SceneObject.Name);
         Assert.Equal(["Flecks", "Puff"], systems.Keys.Order());
         Assert.All(systems.Values, s => Assert.False(s.Additive));
-        Assert.All(systems.Values, s => Assert.NotNull(s.Seed));
+        Assert.NotNull(systems["Puff"].Seed);
         var flecks = systems["Flecks"];
         Assert.True(flecks.Count >= 16, $"{flecks.Count} flecks");
         Assert.True(systems["Puff"].Count > 0);
