@@ -10,6 +10,12 @@ namespace Maneframe.Game.Content.Models;
 /// all parts under one bone that share a material become one mesh, so a character draws in a few
 /// dozen calls rather than a hundred. A part alone keeps its shared mesh. Models with material slots
 /// also get their <see cref="ModelMaterials"/> on the root.
+/// <para>
+/// Details (<see cref="Detail(string, SceneObject, Mesh, int, Vector3, Vector3, Vector3)"/>) join the
+/// merged mesh of their bone and material but cast no shadow (the group casts with a mesh of its other
+/// parts only) and never move the group's object: a group with one plain part sits where that part
+/// would sit on its own, however many details it carries.
+/// </para>
 /// </summary>
 internal sealed class ModelKit
 {
@@ -17,7 +23,7 @@ internal sealed class ModelKit
     private readonly List<Piece> _pieces = new();
     private bool _finished;
 
-    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local);
+    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local, bool Detail);
 
     public ModelKit(SceneObject root, params Material[] slots)
     {
@@ -49,10 +55,22 @@ internal sealed class ModelKit
         => Part(name, parent, mesh, material, position, scale, Angles.FromEuler(euler));
 
     public void Part(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
+        => Add(name, parent, mesh, material, position, scale, rotation, detail: false);
+
+    /// <summary>A small detail drawn with slot <paramref name="slot"/> (buckles, eyes, straps): merged with
+    /// its bone's other parts of that slot, left out of the shadow.</summary>
+    public void Detail(string name, SceneObject parent, Mesh mesh, int slot, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Add(name, parent, mesh, _slots[slot], position, scale, Angles.FromEuler(euler), detail: true);
+
+    /// <summary>A detail with a material outside the slots.</summary>
+    public void Detail(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Add(name, parent, mesh, material, position, scale, Angles.FromEuler(euler), detail: true);
+
+    private void Add(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, bool detail)
     {
         if (_finished) throw new InvalidOperationException("the model is finished");
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        _pieces.Add(new Piece(name, parent, mesh, material, local));
+        _pieces.Add(new Piece(name, parent, mesh, material, local, detail));
     }
 
     /// <summary>The rotation that turns +Y onto <paramref name="direction"/> (cones and cylinders point along +Y).</summary>
@@ -85,6 +103,8 @@ internal sealed class ModelKit
         {
             var o = new SceneObject(pieces[0].Name, parent);
             Mesh mesh;
+            Mesh? shadow = null;
+            var plain = pieces.FindAll(p => !p.Detail);
             if (pieces.Count == 1)
             {
                 Matrix4x4.Decompose(pieces[0].Local, out var scale, out var rotation, out var position);
@@ -93,14 +113,27 @@ internal sealed class ModelKit
                 o.Transform.LocalScale = scale;
                 mesh = pieces[0].Mesh;
             }
+            else if (plain.Count == 1)
+            {
+                // Placed as the plain part alone would be (unscaled), everything baked round it.
+                Matrix4x4.Decompose(plain[0].Local, out _, out var rotation, out var position);
+                o.Transform.LocalPosition = position;
+                o.Transform.LocalRotation = rotation;
+                Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var toPart);
+                mesh = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local * toPart)), pieces[0].Name);
+                shadow = MergedMeshes.Get([(plain[0].Mesh, plain[0].Local * toPart)], pieces[0].Name + " shadow");
+            }
             else
             {
                 mesh = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
+                if (plain.Count > 0 && plain.Count < pieces.Count)
+                    shadow = MergedMeshes.Get(plain.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name + " shadow");
             }
             var r = o.Add<MeshRenderer>(m =>
             {
                 m.Mesh = mesh;
                 m.Material = material;
+                m.ShadowMesh = shadow;
             });
             if (Array.IndexOf(_slots, material) >= 0) slotParts.Add(r);
         }
