@@ -97,8 +97,11 @@ internal sealed unsafe partial class SceneRenderer
             _lastBox = box;
             _boxStillSince = _frame;
         }
-        bool keep = KeepStaticShadows && !_warming && _frame - _boxStillSince >= BoxSettleFrames && GlNative.CanCopyDepth && KeptMap(map.Size) is not null;
-        bool kept = keep && WatchCasters(world, cam, profile, box);
+        // The casters are watched every frame (so a first stop makes nothing new), kept only while the box stays put.
+        bool canKeep = KeepStaticShadows && !_warming && GlNative.CanCopyDepth && KeptMap(map.Size) is not null;
+        bool valid = canKeep && WatchCasters(world, cam, profile, box);
+        bool keep = canKeep && _frame - _boxStillSince >= BoxSettleFrames;
+        bool kept = keep && valid;
         if (keep && !kept) DrawStaticShadows(world, cam, profile, box, minRadius, depth);
 
         _pass++;

@@ -163,7 +163,8 @@ public sealed class ShadowWindowTests
                 Assert.Equal(expected is { } e && RenderQualities.Multisamples(e), window.Multisampled);
                 session.RunGameFrame();
                 session.Present();
-                Assert.True(session.Scene.ShadowsDrawn);
+                // Low draws no sun shadows at all.
+                Assert.Equal(want != RenderQuality.Low, session.Scene.ShadowsDrawn);
             }
             Assert.Equal(stored == "ultra", rt.Log.Entries.Any(e => e.Text.Contains("\"ultra\" is not low, medium or high")));
             rt.Shutdown();
