@@ -72,6 +72,12 @@ if (args.Length > 0 && args[0] == "soldiers")
     Maneframe.Bench.Levels.CrowdFigures.Print(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 20000);
     return;
 }
+// "posing [FRAMES]" prints the share of animators whose posing waits for a later frame (out of view, far off).
+if (args.Length > 0 && args[0] == "posing")
+{
+    Maneframe.Bench.Levels.PosingFigures.Print(args.Length > 1 && int.TryParse(args[1], out int n) ? n : 3000);
+    return;
+}
 // "collections [MINUTES]" counts the garbage collections of a long level-2 fight after its first minute.
 if (args.Length > 0 && args[0] == "collections")
 {

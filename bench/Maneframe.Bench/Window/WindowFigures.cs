@@ -17,7 +17,9 @@ public static class WindowFigures
 
     /// <param name="CpuMs">processor time of the whole process per frame, every thread (the software
     /// rasteriser's included): steadier than wall time on a busy machine.</param>
-    public sealed record Row(string Name, double FramesPerSecond, double P50, double P95, double P99, double UpdateMs, double DrawMs, double CpuMs, int DrawCalls);
+    /// <param name="DrawCalls">draw calls a frame, on average.</param>
+    /// <param name="CulledShare">of the opaque things the camera looked at (renderers, merged groups), the share left out as unseen.</param>
+    public sealed record Row(string Name, double FramesPerSecond, double P50, double P95, double P99, double UpdateMs, double DrawMs, double CpuMs, double DrawCalls, double CulledShare = double.NaN);
 
     public static readonly Setup[] Setups =
     [
@@ -55,7 +57,8 @@ public static class WindowFigures
         if (code != 0) throw new InvalidOperationException($"the window run failed (exit {code}); is DISPLAY set?");
         var total = timings.TotalMs();
         return new Row(setup.Name, 1000.0 / total.Average(), FrameTimings.Percentile(total, 0.5), FrameTimings.Percentile(total, 0.95),
-            FrameTimings.Percentile(total, 0.99), timings.UpdateMs().Average(), timings.DrawMs().Average(), cpu.TotalMilliseconds / frames, timings.DrawCalls);
+            FrameTimings.Percentile(total, 0.99), timings.UpdateMs().Average(), timings.DrawMs().Average(), cpu.TotalMilliseconds / frames,
+            (double)timings.DrawCallsTotal / frames, timings.OpaqueConsidered > 0 ? (double)timings.OpaqueCulled / timings.OpaqueConsidered : double.NaN);
     }
 
     /// <param name="only">the setup of this name, else setups whose name holds this text, or all when
@@ -82,9 +85,9 @@ public static class WindowFigures
                 rows.Add((row, row.FramesPerSecond / anchor.FramesPerSecond));
             }
         }
-        Console.WriteLine($"{"setup",-26} {"frames/s",9} {"x anchor",8} {"p50 ms",7} {"p95 ms",7} {"p99 ms",7} {"update",7} {"draw",7} {"cpu ms",7} {"calls",6}");
+        Console.WriteLine($"{"setup",-26} {"frames/s",9} {"x anchor",8} {"p50 ms",7} {"p95 ms",7} {"p99 ms",7} {"update",7} {"draw",7} {"cpu ms",7} {"calls",6} {"culled",6}");
         foreach (var (r, ratio) in rows)
-            Console.WriteLine($"{r.Name,-26} {r.FramesPerSecond,9:0.0} {ratio,8:0.00} {r.P50,7:0.0} {r.P95,7:0.0} {r.P99,7:0.0} {r.UpdateMs,7:0.00} {r.DrawMs,7:0.00} {r.CpuMs,7:0.0} {r.DrawCalls,6}");
+            Console.WriteLine($"{r.Name,-26} {r.FramesPerSecond,9:0.0} {ratio,8:0.00} {r.P50,7:0.0} {r.P95,7:0.0} {r.P99,7:0.0} {r.UpdateMs,7:0.00} {r.DrawMs,7:0.00} {r.CpuMs,7:0.0} {r.DrawCalls,6:0} {(double.IsNaN(r.CulledShare) ? "" : r.CulledShare.ToString("0%")),6}");
         foreach (var s in chosen)
         {
             var ratios = rows.Where(x => x.Row.Name == s.Name).Select(x => x.Ratio).ToArray();

@@ -42,11 +42,12 @@ internal sealed unsafe partial class SceneRenderer
         {
             var r = renderers[i];
             if (!r.Visible || r.Mesh is not { } mesh || r.Material is not { } material) continue;
-            if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) continue;
+            if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0 || DrawnMerged(r, out _)) continue;
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
-            if (!_warming && !_frustum.Intersects(centre, radius)) continue;
-            if (detail > 0f && !_warming && radius * radius < detail * detail * Vector3.DistanceSquared(centre, _eye)) continue;
+            OpaqueConsidered++;
+            if (!_warming && !_frustum.Intersects(centre, radius)) { OpaqueCulled++; continue; }
+            if (detail > 0f && !_warming && radius * radius < detail * detail * Vector3.DistanceSquared(centre, _eye)) { OpaqueCulled++; continue; }
             if (material.Transparent)
             {
                 AddTransparent(r, Vector3.DistanceSquared(centre, _eye));
@@ -56,6 +57,7 @@ internal sealed unsafe partial class SceneRenderer
                 AddToBatch(new BatchKey(mesh, null, material.Shader, material.MainTexture, material.TextureScale, material.DoubleSided), material, world4, Vector3.DistanceSquared(centre, _eye), tinted: true);
             else DrawMesh(mesh, material, world4);
         }
+        AddStillGroups(cam, detail);
         // Near first: what they hide behind them then fails the depth test before any shading,
         // which a software rasteriser feels most (the ground, drawn late, is mostly hidden by then).
         _passBatches.Sort(NearestFirst);

@@ -113,6 +113,17 @@ internal sealed unsafe partial class SceneRenderer
             if (!IsCaster(r, cam, profile, out var mesh, out var depthMaterial)) continue;
             // Already in the kept map, which this frame's map starts from.
             if (keep && _casterWatches.TryGetValue(r, out var w) && w.KeptIn == _staticGeneration) continue;
+            if (DrawnMerged(r, out var group))
+            {
+                // The group casts once for all its members, tested as a whole.
+                if (group.Pass != _pass)
+                {
+                    group.Pass = _pass;
+                    if (_warming || (group.Radius >= minRadius && box.MayShadow(group.Centre, group.Radius) && seen.MayShadowInto(group.Centre, group.Radius, box.Direction)))
+                        AddToBatch(new BatchKey(group.Mesh, depthMaterial, null, null, default, false), depthMaterial, Matrix4x4.Identity, 0f, tinted: false);
+                }
+                continue;
+            }
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             // Smaller than a texel or two it would only speckle: eyes, fangs, buckles.
@@ -220,12 +231,33 @@ internal sealed unsafe partial class SceneRenderer
         StaticShadowRedraws++;
         _pass++;
         _passBatches.Clear();
+        // A merged group is kept only whole: when every member has settled and its shadow can land in the box.
+        foreach (var g in _stillGroups)
+        {
+            if (!g.Intact || g.Radius < minRadius || !box.MayShadow(g.Centre, g.Radius)) continue;
+            bool settled = true;
+            foreach (var m in g.Members)
+                settled &= _casterWatches.TryGetValue(m, out var mw) && _frame - mw.StillSince >= SettleFrames;
+            if (settled) g.SettledIn = _staticGeneration;
+        }
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!IsCaster(r, cam, profile, out var mesh, out var depthMaterial)) continue;
             var w = _casterWatches[r];
+            if (DrawnMerged(r, out var group))
+            {
+                if (group.SettledIn != _staticGeneration) continue;
+                w.KeptIn = _staticGeneration;
+                _staticCount++;
+                if (group.Pass != _pass)
+                {
+                    group.Pass = _pass;
+                    AddToBatch(new BatchKey(group.Mesh, depthMaterial, null, null, default, false), depthMaterial, Matrix4x4.Identity, 0f, tinted: false);
+                }
+                continue;
+            }
             if (_frame - w.StillSince < SettleFrames) continue;
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);

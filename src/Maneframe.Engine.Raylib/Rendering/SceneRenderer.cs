@@ -92,6 +92,8 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        OpaqueConsidered = OpaqueCulled = 0;
+        RefreshStill(world);
         ShadowsDrawn = false;
         EdgesFiltered = false;
         var cameras = world.Cameras;

@@ -36,13 +36,22 @@ public sealed class FrameTimings
 
     internal void BeginFrame() => _start = Stopwatch.GetTimestamp();
 
-    internal void Record(long updated, long drawn, long presented)
+    /// <summary>Over the frames after the warm-up: draw calls, and the opaque things (renderers, merged
+    /// groups) the camera passes looked at and those left out as unseen.</summary>
+    public long DrawCallsTotal { get; private set; }
+    public long OpaqueConsidered { get; private set; }
+    public long OpaqueCulled { get; private set; }
+
+    internal void Record(long updated, long drawn, long presented, int calls = 0, int considered = 0, int culled = 0)
     {
         if (Frames++ < Warmup)
         {
             if (Frames == Warmup) OnWarmedUp?.Invoke();
             return;
         }
+        DrawCallsTotal += calls;
+        OpaqueConsidered += considered;
+        OpaqueCulled += culled;
         int i = _next;
         _update[i] = Ms(_start, updated);
         _draw[i] = Ms(updated, drawn);

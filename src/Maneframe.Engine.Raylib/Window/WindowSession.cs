@@ -232,7 +232,7 @@ internal sealed class WindowSession : IDisposable
         if (timings is not null)
         {
             timings.DrawCalls = Scene.DrawCalls;
-            timings.Record(updated, drawn, presented);
+            timings.Record(updated, drawn, presented, Scene.DrawCalls, Scene.OpaqueConsidered, Scene.OpaqueCulled);
         }
         // A picture drawn again without a game frame (the closing screenshot) reports nothing.
         if (_frameStart != 0)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Maneframe.Engine.Animation;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class AnimationWorld : IRuntimeSystem
     private Animator?[] _animators = new Animator?[16];
     private int _count;
     private int _holes;
+    private Rendering.RenderWorld? _renderWorld;
 
     private AnimationWorld(Runtime runtime) => _runtime = runtime;
 
@@ -40,15 +43,60 @@ public sealed class AnimationWorld : IRuntimeSystem
     void IRuntimeSystem.AfterFrameHooks()
     {
         var clock = _runtime.Clock;
+        bool haveView = TryView(out var view);
+        long frame = clock.FrameCount;
         int n = _count;
         for (int i = 0; i < n; i++)
         {
             var a = _animators[i];
             if (a is null) continue;
-            try { a.Tick(a.FrameDelta(clock)); }
+            try
+            {
+                // Out of view or far it poses on every n-th frame, the characters spread over those frames.
+                int every = haveView && (a.OffScreenEvery > 1 || a.FarEvery > 1) ? Every(view, a) : 1;
+                a.Tick(a.FrameDelta(clock), every <= 1 || (frame + i) % every == 0);
+            }
             catch (Exception e) { _runtime.Lifecycle.ReportHookFailure(a, e); }
         }
         Compact();
+    }
+
+    /// <summary>Brings every animator's bones to its last update's pose (before the world is read whole, as by a dump).</summary>
+    public void PoseAll()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _animators[i];
+            if (a is null) continue;
+            try { a.PoseNow(); }
+            catch (Exception e) { _runtime.Lifecycle.ReportHookFailure(a, e); }
+        }
+    }
+
+    // The main camera as the last frame left it: it moves after the animation, so the margin of each
+    // character's sphere covers a frame's turn.
+    private bool TryView(out View view)
+    {
+        view = default;
+        // The render world, once there is one, stays for the runtime's life.
+        _renderWorld ??= _runtime.GetSystem<Rendering.RenderWorld>();
+        var camera = _renderWorld?.MainCamera;
+        if (camera is null) return false;
+        var size = _runtime.ScreenSize;
+        float aspect = size.Y > 0f ? size.X / size.Y : 16f / 9f;
+        view = new View(ViewVolume.Of(camera.ViewMatrix * camera.ProjectionMatrix(aspect)), camera.Transform.Position);
+        return true;
+    }
+
+    private readonly record struct View(ViewVolume Volume, Vector3 Eye);
+
+    private static int Every(in View view, Animator a)
+    {
+        var at = a.SceneObject.Transform.Position;
+        at.Y += a.ViewHeight;
+        if (!view.Volume.Touches(at, a.ViewRadius)) return a.OffScreenEvery;
+        float far = a.FarDistance;
+        return a.FarEvery > 1 && Vector3.DistanceSquared(at, view.Eye) > far * far ? a.FarEvery : 1;
     }
 
     private void Compact()

@@ -250,7 +250,10 @@ public sealed partial class Animator
             // Cut short: fade on from the pose on screen; the state being left is done.
             if (_output is not null)
             {
+                // The pose on screen is the last update's: made now if it was left for later.
+                if (_outputStale) MakeOutput();
                 _frozen!.CopyFrom(_output);
+                _frozenVersion++;
                 _sourceFrozen = true;
             }
             var source = _current;

@@ -89,6 +89,10 @@ public sealed partial class Animator
             _output.Positions[i] = _restPositions[i];
             _output.Scales[i] = _restScales[i];
         }
+        _outputStale = _bonesStale = _madeAny = false;
+        _shownValues = new float[_values.Length];
+        _madeValues = new float[_values.Length];
+        _shown = _made = default;
     }
 
     private static float Phase(GraphState state, float time)
@@ -97,31 +101,31 @@ public sealed partial class Animator
         return time - MathF.Floor(time);
     }
 
-    /// <summary>Evaluates the playing states and blends them over the fade into the output pose.</summary>
-    private void EvaluatePose()
+    /// <summary>Evaluates the playing states of <paramref name="s"/> and blends them over its fade into the output pose.</summary>
+    private void EvaluatePose(in Shown s)
     {
         var g = _boundGraph!;
-        if (!_entered || g.States.Count == 0) return;
+        if (!s.Entered || g.States.Count == 0) return;
         var a = _poseA!;
         var b = _poseB!;
         var output = _output!;
         a.Clear();
-        if (_sourceFrozen) a.CopyFrom(_frozen!);
+        if (s.SourceFrozen) a.CopyFrom(_frozen!);
         else
         {
-            var s = g.States[_current.State];
-            s.Pose?.Invoke(a, Phase(s, _current.Time));
+            var cs = g.States[s.Current];
+            cs.Pose?.Invoke(a, Phase(cs, s.CurrentTime));
         }
-        if (!_inTransition)
+        if (!s.InTransition)
         {
             // Nothing to blend: the source pose over the rest pose.
             Resolve(a, output);
             return;
         }
         b.Clear();
-        var t = g.States[_next.State];
-        t.Pose?.Invoke(b, Phase(t, _next.Time));
-        float w = TransitionProgress;
+        var t = g.States[s.Next];
+        t.Pose?.Invoke(b, Phase(t, s.NextTime));
+        float w = s.Fade;
         var ws = a.Written;
         var wt = b.Written;
         for (int i = 0; i < output.BoneCount; i++)

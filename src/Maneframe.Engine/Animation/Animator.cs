@@ -54,7 +54,12 @@ public sealed partial class Animator : Component
         _world.Add(this);
     }
 
-    protected internal override void Deactivated() => _world?.Remove(this);
+    protected internal override void Deactivated()
+    {
+        // Stopped (a ragdoll takes over): the bones keep the last update's pose, as if posed every frame.
+        PoseNow();
+        _world?.Remove(this);
+    }
 
     protected internal override void AfterClone(CloneMap map)
     {
@@ -65,6 +70,7 @@ public sealed partial class Animator : Component
         WorldSlot = -1;
         CueRaised = null;
         _warned = new HashSet<(WarningKind, string)>();
+        _outputStale = _bonesStale = false;
     }
 
     /// <summary>Finds the bones again and starts the graph over from its default state; parameter values stay.</summary>
@@ -75,7 +81,8 @@ public sealed partial class Animator : Component
 
     internal float FrameDelta(Clock clock) => UseUnscaledTime ? clock.UnscaledDelta : clock.FrameDelta;
 
-    internal void Tick(float delta)
+    /// <param name="pose">false leaves the posing for later (<see cref="PoseNow"/>): the character is out of view.</param>
+    internal void Tick(float delta, bool pose = true)
     {
         if (_graph is null) return;
         if (!ReferenceEquals(_boundGraph, _graph)) Bind(_graph);
@@ -83,8 +90,8 @@ public sealed partial class Animator : Component
         UpdateDelta = dt;
         Step(dt);
         if (!ReferenceEquals(_boundGraph, _graph) || _bones.Length == 0) return;
-        EvaluatePose();
-        if (ApplyPoses) WritePose();
+        Capture();
+        if (pose) PoseNow();
     }
 
     // Bones, behaviours and play state bind at the first update, once the scene's objects all exist;

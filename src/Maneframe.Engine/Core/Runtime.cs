@@ -99,6 +99,9 @@ public sealed class Runtime
     /// </summary>
     public int TreeVersion { get; internal set; }
 
+    /// <summary>Bumped whenever an object's layer changes.</summary>
+    internal int LayersVersion { get; set; }
+
     /// <summary>Grows whenever a component joins or leaves any object (see <see cref="SceneObject.ComponentsVersion"/>).</summary>
     internal int ComponentsVersion { get; set; }
 

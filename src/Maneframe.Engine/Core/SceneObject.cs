@@ -87,7 +87,18 @@ public sealed class SceneObject
     }
 
     /// <summary>Layer index 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            Runtime.LayersVersion++;
+        }
+    }
+
+    private int _layer;
 
     public SceneObject? Parent { get; private set; }
     public Scene? Scene { get; internal set; }

@@ -16,9 +16,12 @@ public static class StartupWarmup
     // Enough items that every list, set and table grows past its first size at least once.
     private const int Items = 20;
 
-    /// <summary>Starts the warm-up for code the given assemblies use; returns at once.</summary>
+    /// <summary>Starts the warm-up for code the given assemblies use, given a spare core; returns at once.</summary>
     public static void Begin(params Assembly[] assemblies)
     {
+        // On one core the threads only take turns with the load: they compile at best what it would
+        // have compiled itself, and more besides (bench cold: every level 0.1-0.2 s slower with them).
+        if (Environment.ProcessorCount < 2) return;
         // A thread per assembly and one for physics, so each part is done before the load reaches it.
         foreach (var assembly in assemblies)
             Start(() => Collections([assembly]));

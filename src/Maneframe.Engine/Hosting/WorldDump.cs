@@ -20,6 +20,8 @@ public static class WorldDump
 
     public static void Write(Runtime runtime, Stream stream)
     {
+        // Characters posed at a lower rate off screen show the pose they have now.
+        runtime.GetSystem<Animation.AnimationWorld>()?.PoseAll();
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         w.WriteString("scene", runtime.Scenes.Current.Name);

@@ -5,7 +5,13 @@ namespace Maneframe.Engine.Particles;
 /// <summary>Sprites generated for particles, made once and shared (read-only) by every runtime.</summary>
 public static class ParticleTextures
 {
-    private static readonly Lazy<Texture> Dot = new(() => MakeSoftDot(32));
+    // Painted when first drawn: a headless run never pays for it.
+    private static readonly Lazy<Texture> Dot = new(() =>
+    {
+        var t = Texture.Deferred("particle-soft-dot", 32, 32, () => MakeSoftDot(32).Pixels);
+        t.Repeat = false;
+        return t;
+    });
 
     /// <summary>A white disc fading smoothly to transparent at its rim (smoke, fire, sparks); tint it with the particle colour.</summary>
     public static Texture SoftDot => Dot.Value;

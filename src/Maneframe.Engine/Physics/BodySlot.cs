@@ -14,6 +14,7 @@ internal sealed class BodySlot
         _body = body;
         Owner = owner;
         OwnerTransform = owner?.SceneObject.Transform;
+        IsWalker = owner is CharacterBody;
     }
 
     private JBody? _body;
@@ -122,6 +123,9 @@ internal sealed class BodySlot
     public void ForgetWritten() => _written = false;
 
     public bool IsStaticHolder => Owner is null;
+
+    /// <summary>A character body's (always kinematic).</summary>
+    public readonly bool IsWalker;
 
     public bool IsDynamic => Body.MotionType == Jitter2.Dynamics.MotionType.Dynamic;
 

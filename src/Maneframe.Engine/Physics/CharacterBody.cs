@@ -372,9 +372,26 @@ public sealed class CharacterBody : Collider, IBodyOwner
         body.Velocity = default;
         body.AngularVelocity = default;
         // The step lands within rounding of where the move went; left there, the body would chase the
-        // last bits step after step, and every neighbour resting by it would hear it move.
+        // last bits step after step, and every neighbour resting by it would hear it move. Set through
+        // the body's data: the position setter would also take the shapes out of Jitter's tree and put
+        // them back (a search of the whole tree) for a move far inside the room the tree leaves them.
         var t = Transform;
-        if ((Vector3)body.Position != t.Position) body.Position = t.Position;
-        if ((Quaternion)body.Orientation != t.Rotation) body.Orientation = t.Rotation;
+        ref var data = ref body.Data;
+        bool moved = false;
+        if ((Vector3)data.Position != t.Position)
+        {
+            data.Position = t.Position;
+            moved = true;
+        }
+        if ((Quaternion)data.Orientation != t.Rotation)
+        {
+            data.Orientation = t.Rotation;
+            moved = true;
+        }
+        if (!moved) return;
+        // What the setters would do but the tree's reinsertion.
+        foreach (var shape in body.Shapes) shape.UpdateWorldBoundingBox();
+        if (body.Contacts.Count > 0) body.ClearContactCache();
+        body.SetActivationState(true);
     }
 }

@@ -36,6 +36,18 @@ public abstract class Collider : Component
     internal Vector3 SpareOffset;
     internal Quaternion SpareTurn;
     internal Vector3 SpareScale;
+    // Bumped whenever the shapes are built, moved on their body or dropped: the kept bounds then no longer hold.
+    internal int ShapesVersion;
+    internal int BoundsAt = -1;
+    internal Jitter2.LinearMath.JVector BoundsPosition;
+    internal Jitter2.LinearMath.JQuaternion BoundsTurn;
+    internal Bounds KeptBounds;
+    // A still trigger's last overlap pass: what it met, and the clocks and box it was made at.
+    internal List<Collider>? OverlapKept;
+    internal long OverlapSince = -1;
+    internal long OverlapTriggersSince;
+    internal int OverlapEpoch;
+    internal Jitter2.LinearMath.JBoundingBox OverlapBox;
 
     /// <summary>Centre of the shape in the object's local space (scaled with the object), scene units.</summary>
     public Vector3 Center
@@ -99,6 +111,9 @@ public abstract class Collider : Component
         Id = 0;
         WorldIndex = -1;
         CachedVersion = -1;
+        BoundsAt = -1;
+        OverlapKept = null;
+        OverlapSince = -1;
         QueryStamp = 0;
         Heard = false;
         ShapeDirty = false;

@@ -28,6 +28,9 @@ internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISwe
 
     public bool InTree;
 
+    /// <summary>Its stand-in in the tree of shapes on bodies (made on first use).</summary>
+    public BodyProxy? OnBody;
+
     // Moves are picked up by explicit refreshes; no expansion for speed is wanted.
     public JVector Velocity => JVector.Zero;
 
@@ -80,4 +83,25 @@ internal sealed class MoverProxy(RigidBodyShape shape) : IDynamicTreeProxy, ISwe
         }
         return Shape.Sweep(support, orientation, position, sweep, out pointA, out pointB, out normal, out lambda);
     }
+}
+
+
+/// <summary>
+/// A shape on a body (not on a static holder) in the tree that overlap passes of static triggers and
+/// character bodies search: those meet only shapes on bodies, and that tree leaves out the level's
+/// many still props. It holds the same box as the shape's <see cref="MoverProxy"/>.
+/// </summary>
+internal sealed class BodyProxy(MoverProxy mirror) : IDynamicTreeProxy
+{
+    public readonly MoverProxy Mirror = mirror;
+
+    public int NodePtr { get; set; }
+
+    int Jitter2.DataStructures.IPartitionedSetIndex.SetIndex { get; set; } = -1;
+
+    public bool InTree;
+
+    public JVector Velocity => JVector.Zero;
+
+    public JBoundingBox WorldBoundingBox => Mirror.WorldBoundingBox;
 }

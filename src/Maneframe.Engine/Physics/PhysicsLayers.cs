@@ -60,6 +60,9 @@ public sealed class PhysicsLayers
         return new LayerSet(bits);
     }
 
+    /// <summary>Bumped by every change to the matrix.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>True when objects on layers <paramref name="a"/> and <paramref name="b"/> collide.</summary>
     public bool Collides(int a, int b) => (_collides[a & 31] & (1 << (b & 31))) != 0;
 
@@ -68,6 +71,7 @@ public sealed class PhysicsLayers
     {
         LayerSet.CheckLayer(a);
         LayerSet.CheckLayer(b);
+        Version++;
         if (collide)
         {
             _collides[a] |= 1 << b;

@@ -202,11 +202,23 @@ public sealed partial class PhysicsWorld
         // The tree is brought up to date before any query of it: with nothing to look around, not now.
         if (_overlapping.Count == 0) return;
         RefreshMoverTree();
+        NoteOverlapEpoch();
         for (int i = 0; i < _overlapping.Count; i++)
         {
             var c = _overlapping[i];
             var slot = c.Slot!;
             bool trigger = c.IsTrigger;
+            if (trigger && slot.IsStaticHolder && c.Shapes.Count == 1 && OverlapsAsBefore(c)) continue;
+            _keeping = null;
+            if (trigger && slot.IsStaticHolder && c.Shapes.Count == 1)
+            {
+                _keeping = c.OverlapKept ??= new List<Collider>();
+                _keeping.Clear();
+                c.OverlapSince = _changeClock;
+                c.OverlapTriggersSince = _triggerClock;
+                c.OverlapEpoch = _overlapEpoch;
+                c.OverlapBox = c.Shapes[0].WorldBoundingBox;
+            }
             foreach (var shape in c.Shapes)
             {
                 var box = shape.WorldBoundingBox;
@@ -215,8 +227,10 @@ public sealed partial class PhysicsWorld
                     box.Min -= new JVector(ContactMargin);
                     box.Max += new JVector(ContactMargin);
                 }
-                // Kinematic pairs never take in a terrain; triggers on bodies do, from the cells under them.
-                QueryShapes(box, _candidates, withTerrains: trigger && !slot.IsStaticHolder);
+                // Kinematic pairs and still triggers meet only shapes on bodies; triggers on bodies
+                // meet everything, terrains too (from the cells under them).
+                if (trigger && !slot.IsStaticHolder) QueryShapes(box, _candidates, withTerrains: true);
+                else QueryBodyShapes(box, _candidates);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape other || other is not IColliderShape owned) continue;
@@ -229,6 +243,40 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+        _keeping = null;
+    }
+
+    // ---------- still triggers in a quiet neighbourhood ----------
+
+    // Bumped when anything an overlap pass reads besides placements changes: kinds, components
+    // (listeners), object layers or the collision matrix.
+    private int _overlapEpoch;
+    private (int Kinds, int Components, int Layers, int Matrix) _epochOf;
+    private List<Collider>? _keeping;
+
+    private void NoteOverlapEpoch()
+    {
+        var now = (_kindsVersion, _runtime.ComponentsVersion, _runtime.LayersVersion, Layers.Version);
+        if (now == _epochOf) return;
+        _epochOf = now;
+        _overlapEpoch++;
+    }
+
+    /// <summary>
+    /// A still trigger meets what it met last step when nothing solid (the change log) and no
+    /// trigger came, went or moved within its box since, and nothing else it reads changed: those
+    /// pairs go on without a search.
+    /// </summary>
+    private bool OverlapsAsBefore(Collider c)
+    {
+        if (c.OverlapSince < 0 || c.OverlapEpoch != _overlapEpoch || c.OverlapKept is not { } kept) return false;
+        var box = c.Shapes[0].WorldBoundingBox;
+        if (box.Min != c.OverlapBox.Min || box.Max != c.OverlapBox.Max) return false;
+        if (!QuietSince(c.OverlapSince, box, null) || !TriggersQuietSince(c.OverlapTriggersSince, box)) return false;
+        for (int k = 0; k < kept.Count; k++) Touch(c, kept[k], trigger: true);
+        c.OverlapSince = _changeClock;
+        c.OverlapTriggersSince = _triggerClock;
+        return true;
     }
 
     private void OverlapTrigger(Collider c, RigidBodyShape shape, Collider o, RigidBodyShape other)
@@ -237,11 +285,16 @@ public sealed partial class PhysicsWorld
         if (o.IsTrigger && o.Id < c.Id) return;
         if (c.Slot!.IsStaticHolder && o.Slot!.IsStaticHolder) return;
         if (!Layers.Collides(c.SceneObject.Layer, o.SceneObject.Layer) || !Heard(c, o, trigger: true)) return;
-        if (_triggerPairs.TryGetValue(PairKey(c, o), out var known) && known.Seen == _pairStamp) return;
+        if (_triggerPairs.TryGetValue(PairKey(c, o), out var known) && known.Seen == _pairStamp)
+        {
+            _keeping?.Add(o);
+            return;
+        }
         var b1 = shape.RigidBody!;
         var b2 = other.RigidBody!;
         if (!NarrowPhase.Overlap(shape, other, b1.Orientation, b2.Orientation, b1.Position, b2.Position)) return;
         Touch(c, o, trigger: true);
+        _keeping?.Add(o);
     }
 
     private void OverlapKinematic(Collider c, RigidBodyShape shape, Collider o, RigidBodyShape other)

@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
 {
     // Pairs are never asked of this tree; the filter only keeps it from recording any.
     private readonly DynamicTree _moverTree = new(static (_, _) => false);
+    private readonly DynamicTree _bodyTree = new(static (_, _) => false);
     private readonly List<BodySlot> _moverStale = new();
 
     /// <summary>Mirrors a shape just put on a body (terrains the grid answers for stay out).</summary>
@@ -22,7 +23,14 @@ public sealed partial class PhysicsWorld
         proxy.Reset();
         proxy.InTree = true;
         _moverTree.AddProxy(proxy, false);
+        if (c.Slot is { IsStaticHolder: false })
+        {
+            var onBody = proxy.OnBody ??= new BodyProxy(proxy);
+            onBody.InTree = true;
+            _bodyTree.AddProxy(onBody, false);
+        }
         if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
+        else if (c.IsTrigger) LogTriggerChange(proxy.ShapeBox);
     }
 
     private void MirrorRemove(Collider c, RigidBodyShape s)
@@ -30,7 +38,13 @@ public sealed partial class PhysicsWorld
         if (s is not IColliderShape { Mirror: { InTree: true } proxy }) return;
         proxy.InTree = false;
         _moverTree.RemoveProxy(proxy);
+        if (proxy.OnBody is { InTree: true } onBody)
+        {
+            onBody.InTree = false;
+            _bodyTree.RemoveProxy(onBody);
+        }
         if (Heard(c)) LogChange(proxy.ShapeBox, c.Slot);
+        else if (c.IsTrigger) LogTriggerChange(proxy.ShapeBox);
     }
 
     /// <summary>Decides, as a terrain's shapes are built, whether character moves ask its grid rather than its triangles.</summary>
@@ -82,16 +96,37 @@ public sealed partial class PhysicsWorld
                     if (shapes[j] is not IColliderShape { Mirror: { InTree: true } m }) continue;
                     var was = m.ShapeBox;
                     if (!m.Refresh(out bool outgrown)) continue;
-                    if (outgrown) _moverTree.Update(m);
+                    if (outgrown)
+                    {
+                        _moverTree.Update(m);
+                        if (m.OnBody is { InTree: true } onBody) _bodyTree.Update(onBody);
+                    }
                     if (heard)
                     {
                         LogChange(was, slot);
                         LogChange(m.ShapeBox, slot);
                     }
+                    else if (c.IsTrigger)
+                    {
+                        LogTriggerChange(was);
+                        LogTriggerChange(m.ShapeBox);
+                    }
                 }
             }
         }
         _moverStale.Clear();
+    }
+
+    /// <summary>
+    /// The shapes on bodies (none of a static holder's) whose boxes overlap <paramref name="box"/>,
+    /// into <paramref name="into"/> (cleared first).
+    /// </summary>
+    private void QueryBodyShapes(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        into.Clear();
+        var sink = new CandidateSink(into);
+        _bodyTree.Query(ref sink, box);
+        for (int i = 0; i < into.Count; i++) into[i] = ((BodyProxy)into[i]).Mirror.Shape;
     }
 
     /// <summary>
@@ -155,7 +190,30 @@ public sealed partial class PhysicsWorld
 
     private void LogChangeEverywhere() => LogChange(new JBoundingBox(new JVector(float.MinValue), new JVector(float.MaxValue)), null);
 
-    /// <summary>True when nothing but <paramref name="own"/> changed within <paramref name="box"/> since log entry <paramref name="since"/>.</summary>
+    // Where trigger shapes came, went or moved: still triggers hear of triggers on bodies from it.
+    private readonly JBoundingBox[] _triggerLog = new JBoundingBox[256];
+    private long _triggerClock;
+
+    private void LogTriggerChange(in JBoundingBox box)
+    {
+        _triggerClock++;
+        _triggerLog[_triggerClock % _triggerLog.Length] = box;
+    }
+
+    /// <summary>True when no trigger shape changed within <paramref name="box"/> since trigger log entry <paramref name="since"/>.</summary>
+    private bool TriggersQuietSince(long since, in JBoundingBox box)
+    {
+        if (_triggerClock - since >= _triggerLog.Length) return false;
+        for (long k = since + 1; k <= _triggerClock; k++)
+        {
+            ref readonly var b = ref _triggerLog[k % _triggerLog.Length];
+            if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y
+                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z) return false;
+        }
+        return true;
+    }
+
+    /// <summary>True when nothing but <paramref name="own"/> (with null: nothing at all) changed within <paramref name="box"/> since log entry <paramref name="since"/>.</summary>
     private bool QuietSince(long since, in JBoundingBox box, BodySlot? own)
     {
         if (_changeClock - since >= _changeLog.Length) return false;
@@ -164,7 +222,7 @@ public sealed partial class PhysicsWorld
             long i = k % _changeLog.Length;
             ref readonly var b = ref _changeLog[i];
             if (b.Min.X <= box.Max.X && b.Max.X >= box.Min.X && b.Min.Y <= box.Max.Y && b.Max.Y >= box.Min.Y
-                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z && !ReferenceEquals(_changeLogSlot[i], own)) return false;
+                && b.Min.Z <= box.Max.Z && b.Max.Z >= box.Min.Z && (own is null || !ReferenceEquals(_changeLogSlot[i], own))) return false;
         }
         return true;
     }

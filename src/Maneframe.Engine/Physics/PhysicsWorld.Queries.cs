@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private int _overlapStamp;
     private BodySlot? _queryIgnore;
     private SceneObject? _queryPass;
+    private SceneObject? _querySightOf;
 
     private void InitQueries()
     {
@@ -56,14 +57,80 @@ public sealed partial class PhysicsWorld
         if (!BeginRay(origin, direction, maxDistance, layers, triggers)) return false;
         // The tree for everything but grid-answered terrains, which walk their own cells.
         RefreshMoverTree();
+        var key = new RayKey(origin, direction, maxDistance, _queryMask, _queryIgnore, _queryPass, _querySightOf, _kindsVersion, _runtime.LayersVersion);
+        bool keep = !_queryTriggers && float.IsFinite(maxDistance);
+        if (keep && RecallRay(key, out hit, out bool found)) return found;
         RigidBodyShape? shape = null;
         if (_moverTree.RayCast(origin, _queryDirection, maxDistance, _queryPre, _rayKeep, out var proxy, out var normal, out float lambda))
             shape = ((MoverProxy)proxy!).Shape;
         else lambda = maxDistance;
         RayGridTerrains(origin, ref lambda, ref shape, ref normal, collect: false);
-        if (shape is null) return false;
-        hit = new RayHit(((IColliderShape)shape).Collider, origin + _queryDirection * lambda, normal, lambda);
-        return true;
+        if (shape is not null) hit = new RayHit(((IColliderShape)shape).Collider, origin + _queryDirection * lambda, normal, lambda);
+        if (keep) KeepRay(key, hit, shape is not null);
+        return shape is not null;
+    }
+
+    // ---------- rays asked again ----------
+
+    // A chase camera, or a creature, standing still asks the same ray frame after frame: the answer
+    // holds while no solid shape came, went or moved within the ray's box (the change log), and no
+    // collider changed kind nor object layer. Only rays that pass triggers (their moves are not logged).
+    private readonly record struct RayKey(Vector3 Origin, Vector3 Direction, float Distance, int Mask,
+        BodySlot? Ignore, SceneObject? Pass, SceneObject? SightOf, int Kinds, int Layers);
+
+    private struct KeptRay
+    {
+        public RayKey Key;
+        public RayHit Hit;
+        public bool Found;
+        public bool Held;
+        public long Since;
+        public JBoundingBox Box;
+    }
+
+    // One place per ray, picked from its start and direction: a look-up is one comparison, so the
+    // many rays never asked twice (a shot's path each frame) cost next to nothing.
+    private readonly KeptRay[] _keptRays = new KeptRay[16];
+
+    private static int PlaceOf(in RayKey key)
+    {
+        uint h = BitConverter.SingleToUInt32Bits(key.Origin.X) * 0x9E3779B1u;
+        h ^= BitConverter.SingleToUInt32Bits(key.Origin.Z) * 0x85EBCA77u;
+        h ^= BitConverter.SingleToUInt32Bits(key.Direction.X) * 0xC2B2AE3Du;
+        h ^= BitConverter.SingleToUInt32Bits(key.Direction.Z) * 0x27D4EB2Fu;
+        return (int)(h >> 28);
+    }
+
+    private bool RecallRay(in RayKey key, out RayHit hit, out bool found)
+    {
+        ref var k = ref _keptRays[PlaceOf(key)];
+        if (k.Held && k.Key == key)
+        {
+            if (QuietSince(k.Since, k.Box, null))
+            {
+                // Seen quiet up to now: later checks start from here.
+                k.Since = _changeClock;
+                hit = k.Hit;
+                found = k.Found;
+                return true;
+            }
+            k.Held = false;
+        }
+        hit = default;
+        found = false;
+        return false;
+    }
+
+    private void KeepRay(in RayKey key, in RayHit hit, bool found)
+    {
+        ref var k = ref _keptRays[PlaceOf(key)];
+        var end = key.Origin + _queryDirection * key.Distance;
+        k.Key = key;
+        k.Hit = hit;
+        k.Found = found;
+        k.Held = true;
+        k.Since = _changeClock;
+        k.Box = new JBoundingBox(Vector3.Min(key.Origin, end), Vector3.Max(key.Origin, end));
     }
 
     /// <summary>
@@ -138,6 +205,33 @@ public sealed partial class PhysicsWorld
             _queryPass = null;
         }
     }
+
+    /// <summary>
+    /// Whether a line of sight from <paramref name="from"/> reaches <paramref name="target"/> (its
+    /// colliders or its children's) at <paramref name="to"/>: only colliders nothing moves but code
+    /// (<see cref="Collider.IsStatic"/>) block it; bodies, characters, triggers and the colliders of
+    /// <paramref name="viewer"/> and its children do not. True when the line meets nothing at all.
+    /// Asks for the nearest collider that ends the line, never for every one along it.
+    /// </summary>
+    public bool LineOfSight(Vector3 from, Vector3 to, SceneObject target, SceneObject? viewer = null)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (!(length > 1e-9f)) return true;
+        _queryPass = viewer;
+        _querySightOf = target;
+        try
+        {
+            return !CastRay(from, d, out var hit, length, null, QueryTriggers.Ignore) || BelongsTo(hit.Collider.SceneObject, target);
+        }
+        finally
+        {
+            _queryPass = null;
+            _querySightOf = null;
+        }
+    }
+
+    private static bool BelongsTo(SceneObject o, SceneObject owner) => ReferenceEquals(o, owner) || o.IsDescendantOf(owner);
 
     /// <summary>
     /// The colliders that overlap the sphere, each once, in the order they joined the world.
@@ -221,9 +315,10 @@ public sealed partial class PhysicsWorld
     {
         if ((proxy is MoverProxy m ? m.Shape : proxy) is not IColliderShape s) return false;
         var c = s.Collider;
-        return c.Slot is not null && !ReferenceEquals(c.Slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
+        return c.Slot is { } slot && !ReferenceEquals(slot, _queryIgnore) && ((_queryMask >> c.SceneObject.Layer) & 1) != 0
                && (_queryTriggers || !c.IsTrigger)
-               && !(_queryPass is { } pass && (ReferenceEquals(c.SceneObject, pass) || c.SceneObject.IsDescendantOf(pass)));
+               && !(_queryPass is { } pass && BelongsTo(c.SceneObject, pass))
+               && (_querySightOf is not { } seen || slot.Owner is null or RigidBody { IsStatic: true } || BelongsTo(c.SceneObject, seen));
     }
 
     /// <summary>A ray for a character's own use: its layer's collision row, no triggers, not its own body.</summary>

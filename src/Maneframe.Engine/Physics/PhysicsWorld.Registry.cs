@@ -329,6 +329,7 @@ public sealed partial class PhysicsWorld
             c.BuiltTurn = frame.Rotation;
         }
         c.SpareShapes.Clear();
+        c.ShapesVersion++;
         c.PlacedOffset = frame.Position;
         c.PlacedTurn = frame.Rotation;
         c.PlacedScale = frame.Scale;
@@ -389,6 +390,7 @@ public sealed partial class PhysicsWorld
     private void ForgetShapes(Collider c)
     {
         _kindsVersion++;
+        c.ShapesVersion++;
         if (c is CollisionTerrain && c.Shapes.Count > 0) LogChangeEverywhere();
         foreach (var s in c.Shapes)
         {
@@ -469,11 +471,16 @@ public sealed partial class PhysicsWorld
 
     // ---------- bounds ----------
 
+    private const int KeepBoundsFrom = 8;
+
     internal Bounds BoundsOf(Collider c)
     {
         SyncPlacements();
         if (c.Slot is not { } slot || c.Shapes.Count == 0) return new Bounds(c.Transform.Position, Vector3.Zero);
         PlacementOf(slot, out var pos, out var rot);
+        // A terrain or mesh has thousands of shapes and seldom moves: its box is kept until it does.
+        bool keep = c.Shapes.Count >= KeepBoundsFrom;
+        if (keep && c.BoundsAt == c.ShapesVersion && c.BoundsPosition == pos && c.BoundsTurn == rot) return c.KeptBounds;
         var min = new JVector(float.MaxValue);
         var max = new JVector(float.MinValue);
         foreach (var s in c.Shapes)
@@ -482,7 +489,15 @@ public sealed partial class PhysicsWorld
             min = JVector.Min(min, box.Min);
             max = JVector.Max(max, box.Max);
         }
-        return Bounds.FromMinMax(min, max);
+        var bounds = Bounds.FromMinMax(min, max);
+        if (keep)
+        {
+            c.BoundsAt = c.ShapesVersion;
+            c.BoundsPosition = pos;
+            c.BoundsTurn = rot;
+            c.KeptBounds = bounds;
+        }
+        return bounds;
     }
 
     internal Bounds BoundsOf(BodySlot slot)

@@ -203,6 +203,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < shapes.Count; i++)
             if (shapes[i] is not PlacedShape) return false;
         for (int i = 0; i < shapes.Count; i++) ((PlacedShape)shapes[i]).Follow(c.BuiltOffset, c.BuiltTurn, frame.Position, frame.Rotation);
+        c.ShapesVersion++;
         return true;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Maneframe.Engine.Physics;
@@ -25,6 +26,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private int _nextColliderId = 1;
     private readonly List<PlacementWatch> _moved = new();
+    private readonly PairTable _pairTable;
 
     private bool _needsSync = true;
     private bool _disposed;
@@ -43,6 +45,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
         };
         _world.BroadPhaseFilter = new PairFilter(this);
         _world.DynamicTree.Filter = MayEverTouch;
+        _pairTable = new PairTable(_world.DynamicTree);
         InitQueries();
         PauseWorkers();
     }
@@ -88,6 +91,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
 
     internal DynamicTree Tree => _world.DynamicTree;
 
+    internal PairTable PairTable => _pairTable;
+
     /// <summary>
     /// Adds the colliders in the world to <paramref name="results"/> (cleared first), ordered by when
     /// they joined; with <paramref name="staticOnly"/> only those nothing moves but code
@@ -130,6 +135,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
             PrepareBodies(dt, parallel);
             // The sync may have woken or added bodies.
             parallel = _world.RigidBodies.ActiveCount >= ParallelBodyThreshold;
+            _pairTable.Fit();
             _world.Step(dt, multiThread: parallel);
             StepCount++;
 
@@ -162,10 +168,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem
     /// </summary>
     private static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (!World.DefaultDynamicTreeFilter(proxyA, proxyB)) return false;
-        if (proxyA is not IColliderShape { Collider.Slot: { } a } || proxyB is not IColliderShape { Collider.Slot: { } b }) return true;
+        // Jitter asks again for every pair it holds, each step: the bodies' slots (their tags) answer
+        // without the interface casts a collider's would take. Jitter's own filter is folded in: two
+        // shapes of one body never pair, anything that is not a body's shape always may.
+        if (proxyA is not RigidBodyShape sa || proxyB is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ReferenceEquals(ba, bb)) return false;
+        if (ba?.Tag is not BodySlot a || bb?.Tag is not BodySlot b) return true;
         bool aStill = a.IsStaticHolder, bStill = b.IsStaticHolder;
-        bool aWalks = a.Owner is CharacterBody, bWalks = b.Owner is CharacterBody;
+        bool aWalks = a.IsWalker, bWalks = b.IsWalker;
         return !((aStill && bStill) || (aWalks && (bStill || bWalks)) || (bWalks && aStill));
     }
 

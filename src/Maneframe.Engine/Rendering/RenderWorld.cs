@@ -14,6 +14,7 @@ public sealed class RenderWorld : IRuntimeSystem
     private readonly List<IRenderable> _renderables = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<IUiLayer> _uiLayers = new();
+    private readonly HashSet<MeshRenderer> _still = new(ReferenceEqualityComparer.Instance);
 
     public static RenderWorld Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new RenderWorld());
 
@@ -60,12 +61,39 @@ public sealed class RenderWorld : IRuntimeSystem
 
     internal void Add(Camera c) => _cameras.Add(c);
     internal void Remove(Camera c) => _cameras.Remove(c);
-    internal void Add(MeshRenderer r) => _renderers.Add(r);
+    internal void Add(MeshRenderer r)
+    {
+        _renderers.Add(r);
+        if (_still.Count > 0 && _still.Contains(r)) StillVersion++;
+    }
+
     // Pooled shots come and go at the end of a long list: look from there.
     internal void Remove(MeshRenderer r)
     {
         int i = _renderers.LastIndexOf(r);
         if (i >= 0) _renderers.RemoveAt(i);
+        if (_still.Count > 0 && _still.Contains(r)) StillVersion++;
+    }
+
+    /// <summary>
+    /// Renderers whose owner promises they never move, change or go away while their level
+    /// stands (trees, rocks, tents): the window may draw those near each other that share a
+    /// material as one merged mesh. A renderer that changes anyway is drawn on its own again.
+    /// </summary>
+    public IReadOnlyCollection<MeshRenderer> Still => _still;
+
+    /// <summary>Grows whenever a still renderer is marked, forgotten, or starts or stops being drawn.</summary>
+    public int StillVersion { get; private set; }
+
+    public void MarkStill(MeshRenderer r)
+    {
+        if (_still.Add(r)) StillVersion++;
+    }
+
+    /// <summary>Drops still renderers whose component has gone (their scene was unloaded).</summary>
+    public void ForgetGoneStill()
+    {
+        if (_still.RemoveWhere(static r => !r.IsAlive) > 0) StillVersion++;
     }
     internal void Add(DirectionalLight l) => _lights.Add(l);
     internal void Remove(DirectionalLight l) => _lights.Remove(l);

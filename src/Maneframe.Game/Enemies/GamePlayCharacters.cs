@@ -1,5 +1,6 @@
 using System.Numerics;
 using Maneframe.Engine;
+using Maneframe.Engine.Animation;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Navigation;
 using Maneframe.Engine.Particles;
@@ -37,6 +38,9 @@ internal static class GamePlayCharacters
         t.Tag = GameTags.Enemy;
         t.Layer = GameLayers.Enemy;
         model(t);
+        // Nothing reads a creature's bones but its shots and its ragdoll, and both pose them first:
+        // out of view it is posed on every fourth frame, beyond 30 units (under about 40 pixels tall) every second.
+        t.GetInTree<Animator>(includeInactive: true)?.PoseLessOften(offScreenEvery: 4, farEvery: 2, farDistance: 30f, radius: 2.5f, height: 0.9f);
         // Slot 0 is the uniform or clothes: every one of them dresses differently.
         if (t.GetInTree<ModelMaterials>() is { } look)
             t.Add<RandomMaterialsScripts>(r =>

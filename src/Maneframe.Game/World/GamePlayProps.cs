@@ -105,6 +105,11 @@ internal static class GamePlayProps
                 });
                 break;
         }
+        if (NeverMoves(kind))
+        {
+            var render = RenderWorld.Of(prop.Runtime);
+            foreach (var r in prop.GetAllInTree<MeshRenderer>(includeInactive: true)) render.MarkStill(r);
+        }
         switch (kind)
         {
             case PropKind.Barrel:
@@ -119,6 +124,16 @@ internal static class GamePlayProps
         }
         return prop;
     }
+
+    /// <summary>
+    /// Props that never move, break or change once placed, which the window may draw merged with
+    /// their neighbours. Not barrels (they blow up), crates and fences (they break), the gate (its
+    /// doors swing) or the jeep.
+    /// </summary>
+    public static bool NeverMoves(PropKind kind) => kind is PropKind.Tent or PropKind.Sandbags or PropKind.Watchtower
+        or PropKind.Rock or PropKind.Tree or PropKind.Bush or PropKind.Hut or PropKind.Well or PropKind.Haystack
+        or PropKind.MineSign or PropKind.Crater or PropKind.Palisade or PropKind.WireFence or PropKind.Bunker
+        or PropKind.Cliff or PropKind.Reeds;
 
     /// <summary>Length of one piece of a kind set end to end along a line.</summary>
     public static float SegmentLength(PropKind kind) => kind switch

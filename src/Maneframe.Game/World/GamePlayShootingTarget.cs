@@ -43,7 +43,9 @@ internal sealed class GamePlayShootingTarget : Component, IFrameHook
         float dt = Clock.Delta;
         float want = _down >= 0f ? 85f : 0f;
         _tilt += (want - _tilt) * (1f - MathF.Exp(-10f * dt));
-        Transform.LocalRotation = Angles.FromEuler(_tilt, 0f, 0f);
+        // Standing still, it leaves its transform alone: a write counts as a move for the physics.
+        var tilt = Angles.FromEuler(_tilt, 0f, 0f);
+        if (Transform.LocalRotation != tilt) Transform.LocalRotation = tilt;
         if (_down < 0f) return;
         _down -= dt;
         if (_down > 0f || _target is null) return;

@@ -74,7 +74,7 @@ public static class NatureProps
     {
         var root = P.Root("Rock", parent, position, 360f * P.Vary(seed, 6));
         var k = new ModelKit(root);
-        var stone = SharedMaterials.For(GameTextures.Surface(Stone * (0.85f + 0.3f * P.Vary(seed, 7)), SurfaceGrain.Rough));
+        var stone = SharedMaterials.Shaded(Stone, 0.85f + 0.3f * P.Vary(seed, 7), SurfaceGrain.Rough);
         var scale = new Vector3(size * (0.9f + 0.4f * P.Vary(seed, 8)), size * (0.55f + 0.35f * P.Vary(seed, 9)), size * (0.8f + 0.4f * P.Vary(seed, 10)));
         k.Part("Stone", root, LowPolyMeshes.Lump(seed + 80, 0.28f, 0), stone, new Vector3(0f, scale.Y * 0.35f, 0f), scale);
         k.Finish();
@@ -88,7 +88,7 @@ public static class NatureProps
         seed = ((seed % 6) + 6) % 6;
         var root = P.Root("Crag", parent, position, 360f * P.Vary(seed, 30));
         var k = new ModelKit(root);
-        var stone = SharedMaterials.For(GameTextures.Surface(Stone * (0.8f + 0.1f * (seed % 3)), SurfaceGrain.Rough));
+        var stone = SharedMaterials.Shaded(Stone, 0.8f + 0.1f * (seed % 3), SurfaceGrain.Rough);
         float tall = size * (1.6f + 0.6f * P.Vary(seed, 31));
         k.Part("Stone", root, LowPolyMeshes.Lump(seed % 6 + 140, 0.3f, 0), stone, new Vector3(0f, tall * 0.4f, 0f), new Vector3(size, tall, size * 0.8f));
         k.Part("Stone", root, LowPolyMeshes.Lump(seed % 6 + 150, 0.3f, 0), stone, new Vector3(size * 0.45f, tall * 0.2f, size * 0.2f), new Vector3(size * 0.7f, tall * 0.5f, size * 0.6f));

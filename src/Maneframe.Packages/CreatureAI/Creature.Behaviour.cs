@@ -191,6 +191,8 @@ public sealed partial class Creature
     private void Fire(Vector3 aim)
     {
         if (ProjectileTemplate is null || Muzzle is null || Target is null) return;
+        // The gun is on the bones: off screen they may be posed only now and then.
+        _animator?.PoseNow();
         var from = Muzzle.Position;
         var dir = aim - from;
         if (dir.LengthSquared() < 1e-6f) return;

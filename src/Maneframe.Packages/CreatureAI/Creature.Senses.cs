@@ -7,7 +7,6 @@ namespace Maneframe.Packages.CreatureAI;
 // Looking for the hero: range, field of view and a clear line past the level's geometry.
 public sealed partial class Creature
 {
-    private List<RayHit> _hits = new();
     private bool _visible;
     private bool _alerted;
     private Vector3 _lastSeenPoint;
@@ -114,25 +113,9 @@ public sealed partial class Creature
     /// <summary>True when no static collider (the level's walls and ground) lies between the eye and the point on <paramref name="body"/>.</summary>
     private bool ClearLine(Vector3 eye, Vector3 point, SceneObject body)
     {
-        var dir = point - eye;
-        float length = dir.Length();
-        if (length < 1e-3f) return true;
-        int n = PhysicsWorld.Of(Runtime).CastRayAll(eye, dir, _hits, length, triggers: QueryTriggers.Ignore);
-        for (int i = 0; i < n; i++)
-        {
-            var c = _hits[i].Collider;
-            if (BelongsTo(c, body)) return true;
-            if (BelongsTo(c, SceneObject)) continue;
-            // Other creatures and loose props do not hide the hero; level geometry does.
-            if (c.IsStatic) return false;
-        }
-        return true;
-    }
-
-    private static bool BelongsTo(Collider c, SceneObject owner)
-    {
-        var o = c.SceneObject;
-        return ReferenceEquals(o, owner) || o.IsDescendantOf(owner);
+        if ((point - eye).Length() < 1e-3f) return true;
+        // Other creatures and loose props do not hide the hero; level geometry does.
+        return PhysicsWorld.Of(Runtime).LineOfSight(eye, point, body, SceneObject);
     }
 
     /// <summary>The middle of a body's collider (where it is aimed at), or a unit above its origin.</summary>

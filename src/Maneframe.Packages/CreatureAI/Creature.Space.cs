@@ -9,6 +9,7 @@ namespace Maneframe.Packages.CreatureAI;
 public sealed partial class Creature
 {
     private double _turnUntil = double.NegativeInfinity;
+    internal double TurnUntil => _turnUntil;
     private double _restUntil = double.NegativeInfinity;
 
     private Vector3 _shove;
@@ -87,16 +88,11 @@ public sealed partial class Creature
     {
         if (MaxShooters <= 0 || now < _turnUntil) return true;
         if (now < _restUntil) return false;
-        var living = Events.Living;
-        int shooting = 0;
-        for (int i = 0; i < living.Count; i++)
-        {
-            var c = living[i];
-            if (!ReferenceEquals(c, this) && ReferenceEquals(c.Target, Target) && now < c._turnUntil) shooting++;
-        }
-        if (shooting >= MaxShooters) return false;
+        var events = Events;
+        if (events.ShootingAt(this, Target, now) >= MaxShooters) return false;
         _turnUntil = now + MathF.Max(TurnSeconds, 0f);
         _restUntil = _turnUntil + MathF.Max(TurnRest, 0f);
+        events.TookTurn(this);
         return true;
     }
 

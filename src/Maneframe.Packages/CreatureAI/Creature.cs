@@ -231,7 +231,6 @@ public sealed partial class Creature : Component, IFrameHook, ILateFrameHook
         _homeSet = false;
         _mover = null;
         _switchedOff = new List<Collider>();
-        _hits = new List<RayHit>();
         ShotsFired = 0;
         _turnUntil = _restUntil = double.NegativeInfinity;
     }

@@ -7,6 +7,9 @@ namespace Maneframe.Packages.CreatureAI;
 public sealed class CreatureEvents : IRuntimeSystem
 {
     private readonly List<Creature> _living = new();
+    private readonly HashSet<Creature> _livingSet = new();
+    // Whoever took a shooting turn, until it runs out: a crowd asks these few, not everyone.
+    private readonly List<Creature> _turns = new();
 
     public static CreatureEvents Of(Runtime runtime) => runtime.GetOrAddSystem(static _ => new CreatureEvents());
 
@@ -30,8 +33,34 @@ public sealed class CreatureEvents : IRuntimeSystem
 
     internal void Join(Creature c)
     {
-        if (!_living.Contains(c)) _living.Add(c);
+        if (_livingSet.Add(c)) _living.Add(c);
     }
 
-    internal void Leave(Creature c) => _living.Remove(c);
+    internal void Leave(Creature c)
+    {
+        if (_livingSet.Remove(c)) _living.Remove(c);
+    }
+
+    internal void TookTurn(Creature c)
+    {
+        if (!_turns.Contains(c)) _turns.Add(c);
+    }
+
+    /// <summary>How many living creatures other than <paramref name="asking"/> hold a turn at
+    /// <paramref name="target"/> at <paramref name="now"/> (game time only grows, so a turn run out is dropped).</summary>
+    internal int ShootingAt(Creature asking, SceneObject? target, double now)
+    {
+        int shooting = 0;
+        for (int i = _turns.Count - 1; i >= 0; i--)
+        {
+            var c = _turns[i];
+            if (!(now < c.TurnUntil))
+            {
+                _turns.RemoveAt(i);
+                continue;
+            }
+            if (!ReferenceEquals(c, asking) && ReferenceEquals(c.Target, target) && _livingSet.Contains(c)) shooting++;
+        }
+        return shooting;
+    }
 }

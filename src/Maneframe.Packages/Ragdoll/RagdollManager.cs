@@ -228,6 +228,8 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 }
                 break;
             case RagdollState.Blending:
+                // Blends towards this frame's pose: the bones must hold it, even out of view.
+                _animator?.PoseNow();
                 _blend += blendTime > 0f ? Clock.Delta / blendTime : 1f;
                 float t = MathF.Min(_blend, 1f);
                 for (int i = 0; i < _bones.Length; i++) _bones[i].LocalRotation = Quaternion.Slerp(_from[i], _bones[i].LocalRotation, t);
@@ -242,6 +244,8 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
                 for (int i = 0; i < _kickLeft.Length; i++)
                 {
                     if (_kickLeft[i] <= 0f) continue;
+                    // A kick bends this frame's pose (once posed, the call does nothing).
+                    _animator?.PoseNow();
                     _kickLeft[i] -= Clock.Delta;
                     float w = MathF.Max(_kickLeft[i], 0f) / 0.35f;
                     _bones[i].LocalRotation *= Quaternion.Slerp(Quaternion.Identity, _kick[i], w);
@@ -304,6 +308,8 @@ public sealed class RagdollManager : Component, IFrameHook, ILateFrameHook
     /// <summary>Makes the limbs' bodies and joints from the bones as they stand now.</summary>
     private void EnsureParts()
     {
+        // Everything that needs the parts reads the bones too: off screen they may lag behind the animation.
+        _animator?.PoseNow();
         if (_bones.Length == limbs.Length && _bones.Length > 0) return;
         int n = limbs.Length;
         _bones = new Transform[n];

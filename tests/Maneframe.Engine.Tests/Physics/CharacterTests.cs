@@ -61,6 +61,33 @@ public class CharacterTests
         Assert.Equal(0f, Feet(body), 0.03f);
     }
 
+    /// <summary>
+    /// Once the step after each move of a walk has taken it up, its body sits exactly where its
+    /// transform is, and the world's own queries (which read Jitter's tree) find it there.
+    /// </summary>
+    [Fact]
+    public void Walking_its_body_and_the_worlds_queries_follow_it_step_by_step()
+    {
+        var (rt, body) = Setup(() => PhysicsFixture.Ground(size: 80f), new Vector3(0, 0, 0));
+        var w = rt.Physics();
+        var found = new List<Collider>();
+        for (int i = 0; i < 60; i++)
+        {
+            float a = i * 0.02f;
+            rt.Walk(body, new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * 8f, 1);
+            // A move is taken up by the next step.
+            rt.Walk(body, Vector3.Zero, 2);
+            var t = body.Transform;
+            Assert.Equal(t.Position, (Vector3)body.Slot!.Body.Position);
+            Assert.Equal(t.Rotation, (Quaternion)body.Slot!.Body.Orientation);
+            w.FindInSphere(t.Position + new Vector3(0, 1, 0), 0.05f, found);
+            Assert.Contains(body, found);
+            w.FindInSphere(t.Position + new Vector3(body.Radius + 0.3f, 1, 0), 0.05f, found);
+            Assert.DoesNotContain(body, found);
+        }
+        Assert.True(body.Transform.Position.Length() > 4f);
+    }
+
     [Fact]
     public void Standing_still_it_keeps_hearing_its_ground_and_answers_every_change_around_it()
     {

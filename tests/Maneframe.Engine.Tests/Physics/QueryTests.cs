@@ -181,6 +181,141 @@ public class QueryTests
         Assert.Equal(new Vector3(5, 0, -3), statics.Single().WorldBounds.Center);
     }
 
+    /// <summary>
+    /// A ray asked again and again (a still camera's) is answered from memory only while nothing
+    /// it could meet changed: each change here, made between two asks, shows in the next answer.
+    /// </summary>
+    [Theory]
+    [InlineData("moved in", true)]
+    [InlineData("moved out", false)]
+    [InlineData("made a trigger", false)]
+    [InlineData("layer changed", false)]
+    [InlineData("switched off", false)]
+    [InlineData("body falls in", true)]
+    [InlineData("grown", true)]
+    [InlineData("terrain raised", true)]
+    public void A_ray_asked_again_sees_every_change_made_in_between(string change, bool hitAfter)
+    {
+        SceneObject wall = null!, aside = null!, ball = null!, ground = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            // A ridge across the ray's path, low enough to pass under it until raised.
+            var heights = new float[21, 21];
+            for (int x = 0; x < 21; x++) heights[x, 6] = 3f;
+            ground = new SceneObject("Terrain");
+            ground.Transform.Position = new Vector3(0, -3, 0);
+            ground.Add<CollisionTerrain>(t => t.Grid = new HeightGrid(heights, 1f, 1f, new Vector3(-10f, 0f, -10f)));
+            wall = PhysicsFixture.Box("Wall", new Vector3(0, 1, -5), new Vector3(4, 4, 0.5f), body: false);
+            aside = PhysicsFixture.Box("Aside", new Vector3(3, 1, -3), new Vector3(1, 1, 1), body: false);
+            ball = new SceneObject("Ball");
+            ball.Transform.Position = new Vector3(0, 4, -3);
+            ball.Add<CollisionSphere>(c => c.Radius = 0.3f);
+            ball.Add<RigidBody>(r => r.UsesGravity = false);
+        });
+        var w = rt.Physics();
+        rt.Step();
+        var from = new Vector3(0, 1, 0);
+        var to = new Vector3(0, 1, -8);
+        var only = LayerSet.Of(0);
+        bool wallAtStart = change is "moved out" or "made a trigger" or "layer changed" or "switched off";
+        if (!wallAtStart) wall.SelfActive = false;
+        rt.Step();
+        for (int i = 0; i < 3; i++) Assert.Equal(wallAtStart, w.CastLine(from, to, out _, only, QueryTriggers.Ignore));
+
+        switch (change)
+        {
+            case "moved in": aside.Transform.Position = new Vector3(0, 1, -3); break;
+            case "moved out": wall.Transform.Position = new Vector3(10, 1, -5); break;
+            case "made a trigger": wall.Get<CollisionBox>()!.IsTrigger = true; break;
+            case "layer changed": wall.Layer = 6; break;
+            case "switched off": wall.SelfActive = false; break;
+            case "body falls in":
+                ball.Get<RigidBody>()!.UsesGravity = true;
+                rt.StepSeconds(0.8);
+                break;
+            case "grown": aside.Transform.LocalScale = new Vector3(7, 1, 1); break;
+            case "terrain raised": ground.Transform.Position = new Vector3(0, -1, 0); break;
+        }
+        if (change != "body falls in") rt.Step();
+        Assert.Equal(hitAfter, w.CastLine(from, to, out var hit, only, QueryTriggers.Ignore));
+        if (hitAfter) Assert.NotEqual("Wall", hit.Collider.Name);
+        if (change == "terrain raised") Assert.Equal("Terrain", hit.Collider.Name);
+    }
+
+    /// <summary>
+    /// A line of sight ends at the target or at the first still collider before it: bodies,
+    /// characters, triggers and the viewer's own colliders (at the line's start) let it through.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("wall", false)]
+    [InlineData("static body", false)]
+    [InlineData("body", true)]
+    [InlineData("kinematic body", true)]
+    [InlineData("character", true)]
+    [InlineData("trigger", true)]
+    [InlineData("wall behind", true)]
+    public void A_line_of_sight_is_blocked_only_by_still_colliders_before_the_target(string between, bool seen)
+    {
+        SceneObject viewer = null!, target = null!;
+        var rt = PhysicsFixture.Scene(_ =>
+        {
+            viewer = PhysicsFixture.Walker("Viewer", Vector3.Zero);
+            target = PhysicsFixture.Box("Target", new Vector3(0, 1, -10), body: false);
+            var at = new Vector3(0, 1, -5);
+            switch (between)
+            {
+                case "wall": PhysicsFixture.Box("Blocker", at, new Vector3(4, 4, 0.5f), body: false); break;
+                case "static body": PhysicsFixture.Box("Blocker", at).Get<RigidBody>()!.IsStatic = true; break;
+                case "body": PhysicsFixture.Box("Blocker", at).Get<RigidBody>()!.UsesGravity = false; break;
+                case "kinematic body": PhysicsFixture.Box("Blocker", at).Get<RigidBody>()!.IsKinematic = true; break;
+                case "character": PhysicsFixture.Walker("Blocker", at - Vector3.UnitY); break;
+                case "trigger": PhysicsFixture.Trigger("Blocker", at, new Vector3(4, 4, 0.5f)); break;
+                case "wall behind": PhysicsFixture.Box("Blocker", new Vector3(0, 1, -12), new Vector3(4, 4, 0.5f), body: false); break;
+            }
+        });
+        rt.Step();
+        var eye = new Vector3(0, 1, 0);
+        Assert.Equal(seen, rt.Physics().LineOfSight(eye, new Vector3(0, 1, -10), target, viewer));
+        // Without the viewer passed, its own collider around the eye is no blocker either (it is not still).
+        Assert.Equal(seen, rt.Physics().LineOfSight(eye, new Vector3(0, 1, -10), target));
+    }
+
+    /// <summary>A terrain's box (thousands of triangles, kept between reads) follows every move, turn and new grid.</summary>
+    [Fact]
+    public void A_terrains_bounds_follow_its_moves_turns_and_new_heights()
+    {
+        SceneObject ground = null!;
+        var rt = PhysicsFixture.Scene(_ => ground = PhysicsFixture.Terrain(samples: 21, amplitude: 0.4f));
+        var terrain = ground.Get<CollisionTerrain>()!;
+        rt.Step();
+        var first = terrain.WorldBounds;
+        Assert.Equal(first, terrain.WorldBounds);
+        Assert.Equal(20f, first.Size.X, 0.05f);
+
+        ground.Transform.Position = new Vector3(7f, 1f, 0f);
+        var moved = terrain.WorldBounds;
+        Assert.Equal(first.Center + new Vector3(7f, 1f, 0f), moved.Center);
+
+        ground.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        Assert.Equal(20f * MathF.Sqrt(2f), terrain.WorldBounds.Size.X, 0.05f);
+
+        ground.Transform.Rotation = Quaternion.Identity;
+        Assert.Equal(moved, terrain.WorldBounds);
+        var heights = new float[21, 21];
+        heights[3, 4] = 5f;
+        terrain.Grid = new HeightGrid(heights, 1f, 1f, new Vector3(-10f, 0f, -10f));
+        rt.Step();
+        Assert.Equal(6f, terrain.WorldBounds.Max.Y, 0.05f);
+
+        ground.SelfActive = false;
+        rt.Step();
+        ground.SelfActive = true;
+        rt.Step();
+        Assert.Equal(6f, terrain.WorldBounds.Max.Y, 0.05f);
+        Assert.Equal(1f, terrain.WorldBounds.Min.Y, 0.05f);
+    }
+
     [Fact]
     public void Colliders_follow_moves_of_an_ancestor_and_every_move_between_two_queries()
     {

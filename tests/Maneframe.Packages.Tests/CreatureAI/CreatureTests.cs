@@ -234,6 +234,56 @@ public class CreatureTests
         Assert.True(condition(), "condition not met in time");
     }
 
+    /// <summary>A soldier whose gun swings on an animated bone, seen from behind a camera that looks away
+    /// from it; <paramref name="lessOften"/> poses it less often out of view. Its shots stay where they left the muzzle.</summary>
+    private static (Runtime Runtime, Maneframe.Engine.Animation.Animator Animator) SwingingGun(bool lessOften)
+    {
+        var g = new Maneframe.Engine.Animation.AnimationGraph("gun");
+        var gun = g.AddBone("Gun");
+        g.AddState("Swing", 0.9f, loop: true, (p, t) => p.SetRotation(gun, Maneframe.Engine.Animation.ProceduralMotion.Turn(Vector3.UnitY, 360f * t)));
+        Maneframe.Engine.Animation.Animator? animator = null;
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            new SceneObject("Floor").Add<CollisionBox>(b => { b.Size = new Vector3(60, 1, 60); b.Center = new Vector3(0, -0.5f, 0); });
+            var camera = new SceneObject("Camera");
+            camera.Transform.Position = new Vector3(0f, 2f, 20f);
+            camera.Transform.Rotation = Angles.FromEuler(0f, 180f, 0f);
+            camera.Add<Camera>();
+            Hero("Hero", new Vector3(3, 0, -8));
+            var soldier = new SceneObject("Soldier") { Tag = CreatureTags.Creature };
+            var bone = new SceneObject("Gun", soldier);
+            bone.Transform.LocalPosition = new Vector3(0.3f, 1.4f, 0f);
+            new SceneObject("Muzzle", bone).Transform.LocalPosition = new Vector3(0f, 0f, -0.6f);
+            animator = soldier.Add<Maneframe.Engine.Animation.Animator>(a => a.Graph = g);
+            if (lessOften) animator.PoseLessOften(offScreenEvery: 4, farEvery: 1, farDistance: 0f, radius: 1f, height: 0.9f);
+            soldier.Add<CharacterBody>();
+            soldier.Add<NavAgent>();
+            soldier.Add<Creature>(c => { c.PatrolRadius = 0f; c.ProjectileSpeed = 0f; c.FireInterval = 0.35f; c.SpreadDegrees = 0f; });
+        });
+        return (rt, animator!);
+    }
+
+    [Fact]
+    public void Posed_less_often_out_of_view_its_shots_still_leave_from_where_the_muzzle_is_every_frame()
+    {
+        var (full, _) = SwingingGun(lessOften: false);
+        var (lazy, animator) = SwingingGun(lessOften: true);
+        int behind = 0;
+        for (int f = 0; f < 60 * 4; f++)
+        {
+            full.Step();
+            lazy.Step();
+            if (animator.IsPoseBehind()) behind++;
+            Assert.Equal(ShotsAt(full), ShotsAt(lazy));
+        }
+        Assert.True(full.Find("Soldier").Get<Creature>()!.ShotsFired >= 5);
+        Assert.True(behind > 100, $"posed every frame: behind on {behind} frames");
+
+        static string ShotsAt(Runtime rt) => string.Join(" ", rt.Scenes.AllObjects()
+            .Where(o => o.SelfActive && o.Get<CreatureProjectile>() is not null)
+            .Select(o => o.Transform.Position.ToString("R", null)).Order());
+    }
+
     private sealed class HitRecorder : Component, IPlayerHitReceiver
     {
         public readonly List<float> Amounts = new();

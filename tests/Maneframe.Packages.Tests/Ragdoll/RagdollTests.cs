@@ -65,6 +65,74 @@ public sealed class RagdollTests
         return b;
     }
 
+    /// <summary>The man with an animator swinging his arm and spine, behind a camera that looks away;
+    /// <paramref name="lessOften"/> poses him less often out of view.</summary>
+    private static (Runtime Rt, RagdollManager Ragdoll, SceneObject Man) AnimatedMan(bool lessOften)
+    {
+        var g = new Maneframe.Engine.Animation.AnimationGraph("man");
+        var arm = g.AddBone("ArmR");
+        var spine = g.AddBone("Spine");
+        g.AddState("Swing", 0.7f, loop: true, (p, t) =>
+        {
+            p.SetRotation(arm, Maneframe.Engine.Animation.ProceduralMotion.Turn(Vector3.UnitX, 120f * MathF.Sin(t * MathF.Tau)));
+            p.SetRotation(spine, Maneframe.Engine.Animation.ProceduralMotion.Turn(Vector3.UnitY, 30f * MathF.Cos(t * MathF.Tau)));
+        });
+        RagdollManager ragdoll = null!;
+        SceneObject man = null!;
+        var rt = TestRuntime.WithScene(_ =>
+        {
+            var floor = new SceneObject("Floor") { Layer = 1 };
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.Add<CollisionBox>(b => b.Size = new Vector3(100f, 1f, 100f));
+            PhysicsWorld.Of(Runtime.Current).Layers.SetCollides(KitLayers.Ragdoll, KitLayers.Ragdoll, false);
+            var camera = new SceneObject("Camera");
+            camera.Transform.Position = new Vector3(0f, 2f, 20f);
+            camera.Transform.Rotation = Angles.FromEuler(0f, 180f, 0f);
+            camera.Add<Maneframe.Engine.Rendering.Camera>();
+            man = Skeleton("Man", Vector3.Zero);
+            var a = man.Add<Maneframe.Engine.Animation.Animator>(x => x.Graph = g);
+            if (lessOften) a.PoseLessOften(offScreenEvery: 4, farEvery: 1, farDistance: 0f, radius: 1f, height: 0.9f);
+            ragdoll = man.Add<RagdollManager>(r => r.limbs = RagdollLimbs.Humanoid(Names));
+        });
+        rt.Step();
+        return (rt, ragdoll, man);
+    }
+
+    [Fact]
+    public void Posed_less_often_out_of_view_its_hit_reactions_and_fall_go_as_when_posed_every_frame()
+    {
+        var full = AnimatedMan(lessOften: false);
+        var lazy = AnimatedMan(lessOften: true);
+        string[] arm = ["ArmR"];
+        for (int f = 0; f < 150; f++)
+        {
+            // Kicks bend the bones after the animation; the fall starts the limbs where the bones are.
+            if (f == 22 || f == 38)
+                foreach (var m in new[] { full, lazy }) m.Ragdoll.StartHitReaction(arm, new Vector3(0f, 0f, 6f), ignoreHitIntervalCheck: true);
+            if (f == 58)
+                foreach (var m in new[] { full, lazy }) m.Ragdoll.StartRagdoll(arm, new Vector3(2f, 0f, 0f), ignoreHitIntervalCheck: true);
+            full.Rt.Step();
+            lazy.Rt.Step();
+            // Read now and then: in between the lazy man's bones lag behind.
+            if (f % 5 == 0 || f >= 60) Assert.Equal(Placements(full.Man), Placements(lazy.Man));
+        }
+        Assert.Equal(RagdollState.Ragdolled, lazy.Ragdoll.state);
+
+        // Placements as the game reads them, once the lagging bones are posed.
+        static string Placements(SceneObject man)
+        {
+            man.Get<Maneframe.Engine.Animation.Animator>()!.PoseNow();
+            var text = new System.Text.StringBuilder();
+            void Add(SceneObject o)
+            {
+                text.Append(o.Name).Append(' ').Append(o.Transform.Position.ToString("R", null)).Append(o.Transform.Rotation.ToString()).Append('\n');
+                foreach (var c in o.Children) Add(c);
+            }
+            Add(man);
+            return text.ToString();
+        }
+    }
+
     [Fact]
     public void A_full_ragdoll_falls_settles_within_three_seconds_and_stays_down_in_one_piece()
     {

@@ -38,7 +38,8 @@ internal static class MergedMeshes
         {
             sb.Append((int)Ids.GetValue(mesh, _ => Interlocked.Increment(ref _nextId))).Append(':');
             foreach (float f in (ReadOnlySpan<float>)[m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, m.M41, m.M42, m.M43])
-                sb.Append(f.ToString("R", System.Globalization.CultureInfo.InvariantCulture)).Append(',');
+                // The bits, not the decimal text: as exact, and a load makes thousands of these keys.
+                sb.Append(BitConverter.SingleToInt32Bits(f)).Append(',');
             sb.Append(';');
         }
         return sb.ToString();

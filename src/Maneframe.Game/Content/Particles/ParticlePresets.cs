@@ -21,7 +21,17 @@ public static class ParticlePresets
     /// rather than show as plain discs.</summary>
     private static readonly Lazy<Texture> Billow = new(() =>
     {
-        const int size = 64;
+        // Painted when first drawn: a headless run never pays for it.
+        var t = Texture.Deferred("particle-billow", BillowSize, BillowSize, () => PaintBillow().Pixels);
+        t.Repeat = false;
+        return t;
+    });
+
+    private const int BillowSize = 64;
+
+    private static Texture PaintBillow()
+    {
+        const int size = BillowSize;
         var t = new Texture("particle-billow", size, size) { Repeat = false };
         float c = (size - 1) * 0.5f;
         for (int y = 0; y < size; y++)
@@ -35,7 +45,7 @@ public static class ParticlePresets
                 t.SetPixel(x, y, new Color(shade, shade, shade, a));
             }
         return t;
-    });
+    }
 
     /// <summary>A brief additive flash at a muzzle: a burst of 8 bright flecks within 18° of forward, gone in under 0.1 s.</summary>
     public static readonly ParticleEffect MuzzleFlash = ParticleEffect.Single("MuzzleFlash", new ParticleSettings

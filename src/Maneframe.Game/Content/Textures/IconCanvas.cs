@@ -15,6 +15,14 @@ internal static class IconCanvas
     /// <summary>Paints the pixels where <paramref name="inside"/> holds, 4 x 4 samples a pixel for soft edges.</summary>
     public static Texture Paint(string name, Func<float, float, bool> inside)
     {
+        // Painted when first drawn: a headless run never pays for its icons.
+        var t = Texture.Deferred(name, Size, Size, () => Draw(name, inside).Pixels);
+        t.Repeat = false;
+        return t;
+    }
+
+    private static Texture Draw(string name, Func<float, float, bool> inside)
+    {
         var t = new Texture(name, Size, Size) { Repeat = false };
         for (int py = 0; py < Size; py++)
         {
