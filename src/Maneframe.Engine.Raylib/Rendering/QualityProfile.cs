@@ -27,7 +27,7 @@ internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int S
         return quality switch
         {
             // Every draw costs the processor on software GL: low draws fewer of them, and no sun shadows.
-            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f, Sky: 1, SunShadows: false),
+            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f, Sky: 0, SunShadows: false),
             RenderQuality.Medium => new(edges, false, 1024, 40f, 4, true, 0f, 0f, Sky: 1),
             _ => new(edges, true, 2048, 60f, 4, true, 0f, 0f),
         };
