@@ -20,6 +20,9 @@ public sealed class RecordingDrawContext : IDrawContext3D
         Lines.Capacity = 64;
     }
 
+    /// <summary>The quality the drawers are told they draw at.</summary>
+    public RenderQuality Quality { get; set; } = RenderQuality.High;
+
     public List<Billboard> Billboards { get; } = new();
     public List<Line> Lines { get; } = new();
 

@@ -16,7 +16,12 @@ internal sealed unsafe class GpuMeshCache : GpuCache<Mesh, GpuMeshCache.Copy>
     {
         public RL.Mesh Gpu;
         public int Version;
+        public bool Shaded;
     }
+
+    /// <summary>Multiply the meshes' baked occlusion into their vertex colours (a quality setting);
+    /// copies made the other way are uploaded again on their next use.</summary>
+    public bool BakedOcclusion { get; set; } = true;
 
     /// <summary>The GPU mesh; false when there is nothing to draw.</summary>
     public bool TryGet(Mesh mesh, long frame, out RL.Mesh gpu)
@@ -25,19 +30,27 @@ internal sealed unsafe class GpuMeshCache : GpuCache<Mesh, GpuMeshCache.Copy>
         return gpu.VertexCount > 0;
     }
 
-    protected override Copy Create(Mesh mesh) => new() { Version = mesh.Version, Gpu = Upload(mesh) };
+    protected override Copy Create(Mesh mesh)
+    {
+        bool shaded = Shades(mesh);
+        return new() { Version = mesh.Version, Shaded = shaded, Gpu = Upload(mesh, shaded) };
+    }
 
     protected override void Refresh(Mesh mesh, ref Copy copy)
     {
-        if (copy.Version == mesh.Version) return;
+        bool shaded = Shades(mesh);
+        if (copy.Version == mesh.Version && copy.Shaded == shaded) return;
         Unload(ref copy.Gpu);
-        copy.Gpu = Upload(mesh);
+        copy.Gpu = Upload(mesh, shaded);
         copy.Version = mesh.Version;
+        copy.Shaded = shaded;
     }
+
+    private bool Shades(Mesh mesh) => BakedOcclusion && mesh.Occlusion is not null;
 
     protected override void Release(ref Copy copy) => Unload(ref copy.Gpu);
 
-    private static RL.Mesh Upload(Mesh mesh)
+    private static RL.Mesh Upload(Mesh mesh, bool shaded)
     {
         var src = mesh.Indices;
         if (src.Length == 0 || mesh.Positions.Length == 0) return default;
@@ -59,6 +72,11 @@ internal sealed unsafe class GpuMeshCache : GpuCache<Mesh, GpuMeshCache.Copy>
             var n = mesh.Normals[i];
             var uv = mesh.Uvs[i];
             var c = mesh.Colors is { } colors ? colors[i] : Color.White;
+            if (shaded)
+            {
+                float open = mesh.Occlusion![i] * (1f / 255f);
+                c = new Color(c.R * open, c.G * open, c.B * open, c.A);
+            }
             gpu.Vertices[v * 3] = p.X; gpu.Vertices[v * 3 + 1] = p.Y; gpu.Vertices[v * 3 + 2] = p.Z;
             gpu.Normals[v * 3] = n.X; gpu.Normals[v * 3 + 1] = n.Y; gpu.Normals[v * 3 + 2] = n.Z;
             gpu.TexCoords[v * 2] = uv.X; gpu.TexCoords[v * 2 + 1] = uv.Y;

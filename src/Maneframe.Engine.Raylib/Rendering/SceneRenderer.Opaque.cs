@@ -43,6 +43,8 @@ internal sealed unsafe partial class SceneRenderer
             var r = renderers[i];
             if (!r.Visible || r.Mesh is not { } mesh || r.Material is not { } material) continue;
             if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0 || DrawnMerged(r, out _)) continue;
+            // Where the baked shade is not drawn, a shaded copy draws as the mesh it copies (one batch with it).
+            if (!_profile.BakedOcclusion && mesh.Unshaded is { } plain) mesh = plain;
             var world4 = r.Transform.WorldMatrix;
             var (centre, radius) = Frustum.Sphere(mesh.Bounds, world4);
             OpaqueConsidered++;

@@ -156,7 +156,8 @@ internal sealed unsafe partial class SceneRenderer
         if (material.Transparent || material.Shader != ShaderLibrary.Lit) return false;
         if (r.ShadowFromBackFaces && !profile.GroundShadows) return false;
         if ((cam.CullingMask & (1u << r.SceneObject.Layer)) == 0) return false;
-        mesh = m;
+        // Depth needs no shade: shaded copies cast as the mesh they copy, in one batch with it.
+        mesh = m.Unshaded ?? m;
         depthMaterial = r.ShadowFromBackFaces ? DepthBackFaces : material.DoubleSided ? DepthTwoSided : DepthOneSided;
         return true;
     }

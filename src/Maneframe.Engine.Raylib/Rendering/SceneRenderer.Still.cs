@@ -173,6 +173,8 @@ internal sealed unsafe partial class SceneRenderer
         var uvs = new Vector2[vertices];
         var colors = new Color[vertices];
         var triangles = new int[indices];
+        // The members' baked shade goes along (the upload applies it where the quality asks).
+        byte[]? occlusion = null;
         var g = new StillGroup
         {
             Key = key,
@@ -204,6 +206,15 @@ internal sealed unsafe partial class SceneRenderer
                 uvs[v + k] = mesh.Uvs[k];
                 colors[v + k] = mesh.Colors is { } c ? c[k] * tint : tint;
             }
+            if (mesh.Occlusion is { } shade)
+            {
+                if (occlusion is null)
+                {
+                    occlusion = new byte[vertices];
+                    Array.Fill(occlusion, (byte)255);
+                }
+                Array.Copy(shade, 0, occlusion, v, shade.Length);
+            }
             var src = mesh.Indices;
             for (int k = 0; k < src.Length; k++) triangles[t + k] = src[k] + v;
             v += mesh.Positions.Length;
@@ -211,6 +222,7 @@ internal sealed unsafe partial class SceneRenderer
         }
         string name = $"still {key.Texture?.Name ?? "plain"} ({key.CellX}, {key.CellZ})";
         g.Mesh = new Mesh(name, positions, normals, uvs, triangles, colors);
+        if (occlusion is not null) g.Mesh.SetOcclusion(occlusion);
         g.Material = new Engine.Rendering.Material(name, Color.White, key.Texture, key.Shader) { TextureScale = key.TextureScale, DoubleSided = key.DoubleSided };
         (g.Centre, g.Radius) = Frustum.Sphere(g.Mesh.Bounds, Matrix4x4.Identity);
         return g;

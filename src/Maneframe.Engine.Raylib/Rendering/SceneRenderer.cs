@@ -60,7 +60,20 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
     public int MinInstances { get; set; } = 2;
 
     /// <summary>Shadow detail and reach; the window sets it from the quality setting.</summary>
-    public QualityProfile Profile { get; set; } = QualityProfile.For(RenderQuality.Medium);
+    public QualityProfile Profile
+    {
+        get => _profile;
+        set
+        {
+            _profile = value;
+            _meshes.BakedOcclusion = value.BakedOcclusion;
+        }
+    }
+
+    private QualityProfile _profile = QualityProfile.For(RenderQuality.Medium);
+
+    /// <summary>The quality level being drawn: drawers thin out or leave out their extras by it.</summary>
+    public RenderQuality Quality => _profile.Quality;
 
     /// <summary>Draw the sun's shadows (where the scene wants them too).</summary>
     public bool Shadows { get; set; } = true;
@@ -209,13 +222,14 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
         float tanY = MathF.Tan(cam.FieldOfView * 0.5f * Angles.DegToRad);
         var right = t.Right * tanY * width / height;
         var up = t.Up * tanY;
-        if (Profile.Sky < 2)
-        {
-            _sky.DrawPlain(t.Forward, right, up, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor);
-            return;
-        }
         // The clouds drift slowly with the real clock, so a paused game's sky still lives.
         float drift = (float)(runtime.Clock.RealTime * 0.004);
+        if (Profile.Sky < 2)
+        {
+            float cover = Profile.PlainClouds ? Math.Clamp(world.CloudCover, 0f, 1f) : 0f;
+            _sky.DrawPlain(t.Forward, right, up, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor, cover, new Vector2(drift, drift * 0.4f));
+            return;
+        }
         _sky.Draw(t.Forward, right, up, Rgb(world.Sky), Rgb(zenith), -_lightDir, _lightColor, Math.Clamp(world.CloudCover, 0f, 1f), new Vector2(drift, drift * 0.4f));
     }
 

@@ -66,8 +66,9 @@ internal sealed class SkyPass : IDisposable
         }
         """;
 
-    // The plain sky: the gradient and the sun's wide glow worked out at the corners of a coarse grid,
-    // each pixel only blending, so it costs about what clearing the screen does.
+    // The plain sky: the gradient, the sun's wide glow and (when asked) the clouds worked out at the
+    // corners of a coarse grid, each pixel only blending, so it costs about what clearing the screen
+    // does. The clouds come from a blurred level of the cloud texture: soft shapes the grid can carry.
     private const string PlainVertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -78,6 +79,8 @@ internal sealed class SkyPass : IDisposable
         uniform vec3 zenith;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform vec3 cloudParams;
+        uniform sampler2D texture0;
         out vec3 skyColor;
         void main()
         {
@@ -85,7 +88,17 @@ internal sealed class SkyPass : IDisposable
             float h = clamp(d.y, 0.0, 1.0);
             float s = max(dot(d, sunDir), 0.0);
             float s2 = s * s, s4 = s2 * s2;
-            skyColor = mix(horizon, zenith, h * (2.0 - h)) + sunColor * (s4 * s4 * 0.18 + s4 * s2 * 0.08);
+            vec3 sky = mix(horizon, zenith, h * (2.0 - h));
+            if (cloudParams.x > 0.0 && d.y > 0.01)
+            {
+                vec2 uv = d.xz / (h + 0.12) * 0.22 + cloudParams.yz;
+                float n = textureLod(texture0, uv, 2.5).r;
+                // A wider edge than the full sky's: the blurred level has less contrast.
+                float c = smoothstep(0.86 - cloudParams.x, 1.06 - cloudParams.x, n) * smoothstep(0.01, 0.25, h);
+                vec3 cloud = mix(horizon, vec3(1.0), 0.72) * (0.9 + 0.25 * s);
+                sky = mix(sky, cloud, c * 0.9);
+            }
+            skyColor = sky + sunColor * (s4 * s4 * 0.18 + s4 * s2 * 0.08);
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -97,7 +110,8 @@ internal sealed class SkyPass : IDisposable
         void main() { finalColor = vec4(skyColor, 1.0); }
         """;
 
-    private const int GridColumns = 8, GridRows = 16;
+    // Fine enough for the plain clouds' soft shapes; still a few hundred vertices.
+    private const int GridColumns = 24, GridRows = 18;
 
     private const int CloudSize = 128;
 
@@ -112,7 +126,7 @@ internal sealed class SkyPass : IDisposable
         public readonly int Forward = RL.Raylib.GetShaderLocation(shader, "camForward"), Right = RL.Raylib.GetShaderLocation(shader, "camRight"),
             Up = RL.Raylib.GetShaderLocation(shader, "camUp"), Horizon = RL.Raylib.GetShaderLocation(shader, "horizon"),
             Zenith = RL.Raylib.GetShaderLocation(shader, "zenith"), SunDir = RL.Raylib.GetShaderLocation(shader, "sunDir"),
-            SunColor = RL.Raylib.GetShaderLocation(shader, "sunColor");
+            SunColor = RL.Raylib.GetShaderLocation(shader, "sunColor"), CloudParams = RL.Raylib.GetShaderLocation(shader, "cloudParams");
     }
 
     private SkyPass(RL.Shader shader, RL.Texture2D clouds, RL.Shader? plain)
@@ -176,16 +190,18 @@ internal sealed class SkyPass : IDisposable
     }
 
     /// <summary>
-    /// The plain sky (no sun disc, no clouds) over a coarse grid, for the quality levels that count
-    /// every pixel's cost; the full sky when the plain program did not build.
+    /// The plain sky (no sun disc; soft clouds of cover <paramref name="clouds"/>, 0 for none) over a
+    /// coarse grid, for the quality levels that count every pixel's cost; the full sky when the plain
+    /// program did not build.
     /// </summary>
-    public unsafe void DrawPlain(Vector3 forward, Vector3 right, Vector3 up, Vector3 horizon, Vector3 zenith, Vector3 sunDir, Vector3 sunColor)
+    public unsafe void DrawPlain(Vector3 forward, Vector3 right, Vector3 up, Vector3 horizon, Vector3 zenith, Vector3 sunDir, Vector3 sunColor, float clouds = 0f, Vector2 drift = default)
     {
         if (_plain is not { } p)
         {
-            Draw(forward, right, up, horizon, zenith, sunDir, sunColor, 0f, Vector2.Zero);
+            Draw(forward, right, up, horizon, zenith, sunDir, sunColor, clouds, drift);
             return;
         }
+        Set(p.Shader, p.CloudParams, new Vector3(clouds, drift.X, drift.Y));
         Set(p.Shader, p.Forward, forward);
         Set(p.Shader, p.Right, right);
         Set(p.Shader, p.Up, up);
@@ -197,6 +213,7 @@ internal sealed class SkyPass : IDisposable
         RL.Rlgl.DisableDepthMask();
         RL.Rlgl.DisableBackfaceCulling();
         RL.Raylib.BeginShaderMode(p.Shader);
+        RL.Rlgl.SetTexture(_clouds.Id);
         RL.Rlgl.Begin((int)RL.DrawMode.Quads);
         RL.Rlgl.Color4ub(255, 255, 255, 255);
         for (int row = 0; row < GridRows; row++)
@@ -212,6 +229,7 @@ internal sealed class SkyPass : IDisposable
             }
         }
         RL.Rlgl.End();
+        RL.Rlgl.SetTexture(0);
         RL.Raylib.EndShaderMode();
         RL.Rlgl.EnableBackfaceCulling();
         RL.Rlgl.EnableDepthMask();
@@ -247,7 +265,9 @@ internal sealed class SkyPass : IDisposable
             }
         var texture = RL.Raylib.LoadTextureFromImage(image);
         RL.Raylib.UnloadImage(image);
-        RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Bilinear);
+        // Blurred levels for the plain sky's clouds, read per grid corner.
+        RL.Raylib.GenTextureMipmaps(ref texture);
+        RL.Raylib.SetTextureFilter(texture, RL.TextureFilter.Trilinear);
         RL.Raylib.SetTextureWrap(texture, RL.TextureWrap.Repeat);
         return texture;
     }

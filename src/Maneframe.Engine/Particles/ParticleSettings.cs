@@ -40,6 +40,12 @@ public sealed record ParticleSettings
     /// <summary>Draws plain squares instead of a sprite.</summary>
     public bool Untextured { get; init; }
 
+    /// <summary>See <see cref="ParticleSystem.DrawnFrom"/>.</summary>
+    public RenderQuality DrawnFrom { get; init; } = RenderQuality.Low;
+
+    /// <summary>See <see cref="ParticleSystem.FullFrom"/>.</summary>
+    public RenderQuality FullFrom { get; init; } = RenderQuality.Low;
+
     /// <summary>Sets <paramref name="system"/> up from these settings.</summary>
     public void ApplyTo(ParticleSystem system)
     {
@@ -66,6 +72,8 @@ public sealed record ParticleSettings
         system.Drag = Drag;
         system.WorldSpace = WorldSpace;
         system.Additive = Additive;
+        system.DrawnFrom = DrawnFrom;
+        system.FullFrom = FullFrom;
         if (Untextured) system.Texture = null;
         else if (Texture is not null) system.Texture = Texture;
     }

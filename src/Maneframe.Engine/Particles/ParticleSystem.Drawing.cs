@@ -10,6 +10,9 @@ public sealed partial class ParticleSystem
     void IRenderable.Draw(IDrawContext3D context)
     {
         if (_count == 0) return;
+        var quality = context.Quality;
+        if (quality < DrawnFrom) return;
+        int stride = quality < FullFrom ? 2 : 1;
         bool local = !WorldSpace;
         var world = local ? Transform.WorldMatrix : Matrix4x4.Identity;
         var blend = Additive ? BlendMode.Additive : BlendMode.Alpha;
@@ -18,7 +21,7 @@ public sealed partial class ParticleSystem
         {
             // Adding light does not depend on order.
             float flash = RenderWorld.Of(Runtime).FlashBrightness;
-            for (int i = 0; i < _count; i++)
+            for (int i = 0; i < _count; i += stride)
             {
                 var at = local ? Vector3.Transform(ps[i].Position, world) : ps[i].Position;
                 var c = ColorOf(ps[i]);
@@ -29,14 +32,15 @@ public sealed partial class ParticleSystem
         }
         // Covering particles are drawn far to near so nearer ones lie on top.
         var eye = context.Camera.Transform.Position;
-        for (int i = 0; i < _count; i++)
+        int n = 0;
+        for (int i = 0; i < _count; i += stride)
         {
             var at = local ? Vector3.Transform(ps[i].Position, world) : ps[i].Position;
-            _depth[i] = -Vector3.DistanceSquared(at, eye);
-            _order[i] = i;
+            _depth[n] = -Vector3.DistanceSquared(at, eye);
+            _order[n++] = i;
         }
-        Array.Sort(_depth, _order, 0, _count);
-        for (int k = 0; k < _count; k++) DrawOne(context, in ps[_order[k]], local, world, blend);
+        Array.Sort(_depth, _order, 0, n);
+        for (int k = 0; k < n; k++) DrawOne(context, in ps[_order[k]], local, world, blend);
     }
 
     private void DrawOne(IDrawContext3D context, in Particle p, bool local, in Matrix4x4 world, BlendMode blend)

@@ -113,6 +113,15 @@ public sealed partial class ParticleSystem : Component, IFrameHook, IRenderable
     /// <summary>Sprite of each particle, tinted by its colour; none draws plain squares.</summary>
     public Texture? Texture { get; set; } = ParticleTextures.SoftDot;
 
+    // Set from the effect's settings; internal, so the world dump (which lists a component's public
+    // members) reads the same as before they existed.
+
+    /// <summary>The lowest drawing quality that shows the particles at all (they are simulated at every one).</summary>
+    internal RenderQuality DrawnFrom { get; set; } = RenderQuality.Low;
+
+    /// <summary>Below this quality only every other particle is drawn: fewer covering sprites where each pixel counts.</summary>
+    internal RenderQuality FullFrom { get; set; } = RenderQuality.Low;
+
     // ---------- state ----------
 
     /// <summary>True while the system emits by rate and bursts.</summary>

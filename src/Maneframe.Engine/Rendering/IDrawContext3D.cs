@@ -8,6 +8,9 @@ public interface IDrawContext3D
     /// <summary>The camera being drawn from.</summary>
     Camera Camera { get; }
 
+    /// <summary>The drawing quality: what extras a drawer adds (a context that cannot say draws everything).</summary>
+    RenderQuality Quality => RenderQuality.High;
+
     void DrawMesh(Mesh mesh, Material material, in Matrix4x4 world);
 
     /// <summary>A camera-facing square of <paramref name="size"/> scene units, tinted.</summary>

@@ -29,6 +29,11 @@ public sealed class Mesh
     public Vector2[] Uvs { get; private set; }
     public Color[]? Colors { get; private set; }
 
+    /// <summary>How open each vertex is to the sky, 255 fully open, 0 shut in (creases, under
+    /// overhangs); null for none. Baked by the model builders; the window multiplies it into the
+    /// vertex colour where the quality asks for it.</summary>
+    public byte[]? Occlusion { get; private set; }
+
     /// <summary>Counter-clockwise triangles (seen from the outside).</summary>
     public int[] Indices { get; private set; }
 
@@ -48,7 +53,32 @@ public sealed class Mesh
         Uvs = uvs;
         Indices = indices;
         Colors = colors;
+        Occlusion = null;
         RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>The mesh this one copies with baked occlusion added (the same vertex arrays); null for
+    /// a mesh of its own. Where the occlusion is not drawn (the shadow map, a low quality) the window
+    /// draws that one instead, so copies of one shared mesh still draw together.</summary>
+    public Mesh? Unshaded { get; private set; }
+
+    /// <summary>A copy sharing this mesh's vertex arrays, with <paramref name="occlusion"/> (one value
+    /// a vertex, see <see cref="Occlusion"/>) baked in; its <see cref="Unshaded"/> is this mesh's plain one.
+    /// Neither mesh's data may change afterwards.</summary>
+    public Mesh WithOcclusion(byte[] occlusion)
+    {
+        var copy = new Mesh(Name, Positions, Normals, Uvs, Indices, Colors) { Unshaded = Unshaded ?? this };
+        copy.SetOcclusion(occlusion);
+        return copy;
+    }
+
+    /// <summary>Sets the baked openness per vertex (see <see cref="Occlusion"/>); null clears it.</summary>
+    public void SetOcclusion(byte[]? occlusion)
+    {
+        if (occlusion is not null && occlusion.Length != Positions.Length)
+            throw new ArgumentException($"mesh '{Name}': {occlusion.Length} occlusion values for {Positions.Length} vertices");
+        Occlusion = occlusion;
         Version++;
     }
 

@@ -133,6 +133,41 @@ public sealed class Terrain : Component, ILateFrameHook, IHeightSource
         return _data is null ? Vector3.UnitY : _data.SampleNormal(x - o.X, z - o.Z);
     }
 
+    /// <summary>The ground's colour at world (<paramref name="x"/>, <paramref name="z"/>) as a smooth
+    /// mesh draws it (the palette's band and rock and any paint at the four samples round it, blended),
+    /// tinted by the material, for what takes it up (dust); the material's colour without data.</summary>
+    public Color ColorAt(float x, float z)
+    {
+        var tint = Material.Color;
+        var d = _data;
+        if (d is null) return tint;
+        if (!ReferenceEquals(d, _rangeData) || d.Version != _rangeVersion)
+        {
+            (_rangeMin, _rangeMax) = d.HeightRange();
+            _rangeData = d;
+            _rangeVersion = d.Version;
+        }
+        var o = Origin;
+        float gx = Math.Clamp((x - o.X) / d.CellSize, 0f, d.SamplesX - 1), gz = Math.Clamp((z - o.Z) / d.CellSize, 0f, d.SamplesZ - 1);
+        int ix = Math.Min((int)gx, d.SamplesX - 2), iz = Math.Min((int)gz, d.SamplesZ - 2);
+        float fx = gx - ix, fz = gz - iz;
+        var c = Color.Lerp(Color.Lerp(SampleColor(d, ix, iz), SampleColor(d, ix + 1, iz), fx), Color.Lerp(SampleColor(d, ix, iz + 1), SampleColor(d, ix + 1, iz + 1), fx), fz);
+        return new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, 1f);
+    }
+
+    private Color SampleColor(TerrainData d, int x, int z)
+    {
+        float span = _rangeMax - _rangeMin > 1e-5f ? _rangeMax - _rangeMin : 1f;
+        var n = TerrainMeshBuilder.GridNormal(d, x, z);
+        var c = Palette.ColorAt((d.GetHeight(x, z) - _rangeMin) / span, MathF.Acos(Math.Clamp(n.Y, -1f, 1f)) * Angles.RadToDeg);
+        if (d.Paint is { } paint && paint[z * d.SamplesX + x] is { A: > 0f } coat) c = Color.Lerp(c, coat with { A = c.A }, coat.A);
+        return c;
+    }
+
+    private TerrainData? _rangeData;
+    private int _rangeVersion;
+    private float _rangeMin, _rangeMax;
+
     /// <summary>Levels a disc around world <paramref name="center"/> (its Y is ignored) at world
     /// <paramref name="height"/>, easing back over <paramref name="falloff"/>; the mesh follows in the late phase.</summary>
     public void Flatten(Vector3 center, float radius, float height, float falloff)

@@ -129,7 +129,7 @@ public static class TerrainMeshBuilder
     private static Vector3 Point(TerrainData d, int x, int z) => new(x * d.CellSize, d.GetHeight(x, z), z * d.CellSize);
 
     /// <summary>Normal at a sample from its neighbours (one-sided at the edges).</summary>
-    private static Vector3 GridNormal(TerrainData d, int x, int z)
+    internal static Vector3 GridNormal(TerrainData d, int x, int z)
     {
         int x0 = Math.Max(0, x - 1), x1 = Math.Min(d.SamplesX - 1, x + 1);
         int z0 = Math.Max(0, z - 1), z1 = Math.Min(d.SamplesZ - 1, z + 1);

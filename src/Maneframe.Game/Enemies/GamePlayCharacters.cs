@@ -27,7 +27,7 @@ internal static class GamePlayCharacters
     public static Templates Build() => new(
         Creature(Creatures.Soldier, t => SoldierModel.Build(t), SoldierModel.UniformTextures),
         Creature(Creatures.Kidnapper, t => KidnapperModel.Build(t), KidnapperModel.ClothesTextures),
-        Creature(Creatures.Gunner, t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: Creatures.Gunner.Name), SoldierModel.UniformTextures),
+        Creature(Creatures.Gunner, t => SoldierModel.Build(t, scheme: SoldierScheme.Desert, name: Creatures.Gunner.Name, role: SoldierRole.Gunner), SoldierModel.UniformTextures),
         Smoke(),
         Blast());
 

@@ -8,3 +8,12 @@ public enum SoldierScheme
     /// <summary>Sand camouflage with khaki gear.</summary>
     Desert,
 }
+
+/// <summary>What a soldier is kitted out as.</summary>
+public enum SoldierRole
+{
+    /// <summary>An assault rifle and a plate carrier.</summary>
+    Rifleman,
+    /// <summary>The heavier gunner: a machine gun, shoulder guards, a collar and a face scarf.</summary>
+    Gunner,
+}

@@ -92,7 +92,7 @@ internal static class GamePlayHero
         // Dust at the hind paws, kicked up by a run; its own seed, so it draws nothing from the game's dice.
         var dustAt = new SceneObject("RunDust", root);
         dustAt.Transform.LocalPosition = new Vector3(0f, 0.08f, 0.6f);
-        var dust = ParticlePresets.FootstepDust.AddTo(dustAt);
+        var dust = ParticlePresets.RunDust.AddTo(dustAt);
         dust.PlayOnActivate = false;
         dust.DestroyWhenFinished = false;
         dust.Seed = 0x5EED;

@@ -11,7 +11,7 @@ namespace Maneframe.Game.Showcases;
 
 /// <summary>
 /// A small yard with every particle effect going off on a loop (explosions with their sound,
-/// smoke puffs, sparks, dust, a firing muzzle, a circling missile with its trail and a laser
+/// smoke puffs, sparks, dust, a runner's trail of dust, a round's hit on a body, a firing muzzle, a circling missile with its trail and a laser
 /// line), to look at the effects in a window and take screenshots of them.
 /// </summary>
 public static class EffectsShowcase
@@ -45,6 +45,10 @@ public static class EffectsShowcase
         ParticlePresets.ImpactSparks.AddTo(sparks);
         var dust = SceneObject.CreateTemplate("Dust");
         ParticlePresets.FootstepDust.AddTo(dust);
+        var runDust = SceneObject.CreateTemplate("RunDust");
+        ParticlePresets.RunDust.AddTo(runDust);
+        var flesh = SceneObject.CreateTemplate("Flesh");
+        ParticlePresets.ImpactFlesh.AddTo(flesh);
 
         var gun = new SceneObject("Gun");
         gun.Transform.Position = new Vector3(-6, 1.2f, 2);
@@ -69,6 +73,8 @@ public static class EffectsShowcase
             l.Puff = puff;
             l.Sparks = sparks;
             l.Dust = dust;
+            l.RunDust = runDust;
+            l.Flesh = flesh;
             l.Flash = flash;
             l.Missile = missile.Transform;
         });
@@ -88,11 +94,11 @@ public static class EffectsShowcase
     /// <summary>Sets the effects off on a timer and flies the missile in a circle.</summary>
     private sealed class ShowcaseLoop : Component, IFrameHook
     {
-        public SceneObject? Explosion, Puff, Sparks, Dust;
+        public SceneObject? Explosion, Puff, Sparks, Dust, RunDust, Flesh;
         public ParticleSystem? Flash;
         public Transform? Missile;
-        private float _boom, _puff = 1.2f, _sparks, _dust, _shot;
-        private int _step;
+        private float _boom, _puff = 1.2f, _sparks, _dust, _shot, _run, _flesh;
+        private int _step, _stride;
 
         protected override void Started() => Explode();
 
@@ -107,6 +113,13 @@ public static class EffectsShowcase
                 _step++;
                 Spawn(Dust, new Vector3(3 + (_step % 6) * 0.8f, 0.05f, -3 + (_step % 2) * 0.5f), ref _dust);
             }
+            // A runner's steps crossing the front of the yard, right to left.
+            if ((_run += dt) >= 0.22f)
+            {
+                _stride = (_stride + 1) % 14;
+                Spawn(RunDust, new Vector3(5f - _stride * 0.8f, 0.08f, 5f), ref _run, facing: new Vector3(-1, 0, 0));
+            }
+            if ((_flesh += dt) >= 0.6f) Spawn(Flesh, new Vector3(-3f, 1.2f, 4f), ref _flesh, facing: new Vector3(0.3f, 0.2f, 1f));
             if ((_shot += dt) >= 0.15f)
             {
                 _shot = 0f;

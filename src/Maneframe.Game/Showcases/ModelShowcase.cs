@@ -58,6 +58,7 @@ public static class ModelShowcase
 
         Lions();
         Characters();
+        People();
         Props();
         Poses();
 
@@ -79,6 +80,9 @@ public static class ModelShowcase
         ShowcaseView.Props => (new Vector3(0f, 15f, -6f), new Vector3(0f, 1f, -36f), 60f),
         ShowcaseView.Robot => (new Vector3(-2.4f, 1.6f, -9.4f), new Vector3(-4f, 1.1f, -13f), 38f),
         ShowcaseView.RobotBack => (new Vector3(-2.9f, 2.3f, -15.2f), new Vector3(-4f, 1.5f, -13f), 50f),
+        ShowcaseView.People => (new Vector3(-40.5f, 1.5f, -8.1f), new Vector3(-40.5f, 0.95f, -13f), 40f),
+        ShowcaseView.Faces => (new Vector3(-42.05f, 1.62f, -10.9f), new Vector3(-42.05f, 1.42f, -13f), 40f),
+        ShowcaseView.PeopleBack => (new Vector3(-37.5f, 1.9f, -17.4f), new Vector3(-40.5f, 0.95f, -13f), 42f),
         _ => (new Vector3(-4f, 16f, 16f), new Vector3(0f, 0f, -20f), 60f),
     };
 
@@ -120,7 +124,7 @@ public static class ModelShowcase
             return o;
         }
         Drive(Place(SoldierModel.Build(name: "RunningSoldier")), a => a.SetFloat(HumanoidGraph.Speed, 4f));
-        Drive(Place(RobotModel.Build()), a => { a.SetBool(HumanoidGraph.Aim, true); a.SetFloat(HumanoidGraph.Speed, 1f); });
+        Drive(Place(ArmedRobot()), a => { a.SetBool(HumanoidGraph.Aim, true); a.SetFloat(HumanoidGraph.Speed, 1f); });
         Place(SoldierModel.Build(name: "WoodlandSoldier"));
         Drive(Place(SoldierModel.Build(scheme: SoldierScheme.Desert, name: "DesertSoldier")), (a, t) =>
         {
@@ -131,6 +135,38 @@ public static class ModelShowcase
         Drive(Place(KidnapperModel.Build(name: "AimingKidnapper")), a => a.SetBool(HumanoidGraph.Aim, true));
         Place(PrisonerModel.Build());
         Drive(Place(PrisonerModel.Build(variant: 1, name: "RunningPrisoner")), a => a.SetBool(PrisonerGraph.Run, true));
+    }
+
+    /// <summary>The robot holding its assault rifle the way play hands it over: on the weapon bone, the
+    /// model's own stand-in gun put away.</summary>
+    private static SceneObject ArmedRobot(string name = RobotModel.DefaultName)
+    {
+        var robot = RobotModel.Build(name: name);
+        var bone = robot.FindDescendant(HumanoidBones.Weapon)!;
+        foreach (var part in bone.Children)
+            if (part.Get<MeshRenderer>() is not null) part.SelfActive = false;
+        GunModels.Rifle(RobotGuns.AssaultRifle.Name).Root.SetParent(bone, keepWorldPlacement: false);
+        return robot;
+    }
+
+    private static void People()
+    {
+        // Off to the left, a close line of the enemies and captives for their faces and kit.
+        var facing = Angles.FromEuler(0f, 170f, 0f);
+        float x = -43.1f;
+        SceneObject Place(SceneObject o)
+        {
+            o.Transform.LocalPosition = new Vector3(x, 0f, -13f);
+            o.Transform.LocalRotation = facing;
+            x += 1.05f;
+            return o;
+        }
+        Place(SoldierModel.Build(name: "CloseSoldier"));
+        Drive(Place(SoldierModel.Build(scheme: SoldierScheme.Desert, name: "CloseGunner", role: SoldierRole.Gunner)), a => a.SetBool(HumanoidGraph.Aim, true));
+        Place(KidnapperModel.Build(name: "CloseKidnapper"));
+        Drive(Place(KidnapperModel.Build(name: "CloseAimingKidnapper")), a => a.SetBool(HumanoidGraph.Aim, true));
+        Place(PrisonerModel.Build(variant: 1, name: "CloseKneelingPrisoner"));
+        Drive(Place(PrisonerModel.Build(variant: 2, name: "CloseRunningPrisoner")), a => a.SetBool(PrisonerGraph.Run, true));
     }
 
     private static void Props()
@@ -184,14 +220,14 @@ public static class ModelShowcase
         (Func<SceneObject> Build, string State, float Time)[] people =
         [
             (() => SoldierModel.Build(name: "PosedAim"), "Aim", 0f),
-            (() => RobotModel.Build(name: "PosedShot"), "Shoot", 0.1f),
+            (() => ArmedRobot("PosedShot"), "Shoot", 0.1f),
             (() => KidnapperModel.Build(name: "PosedHit"), "Hit", 0.2f),
             (() => SoldierModel.Build(scheme: SoldierScheme.Desert, name: "PosedDeath"), "Death", 1f),
             (() => PrisonerModel.Build(variant: 2, name: "PosedKneel"), "Kneel", 0.1f),
             (() => KidnapperModel.Build(name: "PosedRun"), "Run", 0.25f),
             (() => SoldierModel.Build(name: "PosedGetUpFront"), "GetUpFront", 0.45f),
             (() => SoldierModel.Build(scheme: SoldierScheme.Desert, name: "PosedGetUpBack"), "GetUpBack", 0.3f),
-            (() => RobotModel.Build(name: "PosedSwing"), "Swing", 0.3f),
+            (() => ArmedRobot("PosedSwing"), "Swing", 0.3f),
         ];
         for (int i = 0; i < people.Length; i++)
         {

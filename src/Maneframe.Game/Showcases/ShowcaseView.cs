@@ -25,4 +25,10 @@ public enum ShowcaseView
     Robot,
     /// <summary>The robot from behind, about where the shoulder camera sits.</summary>
     RobotBack,
+    /// <summary>A soldier, a gunner, two kidnappers and two prisoners close up, from the front.</summary>
+    People,
+    /// <summary>The same people from behind and to one side.</summary>
+    PeopleBack,
+    /// <summary>The soldier's, gunner's and kidnapper's heads and chests at arm's length.</summary>
+    Faces,
 }

@@ -43,7 +43,7 @@ public static class NatureProps
     {
         float size = 0.8f + 0.4f * P.Vary(seed, 3);
         var root = P.Root("RoundTree", parent, position, 360f * P.Vary(seed, 4));
-        var k = new ModelKit(root);
+        var k = new ModelKit(root) { PartsShadeEachOther = false };
         root.Transform.LocalScale = new Vector3(size);
         var bark = SharedMaterials.For(GameTextures.Surface(Bark, SurfaceGrain.Rough));
         var leaves = SharedMaterials.For(GameTextures.Surface(Leaves, SurfaceGrain.Rough));
@@ -61,7 +61,7 @@ public static class NatureProps
     public static SceneObject Bush(SceneObject? parent = null, Vector3 position = default, int seed = 0)
     {
         var root = P.Root("Bush", parent, position, 360f * P.Vary(seed, 5));
-        var k = new ModelKit(root);
+        var k = new ModelKit(root) { PartsShadeEachOther = false };
         var leaves = SharedMaterials.For(GameTextures.Surface(Leaves * 0.9f, SurfaceGrain.Rough));
         k.Part("Leaves", root, LowPolyMeshes.Lump(seed + 60), leaves, new Vector3(0f, 0.45f, 0f), new Vector3(1.4f, 1f, 1.2f));
         k.Part("Leaves", root, LowPolyMeshes.Lump(seed + 61), leaves, new Vector3(0.6f, 0.35f, 0.3f), new Vector3(0.9f, 0.7f, 0.9f));

@@ -45,6 +45,13 @@ public sealed class StillMergeWindowTests
                     // A mesh of its own, as a seeded rock has: alone it would be a call of its own.
                     var shape = i % 2 == 0 ? Primitives.Box : Primitives.Cylinder;
                     m.Mesh = new Mesh("prop" + i, shape.Positions, shape.Normals, shape.Uvs, shape.Indices);
+                    // Some with a baked shade on their lower half: merged, they must keep it.
+                    if (i % 3 == 0)
+                    {
+                        var shade = new byte[shape.Positions.Length];
+                        for (int v = 0; v < shade.Length; v++) shade[v] = shape.Positions[v].Y < 0f ? (byte)80 : (byte)255;
+                        m.Mesh.SetOcclusion(shade);
+                    }
                     m.Material = new Material("prop" + i, tint);
                 }));
                 props.Add(o);

@@ -289,6 +289,29 @@ public class ParticleSystemTests
         Assert.All(context.Billboards, b => Assert.Equal(BlendMode.Additive, b.Blend));
     }
 
+    [Theory]
+    [InlineData(RenderQuality.Low, 0, 5)]
+    [InlineData(RenderQuality.Medium, 10, 10)]
+    [InlineData(RenderQuality.High, 10, 10)]
+    public void A_quality_below_what_a_system_asks_leaves_it_out_or_draws_every_other_particle(RenderQuality quality, int extra, int thinned)
+    {
+        int Drawn(Func<ParticleSettings, ParticleSettings> settings, bool additive)
+        {
+            var (rt, ps) = WithSystem(p => { Quiet(p); p.Speed = 0f; });
+            settings(new ParticleSettings { Looping = false, RatePerSecond = 0f, PlayOnActivate = false, Speed = 0f, Additive = additive }).ApplyTo(ps);
+            ps.Emit(10);
+            var context = new RecordingDrawContext(rt) { Quality = quality };
+            ((IRenderable)ps).Draw(context);
+            return context.Billboards.Count;
+        }
+        foreach (bool additive in new[] { false, true })
+        {
+            Assert.Equal(extra, Drawn(s => s with { DrawnFrom = RenderQuality.Medium }, additive));
+            Assert.Equal(thinned, Drawn(s => s with { FullFrom = RenderQuality.Medium }, additive));
+            Assert.Equal(10, Drawn(s => s, additive));
+        }
+    }
+
     [Fact]
     public void Fewer_flashes_dim_only_the_light_adding_particles()
     {

@@ -113,4 +113,27 @@ public class TerrainComponentTests
 
         Assert.All(t.Chunks, r => Assert.Same(custom, r.Material));
     }
+
+    [Fact]
+    public void The_grounds_colour_at_a_point_is_what_the_smooth_mesh_draws_there_paint_and_tint_included()
+    {
+        var (rt, t) = Make(40, TerrainShading.Smooth);
+        t.Material.Color = new Color(0.9f, 0.8f, 1f);
+        t.Data!.PaintSample(12, 20, new Color(0.2f, 0.1f, 0.6f), 0.7f);
+        t.Data.MarkChanged();
+        rt.Step();
+        var mesh = t.Chunks[0].Mesh!;
+        for (int v = 0; v < mesh.Positions.Length; v += 7)
+        {
+            // Chunk space is the terrain's own; the terrain stands at (-10, 3, -20).
+            var p = mesh.Positions[v] + new Vector3(-10f, 3f, -20f);
+            var drawn = mesh.Colors![v];
+            var told = t.ColorAt(p.X, p.Z);
+            Assert.InRange(told.R - drawn.R * 0.9f, -0.005f, 0.005f);
+            Assert.InRange(told.G - drawn.G * 0.8f, -0.005f, 0.005f);
+            Assert.InRange(told.B - drawn.B, -0.005f, 0.005f);
+        }
+        var at = t.ColorAt(-10f + 12 * t.Data.CellSize, -20f + 20 * t.Data.CellSize);
+        Assert.True(at.B > at.G * 2f, $"painted spot {at}");
+    }
 }

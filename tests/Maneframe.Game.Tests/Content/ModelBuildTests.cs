@@ -23,6 +23,7 @@ public class ModelBuildTests
         ["robot"] = () => RobotModel.Build(),
         ["soldier"] = () => SoldierModel.Build(),
         ["desert soldier"] = () => SoldierModel.Build(scheme: SoldierScheme.Desert),
+        ["gunner"] = () => SoldierModel.Build(scheme: SoldierScheme.Desert, role: SoldierRole.Gunner),
         ["kidnapper"] = () => KidnapperModel.Build(),
         ["prisoner"] = () => PrisonerModel.Build(),
         ["gate"] = () => GateModel.Build(),

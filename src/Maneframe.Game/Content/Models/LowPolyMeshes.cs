@@ -100,6 +100,10 @@ public static class LowPolyMeshes
     /// read round while the outline stays low-poly.</summary>
     public static Mesh SoftSphere => Get("soft-sphere", () => Primitives.CreateSphere(0.5f, 9, 6));
 
+    /// <summary>A coarser smooth sphere of diameter 1 (7 sides, 5 bands) for small round parts seen in
+    /// crowds: joints, hands, ears.</summary>
+    public static Mesh SoftBall => Get("soft-ball", () => Primitives.CreateSphere(0.5f, 7, 5));
+
     /// <summary>
     /// A smooth tapered capsule along Y, 1 high: diameter <paramref name="top"/> at the upper end and
     /// <paramref name="bottom"/> at the lower, both ends rounded so that limbs overlapping at a joint

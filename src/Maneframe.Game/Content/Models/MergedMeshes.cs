@@ -31,12 +31,15 @@ internal static class MergedMeshes
         }
     }
 
+    /// <summary>A number that names <paramref name="mesh"/> for as long as it lives.</summary>
+    public static int IdOf(Mesh mesh) => (int)Ids.GetValue(mesh, _ => Interlocked.Increment(ref _nextId));
+
     private static string Key(List<(Mesh Mesh, Matrix4x4 Local)> parts)
     {
         var sb = new StringBuilder(parts.Count * 64);
         foreach (var (mesh, m) in parts)
         {
-            sb.Append((int)Ids.GetValue(mesh, _ => Interlocked.Increment(ref _nextId))).Append(':');
+            sb.Append(IdOf(mesh)).Append(':');
             foreach (float f in (ReadOnlySpan<float>)[m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, m.M41, m.M42, m.M43])
                 // The bits, not the decimal text: as exact, and a load makes thousands of these keys.
                 sb.Append(BitConverter.SingleToInt32Bits(f)).Append(',');

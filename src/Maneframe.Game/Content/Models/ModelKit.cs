@@ -10,6 +10,12 @@ namespace Maneframe.Game.Content.Models;
 /// all parts under one bone that share a material become one mesh, so a character draws in a few
 /// dozen calls rather than a hundred. A part alone keeps its shared mesh. Models with material slots
 /// also get their <see cref="ModelMaterials"/> on the root.
+/// <para>
+/// Details (<see cref="Detail(string, SceneObject, Mesh, int, Vector3, Vector3, Vector3)"/>) join the
+/// merged mesh of their bone and material but cast no shadow (the group casts with a mesh of its other
+/// parts only) and never move the group's object: a group with one plain part sits where that part
+/// would sit on its own, however many details it carries.
+/// </para>
 /// </summary>
 internal sealed class ModelKit
 {
@@ -17,7 +23,7 @@ internal sealed class ModelKit
     private readonly List<Piece> _pieces = new();
     private bool _finished;
 
-    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local);
+    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local, bool Detail);
 
     public ModelKit(SceneObject root, params Material[] slots)
     {
@@ -26,6 +32,11 @@ internal sealed class ModelKit
     }
 
     public SceneObject Root { get; }
+
+    /// <summary>Parts darken each other where they meet (on by default); off leaves only the ground's
+    /// shade at the foot, for the many seeded props (trees, bushes) whose parts are loose lumps and
+    /// each of which would bake a layout of its own.</summary>
+    public bool PartsShadeEachOther { get; init; } = true;
 
     /// <summary>An empty pivot at <paramref name="position"/> (parent space) with a rest turn in Euler degrees.</summary>
     public static SceneObject Bone(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
@@ -49,10 +60,100 @@ internal sealed class ModelKit
         => Part(name, parent, mesh, material, position, scale, Angles.FromEuler(euler));
 
     public void Part(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
+        => Add(name, parent, mesh, material, position, scale, rotation, detail: false);
+
+    /// <summary>A small detail drawn with slot <paramref name="slot"/> (buckles, eyes, straps): merged with
+    /// its bone's other parts of that slot, left out of the shadow.</summary>
+    public void Detail(string name, SceneObject parent, Mesh mesh, int slot, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Add(name, parent, mesh, _slots[slot], position, scale, Angles.FromEuler(euler), detail: true);
+
+    /// <summary>A detail with a material outside the slots.</summary>
+    public void Detail(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
+        => Add(name, parent, mesh, material, position, scale, Angles.FromEuler(euler), detail: true);
+
+    private void Add(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, bool detail)
     {
         if (_finished) throw new InvalidOperationException("the model is finished");
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        _pieces.Add(new Piece(name, parent, mesh, material, local));
+        _pieces.Add(new Piece(name, parent, mesh, material, local, detail));
+    }
+
+    private static readonly Dictionary<string, Mesh[]> ShadedModels = new(StringComparer.Ordinal);
+    private static readonly Lock ShadedGate = new();
+
+    /// <summary>
+    /// Each group's mesh (<paramref name="plains"/>: a part alone keeps its shared mesh, several are
+    /// merged, their vertices in the order laid out) with the occlusion the whole model casts on it baked in, worked out once per model layout: every soldier, every
+    /// crate of a size, gets the very same meshes.
+    /// </summary>
+    private Mesh[] Shaded(List<(SceneObject Parent, Material Material, List<Piece> Pieces)> groups, Mesh[] plains)
+    {
+        var placed = new BakedOcclusion.Part[_pieces.Count];
+        int at = 0;
+        var key = new System.Text.StringBuilder(_pieces.Count * 28);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var toRoot = ToRoot(groups[g].Parent);
+            foreach (var p in groups[g].Pieces)
+            {
+                var m = p.Local * toRoot;
+                placed[at++] = new BakedOcclusion.Part(p.Mesh, m);
+                // The exact bits, two characters a number: cheaper than printing them.
+                Pack(key, g);
+                Pack(key, MergedMeshes.IdOf(p.Mesh));
+                foreach (float f in (ReadOnlySpan<float>)[m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33, m.M41, m.M42, m.M43])
+                    Pack(key, BitConverter.SingleToInt32Bits(f));
+            }
+        }
+        var name = key.ToString();
+        lock (ShadedGate)
+            if (ShadedModels.TryGetValue(name, out var known)) return known;
+
+        var shades = BakedOcclusion.Bake(placed, PartsShadeEachOther);
+        var meshes = new Mesh[groups.Count];
+        int first = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var pieces = groups[g].Pieces;
+            meshes[g] = WithShade(plains[g], shades, first, pieces);
+            first += pieces.Count;
+        }
+        lock (ShadedGate) ShadedModels.TryAdd(name, meshes);
+        return meshes;
+    }
+
+    private static void Pack(System.Text.StringBuilder key, int bits) => key.Append((char)(bits & 0xFFFF)).Append((char)((uint)bits >> 16));
+
+    /// <summary>A copy of <paramref name="plain"/> (sharing its arrays) carrying the pieces' shades
+    /// laid end to end as the merge lays their vertices; the plain mesh when nothing darkens them.</summary>
+    private static Mesh WithShade(Mesh plain, byte[]?[] shades, int first, List<Piece> pieces)
+    {
+        bool any = false;
+        for (int k = 0; k < pieces.Count; k++) any |= shades[first + k] is not null;
+        if (!any) return plain;
+        var shade = new byte[plain.Positions.Length];
+        int at = 0;
+        for (int k = 0; k < pieces.Count; k++)
+        {
+            int count = pieces[k].Mesh.Positions.Length;
+            if (shades[first + k] is { } s) Array.Copy(s, 0, shade, at, count);
+            else Array.Fill(shade, (byte)255, at, count);
+            at += count;
+        }
+        return plain.WithOcclusion(shade);
+    }
+
+    /// <summary>A bone's rest placement in the root's space, from the local placements up the tree
+    /// (so the same model anywhere in the world gives the same numbers).</summary>
+    private Matrix4x4 ToRoot(SceneObject bone)
+    {
+        var m = Matrix4x4.Identity;
+        for (var o = bone; o is not null && !ReferenceEquals(o, Root); o = o.Parent)
+        {
+            var t = o.Transform;
+            m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        }
+        return m;
     }
 
     /// <summary>The rotation that turns +Y onto <paramref name="direction"/> (cones and cylinders point along +Y).</summary>
@@ -81,26 +182,50 @@ internal sealed class ModelKit
             if (g < 0) groups.Add((p.Parent, p.Material, new List<Piece> { p }));
             else groups[g].Pieces.Add(p);
         }
-        foreach (var (parent, material, pieces) in groups)
+        var objects = new SceneObject[groups.Count];
+        var plains = new Mesh[groups.Count];
+        var shadows = new Mesh?[groups.Count];
+        for (int g = 0; g < groups.Count; g++)
         {
-            var o = new SceneObject(pieces[0].Name, parent);
-            Mesh mesh;
+            var (parent, _, pieces) = groups[g];
+            var o = objects[g] = new SceneObject(pieces[0].Name, parent);
+            var plain = pieces.FindAll(p => !p.Detail);
             if (pieces.Count == 1)
             {
                 Matrix4x4.Decompose(pieces[0].Local, out var scale, out var rotation, out var position);
                 o.Transform.LocalPosition = position;
                 o.Transform.LocalRotation = rotation;
                 o.Transform.LocalScale = scale;
-                mesh = pieces[0].Mesh;
+                plains[g] = pieces[0].Mesh;
+            }
+            else if (plain.Count == 1)
+            {
+                // Placed as the plain part alone would be (unscaled), everything baked round it.
+                Matrix4x4.Decompose(plain[0].Local, out _, out var rotation, out var position);
+                o.Transform.LocalPosition = position;
+                o.Transform.LocalRotation = rotation;
+                Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var toPart);
+                plains[g] = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local * toPart)), pieces[0].Name);
+                shadows[g] = MergedMeshes.Get([(plain[0].Mesh, plain[0].Local * toPart)], pieces[0].Name + " shadow");
             }
             else
             {
-                mesh = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
+                plains[g] = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
+                if (plain.Count > 0 && plain.Count < pieces.Count)
+                    shadows[g] = MergedMeshes.Get(plain.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name + " shadow");
             }
-            var r = o.Add<MeshRenderer>(m =>
+        }
+        var meshes = Shaded(groups, plains);
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var material = groups[g].Material;
+            var mesh = meshes[g];
+            var shadow = shadows[g];
+            var r = objects[g].Add<MeshRenderer>(m =>
             {
                 m.Mesh = mesh;
                 m.Material = material;
+                m.ShadowMesh = shadow;
             });
             if (Array.IndexOf(_slots, material) >= 0) slotParts.Add(r);
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Maneframe.Engine;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Rendering;
@@ -176,6 +177,32 @@ public static class ParticlePresets
         Seed = 0x5B11,
     });
 
+    /// <summary>Where a robot's round strikes a soldier or a creature: a small burst of dark red and
+    /// cloth-coloured flecks, plain squares like the splinters, thrown back along the hit and falling.
+    /// Not drawn at low quality.</summary>
+    public static readonly ParticleEffect ImpactFlesh = ParticleEffect.Single("ImpactFlesh", new ParticleSettings
+    {
+        Looping = false,
+        Duration = 0.05f,
+        RatePerSecond = 0f,
+        Bursts = [new ParticleBurst(0f, 14)],
+        Capacity = 16,
+        Shape = EmitterShape.Cone(55f),
+        Lifetime = new FloatRange(0.25f, 0.55f),
+        Speed = new FloatRange(1.2f, 3.8f),
+        Size = new FloatRange(0.04f, 0.1f),
+        Spin = new FloatRange(-540f, 540f),
+        GravityScale = 1.3f,
+        Drag = 1.6f,
+        SizeOverLife = FloatCurve.Linear(1f, 0.6f),
+        StartColor = new ColorRange(new Color(0.52f, 0.06f, 0.05f), new Color(0.30f, 0.26f, 0.18f)),
+        ColorOverLife = new ColorGradient((0f, Color.White), (0.7f, new Color(0.8f, 0.8f, 0.8f)), (1f, new Color(0.6f, 0.6f, 0.6f, 0f))),
+        Untextured = true,
+        DestroyWhenFinished = true,
+        Seed = 0xF1E5,
+        DrawnFrom = RenderQuality.Medium,
+    });
+
     /// <summary>
     /// An explosion about 6 units across, in three children of the object: a smoke column
     /// ("Smoke"), flying debris ("Debris") and an additive fireball ("Fireball", the system handed
@@ -327,6 +354,24 @@ public static class ParticlePresets
         StartColor = new ColorRange(new Color(0.72f, 0.63f, 0.48f), new Color(0.6f, 0.53f, 0.42f)),
         ColorOverLife = ColorGradient.Fade(Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f)),
         DestroyWhenFinished = true,
+    });
+
+    /// <summary>Dust a running animal kicks up at each step: 5 soft clouds thrown back from across the
+    /// paws (the emitter's forward is the runner's) that swell and hang for about a second; tint them
+    /// with the ground's colour. At low quality every other cloud is drawn.</summary>
+    public static readonly ParticleEffect RunDust = ParticleEffect.Single("RunDust", FootstepDust.Parts[0].Settings with
+    {
+        Shape = EmitterShape.Box(new Vector3(0.9f, 0.3f, 0.5f)),
+        Lifetime = new FloatRange(0.8f, 1.3f),
+        Speed = new FloatRange(-1.8f, -0.6f),
+        Size = new FloatRange(0.6f, 1.0f),
+        Rotation = new FloatRange(0f, 360f),
+        Spin = new FloatRange(-40f, 40f),
+        SizeOverLife = new FloatCurve((0f, 0.6f), (0.3f, 1.5f), (1f, 2.2f)),
+        StartColor = new ColorRange(new Color(0.74f, 0.66f, 0.52f), new Color(0.62f, 0.55f, 0.44f)),
+        ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.85f)), (0.45f, Color.White.WithAlpha(0.55f)), (1f, Color.White.WithAlpha(0f))),
+        Texture = Billow.Value,
+        FullFrom = RenderQuality.Medium,
     });
 
     /// <summary>

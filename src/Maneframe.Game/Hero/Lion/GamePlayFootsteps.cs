@@ -3,11 +3,13 @@ using Maneframe.Engine;
 using Maneframe.Engine.Audio;
 using Maneframe.Engine.Particles;
 using Maneframe.Engine.Physics;
+using Maneframe.Engine.Rendering;
+using Maneframe.Engine.Terrains;
 
 namespace Maneframe.Game.Hero.Lion;
 
 /// <summary>Paw steps: a footstep sound each <see cref="Stride"/> the body walks on the ground, the variants in turn,
-/// and at a run a puff of dust kicked up behind.</summary>
+/// and at a run a puff of dust kicked up behind, in the colour of the ground it is kicked from.</summary>
 internal sealed class GamePlayFootsteps : Component, IFrameHook
 {
     [RequiredReference(AtLeast = 1)] public AudioClip[] Clips = [];
@@ -31,6 +33,8 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
     private Vector3 _last;
     private float _travelled;
     private int _next;
+    private Terrain? _ground;
+    private bool _groundSought;
 
     protected override void Activated()
     {
@@ -54,7 +58,27 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
         _travelled -= Stride;
         _audio.PlayOnce(Clips[_next], Volume);
         float dt = Clock.FrameDelta;
-        if (Dust is not null && dt > 0f && moved / dt >= DustSpeed) Dust.Emit(DustPuffs);
+        if (Dust is not null && dt > 0f && moved / dt >= DustSpeed)
+        {
+            Tint(Dust, at);
+            Dust.Emit(DustPuffs);
+        }
         _next = (_next + 1) % Clips.Length;
     }
+
+    /// <summary>Dust is the ground's own colour, a little paler (fine grit catches the light).</summary>
+    private void Tint(ParticleSystem dust, Vector3 at)
+    {
+        if (!_groundSought)
+        {
+            _groundSought = true;
+            _ground = Runtime.Scenes.FindComponent<Terrain>();
+        }
+        // Off the ground (a bridge's planks, a rock) the dust keeps its own colour.
+        if (_ground is not { IsAttached: true } ground || !ground.Covers(at.X, at.Z) || MathF.Abs(at.Y - ground.HeightAt(at.X, at.Z)) > 0.6f) return;
+        var c = Color.Lerp(ground.ColorAt(at.X, at.Z), Pale, 0.5f);
+        dust.StartColor = new ColorRange(c, new Color(c.R * 0.85f, c.G * 0.85f, c.B * 0.85f));
+    }
+
+    private static readonly Color Pale = new(0.86f, 0.80f, 0.68f);
 }

@@ -10,7 +10,7 @@ namespace Maneframe.Game.Hero.Robot;
 
 /// <summary>
 /// The puff a robot's round throws up where it strikes, by what it struck: dust off the ground and
-/// stone, splinters off wood, sparks off metal (people take the hit reaction instead).
+/// stone, splinters off wood, sparks off metal, dark flecks off people and animals (with their hit reaction).
 /// </summary>
 internal sealed class GamePlayImpacts : Component
 {
@@ -33,15 +33,16 @@ internal sealed class GamePlayImpacts : Component
 
     private void Struck(vCastHit hit)
     {
-        if (hit.collider?.SceneObject is not { } struck || For(struck) is not { } effect) return;
+        if (hit.collider?.SceneObject is not { } struck) return;
+        var effect = For(struck);
         var normal = hit.normal.LengthSquared() > 1e-12f ? hit.normal : System.Numerics.Vector3.UnitY;
         EffectPool.Of(Runtime).Play(effect, hit.point + normal * 0.02f, Angles.LookRotation(normal, System.Numerics.Vector3.UnitY));
     }
 
-    /// <summary>The puff for a surface; null for a creature or a body.</summary>
-    public static ParticleEffect? For(SceneObject struck)
+    /// <summary>The puff for what a round struck.</summary>
+    public static ParticleEffect For(SceneObject struck)
     {
-        if (struck.GetInAncestors<Creature>() is not null || struck.GetInAncestors<RagdollManager>() is not null) return null;
+        if (struck.GetInAncestors<Creature>() is not null || struck.GetInAncestors<RagdollManager>() is not null) return ParticlePresets.ImpactFlesh;
         if (struck.Layer == GameLayers.Ground) return ParticlePresets.ImpactDust;
         for (var o = struck; o is not null; o = o.Parent)
         {

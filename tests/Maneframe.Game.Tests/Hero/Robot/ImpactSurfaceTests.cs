@@ -3,6 +3,8 @@ using Maneframe.Engine.Particles;
 using Maneframe.Game.Content;
 using Maneframe.Game.Content.Particles;
 using Maneframe.Game.Hero.Robot;
+using Maneframe.Packages.CreatureAI;
+using Maneframe.Packages.Ragdoll;
 using Maneframe.Packages.Shooter;
 
 namespace Maneframe.Game.Tests.Hero.Robot;
@@ -15,6 +17,8 @@ public class ImpactSurfaceTests
     [InlineData("crate", "ImpactSplinters")]
     [InlineData("fence post", "ImpactSplinters")]
     [InlineData("jeep", "ImpactMetal")]
+    [InlineData("soldier", "ImpactFlesh")]
+    [InlineData("ragdoll", "ImpactFlesh")]
     public void A_round_throws_up_what_the_surface_it_struck_is_made_of(string surface, string expected)
     {
         SceneObject struck = null!;
@@ -26,10 +30,20 @@ public class ImpactSurfaceTests
                 "rock" => new SceneObject("Mesh", new SceneObject("Rock 3")),
                 "crate" => Breakable(),
                 "fence post" => new SceneObject("Rail", new SceneObject("Fence")),
+                // A soldier's name reads like a surface: the creature decides, not the name.
+                "soldier" => Part<Creature>("Metal Helmet"),
+                "ragdoll" => Part<RagdollManager>("Wooden Crate Carrier"),
                 _ => new SceneObject("Body", new SceneObject("Jeep")),
             };
         });
-        Assert.Equal(expected, GamePlayImpacts.For(struck)?.Name);
+        Assert.Equal(expected, GamePlayImpacts.For(struck).Name);
+    }
+
+    private static SceneObject Part<T>(string name) where T : Component, new()
+    {
+        var body = new SceneObject(name);
+        body.Add<T>();
+        return new SceneObject("Upper Arm", new SceneObject("Spine", body));
     }
 
     private static SceneObject Breakable()
@@ -48,7 +62,7 @@ public class ImpactSurfaceTests
             var rt = TestRuntime.Empty();
             if (effects)
             {
-                foreach (var e in new[] { ParticlePresets.ImpactDust, ParticlePresets.ImpactSplinters, ParticlePresets.ImpactMetal })
+                foreach (var e in new[] { ParticlePresets.ImpactDust, ParticlePresets.ImpactSplinters, ParticlePresets.ImpactMetal, ParticlePresets.ImpactFlesh })
                     EffectPool.Of(rt).Play(e, new System.Numerics.Vector3(1, 0, 0), System.Numerics.Quaternion.Identity);
                 var blast = SceneObject.CreateTemplate("Blast", rt);
                 blast.Add<BlastDebris>();
