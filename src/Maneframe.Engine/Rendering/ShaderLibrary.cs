@@ -10,7 +10,7 @@ namespace Maneframe.Engine.Rendering;
 /// <c>vertexNormal</c>, <c>vertexColor</c>; uniforms <c>mvp</c>, <c>matModel</c>, <c>matNormal</c>,
 /// <c>colDiffuse</c> (material colour), <c>texture0</c> (main texture, white when none),
 /// <c>textureScale</c>, <c>lightDir</c> (direction the light travels), <c>lightColor</c>,
-/// <c>ambient</c> (from the sky), <c>groundAmbient</c> (from below), <c>viewPos</c>, <c>fogColor</c>, <c>fogRange</c> (start, end in scene units; equal
+/// <c>ambient</c> (from the sky), <c>groundAmbient</c> (from below), <c>twoSided</c> (1 when the material draws both faces), <c>viewPos</c>, <c>fogColor</c>, <c>fogRange</c> (start, end in scene units; equal
 /// when fog is off). The standard vertex stage passes <c>fragWorldPos</c>, <c>fragTexCoord</c>
 /// (already scaled), <c>fragNormal</c> (world space), <c>fragColor</c> and <c>fragFog</c> (0 clear to
 /// 1 fully fogged).
