@@ -95,7 +95,7 @@ public sealed class CharacterBody : Collider, IBodyOwner
         // outcome holds, so it is not worked out again.
         bool still = displacement.X == 0f && displacement.Z == 0f && displacement.Y <= 0f;
         if (still && _resting && t.Position == _movedTo && r == _restRadius && half == _restHalf && offset == _restOffset
-            && world.QuietAround(this, r, half, start, RestMargin(r, skin), ref _restSince, ref _restKinds))
+            && world.QuietAround(this, r, half, start, RestSide(skin), RestMargin(r, skin), ref _restSince, ref _restKinds))
         {
             Velocity = Vector3.Zero;
             Deliver();
@@ -264,6 +264,13 @@ public sealed class CharacterBody : Collider, IBodyOwner
 
     /// <summary>How close a moving body must come to wake a resting character: its reach downwards and a little more.</summary>
     private float RestMargin(float radius, float skin) => MathF.Max(StepHeight, 0f) + 4f * skin + 0.1f * radius;
+
+    /// <summary>
+    /// How close sideways a change must come to matter to a resting character: a still move only
+    /// pushes out of what it overlaps and sweeps straight down, so neighbours walking by a little
+    /// way off leave its outcome as it was.
+    /// </summary>
+    private static float RestSide(float skin) => 4f * skin;
 
     private bool Walkable(Vector3 normal) => normal.Y >= MathF.Cos(Math.Clamp(MaxSlope, 0f, 90f) * (MathF.PI / 180f)) - 1e-4f;
 

@@ -59,9 +59,8 @@ public sealed partial class PhysicsWorld
         bool direct = DirectTerrainSweeps && motion.X == 0f && motion.Z == 0f && motion.Y < 0f && MarkDirectTerrains(mover);
         try
         {
-            found = _moverTree.SweepCast(new MoverCapsule(radius, halfLength), JQuaternion.Identity, centre, motion, 1f, _moverPre, _moverPost,
-                out var proxy, out _, out pointB, out normal, out lambda);
-            if (found) shape = ((MoverProxy)proxy!).Shape;
+            found = SweepMoverTree(new MoverCapsule(radius, halfLength), centre, motion, out var proxy, out pointB, out normal, out lambda);
+            if (found) shape = proxy!.Shape;
             else lambda = 1f;
             found |= SweepGridTerrains(centre, motion, radius, halfLength, ref lambda, ref shape, ref pointB, ref normal);
         }
@@ -210,17 +209,19 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// True when the move that left the mover's capsule at <paramref name="centre"/> still holds:
-    /// nothing within <paramref name="margin"/> of it changed since change log entry
-    /// <paramref name="since"/> (moved on to now when it holds), and nothing near could move by
-    /// itself: only static colliders, character bodies (and triggers) are there, as last seen when
-    /// the kinds of bodies stood at <paramref name="kinds"/>.
+    /// nothing within <paramref name="side"/> of it sideways and <paramref name="margin"/> up or down
+    /// changed since change log entry <paramref name="since"/> (moved on to now when it holds), and
+    /// nothing within <paramref name="margin"/> could move by itself: only static colliders,
+    /// character bodies (and triggers) are there, as last seen when the kinds of bodies stood at
+    /// <paramref name="kinds"/>.
     /// </summary>
-    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float margin, ref long since, ref int kinds)
+    internal bool QuietAround(CharacterBody mover, float radius, float halfLength, Vector3 centre, float side, float margin, ref long since, ref int kinds)
     {
         RefreshMoverTree();
+        var near = new Vector3(radius + side, halfLength + radius + margin, radius + side);
+        if (!QuietSince(since, new JBoundingBox(centre - near, centre + near), mover.Slot)) return false;
         var reach = new Vector3(radius + margin, halfLength + radius + margin, radius + margin);
         var box = new JBoundingBox(centre - reach, centre + reach);
-        if (!QuietSince(since, box, mover.Slot)) return false;
         // Whatever moves comes into the log as it moves: what is near needs looking at again only
         // once colliders came or went or a body changed its kind.
         if (kinds == _kindsVersion)
@@ -310,6 +311,11 @@ public sealed partial class PhysicsWorld
         ref float bestDepth, ref Vector3 bestDir)
     {
         if (((IColliderShape)shape).Collider.Slot!.IsDynamic) return;
+        // Clear of the capsule's box (the tree's, with slack, took it in): nothing to leave.
+        var box = shape.WorldBoundingBox;
+        float side = radius + 1e-2f, up = halfLength + radius + 1e-2f;
+        if (box.Min.X > centre.X + side || box.Max.X < centre.X - side || box.Min.Z > centre.Z + side || box.Max.Z < centre.Z - side
+            || box.Min.Y > centre.Y + up || box.Max.Y < centre.Y - up) return;
         if (shape is TriangleShape near && !CanReach(near, centre, Vector3.Zero, radius, halfLength)) return;
         if (!Penetration(capsule, shape, centre, radius, halfLength, out float depth, out var dir)) return;
         if (shape is TriangleShape tri)

@@ -93,13 +93,14 @@ internal sealed class ControlHints : Component, ILateFrameHook
         if (Text.SceneObject.Parent is { } panel) panel.SelfActive = hint != Hint.None;
     }
 
+    // One control a line, so the narrow panel never wraps a key away from its action.
     internal string Line(Hint hint) => hint switch
     {
-        Hint.Move => $"Move: {Keys("Vertical", "Horizontal")}   Run: {HoldOrPress(Options.PlayerOptions.RunToggle(Runtime))} {Button(HeroControls.RunButton)}",
+        Hint.Move => $"Move: {Keys("Vertical", "Horizontal")}\nRun: {HoldOrPress(Options.PlayerOptions.RunToggle(Runtime))} {Button(HeroControls.RunButton)}",
         Hint.Bite => $"Bite: {Button(HeroControls.AttackButton)}",
-        Hint.LionGun => $"Fire the gun: {Button("Fire1")}   Change gun: {Button("WeaponSwitch")}",
+        Hint.LionGun => $"Fire the gun: {Button("Fire1")}\nChange gun: {Button("WeaponSwitch")}",
         Hint.Switch => $"Lion / robot: {Button(HeroControls.TransformButton)}",
-        Hint.Robot => $"Aim: {HoldOrPress(Options.PlayerOptions.AimToggle(Runtime))} {Button(ShooterInputNames.Aim)}   Fire: {Button("Fire1")}   Reload: {Button(ShooterInputNames.Reload)}",
+        Hint.Robot => $"Aim: {HoldOrPress(Options.PlayerOptions.AimToggle(Runtime))} {Button(ShooterInputNames.Aim)}\nFire: {Button("Fire1")}\nReload: {Button(ShooterInputNames.Reload)}",
         _ => "",
     };
 

@@ -167,6 +167,45 @@ public class CharacterTests
         Assert.Equal(0f, Feet(body), 0.03f);
     }
 
+    /// <summary>
+    /// A resting character looks again only at changes close beside it: a neighbour brought to just
+    /// overlap its side (a character, or a still box) must still wake it and push it out, while one
+    /// walking past a little way off leaves it resting where it stood.
+    /// </summary>
+    [Theory]
+    [InlineData("character")]
+    [InlineData("box")]
+    public void Standing_still_it_is_pushed_out_by_a_neighbour_brought_to_just_overlap_its_side(string kind)
+    {
+        SceneObject neighbour = null!;
+        var (rt, body) = Setup(() =>
+        {
+            PhysicsFixture.Ground();
+            neighbour = kind == "character"
+                ? PhysicsFixture.Walker("Neighbour", new Vector3(3, 0, 0))
+                : PhysicsFixture.Box("Post", new Vector3(3, 1, 0), new Vector3(0.4f, 2, 0.4f), body: false);
+        }, Vector3.Zero);
+        rt.Walk(body, Vector3.Zero, 30);
+        var rested = body.Transform.Position;
+        // Half the neighbour's width sideways from its centre.
+        float half = kind == "character" ? body.Radius : 0.2f;
+
+        // Past it a little way off: nothing to move it out of, so it stands exactly where it was.
+        for (int i = 0; i < 8; i++)
+        {
+            neighbour.Transform.Position = new Vector3(body.Radius + half + 0.15f, neighbour.Transform.Position.Y, -1f + 0.25f * i);
+            rt.Walk(body, Vector3.Zero, 1);
+        }
+        Assert.Equal(rested, body.Transform.Position);
+
+        // Brought to overlap its side by a centimetre: it is pushed away.
+        neighbour.Transform.Position = new Vector3(body.Radius + half - 0.01f, neighbour.Transform.Position.Y, 0f);
+        rt.Walk(body, Vector3.Zero, 2);
+        float gap = neighbour.Transform.Position.X - half - (body.Transform.Position.X + body.Radius);
+        Assert.True(gap > -1e-3f, $"still {-gap} inside the {kind}");
+        Assert.True(body.OnGround);
+    }
+
     [Fact]
     public void A_wall_switched_off_lets_it_through_and_switched_on_again_stops_it()
     {

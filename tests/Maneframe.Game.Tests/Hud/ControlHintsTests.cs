@@ -13,13 +13,13 @@ public sealed class ControlHintsTests
     {
         using var run = new GamePlayRun(levelIndex: 2);
         run.Step(2);
-        Assert.Equal("Move: W A S D   Run: hold Shift", Hint(run));
+        Assert.Equal("Move: W A S D\nRun: hold Shift", Hint(run));
         run.Step(60 * 7);
         Assert.Equal("", Hint(run));
 
         run.Manager.TransfomFun();
         run.Step(2);
-        Assert.Equal("Aim: hold right click   Fire: Ctrl or left click   Reload: R", Hint(run));
+        Assert.Equal("Aim: hold right click\nFire: Ctrl or left click\nReload: R", Hint(run));
         int seen = run.Runtime.Settings.GetInt(ControlHints.SeenKey);
         Assert.NotEqual(0, seen & 1);
         Assert.NotEqual(0, seen & 16);
@@ -27,7 +27,7 @@ public sealed class ControlHintsTests
         // A new level with the same settings: the hints already given stay quiet.
         run.Runtime.Scenes.Load("GamePlay");
         run.Step(2);
-        Assert.NotEqual("Move: W A S D   Run: hold Shift", Hint(run));
+        Assert.NotEqual("Move: W A S D\nRun: hold Shift", Hint(run));
 
         run.Runtime.Settings.SetInt(ControlHints.SeenKey, 0);
         run.Runtime.Settings.SetInt(ControlHints.OffKey, 1);
