@@ -144,10 +144,10 @@ internal static class GunModels
     {
         var (root, kit) = Start(name);
         kit.Part("Tube", root, LowPolyMeshes.Cylinder(12), Olive, Side + new Vector3(0f, 0.1f, -0.1f), new Vector3(0.15f, 0.96f, 0.15f), new Vector3(90f, 0f, 0f));
+        kit.Part("MuzzleRing", root, LowPolyMeshes.Cylinder(12), Dark, Side + new Vector3(0f, 0.1f, -0.59f), new Vector3(0.18f, 0.05f, 0.18f), new Vector3(90f, 0f, 0f));
         // The tube rides to the right of the grip, on a mount plate, so on the shoulder its flared
         // back end passes beside the robot's head rather than through it.
         kit.Part("Mount", root, Plate(LauncherSide, 0.025f, 0.2f, 0.006f), Dark, new Vector3(LauncherSide * 0.5f + 0.01f, 0.03f, -0.16f), Vector3.One);
-        kit.Part("MuzzleRing", root, LowPolyMeshes.Cylinder(12), Dark, Side + new Vector3(0f, 0.1f, -0.59f), new Vector3(0.18f, 0.05f, 0.18f), new Vector3(90f, 0f, 0f));
         kit.Part("Band", root, LowPolyMeshes.Cylinder(12), Orange, Side + new Vector3(0f, 0.1f, -0.5f), new Vector3(0.156f, 0.04f, 0.156f), new Vector3(90f, 0f, 0f));
         kit.Part("BlastCone", root, LowPolyMeshes.Cone(12), Dark, Side + new Vector3(0f, 0.1f, 0.44f), new Vector3(0.26f, 0.16f, 0.26f), new Vector3(-90f, 0f, 0f));
         kit.Part("RearRing", root, LowPolyMeshes.Cylinder(12), Dark, Side + new Vector3(0f, 0.1f, 0.37f), new Vector3(0.17f, 0.04f, 0.17f), new Vector3(90f, 0f, 0f));
