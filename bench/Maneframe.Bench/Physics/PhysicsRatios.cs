@@ -23,6 +23,7 @@ public static class PhysicsRatios
     /// <summary>100 and 1,000 boxes, Jitter's worker threads off and on.</summary>
     public static List<Row> Measure(int rounds = 40, int stepsPerBlock = 20)
     {
+        WarmUp();
         var rows = new List<Row>();
         foreach (int boxes in new[] { 100, 1000 })
             foreach (bool threads in new[] { false, true })
@@ -48,6 +49,7 @@ public static class PhysicsRatios
     /// </summary>
     public static void PrintThreshold(int rounds = 30, int stepsPerBlock = 20)
     {
+        WarmUp();
         Console.WriteLine($"{"boxes",6} {"1 thread us",12} {"threads us",11} {"threads/1",10}");
         foreach (int boxes in new[] { 8, 16, 24, 32, 48, 64, 96, 128, 256, 512 })
         {
@@ -75,6 +77,7 @@ public static class PhysicsRatios
     /// </summary>
     public static void PrintStages(int rounds = 40, int stepsPerBlock = 20)
     {
+        WarmUp();
         int stages = (int)Jitter2.World.Timings.Last;
         foreach (int boxes in new[] { 100, 1000 })
             foreach (bool threads in new[] { false, true })
@@ -103,6 +106,33 @@ public static class PhysicsRatios
                 Console.WriteLine($"  {"outside Jitter's stages",-22} {(raw[stages] - rawJitter) / n,9:0.0} {(engine[stages] - engineJitter) / n,10:0.0}");
                 Console.WriteLine($"  {"whole step",-22} {raw[stages] / n,9:0.0} {engine[stages] / n,10:0.0}");
             }
+    }
+
+    private static bool _warm;
+
+    /// <summary>
+    /// Steps both sides, threads off and on, until what runs once a step has been called more often
+    /// than the runtime's count for an optimized recompile (the build sets it in the thousands):
+    /// timed earlier, the per-step code of both worlds would still be the first, unoptimized one.
+    /// </summary>
+    private static void WarmUp()
+    {
+        if (_warm) return;
+        _warm = true;
+        int threshold = int.TryParse(AppContext.GetData("System.Runtime.TieredCompilation.CallCountThreshold")?.ToString(), out int n) ? n : 30;
+        // The margin lets the background compiler catch up.
+        int steps = threshold + 1000;
+        foreach (bool threads in new[] { false, true })
+        {
+            var bench = new PhysicsStepBench { Boxes = 100, Threads = threads };
+            bench.Setup();
+            for (int i = 0; i < steps; i++)
+            {
+                bench.RawJitter();
+                bench.Engine();
+            }
+            bench.Cleanup();
+        }
     }
 
     // Sums each stage (microseconds) and the whole step (last element) over one block.

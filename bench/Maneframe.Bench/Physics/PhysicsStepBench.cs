@@ -13,7 +13,8 @@ namespace Maneframe.Bench.Physics;
 /// One physics step of N resting boxes (kept awake, so every body does its full work): through
 /// the engine (scene objects, components, sync, write-back, contact gathering) against raw Jitter2
 /// holding the same bodies, stepped with the same solver settings and threading rule, with Jitter's worker threads and without. The raw
-/// regular-solver run shows what the reproducible solver costs.
+/// side reads every awake body's pose back after its step, as any game must (the engine writes them to
+/// their scene objects). The raw regular-solver run shows what the reproducible solver costs.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -32,6 +33,16 @@ public class PhysicsStepBench
     private PhysicsWorld _physics = null!;
     private World _raw = null!;
     private World _rawRegular = null!;
+
+    /// <summary>What a bare game keeps per body: its pose, read back after each step.</summary>
+    internal struct Pose
+    {
+        public Vector3 Position;
+        public Quaternion Orientation;
+    }
+
+    private Pose[] _rawPoses = [];
+    private Pose[] _rawRegularPoses = [];
 
     /// <summary>The raw world stepped by <see cref="RawJitter"/> and the engine's own Jitter world, for their stage timings.</summary>
     internal (World Raw, World Engine) Worlds => (_raw, _physics.JitterWorld);
@@ -64,12 +75,18 @@ public class PhysicsStepBench
 
         _raw = MakeRaw(side, SolveMode.Deterministic);
         _rawRegular = MakeRaw(side, SolveMode.Regular);
+        _rawPoses = new Pose[Boxes];
+        _rawRegularPoses = new Pose[Boxes];
         for (int i = 0; i < 100; i++)
         {
             _physics.Step(Clock.FixedStep);
-            StepRaw(_raw);
-            StepRaw(_rawRegular);
+            StepRaw(_raw, _rawPoses);
+            StepRaw(_rawRegular, _rawRegularPoses);
         }
+        // Every box is kept awake, so every pose has been read by now.
+        foreach (var poses in new[] { _rawPoses, _rawRegularPoses })
+            if (Array.Exists(poses, p => p.Orientation == default))
+                throw new InvalidOperationException("the raw side missed a body's pose");
     }
 
     private World MakeRaw(int side, SolveMode mode)
@@ -87,17 +104,36 @@ public class PhysicsStepBench
             b.SetMassInertia(1f);
             b.Friction = 0.4f;
             b.Damping = (0f, 0.05f * Clock.FixedStep / (1f + 0.05f * Clock.FixedStep));
+            // The body's index into the pose array, boxed once here.
+            b.Tag = i;
         }
         return world;
     }
 
-    private void StepRaw(World world) => world.Step(Clock.FixedStep, world.RigidBodies.ActiveCount >= _physics.ParallelBodyThreshold);
+    private void StepRaw(World world, Pose[] poses)
+    {
+        world.Step(Clock.FixedStep, world.RigidBodies.ActiveCount >= _physics.ParallelBodyThreshold);
+        ReadBack(world, poses);
+    }
+
+    /// <summary>Copies the pose of every box the step left awake into its slot.</summary>
+    internal static void ReadBack(World world, Pose[] poses)
+    {
+        foreach (var body in world.RigidBodies.Active)
+        {
+            // With sleeping off the world's null body and the ground stay in the active set too.
+            if (body.Tag is not int i) continue;
+            ref var pose = ref poses[i];
+            pose.Position = body.Position;
+            pose.Orientation = body.Orientation;
+        }
+    }
 
     [Benchmark(Baseline = true)]
-    public void RawJitter() => StepRaw(_raw);
+    public void RawJitter() => StepRaw(_raw, _rawPoses);
 
     [Benchmark]
-    public void RawJitterRegularSolver() => StepRaw(_rawRegular);
+    public void RawJitterRegularSolver() => StepRaw(_rawRegular, _rawRegularPoses);
 
     [Benchmark]
     public void Engine() => _physics.Step(Clock.FixedStep);

@@ -9,7 +9,7 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// picture, then one full-screen pass blends each pixel that sits on a brightness edge with its
 /// neighbours along the edge. Far cheaper than multisampling on software GL, where every extra
 /// sample is shaded by the processor (which runs both sides of the early way out, so every
-/// pixel pays for the whole blend: about 2 ms a frame at 1280x720 on 15 cores).
+/// pixel pays for the whole blend: five plain reads and two filtered ones).
 /// </summary>
 internal sealed class EdgeFilter : IDisposable
 {
@@ -54,13 +54,13 @@ internal sealed class EdgeFilter : IDisposable
             float reduce = max((nw + ne + sw + se) * (0.25 * ReduceMul), ReduceMin);
             float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
             dir = clamp(dir * scale, -SpanMax, SpanMax) * texelSize;
-            vec3 inner = 0.5 * (textureLod(texture0, uv - dir * (1.0 / 6.0), 0.0).rgb
-                + textureLod(texture0, uv + dir * (1.0 / 6.0), 0.0).rgb);
-            vec3 outer = inner * 0.5 + 0.25 * (textureLod(texture0, uv - dir * 0.5, 0.0).rgb
-                + textureLod(texture0, uv + dir * 0.5, 0.0).rgb);
-            float lb = luma(outer);
-            // The wide blend reached past the edge into something else: keep the narrow one.
-            finalColor = vec4((lb < lo || lb > hi) ? inner : outer, 1.0);
+            // The average along the edge over the whole span from two filtered reads, at the two-point
+            // rule's places (half the span over the square root of three): half the reads of four.
+            vec3 blend = 0.5 * (textureLod(texture0, uv - dir * 0.2887, 0.0).rgb
+                + textureLod(texture0, uv + dir * 0.2887, 0.0).rgb);
+            float lb = luma(blend);
+            // The blend reached past the edge into something else: leave the pixel.
+            finalColor = vec4((lb < lo || lb > hi) ? centre : blend, 1.0);
         }
         """;
 

@@ -11,7 +11,7 @@ internal sealed class GpuProgram
     {
         "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0", "texture1", "texture2",
         "textureScale", "lightDir", "lightColor", "ambient", "groundAmbient", "viewPos", "fogColor", "fogRange",
-        "lightVP", "shadowParams", "shadowMap",
+        "lightVP", "shadowParams", "shadowMap", "twoSided",
     };
 
     public readonly record struct PropertySlot(string Name, int Location, ShaderUniformType Type);
@@ -31,6 +31,7 @@ internal sealed class GpuProgram
         TextureScale = RL.Raylib.GetShaderLocation(shader, "textureScale");
         LightViewProjection = RL.Raylib.GetShaderLocation(shader, "lightVP");
         ShadowParams = RL.Raylib.GetShaderLocation(shader, "shadowParams");
+        TwoSided = RL.Raylib.GetShaderLocation(shader, "twoSided");
         int map = RL.Raylib.GetShaderLocation(shader, "shadowMap");
         // The library binds material map 1 to the unit this slot names.
         unsafe { if (map >= 0) Shader.Locs[(int)RL.ShaderLocationIndex.MapMetalness] = map; }
@@ -48,7 +49,7 @@ internal sealed class GpuProgram
     public string Name { get; }
     public int Version { get; }
     public RL.Shader Shader;
-    public readonly int LightDir, LightColor, Ambient, GroundAmbient, ViewPos, FogColor, FogRange, TextureScale, LightViewProjection, ShadowParams;
+    public readonly int LightDir, LightColor, Ambient, GroundAmbient, ViewPos, FogColor, FogRange, TextureScale, LightViewProjection, ShadowParams, TwoSided;
 
     /// <summary>Samples the sun's shadow map (bound as material map 1).</summary>
     public readonly bool ReadsShadowMap;

@@ -20,8 +20,10 @@ namespace Maneframe.Engine.Raylib.Rendering;
 /// cost per pixel).</param>
 /// <param name="BakedOcclusion">Models darkened in their creases by the occlusion baked into their
 /// vertices (multiplied into the vertex colour at upload: nothing per frame).</param>
+/// <param name="SunShadows">The sun casts shadows at all: the map's pass and its reads in every lit
+/// pixel cost about as much as the rest of the picture on software GL.</param>
 internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int ShadowMapSize, float ShadowDistance, int ShadowTaps, bool GroundShadows,
-    float MinCasterRadius, float DetailRatio, int Sky = 2, bool PlainClouds = false, bool BakedOcclusion = true)
+    float MinCasterRadius, float DetailRatio, int Sky = 2, bool PlainClouds = false, bool BakedOcclusion = true, bool SunShadows = true)
 {
     /// <summary>The level this profile draws (drawers gate their own extras by it).</summary>
     public RenderQuality Quality { get; init; } = RenderQuality.High;
@@ -31,8 +33,8 @@ internal sealed record QualityProfile(bool Multisampling, bool EdgeFilter, int S
         bool edges = RenderQualities.Multisamples(quality);
         QualityProfile profile = quality switch
         {
-            // Every draw costs the processor on software GL: low draws fewer of them.
-            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f, Sky: 1, BakedOcclusion: false),
+            // Every draw costs the processor on software GL: low draws fewer of them, and no sun shadows.
+            RenderQuality.Low => new(edges, false, 512, 24f, 1, false, 0.3f, 1f / 120f, Sky: 0, BakedOcclusion: false, SunShadows: false),
             RenderQuality.Medium => new(edges, false, 1024, 40f, 4, true, 0f, 0f, Sky: 1, PlainClouds: true),
             _ => new(edges, true, 2048, 60f, 4, true, 0f, 0f),
         };

@@ -63,6 +63,11 @@ internal sealed unsafe partial class SceneRenderer
             var s = m.TextureScale;
             RL.Raylib.SetShaderValue(p.Shader, p.TextureScale, &s, RL.ShaderUniformDataType.Vec2);
         }
+        if (p.TwoSided >= 0)
+        {
+            float two = m.DoubleSided ? 1f : 0f;
+            RL.Raylib.SetShaderValue(p.Shader, p.TwoSided, &two, RL.ShaderUniformDataType.Float);
+        }
         var slots = p.Properties;
         for (int i = 0; i < slots.Length; i++) SetProperty(p.Shader, slots[i], m);
     }

@@ -22,7 +22,8 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>Keep the shadows of casters that stay put in a map of their own, drawn again only
     /// when the sun's fitted box moves or one of them changes; each frame copies it and draws only
-    /// what moves on top. The picture is the same as drawing every caster each frame.</summary>
+    /// what moves on top. Only while the box stays put: a moving camera has every caster drawn
+    /// directly. The picture is the same as drawing every caster each frame.</summary>
     public bool KeepStaticShadows { get; set; } = true;
 
     /// <summary>Casters drawn in the last frame's shadow pass (copied ones not counted).</summary>
@@ -33,6 +34,13 @@ internal sealed unsafe partial class SceneRenderer
 
     // A caster that has not moved for this many frames counts as static.
     private const int SettleFrames = 30;
+
+    // The sun's box must have stayed put this many frames before still casters are kept: while the
+    // camera moves the box moves nearly every frame, and drawing the kept map again each time (all
+    // it can hold, then a copy the next draws wait for) costs more than drawing the casters directly.
+    private const int BoxSettleFrames = 10;
+    private ShadowFrustum _lastBox;
+    private long _boxStillSince;
 
     private sealed class CasterWatch
     {
@@ -84,8 +92,16 @@ internal sealed unsafe partial class SceneRenderer
         var seen = Frustum.FromViewProjection(cam.ViewMatrix * near);
         ShadowCastersDrawn = 0;
 
-        bool keep = KeepStaticShadows && !_warming && GlNative.CanCopyDepth && KeptMap(map.Size) is not null;
-        bool kept = keep && WatchCasters(world, cam, profile, box);
+        if (box.Centre != _lastBox.Centre || box.Radius != _lastBox.Radius || box.Direction != _lastBox.Direction)
+        {
+            _lastBox = box;
+            _boxStillSince = _frame;
+        }
+        // The casters are watched every frame (so a first stop makes nothing new), kept only while the box stays put.
+        bool canKeep = KeepStaticShadows && !_warming && GlNative.CanCopyDepth && KeptMap(map.Size) is not null;
+        bool valid = canKeep && WatchCasters(world, cam, profile, box);
+        bool keep = canKeep && _frame - _boxStillSince >= BoxSettleFrames;
+        bool kept = keep && valid;
         if (keep && !kept) DrawStaticShadows(world, cam, profile, box, minRadius, depth);
 
         _pass++;

@@ -120,7 +120,7 @@ internal sealed unsafe partial class SceneRenderer : IDrawContext3D, IDisposable
         }
         if (world.MainCamera is { } main)
         {
-            _shadowing = Shadows && world.ShadowsEnabled && width > 0 && height > 0 && DrawShadowMap(world, main, (float)width / height);
+            _shadowing = Shadows && Profile.SunShadows && world.ShadowsEnabled && width > 0 && height > 0 && DrawShadowMap(world, main, (float)width / height);
             ShadowsDrawn = _shadowing;
             var filter = EdgeSmoothing && Profile.EdgeFilter && !WindowMultisampled ? FilterOrNull() : null;
             EdgesFiltered = filter is not null;

@@ -62,7 +62,7 @@ internal sealed class ShaderPrograms : IDisposable
     private static GpuProgram? Variant(ShaderSource source, string defines)
     {
         var p = Load(source, WithDefines(source.VertexSource, defines), WithDefines(source.FragmentSource, defines));
-        if (p is not null) p.Instanced = Instanced(Load(source, WithDefines(ShaderLibrary.InstancedVertexSource, defines), WithDefines(source.FragmentSource, defines)));
+        if (p is not null) p.Instanced = Instanced(Load(source, WithDefines(ShaderLibrary.InstancedVertexSourceFor(source.Name), defines), WithDefines(source.FragmentSource, defines)));
         return p;
     }
 
@@ -116,7 +116,7 @@ internal sealed class ShaderPrograms : IDisposable
             _log.Error($"shader '{name}' did not compile (the window library's log says why); drawing with '{ShaderLibrary.Lit}'");
             return null;
         }
-        if (instanced) program.Instanced = Instanced(Load(source, ShaderLibrary.InstancedVertexSource, source.FragmentSource));
+        if (instanced) program.Instanced = Instanced(Load(source, ShaderLibrary.InstancedVertexSourceFor(source.Name), source.FragmentSource));
         return program;
     }
 

@@ -6,7 +6,9 @@ namespace Maneframe.Engine.Rendering;
 /// built-ins also build with <c>UNTEXTURED</c>, for materials without a texture (most of them):
 /// a texture read per pixel saved. In the instanced stage each copy's colour comes in the last row
 /// of its placement, so copies in different colours still share one draw. Fog is
-/// worked out per vertex, so each pixel only mixes. Per-instance placements sit at attribute 10 in
+/// worked out per vertex, so each pixel only mixes; "lit" works its whole light out per vertex
+/// too (the models are faceted), so each of its pixels only adds the sun where the shadow map
+/// lets it through. Per-instance placements sit at attribute 10 in
 /// every instanced stage: a mesh's vertex array keeps the last instanced draw's attribute set-up,
 /// and a lower slot would then shadow the next plain draw's normals or colours.
 /// </summary>
@@ -32,6 +34,42 @@ internal static class BuiltinShaders
             return clamp((distance(viewPos, world) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
         }
 
+        #ifdef LIGHT_PER_VERTEX
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform vec4 colDiffuse;
+        uniform float twoSided;
+        // The pixel's colour in shade (alpha: coverage) and what the sun adds where it reaches, fog applied.
+        out vec4 fragShade;
+        out vec3 fragSun;
+        #ifndef UNTEXTURED
+        out vec3 fragFogged;
+        #endif
+
+        // The models are faceted, so a face's light is the same at its corners: worked out here,
+        // each pixel only adds the sun where the shadow map lets it through.
+        void passLight(vec3 world, vec3 n, vec4 color)
+        {
+            // Both faces drawn: the one turned away from the eye is lit as seen from its side.
+            if (twoSided > 0.5 && dot(n, viewPos - world) < 0.0) n = -n;
+            float fog = fogAmount(world), clear = 1.0 - fog;
+            // Sky light from above, the ground's bounce from below.
+            vec3 hemi = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec4 base = colDiffuse * color;
+        #ifdef UNTEXTURED
+            fragShade = vec4(base.rgb * hemi * clear + fogColor * fog, base.a);
+        #else
+            fragShade = vec4(base.rgb * hemi * clear, base.a);
+            fragFogged = fogColor * fog;
+        #endif
+            fragSun = base.rgb * lightColor * (diffuse * clear);
+        }
+        #endif
+
         void passShadow(vec3 world, vec3 normal)
         {
         #ifdef SHADOWS
@@ -42,8 +80,12 @@ internal static class BuiltinShaders
         }
         """;
 
-    public const string StandardVertex = """
-        #version 330
+    public const string StandardVertex = "#version 330\n" + StandardVertexBody;
+
+    /// <summary>The lit program's stage: the standard one with the light worked out per vertex.</summary>
+    public const string LitVertex = "#version 330\n#define LIGHT_PER_VERTEX\n" + StandardVertexBody;
+
+    private const string StandardVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -62,13 +104,19 @@ internal static class BuiltinShaders
             fragColor = vertexColor;
             fragFog = fogAmount(fragWorldPos);
             passShadow(fragWorldPos, fragNormal);
+        #ifdef LIGHT_PER_VERTEX
+            passLight(fragWorldPos, fragNormal, vertexColor);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>The standard stage for many copies in one draw: each copy's placement comes per instance.</summary>
-    public const string InstancedVertex = """
-        #version 330
+    public const string InstancedVertex = "#version 330\n" + InstancedVertexBody;
+
+    public const string LitInstancedVertex = "#version 330\n#define LIGHT_PER_VERTEX\n" + InstancedVertexBody;
+
+    private const string InstancedVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -97,6 +145,9 @@ internal static class BuiltinShaders
             fragColor = vertexColor * tint;
             fragFog = fogAmount(fragWorldPos);
             passShadow(fragWorldPos, fragNormal);
+        #ifdef LIGHT_PER_VERTEX
+            passLight(fragWorldPos, fragNormal, fragColor);
+        #endif
             gl_Position = mvp * world;
         }
         """;
@@ -139,12 +190,16 @@ internal static class BuiltinShaders
         vec3 applyFog(vec3 rgb) { return mix(rgb, fogColor, fragFog); }
         """;
 
-    public const string LitFragment = FragmentCommon + """
-
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 groundAmbient;
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragShade;
+        in vec3 fragSun;
+        #ifndef UNTEXTURED
+        in vec3 fragFogged;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        out vec4 finalColor;
         #ifdef SHADOWS
         in vec3 fragShadowPos;
         uniform sampler2DShadow shadowMap;
@@ -171,21 +226,17 @@ internal static class BuiltinShaders
 
         void main()
         {
-        #ifdef UNTEXTURED
-            vec4 base = colDiffuse * fragColor;
-        #else
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-        #endif
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
         #ifdef SHADOWS
-            diffuse *= sunlight();
+            vec3 rgb = fragShade.rgb + fragSun * sunlight();
+        #else
+            vec3 rgb = fragShade.rgb + fragSun;
         #endif
-            // Sky light from above, the ground's bounce from below.
-            vec3 hemi = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
-            vec3 rgb = base.rgb * (hemi + lightColor * diffuse);
-            finalColor = vec4(applyFog(rgb), base.a);
+        #ifdef UNTEXTURED
+            finalColor = vec4(rgb, fragShade.a);
+        #else
+            vec4 tex = texture(texture0, fragTexCoord);
+            finalColor = vec4(tex.rgb * rgb + fragFogged, tex.a * fragShade.a);
+        #endif
         }
         """;
 

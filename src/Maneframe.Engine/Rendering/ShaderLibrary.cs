@@ -10,7 +10,7 @@ namespace Maneframe.Engine.Rendering;
 /// <c>vertexNormal</c>, <c>vertexColor</c>; uniforms <c>mvp</c>, <c>matModel</c>, <c>matNormal</c>,
 /// <c>colDiffuse</c> (material colour), <c>texture0</c> (main texture, white when none),
 /// <c>textureScale</c>, <c>lightDir</c> (direction the light travels), <c>lightColor</c>,
-/// <c>ambient</c> (from the sky), <c>groundAmbient</c> (from below), <c>viewPos</c>, <c>fogColor</c>, <c>fogRange</c> (start, end in scene units; equal
+/// <c>ambient</c> (from the sky), <c>groundAmbient</c> (from below), <c>twoSided</c> (1 when the material draws both faces), <c>viewPos</c>, <c>fogColor</c>, <c>fogRange</c> (start, end in scene units; equal
 /// when fog is off). The standard vertex stage passes <c>fragWorldPos</c>, <c>fragTexCoord</c>
 /// (already scaled), <c>fragNormal</c> (world space), <c>fragColor</c> and <c>fragFog</c> (0 clear to
 /// 1 fully fogged).
@@ -24,7 +24,7 @@ public static class ShaderLibrary
     private static readonly object Gate = new();
     private static readonly Dictionary<string, ShaderSource> Programs = new(StringComparer.Ordinal)
     {
-        [Lit] = new ShaderSource(Lit, BuiltinShaders.StandardVertex, BuiltinShaders.LitFragment, 1),
+        [Lit] = new ShaderSource(Lit, BuiltinShaders.LitVertex, BuiltinShaders.LitFragment, 1),
         [Unlit] = new ShaderSource(Unlit, BuiltinShaders.StandardVertex, BuiltinShaders.UnlitFragment, 1),
     };
 
@@ -36,6 +36,9 @@ public static class ShaderLibrary
 
     /// <summary>The vertex stage the window swaps in to draw many copies of a mesh in one call.</summary>
     public static string InstancedVertexSource => BuiltinShaders.InstancedVertex;
+
+    /// <summary>The instanced stage that goes with the program <paramref name="name"/> ("lit" has its own, which works the light out per vertex).</summary>
+    public static string InstancedVertexSourceFor(string name) => name == Lit ? BuiltinShaders.LitInstancedVertex : BuiltinShaders.InstancedVertex;
 
     /// <summary>Depth-only stages for the sun's shadow map (one placement per draw, and per instance).</summary>
     public static string DepthVertexSource => BuiltinShaders.DepthVertex;

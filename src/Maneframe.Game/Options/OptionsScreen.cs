@@ -26,7 +26,7 @@ public sealed class OptionsScreen : Component, IFrameHook
     /// <summary>What a drawing quality does, shown under the rows while it is chosen.</summary>
     public static string QualityNote(Engine.Rendering.RenderQuality quality) => quality switch
     {
-        Engine.Rendering.RenderQuality.Low => "Low quality: fastest; hard shadows close by, small distant things left out.",
+        Engine.Rendering.RenderQuality.Low => "Low quality: fastest; no sun shadows, a flat sky, small distant things left out.",
         Engine.Rendering.RenderQuality.Medium => "Medium quality: soft shadows, hills shade the ground, soft clouds, shaded creases.",
         _ => "High quality: smoothed edges, finer shadows that reach further, clouds in the sky.",
     };

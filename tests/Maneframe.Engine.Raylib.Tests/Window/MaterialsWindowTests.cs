@@ -62,6 +62,48 @@ public sealed class MaterialsWindowTests
         rt.Shutdown();
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lit_face_drawn_on_both_sides_is_lit_alike_from_either_side(bool instancing)
+    {
+        // Two planes in one colour, both in the sun: one faces the camera, the other shows it its back.
+        var colour = new Color(0.5f, 0.5f, 0.5f);
+        var facing = new Vector3(-1.4f, 1.9f, 1.5f);
+        var turned = new Vector3(1.4f, 1.9f, 1.5f);
+        var rt = TestScene.Create(_ =>
+        {
+            foreach (var (name, at, pitch) in new[] { ("Facing", facing, 90f), ("Turned", turned, -90f) })
+            {
+                var o = new SceneObject(name);
+                o.Transform.LocalPosition = at;
+                o.Transform.LocalRotation = Angles.FromEuler(pitch, 0, 0);
+                o.Transform.LocalScale = new Vector3(0.6f);
+                o.Add<MeshRenderer>(r =>
+                {
+                    r.Mesh = Primitives.Plane;
+                    r.Material = new Material(name, colour) { DoubleSided = true };
+                });
+            }
+        });
+        var path = WindowHostTests.ShotPath("two-sided-" + instancing);
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Low, Shadows = false }))
+        {
+            session.Scene.Instancing = instancing;
+            session.RunGameFrame();
+            Assert.True(session.Present(path));
+            var pic = Picture.Load(path);
+            var cam = RenderWorld.Of(rt).MainCamera!;
+            RL.Color At(Vector3 p) { var s = cam.WorldToScreen(p, pic.Width, pic.Height); return pic.At((int)s.X, (int)s.Y); }
+            var front = At(facing);
+            var back = At(turned);
+            // In the sun, well above what the sky's light alone gives.
+            Assert.True(front.R > 110, $"the facing plane is ({front.R}, {front.G}, {front.B})");
+            Assert.InRange(back.R - front.R, -6, 6);
+        }
+        rt.Shutdown();
+    }
+
     [WindowFact]
     public void Custom_shaders_read_material_properties_and_transparent_and_drawn_items_show()
     {

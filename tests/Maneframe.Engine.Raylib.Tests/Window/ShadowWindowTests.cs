@@ -163,7 +163,8 @@ public sealed class ShadowWindowTests
                 Assert.Equal(expected is { } e && RenderQualities.Multisamples(e), window.Multisampled);
                 session.RunGameFrame();
                 session.Present();
-                Assert.True(session.Scene.ShadowsDrawn);
+                // Low draws no sun shadows at all.
+                Assert.Equal(want != RenderQuality.Low, session.Scene.ShadowsDrawn);
             }
             Assert.Equal(stored == "ultra", rt.Log.Entries.Any(e => e.Text.Contains("\"ultra\" is not low, medium or high")));
             rt.Shutdown();
@@ -265,6 +266,42 @@ public sealed class ShadowWindowTests
             // Until it settles again the box is drawn each frame beside the mover; the ground stays kept.
             Step(1);
             Assert.Equal(2, scene.ShadowCastersDrawn);
+        }
+        rt.Shutdown();
+    }
+
+    /// <summary>
+    /// While the camera moves, the sun's box moves with it nearly every frame: drawing the kept map
+    /// again each time would cost more than it saves, so the casters are drawn directly until the
+    /// box has stayed put a while.
+    /// </summary>
+    [WindowFact]
+    public void While_the_camera_moves_casters_are_drawn_directly_and_kept_again_once_it_stops()
+    {
+        var rt = TestScene.Create();
+        using (var session = WindowSession.Open(rt, new WindowHostOptions { Hidden = true, Vsync = false, Quality = RenderQuality.Medium }))
+        {
+            var scene = session.Scene;
+            var cam = rt.Scenes.AllObjects().First(o => o.Name == "Camera");
+            void Step(int frames, float move)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    cam.Transform.Position += new Vector3(move, 0f, 0f);
+                    session.RunGameFrame();
+                    session.Present();
+                }
+            }
+            Step(45, 0f);
+            // Still: the ground and the box come from the kept map.
+            Assert.Equal(0, scene.ShadowCastersDrawn);
+            int redraws = scene.StaticShadowRedraws;
+            Step(20, 0.15f);
+            Assert.Equal(redraws, scene.StaticShadowRedraws);
+            Assert.Equal(2, scene.ShadowCastersDrawn);
+            Step(15, 0f);
+            Assert.Equal(redraws + 1, scene.StaticShadowRedraws);
+            Assert.Equal(0, scene.ShadowCastersDrawn);
         }
         rt.Shutdown();
     }
