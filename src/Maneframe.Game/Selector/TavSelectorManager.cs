@@ -23,6 +23,8 @@ public sealed class TavSelectorManager : Component, IFrameHook
     public float SelectionSpeed;
     public float DragSpeed;
     public float RotationItem;
+    /// <summary>How far the gun in front sways either side of side-on, in degrees.</summary>
+    public float SwayDegrees = 30f;
     public int FirstItem = 1;
     public bool FrameCamera;
     public bool RotateItem;
@@ -56,6 +58,10 @@ public sealed class TavSelectorManager : Component, IFrameHook
     private TavItem? current;
     // A press that began on a button or panel belongs to the UI, not to the turntable.
     private bool _pressOnUi;
+    // Each item's facing as built (side-on), its own turn away from it, and the front one's time since it arrived.
+    private Quaternion[] _restFacing = [];
+    private float[] _ownTurn = [];
+    private float _swayTime;
 
     /// <summary>The item in front after the last refresh; none until the first move.</summary>
     public TavItem? Current => current;
@@ -76,6 +82,10 @@ public sealed class TavSelectorManager : Component, IFrameHook
         if (Items.Length > 0 && ItemOf(0) is { } first) Runtime.Settings.SetInt(first.objectName, 1);
         CheckLockItem();
         IndexSelected = Count > 0 ? (FirstItem - 1) % Count : 0;
+        // Read before the container turns to the first item: the layout left every item side-on.
+        _restFacing = new Quaternion[Items.Length];
+        _ownTurn = new float[Items.Length];
+        for (int i = 0; i < Items.Length; i++) _restFacing[i] = Items[i].Transform.Rotation;
         if (Linear) Transform.Position = -linear * distance * IndexSelected;
         else Transform.Rotation = Yaw(angle * (FirstItem - 1));
     }
@@ -87,7 +97,7 @@ public sealed class TavSelectorManager : Component, IFrameHook
     public void Frame()
     {
         Selector();
-        if (RotateItem) TurnTableItem(IndexSelected);
+        if (RotateItem) TurnTableItems();
         CameraFix();
         var input = Runtime.Input;
         // Left and right turn the table and nothing else; up and down move the focus between the
@@ -150,11 +160,37 @@ public sealed class TavSelectorManager : Component, IFrameHook
         }
     }
 
-    private void TurnTableItem(int index)
+    /// <summary>
+    /// Keeps every item side-on to the camera however far the table has turned, and sways the one in
+    /// front about its own centre once it has arrived: it starts side-on and swings out to
+    /// <see cref="SwayDegrees"/> either way at a top speed of ten times <see cref="RotationItem"/>
+    /// degrees a second. An item that leaves the front eases back to side-on.
+    /// </summary>
+    private void TurnTableItems()
     {
-        if (index < 0 || index >= Items.Length || ItemOf(index)?.ItemMesh() is not { } mesh) return;
-        Items[index].Transform.Orbit(mesh.WorldBounds.Center, RotationVector, RotationItem * Clock.FrameDelta * 10f);
+        float dt = Clock.FrameDelta;
+        bool swaying = !pressed && SwayDegrees > 0f && RotationItem > 0f;
+        _swayTime = swaying ? _swayTime + dt : 0f;
+        float rate = RotationItem * 10f / SwayDegrees;
+        var axis = RotationVector.LengthSquared() > 1e-12f ? Vector3.Normalize(RotationVector) : Vector3.UnitY;
+        float ease = MathF.Min(1f, dt * 6f);
+        for (int i = 0; i < Items.Length; i++)
+        {
+            if (!Items[i].IsAlive || ItemOf(i)?.ItemMesh() is not { } mesh) continue;
+            _ownTurn[i] = swaying && i == IndexSelected
+                ? SwayDegrees * MathF.Sin(_swayTime * rate)
+                : _ownTurn[i] * (1f - ease);
+            var t = Items[i].Transform;
+            var facing = Quaternion.CreateFromAxisAngle(axis, Angles.ToRadians(_ownTurn[i])) * _restFacing[i];
+            var q = facing * Quaternion.Inverse(t.Rotation);
+            var centre = mesh.WorldBounds.Center;
+            t.Position = centre + Vector3.Transform(t.Position - centre, q);
+            t.Rotation = facing;
+        }
     }
+
+    /// <summary>The item's own turn away from side-on, in degrees (0 when it stands side-on).</summary>
+    public float OwnTurnOf(int index) => index >= 0 && index < _ownTurn.Length ? _ownTurn[index] : 0f;
 
     public void CameraFix()
     {

@@ -18,7 +18,7 @@ internal sealed class SelectorFixture
     public FakeInput Input = null!;
 
     public static SelectorFixture Build(int items, TavSelectorEditor.SelectorType type = TavSelectorEditor.SelectorType.Circular,
-        Vector3? row = null, Action<Runtime>? before = null, ActionOnCLick onClick = ActionOnCLick.ChangeMaterial)
+        Vector3? row = null, Action<Runtime>? before = null, ActionOnCLick onClick = ActionOnCLick.ChangeMaterial, Action<TavSelectorManager>? configure = null)
     {
         var f = new SelectorFixture();
         f.Rt = TestRuntime.WithScene(_ =>
@@ -57,6 +57,7 @@ internal sealed class SelectorFixture
                 m.watchVideoButton = f.Video;
                 m.normalSelectButton = f.SelectButton;
                 m.ItemData = f.Info;
+                configure?.Invoke(m);
             });
         });
         f.Input = FakeInput.On(f.Rt);

@@ -129,4 +129,42 @@ public class TavSelectorManagerTests
         Assert.True(f.SelectButton.SelfActive);
         Assert.False(f.Padlock.SelfActive);
     }
+
+    /// <summary>Degrees between an item's facing and the side-on facing it was built with.</summary>
+    private static float TurnFromSideOn(SelectorFixture f, int i)
+    {
+        var q = f.Manager.SceneObject.GetChild(i).Transform.Rotation;
+        return 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(q.W))) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Each_item_arrives_in_front_side_on_sways_gently_and_the_others_stay_side_on(int clicks)
+    {
+        var f = SelectorFixture.Build(5, configure: m =>
+        {
+            m.RotateItem = true;
+            m.RotationVector = Vector3.UnitY;
+            m.RotationItem = 3f;
+        });
+        // The first item sways a while before the clicks, so a leftover turn would show.
+        f.Rt.StepSeconds(1.3f);
+        for (int c = 0; c < clicks; c++) { f.Input.Tap(f.Rt, Key.Right); f.Rt.StepSeconds(0.4f); }
+        for (int frame = 0; frame < 600 && f.Manager.pressed; frame++) f.Rt.Step();
+        Assert.False(f.Manager.pressed);
+        Assert.Equal(clicks, f.Manager.IndexSelected);
+        Assert.True(TurnFromSideOn(f, clicks) < 1.5f, $"arrived turned {TurnFromSideOn(f, clicks):0.0} degrees");
+        f.Rt.StepSeconds(0.9f);
+        float sway = TurnFromSideOn(f, clicks);
+        Assert.InRange(sway, 5f, f.Manager.SwayDegrees + 0.5f);
+        for (int i = 0; i < 5; i++)
+        {
+            if (i != clicks) Assert.True(TurnFromSideOn(f, i) < 1f, $"item {i} turned {TurnFromSideOn(f, i):0.0} degrees");
+            // Turned about its own centre: still on the ring.
+            Assert.Equal(3f, f.Manager.SceneObject.GetChild(i).Transform.Position.Length(), 2);
+        }
+    }
 }

@@ -70,25 +70,60 @@ public static class ParticlePresets
     });
 
     /// <summary>Sparks where a bullet hits: 14 hot flecks thrown within 60° of forward (face it along the surface normal), falling under gravity.</summary>
-    /// <summary>A landed bite: a quick spray of warm flecks and a puff, for a moment.</summary>
-    public static readonly ParticleEffect BiteHit = ParticleEffect.Single("BiteHit", new ParticleSettings
-    {
-        Looping = false,
-        Duration = 0.1f,
-        RatePerSecond = 0f,
-        Bursts = [new ParticleBurst(0f, 12)],
-        Capacity = 24,
-        Shape = EmitterShape.Cone(75f),
-        Lifetime = new FloatRange(0.18f, 0.35f),
-        Speed = new FloatRange(2.5f, 6f),
-        Size = new FloatRange(0.06f, 0.12f),
-        GravityScale = 0.6f,
-        Drag = 2f,
-        StartColor = new ColorRange(new Color(1f, 0.92f, 0.8f), new Color(1f, 0.55f, 0.35f)),
-        ColorOverLife = ColorGradient.Fade(Color.White, new Color(0.8f, 0.15f, 0.1f, 0f)),
-        Additive = true,
-        DestroyWhenFinished = true,
-    });
+    /// <summary>
+    /// A landed bite, thrown up and out over the biter's head so the chase camera sees it (face it
+    /// up and back toward the biter): a short pale puff ("Puff") and a spray of red flecks
+    /// ("Flecks", the system handed back; drawn covering, so they show on bright grass as well as on
+    /// dark ground). The object goes once both have finished. The puff is seeded apart, so
+    /// it draws nothing from the game's dice. At low quality every other cloud of the puff is drawn.
+    /// </summary>
+    public static readonly ParticleEffect BiteHit = new("BiteHit",
+    [
+        // The puff first: drawn in the order made, the flecks lie over it.
+        new ParticleEffectPart("Puff", new ParticleSettings
+        {
+            Looping = false,
+            Duration = 0.05f,
+            RatePerSecond = 0f,
+            Bursts = [new ParticleBurst(0f, 6)],
+            Capacity = 8,
+            Shape = EmitterShape.Sphere(0.25f),
+            Lifetime = new FloatRange(0.35f, 0.6f),
+            Speed = new FloatRange(0.8f, 1.8f),
+            Size = new FloatRange(0.7f, 1.1f),
+            Rotation = new FloatRange(0f, 360f),
+            Spin = new FloatRange(-60f, 60f),
+            Drag = 3f,
+            SizeOverLife = FloatCurve.Linear(0.6f, 1.7f),
+            StartColor = new ColorRange(new Color(1f, 0.95f, 0.86f), new Color(0.92f, 0.84f, 0.72f)),
+            ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.8f)), (1f, Color.White.WithAlpha(0f))),
+            Texture = Billow.Value,
+            Seed = 0xB1F0,
+            FullFrom = RenderQuality.Medium,
+        }),
+        new ParticleEffectPart("Flecks", new ParticleSettings
+        {
+            Looping = false,
+            Duration = 0.1f,
+            RatePerSecond = 0f,
+            Bursts = [new ParticleBurst(0f, 22)],
+            Capacity = 32,
+            Shape = EmitterShape.Cone(50f, 0.2f),
+            Lifetime = new FloatRange(0.35f, 0.6f),
+            Speed = new FloatRange(3.5f, 7f),
+            Size = new FloatRange(0.12f, 0.22f),
+            Rotation = new FloatRange(0f, 360f),
+            Spin = new FloatRange(-540f, 540f),
+            GravityScale = 1.1f,
+            Drag = 1.4f,
+            SizeOverLife = FloatCurve.Linear(1f, 0.55f),
+            StartColor = new ColorRange(new Color(0.92f, 0.12f, 0.08f), new Color(0.55f, 0.04f, 0.04f)),
+            ColorOverLife = new ColorGradient((0f, Color.White), (0.75f, Color.White), (1f, Color.White.WithAlpha(0f))),
+            Untextured = true,
+            // Drawn from the game's dice as the bite's one system always was, so a bite leaves the
+            // dice where they were (the level-2 camp's fights ride on that sequence).
+        }),
+    ], RemoveWhenFinished: true);
 
     /// <summary>The hero changing body: a ring of cool sparks bursting out round it and rising.</summary>
     public static readonly ParticleEffect SwitchBurst = ParticleEffect.Single("SwitchBurst", new ParticleSettings
@@ -368,8 +403,8 @@ public static class ParticlePresets
         Rotation = new FloatRange(0f, 360f),
         Spin = new FloatRange(-40f, 40f),
         SizeOverLife = new FloatCurve((0f, 0.6f), (0.3f, 1.5f), (1f, 2.2f)),
-        StartColor = new ColorRange(new Color(0.74f, 0.66f, 0.52f), new Color(0.62f, 0.55f, 0.44f)),
-        ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.85f)), (0.45f, Color.White.WithAlpha(0.55f)), (1f, Color.White.WithAlpha(0f))),
+        StartColor = new ColorRange(new Color(0.9f, 0.84f, 0.72f), new Color(0.82f, 0.76f, 0.64f)),
+        ColorOverLife = new ColorGradient((0f, Color.White.WithAlpha(0.75f)), (0.45f, Color.White.WithAlpha(0.45f)), (1f, Color.White.WithAlpha(0f))),
         Texture = Billow.Value,
         FullFrom = RenderQuality.Medium,
     });

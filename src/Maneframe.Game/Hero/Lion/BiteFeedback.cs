@@ -50,10 +50,22 @@ internal sealed class BiteFeedback : Component
         _lastAt = Clock.GameTime;
         Landed++;
         Source?.PlayOnce(SnapClip, 0.9f);
-        var at = creature.Transform.Position + Vector3.UnitY * 1.1f;
-        var toward = Transform.Position - creature.Transform.Position;
-        var facing = toward.LengthSquared() > 1e-4f ? Angles.LookRotation(Vector3.Normalize(toward with { Y = 0f }), Vector3.UnitY) : Quaternion.Identity;
-        EffectPool.Of(Runtime).Play(ParticlePresets.BiteHit, at, facing);
+        EffectPool.Of(Runtime).Play(ParticlePresets.BiteHit, BurstAt(creature.Transform.Position, Transform.Position), BurstFacing(creature.Transform.Position, Transform.Position));
         Camera?.Kick(KickStrength);
+    }
+
+    /// <summary>Height above the bitten creature's feet the burst starts at: over the lion's head, so
+    /// the chase camera behind the lion sees it rather than the mane.</summary>
+    public const float BurstHeight = 1.6f;
+
+    internal static Vector3 BurstAt(Vector3 victim, Vector3 biter) => victim + Vector3.UnitY * BurstHeight;
+
+    /// <summary>Up and back toward the biter (about 55° above the ground), so the flecks rise into the camera's view.</summary>
+    internal static Quaternion BurstFacing(Vector3 victim, Vector3 biter)
+    {
+        var back = (biter - victim) with { Y = 0f };
+        back = back.LengthSquared() > 1e-4f ? Vector3.Normalize(back) : Vector3.UnitZ;
+        var dir = Vector3.Normalize(back * 0.7f + Vector3.UnitY);
+        return Angles.LookRotation(dir, back);
     }
 }

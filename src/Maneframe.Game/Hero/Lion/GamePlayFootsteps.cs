@@ -66,7 +66,8 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
         _next = (_next + 1) % Clips.Length;
     }
 
-    /// <summary>Dust is the ground's own colour, a little paler (fine grit catches the light).</summary>
+    /// <summary>Dust is the ground's own colour, much paler: fine grit catches the light, and the lit
+    /// ground drawn is brighter than its base colour, so dust at that colour reads as a dark smudge.</summary>
     private void Tint(ParticleSystem dust, Vector3 at)
     {
         if (!_groundSought)
@@ -76,9 +77,12 @@ internal sealed class GamePlayFootsteps : Component, IFrameHook
         }
         // Off the ground (a bridge's planks, a rock) the dust keeps its own colour.
         if (_ground is not { IsAttached: true } ground || !ground.Covers(at.X, at.Z) || MathF.Abs(at.Y - ground.HeightAt(at.X, at.Z)) > 0.6f) return;
-        var c = Color.Lerp(ground.ColorAt(at.X, at.Z), Pale, 0.5f);
-        dust.StartColor = new ColorRange(c, new Color(c.R * 0.85f, c.G * 0.85f, c.B * 0.85f));
+        var c = Color.Lerp(ground.ColorAt(at.X, at.Z), Pale, PaleShare);
+        dust.StartColor = new ColorRange(c, new Color(c.R * 0.93f, c.G * 0.93f, c.B * 0.93f));
     }
 
-    private static readonly Color Pale = new(0.86f, 0.80f, 0.68f);
+    internal static readonly Color Pale = new(1f, 0.93f, 0.8f);
+
+    /// <summary>How far the dust's colour goes from the ground's toward <see cref="Pale"/>.</summary>
+    internal const float PaleShare = 0.72f;
 }

@@ -134,29 +134,36 @@ internal static class GunModels
         return Finish(root, kit, new Vector3(0f, 0.05f, -0.62f));
     }
 
+    /// <summary>How far right of its grip the launcher's tube rides.</summary>
+    public const float LauncherSide = 0.2f;
+    private static Vector3 Side => new(LauncherSide, 0f, 0f);
+
     /// <summary>The rocket launcher: a long tube with a flared back blast cone, a warning band, grip and foregrip, a side sight;
     /// its loaded rocket is a child "Rocket" (hidden while the tube is empty).</summary>
     public static (SceneObject Root, Transform Muzzle, SceneObject Rocket) Launcher(string name)
     {
         var (root, kit) = Start(name);
-        kit.Part("Tube", root, LowPolyMeshes.Cylinder(12), Olive, new Vector3(0f, 0.1f, -0.1f), new Vector3(0.15f, 0.96f, 0.15f), new Vector3(90f, 0f, 0f));
-        kit.Part("MuzzleRing", root, LowPolyMeshes.Cylinder(12), Dark, new Vector3(0f, 0.1f, -0.59f), new Vector3(0.18f, 0.05f, 0.18f), new Vector3(90f, 0f, 0f));
-        kit.Part("Band", root, LowPolyMeshes.Cylinder(12), Orange, new Vector3(0f, 0.1f, -0.5f), new Vector3(0.156f, 0.04f, 0.156f), new Vector3(90f, 0f, 0f));
-        kit.Part("BlastCone", root, LowPolyMeshes.Cone(12), Dark, new Vector3(0f, 0.1f, 0.44f), new Vector3(0.26f, 0.16f, 0.26f), new Vector3(-90f, 0f, 0f));
-        kit.Part("RearRing", root, LowPolyMeshes.Cylinder(12), Dark, new Vector3(0f, 0.1f, 0.37f), new Vector3(0.17f, 0.04f, 0.17f), new Vector3(90f, 0f, 0f));
-        kit.Part("ShoulderRest", root, Plate(0.07f, 0.05f, 0.2f, 0.015f), Dark, new Vector3(0f, 0.015f, 0.18f), Vector3.One);
+        kit.Part("Tube", root, LowPolyMeshes.Cylinder(12), Olive, Side + new Vector3(0f, 0.1f, -0.1f), new Vector3(0.15f, 0.96f, 0.15f), new Vector3(90f, 0f, 0f));
+        kit.Part("MuzzleRing", root, LowPolyMeshes.Cylinder(12), Dark, Side + new Vector3(0f, 0.1f, -0.59f), new Vector3(0.18f, 0.05f, 0.18f), new Vector3(90f, 0f, 0f));
+        // The tube rides to the right of the grip, on a mount plate, so on the shoulder its flared
+        // back end passes beside the robot's head rather than through it.
+        kit.Part("Mount", root, Plate(LauncherSide, 0.025f, 0.2f, 0.006f), Dark, new Vector3(LauncherSide * 0.5f + 0.01f, 0.03f, -0.16f), Vector3.One);
+        kit.Part("Band", root, LowPolyMeshes.Cylinder(12), Orange, Side + new Vector3(0f, 0.1f, -0.5f), new Vector3(0.156f, 0.04f, 0.156f), new Vector3(90f, 0f, 0f));
+        kit.Part("BlastCone", root, LowPolyMeshes.Cone(12), Dark, Side + new Vector3(0f, 0.1f, 0.44f), new Vector3(0.26f, 0.16f, 0.26f), new Vector3(-90f, 0f, 0f));
+        kit.Part("RearRing", root, LowPolyMeshes.Cylinder(12), Dark, Side + new Vector3(0f, 0.1f, 0.37f), new Vector3(0.17f, 0.04f, 0.17f), new Vector3(90f, 0f, 0f));
+        kit.Part("ShoulderRest", root, Plate(0.07f, 0.05f, 0.2f, 0.015f), Dark, Side + new Vector3(0f, 0.015f, 0.18f), Vector3.One);
         Grip(kit, root, Dark, new Vector3(0f, -0.04f, 0.02f), 0.13f, 10f);
         TriggerGuard(kit, root, new Vector3(0f, 0.01f, -0.04f), 0.06f);
         kit.Part("Foregrip", root, Plate(0.04f, 0.11f, 0.045f, 0.01f), Dark, new Vector3(0f, -0.0f, -0.26f), Vector3.One, new Vector3(8f, 0f, 0f));
-        kit.Part("SightArm", root, LowPolyMeshes.Box, Dark, new Vector3(-0.08f, 0.14f, -0.12f), new Vector3(0.04f, 0.02f, 0.03f));
-        kit.Part("Sight", root, Plate(0.04f, 0.06f, 0.12f, 0.01f), Dark, new Vector3(-0.11f, 0.16f, -0.12f), Vector3.One);
-        kit.Part("SightLens", root, LowPolyMeshes.Box, Glow, new Vector3(-0.11f, 0.165f, -0.181f), new Vector3(0.028f, 0.03f, 0.004f));
+        kit.Part("SightArm", root, LowPolyMeshes.Box, Dark, Side + new Vector3(-0.08f, 0.14f, -0.12f), new Vector3(0.04f, 0.02f, 0.03f));
+        kit.Part("Sight", root, Plate(0.04f, 0.06f, 0.12f, 0.01f), Dark, Side + new Vector3(-0.11f, 0.16f, -0.12f), Vector3.One);
+        kit.Part("SightLens", root, LowPolyMeshes.Box, Glow, Side + new Vector3(-0.11f, 0.165f, -0.181f), new Vector3(0.028f, 0.03f, 0.004f));
         var rocket = new SceneObject("Rocket", root);
-        rocket.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.62f);
+        rocket.Transform.LocalPosition = Side + new Vector3(0f, 0.1f, -0.62f);
         var rocketKit = new ModelKit(rocket);
         rocketKit.Part("Head", rocket, LowPolyMeshes.Cone(8), Orange, new Vector3(0f, 0f, -0.06f), new Vector3(0.12f, 0.18f, 0.12f), new Vector3(-90f, 0f, 0f));
         rocketKit.Finish();
-        var (r, m) = Finish(root, kit, new Vector3(0f, 0.1f, -0.64f));
+        var (r, m) = Finish(root, kit, Side + new Vector3(0f, 0.1f, -0.64f));
         return (r, m, rocket);
     }
 

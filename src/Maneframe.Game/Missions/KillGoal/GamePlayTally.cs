@@ -12,7 +12,7 @@ namespace Maneframe.Game.Missions.KillGoal;
 /// <summary>
 /// The HUD's words: the objective line under the health bar, which follows the level's state
 /// ("Survive the barrage: 4 missiles left", "Bite the soldiers: 2 / 5", "Reach the end point",
-/// "Down the helicopter: 41 s", then what the met goal did), and the name of the body whose health
+/// "Down the helicopter", with its seconds only while the level's own countdown is hidden, then what the met goal did), and the name of the body whose health
 /// the bar shows. The line's text is made anew only when what it says changes.
 /// </summary>
 internal sealed class GamePlayTally : Component, ILateFrameHook
@@ -86,7 +86,11 @@ internal sealed class GamePlayTally : Component, ILateFrameHook
         // Handed over, the barrage about to start: its count comes with the first missile.
         if (_turrets.Length > 0 && CutSceneManager.Instance is { isSurvived: false }) return (Say.Barrage, 0, 0);
         if (_helicopter is { isDestroyed: false, SceneObject.ActiveInTree: true } heli)
+        {
+            // The level's own countdown already shows the seconds: the line does not say them twice.
+            if (gp.levelItems.missileLeftText is { SceneObject.ActiveInTree: true }) return (Say.Helicopter, -1, 0);
             return (Say.Helicopter, (int)MathF.Ceiling(MathF.Max(0f, heli.levelTime)), 0);
+        }
         if (_goal > 0 && _noun.Length > 0)
         {
             bool met = gp.levelKills >= _goal;
@@ -107,6 +111,7 @@ internal sealed class GamePlayTally : Component, ILateFrameHook
     {
         Say.Barrage when state.A == 0 => "Survive the barrage",
         Say.Barrage => "Survive the barrage: " + Number(state.A) + (state.A == 1 ? " missile left" : " missiles left"),
+        Say.Helicopter when state.A < 0 => "Down the helicopter",
         Say.Helicopter => "Down the helicopter: " + Number(state.A) + " s",
         Say.Count => (body == 0 ? "Bite the " : "Shoot the ") + _noun.ToLowerInvariant() + ": " + Number(state.A) + " / " + Number(_goal),
         Say.GoalMet => GoalMet,

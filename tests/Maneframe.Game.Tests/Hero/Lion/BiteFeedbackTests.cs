@@ -31,6 +31,35 @@ public sealed class BiteFeedbackTests
         soldier.Damage(1f, AttackerKind.Other);
         Assert.Equal(2, feedback.Landed);
     }
+
+    /// <summary>From the chase camera behind the lion a burst at the victim's belt hides behind the
+    /// mane and additive flecks wash out on bright grass: it must rise over the lion's head, toward
+    /// the biter, covering, with a puff that rolls none of the game's dice.</summary>
+    [Fact]
+    public void A_bite_throws_covering_flecks_and_a_puff_up_over_the_lions_head_toward_the_camera()
+    {
+        using var run = new GamePlayRun(levelIndex: 2);
+        run.Step(30);
+        var lion = run.Find("Lion");
+        var soldier = run.Runtime.Scenes.FindComponents<Creature>().First(c => !c.IsDead);
+        soldier.Damage(1f, AttackerKind.Other);
+        run.Step(3);
+
+        var systems = run.Runtime.Scenes.FindComponents<Maneframe.Engine.Particles.ParticleSystem>()
+            .Where(s => s.SceneObject.Parent?.Name == "BiteHit").ToDictionary(s => s.SceneObject.Name);
+        Assert.Equal(["Flecks", "Puff"], systems.Keys.Order());
+        Assert.All(systems.Values, s => Assert.False(s.Additive));
+        Assert.NotNull(systems["Puff"].Seed);
+        var flecks = systems["Flecks"];
+        Assert.True(flecks.Count >= 16, $"{flecks.Count} flecks");
+        Assert.True(systems["Puff"].Count > 0);
+        var back = Vector3.Normalize((lion.Transform.Position - soldier.Transform.Position) with { Y = 0f });
+        var ps = flecks.Particles.ToArray();
+        float feetY = soldier.Transform.Position.Y;
+        Assert.True(ps.Average(p => p.Position.Y) - feetY > 1.5f, $"burst at {ps.Average(p => p.Position.Y) - feetY:0.00} over the feet");
+        Assert.True(ps.Average(p => p.Velocity.Y) > 1f, "flecks should rise");
+        Assert.True(ps.Average(p => Vector3.Dot(p.Velocity, back)) > 0.5f, "flecks should fly back toward the biter");
+    }
 }
 
 public sealed class BiteAimTests

@@ -13,7 +13,6 @@ public sealed class ObjectiveLineTests
     [InlineData(3, "Bite the kidnappers: 0 / 7")]
     [InlineData(4, "Bite the kidnappers: 0 / 8")]
     [InlineData(5, "Bite the kidnappers: 0 / 7")]
-    [InlineData(6, "Down the helicopter: ")]
     [InlineData(7, "Bite the kidnappers: 0 / 8")]
     public void Every_level_says_its_goal_from_the_first_frame_of_control(int level, string line)
     {
@@ -21,6 +20,23 @@ public sealed class ObjectiveLineTests
         run.Step(1);
         Assert.True(run.Manager.PlayerHasControl);
         Assert.StartsWith(line, Line(run));
+    }
+
+    /// <summary>The level's countdown ("时间剩余 : 57 秒") already shows the seconds; the line names the
+    /// goal alone while it is up and gives the seconds only if it is hidden.</summary>
+    [Fact]
+    public void The_helicopter_line_leaves_the_seconds_to_the_levels_countdown()
+    {
+        using var run = new GamePlayRun(levelIndex: 6);
+        run.Step(1);
+        Assert.True(run.Manager.PlayerHasControl);
+        var countdown = run.Manager.levelItems.missileLeftText!;
+        Assert.True(countdown.SceneObject.ActiveInTree);
+        Assert.StartsWith("时间剩余 : ", countdown.Text);
+        Assert.Equal("Down the helicopter", Line(run));
+        countdown.SceneObject.Hide();
+        run.Step(1);
+        Assert.Matches(@"^Down the helicopter: \d+ s$", Line(run));
     }
 
     [Fact]
