@@ -29,6 +29,9 @@ internal sealed unsafe partial class SceneRenderer
     /// <summary>Casters drawn in the last frame's shadow pass (copied ones not counted).</summary>
     public int ShadowCastersDrawn { get; private set; }
 
+    /// <summary>Triangles those casters sent through the shadow pass (benchmarks: the pass's vertex work).</summary>
+    public int ShadowTrianglesDrawn { get; private set; }
+
     /// <summary>Times the kept map of static shadows was drawn (tests, benchmarks).</summary>
     public int StaticShadowRedraws { get; private set; }
 
@@ -91,6 +94,7 @@ internal sealed unsafe partial class SceneRenderer
             : cam.ProjectionMatrix(aspect);
         var seen = Frustum.FromViewProjection(cam.ViewMatrix * near);
         ShadowCastersDrawn = 0;
+        ShadowTrianglesDrawn = 0;
 
         if (box.Centre != _lastBox.Centre || box.Radius != _lastBox.Radius || box.Direction != _lastBox.Direction)
         {
@@ -280,6 +284,7 @@ internal sealed unsafe partial class SceneRenderer
             var batch = _passBatches[b];
             if (!_meshes.TryGet(batch.Mesh, _frame, out var gpu)) continue;
             ShadowCastersDrawn += batch.Count;
+            ShadowTrianglesDrawn += batch.Count * batch.Mesh.TriangleCount;
             bool twoSided = batch.Material.DoubleSided, backFaces = batch.Material == DepthBackFaces;
             if (twoSided) RL.Rlgl.DisableBackfaceCulling();
             if (backFaces) RL.Rlgl.SetCullFace(0);

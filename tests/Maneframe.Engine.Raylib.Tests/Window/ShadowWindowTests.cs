@@ -256,6 +256,7 @@ public sealed class ShadowWindowTests
             // Ground and box settled: the kept map served five frames, and only the mover was drawn.
             Assert.Equal(redraws, scene.StaticShadowRedraws);
             Assert.Equal(1, scene.ShadowCastersDrawn);
+            Assert.Equal(Primitives.Box.TriangleCount, scene.ShadowTrianglesDrawn);
             AssertSame(Shot("kept-shadows", keep: true), Shot("fresh-shadows", keep: false));
 
             box.Transform.Position += new Vector3(0.8f, 0f, 0f);

@@ -98,3 +98,105 @@ public class ModelDetailTests
         Assert.True(cast <= drawn * 3 / 4, $"the {kind} casts with {cast} of its {drawn} vertices");
     }
 }
+
+public class ShadowStandInTests
+{
+    private static readonly Material Paint = new("paint", Color.White);
+    private static readonly Material Trim = new("trim", Color.Black);
+
+    private static Vector3[] WorldVertices(MeshRenderer r, Mesh mesh)
+        => [.. mesh.Positions.Select(p => Vector3.Transform(p, r.Transform.WorldMatrix))];
+
+    [Fact]
+    public void Stand_ins_cast_in_place_of_covered_parts_without_touching_what_is_drawn()
+    {
+        SceneObject plainRoot = null!, coveredRoot = null!;
+        var at = new Vector3(0.1f, -0.2f, 0.05f);
+        var size = new Vector3(0.2f, 0.4f, 0.3f);
+        var turn = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, -0.2f);
+        void Lay(ModelKit kit, SceneObject root, bool covered)
+        {
+            var bone = ModelKit.Bone("Bone", root, new Vector3(0f, 1f, 0f));
+            kit.Part("Body", bone, LowPolyMeshes.Box, 0, Vector3.Zero, new Vector3(0.5f), default(Vector3));
+            if (covered) kit.Part("Lock", bone, LowPolyMeshes.Sphere, 0, at, size, turn, castBy: LowPolyMeshes.Cone(5));
+            else kit.Part("Lock", bone, LowPolyMeshes.Sphere, 0, at, size, turn);
+            // A lone covered part keeps the lone part's placement, scale and all.
+            var lone = ModelKit.Bone("Lone", root, new Vector3(1f, 0f, 0f));
+            if (covered) kit.Part("Alone", lone, LowPolyMeshes.Sphere, 0, at, size, turn, castBy: LowPolyMeshes.Cone(5));
+            else kit.Part("Alone", lone, LowPolyMeshes.Sphere, 0, at, size, turn);
+        }
+        TestRuntime.WithScene(_ =>
+        {
+            plainRoot = new SceneObject("Plain");
+            var a = new ModelKit(plainRoot, Paint);
+            Lay(a, plainRoot, covered: false);
+            a.Finish();
+            coveredRoot = new SceneObject("Covered");
+            var b = new ModelKit(coveredRoot, Paint);
+            Lay(b, coveredRoot, covered: true);
+            b.Finish();
+        });
+        var plain = plainRoot.GetAllInTree<MeshRenderer>().ToArray();
+        var covered = coveredRoot.GetAllInTree<MeshRenderer>().ToArray();
+        Assert.Equal(plain.Length, covered.Length);
+        int box = LowPolyMeshes.Box.Positions.Length, cone = LowPolyMeshes.Cone(5).Positions.Length;
+        for (int i = 0; i < plain.Length; i++)
+        {
+            // The lit model is the very same: same objects, placements, vertices and baked shade.
+            Assert.Equal(plain[i].Transform.LocalPosition, covered[i].Transform.LocalPosition);
+            Assert.Equal(plain[i].Transform.LocalRotation, covered[i].Transform.LocalRotation);
+            Assert.Equal(plain[i].Transform.LocalScale, covered[i].Transform.LocalScale);
+            Assert.Equal(plain[i].Mesh!.Positions, covered[i].Mesh!.Positions);
+            Assert.Equal(plain[i].Mesh!.Occlusion, covered[i].Mesh!.Occlusion);
+            Assert.Null(plain[i].ShadowMesh);
+        }
+        // The shadow swaps the sphere for the cone, laid where the sphere is in the world.
+        var cast = covered.Select(r => WorldVertices(r, r.ShadowMesh!)).ToArray();
+        Assert.Equal(box + cone, cast[0].Length);
+        Assert.Equal(cone, cast[1].Length);
+        var sphereCentre = WorldVertices(plain[1], plain[1].Mesh!).Aggregate(Vector3.Zero, (s, v) => s + v) / plain[1].Mesh!.Positions.Length;
+        var standInBox = cast[1].Aggregate(new Bounds(cast[1][0], Vector3.Zero), (b, v) => b.Encapsulate(v));
+        Assert.True(standInBox.Contains(sphereCentre), $"the stand-in spans {standInBox}, the part sits at {sphereCentre}");
+        Assert.True(Vector3.Distance(cast[1].Skip(0).Aggregate(Vector3.Zero, (s, v) => s + v) / cone, sphereCentre) < 0.3f);
+    }
+
+    [Fact]
+    public void A_stand_in_with_no_drawn_part_of_its_material_is_refused()
+    {
+        TestRuntime.WithScene(_ =>
+        {
+            var root = new SceneObject("Model");
+            var kit = new ModelKit(root, Paint, Trim);
+            var bone = ModelKit.Bone("Bone", root, Vector3.Zero);
+            kit.Part("Body", bone, LowPolyMeshes.Box, 0, Vector3.Zero, Vector3.One, default(Vector3));
+            kit.ShadowStandIn(bone, LowPolyMeshes.Ball, 1, Vector3.Zero, Vector3.One, Quaternion.Identity);
+            var e = Assert.Throws<InvalidOperationException>(() => kit.Finish());
+            Assert.Contains("Bone", e.Message);
+        });
+    }
+
+    /// <summary>The lion is on screen all game and casts in every frame: its shadow keeps to a triangle
+    /// budget, and every part that casts has a shadow mesh spanning what is drawn (a stand-in covers it).</summary>
+    [Fact]
+    public void The_lion_casts_within_its_budget_and_every_caster_covers_its_part()
+    {
+        SceneObject lion = null!;
+        TestRuntime.WithScene(_ => lion = Maneframe.Game.Hero.Lion.LionModel.Build(withArrow: false));
+        int cast = 0;
+        foreach (var r in lion.GetAllInTree<MeshRenderer>(includeInactive: false))
+        {
+            if (!r.CastsShadows || !r.SceneObject.ActiveInTree) continue;
+            var shadow = r.ShadowMesh ?? r.Mesh!;
+            cast += shadow.TriangleCount;
+            var (drawn, caster) = (r.Mesh!.Bounds, shadow.Bounds);
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float d = drawn.Extents[axis], c = caster.Extents[axis];
+                Assert.True(c >= 0.8f * d, $"{r.SceneObject.Name} casts {c} of {d} across axis {axis}");
+                Assert.True(MathF.Abs(caster.Center[axis] - drawn.Center[axis]) <= 0.2f * d,
+                    $"{r.SceneObject.Name}'s shadow is off centre on axis {axis}: {caster.Center} against {drawn.Center}");
+            }
+        }
+        Assert.True(cast <= 4000, $"the lion casts {cast} triangles");
+    }
+}

@@ -126,6 +126,9 @@ public static class LowPolyMeshes
         return Lathe("limb", profile, 7, smooth: true);
     });
 
+    /// <summary>A cone as <see cref="Cone"/> with shared vertices: for shadow stand-ins, where facets do not show.</summary>
+    public static Mesh SmoothCone(int segments = 5) => Get($"smooth-cone-{segments}", () => Primitives.CreateCone(0.5f, 1f, segments));
+
     /// <summary>A faceted lock of hair along Y, 1 long and 1 across at its widest, bulging near the root
     /// and drawn to a point at +Y: mane and tail tufts.</summary>
     public static Mesh Tuft => Get("tuft", () => Lathe("tuft",

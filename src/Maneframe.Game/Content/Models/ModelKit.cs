@@ -16,6 +16,11 @@ namespace Maneframe.Game.Content.Models;
 /// parts only) and never move the group's object: a group with one plain part sits where that part
 /// would sit on its own, however many details it carries.
 /// </para>
+/// <para>
+/// Shadow stand-ins (<see cref="ShadowStandIn"/>) are the other way round: drawn only in the shadow
+/// pass, in the group of their bone and material, so a dense part (a mane of locks) can be made a
+/// detail and cast with a few coarse shapes of the same outline instead.
+/// </para>
 /// </summary>
 internal sealed class ModelKit
 {
@@ -23,7 +28,13 @@ internal sealed class ModelKit
     private readonly List<Piece> _pieces = new();
     private bool _finished;
 
-    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local, bool Detail);
+    // Covered: drawn and placed like a plain part, cast only through its stand-in.
+    private enum Kind { Plain, Detail, Covered, StandIn }
+
+    private readonly record struct Piece(string Name, SceneObject Parent, Mesh Mesh, Material Material, Matrix4x4 Local, Kind Kind)
+    {
+        public bool Detail => Kind == Kind.Detail;
+    }
 
     public ModelKit(SceneObject root, params Material[] slots)
     {
@@ -60,22 +71,36 @@ internal sealed class ModelKit
         => Part(name, parent, mesh, material, position, scale, Angles.FromEuler(euler));
 
     public void Part(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation)
-        => Add(name, parent, mesh, material, position, scale, rotation, detail: false);
+        => Add(name, parent, mesh, material, position, scale, rotation, Kind.Plain);
 
     /// <summary>A small detail drawn with slot <paramref name="slot"/> (buckles, eyes, straps): merged with
     /// its bone's other parts of that slot, left out of the shadow.</summary>
     public void Detail(string name, SceneObject parent, Mesh mesh, int slot, Vector3 position, Vector3 scale, Vector3 euler = default)
-        => Add(name, parent, mesh, _slots[slot], position, scale, Angles.FromEuler(euler), detail: true);
+        => Add(name, parent, mesh, _slots[slot], position, scale, Angles.FromEuler(euler), Kind.Detail);
 
     /// <summary>A detail with a material outside the slots.</summary>
     public void Detail(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default)
-        => Add(name, parent, mesh, material, position, scale, Angles.FromEuler(euler), detail: true);
+        => Add(name, parent, mesh, material, position, scale, Angles.FromEuler(euler), Kind.Detail);
 
-    private void Add(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, bool detail)
+    /// <summary>A part drawn with <paramref name="mesh"/> but cast in the shadow pass by the coarser
+    /// <paramref name="castBy"/> at the same placement (locks of hair: many triangles, a simple outline).</summary>
+    public void Part(string name, SceneObject parent, Mesh mesh, int slot, Vector3 position, Vector3 scale, Quaternion rotation, Mesh castBy)
+    {
+        Add(name, parent, mesh, _slots[slot], position, scale, rotation, Kind.Covered);
+        ShadowStandIn(parent, castBy, slot, position, scale, rotation);
+    }
+
+    /// <summary>A shape cast in the shadow pass only, in place of details of slot <paramref name="slot"/>
+    /// under <paramref name="parent"/>: never drawn lit, never shaded into the model, never its own object.
+    /// The bone needs a drawn part of that slot to carry it.</summary>
+    public void ShadowStandIn(SceneObject parent, Mesh mesh, int slot, Vector3 position, Vector3 scale, Quaternion rotation)
+        => Add("stand-in", parent, mesh, _slots[slot], position, scale, rotation, Kind.StandIn);
+
+    private void Add(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, Kind kind)
     {
         if (_finished) throw new InvalidOperationException("the model is finished");
         var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        _pieces.Add(new Piece(name, parent, mesh, material, local, detail));
+        _pieces.Add(new Piece(name, parent, mesh, material, local, kind));
     }
 
     private static readonly Dictionary<string, Mesh[]> ShadedModels = new(StringComparer.Ordinal);
@@ -88,9 +113,11 @@ internal sealed class ModelKit
     /// </summary>
     private Mesh[] Shaded(List<(SceneObject Parent, Material Material, List<Piece> Pieces)> groups, Mesh[] plains)
     {
-        var placed = new BakedOcclusion.Part[_pieces.Count];
+        int drawn = 0;
+        foreach (var g in groups) drawn += g.Pieces.Count;
+        var placed = new BakedOcclusion.Part[drawn];
         int at = 0;
-        var key = new System.Text.StringBuilder(_pieces.Count * 28);
+        var key = new System.Text.StringBuilder(drawn * 28);
         for (int g = 0; g < groups.Count; g++)
         {
             var toRoot = ToRoot(groups[g].Parent);
@@ -143,6 +170,12 @@ internal sealed class ModelKit
         return plain.WithOcclusion(shade);
     }
 
+    private static Matrix4x4 WithoutScale(Matrix4x4 m)
+    {
+        Matrix4x4.Decompose(m, out _, out var rotation, out var position);
+        return Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    }
+
     /// <summary>A bone's rest placement in the root's space, from the local placements up the tree
     /// (so the same model anywhere in the world gives the same numbers).</summary>
     private Matrix4x4 ToRoot(SceneObject bone)
@@ -176,8 +209,10 @@ internal sealed class ModelKit
         var slotParts = new List<MeshRenderer>();
         // Groups in the order their first part was laid out, so the tree reads like the builder.
         var groups = new List<(SceneObject Parent, Material Material, List<Piece> Pieces)>();
+        var standIns = new List<Piece>();
         foreach (var p in _pieces)
         {
+            if (p.Kind == Kind.StandIn) { standIns.Add(p); continue; }
             int g = groups.FindIndex(x => ReferenceEquals(x.Parent, p.Parent) && ReferenceEquals(x.Material, p.Material));
             if (g < 0) groups.Add((p.Parent, p.Material, new List<Piece> { p }));
             else groups[g].Pieces.Add(p);
@@ -185,11 +220,26 @@ internal sealed class ModelKit
         var objects = new SceneObject[groups.Count];
         var plains = new Mesh[groups.Count];
         var shadows = new Mesh?[groups.Count];
+        foreach (var s in standIns)
+            if (groups.FindIndex(x => ReferenceEquals(x.Parent, s.Parent) && ReferenceEquals(x.Material, s.Material)) < 0)
+                throw new InvalidOperationException($"a shadow stand-in under '{s.Parent.Name}' has no drawn part of its material to go with");
         for (int g = 0; g < groups.Count; g++)
         {
-            var (parent, _, pieces) = groups[g];
+            var (parent, material, pieces) = groups[g];
             var o = objects[g] = new SceneObject(pieces[0].Name, parent);
             var plain = pieces.FindAll(p => !p.Detail);
+            var extra = standIns.FindAll(s => ReferenceEquals(s.Parent, parent) && ReferenceEquals(s.Material, material));
+            if (extra.Count > 0 || plain.Exists(p => p.Kind == Kind.Covered))
+            {
+                // Placed as below (the stand-ins have no say); the shadow is the plain parts and the stand-ins.
+                Matrix4x4 place = pieces.Count == 1 ? pieces[0].Local
+                    : plain.Count == 1 ? WithoutScale(plain[0].Local)
+                    : Matrix4x4.Identity;
+                Matrix4x4.Invert(place, out var toObject);
+                var casting = plain.FindAll(p => p.Kind == Kind.Plain);
+                casting.AddRange(extra);
+                shadows[g] = MergedMeshes.Get(casting.ConvertAll(p => (p.Mesh, p.Local * toObject)), pieces[0].Name + " shadow");
+            }
             if (pieces.Count == 1)
             {
                 Matrix4x4.Decompose(pieces[0].Local, out var scale, out var rotation, out var position);
@@ -206,13 +256,13 @@ internal sealed class ModelKit
                 o.Transform.LocalRotation = rotation;
                 Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position), out var toPart);
                 plains[g] = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local * toPart)), pieces[0].Name);
-                shadows[g] = MergedMeshes.Get([(plain[0].Mesh, plain[0].Local * toPart)], pieces[0].Name + " shadow");
+                shadows[g] ??= MergedMeshes.Get([(plain[0].Mesh, plain[0].Local * toPart)], pieces[0].Name + " shadow");
             }
             else
             {
                 plains[g] = MergedMeshes.Get(pieces.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name);
                 if (plain.Count > 0 && plain.Count < pieces.Count)
-                    shadows[g] = MergedMeshes.Get(plain.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name + " shadow");
+                    shadows[g] ??= MergedMeshes.Get(plain.ConvertAll(p => (p.Mesh, p.Local)), pieces[0].Name + " shadow");
             }
         }
         var meshes = Shaded(groups, plains);

@@ -106,13 +106,13 @@ public static class LionModel
         var soft = LowPolyMeshes.SoftSphere;
         var neck = ModelKit.Bone(LionBones.Neck, body, new Vector3(0f, 0.18f, -0.82f), new Vector3(8f, 0f, 0f));
         kit.Part("NeckFur", neck, LowPolyMeshes.Limb(0.9f, 1f), fur, new Vector3(0f, 0.06f, -0.16f), new Vector3(0.5f, 0.7f, 0.5f), new Vector3(-58f, 0f, 0f));
-        kit.Part("NeckRuff", neck, LowPolyMeshes.Lump(3), mane, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.7f, 0.8f, 0.9f));
+        Clump(kit, "NeckRuff", neck, LowPolyMeshes.Lump(3), mane, new Vector3(0f, 0.06f, -0.02f), new Vector3(0.7f, 0.8f, 0.9f));
         // Locks falling from the throat over the chest, longest in the middle.
         for (int i = 0; i < 5; i++)
         {
             float x = (i - 2) * 0.12f;
             float len = 0.5f - MathF.Abs(i - 2) * 0.07f;
-            kit.Part("ChestTuft", neck, LowPolyMeshes.Tuft, mane, new Vector3(x, -0.22f, -0.12f + MathF.Abs(x) * 0.3f),
+            Lock(kit, "ChestTuft", neck, mane, new Vector3(x, -0.22f, -0.12f + MathF.Abs(x) * 0.3f),
                 new Vector3(0.2f, len, 0.14f), ModelKit.PointY(new Vector3(x * 0.6f, -1f, 0.35f)));
         }
         var head = ModelKit.Bone(LionBones.Head, neck, new Vector3(0f, 0.18f, -0.4f), new Vector3(-8f, 0f, 0f));
@@ -149,7 +149,7 @@ public static class LionModel
         // The mane in layers: a ruff behind the face, three rings of locks (short in front, long
         // behind, each ring turned half a lock so the gaps are covered), a crest and a beard.
         var maneBone = ModelKit.Bone(LionBones.Mane, head, new Vector3(0f, 0.0f, 0.08f));
-        kit.Part("Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.16f), new Vector3(0.96f, 1.0f, 0.56f));
+        Clump(kit, "Ruff", maneBone, LowPolyMeshes.Lump(7, 0.14f), mane, new Vector3(0f, -0.04f, 0.16f), new Vector3(0.96f, 1.0f, 0.56f));
         (int Count, float Radius, float Length, float Width, float Back, float Rake)[] rings =
         [
             (10, 0.27f, 0.3f, 0.25f, -0.06f, 0.35f),
@@ -165,12 +165,12 @@ public static class LionModel
                 var dir = new Vector3(MathF.Sin(a), MathF.Cos(a), 0f);
                 // Longer at the sides and under the chin, shorter over the crown.
                 float len = length * (1f + 0.18f * (1f - MathF.Abs(dir.Y)) + (dir.Y < 0f ? 0.15f * -dir.Y : 0f));
-                kit.Part("Tuft", maneBone, LowPolyMeshes.Tuft, mane, dir * radius + new Vector3(0f, -0.04f, back),
+                Lock(kit, "Tuft", maneBone, mane, dir * radius + new Vector3(0f, -0.04f, back),
                     new Vector3(width, len, width * 0.55f), ModelKit.PointY(dir + new Vector3(0f, -0.15f, rake)));
             }
         }
-        kit.Part("Crest", maneBone, LowPolyMeshes.Lump(11), mane, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.38f, 0.2f, 0.36f));
-        kit.Part("Beard", maneBone, LowPolyMeshes.Lump(13), mane, new Vector3(0f, -0.34f, 0.05f), new Vector3(0.46f, 0.44f, 0.46f));
+        Clump(kit, "Crest", maneBone, LowPolyMeshes.Lump(11), mane, new Vector3(0f, 0.24f, 0.02f), new Vector3(0.38f, 0.2f, 0.36f));
+        Clump(kit, "Beard", maneBone, LowPolyMeshes.Lump(13), mane, new Vector3(0f, -0.34f, 0.05f), new Vector3(0.46f, 0.44f, 0.46f));
     }
 
     private static void BuildLegs(ModelKit kit, SceneObject body, out SceneObject frontRightLower)
@@ -207,9 +207,21 @@ public static class LionModel
         kit.Part("Paw", lower, LowPolyMeshes.SoftSphere, LionSkins.BodySlot, new Vector3(0f, y, -0.05f), new Vector3(0.21f, 0.13f, 0.28f), level);
         // Three toes along the front edge.
         for (int t = -1; t <= 1; t++)
-            kit.Part("Toe", lower, LowPolyMeshes.SoftSphere, LionSkins.BodySlot, new Vector3(0.06f * t, y - 0.02f, -0.17f + 0.02f * MathF.Abs(t)), new Vector3(0.075f, 0.08f, 0.09f), level);
+            kit.Detail("Toe", lower, LowPolyMeshes.SoftSphere, LionSkins.BodySlot, new Vector3(0.06f * t, y - 0.02f, -0.17f + 0.02f * MathF.Abs(t)), new Vector3(0.075f, 0.08f, 0.09f), level);
+        // The toes cast as one coarse ball along the row: three smooth spheres are a lot of shadow
+        // vertices for a sliver under the paw.
+        kit.ShadowStandIn(lower, LowPolyMeshes.Ball, LionSkins.BodySlot, new Vector3(0f, y - 0.02f, -0.16f), new Vector3(0.2f, 0.08f, 0.1f), Angles.FromEuler(level));
         kit.Part("Pads", lower, LowPolyMeshes.Box, LionSkins.DetailSlot, new Vector3(0f, y - 0.055f, -0.04f), new Vector3(0.15f, 0.02f, 0.17f), level);
     }
+
+    /// <summary>A lock of mane or tail hair: drawn as a tuft, cast by a five-sided cone of the same
+    /// size (a tenth of its shadow triangles; the outline barely differs at shadow-map texels).</summary>
+    private static void Lock(ModelKit kit, string name, SceneObject parent, int slot, Vector3 position, Vector3 scale, Quaternion rotation)
+        => kit.Part(name, parent, LowPolyMeshes.Tuft, slot, position, scale, rotation, castBy: LowPolyMeshes.SmoothCone(5));
+
+    /// <summary>A faceted clump of mane, cast by a smooth ball of its size (the facets never show in a shadow).</summary>
+    private static void Clump(ModelKit kit, string name, SceneObject parent, Mesh lump, int slot, Vector3 position, Vector3 scale)
+        => kit.Part(name, parent, lump, slot, position, scale, Angles.FromEuler(default), castBy: LowPolyMeshes.SoftBall);
 
     private static void BuildTail(ModelKit kit, SceneObject body)
     {
@@ -220,11 +232,11 @@ public static class LionModel
         kit.Part("Tail", t1, LowPolyMeshes.Limb(1f, 0.9f), LionSkins.BodySlot, new Vector3(0f, 0f, 0.17f), new Vector3(0.09f, 0.44f, 0.09f), tail);
         kit.Part("Tail", t2, LowPolyMeshes.Limb(1f, 0.9f), LionSkins.BodySlot, new Vector3(0f, 0f, 0.16f), new Vector3(0.075f, 0.42f, 0.075f), tail);
         kit.Part("Tail", t3, LowPolyMeshes.Limb(1f, 0.9f), LionSkins.BodySlot, new Vector3(0f, 0f, 0.15f), new Vector3(0.065f, 0.36f, 0.065f), tail);
-        kit.Part("Tuft", t3, LowPolyMeshes.Lump(17, 0.25f), LionSkins.ManeSlot, new Vector3(0f, 0f, 0.34f), new Vector3(0.15f, 0.15f, 0.24f));
+        Clump(kit, "Tuft", t3, LowPolyMeshes.Lump(17, 0.25f), LionSkins.ManeSlot, new Vector3(0f, 0f, 0.34f), new Vector3(0.15f, 0.15f, 0.24f));
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.Tau * i / 3f;
-            kit.Part("Tuft", t3, LowPolyMeshes.Tuft, LionSkins.ManeSlot, new Vector3(0.03f * MathF.Sin(a), 0.03f * MathF.Cos(a), 0.42f),
+            Lock(kit, "Tuft", t3, LionSkins.ManeSlot, new Vector3(0.03f * MathF.Sin(a), 0.03f * MathF.Cos(a), 0.42f),
                 new Vector3(0.09f, 0.2f, 0.07f), ModelKit.PointY(new Vector3(0.4f * MathF.Sin(a), 0.4f * MathF.Cos(a), 1f)));
         }
     }
