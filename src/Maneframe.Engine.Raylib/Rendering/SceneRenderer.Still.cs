@@ -195,17 +195,9 @@ internal sealed unsafe partial class SceneRenderer
             g.MeshVersions[m] = mesh.Version;
             g.Materials[m] = r.Material!;
             var tint = g.Colors[m] = r.Material!.Color;
-            var world = r.Transform.WorldMatrix;
-            Matrix4x4.Invert(world, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
+            mesh.CopyPlacedInto(r.Transform.WorldMatrix, positions, normals, uvs, v);
             for (int k = 0; k < mesh.Positions.Length; k++)
-            {
-                positions[v + k] = Vector3.Transform(mesh.Positions[k], world);
-                var n = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
-                normals[v + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[k];
-                uvs[v + k] = mesh.Uvs[k];
                 colors[v + k] = mesh.Colors is { } c ? c[k] * tint : tint;
-            }
             if (mesh.Occlusion is { } shade)
             {
                 if (occlusion is null)

@@ -45,6 +45,22 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>Writes this mesh's vertices, placed by <paramref name="placement"/>, into the arrays from
+    /// <paramref name="at"/> on: positions moved, normals turned (and made unit again), uvs as they are.
+    /// What bakes meshes together (merged models, still props) shares it.</summary>
+    public void CopyPlacedInto(in Matrix4x4 placement, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int at)
+    {
+        Matrix4x4.Invert(placement, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (int k = 0; k < Positions.Length; k++)
+        {
+            positions[at + k] = Vector3.Transform(Positions[k], placement);
+            var n = Vector3.TransformNormal(Normals[k], normalMatrix);
+            normals[at + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Normals[k];
+            uvs[at + k] = Uvs[k];
+        }
+    }
+
     /// <summary>Replaces the vertex data (same rules as the constructor).</summary>
     public void SetData(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices, Color[]? colors = null)
     {

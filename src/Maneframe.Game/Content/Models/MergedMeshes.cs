@@ -63,15 +63,7 @@ internal static class MergedMeshes
         int v = 0, i = 0;
         foreach (var (mesh, local) in parts)
         {
-            Matrix4x4.Invert(local, out var inverse);
-            var normalMatrix = Matrix4x4.Transpose(inverse);
-            for (int k = 0; k < mesh.Positions.Length; k++)
-            {
-                positions[v + k] = Vector3.Transform(mesh.Positions[k], local);
-                var n = Vector3.TransformNormal(mesh.Normals[k], normalMatrix);
-                normals[v + k] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[k];
-                uvs[v + k] = mesh.Uvs[k];
-            }
+            mesh.CopyPlacedInto(local, positions, normals, uvs, v);
             for (int k = 0; k < mesh.Indices.Length; k++) triangles[i + k] = mesh.Indices[k] + v;
             v += mesh.Positions.Length;
             i += mesh.Indices.Length;
