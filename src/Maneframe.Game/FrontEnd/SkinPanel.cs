@@ -22,7 +22,7 @@ internal static class SkinPanel
         var caption = UiBuilder.Label(panel, "SkinName", Names[0], 30, Palette.Cream, UiAnchor.Bottom, new Vector2(250, -190), new Vector2(420, 44));
         panel.Add<SkinCaption>(c => { c.menu = menu; c.caption = caption; c.names = Names; });
 
-        var left = FrontEndUi.IconButton(panel, "LeftButton", FrontEndIcons.Left, UiAnchor.Center, new Vector2(20, 20), 84, FrontEndUi.Grey, () => menu.LeftRightButton(-1));
+        var left = FrontEndUi.IconButton(panel, "LeftButton", FrontEndIcons.Left, UiAnchor.Center, new Vector2(-30, 20), 84, FrontEndUi.Grey, () => menu.LeftRightButton(-1));
         FrontEndUi.IconButton(panel, "RightButton", FrontEndIcons.Right, UiAnchor.Center, new Vector2(480, 20), 84, FrontEndUi.Grey, () => menu.LeftRightButton(1));
 
         menu.lockedImage = FrontEndUi.Padlock(panel, "LockedImage", UiAnchor.Center, new Vector2(250, -10), 120);
