@@ -111,18 +111,24 @@ public static class ModelShowcase
         Drive(runner, a => { a.SetBool(LionGraph.Walk, true); a.SetFloat(LionGraph.Speed, 1f); });
     }
 
-    private static void Characters()
+    /// <summary>Places each figure it is handed one step further along a line at z = -13, all turned alike.</summary>
+    private static Func<SceneObject, SceneObject> InLine(float firstX, float step, float yaw)
     {
-        // A line of people facing the camera, each doing something else.
-        var facing = Angles.FromEuler(0f, 150f, 0f);
-        float x = -5.6f;
-        SceneObject Place(SceneObject o)
+        var facing = Angles.FromEuler(0f, yaw, 0f);
+        float x = firstX;
+        return o =>
         {
             o.Transform.LocalPosition = new Vector3(x, 0f, -13f);
             o.Transform.LocalRotation = facing;
-            x += 1.6f;
+            x += step;
             return o;
-        }
+        };
+    }
+
+    private static void Characters()
+    {
+        // A line of people facing the camera, each doing something else.
+        var Place = InLine(-5.6f, 1.6f, 150f);
         Drive(Place(SoldierModel.Build(name: "RunningSoldier")), a => a.SetFloat(HumanoidGraph.Speed, 4f));
         Drive(Place(ArmedRobot()), a => { a.SetBool(HumanoidGraph.Aim, true); a.SetFloat(HumanoidGraph.Speed, 1f); });
         Place(SoldierModel.Build(name: "WoodlandSoldier"));
@@ -152,15 +158,7 @@ public static class ModelShowcase
     private static void People()
     {
         // Off to the left, a close line of the enemies and captives for their faces and kit.
-        var facing = Angles.FromEuler(0f, 170f, 0f);
-        float x = -43.1f;
-        SceneObject Place(SceneObject o)
-        {
-            o.Transform.LocalPosition = new Vector3(x, 0f, -13f);
-            o.Transform.LocalRotation = facing;
-            x += 1.05f;
-            return o;
-        }
+        var Place = InLine(-43.1f, 1.05f, 170f);
         Place(SoldierModel.Build(name: "CloseSoldier"));
         Drive(Place(SoldierModel.Build(scheme: SoldierScheme.Desert, name: "CloseGunner", role: SoldierRole.Gunner)), a => a.SetBool(HumanoidGraph.Aim, true));
         Place(KidnapperModel.Build(name: "CloseKidnapper"));

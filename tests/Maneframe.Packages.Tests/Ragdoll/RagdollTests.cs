@@ -10,6 +10,15 @@ public sealed class RagdollTests
     private static readonly HumanoidLimbNames Names = new("Hips", "Spine", "Head", "ArmL", "ForearmL", "HandL", "ArmR", "ForearmR", "HandR",
         "ThighL", "ShinL", "FootL", "ThighR", "ShinR", "FootR");
 
+    /// <summary>A wide floor, with a ragdoll's own limbs kept from colliding with each other.</summary>
+    private static void Floor()
+    {
+        var floor = new SceneObject("Floor") { Layer = 1 };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.Add<CollisionBox>(b => b.Size = new Vector3(100f, 1f, 100f));
+        PhysicsWorld.Of(Runtime.Current).Layers.SetCollides(KitLayers.Ragdoll, KitLayers.Ragdoll, false);
+    }
+
     /// <summary>A standing skeleton of empty bones (the shape a model's bones have) on a floor.</summary>
     private static (Runtime Rt, RagdollManager Ragdoll, SceneObject Man) Man(Vector3 at, int count = 1)
     {
@@ -17,10 +26,7 @@ public sealed class RagdollTests
         SceneObject man = null!;
         var rt = TestRuntime.WithScene(_ =>
         {
-            var floor = new SceneObject("Floor") { Layer = 1 };
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.Add<CollisionBox>(b => b.Size = new Vector3(100f, 1f, 100f));
-            PhysicsWorld.Of(Runtime.Current).Layers.SetCollides(KitLayers.Ragdoll, KitLayers.Ragdoll, false);
+            Floor();
             for (int k = 0; k < count; k++)
             {
                 var root = Skeleton("Man" + k, at + new Vector3(k * 2.5f, 0f, 0f));
@@ -81,10 +87,7 @@ public sealed class RagdollTests
         SceneObject man = null!;
         var rt = TestRuntime.WithScene(_ =>
         {
-            var floor = new SceneObject("Floor") { Layer = 1 };
-            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            floor.Add<CollisionBox>(b => b.Size = new Vector3(100f, 1f, 100f));
-            PhysicsWorld.Of(Runtime.Current).Layers.SetCollides(KitLayers.Ragdoll, KitLayers.Ragdoll, false);
+            Floor();
             var camera = new SceneObject("Camera");
             camera.Transform.Position = new Vector3(0f, 2f, 20f);
             camera.Transform.Rotation = Angles.FromEuler(0f, 180f, 0f);
